@@ -1,0 +1,280 @@
+namespace VaultLegends.Engine;
+
+/// <summary>
+/// The running game's platform: the clock, the object tree across screens, sequences and the
+/// frame loop. One world per process in the game; tests create a fresh one each.
+/// Other parts of the engine extend this partial class with their services.
+/// </summary>
+public sealed partial class World
+{
+    static World? current;
+
+    public readonly Clock clock = new();
+    public readonly Scheduler scheduler;
+    public readonly ScreenManager screens;
+
+    /// <summary>Owner of sequences and delayed calls that belong to no screen.</summary>
+    public readonly GameObject persistentRoot;
+
+    /// <summary>Called every frame before the objects update.</summary>
+    public event Action? EarlyUpdate;
+    /// <summary>Called every frame after the objects' late update.</summary>
+    public event Action? LateFrame;
+
+    internal readonly List<GameObject> persistentRoots = [];
+    readonly List<GameObject> pendingStart = [];
+    readonly List<GameObject> destroyQueue = [];
+    readonly List<GameObject> frameBuffer = [];
+    readonly List<GameObject> startBuffer = [];
+    internal Screen? buildingScreen;
+
+    public World()
+    {
+        current = this;
+        scheduler = new Scheduler(this);
+        screens = new ScreenManager(this);
+        persistentRoot = new GameObject(this, "World");
+        InitServices();
+    }
+
+    partial void InitServices();
+
+    /// <summary>The world of the running game (the last one created or made current).</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world has been created.");
+
+    public static bool HasCurrent => current != null;
+
+    public void MakeCurrent() => current = this;
+
+    // ---- registration ----
+
+    internal void Register(GameObject obj, GameObject? parent)
+    {
+        if (parent != null && parent.world != this) throw new InvalidOperationException("Parent belongs to another world.");
+        var target = buildingScreen ?? screens.ActiveScreen;
+        obj.AttachInitial(parent, target);
+        if (parent == null) RootList(target).Add(obj);
+        pendingStart.Add(obj);
+    }
+
+    List<GameObject> RootList(Screen? s) => s == null ? persistentRoots : s.roots;
+
+    internal List<GameObject> RootListOf(GameObject obj) => RootList(obj.screen);
+
+    internal void RemoveRoot(GameObject obj) => RootList(obj.screen).Remove(obj);
+
+    internal void AddRoot(GameObject obj, Screen? s)
+    {
+        obj.SetScreenRecursive(s);
+        RootList(s).Add(obj);
+    }
+
+    internal void MoveToPersistent(GameObject obj)
+    {
+        RootList(obj.screen).Remove(obj);
+        obj.SetScreenRecursive(null);
+        persistentRoots.Add(obj);
+    }
+
+    internal void RequestDestroy(GameObject obj)
+    {
+        MarkDestroyRequested(obj);
+        destroyQueue.Add(obj);
+    }
+
+    static void MarkDestroyRequested(GameObject obj)
+    {
+        obj.destroyRequested = true;
+        foreach (var c in obj.children) MarkDestroyRequested(c);
+    }
+
+    /// <summary>Root objects in drawing order: persistent ones first, then each loaded screen in load order.</summary>
+    public IEnumerable<GameObject> Roots()
+    {
+        foreach (var r in persistentRoots) yield return r;
+        foreach (var s in screens.Loaded)
+        {
+            foreach (var r in s.roots) yield return r;
+        }
+    }
+
+    /// <summary>Visits every root list in drawing order without allocating.</summary>
+    public void ForEachRootList(Action<List<GameObject>> visit)
+    {
+        visit(persistentRoots);
+        var loaded = screens.LoadedList;
+        for (var i = 0; i < loaded.Count; i++) visit(loaded[i].roots);
+    }
+
+    /// <summary>Starts a sequence owned by the world itself.</summary>
+    public Sequence StartSequence(System.Collections.IEnumerator routine) => persistentRoot.StartSequence(routine);
+
+    // ---- frame loop ----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        current = this;
+        clock.Advance(realDelta);
+        scheduler.ClearStartedFlags();
+        BeginFrameServices();
+        screens.Pump();
+        RunPendingStarts();
+        EarlyUpdate?.Invoke();
+
+        CollectActive();
+        for (var i = 0; i < frameBuffer.Count; i++)
+        {
+            var o = frameBuffer[i];
+            if (o.IsAlive && o.started && o.ActiveInHierarchy) SafeCall(o, static x => x.Update(), "Update");
+        }
+        scheduler.Tick();
+        for (var i = 0; i < frameBuffer.Count; i++)
+        {
+            var o = frameBuffer[i];
+            if (o.IsAlive && o.started && o.ActiveInHierarchy) SafeCall(o, static x => x.LateUpdate(), "LateUpdate");
+        }
+        frameBuffer.Clear();
+        LateFrame?.Invoke();
+        EndFrameServices();
+        FlushDestroyed();
+    }
+
+    partial void BeginFrameServices();
+    partial void EndFrameServices();
+
+    void RunPendingStarts()
+    {
+        // Starting an object may create more objects; those start in the same pass.
+        var guard = 0;
+        while (pendingStart.Count > 0 && guard++ < 64)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var o in startBuffer)
+            {
+                if (!o.IsAlive) continue;
+                if (!o.ActiveInHierarchy)
+                {
+                    pendingStart.Add(o);
+                    continue;
+                }
+                SafeCall(o, static x => x.RunStart(), "Start");
+            }
+            if (AllInactive()) break;
+        }
+        startBuffer.Clear();
+    }
+
+    bool AllInactive()
+    {
+        foreach (var o in pendingStart)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy) return false;
+        }
+        return true;
+    }
+
+    void CollectActive()
+    {
+        frameBuffer.Clear();
+        CollectList(persistentRoots);
+        var loaded = screens.LoadedList;
+        for (var i = 0; i < loaded.Count; i++) CollectList(loaded[i].roots);
+    }
+
+    void CollectList(List<GameObject> list)
+    {
+        for (var i = 0; i < list.Count; i++) Collect(list[i]);
+    }
+
+    void Collect(GameObject o)
+    {
+        if (!o.activeSelfValue || !o.IsAlive) return;
+        frameBuffer.Add(o);
+        var c = o.children;
+        for (var i = 0; i < c.Count; i++) Collect(c[i]);
+    }
+
+    static void SafeCall(GameObject o, Action<GameObject> call, string what)
+    {
+        try
+        {
+            call(o);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} of {o.name} failed");
+        }
+    }
+
+    /// <summary>Destroys everything asked for this frame (and anything their destruction asks for).</summary>
+    public void FlushDestroyed()
+    {
+        var guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 64)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    void DestroyNow(GameObject o)
+    {
+        if (o.destroyed) return;
+        if (o.Parent != null) o.Parent.children.Remove(o);
+        else RootList(o.screen).Remove(o);
+        DestroyTree(o);
+    }
+
+    void DestroyTree(GameObject o)
+    {
+        if (o.destroyed) return;
+        o.destroyRequested = true;
+        scheduler.StopAll(o);
+        scheduler.CancelDelayed(o);
+        pendingStart.Remove(o);
+        try
+        {
+            o.RunDestroyed();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"OnDestroy of {o.name} failed");
+        }
+        var kids = o.children.ToArray();
+        o.children.Clear();
+        foreach (var c in kids) DestroyTree(c);
+    }
+
+    /// <summary>Every live object, depth first, in drawing order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in Roots())
+        {
+            foreach (var o in Walk(r)) yield return o;
+        }
+    }
+
+    static IEnumerable<GameObject> Walk(GameObject o)
+    {
+        if (!o.IsAlive) yield break;
+        yield return o;
+        foreach (var c in o.children.ToArray())
+        {
+            foreach (var d in Walk(c)) yield return d;
+        }
+    }
+
+    /// <summary>The first live object of the given type anywhere in the tree.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (o is T t) return t;
+        }
+        return null;
+    }
+}
