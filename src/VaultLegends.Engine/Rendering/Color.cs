@@ -5,12 +5,12 @@ namespace VaultLegends.Engine;
 /// <summary>An 8-bit RGBA colour.</summary>
 public readonly record struct Color(byte r, byte g, byte b, byte a = 255)
 {
-    public static readonly Color White = new(255, 255, 255);
-    public static readonly Color Black = new(0, 0, 0);
-    public static readonly Color Clear = new(0, 0, 0, 0);
-    public static readonly Color Red = new(230, 41, 55);
-    public static readonly Color Green = new(0, 228, 48);
-    public static readonly Color Yellow = new(253, 249, 0);
+    public static readonly Color white = new(255, 255, 255);
+    public static readonly Color black = new(0, 0, 0);
+    public static readonly Color clear = new(0, 0, 0, 0);
+    public static readonly Color red = new(230, 41, 55);
+    public static readonly Color green = new(0, 228, 48);
+    public static readonly Color yellow = new(253, 249, 0);
 
     public static Color FromFloats(float r, float g, float b, float a = 1f) =>
         new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
@@ -36,7 +36,7 @@ public readonly record struct Color(byte r, byte g, byte b, byte a = 255)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading # optional).</summary>
     public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
     {
-        color = White;
+        color = white;
         if (text.Length > 0 && text[0] == '#') text = text[1..];
         if (text.Length != 6 && text.Length != 8) return false;
         if (!uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
