@@ -34,10 +34,24 @@ public sealed partial class World
         scheduler = new Scheduler(this);
         screens = new ScreenManager(this);
         persistentRoot = new GameObject(this, "World");
+        InitUi();
         InitServices();
     }
 
+    // Each engine area wires itself in through its own partial file.
+    partial void InitUi();
     partial void InitServices();
+
+    /// <summary>Engine services that need a hook at the start and end of every frame (input, audio, tweens).</summary>
+    public interface IFrameService
+    {
+        void BeginFrame(World world);
+        void EndFrame(World world);
+    }
+
+    readonly List<IFrameService> frameServices = [];
+
+    public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
     /// <summary>The world of the running game (the last one created or made current).</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world has been created.");
@@ -140,8 +154,15 @@ public sealed partial class World
         FlushDestroyed();
     }
 
-    partial void BeginFrameServices();
-    partial void EndFrameServices();
+    void BeginFrameServices()
+    {
+        for (var i = 0; i < frameServices.Count; i++) frameServices[i].BeginFrame(this);
+    }
+
+    void EndFrameServices()
+    {
+        for (var i = 0; i < frameServices.Count; i++) frameServices[i].EndFrame(this);
+    }
 
     void RunPendingStarts()
     {
