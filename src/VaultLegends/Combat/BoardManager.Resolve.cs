@@ -1,0 +1,248 @@
+using System.Collections;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combat;
+
+public sealed partial class BoardManager
+{
+    /// <summary>Resolves one queue entry to its end, with its pauses, holding the master lock.</summary>
+    public IEnumerator ProcessEffect(EffectResolver entry) => ProcessEffect(entry, new LockHolder());
+
+    IEnumerator ProcessEffect(EffectResolver entry, LockHolder holder)
+    {
+        if (entry.cardObject != null && (entry.cardObject.isBeingDestroyed || !entry.cardObject.IsAlive)) yield break;
+        Lock(holder);
+
+        if (entry.waitTime > 0f)
+        {
+            yield return new WaitForSeconds(entry.waitTime);
+            Unlock(holder);
+            yield break;
+        }
+        if (entry.changeGameState)
+        {
+            GameManager.instance?.UpdateGameState(entry.gameState);
+            Unlock(holder);
+            yield break;
+        }
+        if (entry.enemy != null)
+        {
+            // The enemy takes the lock itself for the length of its move.
+            if (entry.enemy.IsAlive) entry.enemy.Act();
+            Unlock(holder);
+            yield break;
+        }
+        switch (entry.customEffectString)
+        {
+            case "DealCards":
+                ChangeState(BoardState.DEALINGCARDS);
+                Unlock(holder);
+                yield break;
+            case "ObserverMessage":
+                ObserverManager.GetInstance().PostMessage(entry.callbackMethodName);
+                Unlock(holder);
+                yield break;
+            case "Discard":
+                entry.cardObject?.Discard();
+                Unlock(holder);
+                yield break;
+            case "Deplete":
+                entry.cardObject?.Deplete();
+                Unlock(holder);
+                yield break;
+            case "DiscardPassive":
+                entry.cardObject?.DiscardPassive();
+                Unlock(holder);
+                yield break;
+        }
+
+        var callback = entry.callbackObject;
+        if (callback != null && !string.IsNullOrEmpty(entry.callbackMethodName))
+        {
+            if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) yield return new WaitForSeconds(0.4f);
+            if (callback is not GameObject { IsAlive: false }) Handlers.Invoke(callback, entry.callbackMethodName);
+        }
+
+        var cardObject = entry.cardObject;
+        var effects = entry.effects;
+        var resolution = new Resolution();
+        Card? card = null;
+        var player = PlayerManager.instance;
+        if (cardObject != null)
+        {
+            card = cardObject.card;
+            var copy = cardObject.copyOfCard;
+            var paid = player != null && player.TryUseEnergy(copy.energyCost, card.isMulticast);
+            if (!paid || GameManager.instance == null || GameManager.instance.currentState != GameManager.GameState.PLAYERTURN)
+            {
+                Unlock(holder);
+                ReturnToHand(cardObject);
+                yield break;
+            }
+            lastCardPlayed = card;
+            if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
+            ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
+            effects = copy.effects;
+        }
+
+        if (effects is { Length: > 0 })
+        {
+            for (var i = 0; i < effects.Length; i++)
+            {
+                var effect = effects[i];
+                for (var r = 0; r < effect.repeatAmount; r++)
+                {
+                    if (r > 0 && effect.effectType != CardEffect.EffectType.DRAWCARD) yield return new WaitForSeconds(0.3f);
+                    ApplyEffect(entry, cardObject, i, effect, resolution);
+                }
+            }
+        }
+
+        if (cardObject != null && card != null)
+        {
+            var hub = ObserverManager.GetInstance();
+            hub.PostMessage(ObserverManager.EventType.ONCARDUSE, player);
+            switch (card.type)
+            {
+                case Card.Type.ATTACK:
+                    hub.PostMessage(ObserverManager.EventType.ONATTACKCARDUSE, player);
+                    break;
+                case Card.Type.ABILITY:
+                    hub.PostMessage(ObserverManager.EventType.ONABILITYCARDPLAYED, player);
+                    if (card.effects.Any(e => e.effectType == CardEffect.EffectType.ARMOR)) hub.PostMessage(ObserverManager.EventType.ONARMORCARDPLAYED, player);
+                    break;
+                case Card.Type.PASSIVE:
+                    hub.PostMessage(ObserverManager.EventType.ONPASSIVECARDUSE, player);
+                    break;
+            }
+            card.isPlayed = true;
+            var copy = cardObject.copyOfCard;
+            var removal = cardObject.isDuplicate || copy.type == Card.Type.PASSIVE ? "DiscardPassive" : copy.deplete ? "Deplete" : "Discard";
+            ResolveCustomCardEffect(cardObject, removal);
+        }
+
+        if (callback != null && entry.removeBuffDebuff && callback is not GameObject { IsAlive: false }) Handlers.Invoke(callback, "RemoveBuffDebuff");
+        Unlock(holder);
+    }
+
+    /// <summary>What one entry's resolution remembers between its effects.</summary>
+    sealed class Resolution
+    {
+        /// <summary>The enemy of the latest RANDOM effect of this entry, for SAMERANDOM.</summary>
+        public Character? randomTarget;
+        public bool doubleCast;
+    }
+
+    readonly List<Character?> targetSlots = [];
+
+    void ApplyEffect(EffectResolver entry, CardObject? cardObject, int index, CardEffect effect, Resolution resolution)
+    {
+        var player = PlayerManager.instance;
+        var targets = targetSlots;
+        targets.Clear();
+        switch (effect.effectType)
+        {
+            case CardEffect.EffectType.DRAWCARD:
+            case CardEffect.EffectType.GAINENERGY:
+            case CardEffect.EffectType.DEPLETEALL:
+            case CardEffect.EffectType.DEPLETERANDOM:
+                targets.Add(null);
+                break;
+            default:
+                switch (effect.targetType)
+                {
+                    case CardEffect.TargetType.SELF:
+                        targets.Add(player);
+                        break;
+                    case CardEffect.TargetType.PICKEDTARGET:
+                        targets.Add(entry.targetCharacter);
+                        break;
+                    case CardEffect.TargetType.AOE:
+                        // A copy taken now: an enemy dying from the hit must not cut the others out.
+                        foreach (var e in enemyList) targets.Add(e);
+                        if (targets.Count == 0) targets.Add(null);
+                        break;
+                    case CardEffect.TargetType.RANDOM:
+                        if (enemyList.Count == 0)
+                        {
+                            targets.Add(null);
+                        }
+                        else
+                        {
+                            var pick = enemyList[RandomManager.Range(0, enemyList.Count, RandomManager.RandomType.Combat)];
+                            resolution.randomTarget = pick;
+                            targets.Add(pick);
+                        }
+                        break;
+                    case CardEffect.TargetType.SAMERANDOM:
+                        targets.Add(resolution.randomTarget);
+                        break;
+                    default:
+                        targets.Add(null);
+                        break;
+                }
+                break;
+        }
+        // The slots are copied again because applying an effect can resolve a nested entry on this board.
+        var slots = targets.ToArray();
+        foreach (var t in slots)
+        {
+            try
+            {
+                ApplyToTarget(cardObject, index, effect, t, player);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Effect " + effect.effectType + " failed: " + e.Message);
+            }
+        }
+    }
+
+    void ApplyToTarget(CardObject? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player)
+    {
+        switch (effect.effectType)
+        {
+            case CardEffect.EffectType.DAMAGE:
+            {
+                if (t == null) return;
+                var direct = cardObject != null;
+                var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value);
+                if (amount == 0) return;
+                if (!t.isPlayer || effect.targetType != CardEffect.TargetType.SELF)
+                {
+                    t.TakeDamage(amount, player!, direct, true);
+                }
+                else
+                {
+                    t.LoseHealth(amount, player!, false, true);
+                    ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.PLAYERLOSEHP, amount);
+                }
+                break;
+            }
+            case CardEffect.EffectType.HEAL:
+                t?.Heal(effect.GetValue());
+                break;
+            case CardEffect.EffectType.ARMOR:
+                t?.GainArmor(effect.GetValue());
+                break;
+            case CardEffect.EffectType.BUFFDEBUFF:
+                if (t == null) return;
+                t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue());
+                t.UpdateIntention();
+                break;
+            case CardEffect.EffectType.DRAWCARD:
+                DrawNewCard(effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
+                break;
+            case CardEffect.EffectType.GAINENERGY:
+                player?.GainEnergy(effect.GetValue());
+                break;
+            case CardEffect.EffectType.DEPLETEALL:
+                DepleteAllCardsInHand(cardObject);
+                break;
+            case CardEffect.EffectType.DEPLETERANDOM:
+                DepleteRandomCardFromHand(cardObject);
+                break;
+        }
+    }
+}

@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Numerics;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Enemies;
+using VaultLegends.Run;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// The combat board: the effect queue through which every combat action passes, the per-turn and
+/// per-combat counters, and the player's hand with dealing, discarding and the card-creating operations.
+/// One per combat screen.
+/// </summary>
+public sealed partial class BoardManager : GameObject
+{
+    public enum BoardState { WAITING = 0, DEALINGCARDS = 1, DISCARDINGCARDS = 2 }
+
+    public static BoardManager? instance;
+
+    // ---- queue ----
+    public readonly LinkedList<EffectResolver> effectQueue = new();
+    public Card? lastCardPlayed;
+    public bool doubleUpUsed;
+    public bool mirrorUsed;
+    /// <summary>The living enemies in order of initialization.</summary>
+    public readonly List<Enemy> enemyList = [];
+
+    // ---- counters ----
+    public int numberOfMulticasts;
+    public int numberOfAttackCardsUsed;
+    public int totalNumberOfAttackCardsUsed;
+    public int totalNumberOfDebuffsInflicted;
+    public int cardsPlayed;
+    public int numberOfTimesLostHp;
+    public int focusAmount;
+    public int livingArmorUsage;
+    public int depleteCount;
+    public int totalAmorUsed;
+
+    // ---- hand ----
+    public readonly List<CardObject> hand = [];
+    public readonly List<GameObject> cardPlaceholderPivotList = [];
+    public readonly List<GameObject> cardPlaceholderPool = [];
+    public CardObject? selectedCard;
+    /// <summary>The character under the pointer (set by hovering a combatant).</summary>
+    public Character? hoveredCharacter;
+    public BoardState currentState = BoardState.WAITING;
+    public readonly List<Card> depletedCards = [];
+    public List<CharacterBuffDebuff.Type> debuffTypeList = [];
+    public bool isInitialized;
+    /// <summary>Set while the combat screen is being unloaded: the queue starts nothing more.</summary>
+    public bool isUnloading;
+
+    /// <summary>Where the hand, the draw pile and the discard pile are, in canvas pixels.</summary>
+    public GameObject handTransform = null!;
+    public GameObject placeholderTransform = null!;
+    public Vector2 libraryPosition = new(120, 960);
+    public Vector2 discardPosition = new(1800, 960);
+
+    /// <summary>The description panel under the selected card: its text, colour and visibility.</summary>
+    public string cardTargetDescription = "";
+    public Color cardTargetDescriptionColor = CardObject.descriptionColor;
+    public bool cardTargetDescriptionVisible;
+
+    /// <summary>Locks taken by the board's own sequences, released if a sequence ends without releasing them.</summary>
+    readonly List<LockHolder> lockHolders = [];
+
+    public BoardManager(string name = "BoardManager") : base(name)
+    {
+        instance = this;
+        handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1000) };
+        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 1000) };
+    }
+
+    /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
+    public void Initialize(IEnumerable<CharacterBuffDebuff.Type>? randomDebuffKinds = null)
+    {
+        var player = PlayerManager.instance;
+        if (player != null && player.GetClass() == Card.Class.WARLOCK)
+        {
+            player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 0);
+            player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 0);
+        }
+        debuffTypeList = randomDebuffKinds?.ToList() ?? [];
+        isInitialized = true;
+        hand.Clear();
+        cardPlaceholderPivotList.Clear();
+        var slots = player?.GetBaseDrawCount() ?? 5;
+        for (var i = cardPlaceholderPool.Count; i < slots; i++) cardPlaceholderPool.Add(NewSlot());
+        numberOfMulticasts = 0;
+        numberOfAttackCardsUsed = 0;
+        totalNumberOfAttackCardsUsed = 0;
+        totalNumberOfDebuffsInflicted = 0;
+
+        var hub = ObserverManager.GetInstance();
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(OnCardUse), this);
+        hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
+        hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
+        hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(OnDebuffInflicted), this);
+        if (player != null) hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), nameof(IncreaseLostHPCounter), this);
+        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(OnStartOfPlayerTurn), this);
+        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(OnEndOfPlayerTurn), this);
+        hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, nameof(OnStartOfCombat), this);
+    }
+
+    GameObject NewSlot()
+    {
+        var slot = new GameObject("Slot", placeholderTransform);
+        _ = new GameObject("Inner", slot);
+        return slot;
+    }
+
+    // ---- counters' handlers ----
+
+    void OnCardUse()
+    {
+        cardsPlayed += 1;
+        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = cardsPlayed;
+    }
+
+    void OnAttackCardUsed()
+    {
+        numberOfAttackCardsUsed += 1;
+        totalNumberOfAttackCardsUsed += 1;
+    }
+
+    void OnMulticast() => numberOfMulticasts += 1;
+
+    void OnDebuffInflicted() => totalNumberOfDebuffsInflicted += 1;
+
+    void IncreaseLostHPCounter() => numberOfTimesLostHp += 1;
+
+    void OnStartOfPlayerTurn()
+    {
+        numberOfAttackCardsUsed = 0;
+        cardsPlayed = 0;
+        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = 0;
+    }
+
+    void OnEndOfPlayerTurn()
+    {
+        if (focusAmount > 0)
+        {
+            PlayerManager.instance?.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, -focusAmount);
+            focusAmount = 0;
+        }
+    }
+
+    void OnStartOfCombat() => numberOfTimesLostHp = 0;
+
+    // ---- queuing ----
+
+    /// <summary>The general entry: played cards, reactions of relics, statuses and curses.</summary>
+    public void ResolveEffects(CardEffect[]? effects, Character? targetCharacter, CardObject? cardObject, bool addFirst, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff, bool newGroup)
+    {
+        var entry = new EffectResolver(effects, targetCharacter, cardObject, callbackObject, callbackMethodName, removeBuffDebuff);
+        if (addFirst)
+        {
+            effectQueue.AddFirst(entry);
+        }
+        else if (newGroup)
+        {
+            if (effectQueue.Last is { } last && last.Value.changeGameState)
+            {
+                // A play queued behind a phase change (end turn pressed) is refused: back to the hand, unpaid.
+                if (cardObject != null) ReturnToHand(cardObject);
+                return;
+            }
+            entry.newGroup = true;
+            effectQueue.AddLast(entry);
+        }
+        else
+        {
+            InsertByGroupRule(entry);
+        }
+    }
+
+    /// <summary>A phase change at the end of the queue; the only way a phase is requested.</summary>
+    public void ResolveGameState(GameManager.GameState gameState) => effectQueue.AddLast(new EffectResolver(gameState) { newGroup = true });
+
+    public void ResolveEnemyAttack(Enemy enemy) => effectQueue.AddLast(new EffectResolver(enemy) { newGroup = true });
+
+    public void ResolveWait(float waitTime) => InsertByGroupRule(new EffectResolver(waitTime));
+
+    public void ResolveCustomEffect(string customEffectString, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff) =>
+        InsertByGroupRule(new EffectResolver(customEffectString, callbackObject, callbackMethodName, removeBuffDebuff));
+
+    public void ResolveCustomCardEffect(CardObject? cardObject, string customEffectString) =>
+        InsertByGroupRule(new EffectResolver(cardObject, customEffectString));
+
+    /// <summary>
+    /// Behind the rest of the current group and ahead of the next card, phase change or enemy move:
+    /// just before the first group start from the front, or at the end when there is none.
+    /// </summary>
+    void InsertByGroupRule(EffectResolver entry)
+    {
+        entry.newGroup = false;
+        for (var node = effectQueue.First; node != null; node = node.Next)
+        {
+            if (node.Value.newGroup)
+            {
+                effectQueue.AddBefore(node, entry);
+                return;
+            }
+        }
+        effectQueue.AddLast(entry);
+    }
+
+    /// <summary>False while the card is waiting in the queue, selected or being played.</summary>
+    public static bool NotInQueue(CardObject cardObject) =>
+        cardObject.currentState is not (CardObject.State.INQUEUE or CardObject.State.SELECTED or CardObject.State.INQUEUEPLAYED);
+
+    void ReturnToHand(CardObject cardObject)
+    {
+        if (!hand.Contains(cardObject)) hand.Add(cardObject);
+        cardObject.ChangeState(CardObject.State.INHAND);
+    }
+
+    // ---- the frame ----
+
+    protected override void Update()
+    {
+        if (!isInitialized || isUnloading) return;
+        ReleaseAbandonedLocks();
+        UpdateHandLayout();
+        var master = MasterManager.instance;
+        if ((master == null || master.lockCount == 0) && effectQueue.First is { } front)
+        {
+            effectQueue.RemoveFirst();
+            var holder = new LockHolder();
+            StartLocked(ProcessEffect(front.Value, holder), holder);
+        }
+    }
+
+    // ---- the lock ----
+
+    /// <summary>A lock taken by one of the board's sequences, so that an abandoned sequence cannot keep the queue shut.</summary>
+    internal sealed class LockHolder
+    {
+        public int held;
+        public Sequence? sequence;
+    }
+
+    /// <summary>Starts a sequence that takes the master lock through its holder.</summary>
+    Sequence StartLocked(IEnumerator routine, LockHolder holder)
+    {
+        lockHolders.Add(holder);
+        var s = StartSequence(routine);
+        holder.sequence = s;
+        if (!s.IsRunning) Release(holder);
+        return s;
+    }
+
+    internal static void Lock(LockHolder holder)
+    {
+        holder.held++;
+        MasterManager.GetInstance().Lock();
+    }
+
+    internal static void Unlock(LockHolder holder)
+    {
+        if (holder.held <= 0) return;
+        holder.held--;
+        MasterManager.GetInstance().Unlock();
+    }
+
+    void Release(LockHolder holder)
+    {
+        if (holder.held > 0)
+        {
+            // The sequence ended (an error, or it was stopped) while holding the lock: give it back.
+            Log.Error("BoardManager: a sequence ended holding the lock; released");
+            while (holder.held > 0) Unlock(holder);
+        }
+        lockHolders.Remove(holder);
+    }
+
+    void ReleaseAbandonedLocks()
+    {
+        for (var i = lockHolders.Count - 1; i >= 0; i--)
+        {
+            var h = lockHolders[i];
+            if (h.sequence != null && !h.sequence.IsRunning) Release(h);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        for (var i = lockHolders.Count - 1; i >= 0; i--) Release(lockHolders[i]);
+        if (instance == this) instance = null;
+    }
+
+    // ---- board queries ----
+
+    public int LivingEnemyCount()
+    {
+        var n = 0;
+        foreach (var e in enemyList)
+        {
+            if (!e.isDead) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Distinct status kinds acting as debuffs over all living enemies.</summary>
+    public int GetTotalUniqueDebuffs()
+    {
+        Span<bool> seen = stackalloc bool[Enum.GetValues<CharacterBuffDebuff.Type>().Length];
+        var n = 0;
+        foreach (var e in enemyList)
+        {
+            if (e.isDead) continue;
+            if (e.power.IsDebuff() && !seen[(int)CharacterBuffDebuff.Type.POWER])
+            {
+                seen[(int)CharacterBuffDebuff.Type.POWER] = true;
+                n++;
+            }
+            foreach (var b in e.buffDebuffs)
+            {
+                if (b.IsDebuff() && !seen[(int)b.type])
+                {
+                    seen[(int)b.type] = true;
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    /// <summary>A random status kind from the pool of random debuffs (unseeded).</summary>
+    public CharacterBuffDebuff.Type GetRandomDebuff() =>
+        debuffTypeList.Count == 0 ? CharacterBuffDebuff.Type.FEEBLE : debuffTypeList[Rng.shared.Range(0, debuffTypeList.Count)];
+}

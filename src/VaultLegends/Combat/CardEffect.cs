@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using VaultLegends.Combatants;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// One effect of a card or an enemy move, or one built at run time by a relic, status or curse.
+/// Its <see cref="value"/> is an expression read by <see cref="GetValue()"/> with the combat as it is now.
+/// </summary>
+public sealed class CardEffect
+{
+    public enum EffectType { DAMAGE = 0, HEAL = 1, ARMOR = 2, BUFFDEBUFF = 3, DRAWCARD = 4, GAINENERGY = 5, DEPLETEALL = 6, DEPLETERANDOM = 7 }
+    public enum TargetType { SELF = 0, PICKEDTARGET = 1, AOE = 2, RANDOM = 3, NONE = 4, SAMERANDOM = 5 }
+
+    public TargetType targetType = TargetType.SELF;
+    public EffectType effectType = EffectType.DAMAGE;
+    public string value = "";
+    public int repeatAmount = 1;
+    public CharacterBuffDebuff.Type buffDebuffType = CharacterBuffDebuff.Type.BARRIER;
+    /// <summary>The card the effect belongs to; read only by "{HAND}".</summary>
+    [JsonIgnore] public Card? card;
+    [JsonIgnore] public EnemyAttack? enemyAttack;
+    /// <summary>For draws: the drawn card's cost override; -1 keeps its own cost.</summary>
+    public int cardDrawEnergyCost;
+    public bool cardDrawDeplete;
+    public bool cardDrawFading;
+
+    public CardEffect Copy() => (CardEffect)MemberwiseClone();
+
+    /// <summary>The effect's amount now: <see cref="value"/> without its spaces, evaluated.</summary>
+    public int GetValue()
+    {
+        var v = value;
+        if (string.IsNullOrEmpty(v)) return 0;
+        if (v.Contains(' ', StringComparison.Ordinal)) v = v.Replace(" ", "", StringComparison.Ordinal);
+        return GetValue(v);
+    }
+
+    /// <summary>Evaluates a value expression; never fails: anything unreadable is 0.</summary>
+    public int GetValue(string str) => str == null ? 0 : Evaluate(str.AsSpan());
+
+    int Evaluate(ReadOnlySpan<char> s)
+    {
+        if (s.IsEmpty) return 0;
+        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        if (s[0] == '{' && TryPlaceholder(s, out var p)) return p;
+
+        var open = s.IndexOf('(');
+        var close = s.LastIndexOf(')');
+        if (open >= 0 && close >= 0 && open < close)
+        {
+            var inner = Evaluate(s[(open + 1)..close]);
+            var rewritten = string.Concat(s[..open], inner.ToString(CultureInfo.InvariantCulture), s[(close + 1)..]);
+            return Evaluate(rewritten.AsSpan());
+        }
+
+        if (s.Contains('-')) return Fold(s, '-');
+        if (s.Contains('+')) return Fold(s, '+');
+        if (s.Contains('/')) return Fold(s, '/');
+        if (s.Contains('*')) return Fold(s, '*');
+        return 0;
+    }
+
+    // Splits at every occurrence of the operator and folds left to right; each part is a full expression.
+    int Fold(ReadOnlySpan<char> s, char op)
+    {
+        var i = s.IndexOf(op);
+        var acc = Evaluate(s[..i]);
+        var rest = s[(i + 1)..];
+        while (true)
+        {
+            var j = rest.IndexOf(op);
+            var part = j < 0 ? rest : rest[..j];
+            var v = Evaluate(part);
+            acc = op switch
+            {
+                '-' => unchecked(acc - v),
+                '+' => unchecked(acc + v),
+                '*' => unchecked(acc * v),
+                _ => v == 0 ? 0 : v == -1 ? unchecked(-acc) : acc / v,
+            };
+            if (j < 0) return acc;
+            rest = rest[(j + 1)..];
+        }
+    }
+
+    bool TryPlaceholder(ReadOnlySpan<char> s, out int result)
+    {
+        result = 0;
+        var player = PlayerManager.instance;
+        var board = BoardManager.instance;
+        switch (s)
+        {
+            case "{HAND}":
+                result = board == null ? 0 : board.GetCurrentHandSize();
+                if (card != null && card.name == "Havoc") result = Math.Max(result, 1);
+                return true;
+            case "{POWER}":
+                result = player == null ? 0 : player.power.X;
+                return true;
+            case "{ARMOR}":
+                result = player == null ? 0 : player.currentArmor;
+                return true;
+            case "{TURN}":
+                result = GameManager.instance == null ? 0 : GameManager.instance.turnCount;
+                return true;
+            case "{DEBUFF}":
+                if (player != null)
+                {
+                    foreach (var b in player.buffDebuffs)
+                    {
+                        if (b.isDebuff) result++;
+                    }
+                }
+                return true;
+            case "{PLAYERHP}":
+                result = player == null ? 0 : player.currentHealth;
+                return true;
+            case "{LIVING}":
+                result = board == null ? 0 : 2 * board.livingArmorUsage;
+                return true;
+            case "{BLOCKED}":
+                result = player == null ? 0 : player.fullyBlockedAttackCount;
+                return true;
+            case "{DEPLETED}":
+                result = board == null ? 0 : board.depleteCount;
+                return true;
+            case "{ENEMYCOUNT}":
+                result = board == null ? 0 : board.LivingEnemyCount();
+                return true;
+            case "{UNIQUEDEBUFFS}":
+                result = board == null ? 0 : board.GetTotalUniqueDebuffs();
+                return true;
+            case "{MULTICAST}":
+                result = board == null ? 0 : board.numberOfMulticasts;
+                return true;
+            default:
+                return false;
+        }
+    }
+}

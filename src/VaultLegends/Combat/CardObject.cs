@@ -1,0 +1,683 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// One card on the board from its creation for the hand until it leaves play. It works on two private
+/// copies of its definition: <see cref="card"/> keeps the authored expressions, <see cref="copyOfCard"/>
+/// holds the live cost, flags, description and effect numbers that are shown and played.
+/// </summary>
+public sealed class CardObject : GameObject
+{
+    public enum State { WAITING = 0, INDECK = 1, INHAND = 2, SELECTED = 3, INDISCARDPILE = 4, INQUEUE = 5, INQUEUEPLAYED = 6 }
+
+    public static readonly Color descriptionColor = Color.FromFloats(0.682f, 0.631f, 0.565f);
+
+    /// <summary>Cards above this canvas height (y grows downwards) are over the board, not the hand zone.</summary>
+    public const float HandZoneTop = 1080f * (1f - 0.2638889f);
+
+    public Card card = new();
+    public int animationSpeed = 5;
+    public Vector2 targetSelectedPos;
+    public Card copyOfCard = new();
+    public float initialRotation;
+    public int previousHandSize;
+    public Character? hoveredCharacter;
+    public bool isDuplicate;
+    /// <summary>Opacity of the card; it accepts touches only in the hand.</summary>
+    public float alpha = 1f;
+    public bool interactable;
+    public bool isBeingDepleted;
+    public bool isBeingDestroyed;
+    public bool isAOE;
+    public bool isPlayed;
+    public string energyText = "";
+    public string nameText = "";
+    public string descriptionText = "";
+    public bool shineVisible;
+    public State currentState = State.WAITING;
+
+    public CardObject(GameObject? parent = null) : base("Card", parent)
+    {
+    }
+
+    static BoardManager? Board => BoardManager.instance;
+    static PlayerManager? Player => PlayerManager.instance;
+    static GameManager? Turn => GameManager.instance;
+
+    static string TimeText() => (GameManager.instance?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
+
+    // ---- initialization ----
+
+    public void Initialize(Card definition, int customEnergyCost, bool customDeplete, bool customFading, int multicastAmount, bool isMulticast)
+    {
+        isPlayed = false;
+        isBeingDepleted = false;
+        isBeingDestroyed = false;
+        card = definition.Copy();
+        card.isPlayed = false;
+        name = card.name;
+        var player = Player;
+        var board = Board;
+
+        if (player?.GetRelicFromType(Relic.Type.SPRING) is { X: > 0 }) customEnergyCost = 1;
+        initialRotation = Rng.shared.Range(-90, 90);
+        copyOfCard = card.Copy();
+        if ((player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CHAOS) != null && card.type != Card.Type.PASSIVE) || customDeplete) copyOfCard.deplete = true;
+        if (customFading) copyOfCard.fading = true;
+        card.isMulticast = isMulticast;
+        copyOfCard.isMulticast = isMulticast;
+        if (isMulticast)
+        {
+            card.multicast = multicastAmount;
+            copyOfCard.multicast = multicastAmount;
+        }
+        copyOfCard.description = BuildDescription(card.description, copyOfCard, fadingFirst: true);
+
+        var hub = ObserverManager.GetInstance();
+        if (player != null && board != null)
+        {
+            switch (card.name)
+            {
+                case "Channel Pain":
+                    ReduceCost(board.numberOfTimesLostHp);
+                    hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), nameof(OnHPDamageTaken), this);
+                    break;
+                case "Decimate":
+                    ReduceCost(board.totalNumberOfAttackCardsUsed);
+                    hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
+                    break;
+                case "Tower Shield":
+                    ReduceCost(board.totalAmorUsed);
+                    hub.AddObserver(ObserverManager.EventType.ONARMORGAINED, nameof(OnArmorGained), this);
+                    break;
+                case "Soulquake":
+                    ReduceCost(board.totalNumberOfDebuffsInflicted);
+                    hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(OnDebuffInflicted), this);
+                    break;
+                case "Soulwell":
+                    ReduceCost(board.numberOfMulticasts);
+                    hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
+                    break;
+                case "Soulblast":
+                    hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
+                    break;
+                case "Dark Bargain":
+                    ReduceCost(player.GetDemonic());
+                    hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, CharacterBuffDebuff.Type.DEMONIC), nameof(OnDemonicUpdated), this);
+                    break;
+            }
+        }
+        if (customEnergyCost != -1) copyOfCard.energyCost = customEnergyCost;
+
+        isAOE = card.effects.Any(e => e.targetType == CardEffect.TargetType.AOE);
+        copyOfCard.effects = new CardEffect[card.effects.Length];
+        for (var i = 0; i < card.effects.Length; i++)
+        {
+            var e = card.effects[i].Copy();
+            e.card = copyOfCard;
+            e.value = card.effects[i].GetValue().ToString(CultureInfo.InvariantCulture);
+            copyOfCard.effects[i] = e;
+        }
+
+        if (player != null)
+        {
+            foreach (var kind in (ReadOnlySpan<CharacterBuffDebuff.Type>)[CharacterBuffDebuff.Type.FRAGILE, CharacterBuffDebuff.Type.TOUGHNESS, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.POWER])
+                hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, kind), nameof(DelayedUpdateCardEffectParameter), this);
+            hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), nameof(DelayedUpdateCardEffectParameter), this);
+        }
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(DelayedUpdateCardEffectParameter), this);
+        if (card.name == "Mind Blast") hub.AddObserver(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, nameof(DelayedUpdateCardEffectParameter), this);
+
+        UpdateCardVisual();
+        UpdateCardEffectParameter();
+        UpdateCardDescription();
+    }
+
+    /// <summary>The description with the keyword lines the copy's flags call for.</summary>
+    static string BuildDescription(string baseText, Card copy, bool fadingFirst)
+    {
+        var sb = new StringBuilder(baseText);
+        var depleteLine = copy.deplete && copy.name != "Havoc";
+        if (fadingFirst)
+        {
+            if (copy.fading) sb.Append("\n[Fading].");
+            if (depleteLine) sb.Append("\n[Deplete].");
+        }
+        else
+        {
+            if (depleteLine) sb.Append("\n[Deplete].");
+            if (copy.fading) sb.Append("\n[Fading].");
+        }
+        if (copy.multicast > 0) sb.Append("\n[Multicast] ").Append(copy.multicast.ToString(CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    void ReduceCost(int n)
+    {
+        copyOfCard.energyCost = Math.Max(0, copyOfCard.energyCost - n);
+        PlayEnergyAnimation();
+    }
+
+    // ---- entering the hand ----
+
+    public void SendToHand()
+    {
+        var board = Board;
+        if (board != null && board.GetCurrentHandSize() > BoardManager.HandLimit)
+        {
+            DiscardOverflow();
+            return;
+        }
+        var player = Player;
+        if (player != null)
+        {
+            if (card.name == "Dead Weight") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEADWEIGHT, 1);
+            else if (card.name == "Pebbles") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PEBBLES, 1);
+            if (player.GetCurseFromType(Curse.Type.PHANTOM) is { } phantom && Rng.shared.Range(0, 10) < phantom.X && !copyOfCard.fading)
+            {
+                card.fading = true;
+                copyOfCard.fading = true;
+                copyOfCard.description = BuildDescription(card.description, copyOfCard, fadingFirst: false);
+                UpdateCardDescription();
+            }
+        }
+        ChangeState(State.INHAND);
+    }
+
+    // ---- state ----
+
+    public void ChangeState(State newState)
+    {
+        var board = Board;
+        if (currentState == State.SELECTED)
+        {
+            shineVisible = false;
+            if (board != null && board.selectedCard == this) board.selectedCard = null;
+        }
+        interactable = newState == State.INHAND;
+        switch (newState)
+        {
+            case State.INDECK:
+                localRotation = initialRotation;
+                if (board != null) Position = board.libraryPosition;
+                break;
+            case State.INHAND:
+                isPlayed = false;
+                alpha = 1f;
+                if (board != null) board.cardTargetDescriptionVisible = false;
+                animationSpeed = currentState == State.SELECTED ? 10 : 5;
+                break;
+            case State.SELECTED:
+                shineVisible = card.type != Card.Type.HANDICAP && !card.isMulticast;
+                localScale = new Vector2(2f, 2f);
+                localRotation = 0;
+                localPosition = new Vector2(localPosition.X, -305);
+                targetSelectedPos = new Vector2(localPosition.X, -685);
+                board?.UpdateSelectedCard(this);
+                SetAsLastSibling();
+                break;
+            case State.INDISCARDPILE:
+                if (board != null) board.cardTargetDescriptionVisible = false;
+                ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONCARDDISCARD);
+                Deck.DiscardCard(card);
+                animationSpeed = 5;
+                break;
+            case State.INQUEUE:
+                if (board != null) board.cardTargetDescriptionVisible = false;
+                break;
+        }
+        currentState = newState;
+    }
+
+    // ---- selection and release ----
+
+    /// <summary>A press on the card: picks it up when the player may act.</summary>
+    public void PressedOn()
+    {
+        var turn = Turn;
+        var board = Board;
+        if (turn == null || board == null) return;
+        if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded || board.selectedCard != null) return;
+        var tutorial = MasterManager.instance?.tutorialState ?? 0;
+        if (tutorial is 4 or 5) return;
+        if (tutorial == 6 && card.name != "Slug") return;
+        if (currentState == State.INHAND) ChangeState(State.SELECTED);
+    }
+
+    /// <summary>
+    /// One frame of a selected card under the pointer: follows it, and on release plays the card or
+    /// returns it to the hand. <paramref name="pointer"/> is in canvas pixels.
+    /// </summary>
+    public void UpdateSelected(Vector2 pointer, bool released)
+    {
+        if (currentState != State.SELECTED) return;
+        var board = Board;
+        var dt = world.clock.deltaTime;
+        if (!CanBePlayed())
+        {
+            localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 10f * dt));
+            if (released) ChangeState(State.INHAND);
+            return;
+        }
+        if (pointer.Y < HandZoneTop)
+        {
+            ShowCardDescription(copyOfCard.description);
+            shineVisible = false;
+            if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(new Vector2(170, 540)), MathF.Min(1f, 6f * dt));
+            if (!released) return;
+            var target = card.usage == Card.Usage.TARGETENEMY ? board?.hoveredCharacter : Player;
+            if (target != null && CheckCastCost()) PlayCard(target);
+            else ChangeState(State.INHAND);
+            return;
+        }
+        shineVisible = !card.isMulticast && card.type != Card.Type.HANDICAP;
+        if (board != null) board.cardTargetDescriptionVisible = false;
+        localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 6f * dt));
+        localScale = Vector2.Lerp(localScale, new Vector2(2f, 2f), MathF.Min(1f, 4f * dt));
+        if (released) ChangeState(State.INHAND);
+    }
+
+    public void ShowCardDescription(string str, Color? color = null)
+    {
+        var board = Board;
+        if (board == null) return;
+        board.cardTargetDescription = str;
+        board.cardTargetDescriptionColor = color ?? descriptionColor;
+        board.cardTargetDescriptionVisible = true;
+    }
+
+    /// <summary>The language key of the first rule that forbids playing the card now, or null.</summary>
+    public string? WhyNotPlayable(out object? formatArgument)
+    {
+        formatArgument = null;
+        var board = Board;
+        var player = Player;
+        if (copyOfCard.unPlayable) return "unplayable";
+        if (board != null && board.cardsPlayed > 6 && player?.GetRelicFromType(Relic.Type.EYEPATCH) != null) return "alreadyPlayed";
+        if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
+        switch (card.name)
+        {
+            case "Exploit Weakness":
+                if (board == null || !board.enemyList.Any(e => e.nextAttack?.intentionType is EnemyAttack.IntentionType.ATTACK or EnemyAttack.IntentionType.ATTACKANDDEBUFF or EnemyAttack.IntentionType.ATTACKANDBUFF))
+                    return "noAttackIntention";
+                break;
+            case "Finisher":
+                if (board == null || board.numberOfAttackCardsUsed < 3)
+                {
+                    formatArgument = 3 - (board?.numberOfAttackCardsUsed ?? 0);
+                    return "playXAttacksFirst";
+                }
+                break;
+            case "Dark Touch":
+                if (board?.hoveredCharacter is not { } hovered || UniqueDebuffKinds(hovered) <= 3) return "fourUniqueDebuffNeeded";
+                break;
+        }
+        return null;
+    }
+
+    static int UniqueDebuffKinds(Character c)
+    {
+        var kinds = new HashSet<CharacterBuffDebuff.Type>();
+        if (c.power.IsDebuff()) kinds.Add(CharacterBuffDebuff.Type.POWER);
+        foreach (var b in c.buffDebuffs)
+        {
+            if (b.IsDebuff()) kinds.Add(b.type);
+        }
+        return kinds.Count;
+    }
+
+    /// <summary>Whether the card may be played now; when not, the reason is shown in red.</summary>
+    public bool CanBePlayed()
+    {
+        var key = WhyNotPlayable(out var arg);
+        if (key == null) return true;
+        var text = arg == null ? key : key + " " + Convert.ToString(arg, CultureInfo.InvariantCulture);
+        ShowCardDescription(text, Color.red);
+        return false;
+    }
+
+    public bool CheckCastCost()
+    {
+        var player = Player;
+        if (player == null) return false;
+        if (card.isMulticast) return (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD)?.X ?? 0) > 0;
+        return player.currentEnergy >= copyOfCard.energyCost;
+    }
+
+    /// <summary>Queues the card as a new group; its energy is paid when the entry resolves.</summary>
+    public void PlayCard(Character targetCharacter)
+    {
+        Log.Info("Played on " + targetCharacter.creatureName + "_" + targetCharacter.id.ToString(CultureInfo.InvariantCulture) + ": " + card.name + " - " + TimeText());
+        isPlayed = true;
+        ChangeState(State.INQUEUEPLAYED);
+        Board?.ResolveEffects(null, targetCharacter, this, false, null, "", false, true);
+    }
+
+    // ---- numbers ----
+
+    /// <summary>The live number of effect <paramref name="effectIndex"/> against <paramref name="target"/> (none for no target).</summary>
+    public int GetEffectValue(int effectIndex, Character? target)
+    {
+        var player = Player;
+        if (player == null || effectIndex < 0 || effectIndex >= card.effects.Length || effectIndex >= copyOfCard.effects.Length)
+        {
+            Log.Error("CardObject->GetEffectValue null reference debug count: " + (player == null ? 1 : 2) + " Time: " + TimeText());
+            return 0;
+        }
+        var v = card.effects[effectIndex].GetValue();
+        var live = copyOfCard.effects[effectIndex];
+        switch (live.effectType)
+        {
+            case CardEffect.EffectType.DAMAGE when live.targetType != CardEffect.TargetType.SELF:
+                v += player.power.X;
+                if (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE) != null) v = (int)(v * 0.75f);
+                if (target != null) v = target.CalculateDamageTaken(v, player, true);
+                return Math.Max(v, 0);
+            case CardEffect.EffectType.ARMOR:
+                if (card.name != "Suit Up") v += player.toughness.X;
+                if (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FRAGILE) != null) return (int)(v * 0.75f);
+                return v;
+            default:
+                return v;
+        }
+    }
+
+    /// <summary>Refreshes the copy's effect numbers (against the hovered enemy for aimed effects).</summary>
+    public void UpdateCardEffectParameter()
+    {
+        if (isDuplicate) return;
+        var changed = false;
+        var hovered = Board?.hoveredCharacter;
+        for (var i = 0; i < copyOfCard.effects.Length; i++)
+        {
+            var live = copyOfCard.effects[i];
+            var v = GetEffectValue(i, live.targetType == CardEffect.TargetType.PICKEDTARGET ? hovered : null);
+            var text = v.ToString(CultureInfo.InvariantCulture);
+            if (live.value != text)
+            {
+                live.value = text;
+                changed = true;
+            }
+        }
+        if (changed) UpdateCardDescription();
+    }
+
+    bool refreshNextFrame;
+
+    /// <summary>The same refresh, one frame later (the event that asked may still be changing the numbers).</summary>
+    public void DelayedUpdateCardEffectParameter() => refreshNextFrame = true;
+
+    /// <summary>Writes each "{N}" of the description as effect N's live number, coloured against the authored one.</summary>
+    public void UpdateCardDescription()
+    {
+        var text = copyOfCard.description ?? "";
+        var sb = new StringBuilder(text.Length + 32);
+        var pieces = text.Split('{', '}');
+        foreach (var piece in pieces)
+        {
+            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            {
+                if (n < 0 || n >= copyOfCard.effects.Length) continue;
+                var live = card.effects[n].GetValue(copyOfCard.effects[n].value);
+                var authored = card.effects[n].GetValue();
+                var color = live < authored ? "#FF0000" : live > authored ? "#25FF00" : "#ffffff";
+                sb.Append("<color=").Append(color).Append("><b>").Append(live.ToString(CultureInfo.InvariantCulture)).Append("</b></color>");
+            }
+            else
+            {
+                sb.Append(piece);
+            }
+        }
+        descriptionText = sb.ToString();
+    }
+
+    /// <summary>The cost and title as shown.</summary>
+    public void UpdateCardVisual()
+    {
+        energyText = card.isMulticast ? "1" : copyOfCard.unPlayable ? "-" : copyOfCard.energyCost.ToString(CultureInfo.InvariantCulture);
+        nameText = copyOfCard.title;
+    }
+
+    // ---- cost changes ----
+
+    public void RandomizeEnergyCost()
+    {
+        var x = RandomManager.Range(0, 20, RandomManager.RandomType.DrawCard);
+        copyOfCard.energyCost = x switch
+        {
+            0 => 0,
+            19 => 5,
+            >= 16 => 4,
+            _ => RandomManager.Range(1, 4, RandomManager.RandomType.DrawCard),
+        };
+        PlayEnergyAnimation();
+    }
+
+    public void SetEnergyCost(int cost)
+    {
+        copyOfCard.energyCost = cost;
+        PlayEnergyAnimation();
+    }
+
+    public void RevertEnergyCostToOriginal()
+    {
+        var board = Board;
+        var player = Player;
+        var counter = card.name switch
+        {
+            "Channel Pain" => board?.numberOfTimesLostHp ?? 0,
+            "Decimate" => board?.totalNumberOfAttackCardsUsed ?? 0,
+            "Tower Shield" => board?.totalAmorUsed ?? 0,
+            "Soulquake" => board?.totalNumberOfDebuffsInflicted ?? 0,
+            "Soulwell" => board?.numberOfMulticasts ?? 0,
+            "Dark Bargain" => player?.GetDemonic() ?? 0,
+            _ => 0,
+        };
+        copyOfCard.energyCost = Math.Max(0, card.energyCost - counter);
+        PlayEnergyAnimation();
+    }
+
+    /// <summary>How many times the cost display was told to animate (the "EnergyUpdated" trigger).</summary>
+    public int energyAnimationCount;
+
+    public void PlayEnergyAnimation() => energyAnimationCount++;
+
+    public void StartShineEffect()
+    {
+        if (!card.isMulticast) shineVisible = true;
+    }
+
+    // ---- hub handlers ----
+
+    void OnHPDamageTaken() => ReduceCost(1);
+    void OnAttackCardUsed() => ReduceCost(1);
+    void OnDebuffInflicted() => ReduceCost(1);
+
+    void OnMulticast()
+    {
+        if (card.name == "Soulblast") UpdateCardEffectParameter();
+        else ReduceCost(1);
+    }
+
+    void OnArmorGained(int amount) => ReduceCost(amount);
+
+    void OnDemonicUpdated()
+    {
+        copyOfCard.energyCost = Math.Max(0, card.energyCost - (Player?.GetDemonic() ?? 0));
+        PlayEnergyAnimation();
+    }
+
+    public void OnHpDamageGiven(int damage)
+    {
+        if (card.name == "Drain") Player?.Heal(damage);
+    }
+
+    public void OnEnemyDeath(Enemies.Enemy enemy)
+    {
+        var player = Player;
+        if (card.name == "Devour" && player != null)
+        {
+            player.baseMaxHealth += 2;
+            player.Heal(2);
+        }
+        else if (card.name == "Plague" && Board is { } board)
+        {
+            foreach (var e in board.enemyList.ToArray())
+            {
+                if (!e.isDead) e.ApplyBuffDebuff(CharacterBuffDebuff.Type.DISEASE, enemy.GetMaxHealth());
+            }
+        }
+    }
+
+    // ---- leaving play ----
+
+    public void Discard()
+    {
+        var board = Board;
+        if (isBeingDestroyed || board == null) return;
+        Log.Info("Discarding: " + card.name + " - " + TimeText());
+        board.cardTargetDescriptionVisible = false;
+        board.RemoveCardFromHand(this);
+        if (card.isMulticast)
+        {
+            ChangeState(State.WAITING);
+            StartSequence(FadeOut(withLock: false));
+        }
+        else
+        {
+            ChangeState(State.INDISCARDPILE);
+        }
+        isBeingDestroyed = true;
+        MultiCastLogic();
+    }
+
+    public void DiscardOverflow()
+    {
+        Log.Info("OverflowDiscarding: " + card.name + " - " + TimeText());
+        Discard();
+    }
+
+    public void DiscardPassive()
+    {
+        if (isBeingDestroyed) return;
+        Log.Info("DiscardingPassive: " + card.name + " - " + TimeText());
+        Board?.RemoveCardFromHand(this);
+        isBeingDestroyed = true;
+        StartSequence(FadeOut(withLock: true));
+    }
+
+    public void Deplete()
+    {
+        if (isBeingDestroyed) return;
+        Log.Info("Depleting: " + card.name + " - " + TimeText());
+        ChangeState(State.WAITING);
+        var board = Board;
+        if (board != null)
+        {
+            if (Deck.cardsDictionary.ContainsKey(card.name)) board.depletedCards.Add(card);
+            board.depleteCount += 1;
+        }
+        isBeingDepleted = true;
+        ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONCARDDEPLETED);
+        board?.RemoveCardFromHand(this);
+        isBeingDestroyed = true;
+        StartSequence(FadeOut(withLock: false));
+        MultiCastLogic();
+    }
+
+    System.Collections.IEnumerator FadeOut(bool withLock)
+    {
+        // The passive fade holds the master lock, so the queue waits for the card to be gone.
+        if (withLock)
+        {
+            MasterManager.GetInstance().Lock();
+            heldFadeLock = true;
+        }
+        while (alpha > 0f)
+        {
+            alpha -= 2f * world.clock.deltaTime;
+            if (alpha > 0f) yield return null;
+        }
+        if (Board != null) Board.cardTargetDescriptionVisible = false;
+        ReleaseFadeLock();
+        Destroy(this);
+    }
+
+    bool heldFadeLock;
+
+    void ReleaseFadeLock()
+    {
+        if (!heldFadeLock) return;
+        heldFadeLock = false;
+        MasterManager.instance?.Unlock();
+    }
+
+    public void MultiCastLogic()
+    {
+        if (!isPlayed || card.type is Card.Type.PASSIVE or Card.Type.HANDICAP) return;
+        var player = Player;
+        if (card.name != "Accelerate" && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.ACCELERATE) is { } accelerate)
+        {
+            player.RemoveBuffDebuff(accelerate);
+            card.multicast += 2;
+        }
+        if (card.multicast > 0 && Turn?.currentState == GameManager.GameState.PLAYERTURN) Board?.DrawMulticast(card.name, card.multicast - 1);
+        if (card.isMulticast) ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONMULTICAST);
+    }
+
+    // ---- frame ----
+
+    protected override void Update()
+    {
+        if (refreshNextFrame)
+        {
+            refreshNextFrame = false;
+            UpdateCardEffectParameter();
+        }
+        var board = Board;
+        if (board != null && hoveredCharacter != board.hoveredCharacter)
+        {
+            hoveredCharacter = board.hoveredCharacter;
+            UpdateCardEffectParameter();
+        }
+        UpdateCardVisual();
+        var dt = world.clock.deltaTime;
+        switch (currentState)
+        {
+            case State.INHAND:
+                if (board?.GetCardPlaceholderTransform(this) is { } slot)
+                {
+                    var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
+                    var k = MathF.Min(1f, animationSpeed * dt);
+                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -400)), k);
+                    localRotation += (inner.Rotation - localRotation) * k;
+                    localScale = Vector2.Lerp(localScale, Vector2.One, k);
+                }
+                break;
+            case State.INDISCARDPILE:
+            {
+                var k = MathF.Min(1f, animationSpeed * dt);
+                if (board != null) Position = Vector2.Lerp(Position, board.discardPosition, k);
+                localRotation += (initialRotation - localRotation) * k;
+                localScale = Vector2.Lerp(localScale, Vector2.Zero, k);
+                if (localScale.X < 0.05f) Destroy(this);
+                break;
+            }
+            case State.INQUEUEPLAYED:
+                if (copyOfCard.deplete) alpha = MathF.Max(0f, alpha - 2f * dt);
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // A fade cut short (the screen unloaded) must not keep the queue shut.
+        ReleaseFadeLock();
+    }
+}

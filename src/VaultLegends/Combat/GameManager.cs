@@ -1,0 +1,152 @@
+using System.Globalization;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// The phases of one combat. A phase is never entered on request: <see cref="ChangeState"/> queues a
+/// phase-change entry, and the phase is entered by <see cref="UpdateGameState"/> when the effect queue
+/// reaches it, after everything queued before it.
+/// </summary>
+public sealed class GameManager : GameObject
+{
+    public enum GameState
+    {
+        WAITING = 0, STARTOFCOMBAT = 1, STARTOFPLAYERTURN = 2, PLAYERTURN = 3, ENDOFPLAYERTURN = 4,
+        STARTOFENEMYTURN = 5, ENEMYTURN = 6, ENDOFENEMYTURN = 7, ENDOFCOMBAT = 8, PLAYERTURNPROCS = 9,
+    }
+
+    public static GameManager? instance;
+
+    public int turnCount;
+    public Queue<GameState> stateChangeQueue = new();
+    public bool turnEnded;
+    public double startTime;
+    /// <summary>
+    /// The combat screen comes with <see cref="GameState.WAITING"/>: in <see cref="GameState.ENDOFCOMBAT"/>
+    /// every phase change is refused, so the first combat could never start.
+    /// </summary>
+    public GameState currentState = GameState.WAITING;
+    /// <summary>Whether the end-turn button is shown.</summary>
+    public bool endTurnButtonVisible;
+    /// <summary>The end-turn button's glow flag ("IsGlowing").</summary>
+    public bool isEndgameButtonGlowing;
+
+    public GameManager(string name = "GameManager") : base(name)
+    {
+        instance = this;
+    }
+
+    /// <summary>Called once the combat screen has loaded, right after the board's initialization.</summary>
+    public void Initialize()
+    {
+        stateChangeQueue = new Queue<GameState>();
+        turnCount = 1;
+        ChangeState(GameState.STARTOFCOMBAT);
+    }
+
+    /// <summary>Requests a phase: a phase-change entry at the end of the effect queue.</summary>
+    public void ChangeState(GameState newState) => BoardManager.instance?.ResolveGameState(newState);
+
+    /// <summary>Seconds since the combat entered its start, for log lines.</summary>
+    public double GetTime() => world.clock.time - startTime;
+
+    string TimeText() => GetTime().ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>Enters a phase; called only by the effect queue when it reaches a phase-change entry.</summary>
+    public void UpdateGameState(GameState newState)
+    {
+        if (newState == currentState || currentState == GameState.ENDOFCOMBAT) return;
+        currentState = newState;
+        var hub = ObserverManager.GetInstance();
+        var board = BoardManager.instance;
+        switch (newState)
+        {
+            case GameState.STARTOFCOMBAT:
+                startTime = world.clock.time;
+                hub.PostMessage(ObserverManager.EventType.STARTOFCOMBAT);
+                ChangeState(GameState.STARTOFPLAYERTURN);
+                break;
+            case GameState.STARTOFPLAYERTURN:
+                PlayerManager.instance?.RefillEnergy();
+                hub.PostMessage(ObserverManager.EventType.STARTOFPLAYERTURN);
+                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN2), false);
+                board?.ResolveCustomEffect("DealCards", null, "", false);
+                break;
+            case GameState.PLAYERTURNPROCS:
+                hub.PostMessage(ObserverManager.EventType.PLAYERTURNPROCS);
+                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.PLAYERTURNPROCS2), false);
+                break;
+            case GameState.PLAYERTURN:
+                turnEnded = false;
+                endTurnButtonVisible = true;
+                break;
+            case GameState.ENDOFPLAYERTURN:
+                hub.PostMessage(ObserverManager.EventType.ENDOFPLAYERTURN0);
+                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN), false);
+                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN2), false);
+                board?.ChangeState(BoardManager.BoardState.DISCARDINGCARDS);
+                break;
+            case GameState.STARTOFENEMYTURN:
+                hub.PostMessage(ObserverManager.EventType.STARTOFENEMYTURN);
+                ChangeState(GameState.ENEMYTURN);
+                break;
+            case GameState.ENEMYTURN:
+                if (board != null)
+                {
+                    var enemies = board.enemyList.ToArray();
+                    foreach (var e in enemies) board.ResolveEnemyAttack(e);
+                    board.ResolveWait(0.3f);
+                }
+                ChangeState(GameState.ENDOFENEMYTURN);
+                break;
+            case GameState.ENDOFENEMYTURN:
+                turnCount += 1;
+                hub.PostMessage(ObserverManager.EventType.ENDOFENEMYTURN);
+                ChangeState(GameState.STARTOFPLAYERTURN);
+                break;
+            case GameState.ENDOFCOMBAT:
+                PlayerManager.instance?.RemoveAllBuffDebuff();
+                board?.effectQueue.Clear();
+                hub.PostMessage(ObserverManager.EventType.ENDOFCOMBAT);
+                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT2), false);
+                EncounterManager.instance?.EncounterWon();
+                break;
+        }
+    }
+
+    /// <summary>The end-turn button's handler.</summary>
+    public void OnEndTurnButtonPressed()
+    {
+        if (currentState != GameState.PLAYERTURN) return;
+        var tutorial = MasterManager.instance?.tutorialState ?? 0;
+        if (tutorial != 0 && BoardManager.instance != null && BoardManager.instance.GetCurrentHandSize() > 0) return;
+        Log.Info("Pressed End Turn - " + TimeText());
+        turnEnded = true;
+        endTurnButtonVisible = false;
+        ChangeState(GameState.ENDOFPLAYERTURN);
+    }
+
+    protected override void Update()
+    {
+        // The end-turn button glows when nothing in the hand is affordable (an empty hand glows too).
+        var glow = currentState == GameState.PLAYERTURN;
+        var board = BoardManager.instance;
+        var player = PlayerManager.instance;
+        if (glow && board != null && player != null)
+        {
+            foreach (var c in board.hand)
+            {
+                if (c.copyOfCard.energyCost <= player.currentEnergy) { glow = false; break; }
+            }
+        }
+        isEndgameButtonGlowing = glow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,246 @@
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// The combat's publish/subscribe hub. Subscribers register one handler name per key; a post calls every
+/// handler registered under exactly that key, at once, in registration order. Keys are an event name, or
+/// the name followed by a combatant's id, or name, id and status kind (see <see cref="Key(EventType, int)"/>).
+/// </summary>
+public sealed class ObserverManager : GameObject
+{
+    public enum EventType
+    {
+        STARTOFCOMBAT = 0,
+        ENDOFCOMBAT = 1,
+        STARTOFPLAYERTURN = 2,
+        ENDOFPLAYERTURN = 3,
+        STARTOFENEMYTURN = 4,
+        ENDOFENEMYTURN = 5,
+        ONPASSIVECARDUSE = 6,
+        ONATTACKCARDUSE = 7,
+        ONCARDUSE = 8,
+        DIRECTDAMAGETAKEN = 9,
+        DIRECTDAMAGEGIVEN = 10,
+        HPDAMAGETAKEN = 11,
+        HPDAMAGEGIVEN = 12,
+        DIRECTHPDAMAGETAKEN = 13,
+        DIRECTHPDAMAGEGIVEN = 14,
+        ONENEMYDEATH = 15,
+        ONPLAYERDEATH = 16,
+        ONCARDDISCARD = 17,
+        ONBUFFDEBUFFUPDATED = 18,
+        ONARMORUPDATED = 19,
+        ONCARDDEPLETED = 20,
+        STARTOFPLAYERTURN2 = 21,
+        ONABILITYCARDPLAYED = 22,
+        PLAYERTURN = 23,
+        ENDOFCOMBAT2 = 24,
+        EARLYONCARDUSE = 25,
+        ENDOFPLAYERTURN2 = 26,
+        PLAYERTURNPROCS2 = 27,
+        ONARMORGAINED = 28,
+        PLAYERLOSEHP = 29,
+        ENDOFPLAYERTURN0 = 30,
+        ONNONMINIONENEMYDEATH = 31,
+        ONMININONENEMYDEATH = 32,
+        ONARMORCARDPLAYED = 33,
+        PLAYERTURNPROCS = 34,
+        ONDISEASEAPPLIED = 35,
+        ONNONDISEASEDEBUFFAPPLIED = 36,
+        ONDEBUFFAPPLIED = 37,
+        ONCRIPPLEDAPPLIED = 38,
+        ONDEMONICPROC = 39,
+        ONMULTICAST = 40,
+        ONENEMYSPAWN = 41,
+    }
+
+    /// <summary>The subscribers of one key, in registration order, each with its handler name.</summary>
+    sealed class Subscribers
+    {
+        public readonly List<object> objects = [];
+        public readonly List<string> names = [];
+    }
+
+    public static ObserverManager? instance;
+    static bool inited;
+
+    // key -> subscribers; subscriber -> the keys it is registered under, so removal touches only those.
+    readonly Dictionary<string, Subscribers> observers = new(StringComparer.Ordinal);
+    readonly Dictionary<object, List<string>> keysOf = new(ReferenceEqualityComparer.Instance);
+    readonly Lock lockObj = new();
+    // Snapshot buffers per nesting depth: a delivery walks the subscribers the key had when it began.
+    readonly List<(object[] objects, string[] names)> buffers = [];
+    int depth;
+
+    ObserverManager(World world) : base(world, "ObserverCenter")
+    {
+    }
+
+    /// <summary>The hub of the current world, created on first use and kept across screen changes.</summary>
+    public static ObserverManager GetInstance()
+    {
+        var world = World.Current;
+        if (!inited || instance == null || instance.world != world || !instance.IsAlive)
+        {
+            inited = true;
+            instance = new ObserverManager(world);
+            DontDestroyOnLoad(instance);
+        }
+        return instance;
+    }
+
+    // ---- keys ----
+
+    static readonly string[] eventNames = Enum.GetNames<EventType>();
+    static readonly string[] statusNames = Enum.GetNames<CharacterBuffDebuff.Type>();
+    static readonly Dictionary<long, string> keyCache = [];
+
+    /// <summary>The plain key of an event.</summary>
+    public static string Key(EventType type) => eventNames[(int)type];
+
+    /// <summary>The per-combatant key: the event name followed by the combatant's id.</summary>
+    public static string Key(EventType type, int id)
+    {
+        var k = ((long)id << 16) | (long)(int)type << 8 | 0xFF;
+        lock (keyCache)
+        {
+            if (!keyCache.TryGetValue(k, out var s)) keyCache[k] = s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return s;
+        }
+    }
+
+    /// <summary>The per-combatant-and-status key: event name, combatant id, status kind name.</summary>
+    public static string Key(EventType type, int id, CharacterBuffDebuff.Type status)
+    {
+        var k = ((long)id << 16) | (long)(int)type << 8 | (long)(int)status;
+        lock (keyCache)
+        {
+            if (!keyCache.TryGetValue(k, out var s)) keyCache[k] = s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + statusNames[(int)status];
+            return s;
+        }
+    }
+
+    // ---- registration ----
+
+    /// <summary>Registers <paramref name="obj"/> under <paramref name="key"/>; a second registration replaces the handler name in place.</summary>
+    public void AddObserver(string key, string methodName, object obj)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!observers.TryGetValue(key, out var subs)) observers[key] = subs = new Subscribers();
+        var i = IndexOf(subs.objects, obj);
+        if (i >= 0)
+        {
+            subs.names[i] = methodName;
+            return;
+        }
+        subs.objects.Add(obj);
+        subs.names.Add(methodName);
+        if (!keysOf.TryGetValue(obj, out var keys))
+        {
+            keysOf[obj] = keys = [];
+            // The remover: a destroyed subscriber leaves every key.
+            if (obj is GameObject go) go.Destroyed += RemoveDestroyed;
+        }
+        keys.Add(key);
+    }
+
+    void RemoveDestroyed(GameObject go) => RemoveObserver(go);
+
+    public void AddObserver(EventType type, string methodName, object obj) => AddObserver(Key(type), methodName, obj);
+
+    /// <summary>Removes <paramref name="obj"/> from every key.</summary>
+    public void RemoveObserver(object obj)
+    {
+        if (obj == null || !keysOf.Remove(obj, out var keys)) return;
+        foreach (var key in keys)
+        {
+            if (!observers.TryGetValue(key, out var subs)) continue;
+            var i = IndexOf(subs.objects, obj);
+            if (i < 0) continue;
+            subs.objects.RemoveAt(i);
+            subs.names.RemoveAt(i);
+            // An empty key delivers to nobody, exactly like an absent one; dropping it keeps the table from
+            // growing with every combatant id the process ever hands out.
+            if (subs.objects.Count == 0) observers.Remove(key);
+        }
+        if (obj is GameObject go) go.Destroyed -= RemoveDestroyed;
+    }
+
+    /// <summary>Empties the subscribers of every key.</summary>
+    public void RemoveAll()
+    {
+        foreach (var obj in keysOf.Keys)
+        {
+            if (obj is GameObject go) go.Destroyed -= RemoveDestroyed;
+        }
+        keysOf.Clear();
+        observers.Clear();
+    }
+
+    /// <summary>How many subscribers a key has (diagnostics and tests).</summary>
+    public int CountObservers(string key) => observers.TryGetValue(key, out var s) ? s.objects.Count : 0;
+
+    static int IndexOf(List<object> list, object obj)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], obj)) return i;
+        }
+        return -1;
+    }
+
+    // ---- posting ----
+
+    public void PostMessage(EventType type, object? data = null) => PostMessage(Key(type), data);
+
+    /// <summary>Delivers <paramref name="data"/> to every subscriber of <paramref name="key"/>, before returning.</summary>
+    public void PostMessage(string key, object? data = null)
+    {
+        lock (lockObj)
+        {
+            if (!observers.TryGetValue(key, out var subs)) return;
+            var n = subs.objects.Count;
+            if (depth == buffers.Count) buffers.Add((new object[Math.Max(8, n)], new string[Math.Max(8, n)]));
+            var (objs, names) = buffers[depth];
+            if (objs.Length < n)
+            {
+                objs = new object[n * 2];
+                names = new string[n * 2];
+                buffers[depth] = (objs, names);
+            }
+            subs.objects.CopyTo(objs);
+            subs.names.CopyTo(names);
+            depth++;
+            try
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var receiver = objs[i];
+                    var methodName = names[i];
+                    objs[i] = null!;
+                    names[i] = null!;
+                    if (receiver is GameObject go && !go.IsAlive)
+                    {
+                        Log.Warning(key + " has a null object");
+                        continue;
+                    }
+                    try
+                    {
+                        Handlers.Invoke(receiver, methodName, data);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error(key + " is inactive. Message: " + e.Message);
+                    }
+                }
+            }
+            finally
+            {
+                depth--;
+            }
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Tests.Combat;
+
+public class CardEffectValueTests
+{
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("  7 ", 7)]
+    [InlineData("abc", 0)]
+    [InlineData("", 0)]
+    [InlineData("10-2+3", 5)]
+    [InlineData("2*3+1", 7)]
+    [InlineData("8/2*2", 2)]
+    [InlineData("7/0", 0)]
+    [InlineData("7/2", 3)]
+    [InlineData("-7/2", -3)]
+    [InlineData("7/-1", -1)]
+    [InlineData("(2+3)*2", 10)]
+    [InlineData("99999999999", 0)]
+    [InlineData("{NOPE}", 0)]
+    public void Expressions_evaluate_by_the_split_order_and_never_fail(string text, int expected)
+    {
+        PlayerManager.instance = null;
+        BoardManager.instance = null;
+        GameManager.instance = null;
+        Assert.Equal(expected, new CardEffect { value = text }.GetValue());
+    }
+
+    [Fact]
+    public void Placeholders_read_the_combat_now()
+    {
+        _ = new World();
+        var player = new PlayerManager();
+        var turn = new GameManager { turnCount = 3 };
+        var board = new BoardManager();
+        var e = new CardEffect();
+
+        Assert.Equal(2, e.GetValue("{POWER}+2"));
+        player.power.X = 3;
+        Assert.Equal(5, e.GetValue("{POWER}+2"));
+        Assert.Equal(8, e.GetValue("({TURN}+1)*2"));
+
+        Assert.Equal(0, e.GetValue("{HAND}"));
+        var havoc = new Card { name = "Havoc", effects = [new CardEffect { value = "{HAND}" }] };
+        havoc.LinkEffects();
+        Assert.Equal(1, havoc.effects[0].GetValue());
+
+        board.depleteCount = 4;
+        board.livingArmorUsage = 2;
+        Assert.Equal(8, e.GetValue("{DEPLETED}+{LIVING}"));
+        GC.KeepAlive(turn);
+    }
+
+    [Fact]
+    public void Run_time_effects_repeat_once_and_copies_are_deep()
+    {
+        Assert.Equal(1, new CardEffect().repeatAmount);
+        var card = new Card { name = "Slash", effects = [new CardEffect { value = "6" }] };
+        var copy = card.Copy();
+        copy.effects[0].value = "9";
+        Assert.Equal("6", card.effects[0].value);
+        Assert.Same(copy, copy.effects[0].card);
+    }
+}
