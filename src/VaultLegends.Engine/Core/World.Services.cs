@@ -5,9 +5,22 @@ public sealed partial class World
     /// <summary>The key-value store kept between runs; in memory until the host gives the real one.</summary>
     public IPreferences preferences { get; private set; } = new MemoryPreferences();
 
+    /// <summary>Facts about the machine; a fake one until the host gives the desktop's.</summary>
+    public IDevice device { get; private set; } = new FakeDevice();
+
+    /// <summary>Runs every tween of the world, once per frame before the objects update.</summary>
+    public readonly TweenManager tweens = new();
+
     partial void InitServices()
     {
+        AddFrameService(tweens);
         AddFrameService(new ServiceHooks(this));
+    }
+
+    public void SetDevice(IDevice facts)
+    {
+        ArgumentNullException.ThrowIfNull(facts);
+        device = facts;
     }
 
     /// <summary>Replaces the preference store (the desktop host passes the one in the data folder).</summary>
