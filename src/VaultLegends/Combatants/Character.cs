@@ -1,50 +1,222 @@
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants.BuffDebuffs;
+using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
 /// <summary>
-/// The base of the player and of every enemy. Minimal for now: the identity, vitals and operations the
-/// combat core calls, with the plainest arithmetic; the vitals and damage rules replace it.
+/// The common base of the player and of every enemy: health, armor, gold, status effects and the
+/// defender side of the damage arithmetic. Every step that reacts to damage learns of it through the
+/// per-character events posted here.
 /// </summary>
 public class Character : GameObject
 {
     public int baseMaxHealth;
     public int currentHealth;
     public int currentArmor;
+    /// <summary>Last identifier handed out; never reset, so ids stay unique for the process.</summary>
     public static int idCounter;
     public int id;
+    public int goldAmount;
     public bool isPlayer;
+    /// <summary>Statuses other than power and toughness, in the order they were first applied.</summary>
     public readonly List<CharacterBuffDebuff> buffDebuffs = [];
-    public readonly CharacterBuffDebuff power;
-    public readonly CharacterBuffDebuff toughness;
+    public readonly Power power;
+    public readonly Toughness toughness;
+    public Vector2 effectOffset;
+    public Vector2 floatingTextOffset;
+    public int summonerId;
     public bool isDead;
+    public float effectSizeMultiplier = 1f;
+    public readonly GameObject buffDebuffContainer;
+    public bool isGlowing;
     public int fullyBlockedAttackCount;
     public string creatureName = "";
 
+    // Display state, drawn by the combat views.
+    public float healthBarFill = 1f;
+    public string healthBarText = "";
+    public string armorText = "0";
+    public bool armorIconShown;
+    public Color armorIconColor = Color.white;
+    public Color armorTextColor = Color.FromFloats(0.68235296f, 0.6313726f, 0.5647059f);
+    public Color healthBarColor = normalHealthBarColor;
+    public string nameText = "";
+
+    static readonly Color normalHealthBarColor = Color.FromFloats(0.5294118f, 0f, 0f, 0.6862745f);
+    static readonly Color armoredHealthBarColor = Color.FromFloats(0.2509804f, 0.58431375f, 0.7058824f, 0.6862745f);
+    static readonly Color enemyArmorIconColor = Color.FromFloats(0.3529412f, 0.83137256f, 1f);
+
+    // Per-character event keys, built once the id is known so posting allocates nothing.
+    internal string keyDirectDamageTaken = "";
+    internal string keyDirectDamageGiven = "";
+    internal string keyHpDamageTaken = "";
+    internal string keyDirectHpDamageTaken = "";
+    internal string keyDirectHpDamageGiven = "";
+    internal string keyArmorUpdated = "";
+    readonly string?[] buffDebuffUpdatedKeys = new string?[Enum.GetValues<CharacterBuffDebuff.Type>().Length];
+
     public Character(string name = "Character", GameObject? parent = null) : base(name, parent)
     {
-        power = new CharacterBuffDebuff("POWER", this) { type = CharacterBuffDebuff.Type.POWER, character = this };
-        toughness = new CharacterBuffDebuff("TOUGHNESS", this) { type = CharacterBuffDebuff.Type.TOUGHNESS, character = this };
+        buffDebuffContainer = new GameObject("BuffDebuffs", this);
+        power = (Power)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.POWER);
+        toughness = (Toughness)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.TOUGHNESS);
     }
 
-    public virtual void Initialize(bool decideNextIntention) => id = ++idCounter;
+    protected static ObserverManager Hub => ObserverManager.GetInstance();
+
+    /// <summary>The "ONBUFFDEBUFFUPDATED" key of this character for one status kind.</summary>
+    public string BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) =>
+        buffDebuffUpdatedKeys[(int)type] ??= nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED) + id + type;
+
+    public static string Key(ObserverManager.EventType eventType, int characterId) => eventType.ToString() + characterId;
+
+    /// <summary>Hands out the id and refreshes the displays.</summary>
+    public virtual void Initialize(bool decideNextIntention)
+    {
+        idCounter++;
+        id = idCounter;
+        keyDirectDamageTaken = Key(ObserverManager.EventType.DIRECTDAMAGETAKEN, id);
+        keyDirectDamageGiven = Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, id);
+        keyHpDamageTaken = Key(ObserverManager.EventType.HPDAMAGETAKEN, id);
+        keyDirectHpDamageTaken = Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, id);
+        keyDirectHpDamageGiven = Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, id);
+        keyArmorUpdated = Key(ObserverManager.EventType.ONARMORUPDATED, id);
+        Array.Clear(buffDebuffUpdatedKeys);
+        UpdateArmor(0);
+        UpdateHealthText();
+        if (!isPlayer) nameText = creatureName.ToUpperInvariant();
+    }
+
+    public void RefillHealth() => currentHealth = GetMaxHealth();
+
+    public int GetCurrentHealth() => currentHealth;
 
     public virtual int GetMaxHealth() => baseMaxHealth;
 
-    public virtual int CalculateDamageTaken(int damage, Character character, bool isDirect) => Math.Max(0, damage);
+    // ---- damage ----
 
-    public virtual void TakeDamage(int damage, Character character, bool isDirect, bool damageCalculated)
+    /// <summary>Defender-side modifiers of a hit; <paramref name="character"/> is the attacker.</summary>
+    public virtual int CalculateDamageTaken(int damage, Character character, bool isDirect)
     {
-        var rest = Math.Max(0, damage - currentArmor);
-        currentArmor = Math.Max(0, currentArmor - damage);
-        if (rest > 0) LoseHealth(rest, character, isDirect, false);
+        var additional = character.isPlayer || character is not Enemy attacker ? 0f : attacker.CalculateAdditionalDamage();
+        var bonus = (int)(additional + 0.5f);
+        int result;
+        if (isDirect && GetBuffDebuffFromType(CharacterBuffDebuff.Type.EXPOSED) != null)
+            result = (int)((damage + bonus) * 1.5f);
+        else
+            result = damage + bonus;
+
+        if (!character.isPlayer && character.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) is { } crippled)
+        {
+            var repeat = character is Enemy e && e.nextAttack is { effects.Length: > 0 } move ? move.effects[0].repeatAmount : 1;
+            if (repeat < 2) result -= crippled.X;
+            else result -= (int)((float)crippled.X / repeat + 0.5f);
+        }
+        return Math.Max(result, 0);
     }
 
-    public virtual void LoseHealth(int damage, Character character, bool isDirect, bool isLifeLink)
+    public virtual void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
+    {
+        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return;
+        if (isDirect && !damageCalculated && character != null) damage = CalculateDamageTaken(damage, character, true);
+
+        var rest = LoseArmor(damage);
+        if (rest > 0) LoseHealth(rest, character, isDirect, false);
+        else if (isPlayer && character != null && !character.isPlayer) BoardManager.instance?.PlayShieldHitAnimation();
+
+        if (isDirect)
+        {
+            var hub = Hub;
+            hub.PostMessage(keyDirectDamageTaken, rest);
+            hub.PostMessage(nameof(ObserverManager.EventType.DIRECTDAMAGETAKEN), this);
+            if (character != null) hub.PostMessage(character.keyDirectDamageGiven, rest);
+
+            if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.THORN) is { } thorn)
+            {
+                var retaliation = new CardEffect
+                {
+                    targetType = CardEffect.TargetType.PICKEDTARGET,
+                    effectType = CardEffect.EffectType.DAMAGE,
+                    value = thorn.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    repeatAmount = 1,
+                };
+                BoardManager.instance?.ResolveEffects([retaliation], character, null, true, thorn, "Proc", false, false);
+            }
+        }
+    }
+
+    /// <summary>Takes a hit out of armor; returns the part armor did not absorb.</summary>
+    public int LoseArmor(int amount)
+    {
+        var before = currentArmor;
+        currentArmor -= amount;
+        if (currentArmor < 0)
+        {
+            currentArmor = 0;
+            UpdateArmor(0);
+            return amount - before;
+        }
+        fullyBlockedAttackCount++;
+        UpdateArmor(amount);
+        return 0;
+    }
+
+    public virtual void LoseHealth(int damage, Character? character, bool isDirect, bool isLifeLink)
     {
         if (isDead) return;
-        currentHealth = Math.Max(0, currentHealth - damage);
-        if (currentHealth == 0) Die(damage);
+
+        if (!isLifeLink && GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null)
+        {
+            ShareLifeLinkedDamage(damage, isDirect);
+            return;
+        }
+
+        var player = PlayerManager.instance;
+        if (isPlayer && isDirect)
+        {
+            if (character != null && !character.isPlayer) BoardManager.instance?.PlayDamageAnimation();
+            if (damage <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
+            {
+                glassShield.Proc();
+                damage = 1;
+            }
+        }
+
+        currentHealth -= damage;
+        if (currentHealth <= 0)
+        {
+            currentHealth = 0;
+            if (this is PlayerManager p) p.OnHealthDepleted(damage);
+            else Die(damage);
+        }
+
+        var hub = Hub;
+        hub.PostMessage(keyHpDamageTaken, damage);
+        if (isDirect)
+        {
+            hub.PostMessage(keyDirectHpDamageTaken, damage);
+            if (character != null) hub.PostMessage(character.keyDirectHpDamageGiven, damage);
+        }
+        UpdateHealthText();
+    }
+
+    void ShareLifeLinkedDamage(int damage, bool isDirect)
+    {
+        var board = BoardManager.instance;
+        if (board == null) return;
+        var linked = new List<Enemy>();
+        foreach (var e in board.enemyList)
+        {
+            if (e.GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null) linked.Add(e);
+        }
+        if (linked.Count == 0) return;
+        var share = damage / linked.Count;
+        if (share == 0) share = 1;
+        var player = PlayerManager.instance;
+        foreach (var e in linked) e.LoseHealth(share, player, e == this && isDirect, true);
     }
 
     public virtual void Die(float damage) { }
@@ -54,43 +226,290 @@ public class Character : GameObject
     public void Heal(int healAmount)
     {
         if (isDead) return;
-        currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
-    }
-
-    public void GainArmor(int amount) => currentArmor = Math.Min(999, currentArmor + amount);
-
-    public CharacterBuffDebuff? GetBuffDebuffFromType(CharacterBuffDebuff.Type buffDebuffType)
-    {
-        foreach (var b in buffDebuffs)
+        if (isPlayer && PlayerManager.instance?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
         {
-            if (b.type == buffDebuffType) return b;
+            necrotic.Proc();
+            healAmount = (int)(healAmount * 0.75f);
         }
-        return null;
+        currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
+        UpdateHealthText();
     }
 
+    // ---- armor ----
+
+    public void GainArmor(int amount)
+    {
+        currentArmor += amount;
+        if (isPlayer && BoardManager.instance is { } board) board.totalAmorUsed += amount;
+        if (currentArmor >= 1000) currentArmor = 999;
+        if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
+        UpdateArmor(amount);
+    }
+
+    public virtual void ResetArmor()
+    {
+        if (isPlayer && GetBuffDebuffFromType(CharacterBuffDebuff.Type.HOARDER) is { } hoarder)
+        {
+            hoarder.Proc();
+            return;
+        }
+        var keepHalf = isPlayer && PlayerManager.instance?.GetRelicFromType(Relic.Type.POLISHEDARMOR) != null;
+        currentArmor = keepHalf ? currentArmor / 2 : 0;
+        UpdateArmor(currentArmor);
+    }
+
+    public void HardResetArmor()
+    {
+        currentArmor = 0;
+        UpdateArmor(0);
+    }
+
+    /// <summary>Armor lasts through the opponent's turn and is cleared when that turn ends.</summary>
+    public void EndOfOpponentTurn() => ResetArmor();
+
+    /// <summary>Refreshes the armor display and announces the change.</summary>
+    public void UpdateArmor(int amount)
+    {
+        if (keyArmorUpdated.Length > 0) Hub.PostMessage(keyArmorUpdated, amount);
+        armorText = currentArmor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        armorIconShown = currentArmor != 0;
+        if (amount <= 0)
+        {
+            armorIconColor = Color.white;
+            healthBarColor = normalHealthBarColor;
+        }
+        else
+        {
+            if (!isPlayer) armorIconColor = enemyArmorIconColor;
+            healthBarColor = armoredHealthBarColor;
+        }
+    }
+
+    // ---- gold ----
+
+    public void GainGold(int amount) => goldAmount += amount;
+
+    public int LoseGold(int amount)
+    {
+        var taken = Math.Min(amount, goldAmount);
+        goldAmount -= taken;
+        return taken;
+    }
+
+    // ---- pointer ----
+
+    public void OnHover(bool showOutline)
+    {
+        var board = BoardManager.instance;
+        if (board == null) return;
+        board.hoveredCharacter = this;
+        if (showOutline) isGlowing = true;
+    }
+
+    // ---- display ----
+
+    public void UpdateHealthText() =>
+        healthBarText = currentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " +
+                        GetMaxHealth().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        var max = GetMaxHealth();
+        if (max == 0) return;
+        var target = (float)currentHealth / max;
+        if (healthBarFill != target)
+        {
+            var dt = world.clock.deltaTime;
+            var fill = healthBarFill + (target - healthBarFill) * Math.Clamp(3f * dt, 0f, 1f);
+            var step = dt / 15f;
+            fill = fill < target ? Math.Min(fill + step, target) : Math.Max(fill - step, target);
+            healthBarFill = fill;
+            UpdateHealthText();
+        }
+    }
+
+    // ---- status effects ----
+
+    /// <summary>The one entry point for adding, stacking or reducing a status.</summary>
     public void ApplyBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount)
     {
         if (isDead) return;
-        if (buffDebuffType == CharacterBuffDebuff.Type.POWER) { power.X += amount; return; }
-        if (buffDebuffType == CharacterBuffDebuff.Type.TOUGHNESS) { toughness.X += amount; return; }
-        var b = GetBuffDebuffFromType(buffDebuffType);
-        if (b == null)
+        var player = PlayerManager.instance;
+        if (isPlayer && player != null)
         {
-            b = new CharacterBuffDebuff(buffDebuffType.ToString(), this) { type = buffDebuffType, character = this };
-            buffDebuffs.Add(b);
+            if (buffDebuffType == CharacterBuffDebuff.Type.EXPOSED && player.GetRelicFromType(Relic.Type.SPINACH) is { } spinach)
+            {
+                spinach.Proc();
+                return;
+            }
+            if (buffDebuffType == CharacterBuffDebuff.Type.FEEBLE && player.GetRelicFromType(Relic.Type.MAGICMUSHROOM) is { } mushroom)
+            {
+                mushroom.Proc();
+                return;
+            }
         }
-        b.X += amount;
+
+        CharacterBuffDebuff? existing = null;
+        CharacterBuffDebuff? barrier = null;
+        bool beneficial;
+        if (buffDebuffType == CharacterBuffDebuff.Type.POWER)
+        {
+            existing = power;
+            beneficial = CharacterBuffDebuff.IsBeneficial(power.isDebuff, amount);
+        }
+        else if (buffDebuffType == CharacterBuffDebuff.Type.TOUGHNESS)
+        {
+            existing = toughness;
+            beneficial = CharacterBuffDebuff.IsBeneficial(toughness.isDebuff, amount);
+        }
+        else
+        {
+            foreach (var s in buffDebuffs)
+            {
+                if (s.type == CharacterBuffDebuff.Type.BARRIER) barrier ??= s;
+                if (s.type == buffDebuffType) existing ??= s;
+            }
+            beneficial = existing == null || CharacterBuffDebuff.IsBeneficial(existing.isDebuff, amount);
+        }
+
+        var blackBelt = !isPlayer && buffDebuffType == CharacterBuffDebuff.Type.FEEBLE ? player?.GetRelicFromType(Relic.Type.BLACKBELT) : null;
+
+        if (existing == null)
+        {
+            existing = AddNewBuffDebuff(buffDebuffType, amount, barrier);
+            if (blackBelt != null)
+            {
+                ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
+                blackBelt.Proc();
+            }
+        }
+        else if (barrier != null && !beneficial)
+        {
+            barrier.ShowEffect();
+            barrier.DecreaseAndRemoveIfZero();
+        }
+        else
+        {
+            if (blackBelt != null)
+            {
+                ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
+                blackBelt.Proc();
+            }
+            if (!beneficial && !isPlayer && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
+            existing.AddAmount(amount);
+            var hub = Hub;
+            if (existing.isDebuff) hub.PostMessage(nameof(ObserverManager.EventType.ONDEBUFFAPPLIED), this);
+            if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
+            if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE)
+            {
+                if (!isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
+            }
+            else if (existing.IsDebuff() && !isPlayer)
+            {
+                hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
+            }
+            if (existing is Power p) p.UpdateText();
+            else if (existing is Toughness t) t.UpdateText();
+            existing.ShowEffect();
+        }
+
+        if (existing != null && existing.IsAlive)
+        {
+            Hub.PostMessage(BuffDebuffUpdatedKey(buffDebuffType), existing.X);
+            if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), existing.X);
+        }
+    }
+
+    /// <summary>Creates a status on first application; a barrier may block it and create nothing.</summary>
+    public CharacterBuffDebuff? AddNewBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount, CharacterBuffDebuff? barrier)
+    {
+        var template = CharacterBuffDebuff.LoadTemplate(buffDebuffType);
+        var beneficial = CharacterBuffDebuff.IsBeneficial(template.isDebuff, amount);
+        if (barrier != null && !beneficial)
+        {
+            barrier.ShowEffect();
+            barrier.DecreaseAndRemoveIfZero();
+            return null;
+        }
+        var status = CharacterBuffDebuff.Instantiate(this, template);
+        if (!beneficial && !isPlayer && PlayerManager.instance?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
+        status.X = amount;
+        status.SetTextSize();
+        buffDebuffs.Add(status);
+        status.ShowEffect();
+
+        if (buffDebuffType is CharacterBuffDebuff.Type.DIAMONDBODY or CharacterBuffDebuff.Type.INVINCIBLE && BoardManager.instance is { } board)
+        {
+            foreach (var e in board.enemyList)
+            {
+                if (e.nextAttack != null) e.UpdateIntention();
+            }
+        }
+
+        var hub = Hub;
+        if (template.isDebuff) hub.PostMessage(nameof(ObserverManager.EventType.ONDEBUFFAPPLIED), this);
+        if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
+        if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
+        else if (status.IsDebuff() && !isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
+        return status;
+    }
+
+    /// <summary>The first status of a kind; <c>EXPOSED</c> only while active; never power or toughness.</summary>
+    public CharacterBuffDebuff? GetBuffDebuffFromType(CharacterBuffDebuff.Type buffDebuffType)
+    {
+        for (var i = 0; i < buffDebuffs.Count; i++)
+        {
+            var s = buffDebuffs[i];
+            if (s.type != buffDebuffType) continue;
+            if (s is Exposed { isActive: false }) return null;
+            return s;
+        }
+        return null;
     }
 
     public void RemoveBuffDebuff(CharacterBuffDebuff buffDebuff)
     {
         buffDebuffs.Remove(buffDebuff);
+        if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), 0);
         Destroy(buffDebuff);
     }
 
     public void RemoveAllBuffDebuff()
     {
-        foreach (var b in buffDebuffs) Destroy(b);
+        foreach (var s in buffDebuffs) Destroy(s);
         buffDebuffs.Clear();
+        power.X = 0;
+        power.UpdateText();
+        toughness.X = 0;
+        toughness.UpdateText();
+        if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), 0);
+    }
+
+    /// <summary>Clears negative power and every currently harmful status; negative toughness stays.</summary>
+    public void RemoveAllDebuffs()
+    {
+        if (power.X < 0)
+        {
+            power.X = 0;
+            power.UpdateText();
+        }
+        for (var i = buffDebuffs.Count - 1; i >= 0; i--)
+        {
+            var s = buffDebuffs[i];
+            if (!s.IsDebuff()) continue;
+            buffDebuffs.RemoveAt(i);
+            Destroy(s);
+        }
+    }
+
+    public int GetUniqueDebuffCount()
+    {
+        var count = 0;
+        foreach (var s in buffDebuffs)
+        {
+            if (s.IsDebuff()) count++;
+        }
+        if (power.IsDebuff()) count++;
+        return count;
     }
 }

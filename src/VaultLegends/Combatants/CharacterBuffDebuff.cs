@@ -1,10 +1,32 @@
+using System.Globalization;
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
+/// <summary>The authored template of a status kind, loaded from "BuffDebuffs/" + the kind's name.</summary>
+public sealed class BuffDebuffTemplate
+{
+    public CharacterBuffDebuff.Type type;
+    /// <summary>The kind harms its bearer when its amount is positive.</summary>
+    public bool isDebuff;
+    /// <summary>The kind belongs to the pool random debuffs are drawn from.</summary>
+    public bool canBeRandomed;
+    public bool ignoreProcEffect;
+    public bool showEffectOnProc;
+    public string name = "";
+    public string description = "";
+    /// <summary>Icon name in the status atlas.</summary>
+    public string icon = "";
+    /// <summary>Amount text colours of power and toughness, as hex.</summary>
+    public string positiveColor = "#FFFFFF";
+    public string negativeColor = "#FF4040";
+}
+
 /// <summary>
-/// A status effect on one combatant. Minimal for now: the kinds and the amount that the combat core
-/// reads; the status framework fills in the rest.
+/// A status effect attached to one combatant: one integer amount <see cref="X"/> and handlers that react
+/// to combat events. Each kind is a subclass named after it; kinds without behaviour of their own use
+/// this base and are read by other rules.
 /// </summary>
 public class CharacterBuffDebuff : GameObject
 {
@@ -20,18 +42,178 @@ public class CharacterBuffDebuff : GameObject
         ACCELERATE, SOULSHARD, RECHARGE, SOULFLAME, DEMONICVIGOR, SPELLBIND, AFTERSHOCK, RUSH, HERITAGE, CHAOS,
     }
 
-#pragma warning disable IDE1006 // the amount is "X" throughout the rules
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
     public Type type;
     public bool isDebuff;
     public bool canBeRandomed;
-    public Character? character;
+    public Character character = null!;
+    /// <summary>Lets a status on the player skip its first count-down.</summary>
+    public bool isFirstTurn = true;
+    public string xText = "";
+    public int xTextFontSize;
+    public string description = "";
+    public string icon = "";
+    public bool ignoreProcEffect;
+    public bool showEffectOnProc;
+    public float relativeTime;
+    public bool isBlinking;
+    /// <summary>Grey level of the blinking image (1 is white).</summary>
+    public float spriteGrey = 1f;
+    /// <summary>Bumped each time the status shows its effect; views play the proc visual on change.</summary>
+    public int effectShownCount;
 
-    public CharacterBuffDebuff(string name = "BuffDebuff", GameObject? parent = null) : base(name, parent)
+    public CharacterBuffDebuff(GameObject parent) : base("BuffDebuff", parent)
     {
     }
 
-    /// <summary>Currently harmful: below 0 for a helpful kind, at or above 0 for a harmful kind.</summary>
+    protected static ObserverManager Hub => ObserverManager.GetInstance();
+
+    // ---- templates and creation ----
+
+    public static BuffDebuffTemplate LoadTemplate(Type type)
+    {
+        var resources = World.Current.Content;
+        var path = "BuffDebuffs/" + type;
+        var template = resources.Load<BuffDebuffTemplate>(path) ?? throw new ContentException($"{path}.json: missing status template.");
+        if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
+        return template;
+    }
+
+    /// <summary>Reads every status template, failing on the first that is missing or malformed.</summary>
+    public static void ValidateTemplates()
+    {
+        foreach (var t in Enum.GetValues<Type>()) LoadTemplate(t);
+    }
+
+    internal static CharacterBuffDebuff Instantiate(Character bearer, BuffDebuffTemplate template)
+    {
+        var status = KindFactory<CharacterBuffDebuff, Type>.Create(template.type, bearer.buffDebuffContainer, static p => new CharacterBuffDebuff(p));
+        status.type = template.type;
+        status.name = template.name.Length > 0 ? template.name : template.type.ToString();
+        status.description = template.description;
+        status.icon = template.icon;
+        status.isDebuff = template.isDebuff;
+        status.canBeRandomed = template.canBeRandomed;
+        status.ignoreProcEffect = template.ignoreProcEffect;
+        status.showEffectOnProc = template.showEffectOnProc;
+        status.character = bearer;
+        status.OnTemplate(template);
+        return status;
+    }
+
+    /// <summary>Power and toughness: permanent children of every combatant.</summary>
+    internal static CharacterBuffDebuff CreatePermanent(Character bearer, Type type)
+    {
+        BuffDebuffTemplate template;
+        if (World.Current.resources != null) template = LoadTemplate(type);
+        else template = new BuffDebuffTemplate { type = type, name = type.ToString() };
+        return Instantiate(bearer, template);
+    }
+
+    /// <summary>Lets a kind read template fields of its own.</summary>
+    protected virtual void OnTemplate(BuffDebuffTemplate template) { }
+
+    // ---- amount ----
+
+    /// <summary>Harmful now: a positive debuff kind, or a negative amount of a beneficial kind.</summary>
     public bool IsDebuff() => isDebuff ? X >= 0 : X < 0;
+
+    /// <summary>Whether applying <paramref name="amount"/> of a kind helps its bearer.</summary>
+    public static bool IsBeneficial(bool debuffKind, int amount) => debuffKind ? amount < 0 : amount >= 0;
+
+    public virtual void AddAmount(int amount) => X = Math.Clamp(X + amount, -999, 999);
+
+    public virtual void DecreaseAndRemoveIfZero()
+    {
+        if (isFirstTurn && character.isPlayer)
+        {
+            isFirstTurn = false;
+            return;
+        }
+        X--;
+        if (X == 0) RemoveBuffDebuff();
+    }
+
+    /// <summary>Asks the bearer to remove this status.</summary>
+    public virtual void RemoveBuffDebuff() => character.RemoveBuffDebuff(this);
+
+    // ---- procs and display ----
+
+    public void Proc()
+    {
+        if (showEffectOnProc) ShowEffect();
+    }
+
+    public void ShowEffect()
+    {
+        if (ignoreProcEffect) return;
+        effectShownCount++;
+    }
+
+    public void SetTextSize()
+    {
+        if (character.isPlayer) xTextFontSize = 50;
+    }
+
+    public void StartBlink()
+    {
+        relativeTime = Time.time;
+        isBlinking = true;
+    }
+
+    public void EndBlink()
+    {
+        spriteGrey = 1f;
+        isBlinking = false;
+    }
+
+    /// <summary>Whether the amount text shows 0 (the warlock resources do).</summary>
+    protected virtual bool ShowsZero => false;
+
+    protected override void Update()
+    {
+        xText = X == 0 && !ShowsZero ? "" : X.ToString(CultureInfo.InvariantCulture);
+        if (isBlinking)
+        {
+            var p = PingPong((Time.time - relativeTime) / 1.2f, 0.6f);
+            spriteGrey = 1f - (p + 0.1f);
+        }
+    }
+
+    public static float PingPong(float t, float length)
+    {
+        if (length <= 0f) return 0f;
+        var m = t % (length * 2f);
+        if (m < 0f) m += length * 2f;
+        return length - MathF.Abs(m - length);
+    }
+
+    // ---- helpers for kinds ----
+
+    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
+        Hub.AddObserver(eventType.ToString(), methodName, this);
+
+    protected void Subscribe(string key, string methodName) => Hub.AddObserver(key, methodName, this);
+
+    /// <summary>A run-time effect with the given value.</summary>
+    public static CardEffect Effect(CardEffect.EffectType effectType, CardEffect.TargetType targetType, int value,
+        Type buffDebuffType = Type.BARRIER) => new()
+    {
+        effectType = effectType,
+        targetType = targetType,
+        value = value.ToString(CultureInfo.InvariantCulture),
+        repeatAmount = 1,
+        buffDebuffType = buffDebuffType,
+        cardDrawEnergyCost = -1,
+    };
+
+    /// <summary>Queues a reaction at the front of the queue, procing this status when it resolves.</summary>
+    protected void Queue(CardEffect[] effects, Character? target = null, bool removeBuffDebuff = false) =>
+        BoardManager.instance?.ResolveEffects(effects, target, null, true, this, "Proc", removeBuffDebuff, false);
+
+    /// <summary>Queues a status to the bearer (target <c>PICKEDTARGET</c>).</summary>
+    protected void QueueToBearer(Type kind, int amount) =>
+        Queue([Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.PICKEDTARGET, amount, kind)], character);
 }

@@ -1,18 +1,110 @@
+using System.Globalization;
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
-/// <summary>A curse held by the player. Minimal for now: the kinds and the counter the combat core reads.</summary>
+/// <summary>The authored template of a curse kind, loaded from "Curses/" + the kind's name.</summary>
+public sealed class CurseTemplate
+{
+    public Curse.Type type;
+    /// <summary>Starting counter when the curse is gained with 0.</summary>
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
+    public int X;
+#pragma warning restore IDE1006
+    public string name = "";
+    public string description = "";
+    public string icon = "";
+}
+
+/// <summary>
+/// A permanent drawback held for the rest of a run. Each kind is a subclass named after it; gaining and
+/// stacking are <see cref="PlayerManager.GainCurse"/>'s.
+/// </summary>
 public class Curse : GameObject
 {
     public enum Type { STINGY, WEARY, NECROTIC, STONED, REALITY, UNFORTUNATE, PHANTOM, FOOL }
 
-#pragma warning disable IDE1006 // the amount is "X" throughout the rules
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
     public Type type;
+    public string xText = "";
+    public string description = "";
+    public string icon = "";
+    /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
+    public int procCount;
 
-    public Curse(string name = "Curse", GameObject? parent = null) : base(name, parent)
+    public Curse(GameObject parent) : base("Curse", parent)
     {
     }
+
+    protected static ObserverManager Hub => ObserverManager.GetInstance();
+
+    /// <summary>Kinds whose second gain adds to the held one.</summary>
+    public static bool Stacks(Type type) => type is Type.WEARY or Type.REALITY or Type.UNFORTUNATE or Type.PHANTOM;
+
+    public static CurseTemplate LoadTemplate(Type type)
+    {
+        var path = "Curses/" + type;
+        var template = World.Current.Content.Load<CurseTemplate>(path) ?? throw new ContentException($"{path}.json: missing curse template.");
+        if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
+        return template;
+    }
+
+    public static void ValidateTemplates()
+    {
+        foreach (var t in Enum.GetValues<Type>()) LoadTemplate(t);
+    }
+
+    internal static Curse Instantiate(Type type, GameObject parent)
+    {
+        var template = LoadTemplate(type);
+        var curse = KindFactory<Curse, Type>.Create(type, parent, static p => new Curse(p));
+        curse.type = type;
+        curse.name = template.name.Length > 0 ? template.name : type.ToString();
+        curse.X = template.X;
+        curse.description = template.description;
+        curse.icon = template.icon;
+        return curse;
+    }
+
+    /// <summary>Curse units: 1 for <c>STONED</c> or a counter of 0, else the counter.</summary>
+    public int Units => type == Type.STONED || X == 0 ? 1 : X;
+
+    /// <summary>The random curse of cursed relics: never <c>WEARY</c> for a warlock.</summary>
+    public static void GainRandomCurse()
+    {
+        var player = PlayerManager.instance;
+        if (player == null) return;
+        var min = player.playerClass == Card.Class.WARLOCK ? 1 : 0;
+        var kind = RandomManager.Range(min, 4, RandomManager.RandomType.Loot) switch
+        {
+            0 => Type.WEARY,
+            1 => Type.REALITY,
+            2 => Type.PHANTOM,
+            _ => Type.UNFORTUNATE,
+        };
+        player.GainCurse(kind, 1);
+    }
+
+    public virtual void Proc() => procCount++;
+
+    public void OnZoomCursePressed()
+    {
+        if (PlayerManager.instance is { } player) player.hoveredCurse = this;
+    }
+
+    public void StartBlink() { }
+
+    public void EndBlink() { }
+
+    protected override void Update() => xText = X == 0 ? "" : X.ToString(CultureInfo.InvariantCulture);
+
+    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
+        Hub.AddObserver(eventType.ToString(), methodName, this);
+
+    /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
+    protected void Queue(CardEffect[] effects) =>
+        BoardManager.instance?.ResolveEffects(effects, null, null, false, this, "Proc", false, false);
 }

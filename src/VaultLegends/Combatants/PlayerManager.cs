@@ -1,62 +1,343 @@
 using VaultLegends.Combat;
+using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
-/// <summary>The player. Minimal for now: what the combat core calls; the player rules replace it.</summary>
+/// <summary>
+/// The player combatant: energy, draw count, class, the run's relics and curses, and the death and
+/// resurrection flow. A singleton that lives in the player screen for the whole run.
+/// </summary>
 public class PlayerManager : Character
 {
     public static PlayerManager? instance;
 
+    public int baseMaxEnergy;
+    /// <summary>Energy left this turn; may exceed the maximum after gains.</summary>
     public int currentEnergy;
-    public int baseMaxEnergy = 3;
-    public int baseDrawCount = 5;
-    public Card.Class playerClass;
+    public int baseDrawCount;
+    public string goldText = "";
+    public readonly GameObject relicContainer;
+    public readonly GameObject curseContainer;
     public readonly List<Relic> relics = [];
     public readonly List<Curse> curses = [];
+    public bool isInitialized;
+    public int previousMaxHealth;
+    public Relic? hoveredRelic;
+    public Relic? previousRelic;
+    public Curse? hoveredCurse;
+    public Curse? previousCurse;
+    public Card.Class playerClass;
+    /// <summary>Set by the voodoo doll and consumed by the effect queue's duplicate cast.</summary>
+    public bool voodooDollUsed;
+    public bool resurrectionPanelShown;
+    public float resurrectionPanelAlpha;
+    /// <summary>Unscaled time at which the death popup's countdown started.</summary>
+    public float deathCountdownStartTime;
+    public string deathCountdownText = "";
+    public int deathDamage;
+    public bool adShowing;
+    /// <summary>Set once the run has ended in death.</summary>
+    public bool hasDied;
+    int shownGold = -1;
 
-    public PlayerManager() : base("Player")
+    /// <summary>Whether a rewarded advertisement is ready to offer the resurrection; none until the ad service exists.</summary>
+    public static Func<bool> isRewardedAdReady = static () => false;
+    /// <summary>Asks the ad service to show a resurrection advertisement.</summary>
+    public static Action? showResurrectionAd;
+    /// <summary>Raised when the run ends in death, so the run flow can open the game-over screen.</summary>
+    public event Action<PlayerManager>? GameOverRequested;
+
+    public PlayerManager(string name = "Player", GameObject? parent = null) : base(name, parent)
     {
         instance = this;
         isPlayer = true;
+        relicContainer = new GameObject("Relics", this);
+        curseContainer = new GameObject("Curses", this);
     }
 
-    public Card.Class GetClass() => playerClass;
-    public int GetBaseDrawCount() => baseDrawCount;
-    public int GetMaxEnergy() => baseMaxEnergy;
-    public void RefillEnergy() => currentEnergy = GetMaxEnergy();
-    public void GainEnergy(int amount) => currentEnergy += amount;
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
+    /// <summary>Loads the player from the run's stored figures, curses before relics.</summary>
+    public void Initialize(PlayerRunData data)
+    {
+        isInitialized = true;
+        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(EndOfOpponentTurn), this);
+        Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFCOMBAT), nameof(StartOfCombat), this);
+
+        baseMaxEnergy = data.maxEnergy;
+        baseMaxHealth = data.maxHp;
+        goldAmount = data.gold;
+        baseDrawCount = data.drawCount;
+        playerClass = data.playerClass;
+
+        Relic.InitializeAvailableRelicLists();
+        foreach (var c in data.curses) GainCurse(c.curseType, c.X);
+        var restored = new HashSet<Relic.Type>();
+        foreach (var r in data.relics)
+        {
+            GainRelic(r.relicType, r.X);
+            restored.Add(r.relicType);
+        }
+        var capsule = RunContext.current.timeCapsuleRelicType;
+        if (capsule != Relic.Type.NULL && !restored.Contains(capsule)) GainRelic(capsule, -1);
+
+        adShowing = false;
+        currentHealth = Math.Min(data.currentHp, GetMaxHealth());
+        Initialize(false);
+    }
+
+    public void StartOfCombat() => fullyBlockedAttackCount = 0;
+
+    // ---- energy ----
+
+    /// <summary>Pays for a card: one soul shard for a multicast card, else its energy cost.</summary>
     public bool TryUseEnergy(int energyCost, bool isMulticast)
     {
         if (isMulticast)
         {
-            var shards = GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD);
-            if (shards == null || shards.X <= 0) return false;
-            shards.X -= 1;
-            return true;
+            if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD) is { X: > 0 } shards)
+            {
+                shards.DecreaseAndRemoveIfZero();
+                return true;
+            }
+            return false;
         }
-        if (currentEnergy < energyCost) return false;
+        if (currentEnergy - energyCost < 0) return false;
         currentEnergy -= energyCost;
         return true;
     }
 
+    public void RefillEnergy() => currentEnergy = GetMaxEnergy();
+
+    public void GainEnergy(int amount) => currentEnergy += amount;
+
+    public int GetMaxEnergy()
+    {
+        var max = baseMaxEnergy;
+        foreach (var r in relics)
+        {
+            if (r.type is Relic.Type.BIONICARM or Relic.Type.CURSEDCROWN or Relic.Type.CAFFEINEPILLS or Relic.Type.BROKENWAND
+                or Relic.Type.GASOLINE or Relic.Type.EYEPATCH or Relic.Type.PURPLEPILL) max++;
+        }
+        return max;
+    }
+
+    public int GetBaseMaxEnergy() => baseMaxEnergy;
+    public int GetCurrentEnergy() => currentEnergy;
+    public Card.Class GetClass() => playerClass;
+    public int GetBaseMaxHealth() => baseMaxHealth;
+    public int GetGoldAmount() => goldAmount;
+    public int GetBaseDrawCount() => baseDrawCount;
+    public int GetDrawCount() => baseDrawCount;
+    public void GetGoldReward(int amount) => GainGold(amount);
+
+    /// <summary>The amount of the warlock's demonic resource, which lowers card costs.</summary>
     public int GetDemonic() => GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC)?.X ?? 0;
+
+    /// <summary>
+    /// Maximum health with relic bonuses. Comparing with the last result moves current health along
+    /// when a bonus comes or goes.
+    /// </summary>
+    public override int GetMaxHealth()
+    {
+        var max = baseMaxHealth;
+        if (GetRelicFromType(Relic.Type.RAVENSDIADEM) != null)
+        {
+            foreach (var c in curses) max += 7 * c.Units;
+        }
+        if (GetRelicFromType(Relic.Type.CHERRY) != null) max += 8;
+        if (max == previousMaxHealth) return max;
+        if (previousMaxHealth != 0)
+        {
+            if (max > previousMaxHealth) currentHealth = Math.Min(currentHealth + max - previousMaxHealth, max);
+            else if (currentHealth > max) currentHealth = max;
+        }
+        previousMaxHealth = max;
+        healthBarText = currentHealth + " / " + max;
+        return max;
+    }
+
+    // ---- relics and curses ----
+
+    #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
+    public Relic GainRelic(Relic.Type relicType, int X)
+    {
+        var relic = Relic.Instantiate(relicType, relicContainer);
+        if (X < 0)
+        {
+            relic.X = relicType switch
+            {
+                Relic.Type.NAZAR or Relic.Type.PINATA => 2,
+                Relic.Type.RABBITFOOT or Relic.Type.SEASTAR or Relic.Type.TIMECAPSULE or Relic.Type.CURSEDCHEST => 1,
+                _ => relic.X,
+            };
+        }
+        else if (X > 0)
+        {
+            relic.X = X;
+        }
+        relic.Initialize();
+        relics.Add(relic);
+        Relic.RelicGained(relicType);
+        return relic;
+    }
+
+#pragma warning restore IDE1006
 
     public Relic? GetRelicFromType(Relic.Type relicType)
     {
-        foreach (var r in relics)
+        for (var i = 0; i < relics.Count; i++)
         {
-            if (r.type == relicType) return r;
+            if (relics[i].type == relicType) return relics[i];
         }
         return null;
     }
 
+#pragma warning disable IDE1006
+    public void GainCurse(Curse.Type curseType, int X)
+    {
+        if (GetRelicFromType(Relic.Type.NAZAR) is { X: >= 1 } nazar)
+        {
+            nazar.Proc();
+            return;
+        }
+        var held = GetCurseFromType(curseType);
+        if (held == null)
+        {
+            var curse = Curse.Instantiate(curseType, curseContainer);
+            if (X > 0) curse.X = X;
+            curses.Add(curse);
+        }
+        else if (Curse.Stacks(curseType))
+        {
+            held.X += X;
+        }
+    }
+
+#pragma warning restore IDE1006
+
     public Curse? GetCurseFromType(Curse.Type curseType)
     {
-        foreach (var c in curses)
+        for (var i = 0; i < curses.Count; i++)
         {
-            if (c.type == curseType) return c;
+            if (curses[i].type == curseType) return curses[i];
         }
         return null;
+    }
+
+    public bool HasCurse(Curse.Type curseType) => GetCurseFromType(curseType) != null;
+
+    /// <summary>Curse units: <c>STONED</c> or a counter of 0 count 1, others their counter.</summary>
+    public int GetCurseUnits()
+    {
+        var units = 0;
+        foreach (var c in curses) units += c.Units;
+        return units;
+    }
+
+    // ---- death ----
+
+    /// <summary>Health reached 0: the sea star may save the player, else death or the resurrection offer.</summary>
+    internal void OnHealthDepleted(int damage)
+    {
+        if (GetRelicFromType(Relic.Type.SEASTAR) is { X: not 0 } seaStar)
+        {
+            Heal((int)(baseMaxHealth * 0.33f));
+            if (GameManager.instance?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+            seaStar.Proc();
+        }
+        else if (RunContext.current.isResurrected || !isRewardedAdReady())
+        {
+            Die(damage);
+        }
+        else
+        {
+            OpenDeathPopup(damage);
+        }
+    }
+
+    public void OpenDeathPopup(int damage)
+    {
+        deathDamage = damage;
+        world.clock.timeScale = 0f;
+        resurrectionPanelAlpha = 0f;
+        resurrectionPanelShown = true;
+        deathCountdownStartTime = (float)world.clock.unscaledTime;
+        StartSequence(DeathPopupSequence());
+    }
+
+    System.Collections.IEnumerator DeathPopupSequence()
+    {
+        while (resurrectionPanelShown)
+        {
+            resurrectionPanelAlpha = Math.Min(1f, resurrectionPanelAlpha + world.clock.unscaledDeltaTime);
+            var remaining = deathCountdownStartTime - (float)world.clock.unscaledTime + 11f;
+            deathCountdownText = ((int)remaining).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (remaining <= 1f)
+            {
+                OnDeathPressed();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    public void OnResPressed() => ShowRewardedAdIfAvailable();
+
+    public bool ShowRewardedAdIfAvailable()
+    {
+        if (!isRewardedAdReady()) return false;
+        adShowing = true;
+        showResurrectionAd?.Invoke();
+        return true;
+    }
+
+    /// <summary>The resurrection advertisement earned its reward.</summary>
+    public void RewardedAdResurrectionReward()
+    {
+        resurrectionPanelShown = false;
+        RunContext.current.isResurrected = true;
+        Heal((int)(baseMaxHealth * 0.33f));
+        if (GameManager.instance?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+    }
+
+    /// <summary>The resurrection advertisement was closed, with or without its reward.</summary>
+    public void ResPopupClosed()
+    {
+        adShowing = false;
+        world.clock.timeScale = 1f;
+        if (!RunContext.current.isResurrected) OnDeathPressed();
+    }
+
+    public void OnDeathPressed()
+    {
+        if (adShowing) return;
+        resurrectionPanelShown = false;
+        world.clock.timeScale = 1f;
+        if (GameManager.instance is { } gm && gm.currentState != GameManager.GameState.ENDOFCOMBAT)
+            ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+        Die(deathDamage);
+    }
+
+    public override void Die(float damage)
+    {
+        currentHealth = 0;
+        if (hasDied) return;
+        hasDied = true;
+        Hub.PostMessage(Key(ObserverManager.EventType.ONPLAYERDEATH, id), damage);
+        GameOverRequested?.Invoke(this);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (shownGold != goldAmount)
+        {
+            shownGold = goldAmount;
+            goldText = goldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -1,8 +1,30 @@
+using System.Globalization;
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
-/// <summary>A relic held by the player. Minimal for now: the kinds and the counter the combat core reads.</summary>
+/// <summary>The authored template of a relic kind; all of them are loaded from the folder "Relics".</summary>
+public sealed class RelicTemplate
+{
+    public Relic.Type type = Relic.Type.NULL;
+    public Relic.DropType dropType;
+    /// <summary>Starting counter of a newly found relic, unless the kind sets its own.</summary>
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
+    public int X;
+#pragma warning restore IDE1006
+    public bool warlock;
+    public bool warrior;
+    public string name = "";
+    public string description = "";
+    public string icon = "";
+}
+
+/// <summary>
+/// A permanent item held for the rest of a run. Each kind is a subclass named after it; kinds that are
+/// only read by other rules use this base. The static part holds the template library and the pool of
+/// relics that can still be found in the run.
+/// </summary>
 public class Relic : GameObject
 {
     public enum Type
@@ -19,12 +41,175 @@ public class Relic : GameObject
 
     public enum DropType { COMMON, UNCOMMON, RARE, BOSS, EVENT }
 
-#pragma warning disable IDE1006 // the amount is "X" throughout the rules
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
     public Type type;
+    public DropType dropType;
+    public string xText = "";
+    public string description = "";
+    public string icon = "";
+    public bool warlock;
+    public bool warrior;
+    public float relativeTime;
+    public bool isBlinking;
+    public float spriteGrey = 1f;
+    /// <summary>The image is darkened (<see cref="GetDarkColor"/>) once a one-shot relic is spent.</summary>
+    public bool isDarkened;
+    /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
+    public int procCount;
 
-    public Relic(string name = "Relic", GameObject? parent = null) : base(name, parent)
+    /// <summary>Every relic template, in load order (file name order), which fixes the pool order.</summary>
+    public static readonly OrderedDictionary<Type, RelicTemplate> relicDictionary = [];
+    public static List<Type> availableRelics = [];
+
+    public Relic(GameObject parent) : base("Relic", parent)
     {
     }
+
+    protected static ObserverManager Hub => ObserverManager.GetInstance();
+
+    // ---- library and pool ----
+
+    /// <summary>Loads every template under "Relics"; a malformed, duplicated or missing kind fails loudly.</summary>
+    public static void InitializeDictionary()
+    {
+        relicDictionary.Clear();
+        foreach (var t in World.Current.Content.LoadAll<RelicTemplate>("Relics"))
+        {
+            if (t.type == Type.NULL) throw new ContentException($"Relics: a template has no 'type' (or NULL).");
+            if (!relicDictionary.TryAdd(t.type, t)) throw new ContentException($"Relics: two templates of type {t.type}.");
+        }
+        foreach (var kind in Enum.GetValues<Type>())
+        {
+            if (kind != Type.NULL && !relicDictionary.ContainsKey(kind)) throw new ContentException($"Relics/{kind}.json: missing relic template.");
+        }
+    }
+
+    public static void InitializeAvailableRelicLists() => availableRelics = [.. relicDictionary.Keys];
+
+    public static void RelicGained(Type relicType) => availableRelics.Remove(relicType);
+
+    public static void RelicReturned(Type relicType) => availableRelics.Add(relicType);
+
+    public static bool IsWarrior(Type relicType) =>
+        !relicDictionary.TryGetValue(relicType, out var t) || (!t.warrior && !t.warlock) || t.warrior;
+
+    public static bool IsWarlock(Type relicType) =>
+        !relicDictionary.TryGetValue(relicType, out var t) || (!t.warrior && !t.warlock) || t.warlock;
+
+    static bool Is(Type relicType, DropType dropType) => relicDictionary.TryGetValue(relicType, out var t) && t.dropType == dropType;
+    public static bool IsCommon(Type relicType) => Is(relicType, DropType.COMMON);
+    public static bool IsUncommon(Type relicType) => Is(relicType, DropType.UNCOMMON);
+    public static bool IsRare(Type relicType) => Is(relicType, DropType.RARE);
+    public static bool IsBoss(Type relicType) => Is(relicType, DropType.BOSS);
+    public static bool NotCoupon(Type relicType) => relicType != Type.COUPON;
+
+    /// <summary>The available kinds of the run's class, in pool order.</summary>
+    public static List<Type> GetClassRelics()
+    {
+        var warlockRun = PlayerManager.instance?.playerClass == Card.Class.WARLOCK;
+        return availableRelics.FindAll(t => warlockRun ? IsWarlock(t) : IsWarrior(t));
+    }
+
+    /// <summary>A rarity roll by act, then a draw of that rarity.</summary>
+    public static Type GetRandomRelic(bool cursedChest, bool inShop)
+    {
+        var r = RandomManager.Range(0, 100, RandomManager.RandomType.Loot);
+        if (cursedChest && availableRelics.Contains(Type.NAZAR)) availableRelics.Remove(Type.NAZAR);
+        var (common, uncommon) = RunContext.current.currentAct switch
+        {
+            1 => (25, 70),
+            2 => (10, 40),
+            _ => (60, 85),
+        };
+        var rarity = r < common ? DropType.COMMON : r < uncommon ? DropType.UNCOMMON : DropType.RARE;
+        return GetRandomRelic(rarity, inShop);
+    }
+
+    /// <summary>A draw of the given rarity, falling back to the neighbouring rarities; the drawn kind leaves the pool.</summary>
+    public static Type GetRandomRelic(DropType dropType, bool inShop)
+    {
+        var classRelics = GetClassRelics();
+        List<Type> Of(Func<Type, bool> rarity, bool shopFilter) =>
+            classRelics.FindAll(t => rarity(t) && (!shopFilter || NotCoupon(t)));
+
+        var list = dropType switch
+        {
+            DropType.COMMON => FirstNonEmpty(Of(IsCommon, inShop), () => Of(IsUncommon, false), () => Of(IsRare, false)),
+            DropType.UNCOMMON => FirstNonEmpty(Of(IsUncommon, inShop), () => Of(IsCommon, false), () => Of(IsRare, false)),
+            DropType.RARE => FirstNonEmpty(Of(IsRare, inShop), () => Of(IsUncommon, false), () => Of(IsCommon, false)),
+            DropType.BOSS => Of(IsBoss, false),
+            _ => [],
+        };
+        if (list.Count == 0) return Type.NULL;
+        var result = list[RandomManager.Range(0, list.Count, RandomManager.RandomType.Loot)];
+        RelicGained(result);
+        return result;
+    }
+
+    static List<Type> FirstNonEmpty(List<Type> first, Func<List<Type>> second, Func<List<Type>> third)
+    {
+        if (first.Count > 0) return first;
+        var s = second();
+        return s.Count > 0 ? s : third();
+    }
+
+    /// <summary>Creates the unit of a kind from its template (a kind without a template cannot be created).</summary>
+    internal static Relic Instantiate(Type relicType, GameObject parent)
+    {
+        if (!relicDictionary.TryGetValue(relicType, out var template))
+            throw new InvalidOperationException($"No relic template of type {relicType}.");
+        var relic = KindFactory<Relic, Type>.Create(relicType, parent, static p => new Relic(p));
+        relic.type = relicType;
+        relic.name = template.name.Length > 0 ? template.name : relicType.ToString();
+        relic.dropType = template.dropType;
+        relic.X = template.X;
+        relic.description = template.description;
+        relic.icon = template.icon;
+        relic.warlock = template.warlock;
+        relic.warrior = template.warrior;
+        return relic;
+    }
+
+    // ---- instance ----
+
+    public virtual void Proc() => procCount++;
+
+    /// <summary>Runs when the relic is gained or restored, right after its counter is set.</summary>
+    public virtual void Initialize() { }
+
+    public void StartBlink()
+    {
+        relativeTime = Time.time;
+        isBlinking = true;
+    }
+
+    public void EndBlink()
+    {
+        spriteGrey = 1f;
+        isBlinking = false;
+    }
+
+    public void OnZoomRelicPressed()
+    {
+        if (PlayerManager.instance is { } player) player.hoveredRelic = this;
+    }
+
+    public static Color GetDarkColor() => Color.FromFloats(0.19607843f, 0.19607843f, 0.19607843f);
+
+    protected override void Update()
+    {
+        xText = X is 0 or -1 ? "" : X.ToString(CultureInfo.InvariantCulture);
+        if (isBlinking) spriteGrey = 1f - (CharacterBuffDebuff.PingPong((Time.time - relativeTime) / 1.2f, 0.6f) + 0.1f);
+    }
+
+    // ---- helpers for kinds ----
+
+    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
+        Hub.AddObserver(eventType.ToString(), methodName, this);
+
+    /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
+    protected void Queue(CardEffect[] effects, Character? target = null) =>
+        BoardManager.instance?.ResolveEffects(effects, target, null, true, this, "Proc", false, false);
 }

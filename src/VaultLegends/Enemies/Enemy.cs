@@ -1,18 +1,436 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
+using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
-/// <summary>An enemy. Minimal for now: what the combat core calls; the enemy framework replaces it.</summary>
+/// <summary>
+/// The base of every opponent: a scripted choice of its next move, the forecast shown above it, the timed
+/// playing of the move under the global lock, difficulty scaling, the hit animation, death and fades.
+/// Each kind is a subclass that picks its moves in <see cref="DecideNextIntention"/>.
+/// </summary>
 public class Enemy : Character
 {
-    /// <summary>The move the enemy will make next.</summary>
     public EnemyAttack? nextAttack;
+    public EnemyAttack? previousAttack;
+    public string intentionText = "";
+    public bool intentionShown;
+    /// <summary>Index of the intention icon: the <see cref="EnemyAttack.IntentionType"/> value of the next move.</summary>
+    public int intentionIcon;
+    public bool isRandomHp;
+    public int hpFrom;
+    public int hpTo;
+    /// <summary>Opacity of the enemy's health bar, name, intention and status row; faded out on death.</summary>
+    public float canvasAlpha = 1f;
+    /// <summary>The touch area; hidden on death.</summary>
+    public bool uiColliderShown = true;
+    public float damageAnimationStartTime;
+    /// <summary>Offset of the body from its place, in world units; the hit animation moves it.</summary>
+    public Vector2 bodyPosition;
+    public Vector3 animationStartingPos = new(0f, 0f, -999f);
+    public bool pingPong;
+    public bool previousIsGlowing;
+    public float relativeTime;
+    /// <summary>Grey level of the body's tint while targeted (1 is white).</summary>
+    public float bodyTint = 1f;
+    /// <summary>The definition the enemy was made from.</summary>
+    public EnemyDefinition? definition;
 
-    public Enemy(string name = "Enemy") : base(name)
+    /// <summary>Canvas pixels per world unit, for placing enemies and their effects.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>The enemy has an animated body: moves play its attack animation and hits shake it.</summary>
+    public bool hasBody = true;
+
+    public Enemy(GameObject parent) : base("Enemy", parent)
     {
     }
 
-    /// <summary>Plays the enemy's move in the enemy turn.</summary>
-    public virtual void Act() { }
+    // ---- creation ----
+
+    /// <summary>Creates the unit of an enemy kind from its definition (content "Enemies/" + name).</summary>
+    public static Enemy Create(EnemyDefinition definition, GameObject parent)
+    {
+        var enemy = EnemyKinds.Create(definition.kind, parent);
+        enemy.ApplyDefinition(definition);
+        return enemy;
+    }
+
+    public static Enemy Create(string definitionName, GameObject parent) => Create(EnemyDefinition.Load(definitionName), parent);
+
+    void ApplyDefinition(EnemyDefinition d)
+    {
+        definition = d;
+        name = d.assetName.Length > 0 ? d.assetName : d.kind;
+        creatureName = d.creatureName;
+        isRandomHp = d.isRandomHp;
+        hpFrom = d.hpFrom;
+        hpTo = d.hpTo;
+        effectOffset = new Vector2(d.effectOffset.Length > 0 ? d.effectOffset[0] : 0f, d.effectOffset.Length > 1 ? d.effectOffset[1] : 0f);
+        effectSizeMultiplier = d.effectSizeMultiplier;
+        BindMoves();
+    }
+
+    /// <summary>The enemy's own copy of a move of its definition; a kind binds its move fields with it.</summary>
+    protected EnemyAttack Move(string moveName)
+    {
+        if (definition == null || !definition.moves.TryGetValue(moveName, out var authored))
+            throw new ContentException($"Enemies/{definition?.assetName}.json: field 'moves' has no move '{moveName}' for {GetType().Name}.");
+        return new EnemyAttack
+        {
+            owner = this,
+            intentionType = authored.intentionType,
+            name = authored.name,
+            animationName = authored.animationName,
+            effects = authored.effects,
+        };
+    }
+
+    /// <summary>A card the kind gives the player, by its name in the definition's "cards".</summary>
+    protected Card GivenCard(string fieldName)
+    {
+        if (definition == null || !definition.cards.TryGetValue(fieldName, out var cardName))
+            throw new ContentException($"Enemies/{definition?.assetName}.json: field 'cards' has no card '{fieldName}' for {GetType().Name}.");
+        return EnemyDefinition.LoadCard(cardName);
+    }
+
+    /// <summary>Fills the kind's move fields from the definition.</summary>
+    protected virtual void BindMoves() { }
+
+    protected override void Start() => OnCreated();
+
+    /// <summary>Runs once when the enemy first becomes active; kinds add their starting statuses here.</summary>
+    protected virtual void OnCreated() => Initialize(false);
+
+    /// <summary>One-time set-up; a second call on a listed enemy does nothing.</summary>
+    public override void Initialize(bool decideNextIntention)
+    {
+        var board = BoardManager.instance;
+        if (board != null && board.enemyList.Contains(this)) return;
+        var hub = Hub;
+        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), nameof(EndOfOpponentTurn), this);
+
+        var baseHealth = isRandomHp ? RandomManager.Range(hpFrom, hpTo + 1, RandomManager.RandomType.Enemy) : hpFrom;
+        baseMaxHealth = currentHealth = ScaledHealth(baseHealth, RunContext.current);
+
+        base.Initialize(decideNextIntention);
+
+        if (GameManager.instance?.currentState != GameManager.GameState.ENEMYTURN)
+        {
+            DecideNextIntention();
+            UpdateIntention();
+        }
+
+        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS), nameof(UpdateIntention), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURN), nameof(UpdateIntention), this);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), nameof(UpdateIntention), this);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), nameof(UpdateIntention), this);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), nameof(UpdateIntention), this);
+        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null)
+            hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.DISEASE), nameof(UpdateIntention), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideNextIntention), this);
+
+        board?.enemyList.Add(this);
+        hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYSPAWN), this);
+    }
+
+    /// <summary>Health after difficulty scaling: in the first act it grows only in steps of 12 nodes entered.</summary>
+    public static int ScaledHealth(int baseHealth, RunContext run)
+    {
+        var bonus = run.difficultyLevel * 0.02f * (run.currentAct + 1) * baseHealth;
+        if (run.currentAct == 0) bonus *= run.visitedNodeCount / 12;
+        return baseHealth + (int)(bonus + 0.5f);
+    }
+
+    // ---- intention ----
+
+    /// <summary>The kind's rule picks <see cref="nextAttack"/>.</summary>
+    public virtual void DecideNextIntention() { }
+
+    public override void UpdateIntention()
+    {
+        var move = nextAttack;
+        if (move == null) return;
+        intentionShown = true;
+        intentionIcon = (int)move.intentionType;
+        if (move.effects.Length > 0 && move.effects[0].effectType == CardEffect.EffectType.DAMAGE && PlayerManager.instance is { } player)
+        {
+            var shown = player.CalculateDamageTaken(CalculateDamage(), this, true).ToString(CultureInfo.InvariantCulture);
+            var repeat = move.effects[0].repeatAmount;
+            intentionText = repeat != 1 ? shown + "x" + repeat.ToString(CultureInfo.InvariantCulture) : shown;
+        }
+        else
+        {
+            intentionText = "";
+        }
+    }
+
+    public void RemoveIntention()
+    {
+        intentionShown = false;
+        intentionText = "";
+    }
+
+    /// <summary>d(n): a draw from 0 to n − 1 on the enemy stream.</summary>
+    protected static int D(int n) => RandomManager.Range(0, n, RandomManager.RandomType.Enemy);
+
+    /// <summary>D(a, b): a draw from a to b − 1 on the enemy stream.</summary>
+    protected static int D(int a, int b) => RandomManager.Range(a, b, RandomManager.RandomType.Enemy);
+
+    // ---- forecast ----
+
+    float PreCalculateDamage()
+    {
+        var player = PlayerManager.instance;
+        if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return 0f;
+        var m = 1f;
+        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE) != null)
+            m = player?.GetRelicFromType(Relic.Type.ANKLEWEIGHT) != null ? 0.5f : 0.75f;
+        if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DIAMONDBODY) != null) m *= 0.85f;
+        if (player?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null) m *= 0.75f;
+        if (nextAttack == null || nextAttack.effects.Length == 0) return 0f;
+        return (int)(m * (nextAttack.effects[0].GetValue() + power.X));
+    }
+
+    /// <summary>Damage of the next move before the defender's modifiers; never below 0.</summary>
+    public int CalculateDamage() => Math.Max(0, (int)PreCalculateDamage());
+
+    /// <summary>Difficulty bonus added when this enemy attacks; continuous in thirteenths of nodes in the first act.</summary>
+    public float CalculateAdditionalDamage()
+    {
+        var run = RunContext.current;
+        var bonus = run.difficultyLevel * 0.015f * (run.currentAct + 1) * PreCalculateDamage();
+        if (run.currentAct == 0) bonus *= run.visitedNodeCount / 13f;
+        return bonus;
+    }
+
+    // ---- damage taken ----
+
+    public override int CalculateDamageTaken(int damage, Character character, bool isDirect)
+    {
+        var a = base.CalculateDamageTaken(damage, character, isDirect);
+        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL) != null) a = Math.Max(1, a / 2);
+        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.CYANIDE) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null)
+            a = (int)(a * 1.25f);
+        return Math.Max(a, 0);
+    }
+
+    public override void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
+    {
+        if (isDead) return;
+        base.TakeDamage(damage, character, isDirect, damageCalculated);
+        if (!hasBody) return;
+        if (animationStartingPos.Z == -999f) animationStartingPos = new Vector3(bodyPosition, 0f);
+        damageAnimationStartTime = Time.time;
+        StartSequence(DamageAnimation());
+    }
+
+    /// <summary>The body swings left, right, then settles back on its resting place.</summary>
+    IEnumerator DamageAnimation()
+    {
+        var s = new Vector2(animationStartingPos.X, animationStartingPos.Y);
+        while (!pingPong)
+        {
+            bodyPosition = Vector2.Lerp(bodyPosition, s - new Vector2(2f, 0f), Time.deltaTime * 3f);
+            if (bodyPosition.X < s.X - 0.3f) pingPong = true;
+            yield return null;
+        }
+        while (pingPong)
+        {
+            bodyPosition = Vector2.Lerp(bodyPosition, s + new Vector2(2f, 0f), Time.deltaTime * 3f);
+            if (bodyPosition.X > s.X + 0.3f)
+            {
+                pingPong = false;
+                break;
+            }
+            yield return null;
+        }
+        while (true)
+        {
+            bodyPosition = Vector2.Lerp(bodyPosition, s, Time.deltaTime * 9f);
+            if (Vector2.Distance(bodyPosition, s) < 0.05f)
+            {
+                bodyPosition = s;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    // ---- acting ----
+
+    /// <summary>Plays the next move; holds the global lock until the move has been applied.</summary>
+    public void Act()
+    {
+        if (isDead) return;
+        MasterManager.instance?.Lock();
+        StartAnimation();
+    }
+
+    public virtual void StartAnimation()
+    {
+        var move = nextAttack;
+        if (hasBody && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED)
+        {
+            PlayAttackAnimation(move.animationName);
+            return;
+        }
+        PlayCard();
+    }
+
+    /// <summary>The body plays the move's animation; its "attackConnect" event starts the play sequence.</summary>
+    protected virtual void PlayAttackAnimation(string animationName) => PlayCard();
+
+    /// <summary>The animation-event handler: only "attackConnect" starts the play sequence.</summary>
+    public void OnAnimationEvent(string eventName)
+    {
+        if (eventName == "attackConnect") PlayCard();
+    }
+
+    public void PlayCard() => StartSequence(PlaySequence());
+
+    public void FinalizeAct() => StartSequence(PlaySequence());
+
+    public virtual string GetIdleAnimString() => "Idle";
+
+    IEnumerator PlaySequence()
+    {
+        var move = nextAttack;
+        var effects = move?.effects ?? [];
+        var board = BoardManager.instance;
+        for (var e = 0; e < effects.Length; e++)
+        {
+            var effect = effects[e];
+            for (var r = 0; r < effect.repeatAmount; r++)
+            {
+                if (r > 0) yield return new WaitForSeconds(0.3f);
+                ApplyMoveEffect(move!, effect, board);
+            }
+        }
+        PlayAdditionalEffects();
+        previousAttack = nextAttack;
+        RemoveIntention();
+        MasterManager.instance?.Unlock();
+    }
+
+    void ApplyMoveEffect(EnemyAttack move, CardEffect effect, BoardManager? board)
+    {
+        switch (effect.targetType)
+        {
+            case CardEffect.TargetType.SELF:
+                ApplyMoveEffectTo(effect, this);
+                break;
+            case CardEffect.TargetType.PICKEDTARGET:
+                if (PlayerManager.instance is { } player) ApplyMoveEffectTo(effect, player);
+                break;
+            case CardEffect.TargetType.AOE:
+                if (board == null) break;
+                foreach (var target in board.enemyList.ToArray()) ApplyMoveEffectTo(effect, target);
+                break;
+            case CardEffect.TargetType.RANDOM:
+                if (board == null || board.enemyList.Count == 0) break;
+                ApplyMoveEffectTo(effect, board.enemyList[RandomManager.Range(0, board.enemyList.Count, RandomManager.RandomType.EnemyCombat)]);
+                break;
+            case CardEffect.TargetType.NONE:
+                if (move.name == "Heal" && MostWounded(board) is { } wounded) ApplyMoveEffectTo(effect, wounded);
+                break;
+            case CardEffect.TargetType.SAMERANDOM:
+                // Enemy moves have no remembered random target; such an effect hits the enemy itself.
+                ApplyMoveEffectTo(effect, this);
+                break;
+        }
+    }
+
+    Enemy? MostWounded(BoardManager? board)
+    {
+        if (board == null) return this;
+        Enemy? best = null;
+        foreach (var e in board.enemyList)
+        {
+            if (best == null || e.baseMaxHealth - e.currentHealth > best.baseMaxHealth - best.currentHealth) best = e;
+        }
+        return best;
+    }
+
+    void ApplyMoveEffectTo(CardEffect effect, Character target)
+    {
+        switch (effect.effectType)
+        {
+            case CardEffect.EffectType.DAMAGE:
+                target.TakeDamage(CalculateDamage(), this, true, false);
+                break;
+            case CardEffect.EffectType.HEAL:
+                target.Heal(effect.GetValue());
+                break;
+            case CardEffect.EffectType.ARMOR:
+                target.GainArmor(effect.GetValue());
+                break;
+            case CardEffect.EffectType.BUFFDEBUFF:
+                target.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue());
+                break;
+        }
+    }
+
+    /// <summary>Kind-specific after-effects of the move just played (<see cref="nextAttack"/>).</summary>
+    protected virtual void PlayAdditionalEffects() { }
+
+    // ---- death ----
+
+    public override void Die(float damage)
+    {
+        if (isDead) return;
+        var hub = Hub;
+        hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYDEATH), this);
+        hub.PostMessage(Key(ObserverManager.EventType.ONENEMYDEATH, id), this);
+        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.MINION) == null)
+        {
+            hub.PostMessage(Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, id), this);
+            hub.PostMessage(nameof(ObserverManager.EventType.ONNONMINIONENEMYDEATH), this);
+        }
+        isGlowing = false;
+        if (goldAmount > 0) MuggedGoldReturned?.Invoke(goldAmount);
+        var board = BoardManager.instance;
+        if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0)
+            GameManager.instance?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
+        isDead = true;
+        uiColliderShown = false;
+        StartSequence(FadeCanvasOut());
+    }
+
+    /// <summary>Gold a killed thief carried, handed back with the encounter's rewards.</summary>
+    public static event Action<int>? MuggedGoldReturned;
+
+    IEnumerator FadeCanvasOut()
+    {
+        while (canvasAlpha > 0f)
+        {
+            canvasAlpha -= Time.deltaTime;
+            if (canvasAlpha <= 0f) break;
+            yield return null;
+        }
+        canvasAlpha = 0f;
+        buffDebuffContainer.SetActive(false);
+        Destroy(this);
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        base.Update();
+        if (isGlowing)
+        {
+            if (!previousIsGlowing) relativeTime = Time.time;
+            var v = CharacterBuffDebuff.PingPong((Time.time - relativeTime) * 0.5f, 0.6f);
+            bodyTint = 1f - v;
+        }
+        else if (previousIsGlowing)
+        {
+            bodyTint = 1f;
+        }
+        previousIsGlowing = isGlowing;
+    }
 }

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>The next eligible card played gains 2 multicast and removes it; ends with the player's turn.</summary>
+public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
+
+    /// <summary>Further applications change nothing.</summary>
+    public override void AddAmount(int amount) { }
+
+    public void RemoveSelf() => RemoveBuffDebuff();
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>While the player has it, harmful applications to enemies get 1 more; ends with the player's turn.</summary>
+public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
+
+    /// <summary>Further applications change nothing.</summary>
+    public override void AddAmount(int amount) { }
+
+    public void RemoveSelf() => RemoveBuffDebuff();
+}

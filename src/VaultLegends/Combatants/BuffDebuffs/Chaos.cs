@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever a card is depleted, one run of the "Chaos" card effect.</summary>
+public sealed class Chaos(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomCard));
+
+    public void DrawRandomCard() => BoardManager.instance?.ResolveCustomEffect("Chaos", this, "Proc", false);
+}

@@ -1,0 +1,29 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>
+/// Direct damage to the bearer is worth 1.5 times while active. On the player it becomes active only when
+/// the next enemy turn ends, so an exposure applied during an enemy turn does not hurt the rest of it.
+/// </summary>
+public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    public bool isActive;
+
+    protected override void Start()
+    {
+        if (character.isPlayer)
+        {
+            Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseAndRemoveIfZero));
+            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(Activate));
+        }
+        else
+        {
+            isActive = true;
+            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(DecreaseAndRemoveIfZero));
+        }
+    }
+
+    public void Activate() => isActive = true;
+}

@@ -1,0 +1,13 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Each time its bearer loses health to a direct hit, it gains its amount as power.</summary>
+public sealed class Grudge(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() =>
+        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), nameof(GainPower));
+
+    public void GainPower() => QueueToBearer(Type.POWER, X);
+}

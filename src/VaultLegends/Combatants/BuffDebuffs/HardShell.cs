@@ -1,0 +1,29 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>
+/// Halves the direct damage its enemy bearer takes while charged. Each direct hit uses a charge; running out
+/// interrupts the bearer (its "GetInterrupted" handler); the charges come back when the enemy turn ends.
+/// </summary>
+public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    public int maxX;
+
+    protected override void Start()
+    {
+        if (character.isPlayer) return;
+        maxX = X;
+        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), nameof(DirectDamageTaken));
+        Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(EndOfEnemyTurn));
+    }
+
+    public void DirectDamageTaken()
+    {
+        DecreaseAndRemoveIfZero();
+        if (X == 0 && character.currentHealth > 0) Handlers.Invoke(character, "GetInterrupted");
+    }
+
+    public void EndOfEnemyTurn() => X = maxX;
+}

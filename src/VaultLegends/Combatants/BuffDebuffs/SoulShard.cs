@@ -1,0 +1,11 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>The warlock's multicast resource: spent one at a time, never below 0, never removed.</summary>
+public sealed class SoulShard(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override bool ShowsZero => true;
+
+    public override void DecreaseAndRemoveIfZero() => X = Math.Max(0, X - 1);
+}

@@ -1,0 +1,6 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Curses;
+
+/// <summary>Healing of the player is worth 0.75 times.</summary>
+public sealed class Necrotic(GameObject parent) : Curse(parent);

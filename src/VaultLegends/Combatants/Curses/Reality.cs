@@ -1,0 +1,13 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Curses;
+
+/// <summary>Feebleness of its amount at the start of each combat.</summary>
+public sealed class Reality(GameObject parent) : Curse(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyFeeble));
+
+    public void ApplyFeeble() =>
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, X, CharacterBuffDebuff.Type.FEEBLE)]);
+}

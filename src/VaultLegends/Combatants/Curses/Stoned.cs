@@ -1,0 +1,19 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Curses;
+
+/// <summary>Every fifth player turn of the run the player takes 2 damage; the counter is saved with the run.</summary>
+public sealed class Stoned(GameObject parent) : Curse(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfTurn));
+
+    public void StartOfTurn()
+    {
+        var was = X;
+        X++;
+        if (was != 4) return;
+        X = 0;
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, 2)]);
+    }
+}

@@ -1,0 +1,14 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Curses;
+
+/// <summary>Events take ten gold per stack.</summary>
+public sealed class Unfortunate(GameObject parent) : Curse(parent)
+{
+    /// <summary>Called when an event opens: procs and takes the gold; returns what was taken.</summary>
+    public int TakeGold()
+    {
+        Proc();
+        return PlayerManager.instance?.LoseGold(X * 10) ?? 0;
+    }
+}

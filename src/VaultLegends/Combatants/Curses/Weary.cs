@@ -1,0 +1,13 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Curses;
+
+/// <summary>Toughness minus its amount at the start of each combat.</summary>
+public sealed class Weary(GameObject parent) : Curse(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(DecreaseToughness));
+
+    public void DecreaseToughness() =>
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, -X, CharacterBuffDebuff.Type.TOUGHNESS)]);
+}

@@ -1,0 +1,13 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Maximum energy +1; every enemy starts each combat with a barrier.</summary>
+public sealed class BrokenWand(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GiveBarrierToAllEnemies));
+
+    public void GiveBarrierToAllEnemies() =>
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.AOE, 1, CharacterBuffDebuff.Type.BARRIER)]);
+}

@@ -1,0 +1,26 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Found: three random relics at once, then three random curses.</summary>
+public sealed class CursedChest(GameObject parent) : Relic(parent)
+{
+    public override void Initialize()
+    {
+        if (X == 0) isDarkened = true;
+        if (X < 1) return;
+        X = 0;
+        Proc();
+        var player = PlayerManager.instance;
+        if (player != null)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var kind = GetRandomRelic(false, false);
+                if (kind != Type.NULL) player.GainRelic(kind, -1);
+            }
+            for (var i = 0; i < 3; i++) Curse.GainRandomCurse();
+        }
+        isDarkened = true;
+    }
+}

@@ -1,0 +1,20 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Blocks a curse per charge; starts with 2 and darkens when spent.</summary>
+public sealed class Nazar(GameObject parent) : Relic(parent)
+{
+    public override void Initialize()
+    {
+        if (X == 0) isDarkened = true;
+    }
+
+    public override void Proc()
+    {
+        base.Proc();
+        var was = X;
+        X--;
+        if (was <= 1) isDarkened = true;
+    }
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Maximum energy +1; the player is disoriented from the start of each combat.</summary>
+public sealed class PurplePill(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyConfuseToPlayer));
+
+    // Queued behind what is already waiting, and without a proc.
+    public void ApplyConfuseToPlayer() =>
+        BoardManager.instance?.ResolveEffects(
+            [CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, 0, CharacterBuffDebuff.Type.DISORIENT)],
+            null, null, false, null, "", false, false);
+}

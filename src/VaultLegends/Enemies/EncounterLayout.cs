@@ -1,0 +1,104 @@
+using System.Numerics;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Enemies;
+
+/// <summary>One enemy of a layout and its place, in world units from the layout's origin.</summary>
+public sealed class EncounterEnemy
+{
+    public string enemy = "";
+    public float x;
+    public float y;
+}
+
+/// <summary>A random group placed by a <see cref="SpawnManager"/>.</summary>
+public sealed class EncounterSpawn
+{
+    public int caseNumber;
+    public float x;
+    public float y;
+}
+
+/// <summary>
+/// A fight as authored in "Encounters/" + name: the encounter's facts (its type, reward odds, event rewards)
+/// and its enemies in their starting places.
+/// </summary>
+public sealed class EncounterLayout : INamedAsset
+{
+    public enum EncounterType { NORMAL, ELITE, BOSS, EVENT }
+
+    public string assetName { get; set; } = "";
+    public EncounterType encounterType;
+    public int[] card1RarityChances = [100, 0, 0];
+    public int[] card2RarityChances = [100, 0, 0];
+    public int[] card3RarityChances = [100, 0, 0];
+    public bool isGettingRelicRewardFromEvent;
+    public bool isRelicRewardRandom;
+    public int[] relicRarityChances = [60, 30, 10];
+    public Relic.Type relicType = Relic.Type.NULL;
+    public bool isGettingGoldReward;
+    public int[] extraGoldReward = [0, 0];
+    public int eventGoldAmount;
+    public List<EncounterEnemy> enemies = [];
+    public EncounterSpawn? spawn;
+
+    public static EncounterLayout Load(string name)
+    {
+        var path = "Encounters/" + name;
+        var layout = World.Current.Content.Load<EncounterLayout>(path) ?? throw new ContentException($"{path}.json: no such encounter.");
+        layout.Validate();
+        return layout;
+    }
+
+    public void Validate()
+    {
+        var file = $"Encounters/{assetName}.json";
+        if (enemies.Count == 0 && spawn == null) throw new ContentException($"{file}: field 'enemies' is empty and there is no 'spawn'.");
+        CheckWeights(file, nameof(card1RarityChances), card1RarityChances, 3);
+        CheckWeights(file, nameof(card2RarityChances), card2RarityChances, 3);
+        CheckWeights(file, nameof(card3RarityChances), card3RarityChances, 3);
+        CheckWeights(file, nameof(relicRarityChances), relicRarityChances, 3);
+        if (extraGoldReward.Length != 2) throw new ContentException($"{file}: field 'extraGoldReward' needs two numbers.");
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (string.IsNullOrEmpty(enemies[i].enemy)) throw new ContentException($"{file}: field 'enemies[{i}].enemy' is empty.");
+            try
+            {
+                EnemyDefinition.Load(enemies[i].enemy);
+            }
+            catch (ContentException e)
+            {
+                throw new ContentException($"{file}: field 'enemies[{i}].enemy': {e.Message}", e);
+            }
+        }
+    }
+
+    static void CheckWeights(string file, string field, int[] weights, int count)
+    {
+        if (weights.Length != count) throw new ContentException($"{file}: field '{field}' needs {count} numbers.");
+        foreach (var w in weights)
+        {
+            if (w < 0) throw new ContentException($"{file}: field '{field}' holds a negative weight.");
+        }
+    }
+
+    /// <summary>Creates the layout's enemies under <paramref name="root"/>; they initialize when they start.</summary>
+    public List<Enemy> Build(GameObject root)
+    {
+        var created = new List<Enemy>();
+        foreach (var e in enemies)
+        {
+            var enemy = Enemy.Create(e.enemy, root);
+            enemy.localPosition = new Vector2(e.x, e.y) * Enemy.PixelsPerUnit;
+            created.Add(enemy);
+        }
+        if (spawn != null)
+        {
+            var manager = new SpawnManager(root) { caseNumber = spawn.caseNumber };
+            manager.localPosition = new Vector2(spawn.x, spawn.y) * Enemy.PixelsPerUnit;
+            created.AddRange(manager.Spawn(root));
+        }
+        return created;
+    }
+}

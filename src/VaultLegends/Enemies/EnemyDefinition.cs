@@ -1,0 +1,62 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Enemies;
+
+/// <summary>
+/// An enemy as authored in "Enemies/" + name: its kind (the class whose rules it follows), health, moves
+/// by field name and the cards it gives the player.
+/// </summary>
+public sealed class EnemyDefinition : INamedAsset
+{
+    public string assetName { get; set; } = "";
+    /// <summary>The enemy kind: the class in the game named after it ("GreenWorm").</summary>
+    public string kind = "";
+    public string creatureName = "";
+    public bool isRandomHp;
+    public int hpFrom;
+    public int hpTo;
+    public float[] effectOffset = [];
+    public float effectSizeMultiplier = 1f;
+    /// <summary>Body art in the creature atlas.</summary>
+    public string art = "";
+    /// <summary>The kind's moves, by the name of the field that holds each.</summary>
+    public Dictionary<string, EnemyAttack> moves = [];
+    /// <summary>Cards the kind gives the player, by field name, naming records under "Cards".</summary>
+    public Dictionary<string, string> cards = [];
+
+    public static EnemyDefinition Load(string name)
+    {
+        var path = "Enemies/" + name;
+        var d = World.Current.Content.Load<EnemyDefinition>(path) ?? throw new ContentException($"{path}.json: no such enemy.");
+        d.Validate();
+        return d;
+    }
+
+    /// <summary>Fails naming the file and the field when the record cannot make an enemy.</summary>
+    public void Validate()
+    {
+        var file = $"Enemies/{assetName}.json";
+        if (!EnemyKinds.Exists(kind)) throw new ContentException($"{file}: field 'kind' names no enemy kind ('{kind}').");
+        if (hpFrom <= 0) throw new ContentException($"{file}: field 'hpFrom' must be above 0.");
+        if (isRandomHp && hpTo < hpFrom) throw new ContentException($"{file}: field 'hpTo' is below 'hpFrom'.");
+        foreach (var (field, move) in moves)
+        {
+            if (move == null) throw new ContentException($"{file}: field 'moves.{field}' is empty.");
+            move.effects ??= [];
+            foreach (var e in move.effects)
+            {
+                if (e == null) throw new ContentException($"{file}: field 'moves.{field}.effects' holds an empty effect.");
+            }
+        }
+        foreach (var (field, card) in cards)
+        {
+            if (string.IsNullOrEmpty(card)) throw new ContentException($"{file}: field 'cards.{field}' is empty.");
+        }
+        EnemyKinds.ValidateMoves(kind, this);
+    }
+
+    /// <summary>A card given by an enemy, read from "Cards/" + its name.</summary>
+    public static Card LoadCard(string cardName) =>
+        World.Current.Content.Load<Card>("Cards/" + cardName) ?? throw new ContentException($"Cards/{cardName}.json: no such card.");
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Enemies;
+
+/// <summary>
+/// Places a random group of enemies where an encounter layout asks for one. Each enemy is initialized at
+/// once, so the group enters the board in the order of creation.
+/// </summary>
+public sealed class SpawnManager : GameObject
+{
+    public int caseNumber;
+    // Enemy definitions the groups are drawn from.
+    public string greenWorm = "GreenWorm";
+    public string redWorm = "RedWorm";
+    public string kubiroh = "Kubiroh";
+    public string mugger = "Mugger";
+    public string kuoToa = "KuoToa";
+
+    public SpawnManager(GameObject? parent = null) : base("SpawnManager", parent)
+    {
+    }
+
+    static bool Heads() => RandomManager.Range(0, 2, RandomManager.RandomType.Enemy) == 1;
+
+    /// <summary>Creates the group; <paramref name="encounterRoot"/> holds the three worms of case 0.</summary>
+    public List<Enemy> Spawn(GameObject encounterRoot)
+    {
+        var spawned = new List<Enemy>();
+        switch (caseNumber)
+        {
+            case 1:
+                spawned.Add(Place(Heads() ? kubiroh : Heads() ? redWorm : greenWorm, this, new Vector2(-2f, 0f)));
+                spawned.Add(Place(Heads() ? kuoToa : mugger, this, new Vector2(2f, 0f)));
+                break;
+            case 0:
+                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, new Vector2(-3f, 0f)));
+                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, Vector2.Zero));
+                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, new Vector2(3f, 0f)));
+                break;
+        }
+        return spawned;
+    }
+
+    Enemy Place(string definition, GameObject parent, Vector2 offset)
+    {
+        var enemy = Enemy.Create(definition, parent);
+        enemy.Initialize(false);
+        enemy.Position = Position + offset * Enemy.PixelsPerUnit;
+        return enemy;
+    }
+}
