@@ -125,7 +125,7 @@ public class Character : GameObject
 
         var rest = LoseArmor(damage);
         if (rest > 0) LoseHealth(rest, character, isDirect, false);
-        else if (isPlayer && character != null && !character.isPlayer) BoardManager.instance?.PlayShieldHitAnimation();
+        else if (isPlayer && character != null && !character.isPlayer) BoardManager.instance?.PlayTakeShieldDamageAnimation();
 
         if (isDirect)
         {
@@ -177,7 +177,7 @@ public class Character : GameObject
         var player = PlayerManager.instance;
         if (isPlayer && isDirect)
         {
-            if (character != null && !character.isPlayer) BoardManager.instance?.PlayDamageAnimation();
+            if (character != null && !character.isPlayer) BoardManager.instance?.PlayTakeDamageAnimation();
             if (damage <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
             {
                 glassShield.Proc();

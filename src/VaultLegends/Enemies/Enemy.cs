@@ -4,6 +4,7 @@ using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
+using VaultLegends.Run;
 
 namespace VaultLegends.Enemies;
 
@@ -266,7 +267,7 @@ public class Enemy : Character
     public void Act()
     {
         if (isDead) return;
-        MasterManager.instance?.Lock();
+        MasterManager.GetInstance().Lock();
         StartAnimation();
     }
 
@@ -313,7 +314,7 @@ public class Enemy : Character
         PlayAdditionalEffects();
         previousAttack = nextAttack;
         RemoveIntention();
-        MasterManager.instance?.Unlock();
+        MasterManager.GetInstance().Unlock();
     }
 
     void ApplyMoveEffect(EnemyAttack move, CardEffect effect, BoardManager? board)
