@@ -36,7 +36,10 @@ public interface IRenderer
 {
     Vector2 CanvasSize { get; }
 
-    /// <summary>Draws a sprite region into <paramref name="destination"/>, rotated in degrees about <paramref name="origin"/> (pixels from its top left).</summary>
+    /// <summary>
+    /// Draws a sprite region into <paramref name="destination"/> (its place when unrotated), rotated in degrees
+    /// clockwise about <paramref name="origin"/> (pixels from the destination's top left).
+    /// </summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint);
     void FillRectangle(Rect rect, Color color);
     void FillRoundedRectangle(Rect rect, float roundness, Color color);
@@ -46,6 +49,22 @@ public interface IRenderer
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color);
     Vector2 MeasureText(FontFace face, bool bold, string text, float size);
+    /// <summary>Fills a convex quadrilateral given corner by corner (rotated rectangles); any winding.</summary>
+    void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        FillTriangle(a, b, c, color);
+        FillTriangle(a, c, d, color);
+    }
+
+    /// <summary>Outlines a rectangle with rounded corners (roundness as for <see cref="FillRoundedRectangle"/>).</summary>
+    void DrawRoundedRectangleOutline(Rect rect, float roundness, float thickness, Color color) =>
+        DrawRectangleOutline(rect, thickness, color);
+
+    /// <summary>Draws text with its top left at <paramref name="position"/>, rotated clockwise about that point.</summary>
+    void DrawTextRotated(FontFace face, bool bold, string text, Vector2 position, float size, float rotation, Color color) =>
+        DrawText(face, bold, text, position, size, color);
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> intersected with the current clip, until <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
     void PopClip();
     void SetBlendMode(BlendMode mode);

@@ -1,0 +1,31 @@
+namespace VaultLegends.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Pointer and keys, latched at the start of every frame.</summary>
+    public Input input { get; private set; } = null!;
+    /// <summary>The camera that world-space canvases are drawn through.</summary>
+    public Camera camera { get; private set; } = null!;
+    /// <summary>Drawing order, hit testing and pointer events of the interface.</summary>
+    public UiSystem ui { get; private set; } = null!;
+
+    /// <summary>Set when the game asks to quit; the host ends its loop after the frame.</summary>
+    public bool quitRequested;
+
+    partial void InitUi()
+    {
+        input = new Input();
+        camera = new Camera();
+        ui = new UiSystem(this);
+        AddFrameService(input);
+        AddFrameService(camera);
+        // Pointer events run after new objects start and before anything updates.
+        EarlyUpdate += ui.ProcessPointer;
+    }
+
+    /// <summary>Draws the whole tree through <paramref name="renderer"/>.</summary>
+    public void Draw(IRenderer renderer) => ui.Draw(renderer);
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void Quit() => quitRequested = true;
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace VaultLegends.Engine;
+
+/// <summary>
+/// A text box: rich-text markup (see <see cref="RichText"/>), wrapped to the element's width, aligned inside
+/// its rectangle, optionally shrunk to fit. The markup is parsed once per change of text and the layout is
+/// kept until the text, the size or the style changes.
+/// </summary>
+public class Text : UiElement, IDrawable
+{
+    string value = "";
+    List<RichRun> runs = [];
+    RichLayout? layout;
+    LayoutKey layoutKey;
+
+    public Color color = Color.white;
+    public float fontSize = 32f;
+    public FontFace face = FontFace.Body;
+    public bool bold;
+    public Anchor alignment = Anchor.MIDDLECENTER;
+    /// <summary>Wrap words to the element's width; off keeps each line whole.</summary>
+    public bool wrap = true;
+    /// <summary>Shrink the font (down to <see cref="minFontSize"/>) until the text fits the rectangle.</summary>
+    public bool autoShrink;
+    public float minFontSize = 12f;
+    /// <summary>Distance between line tops as a multiple of the line's height.</summary>
+    public float lineSpacing = 1.1f;
+    /// <summary>A drop shadow drawn under the text; clear for none.</summary>
+    public Color shadowColor = Color.clear;
+    public Vector2 shadowOffset = new(2f, 3f);
+    bool markup = true;
+
+    readonly record struct LayoutKey(float fontSize, float width, float height, bool bold, FontFace face, bool wrap, bool shrink, float minSize, float spacing, IRenderer? measurer);
+
+    public Text(string name = "Text", GameObject? parent = null) : base(name, parent) { }
+
+    public Text(string name, GameObject? parent, string text, float fontSize = 32f) : base(name, parent)
+    {
+        this.fontSize = fontSize;
+        this.text = text;
+    }
+
+    public string text
+    {
+        get => value;
+        set
+        {
+            value ??= "";
+            if (value == this.value) return;
+            this.value = value;
+            runs = RichText.Parse(value, markup);
+            layout = null;
+        }
+    }
+
+    /// <summary>Whether tags are read as markup (off shows them as written).</summary>
+    public bool richText
+    {
+        get => markup;
+        set
+        {
+            if (markup == value) return;
+            markup = value;
+            runs = RichText.Parse(this.value, markup);
+            layout = null;
+        }
+    }
+
+    /// <summary>The parsed runs of the current text.</summary>
+    public IReadOnlyList<RichRun> Runs => runs;
+
+    /// <summary>The laid-out lines for the current size and style.</summary>
+    public RichLayout GetLayout()
+    {
+        var key = new LayoutKey(fontSize, size.X, size.Y, bold, face, wrap, autoShrink, minFontSize, lineSpacing, world.ui.measurer);
+        if (layout != null && key == layoutKey) return layout;
+        layoutKey = key;
+        layout = Build(fontSize);
+        if (autoShrink && size.X > 0f && size.Y > 0f)
+        {
+            var s = fontSize;
+            var floor = MathF.Min(minFontSize, fontSize);
+            while (s > floor && (layout.size.Y > size.Y + 0.5f || layout.size.X > size.X + 0.5f))
+            {
+                s = MathF.Max(floor, s - MathF.Max(1f, s * 0.06f));
+                layout = Build(s);
+            }
+        }
+        return layout;
+    }
+
+    RichLayout Build(float baseSize)
+    {
+        var scale = fontSize > 0f ? baseSize / fontSize : 1f;
+        // Absolute sizes in the markup shrink along with the base size.
+        var source = runs;
+        if (scale != 1f)
+        {
+            source = new List<RichRun>(runs.Count);
+            foreach (var r in runs) source.Add(r.size is float abs ? r with { size = abs * scale } : r);
+        }
+        var ui = world.ui;
+        var f = face;
+        var result = RichText.Layout(source, baseSize, bold, wrap ? size.X : float.PositiveInfinity, lineSpacing,
+            (b, t, s) => ui.MeasureText(f, b, t, s));
+        result.fontSize = baseSize;
+        return result;
+    }
+
+    /// <summary>The size the text needs at its font size: unwrapped, or wrapped to <paramref name="width"/>.</summary>
+    public Vector2 PreferredSize(float width = float.PositiveInfinity)
+    {
+        var ui = world.ui;
+        var f = face;
+        return RichText.Layout(runs, fontSize, bold, width, lineSpacing, (b, t, s) => ui.MeasureText(f, b, t, s)).size;
+    }
+
+    public virtual void Draw(IRenderer renderer, float alpha)
+    {
+        if (runs.Count == 0 || color.a == 0) return;
+        var l = GetLayout();
+        var box = LocalRect;
+        var hx = alignment.Horizontal();
+        var vy = alignment.Vertical();
+        var top = box.y + (box.height - l.size.Y) * vy;
+        var scale = LossyScale;
+        var rotation = Rotation;
+        var rotated = MathF.Abs(rotation % 360f) > 0.01f;
+        var k = MathF.Abs(scale.Y);
+        if (k <= 0f) return;
+        var baseAlpha = color.a / 255f * alpha;
+        foreach (var line in l.lines)
+        {
+            var left = box.x + (box.width - line.width) * hx;
+            for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
+            {
+                var s = l.segments[i];
+                var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
+                if (c.a == 0) continue;
+                var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
+                var sz = s.size * k;
+                if (shadowColor.a > 0)
+                {
+                    var sc = shadowColor.Fade(c.a / 255f);
+                    if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at + shadowOffset, sz, rotation, sc);
+                    else renderer.DrawText(face, s.bold, s.text, at + shadowOffset, sz, sc);
+                }
+                if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at, sz, rotation, c);
+                else renderer.DrawText(face, s.bold, s.text, at, sz, c);
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace VaultLegends.Engine.Tests;
+
+public class CameraTests
+{
+    [Fact]
+    public void World_and_screen_points_round_trip_with_zoom_and_shake()
+    {
+        var cam = new Camera { position = new(250, -40), zoom = 1.75f, shakeOffset = new(3, -2), shakeAmplitude = 6f };
+        cam.Advance(0.37f);
+        foreach (var p in new[] { Vector2.Zero, new Vector2(1000, 33), new Vector2(-5.5f, 720) })
+        {
+            var back = cam.ScreenToWorld(cam.WorldToScreen(p));
+            Assert.Equal(p.X, back.X, 3);
+            Assert.Equal(p.Y, back.Y, 3);
+        }
+        var plain = new Camera { position = new(100, 100), zoom = 2f };
+        Assert.Equal(new Vector2(960, 540), plain.WorldToScreen(new Vector2(100, 100)));
+        Assert.Equal(new Vector2(980, 520), plain.WorldToScreen(new Vector2(110, 90)));
+    }
+
+    [Fact]
+    public void Noise_shake_stays_within_its_amplitude_moves_and_stops_when_off()
+    {
+        var cam = new Camera { shakeAmplitude = 8f, shakeFrequency = 3f };
+        var seen = new HashSet<Vector2>();
+        for (var i = 0; i < 120; i++)
+        {
+            cam.Advance(1f / 60f);
+            Assert.True(MathF.Abs(cam.noiseOffset.X) <= 8.001f && MathF.Abs(cam.noiseOffset.Y) <= 8.001f);
+            seen.Add(cam.noiseOffset);
+        }
+        Assert.True(seen.Count > 60);
+        cam.shakeAmplitude = 0f;
+        cam.Advance(1f / 60f);
+        Assert.Equal(Vector2.Zero, cam.TotalShake);
+    }
+}
+
+public class InputTests
+{
+    [Fact]
+    public void Down_and_up_flags_last_one_frame_and_a_quick_tap_is_not_lost()
+    {
+        var host = new HeadlessHost();
+        var input = host.input;
+        input.SetKey(Key.L, true);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.L) && input.GetKey(Key.L));
+        host.Step();
+        Assert.False(input.GetKeyDown(Key.L));
+        Assert.True(input.GetKey(Key.L));
+
+        input.SetButton(PointerButton.PRIMARY, true);
+        input.SetButton(PointerButton.PRIMARY, false);
+        host.Step();
+        Assert.True(input.GetButtonDown(PointerButton.PRIMARY));
+        Assert.True(input.GetButtonUp(PointerButton.PRIMARY));
+        Assert.False(input.GetButton(PointerButton.PRIMARY));
+
+        input.SetButton(PointerButton.SECONDARY, true);
+        host.Step();
+        Assert.True(input.AnyButtonHeld);
+        input.ReleaseAll();
+        host.Step();
+        Assert.False(input.AnyButtonHeld || input.GetKey(Key.L));
+        Assert.True(input.GetKeyUp(Key.L) && input.GetButtonUp(PointerButton.SECONDARY));
+    }
+
+    [Fact]
+    public void Pointer_position_and_delta_are_read_per_frame()
+    {
+        var host = new HeadlessHost();
+        host.SetPointer(100, 100);
+        host.Step();
+        host.SetPointer(130, 90);
+        host.SetPointer(float.NaN, 5);   // a bad reading is ignored
+        host.Step();
+        Assert.Equal(new Vector2(130, 90), host.input.pointerPosition);
+        Assert.Equal(new Vector2(30, -10), host.input.pointerDelta);
+    }
+}
