@@ -1,0 +1,127 @@
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+
+namespace VaultLegends.Combat.Content;
+
+/// <summary>
+/// Reads the card catalogue and the class properties, and checks them as a whole: a malformed record or
+/// a reference to something that does not exist stops loading with the file and the field named, so the
+/// game never starts with half-read content.
+/// </summary>
+public static class CombatContent
+{
+    public const string CardsFolder = "Cards/Classes";
+    public const string ClassPropertiesFolder = "ClassProperties";
+    public const string StatusFolder = "BuffDebuffs";
+
+    /// <summary>Every card definition, in file order.</summary>
+    public static IReadOnlyList<Card> LoadCards(Resources resources)
+    {
+        var files = resources.ListFiles(CardsFolder, "*.json", recursive: true);
+        var cards = resources.LoadAll<Card>(CardsFolder, recursive: true);
+        var statusKinds = KnownStatusKinds(resources);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var file = Relative(resources, files[i]);
+            var card = cards[i];
+            Validate(card, file, statusKinds);
+            if (seen.TryGetValue(card.name, out var other))
+                throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used by {other}");
+            seen[card.name] = file;
+            card.LinkEffects();
+        }
+        return cards;
+    }
+
+    /// <summary>The properties of a class from "ClassProperties/" + the class name, with its deck resolved against the catalogue.</summary>
+    public static ClassProperties LoadClassProperties(Resources resources, Card.Class playerClass, IReadOnlyDictionary<string, Card> catalogue)
+    {
+        var path = ClassPropertiesFolder + "/" + playerClass;
+        var file = path + ".json";
+        var props = resources.Load<ClassProperties>(path) ?? throw new ContentException($"{file}: missing: every class needs its properties");
+        if (props.playerClass != playerClass) throw new ContentException($"{file}: field 'playerClass': {props.playerClass} in the file of {playerClass}");
+        RequireDefined(props.playerClass, file, "playerClass");
+        if (props.startingEnergy < 0) throw new ContentException($"{file}: field 'startingEnergy': must not be negative");
+        if (props.startingHP <= 0) throw new ContentException($"{file}: field 'startingHP': must be above 0");
+        if (props.startingGold < 0) throw new ContentException($"{file}: field 'startingGold': must not be negative");
+        if (props.baseDrawCount < 0) throw new ContentException($"{file}: field 'baseDrawCount': must not be negative");
+        if (props.startingCardNames == null || props.startingCardNames.Count == 0) throw new ContentException($"{file}: field 'startingCards': the starting deck is empty");
+        props.buildNames ??= [];
+        props.startingCards = [];
+        for (var i = 0; i < props.startingCardNames.Count; i++)
+        {
+            var n = props.startingCardNames[i];
+            if (n == null || !catalogue.TryGetValue(n, out var card))
+                throw new ContentException($"{file}: field 'startingCards[{i}]': no card is named \"{n}\"");
+            props.startingCards.Add(card);
+        }
+        return props;
+    }
+
+    /// <summary>Loads the catalogue and both classes, and hands the catalogue to the deck.</summary>
+    public static Dictionary<Card.Class, ClassProperties> LoadAll(Resources resources, IEnumerable<CardData>? records = null)
+    {
+        var cards = LoadCards(resources);
+        var catalogue = cards.ToDictionary(c => c.name, StringComparer.Ordinal);
+        var classes = new Dictionary<Card.Class, ClassProperties>();
+        foreach (var cls in Enum.GetValues<Card.Class>()) classes[cls] = LoadClassProperties(resources, cls, catalogue);
+        Deck.Initialize(cards, records ?? DefaultRecords(cards));
+        return classes;
+    }
+
+    /// <summary>A new player's card records: one per card that can be owned, unlocked as authored.</summary>
+    public static List<CardData> DefaultRecords(IEnumerable<Card> cards) =>
+        [.. cards.Where(c => c.type != Card.Type.HANDICAP).Select(c => new CardData { cardName = c.name, isUnlocked = c.isUnlocked })];
+
+    static HashSet<CharacterBuffDebuff.Type>? KnownStatusKinds(Resources resources)
+    {
+        var files = resources.ListFiles(StatusFolder, "*.json");
+        if (files.Count == 0) return null;
+        var kinds = new HashSet<CharacterBuffDebuff.Type> { CharacterBuffDebuff.Type.POWER, CharacterBuffDebuff.Type.TOUGHNESS };
+        foreach (var f in files)
+        {
+            if (Enum.TryParse<CharacterBuffDebuff.Type>(Path.GetFileNameWithoutExtension(f), out var k)) kinds.Add(k);
+        }
+        return kinds;
+    }
+
+    static void Validate(Card card, string file, HashSet<CharacterBuffDebuff.Type>? statusKinds)
+    {
+        if (string.IsNullOrWhiteSpace(card.name)) throw new ContentException($"{file}: field 'name': a card needs a name");
+        card.title ??= card.name;
+        card.description ??= "";
+        RequireDefined(card.cardClass, file, "cardClass");
+        RequireDefined(card.type, file, "type");
+        RequireDefined(card.rarity, file, "rarity");
+        RequireDefined(card.usage, file, "usage");
+        RequireDefined(card.build, file, "build");
+        RequireDefined(card.buildGroup, file, "buildGroup");
+        if (card.energyCost < 0) throw new ContentException($"{file}: field 'energyCost': must not be negative");
+        if (card.multicast < 0) throw new ContentException($"{file}: field 'multicast': must not be negative");
+        if (card.effects == null) throw new ContentException($"{file}: field 'effects': must be a list (empty for none)");
+        for (var i = 0; i < card.effects.Length; i++) ValidateEffect(card.effects[i], file, $"effects[{i}]", statusKinds);
+    }
+
+    /// <summary>Checks one authored effect; also used for the effects of enemy moves.</summary>
+    public static void ValidateEffect(CardEffect? e, string file, string field, HashSet<CharacterBuffDebuff.Type>? statusKinds)
+    {
+        if (e == null) throw new ContentException($"{file}: field '{field}': an effect is empty (null)");
+        e.value ??= "";
+        RequireDefined(e.targetType, file, field + ".targetType");
+        RequireDefined(e.effectType, file, field + ".effectType");
+        RequireDefined(e.buffDebuffType, file, field + ".buffDebuffType");
+        if (e.repeatAmount < 0) throw new ContentException($"{file}: field '{field}.repeatAmount': must not be negative");
+        if (e.cardDrawEnergyCost < -1) throw new ContentException($"{file}: field '{field}.cardDrawEnergyCost': -1 (own cost) or more");
+        if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && statusKinds != null && !statusKinds.Contains(e.buffDebuffType))
+            throw new ContentException($"{file}: field '{field}.buffDebuffType': no status template {StatusFolder}/{e.buffDebuffType}");
+    }
+
+    static void RequireDefined<T>(T value, string file, string field) where T : struct, Enum
+    {
+        if (!Enum.IsDefined(value)) throw new ContentException($"{file}: field '{field}': {value} is not a {typeof(T).Name} value");
+    }
+
+    static string Relative(Resources resources, string fullPath) => Path.GetRelativePath(resources.root, fullPath).Replace('\\', '/');
+}

@@ -1,0 +1,258 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+using VaultLegends.Tests.Fixtures;
+
+namespace VaultLegends.Tests.Combat;
+
+public class EffectQueueTests
+{
+    /// <summary>Retaliates against direct hits the way a thorn status does: a reaction queued front-first.</summary>
+    sealed class ThornyEnemy(string name, int health, List<string> log) : Fixtures.ScriptedEnemyBase(name, health)
+    {
+        public readonly Reaction thorn = new("thorn", log);
+
+        public override void TakeDamage(int damage, Character character, bool isDirect, bool damageCalculated)
+        {
+            base.TakeDamage(damage, character, isDirect, damageCalculated);
+            log.Add("hit " + name + " " + damage);
+            if (isDirect) BoardManager.instance!.ResolveEffects([new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "2" }], character, null, true, thorn, "Proc", false, false);
+        }
+    }
+
+    public sealed class Reaction(string name, List<string> log) : GameObject(name)
+    {
+        public void Proc() => log.Add("proc " + name);
+        public void RemoveBuffDebuff() => log.Add("remove " + name);
+    }
+
+    static CardObject Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
+
+    static Card Attack(string value, CardEffect.TargetType target = CardEffect.TargetType.PICKEDTARGET, int repeat = 1, string name = "Test Attack") =>
+        new() { name = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = 1, effects = [new CardEffect { targetType = target, value = value, repeatAmount = repeat }] };
+
+    [Fact]
+    public void One_card_play_resolves_card_then_its_reaction_then_its_removal_and_a_second_card_after_that()
+    {
+        var log = new List<string>();
+        var f = new CombatFixture().WithDeck();
+        var enemy = f.AddEnemy(new ThornyEnemy("imp", 50, log));
+        f.Start();
+        f.Record(ObserverManager.EventType.EARLYONCARDUSE, ObserverManager.EventType.ONCARDUSE, ObserverManager.EventType.ONATTACKCARDUSE, ObserverManager.EventType.ONCARDDISCARD);
+        var first = Give(f, Attack("6"));
+        var second = Give(f, Attack("3", name: "Second"));
+        f.RunUntilIdle();
+
+        first.PlayCard(enemy);
+        f.Step();
+        // The card's entry has run: its reaction waits at the front, its removal behind it.
+        Assert.Equal(["proc thorn", "Discard"], f.board.effectQueue.Select(e => e.callbackMethodName == "Proc" ? "proc thorn" : e.customEffectString!).ToArray());
+        second.PlayCard(enemy);
+        f.RunUntilIdle();
+
+        var merged = f.events.Select(e => e.Split(' ')[0]).ToList();
+        Assert.Equal(["EARLYONCARDUSE", "ONCARDUSE", "ONATTACKCARDUSE", "ONCARDDISCARD", "EARLYONCARDUSE", "ONCARDUSE", "ONATTACKCARDUSE", "ONCARDDISCARD"], merged);
+        Assert.Equal(["hit imp 6", "proc thorn", "hit imp 3", "proc thorn"], log);
+        Assert.Equal(f.player.GetMaxHealth() - 4, f.player.currentHealth);
+        Assert.Equal(1, f.player.currentEnergy);
+        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+    }
+
+    [Fact]
+    public void Reactions_queued_front_first_resolve_in_reverse_order_before_the_next_card()
+    {
+        var log = new List<string>();
+        var f = new CombatFixture().WithDeck();
+        var enemy = f.AddEnemy(new ThornyEnemy("imp", 50, log));
+        f.Start();
+        var a = new Reaction("a", log);
+        var b = new Reaction("b", log);
+        var next = Give(f, Attack("1", name: "Next"));
+        f.RunUntilIdle();
+        next.PlayCard(enemy);
+        f.board.ResolveEffects(null, null, null, true, a, "Proc", false, false);
+        f.board.ResolveEffects(null, null, null, true, b, "Proc", true, false);
+        f.RunUntilIdle();
+        Assert.Equal(["proc b", "remove b", "proc a", "hit imp 1", "proc thorn"], log);
+    }
+
+    [Fact]
+    public void A_card_released_after_end_turn_returns_to_the_hand_unpaid()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        var card = f.Held("Strike");
+        f.turn.OnEndTurnButtonPressed();
+        card.PlayCard(enemy);
+        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Contains(card, f.board.hand);
+        Assert.Equal(3, f.player.currentEnergy);
+        Assert.Equal(30, enemy.currentHealth);
+    }
+
+    [Fact]
+    public void A_card_that_cannot_be_paid_when_reached_returns_to_the_hand_and_does_nothing()
+    {
+        var f = new CombatFixture().WithDeck();
+        var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        f.Record(ObserverManager.EventType.ONCARDUSE, ObserverManager.EventType.EARLYONCARDUSE);
+        var card = Give(f, Attack("6"));
+        f.RunUntilIdle();
+        f.player.currentEnergy = 0;
+        card.PlayCard(enemy);
+        f.RunUntilIdle();
+        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Empty(f.events);
+        Assert.Equal(30, enemy.currentHealth);
+    }
+
+    [Fact]
+    public void Repeated_damage_pauses_between_hits_and_repeated_draws_do_not()
+    {
+        var f = new CombatFixture().WithDeck("Defend", "Defend", "Defend", "Defend");
+        f.frameSeconds = 0.05f;
+        var log = new List<string>();
+        var enemy = f.AddEnemy(new ThornyEnemy("imp", 99, log));
+        f.Start();
+        Deck.library.AddRange([CombatFixture.CardNamed("Defend"), CombatFixture.CardNamed("Defend"), CombatFixture.CardNamed("Defend")]);
+        var hits = new List<double>();
+        var triple = Give(f, Attack("2", repeat: 3));
+        f.RunUntilIdle();
+        triple.PlayCard(enemy);
+        f.RunUntil(() =>
+        {
+            while (hits.Count < log.Count(l => l.StartsWith("hit", StringComparison.Ordinal))) hits.Add(f.world.clock.time);
+            return f.Idle;
+        });
+        Assert.Equal(3, hits.Count);
+        Assert.InRange(hits[1] - hits[0], 0.3 - 1e-6, 0.35 + 1e-6);
+        Assert.InRange(hits[2] - hits[1], 0.3 - 1e-6, 0.35 + 1e-6);
+
+        var draw = new Card { name = "Draw Three", type = Card.Type.ABILITY, effects = [new CardEffect { effectType = CardEffect.EffectType.DRAWCARD, targetType = CardEffect.TargetType.NONE, repeatAmount = 3, cardDrawEnergyCost = -1 }] };
+        var drawer = Give(f, draw);
+        f.RunUntilIdle();
+        var before = f.board.hand.Count;
+        drawer.PlayCard(f.player);
+        f.Step();
+        Assert.Equal(before + 3, f.board.hand.Count);
+    }
+
+    [Fact]
+    public void Same_random_hits_the_enemy_of_the_random_effect_of_its_own_entry_only()
+    {
+        var log = new List<string>();
+        var f = new CombatFixture().WithDeck();
+        foreach (var n in new[] { "a", "b", "c", "d" }) f.AddEnemy(new ThornyEnemy(n, 99, log));
+        f.Start();
+        var pair = new Card { name = "Pair", effects = [new CardEffect { targetType = CardEffect.TargetType.RANDOM, value = "1" }, new CardEffect { targetType = CardEffect.TargetType.SAMERANDOM, value = "2" }] };
+        var lone = new Card { name = "Lone", effects = [new CardEffect { targetType = CardEffect.TargetType.SAMERANDOM, value = "5" }] };
+        for (var i = 0; i < 5; i++)
+        {
+            log.Clear();
+            var c = Give(f, pair);
+            f.RunUntilIdle();
+            f.player.currentEnergy = 3;
+            f.Play(c, f.player);
+            var hits = log.Where(l => l.StartsWith("hit", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+            Assert.Equal(2, hits.Count);
+            Assert.Equal(hits[0], hits[1]);
+        }
+        log.Clear();
+        f.Play(Give(f, lone), f.player);
+        Assert.DoesNotContain(log, l => l.StartsWith("hit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Area_damage_still_hits_the_others_when_the_first_enemy_dies_from_it()
+    {
+        var f = new CombatFixture().WithDeck();
+        var weak = f.AddEnemy(new ScriptedEnemy("weak", 3));
+        var b = f.AddEnemy(new ScriptedEnemy("b", 20));
+        var c = f.AddEnemy(new ScriptedEnemy("c", 20));
+        f.Start();
+        f.Play(Give(f, Attack("5", CardEffect.TargetType.AOE)), f.player);
+        Assert.True(weak.isDead);
+        Assert.Equal(15, b.currentHealth);
+        Assert.Equal(15, c.currentHealth);
+    }
+
+    [Fact]
+    public void Self_damage_from_a_card_bypasses_armor_and_is_announced()
+    {
+        var f = new CombatFixture().WithDeck();
+        f.AddEnemy(new ScriptedEnemy("worm", 20));
+        f.Start();
+        f.Record(ObserverManager.EventType.PLAYERLOSEHP);
+        f.player.currentArmor = 10;
+        var hp = f.player.currentHealth;
+        f.Play(Give(f, new Card { name = "Cut", effects = [new CardEffect { targetType = CardEffect.TargetType.SELF, value = "4" }] }), f.player);
+        Assert.Equal(hp - 4, f.player.currentHealth);
+        Assert.Equal(10, f.player.currentArmor);
+        Assert.Equal(["PLAYERLOSEHP 4"], f.events);
+    }
+
+    sealed class TestRelic(List<double> log) : Relic("test relic")
+    {
+        public void Proc() => log.Add(world.clock.time);
+    }
+
+    [Fact]
+    public void A_relic_reaction_pauses_before_its_proc_only_while_enemies_live()
+    {
+        var f = new CombatFixture().WithDeck();
+        f.frameSeconds = 0.05f;
+        var enemy = f.AddEnemy(new ScriptedEnemy("worm", 20));
+        f.Start();
+        var procs = new List<double>();
+        var relic = new TestRelic(procs);
+        f.board.ResolveEffects(null, null, null, true, relic, "Proc", false, false);
+        var queuedAt = f.world.clock.time;
+        f.RunUntilIdle();
+        Assert.InRange(procs[0] - queuedAt, 0.4, 0.5 + 1e-6);
+
+        f.board.enemyList.Remove(enemy);
+        f.board.ResolveEffects(null, null, null, true, relic, "Proc", false, false);
+        queuedAt = f.world.clock.time;
+        f.RunUntilIdle();
+        Assert.InRange(procs[1] - queuedAt, 0, 0.05 + 1e-6);
+    }
+
+    [Fact]
+    public void An_entry_with_effects_ignores_its_custom_effect_name_and_control_entries_run_their_action()
+    {
+        var f = new CombatFixture().WithDeck();
+        f.AddEnemy(new ScriptedEnemy("worm", 20));
+        f.Start();
+        f.Record("CUSTOMKEY");
+        var entry = new EffectResolver([new CardEffect { targetType = CardEffect.TargetType.SELF, effectType = CardEffect.EffectType.ARMOR, value = "3" }], null, null, null, "", false)
+        {
+            customEffectString = "Quantum",
+        };
+        f.board.effectQueue.AddLast(entry);
+        f.board.ResolveCustomEffect("ObserverMessage", null, "CUSTOMKEY", false);
+        f.RunUntilIdle();
+        Assert.Equal(3, f.player.currentArmor);
+        Assert.Equal(["CUSTOMKEY"], f.events);
+    }
+
+    [Theory]
+    // Queue before, as entries: G = group start, e = ordinary entry. The new entry is "N".
+    [InlineData("", "N")]
+    [InlineData("e,e", "e,e,N")]
+    [InlineData("G", "N,G")]
+    [InlineData("e,G,e", "e,N,G,e")]
+    [InlineData("e,e,G,G", "e,e,N,G,G")]
+    public void The_group_rule_puts_a_consequence_before_the_next_group_start(string before, string after)
+    {
+        _ = new World();
+        var board = new BoardManager();
+        foreach (var k in before.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            board.effectQueue.AddLast(new EffectResolver(0f) { newGroup = k == "G", customEffectString = k });
+        board.ResolveCustomEffect("N", null, "", false);
+        Assert.Equal(after, string.Join(",", board.effectQueue.Select(e => e.customEffectString)));
+        Assert.False(board.effectQueue.Single(e => e.customEffectString == "N").newGroup);
+    }
+}

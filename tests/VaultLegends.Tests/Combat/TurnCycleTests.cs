@@ -1,0 +1,138 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+using VaultLegends.Tests.Fixtures;
+using E = VaultLegends.Combat.ObserverManager.EventType;
+
+namespace VaultLegends.Tests.Combat;
+
+public class TurnCycleTests
+{
+    static readonly E[] phaseEvents =
+    [
+        E.STARTOFCOMBAT, E.STARTOFPLAYERTURN, E.STARTOFPLAYERTURN2, E.PLAYERTURNPROCS, E.PLAYERTURNPROCS2, E.ENDOFPLAYERTURN0,
+        E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFPLAYERTURN2, E.STARTOFENEMYTURN, E.ENDOFENEMYTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2,
+    ];
+
+    [Fact]
+    public void One_turn_posts_its_events_in_order_and_discards_the_hand_before_the_queued_end_of_turn_posts()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Record(phaseEvents).Start();
+        Assert.Equal(["STARTOFCOMBAT", "STARTOFPLAYERTURN", "STARTOFPLAYERTURN2", "PLAYERTURNPROCS", "PLAYERTURNPROCS2"], f.events);
+        Assert.Equal(3, f.board.hand.Count);
+        Assert.Equal(3, f.player.currentEnergy);
+
+        f.events.Clear();
+        f.EndTurn();
+        Assert.Equal(["ENDOFPLAYERTURN0", "ONCARDDISCARD", "ONCARDDISCARD", "ONCARDDISCARD", "ENDOFPLAYERTURN", "ENDOFPLAYERTURN2", "STARTOFENEMYTURN", "ENDOFENEMYTURN",
+            "STARTOFPLAYERTURN", "STARTOFPLAYERTURN2", "PLAYERTURNPROCS", "PLAYERTURNPROCS2"], f.events);
+    }
+
+    sealed class TurnReader(List<int> seen) : GameObject("reader")
+    {
+        public void Read() => seen.Add(GameManager.instance!.turnCount);
+    }
+
+    [Fact]
+    public void The_turn_counter_starts_at_1_and_end_of_enemy_turn_sees_it_raised()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        var seen = new List<int>();
+        ObserverManager.GetInstance().AddObserver(E.ENDOFENEMYTURN, "Read", new TurnReader(seen));
+        f.Start();
+        Assert.Equal(1, f.turn.turnCount);
+        f.EndTurn();
+        Assert.Equal(2, f.turn.turnCount);
+        Assert.Equal([2], seen);
+    }
+
+    [Fact]
+    public void The_enemy_turn_pauses_then_moves_each_enemy_in_board_order_and_a_newcomer_waits()
+    {
+        var moves = new List<string>();
+        var f = new CombatFixture().WithDeck("Strike");
+        f.frameSeconds = 0.05f;
+        foreach (var n in new[] { "first", "second", "third" }) f.AddEnemy(new ScriptedEnemy(n, 30, 1, moves));
+        f.Start();
+        f.turn.OnEndTurnButtonPressed();
+        f.RunUntil(() => f.turn.currentState == GameManager.GameState.ENEMYTURN);
+        var queued = f.board.effectQueue.Select(e => e.waitTime > 0 ? "wait" : e.enemy != null ? e.enemy.name : e.changeGameState ? e.gameState.ToString() : "?").ToList();
+        Assert.Equal(["wait", "first", "second", "third", "ENDOFENEMYTURN"], queued);
+        var late = new ScriptedEnemy("late", 30, 1, moves);
+        late.Initialize(true);
+        f.board.enemyList.Add(late);
+        f.RunUntil(() => f.turn.currentState == GameManager.GameState.PLAYERTURN && f.Idle);
+        Assert.Equal(["first", "second", "third"], moves);
+        Assert.Equal(f.player.GetMaxHealth() - 3, f.player.currentHealth);
+    }
+
+    [Fact]
+    public void A_second_end_turn_press_before_the_first_resolves_is_ignored_on_entry()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        f.Record(E.ENDOFPLAYERTURN0, E.STARTOFENEMYTURN);
+        f.turn.OnEndTurnButtonPressed();
+        Assert.False(f.turn.endTurnButtonVisible);
+        f.turn.currentState = GameManager.GameState.PLAYERTURN; // the first request has not resolved yet
+        f.turn.OnEndTurnButtonPressed();
+        f.RunUntil(() => f.turn.currentState == GameManager.GameState.PLAYERTURN && f.Idle);
+        Assert.Equal(["ENDOFPLAYERTURN0", "STARTOFENEMYTURN"], f.events);
+    }
+
+    [Fact]
+    public void Killing_the_last_enemy_lets_earlier_entries_finish_and_ends_the_combat_exactly_once()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var enemy = f.AddEnemy(new ScriptedEnemy("worm", 6));
+        var encounter = new EncounterManager();
+        EncounterManager.instance = encounter;
+        f.Start();
+        f.Record(E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2, E.STARTOFENEMYTURN);
+        f.Play(f.Held("Strike"), enemy, resolve: false);
+        f.turn.OnEndTurnButtonPressed();
+        f.RunUntilIdle();
+        Assert.True(enemy.isDead);
+        Assert.Equal(GameManager.GameState.ENDOFCOMBAT, f.turn.currentState);
+        // Everything queued before the end still resolves: the played card's removal, then the end of the
+        // turn already requested (the four cards left are discarded); the enemy turn it asks for comes too late.
+        Assert.Equal(["ONCARDDISCARD", "ONCARDDISCARD", "ONCARDDISCARD", "ONCARDDISCARD", "ONCARDDISCARD", "ENDOFPLAYERTURN", "ENDOFCOMBAT", "ENDOFCOMBAT2"], f.events);
+        Assert.Equal(1, encounter.encounterWonCount);
+        f.turn.ChangeState(GameManager.GameState.STARTOFPLAYERTURN);
+        f.Step(10);
+        Assert.Equal(GameManager.GameState.ENDOFCOMBAT, f.turn.currentState);
+        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+        EncounterManager.instance = null;
+    }
+
+    [Fact]
+    public void During_the_tutorial_end_turn_does_nothing_while_the_hand_holds_cards()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        MasterManager.GetInstance().tutorialState = 1;
+        f.Start();
+        Assert.Equal(["Guard", "Guard", "Guard", "Guard"], f.board.hand.Select(c => c.card.name));
+        Assert.Equal(2, MasterManager.GetInstance().tutorialState);
+        f.turn.OnEndTurnButtonPressed();
+        Assert.False(f.turn.turnEnded);
+        MasterManager.GetInstance().tutorialState = 0;
+    }
+
+    [Fact]
+    public void The_end_turn_button_glows_when_nothing_in_the_hand_is_affordable()
+    {
+        var f = new CombatFixture().WithDeck("Bash");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        f.Step();
+        Assert.False(f.turn.isEndgameButtonGlowing);
+        f.player.currentEnergy = 1;
+        f.Step();
+        Assert.True(f.turn.isEndgameButtonGlowing);
+    }
+}

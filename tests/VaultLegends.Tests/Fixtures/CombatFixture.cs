@@ -1,0 +1,140 @@
+using VaultLegends.Combat;
+using VaultLegends.Combat.Content;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Enemies;
+using VaultLegends.Run;
+
+namespace VaultLegends.Tests.Fixtures;
+
+/// <summary>
+/// A combat built headless in a few lines: a world with the game's content, a player of a class, a deck,
+/// enemies, the board and the turn cycle; frames are stepped until the effect queue is idle.
+/// </summary>
+public sealed class CombatFixture
+{
+    public readonly World world;
+    public readonly PlayerManager player;
+    public BoardManager board = null!;
+    public GameManager turn = null!;
+    public readonly List<Enemy> enemies = [];
+    public readonly List<string> events = [];
+    /// <summary>Seconds of one frame; waits shorter than this finish within a frame.</summary>
+    public float frameSeconds = 0.1f;
+
+    static Dictionary<Card.Class, ClassProperties>? classes;
+
+    public CombatFixture(Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
+    {
+        world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        classes = CombatContent.LoadAll(world.resources);
+        MasterManager.GetInstance().tutorialState = 0;
+        ObserverManager.GetInstance();
+        RandomManager.instance.InitializeFromSeed(seed);
+        Deck.playerClass = playerClass;
+        Deck.cardWeightDictionary.Clear();
+        Deck.buildCardDataList.Clear();
+        var props = classes[playerClass];
+        player = new PlayerManager
+        {
+            playerClass = playerClass,
+            baseMaxEnergy = props.startingEnergy,
+            baseMaxHealth = props.startingHP,
+            currentHealth = props.startingHP,
+            baseDrawCount = props.baseDrawCount,
+        };
+        player.Initialize(false);
+        Deck.InitializeBaseLibrary(props.startingCardNames);
+    }
+
+    public static ClassProperties Properties(Card.Class c) => classes![c];
+
+    public static Card CardNamed(string name) => Deck.cardsDictionary[name];
+
+    /// <summary>Replaces the run's deck.</summary>
+    public CombatFixture WithDeck(params string[] cardNames)
+    {
+        Deck.InitializeBaseLibrary(cardNames);
+        return this;
+    }
+
+    public T AddEnemy<T>(T enemy) where T : Enemy
+    {
+        enemy.Initialize(true);
+        enemies.Add(enemy);
+        return enemy;
+    }
+
+    /// <summary>Records every post of the given keys into <see cref="events"/>.</summary>
+    public CombatFixture Record(params string[] keys)
+    {
+        foreach (var k in keys) ObserverManager.GetInstance().AddObserver(k, "Got", new Recorder(k, events));
+        return this;
+    }
+
+    public CombatFixture Record(params ObserverManager.EventType[] types) => Record(types.Select(t => ObserverManager.Key(t)).ToArray());
+
+    /// <summary>Builds the board and the turn cycle as the combat screen does once it has loaded, without stepping.</summary>
+    public CombatFixture Build()
+    {
+        Deck.InitializeLibrary();
+        board = new BoardManager();
+        board.enemyList.AddRange(enemies);
+        board.Initialize(StatusPool());
+        turn = new GameManager();
+        turn.Initialize();
+        return this;
+    }
+
+    IEnumerable<CharacterBuffDebuff.Type> StatusPool() => [CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.EXPOSED];
+
+    /// <summary>Builds the combat and runs it to the first player turn with the hand dealt.</summary>
+    public CombatFixture Start()
+    {
+        Build();
+        RunUntil(() => turn.currentState == GameManager.GameState.PLAYERTURN && Idle);
+        return this;
+    }
+
+    public bool Idle => board.effectQueue.Count == 0 && MasterManager.GetInstance().lockCount == 0;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) world.Step(frameSeconds);
+    }
+
+    /// <summary>Steps until the condition holds; fails the test if it never does.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 5000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            world.Step(frameSeconds);
+        }
+        throw new Xunit.Sdk.XunitException($"Condition not reached in {maxFrames} frames; queue: {string.Join(", ", board.effectQueue)}; lock {MasterManager.GetInstance().lockCount}; phase {turn?.currentState}");
+    }
+
+    /// <summary>Steps until the queue is empty and nothing holds the lock.</summary>
+    public int RunUntilIdle(int maxFrames = 5000) => RunUntil(() => Idle, maxFrames);
+
+    /// <summary>Plays a held card the way the release does, then resolves the queue.</summary>
+    public void Play(CardObject card, Character? target = null, bool resolve = true)
+    {
+        card.PlayCard(target ?? (card.card.usage == Card.Usage.TARGETENEMY ? enemies.First(e => !e.isDead) : player));
+        if (resolve) RunUntilIdle();
+    }
+
+    public CardObject Held(string name) => board.GetCardsHeld().First(c => c.card.name == name);
+
+    public void EndTurn()
+    {
+        turn.OnEndTurnButtonPressed();
+        RunUntil(() => turn.currentState is GameManager.GameState.PLAYERTURN or GameManager.GameState.ENDOFCOMBAT && Idle);
+    }
+
+    sealed class Recorder(string key, List<string> events) : GameObject("Recorder " + key)
+    {
+        public void Got() => events.Add(key);
+        public void Got(object data) => events.Add(key + " " + data);
+    }
+}
