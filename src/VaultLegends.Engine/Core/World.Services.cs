@@ -11,11 +11,18 @@ public sealed partial class World
     /// <summary>Runs every tween of the world, once per frame before the objects update.</summary>
     public readonly TweenManager tweens = new();
 
+    /// <summary>Sources, one-shots and volumes; silent until the host gives it the sound card.</summary>
+    public readonly AudioSystem audio = new();
+
     partial void InitServices()
     {
         AddFrameService(tweens);
+        AddFrameService(audio);
         AddFrameService(new ServiceHooks(this));
     }
+
+    /// <summary>Plays through another audio device (the host's sound card, or silence when it has none).</summary>
+    public void SetAudioDevice(IAudioDevice output) => audio.SetDevice(output);
 
     public void SetDevice(IDevice facts)
     {
