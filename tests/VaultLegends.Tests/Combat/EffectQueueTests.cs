@@ -9,11 +9,11 @@ namespace VaultLegends.Tests.Combat;
 public class EffectQueueTests
 {
     /// <summary>Retaliates against direct hits the way a thorn status does: a reaction queued front-first.</summary>
-    sealed class ThornyEnemy(string name, int health, List<string> log) : Fixtures.ScriptedEnemyBase(name, health)
+    sealed class ThornyEnemy(string name, int health, List<string> log) : ScriptedEnemy(name, health)
     {
         public readonly Reaction thorn = new("thorn", log);
 
-        public override void TakeDamage(int damage, Character character, bool isDirect, bool damageCalculated)
+        public override void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
         {
             base.TakeDamage(damage, character, isDirect, damageCalculated);
             log.Add("hit " + name + " " + damage);
@@ -194,9 +194,9 @@ public class EffectQueueTests
         Assert.Equal(["PLAYERLOSEHP 4"], f.events);
     }
 
-    sealed class TestRelic(List<double> log) : Relic("test relic")
+    sealed class TestRelic(List<double> log) : Relic(World.Current.persistentRoot)
     {
-        public void Proc() => log.Add(world.clock.time);
+        public override void Proc() => log.Add(world.clock.time);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class CombatFixture
 {
     public readonly World world;
     public readonly PlayerManager player;
-    public BoardManager board = null!;
+    public readonly BoardManager board;
     public GameManager turn = null!;
     public readonly List<Enemy> enemies = [];
     public readonly List<string> events = [];
@@ -27,7 +27,11 @@ public sealed class CombatFixture
     public CombatFixture(Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
     {
         world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        BoardManager.instance = null;
+        GameManager.instance = null;
         classes = CombatContent.LoadAll(world.resources);
+        Relic.InitializeDictionary();
+        RunContext.current = new RunContext();
         MasterManager.GetInstance().tutorialState = 0;
         ObserverManager.GetInstance();
         RandomManager.instance.InitializeFromSeed(seed);
@@ -35,16 +39,19 @@ public sealed class CombatFixture
         Deck.cardWeightDictionary.Clear();
         Deck.buildCardDataList.Clear();
         var props = classes[playerClass];
-        player = new PlayerManager
+        player = new PlayerManager();
+        player.Initialize(new PlayerRunData
         {
             playerClass = playerClass,
-            baseMaxEnergy = props.startingEnergy,
-            baseMaxHealth = props.startingHP,
-            currentHealth = props.startingHP,
-            baseDrawCount = props.baseDrawCount,
-        };
-        player.Initialize(false);
+            maxEnergy = props.startingEnergy,
+            maxHp = props.startingHP,
+            currentHp = props.startingHP,
+            gold = props.startingGold,
+            drawCount = props.baseDrawCount,
+        });
         Deck.InitializeBaseLibrary(props.startingCardNames);
+        // The combat screen: the board exists before the enemies, which join it as they initialize.
+        board = new BoardManager();
     }
 
     public static ClassProperties Properties(Card.Class c) => classes![c];
@@ -65,6 +72,9 @@ public sealed class CombatFixture
         return enemy;
     }
 
+    /// <summary>An enemy of the game's content ("Enemies/" + name).</summary>
+    public Enemy AddEnemy(string definitionName) => AddEnemy(Enemy.Create(definitionName, board));
+
     /// <summary>Records every post of the given keys into <see cref="events"/>.</summary>
     public CombatFixture Record(params string[] keys)
     {
@@ -78,8 +88,6 @@ public sealed class CombatFixture
     public CombatFixture Build()
     {
         Deck.InitializeLibrary();
-        board = new BoardManager();
-        board.enemyList.AddRange(enemies);
         board.Initialize(StatusPool());
         turn = new GameManager();
         turn.Initialize();
