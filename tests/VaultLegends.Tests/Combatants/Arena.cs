@@ -1,0 +1,79 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+
+namespace VaultLegends.Tests.CombatantRules;
+
+/// <summary>
+/// A small combat for combatant rules: the content folder, a player, a board and a turn cycle that has
+/// not started, and enemies from content. Frames are stepped by hand.
+/// </summary>
+sealed class Arena
+{
+    public readonly World world;
+    public readonly PlayerManager player;
+    public readonly BoardManager board;
+    public readonly GameManager game;
+    public readonly GameObject encounter;
+    public readonly List<string> posted = [];
+
+    public Arena(Card.Class playerClass = Card.Class.WARRIOR, int hp = 80, int maxHp = 80, Action<PlayerRunData>? setup = null)
+    {
+        world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        world.MakeCurrent();
+        PlayerManager.isRewardedAdReady = static () => false;
+        RunContext.current = new RunContext();
+        RandomManager.instance.InitializeFromSeed(12345);
+        MasterManager.GetInstance().lockCount = 0;
+        if (Relic.relicDictionary.Count == 0) Relic.InitializeDictionary();
+        board = new BoardManager();
+        game = new GameManager();
+        encounter = new GameObject("Encounter");
+        player = new PlayerManager();
+        var data = new PlayerRunData { playerClass = playerClass, currentHp = hp, maxHp = maxHp };
+        setup?.Invoke(data);
+        player.Initialize(data);
+        board.Initialize();
+    }
+
+    public int LockCount => MasterManager.GetInstance().lockCount;
+
+    /// <summary>An enemy from content, initialized at once (as the spawner does).</summary>
+    public Enemy AddEnemy(string definition = "GreenWorm")
+    {
+        var e = Enemy.Create(definition, encounter);
+        e.Initialize(false);
+        return e;
+    }
+
+    /// <summary>Records every post of the given keys, in order, as "KEY payload".</summary>
+    public void Listen(params string[] keys)
+    {
+        foreach (var k in keys) ObserverManager.GetInstance().AddObserver(k, nameof(Recorder.Record), new Recorder(this, k));
+    }
+
+    sealed class Recorder(Arena arena, string key) : GameObject("Recorder")
+    {
+        public void Record(object? payload) => arena.posted.Add(payload is null ? key : key + " " + payload);
+    }
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) world.Step(dt);
+    }
+
+    /// <summary>Steps frames until the queue is empty and nothing holds the lock.</summary>
+    public void RunUntilIdle(int maxFrames = 5000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            world.Step(0.05f);
+            if (board.effectQueue.Count == 0 && LockCount == 0) return;
+        }
+        throw new TimeoutException("The effect queue did not become idle.");
+    }
+
+    public void Post(ObserverManager.EventType eventType) => ObserverManager.GetInstance().PostMessage(eventType);
+}

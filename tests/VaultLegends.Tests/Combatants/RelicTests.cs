@@ -1,0 +1,120 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Tests.CombatantRules;
+
+public class RelicTests
+{
+    [Fact]
+    public void Rarity_draws_fall_back_and_take_the_drawn_relic_out_of_the_pool()
+    {
+        _ = new Arena();
+        Relic.availableRelics = [Relic.Type.COUPON, Relic.Type.NAZAR, Relic.Type.SEASTAR];
+
+        // A shop never offers the coupon, so a common request falls back to the uncommon.
+        Assert.Equal(Relic.Type.NAZAR, Relic.GetRandomRelic(Relic.DropType.COMMON, inShop: true));
+        Assert.Equal(Relic.Type.SEASTAR, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.COUPON, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.NULL, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.NULL, Relic.GetRandomRelic(Relic.DropType.EVENT, inShop: false));
+
+        Relic.RelicReturned(Relic.Type.NAZAR);
+        Assert.Equal([Relic.Type.NAZAR], Relic.availableRelics);
+    }
+
+    [Fact]
+    public void Class_pools_keep_the_other_class_relics_out()
+    {
+        var arena = new Arena(Card.Class.WARRIOR);
+        Relic.InitializeAvailableRelicLists();
+        var warrior = Relic.GetClassRelics();
+        Assert.Contains(Relic.Type.KATANA, warrior);
+        Assert.DoesNotContain(Relic.Type.SOULJAR, warrior);
+        Assert.Contains(Relic.Type.CHERRY, warrior);
+
+        arena.player.playerClass = Card.Class.WARLOCK;
+        var warlock = Relic.GetClassRelics();
+        Assert.Contains(Relic.Type.SOULJAR, warlock);
+        Assert.DoesNotContain(Relic.Type.KATANA, warlock);
+    }
+
+    [Fact]
+    public void Found_one_shot_relics_act_once_and_restored_ones_do_not()
+    {
+        var arena = new Arena();
+        arena.player.GainRelic(Relic.Type.RABBITFOOT, -1);
+        Assert.Equal(20, arena.player.goldAmount);
+        arena.player.GainRelic(Relic.Type.RABBITFOOT, 0);
+        Assert.Equal(20, arena.player.goldAmount);
+
+        var chest = arena.player.GainRelic(Relic.Type.CURSEDCHEST, -1);
+        Assert.Equal(0, chest.X);
+        Assert.True(chest.isDarkened);
+        Assert.Equal(6, arena.player.relics.Count); // two feet, three drawn relics, the chest
+        Assert.Equal(3, arena.player.curses.Sum(c => c.X));
+    }
+
+    [Fact]
+    public void A_warlock_random_curse_is_never_weary()
+    {
+        var arena = new Arena(Card.Class.WARLOCK);
+        for (var i = 0; i < 200; i++) Curse.GainRandomCurse();
+        Assert.False(arena.player.HasCurse(Curse.Type.WEARY));
+        Assert.Equal(200, arena.player.curses.Sum(c => c.X));
+    }
+
+    [Fact]
+    public void Start_of_combat_curses_queue_behind_what_is_waiting()
+    {
+        var arena = new Arena();
+        arena.player.GainCurse(Curse.Type.WEARY, 2);
+        arena.player.GainCurse(Curse.Type.REALITY, 1);
+        arena.Step();
+        arena.board.ResolveWait(0.5f);
+
+        arena.Post(ObserverManager.EventType.STARTOFCOMBAT);
+        Assert.True(arena.board.effectQueue.First!.Value.waitTime > 0f);
+        arena.RunUntilIdle();
+
+        Assert.Equal(-2, arena.player.toughness.X);
+        Assert.Equal(1, arena.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE)!.X);
+    }
+
+    [Fact]
+    public void Stoned_hurts_on_every_fifth_player_turn()
+    {
+        var arena = new Arena();
+        arena.player.GainCurse(Curse.Type.STONED, 0);
+        arena.Step();
+        var lost = new List<int>();
+        for (var turn = 1; turn <= 10; turn++)
+        {
+            var hp = arena.player.currentHealth;
+            arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN);
+            arena.RunUntilIdle();
+            if (arena.player.currentHealth < hp) lost.Add(turn);
+        }
+        Assert.Equal([5, 10], lost);
+    }
+
+    [Fact]
+    public void A_malformed_relic_template_fails_naming_the_file_and_field()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Relics"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Relics", "CHERRY.json"), """{ "type": "CHERRY", "dropType": "LEGENDARY" }""");
+            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
+            var e = Assert.Throws<ContentException>(Relic.InitializeDictionary);
+            Assert.Contains("Relics/CHERRY.json", e.Message);
+            Assert.Contains("dropType", e.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+            Relic.relicDictionary.Clear();
+        }
+    }
+}
