@@ -67,6 +67,10 @@ public class Relic : GameObject
     {
     }
 
+    public Relic(string name, GameObject? parent = null) : base(name, parent)
+    {
+    }
+
     protected static ObserverManager Hub => ObserverManager.GetInstance();
 
     // ---- library and pool ----

@@ -50,6 +50,10 @@ public class Enemy : Character
     {
     }
 
+    public Enemy(string name, GameObject? parent = null) : base(name, parent)
+    {
+    }
+
     // ---- creation ----
 
     /// <summary>Creates the unit of an enemy kind from its definition (content "Enemies/" + name).</summary>
@@ -264,7 +268,7 @@ public class Enemy : Character
     // ---- acting ----
 
     /// <summary>Plays the next move; holds the global lock until the move has been applied.</summary>
-    public void Act()
+    public virtual void Act()
     {
         if (isDead) return;
         MasterManager.GetInstance().Lock();
