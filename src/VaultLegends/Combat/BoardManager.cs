@@ -69,8 +69,9 @@ public sealed partial class BoardManager : GameObject
     public BoardManager(string name = "BoardManager") : base(name)
     {
         instance = this;
-        handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1000) };
-        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 1000) };
+        handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
+        // The fan turns about a point far below the screen, so neighbouring cards sit a card's width apart.
+        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3000) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
@@ -289,6 +290,29 @@ public sealed partial class BoardManager : GameObject
     {
         for (var i = lockHolders.Count - 1; i >= 0; i--) Release(lockHolders[i]);
         if (instance == this) instance = null;
+    }
+
+    // ---- pointer ----
+
+    /// <summary>The area of an enemy that takes a released card, around its place on the canvas.</summary>
+    public static readonly Vector2 enemyTargetSize = new(260, 360);
+
+    /// <summary>While a card is held, the living enemy under the pointer becomes the hovered character.</summary>
+    public void UpdateHoveredCharacter(Vector2 pointer)
+    {
+        Character? found = null;
+        foreach (var e in enemyList)
+        {
+            if (e.isDead || !e.uiColliderShown) continue;
+            var p = e.Position;
+            if (MathF.Abs(pointer.X - p.X) <= enemyTargetSize.X / 2 && pointer.Y <= p.Y && pointer.Y >= p.Y - enemyTargetSize.Y)
+            {
+                found = e;
+                break;
+            }
+        }
+        if (found != null) found.OnHover(true);
+        else hoveredCharacter = null;
     }
 
     // ---- board queries ----

@@ -12,7 +12,7 @@ namespace VaultLegends.Combat;
 /// copies of its definition: <see cref="card"/> keeps the authored expressions, <see cref="copyOfCard"/>
 /// holds the live cost, flags, description and effect numbers that are shown and played.
 /// </summary>
-public sealed class CardObject : GameObject
+public sealed class CardObject : UiElement
 {
     public enum State { WAITING = 0, INDECK = 1, INHAND = 2, SELECTED = 3, INDISCARDPILE = 4, INQUEUE = 5, INQUEUEPLAYED = 6 }
 
@@ -42,8 +42,13 @@ public sealed class CardObject : GameObject
     public bool shineVisible;
     public State currentState = State.WAITING;
 
+    /// <summary>The card's size on the canvas at scale 1.</summary>
+    public static readonly Vector2 cardSize = new(250, 350);
+
     public CardObject(GameObject? parent = null) : base("Card", parent)
     {
+        size = cardSize;
+        PointerDown += _ => PressedOn();
     }
 
     static BoardManager? Board => BoardManager.instance;
@@ -201,6 +206,7 @@ public sealed class CardObject : GameObject
             if (board != null && board.selectedCard == this) board.selectedCard = null;
         }
         interactable = newState == State.INHAND;
+        raycastTarget = interactable;
         switch (newState)
         {
             case State.INDECK:
@@ -655,7 +661,7 @@ public sealed class CardObject : GameObject
                 {
                     var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
                     var k = MathF.Min(1f, animationSpeed * dt);
-                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -400)), k);
+                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -2020)), k);
                     localRotation += (inner.Rotation - localRotation) * k;
                     localScale = Vector2.Lerp(localScale, Vector2.One, k);
                 }
@@ -671,6 +677,11 @@ public sealed class CardObject : GameObject
             }
             case State.INQUEUEPLAYED:
                 if (copyOfCard.deplete) alpha = MathF.Max(0f, alpha - 2f * dt);
+                break;
+            case State.SELECTED:
+                var input = world.input;
+                board?.UpdateHoveredCharacter(input.pointerPosition);
+                UpdateSelected(input.pointerPosition, input.AnyButtonUp);
                 break;
         }
     }
