@@ -81,7 +81,8 @@ public class Relic : GameObject
         relicDictionary.Clear();
         foreach (var t in World.Current.Content.LoadAll<RelicTemplate>("Relics"))
         {
-            if (t.type == Type.NULL) throw new ContentException($"Relics: a template has no 'type' (or NULL).");
+            if (t.type == Type.NULL || !Enum.IsDefined(t.type)) throw new ContentException("Relics: a template has no valid field 'type'.");
+            if (!Enum.IsDefined(t.dropType)) throw new ContentException($"Relics/{t.type}.json: field 'dropType' is not a rarity.");
             if (!relicDictionary.TryAdd(t.type, t)) throw new ContentException($"Relics: two templates of type {t.type}.");
         }
         foreach (var kind in Enum.GetValues<Type>())

@@ -44,9 +44,13 @@ public sealed class EnemyDefinition : INamedAsset
         {
             if (move == null) throw new ContentException($"{file}: field 'moves.{field}' is empty.");
             move.effects ??= [];
-            foreach (var e in move.effects)
+            if (!Enum.IsDefined(move.intentionType)) throw new ContentException($"{file}: field 'moves.{field}.intentionType' is not an intention.");
+            for (var i = 0; i < move.effects.Length; i++)
             {
-                if (e == null) throw new ContentException($"{file}: field 'moves.{field}.effects' holds an empty effect.");
+                var e = move.effects[i] ?? throw new ContentException($"{file}: field 'moves.{field}.effects[{i}]' is empty.");
+                if (!Enum.IsDefined(e.effectType) || !Enum.IsDefined(e.targetType) || !Enum.IsDefined(e.buffDebuffType))
+                    throw new ContentException($"{file}: field 'moves.{field}.effects[{i}]' names an unknown effect, target or status.");
+                if (e.repeatAmount < 0) throw new ContentException($"{file}: field 'moves.{field}.effects[{i}].repeatAmount' is negative.");
             }
         }
         foreach (var (field, card) in cards)

@@ -1,0 +1,257 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+using VaultLegends.Tests.CombatantRules;
+using VaultLegends.Tests.Fixtures;
+
+namespace VaultLegends.Tests.EnemyRules;
+
+public class EnemyTests
+{
+    static CardEffect Hit(int value, int repeat = 1) =>
+        new() { effectType = CardEffect.EffectType.DAMAGE, targetType = CardEffect.TargetType.PICKEDTARGET, value = value.ToString(), repeatAmount = repeat };
+
+    [Theory]
+    [InlineData(3, 0, 11, 40, 40)]
+    [InlineData(3, 0, 12, 40, 42)]
+    [InlineData(1, 2, 0, 100, 106)]
+    [InlineData(0, 2, 30, 100, 100)]
+    public void Health_scales_with_difficulty_act_and_nodes_entered(int difficulty, int act, int visited, int baseHealth, int expected) =>
+        Assert.Equal(expected, Enemy.ScaledHealth(baseHealth, new RunContext { difficultyLevel = difficulty, currentAct = act, visitedNodeCount = visited }));
+
+    [Fact]
+    public void A_multi_hit_move_shows_its_forecast_and_hits_with_pauses_under_the_lock()
+    {
+        var arena = new Arena(hp: 80);
+        var enemy = arena.AddEnemy();
+        enemy.nextAttack = new EnemyAttack { effects = [Hit(5, 3)] };
+        enemy.UpdateIntention();
+        Assert.Equal("5x3", enemy.intentionText);
+
+        var hits = new List<double>();
+        var start = arena.world.clock.time;
+        enemy.Act();
+        if (arena.player.currentHealth < 80) hits.Add(0);
+        Assert.Equal(1, arena.LockCount);
+        for (var i = 0; i < 40 && arena.LockCount > 0; i++)
+        {
+            var hp = arena.player.currentHealth;
+            arena.Step(1, 0.05f);
+            if (arena.player.currentHealth < hp) hits.Add(arena.world.clock.time - start);
+        }
+
+        Assert.Equal(65, arena.player.currentHealth);
+        Assert.Equal(3, hits.Count);
+        Assert.InRange(hits[1] - hits[0], 0.29, 0.36);
+        Assert.InRange(hits[2] - hits[1], 0.29, 0.36);
+        Assert.Equal(0, arena.LockCount);
+        Assert.False(enemy.intentionShown);
+        Assert.Same(enemy.nextAttack, enemy.previousAttack);
+    }
+
+    [Theory]
+    [InlineData(false, "9")]
+    [InlineData(true, "6")]
+    public void A_feeble_enemy_forecasts_less(bool ankleWeight, string shown)
+    {
+        var arena = new Arena();
+        if (ankleWeight) arena.player.GainRelic(Relic.Type.ANKLEWEIGHT, -1);
+        var enemy = arena.AddEnemy();
+        enemy.nextAttack = new EnemyAttack { effects = [Hit(10)] };
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, 2);
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.FEEBLE, 1);
+        enemy.UpdateIntention();
+        Assert.Equal(shown, enemy.intentionText);
+
+        arena.player.ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+        Assert.Equal("0", enemy.intentionText);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 3)]
+    [InlineData(0, 1)]
+    public void A_hard_shell_halves_hits_but_lets_at_least_one_through(int hit, int taken)
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy();
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.HARDSHELL, 3);
+        Assert.Equal(taken, enemy.CalculateDamageTaken(hit, arena.player, true));
+    }
+
+    [Fact]
+    public void The_last_death_ends_the_combat_once_and_a_minion_posts_no_non_minion_events()
+    {
+        var arena = new Arena();
+        var boss = arena.AddEnemy("KuoToa");
+        var minion = arena.AddEnemy();
+        minion.summonerId = boss.id;
+        minion.ApplyBuffDebuff(CharacterBuffDebuff.Type.MINION, 1);
+        arena.Step();
+        arena.Listen("ONENEMYDEATH", "ONNONMINIONENEMYDEATH", "ONNONMINIONENEMYDEATH" + boss.id, "ONNONMINIONENEMYDEATH" + minion.id);
+
+        boss.TakeDamage(500, arena.player, true, true);
+        boss.Die(0);
+
+        Assert.True(minion.isDead);
+        Assert.Empty(arena.board.enemyList);
+        // The minion dies inside its summoner's per-enemy death event, before the non-minion events.
+        Assert.Equal(["ONENEMYDEATH " + boss.name, "ONENEMYDEATH " + minion.name, "ONNONMINIONENEMYDEATH" + boss.id + " " + boss.name, "ONNONMINIONENEMYDEATH " + boss.name], arena.posted);
+        Assert.Single(arena.board.effectQueue, e => e.changeGameState && e.gameState == GameManager.GameState.ENDOFCOMBAT);
+
+        arena.Step(40, 0.05f);
+        Assert.False(boss.IsAlive);
+        Assert.False(minion.IsAlive);
+    }
+
+    [Fact]
+    public void A_heal_move_aims_at_the_most_wounded_enemy_first_in_board_order()
+    {
+        var arena = new Arena();
+        var healer = arena.AddEnemy();
+        var a = arena.AddEnemy();
+        var b = arena.AddEnemy();
+        a.currentHealth -= 10;
+        b.currentHealth = b.baseMaxHealth - 10;
+        a.currentHealth = a.baseMaxHealth - 10;
+        healer.nextAttack = new EnemyAttack
+        {
+            name = "Heal",
+            intentionType = EnemyAttack.IntentionType.BUFF,
+            effects = [new CardEffect { effectType = CardEffect.EffectType.HEAL, targetType = CardEffect.TargetType.NONE, value = "6" }],
+        };
+
+        healer.Act();
+        arena.Step();
+
+        Assert.Equal(a.baseMaxHealth - 4, a.currentHealth);
+        Assert.Equal(b.baseMaxHealth - 10, b.currentHealth);
+    }
+
+    [Fact]
+    public void An_enemy_joining_during_the_enemy_turn_shows_no_intention_until_the_turn_ends()
+    {
+        var arena = new Arena();
+        arena.game.currentState = GameManager.GameState.ENEMYTURN;
+        var late = arena.AddEnemy();
+        Assert.Null(late.nextAttack);
+        Assert.False(late.intentionShown);
+
+        arena.Post(ObserverManager.EventType.ENDOFENEMYTURN);
+        Assert.NotNull(late.nextAttack);
+    }
+
+    [Fact]
+    public void Worms_never_repeat_their_main_move_a_third_time_and_always_return_to_it()
+    {
+        var arena = new Arena();
+        var green = (GreenWorm)arena.AddEnemy("GreenWorm");
+        var red = (RedWorm)arena.AddEnemy("RedWorm");
+        var greens = new List<string>();
+        var reds = new List<string>();
+        for (var turn = 0; turn < 300; turn++)
+        {
+            greens.Add(green.nextAttack!.name);
+            reds.Add(red.nextAttack!.name);
+            green.previousAttack = green.nextAttack;
+            red.previousAttack = red.nextAttack;
+            green.DecideNextIntention();
+            red.DecideNextIntention();
+        }
+
+        foreach (var (moves, main, other) in new[] { (greens, "Chomp", "Spit"), (reds, "Bite", "Bloat") })
+        {
+            var text = string.Join(",", moves);
+            Assert.DoesNotContain($"{main},{main},{main}", text);
+            Assert.DoesNotContain($"{other},{other}", text);
+            Assert.Contains(other, moves);
+        }
+    }
+
+    [Fact]
+    public void Kuo_toa_empowers_first_then_slashes_and_the_kobold_grows_angrier_when_hurt()
+    {
+        var arena = new Arena();
+        var kuoToa = (KuoToa)arena.AddEnemy("KuoToa");
+        var kobold = arena.AddEnemy("MadKobold");
+        arena.Step(); // creation hooks
+        Assert.Same(kuoToa.empower, kuoToa.nextAttack);
+        kuoToa.DecideNextIntention();
+        Assert.Same(kuoToa.slash, kuoToa.nextAttack);
+        kuoToa.DecideNextIntention();
+        Assert.Same(kuoToa.slash, kuoToa.nextAttack);
+
+        Assert.Equal(1, kobold.GetBuffDebuffFromType(CharacterBuffDebuff.Type.GRUDGE)!.X);
+        arena.Step();
+        kobold.TakeDamage(5, arena.player, true, true);
+        kobold.TakeDamage(5, arena.player, false, true);
+        arena.RunUntilIdle();
+        Assert.Equal(1, kobold.power.X);
+    }
+
+    [Fact]
+    public void The_spawner_places_three_worms_in_order_of_creation()
+    {
+        var arena = new Arena();
+        var spawner = new SpawnManager(arena.encounter) { caseNumber = 0 };
+        var spawned = spawner.Spawn(arena.encounter);
+
+        Assert.Equal(3, spawned.Count);
+        Assert.All(spawned, e => Assert.True(e is GreenWorm or RedWorm));
+        Assert.Equal(spawned, arena.board.enemyList);
+        Assert.Equal([-300f, 0f, 300f], spawned.Select(e => e.Position.X));
+        Assert.Empty(new SpawnManager(arena.encounter) { caseNumber = 7 }.Spawn(arena.encounter));
+    }
+
+    [Fact]
+    public void Every_enemy_and_encounter_of_the_content_reads_and_builds()
+    {
+        var arena = new Arena();
+        CombatantContent.LoadAll();
+        foreach (var file in arena.world.Content.ListFiles("Encounters", "*.json"))
+        {
+            var layout = EncounterLayout.Load(Path.GetFileNameWithoutExtension(file));
+            Assert.NotEmpty(layout.Build(arena.encounter));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "kind": "Dragon", "hpFrom": 10 }""", "'kind'")]
+    [InlineData("""{ "kind": "GreenWorm", "hpFrom": 10, "moves": { "chomp": { "effects": [] } } }""", "'spit'")]
+    [InlineData("""{ "kind": "GreenWorm", "hpFrom": 0 }""", "'hpFrom'")]
+    [InlineData("""{ "kind": "GreenWorm", "hpFrom": "many" }""", "hpFrom")]
+    [InlineData("""{ "kind": "GreenWorm", "hpFrom": 9, "moves": { "chomp": { "effects": [ { "effectType": 42 } ] }, "spit": {} } }""", "'moves.chomp.effects[0]'")]
+    public void A_malformed_enemy_fails_naming_the_file_and_the_field(string json, string field)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Enemies"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Enemies", "Bad.json"), json);
+            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
+            var e = Assert.Throws<ContentException>(() => EnemyDefinition.Load("Bad"));
+            Assert.Contains("Enemies/Bad.json", e.Message);
+            Assert.Contains(field, e.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void In_a_real_fight_the_enemies_act_in_board_order_each_under_the_lock()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend", "Defend", "Strike");
+        var worms = new[] { f.AddEnemy("GreenWorm"), f.AddEnemy("GreenWorm"), f.AddEnemy("GreenWorm") };
+        f.Record(worms.Select(w => "DIRECTDAMAGEGIVEN" + w.id).ToArray());
+        f.Start();
+
+        f.EndTurn();
+
+        Assert.Equal(worms.Select(w => "DIRECTDAMAGEGIVEN" + w.id), f.events.Select(e => e.Split(' ')[0]));
+        Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+        Assert.All(worms, w => Assert.True(w.intentionShown));
+    }
+}
