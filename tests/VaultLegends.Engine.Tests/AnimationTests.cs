@@ -495,6 +495,22 @@ public class AnimationTests
         Assert.Equal("texture 0,0,100,200 <80, 200>", r.calls.Single());
     }
 
+    [Fact]
+    public void The_world_draws_rigs_and_particles_in_the_tree_with_the_fade_above_them()
+    {
+        var world = new World();
+        var group = new FadeGroup("overlay") { alpha = 0.5f };
+        var rig = new SpriteRig(world, "enemy", group);
+        rig.AddLayer("body", null, new Vector2(10, 10));
+        var ps = new ParticleSystem(world, "burst", rig, new Rng(1)) { colorStart = Color.white, colorEnd = Color.white };
+        ps.Emit(1);
+        world.Step(Frame);
+        var r = new RecordingRenderer();
+        world.Draw(r);
+        Assert.Equal(2, r.colors.Count);
+        Assert.All(r.colors, c => Assert.Equal(128, c.a));
+    }
+
     // ---- particles ----
 
     [Fact]

@@ -27,7 +27,7 @@ public readonly record struct ParticleBurst(float time, int count);
 /// circles or a sprite. The number alive never exceeds <see cref="maxParticles"/>. Given its own
 /// <see cref="rng"/> it is deterministic.
 /// </summary>
-public sealed class ParticleSystem : GameObject
+public sealed class ParticleSystem : GameObject, IDrawable
 {
     public const int HardCap = 10000;
 
@@ -219,15 +219,20 @@ public sealed class ParticleSystem : GameObject
 
     public Color ColorOf(in Particle p) => Color.Lerp(colorStart, colorEnd, p.Age01);
 
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, 1f);
+
+    /// <param name="renderer">Where to draw.</param>
+    /// <param name="inheritedAlpha">The fade of the groups above the system.</param>
+    public void Draw(IRenderer renderer, float inheritedAlpha)
     {
         if (count == 0 || !ActiveInHierarchy || !IsAlive) return;
+        var fade = Math.Clamp(float.IsFinite(inheritedAlpha) ? inheritedAlpha : 0f, 0f, 1f);
         if (additive) renderer.SetBlendMode(BlendMode.Additive);
         var scale = LossyScale.X;
         for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
-            var c = ColorOf(p);
+            var c = ColorOf(p).Fade(fade);
             if (c.a == 0) continue;
             var at = TransformPoint(p.position);
             var size = SizeOf(p) * scale;

@@ -76,7 +76,7 @@ public sealed class TrackEntry
 /// fixed times, delivered to <see cref="AnimationEvent"/> and to <see cref="eventHandlerName"/> on
 /// <see cref="eventTarget"/> (called with the event's name). A finished non-looping animation holds its last pose.
 /// </summary>
-public class SpriteRig : GameObject
+public class SpriteRig : GameObject, IDrawable
 {
     sealed class Track
     {
@@ -361,16 +361,21 @@ public class SpriteRig : GameObject
         return c.Fade(Math.Clamp(alpha, 0f, 1f) * Math.Clamp(pose.alpha, 0f, 1f));
     }
 
-    public virtual void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, 1f);
+
+    /// <param name="renderer">Where to draw.</param>
+    /// <param name="inheritedAlpha">The fade of the groups above the rig.</param>
+    public virtual void Draw(IRenderer renderer, float inheritedAlpha)
     {
         if (!ActiveInHierarchy || !IsAlive) return;
+        var fade = Math.Clamp(float.IsFinite(inheritedAlpha) ? inheritedAlpha : 0f, 0f, 1f);
         var s = LossyScale * pose.scale;
         var rotation = Rotation + pose.rotation;
         var origin = TransformPoint(pose.offset);
         foreach (var l in layers)
         {
             if (!l.visible) continue;
-            var c = DrawColor(l);
+            var c = DrawColor(l).Fade(fade);
             if (c.a == 0) continue;
             DrawLayer(renderer, l, origin, s, rotation, c);
         }
@@ -379,7 +384,7 @@ public class SpriteRig : GameObject
         foreach (var l in layers)
         {
             if (!l.visible) continue;
-            var c = pose.flashColor.Fade(pose.flash * DrawColor(l).Alpha);
+            var c = pose.flashColor.Fade(pose.flash * DrawColor(l).Alpha * fade);
             if (c.a > 0) DrawLayer(renderer, l, origin, s, rotation, c);
         }
         renderer.SetBlendMode(BlendMode.Alpha);
