@@ -83,7 +83,7 @@ public sealed partial class BoardManager : GameObject
             player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 0);
             player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 0);
         }
-        debuffTypeList = randomDebuffKinds?.ToList() ?? [];
+        debuffTypeList = randomDebuffKinds?.ToList() ?? RandomDebuffKindsFromContent();
         isInitialized = true;
         hand.Clear();
         cardPlaceholderPivotList.Clear();
@@ -103,6 +103,12 @@ public sealed partial class BoardManager : GameObject
         hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(OnStartOfPlayerTurn), this);
         hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(OnEndOfPlayerTurn), this);
         hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, nameof(OnStartOfCombat), this);
+    }
+
+    static List<CharacterBuffDebuff.Type> RandomDebuffKindsFromContent()
+    {
+        var resources = World.HasCurrent ? World.Current.resources : null;
+        return resources == null ? [] : [.. resources.LoadAll<BuffDebuffTemplate>("BuffDebuffs").Where(t => t.canBeRandomed).Select(t => t.type)];
     }
 
     GameObject NewSlot()
