@@ -43,15 +43,41 @@ public class Enemy : Character
     /// <summary>Canvas pixels per world unit, for placing enemies and their effects.</summary>
     public const float PixelsPerUnit = 100f;
 
-    /// <summary>The enemy has an animated body: moves play its attack animation and hits shake it.</summary>
-    public bool hasBody = true;
+    /// <summary>The animated body: track 0 plays the idle loop, the attack animations and "Death".</summary>
+    public SpriteRig? skeletonAnimation;
+    /// <summary>The enemy has an animated body: moves play its attack animation and hits shake it. Clearing it removes the body.</summary>
+    public bool hasBody
+    {
+        get => skeletonAnimation != null;
+        set
+        {
+            if (!value) RemoveBody();
+        }
+    }
 
-    public Enemy(GameObject parent) : base("Enemy", parent)
+    public Enemy(GameObject parent) : this("Enemy", parent)
     {
     }
 
     public Enemy(string name, GameObject? parent = null) : base(name, parent)
     {
+        skeletonAnimation = new SpriteRig("Body", this);
+        // Content names animations in title case.
+        var rig = skeletonAnimation.animations;
+        rig["Idle"] = RigAnimations.idle;
+        rig["Attack"] = RigAnimations.attack;
+        rig["Cast"] = RigAnimations.cast;
+        rig["Death"] = RigAnimations.death;
+        rig["Hit"] = RigAnimations.hit;
+        rig["Spawn"] = RigAnimations.spawn;
+    }
+
+    /// <summary>An enemy without a body plays its moves at once.</summary>
+    public void RemoveBody()
+    {
+        if (skeletonAnimation == null) return;
+        Destroy(skeletonAnimation);
+        skeletonAnimation = null;
     }
 
     // ---- creation ----
@@ -139,6 +165,13 @@ public class Enemy : Character
         hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideNextIntention), this);
 
         board?.enemyList.Add(this);
+        if (skeletonAnimation is { } body)
+        {
+            body.eventTarget = this;
+            body.eventHandlerName = nameof(OnAnimationEvent);
+            body.SetAnimation(0, GetIdleAnimString(), true);
+            body.Advance(RandomManager.Range(0f, 5f, RandomManager.RandomType.Enemy));
+        }
         hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYSPAWN), this);
     }
 
@@ -278,16 +311,17 @@ public class Enemy : Character
     public virtual void StartAnimation()
     {
         var move = nextAttack;
-        if (hasBody && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED)
+        var body = skeletonAnimation;
+        if (body != null && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED
+            && body.SetAnimation(0, move.animationName, false) != null)
         {
-            PlayAttackAnimation(move.animationName);
+            // The play sequence starts on the animation's "attackConnect" event.
+            body.AddAnimation(0, GetIdleAnimString(), true);
             return;
         }
+        if (body != null && move?.name == "Interrupted") body.AddAnimation(0, GetIdleAnimString(), true);
         PlayCard();
     }
-
-    /// <summary>The body plays the move's animation; its "attackConnect" event starts the play sequence.</summary>
-    protected virtual void PlayAttackAnimation(string animationName) => PlayCard();
 
     /// <summary>The animation-event handler: only "attackConnect" starts the play sequence.</summary>
     public void OnAnimationEvent(string eventName)
@@ -395,6 +429,7 @@ public class Enemy : Character
             hub.PostMessage(Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, id), this);
             hub.PostMessage(nameof(ObserverManager.EventType.ONNONMINIONENEMYDEATH), this);
         }
+        skeletonAnimation?.SetAnimation(0, "Death", false);
         isGlowing = false;
         if (goldAmount > 0) MuggedGoldReturned?.Invoke(goldAmount);
         var board = BoardManager.instance;
@@ -407,6 +442,24 @@ public class Enemy : Character
 
     /// <summary>Gold a killed thief carried, handed back with the encounter's rewards.</summary>
     public static event Action<int>? MuggedGoldReturned;
+
+    /// <summary>Fades a newly placed enemy in (summoned or split).</summary>
+    public void StartFadeIn()
+    {
+        if (skeletonAnimation == null) return;
+        skeletonAnimation.alpha = 0.25f;
+        StartSequence(FadeIn());
+    }
+
+    IEnumerator FadeIn()
+    {
+        var body = skeletonAnimation;
+        while (body != null && body.alpha < 1f)
+        {
+            body.alpha = Math.Min(1f, body.alpha + Time.deltaTime * 1.5f);
+            yield return null;
+        }
+    }
 
     IEnumerator FadeCanvasOut()
     {
@@ -437,5 +490,10 @@ public class Enemy : Character
             bodyTint = 1f;
         }
         previousIsGlowing = isGlowing;
+        if (skeletonAnimation is { } body)
+        {
+            body.tint = Color.FromFloats(bodyTint, bodyTint, bodyTint);
+            body.localPosition = bodyPosition * PixelsPerUnit;
+        }
     }
 }

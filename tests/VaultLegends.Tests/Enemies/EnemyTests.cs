@@ -50,6 +50,28 @@ public class EnemyTests
         Assert.Same(enemy.nextAttack, enemy.previousAttack);
     }
 
+    [Fact]
+    public void A_move_lands_on_the_attack_animations_connect_moment_and_without_a_body_at_once()
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy();
+        enemy.nextAttack = new EnemyAttack { effects = [Hit(4)] };
+        enemy.Act();
+        arena.Step(5, 0.05f); // the lunge connects 0.3 s in
+        Assert.Equal(80, arena.player.currentHealth);
+        Assert.Equal(1, arena.LockCount);
+        arena.Step(2, 0.05f);
+        Assert.Equal(76, arena.player.currentHealth);
+        Assert.Equal(0, arena.LockCount);
+        arena.Step(20, 0.05f);
+        Assert.Equal(76, arena.player.currentHealth); // one connect, one application
+
+        enemy.hasBody = false;
+        enemy.Act();
+        Assert.Equal(72, arena.player.currentHealth);
+        Assert.Equal(0, arena.LockCount);
+    }
+
     [Theory]
     [InlineData(false, "9")]
     [InlineData(true, "6")]
@@ -112,7 +134,6 @@ public class EnemyTests
         var healer = arena.AddEnemy();
         var a = arena.AddEnemy();
         var b = arena.AddEnemy();
-        a.currentHealth -= 10;
         b.currentHealth = b.baseMaxHealth - 10;
         a.currentHealth = a.baseMaxHealth - 10;
         healer.nextAttack = new EnemyAttack
@@ -123,7 +144,7 @@ public class EnemyTests
         };
 
         healer.Act();
-        arena.Step();
+        arena.RunUntilIdle();
 
         Assert.Equal(a.baseMaxHealth - 4, a.currentHealth);
         Assert.Equal(b.baseMaxHealth - 10, b.currentHealth);
