@@ -97,6 +97,14 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void Version_drops_the_source_revision()
+    {
+        var v = DesktopDevice.VersionOf(typeof(DesktopDevice).Assembly);
+        Assert.DoesNotContain("+", v);
+        Assert.Matches(@"^\d+\.\d+\.\d+", v);
+    }
+
+    [Fact]
     public void A_launcher_that_throws_reports_failure()
     {
         var device = new DesktopDevice(dir, "1.0") { launcher = _ => throw new System.ComponentModel.Win32Exception("no xdg-open") };

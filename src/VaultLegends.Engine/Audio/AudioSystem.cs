@@ -91,7 +91,8 @@ public sealed class AudioSystem : World.IFrameService, IDisposable
     internal void PlayOneShot(AudioClip clip, float volume, float pitch, float pan, AudioChannel channel)
     {
         if (IsDisposed || clip.length <= 0f) return;
-        if (device.IsSilent) return;
+        // Nothing to hear: a one-shot keeps no time, so it costs nothing to skip.
+        if (device.IsSilent || volume <= 0f) return;
         while (oneShots.Count >= Math.Max(1, maximumOneShots))
         {
             oneShots[0].voice.Dispose();

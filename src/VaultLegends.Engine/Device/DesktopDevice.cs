@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace VaultLegends.Engine;
 
@@ -28,6 +29,18 @@ public sealed class DesktopDevice : IDevice
     }
 
     public string ApplicationVersion { get; }
+
+    /// <summary>The version a program was built with ("1.2.0"), without the source revision the build may append.</summary>
+    public static string VersionOf(Assembly assembly)
+    {
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrWhiteSpace(informational))
+        {
+            var plus = informational.IndexOf('+');
+            return plus < 0 ? informational : informational[..plus];
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
 
     public string SystemLanguage => language ??= Engine.SystemLanguage.FromEnvironment(environment);
 
