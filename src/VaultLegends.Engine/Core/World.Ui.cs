@@ -9,6 +9,11 @@ public sealed partial class World
     /// <summary>Drawing order, hit testing and pointer events of the interface.</summary>
     public UiSystem ui { get; private set; } = null!;
 
+    SpriteCatalog? spriteCatalog;
+
+    /// <summary>Sprites by name from the content folder's art (none without a content folder).</summary>
+    public SpriteCatalog sprites => spriteCatalog ??= new SpriteCatalog(resources);
+
     /// <summary>Set when the game asks to quit; the host ends its loop after the frame.</summary>
     public bool quitRequested;
 

@@ -1,0 +1,275 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+
+namespace VaultLegends.Engine.Raylib;
+
+/// <summary>How the window host should run.</summary>
+public sealed class RaylibHostSettings
+{
+    public string title = "Vault Legends";
+    /// <summary>Null: as remembered (windowed the first time).</summary>
+    public bool? fullscreen;
+    /// <summary>Folder of the TTF fonts.</summary>
+    public string? fontFolder;
+    /// <summary>Remembers the window's size and mode between runs.</summary>
+    public IPreferences? windowPreferences;
+    /// <summary>Stop after this many frames (screenshots, smoke tests, benchmarks).</summary>
+    public int? frames;
+    /// <summary>Write the canvas as a PNG after the last frame.</summary>
+    public string? screenshotPath;
+    /// <summary>Run as fast as possible (no frame cap, no vertical sync), for benchmarks.</summary>
+    public bool uncapped;
+    public int targetFps = 60;
+}
+
+/// <summary>
+/// The desktop window: a resizable window showing the 1920x1080 canvas scaled with letterboxing, mouse and
+/// keyboard fed into the engine's input in canvas coordinates, F11 and Alt+Enter for full screen. Escape
+/// is left to the game (it does not close the window).
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const int CanvasWidth = 1920;
+    public const int CanvasHeight = 1080;
+    const string WidthKey = "window.width";
+    const string HeightKey = "window.height";
+    const string FullscreenKey = "window.fullscreen";
+
+    readonly World world;
+    readonly RaylibHostSettings settings;
+    RenderTexture2D canvas;
+    bool open;
+    bool wasFocused = true;
+
+    public RaylibRenderer? renderer { get; private set; }
+    /// <summary>Real seconds of each frame's work (update, draw and present), for benchmarks.</summary>
+    public readonly List<double> frameSeconds = [];
+    /// <summary>Seconds from opening the window to the end of the first presented frame.</summary>
+    public double firstFrameSeconds { get; private set; }
+    public bool screenshotWritten { get; private set; }
+
+    public RaylibHost(World world, RaylibHostSettings settings)
+    {
+        this.world = world;
+        this.settings = settings;
+    }
+
+    /// <summary>
+    /// Whether a display is there to open a window on. raylib crashes the process without one,
+    /// so this is checked first.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment) =>
+        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+
+    public void Open()
+    {
+        if (open) return;
+        if (!HasDisplay()) throw new InvalidOperationException("No display: DISPLAY and WAYLAND_DISPLAY are both unset.");
+        var prefs = settings.windowPreferences;
+        var width = Math.Clamp(prefs?.GetInt(WidthKey, 1600) ?? 1600, 640, 7680);
+        var height = Math.Clamp(prefs?.GetInt(HeightKey, 900) ?? 900, 360, 4320);
+        var fullscreen = settings.fullscreen ?? (prefs?.GetInt(FullscreenKey, 0) == 1);
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!settings.uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(width, height, settings.title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(640, 360);
+        Raylib_cs.Raylib.SetTargetFPS(settings.uncapped ? 0 : settings.targetFps);
+
+        // A remembered size larger than this monitor (moved to a smaller screen) is brought back inside it.
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        {
+            var fit = Letterbox.Fit(mw * 0.9f, mh * 0.9f, width, height);
+            width = (int)(width * fit.scale);
+            height = (int)(height * fit.scale);
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+            Raylib_cs.Raylib.SetWindowPosition((mw - width) / 2, (mh - height) / 2);
+        }
+
+        canvas = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib_cs.Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        renderer = new RaylibRenderer(settings.fontFolder);
+        world.ui.measurer = renderer;
+        open = true;
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    public bool IsFullscreen => open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between a window and borderless full screen (no video mode change).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!open) return;
+        if (!IsFullscreen) RememberWindowSize();
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        settings.windowPreferences?.SetInt(FullscreenKey, IsFullscreen ? 1 : 0);
+        settings.windowPreferences?.Save();
+    }
+
+    void RememberWindowSize()
+    {
+        if (settings.windowPreferences == null || IsFullscreen) return;
+        var w = Raylib_cs.Raylib.GetScreenWidth();
+        var h = Raylib_cs.Raylib.GetScreenHeight();
+        if (w < 320 || h < 180) return;
+        settings.windowPreferences.SetInt(WidthKey, w);
+        settings.windowPreferences.SetInt(HeightKey, h);
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        var clock = Stopwatch.StartNew();
+        var frame = 0;
+        var exitCode = 0;
+        var frameWatch = new Stopwatch();
+        while (!world.quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
+        {
+            frameWatch.Restart();
+            var dt = frame == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+            FeedInput();
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                ToggleFullscreen();
+            if (Raylib_cs.Raylib.IsWindowResized()) RememberWindowSize();
+
+            world.Step(dt);
+            DrawCanvas();
+            frame++;
+            var last = settings.frames is int n && frame >= n;
+            if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
+            Present();
+            frameSeconds.Add(frameWatch.Elapsed.TotalSeconds);
+            if (frame == 1) firstFrameSeconds = clock.Elapsed.TotalSeconds;
+            if (last) break;
+        }
+        RememberWindowSize();
+        settings.windowPreferences?.Save();
+        return exitCode;
+    }
+
+    void FeedInput()
+    {
+        var input = world.input;
+        var box = CurrentLetterbox();
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        input.SetPointerPosition(box.ToCanvas(mouse), box.Contains(mouse));
+        Feed(input, PointerButton.PRIMARY, MouseButton.Left);
+        Feed(input, PointerButton.SECONDARY, MouseButton.Right);
+        Feed(input, PointerButton.MIDDLE, MouseButton.Middle);
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+
+        Key previous = Key.NONE;
+        var down = false;
+        foreach (var (key, code) in RaylibKeys.map)
+        {
+            // Several raylib keys can stand for one of ours (Enter and keypad Enter): any of them holds it.
+            if (key != previous)
+            {
+                if (previous != Key.NONE) input.SetKey(previous, down);
+                previous = key;
+                down = false;
+            }
+            down |= Raylib_cs.Raylib.IsKeyDown(code) || Raylib_cs.Raylib.IsKeyPressed(code);
+        }
+        if (previous != Key.NONE) input.SetKey(previous, down);
+
+        for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.AddText(char.ConvertFromUtf32(c));
+        }
+
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (wasFocused && !focused) input.ReleaseAll();
+        wasFocused = focused;
+    }
+
+    static void Feed(Input input, PointerButton button, MouseButton mouse)
+    {
+        var pressed = Raylib_cs.Raylib.IsMouseButtonPressed(mouse);
+        var released = Raylib_cs.Raylib.IsMouseButtonReleased(mouse);
+        if (pressed) input.SetButton(button, true);
+        if (released) input.SetButton(button, false);
+        if (!pressed && !released) input.SetButton(button, Raylib_cs.Raylib.IsMouseButtonDown(mouse));
+    }
+
+    static Letterbox CurrentLetterbox() =>
+        Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+
+    void DrawCanvas()
+    {
+        Raylib_cs.Raylib.BeginTextureMode(canvas);
+        Raylib_cs.Raylib.ClearBackground(new RColor(8, 7, 12, 255));
+        try
+        {
+            world.Draw(renderer!);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Drawing the frame failed");
+        }
+        renderer!.EndFrame();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    void Present()
+    {
+        var box = CurrentLetterbox();
+        var dest = box.Destination;
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RColor.Black);
+        // Copy the canvas as it is: its alpha channel is not a transparency to blend with.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Custom);
+        Raylib_cs.Raylib.DrawTexturePro(canvas.Texture, new RRect(0, 0, CanvasWidth, -CanvasHeight),
+            new RRect(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, RColor.White);
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the canvas as a 1920x1080 PNG (opaque); false if it could not be written.</summary>
+    public bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(canvas.Texture);
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"The screenshot could not be written to {full}.");
+            screenshotWritten = ok;
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        renderer?.Dispose();
+        Raylib_cs.Raylib.UnloadRenderTexture(canvas);
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

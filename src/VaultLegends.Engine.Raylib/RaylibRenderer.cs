@@ -1,0 +1,196 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace VaultLegends.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's canvas through raylib, into the 1920x1080 canvas texture. Textures are uploaded
+/// on first use (from their file, or from generated pixels) and kept; a file that cannot be loaded is
+/// reported once and then skipped.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly RaylibFonts fonts;
+    readonly Dictionary<string, RTexture> files = new(StringComparer.Ordinal);
+    readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    readonly List<RTexture> generated = [];
+    readonly Stack<Rect> clips = new();
+    BlendMode blend = BlendMode.Alpha;
+
+    public RaylibRenderer(string? fontFolder) => fonts = new RaylibFonts(fontFolder);
+
+    public Vector2 CanvasSize => new(1920f, 1080f);
+
+    static RColor C(Color c) => new(c.r, c.g, c.b, c.a);
+
+    bool TryGet(Texture texture, out RTexture t)
+    {
+        if (texture.backendHandle is RTexture cached)
+        {
+            t = cached;
+            return true;
+        }
+        t = default;
+        if (texture.pixels != null)
+        {
+            if (texture.pixels.Length < texture.width * texture.height * 4 || texture.width <= 0 || texture.height <= 0) return false;
+            t = Upload(texture.pixels, texture.width, texture.height);
+            generated.Add(t);
+        }
+        else
+        {
+            if (failed.Contains(texture.path)) return false;
+            if (!files.TryGetValue(texture.path, out t))
+            {
+                if (!File.Exists(texture.path))
+                {
+                    failed.Add(texture.path);
+                    Log.Warning($"Texture {texture.path} is missing.");
+                    return false;
+                }
+                t = Raylib_cs.Raylib.LoadTexture(texture.path);
+                if (!Raylib_cs.Raylib.IsTextureValid(t))
+                {
+                    failed.Add(texture.path);
+                    Log.Warning($"Texture {texture.path} could not be loaded.");
+                    return false;
+                }
+                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                files[texture.path] = t;
+            }
+        }
+        texture.backendHandle = t;
+        return true;
+    }
+
+    static unsafe RTexture Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var t = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            return t;
+        }
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
+    {
+        if (tint.a == 0 || !TryGet(texture, out var t)) return;
+        Raylib_cs.Raylib.DrawTexturePro(t, new RRect(source.x, source.y, source.width, source.height),
+            new RRect(destination.x + origin.X, destination.y + origin.Y, destination.width, destination.height), origin, rotation, C(tint));
+    }
+
+    public void FillRectangle(Rect rect, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleRec(new RRect(rect.x, rect.y, rect.width, rect.height), C(color));
+
+    static int Segments(Rect r, float roundness) => Math.Clamp((int)(MathF.Min(r.width, r.height) * roundness / 4f), 4, 24);
+
+    public void FillRoundedRectangle(Rect rect, float roundness, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleRounded(new RRect(rect.x, rect.y, rect.width, rect.height), roundness, Segments(rect, roundness), C(color));
+
+    public void DrawRoundedRectangleOutline(Rect rect, float roundness, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(new RRect(rect.x, rect.y, rect.width, rect.height), roundness, Segments(rect, roundness), thickness, C(color));
+
+    public void DrawRectangleOutline(Rect rect, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new RRect(rect.x, rect.y, rect.width, rect.height), thickness, C(color));
+
+    public void FillCircle(Vector2 center, float radius, Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // raylib fills counter-clockwise triangles only (as seen with y down: a negative cross product).
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) (b, c) = (c, b);
+        Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
+    }
+
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        FillTriangle(a, b, c, color);
+        FillTriangle(a, c, d, color);
+    }
+
+    public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
+        var f = fonts.Get(face, bold, text, size);
+        Raylib_cs.Raylib.DrawTextEx(f, text, position, size, 0f, C(color));
+    }
+
+    public void DrawTextRotated(FontFace face, bool bold, string text, Vector2 position, float size, float rotation, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
+        var f = fonts.Get(face, bold, text, size);
+        Raylib_cs.Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, 0f, C(color));
+    }
+
+    public Vector2 MeasureText(FontFace face, bool bold, string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size);
+        var f = fonts.Get(face, bold, text, size);
+        var m = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f);
+        return new Vector2(m.X, size);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        if (clips.Count > 0) rect = Intersect(clips.Peek(), rect);
+        clips.Push(rect);
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        if (clips.Count == 0) Raylib_cs.Raylib.EndScissorMode();
+        else Scissor(clips.Peek());
+    }
+
+    static void Scissor(Rect r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), Math.Max(0, (int)MathF.Ceiling(r.width)), Math.Max(0, (int)MathF.Ceiling(r.height)));
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.x, b.x);
+        var y = MathF.Max(a.y, b.y);
+        var r = MathF.Min(a.Right, b.Right);
+        var btm = MathF.Min(a.Bottom, b.Bottom);
+        return new Rect(x, y, MathF.Max(0f, r - x), MathF.Max(0f, btm - y));
+    }
+
+    public void SetBlendMode(BlendMode mode)
+    {
+        if (mode == blend) return;
+        blend = mode;
+        if (mode == BlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        else Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Called at the end of each canvas frame: no clip or blend mode leaks into the next.</summary>
+    public void EndFrame()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        SetBlendMode(BlendMode.Alpha);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in files.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var t in generated) Raylib_cs.Raylib.UnloadTexture(t);
+        files.Clear();
+        generated.Clear();
+        fonts.Dispose();
+    }
+}
