@@ -1,10 +1,150 @@
+using System.Diagnostics;
+using VaultLegends.Engine;
+using VaultLegends.Engine.Raylib;
+
 namespace VaultLegends.Desktop;
 
 public static class Program
 {
+    const string ProgramName = "vault-legends";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine($"{GameInfo.Title}: the window host is being built ({args.Length} arguments).");
-        return 0;
+        var options = LaunchOptions.Parse(args, GameApp.flags, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.Write(LaunchOptions.Usage(ProgramName, GameApp.flags));
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Write(LaunchOptions.Usage(ProgramName, GameApp.flags));
+            return 0;
+        }
+        // raylib takes the whole process down when there is no display, so look before opening anything.
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine($"{GameInfo.Title} needs a graphical display, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
+            Console.Error.WriteLine("Start it from a desktop session, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" " + ProgramName);
+            return 1;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return 1;
+        }
+        using var logFile = LogFile.Open(dataDir);
+
+        string contentRoot;
+        try
+        {
+            contentRoot = Resources.FindContentRoot(options.contentDir);
+            if (!Directory.Exists(contentRoot)) throw new DirectoryNotFoundException($"The content folder {contentRoot} does not exist.");
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        try
+        {
+            return Run(options, dataDir, contentRoot);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The game stopped on an error");
+            Console.Error.WriteLine($"{GameInfo.Title} stopped on an error: {e.Message} (details in {logFile.path}).");
+            return 1;
+        }
+    }
+
+    static int Run(LaunchOptions options, string dataDir, string contentRoot)
+    {
+        var started = Stopwatch.StartNew();
+        var world = new World { resources = new Resources(contentRoot) };
+        var preferences = new JsonFilePreferences(dataDir);
+        world.SetPreferences(preferences);
+        world.SetDevice(new DesktopDevice(dataDir, GameApp.Version));
+        var windowPreferences = new JsonFilePreferences(dataDir, "window.json");
+
+        var bench = options.benchFrames;
+        var settings = new RaylibHostSettings
+        {
+            title = GameInfo.Title,
+            fullscreen = options.fullscreen ? true : options.windowed || bench != null ? false : null,
+            fontFolder = Path.Combine(contentRoot, "Fonts"),
+            windowPreferences = bench == null && options.screenshotPath == null ? windowPreferences : null,
+            frames = bench ?? options.frames,
+            screenshotPath = options.screenshotPath,
+            uncapped = bench != null,
+        };
+        if (bench != null) BenchScene.Build(world);
+        else GameApp.Start(world, options);
+
+        using var host = new RaylibHost(world, settings);
+        host.Open();
+        var code = host.Run();
+        Log.Info($"First frame {host.firstFrameSeconds:F2} s after the window opened, {started.Elapsed.TotalSeconds:F2} s after launch.");
+        if (bench != null) BenchScene.Report(host.frameSeconds, started.Elapsed.TotalSeconds);
+        if (options.screenshotPath != null && host.screenshotWritten) Console.WriteLine($"Screenshot written to {Path.GetFullPath(options.screenshotPath)}.");
+        world.audio.Dispose();
+        preferences.Save();
+        windowPreferences.Save();
+        return code;
+    }
+}
+
+/// <summary>The log of the last run in the data folder; the run before is kept beside it.</summary>
+sealed class LogFile : IDisposable
+{
+    public readonly string path;
+    readonly StreamWriter? writer;
+    readonly Action<LogLevel, string> sink;
+    readonly Lock gate = new();
+
+    LogFile(string path, StreamWriter? writer)
+    {
+        this.path = path;
+        this.writer = writer;
+        sink = Write;
+        Log.AddSink(sink);
+    }
+
+    public static LogFile Open(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "vault-legends.log");
+        StreamWriter? w = null;
+        try
+        {
+            if (File.Exists(path)) File.Move(path, Path.Combine(dataDir, "vault-legends.previous.log"), overwrite: true);
+            w = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file cannot be written ({e.Message}); logging to the console only.");
+        }
+        return new LogFile(path, w);
+    }
+
+    void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {message}";
+        lock (gate) writer?.WriteLine(line);
+        if (level != LogLevel.Info) Console.Error.WriteLine(line);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        lock (gate) writer?.Dispose();
     }
 }

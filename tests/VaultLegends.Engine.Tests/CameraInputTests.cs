@@ -81,3 +81,36 @@ public class InputTests
         Assert.Equal(new Vector2(30, -10), host.input.pointerDelta);
     }
 }
+
+public class CameraLetterboxTests
+{
+    [Theory]
+    // window w, h → scale, offset x, offset y
+    [InlineData(1920, 1080, 1f, 0f, 0f)]
+    [InlineData(960, 540, 0.5f, 0f, 0f)]
+    [InlineData(2560, 1080, 1f, 320f, 0f)]     // wide: bars left and right
+    [InlineData(1600, 1200, 0.8333333f, 0f, 150f)] // tall: bars top and bottom
+    public void Canvas_fits_centred_and_window_points_map_back(float w, float h, float scale, float ox, float oy)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(scale, box.scale, 4);
+        Assert.Equal(ox, box.offsetX);
+        Assert.Equal(oy, box.offsetY);
+        var centre = box.ToCanvas(new Vector2(w / 2f, h / 2f));
+        Assert.Equal(960f, centre.X, 0);
+        Assert.Equal(540f, centre.Y, 0);
+        var corner = new Vector2(1919, 0);
+        Assert.Equal(corner, box.ToCanvas(box.ToWindow(corner)));
+        Assert.False(box.Contains(new Vector2(ox - 1, h / 2f)));
+        Assert.False(box.Contains(new Vector2(w / 2f, oy - 1)));
+        Assert.True(box.Contains(new Vector2(w / 2f, h / 2f)));
+    }
+
+    [Fact]
+    public void A_minimised_window_does_not_divide_by_zero()
+    {
+        var box = Letterbox.Fit(0, 0);
+        Assert.True(float.IsFinite(box.ToCanvas(new Vector2(10, 10)).X));
+        Assert.Equal(new Vector2(1919, 1079), Letterbox.Fit(1920, 1080).ToCanvasClamped(new Vector2(5000, 5000)));
+    }
+}

@@ -1,0 +1,40 @@
+using VaultLegends.Engine;
+using VaultLegends.Screens;
+
+namespace VaultLegends;
+
+/// <summary>
+/// Puts the game together on a world: registers its screens and opens the first one. The desktop program
+/// and headless tests both start the game through here.
+/// </summary>
+public static class GameApp
+{
+    /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
+    public static readonly List<FlagSpec> flags = [];
+
+    public static void Configure(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.screens.Register(BootScreen.Name, BootScreen.Build);
+    }
+
+    /// <summary>Registers the screens and opens the boot screen at once.</summary>
+    public static Screen Start(World world, LaunchOptions? options = null)
+    {
+        Configure(world);
+        _ = options;
+        var boot = world.screens.LoadNow(BootScreen.Name);
+        world.screens.SetActive(boot);
+        return boot;
+    }
+
+    /// <summary>The version shown to the player.</summary>
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(GameApp).Assembly.GetName().Version;
+            return v == null ? "0.1" : $"{v.Major}.{v.Minor}";
+        }
+    }
+}

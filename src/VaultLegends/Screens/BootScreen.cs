@@ -1,0 +1,319 @@
+using System.Numerics;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// The title screen the game opens on: the menu backdrop under drifting embers and a slowly turning
+/// sigil, the title fading in, the way into the vault and the way out.
+/// </summary>
+public static class BootScreen
+{
+    public const string Name = "BootScreen";
+    /// <summary>The screen "Enter the Vault" hands over to, once it exists.</summary>
+    public const string NextScreen = "MainMenuScene";
+
+    static readonly Color gold = Color.Hex("#E9C46A");
+    static readonly Color parchment = Color.Hex("#F3E3C0");
+    static readonly Color ink = Color.Hex("#1B1420");
+
+    public static void Build(Screen screen)
+    {
+        var world = World.Current;
+        var root = new Canvas("BootCanvas");
+
+        var backdrop = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get("Backdrops/menu"), raycastTarget = false };
+        if (backdrop.sprite == null) backdrop.color = Color.Hex("#15101C");
+        _ = new Shade("Shade", root);
+        _ = new Sigil("Sigil", root) { localPosition = new(960, 330) };
+        _ = new EmberField("Embers", root, 110);
+
+        // Title block: fades in and settles.
+        var titleGroup = new FadeGroup("TitleGroup", root) { alpha = 0f, localPosition = new(960, 300), blocksRaycasts = false };
+        var title = new Text("Title", titleGroup, "VAULT LEGENDS", 150f)
+        {
+            face = FontFace.Title, bold = true, color = gold, size = new(1700, 190), wrap = false, autoShrink = true,
+            shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(4f, 7f),
+        };
+        _ = new Text("Subtitle", titleGroup,
+            "<color=#CDB891>A deck-building descent into the</color> <b><color=#F2D48A>Vault</color></b>", 44f)
+        {
+            localPosition = new(0, 130), size = new(1400, 60), shadowColor = new Color(0, 0, 0, 170),
+        };
+        _ = new Divider("Divider", titleGroup) { localPosition = new(0, 195) };
+
+        // Menu.
+        var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 650), spacing = 26f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        var enter = MakeButton(column, "Enter", "Enter the Vault");
+        var quit = MakeButton(column, "Quit", "Quit");
+
+        // The lore panel fades in a moment after the menu.
+        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 945), size = new(1180, 150), blocksRaycasts = false };
+        _ = new Image("LorePanel", lore) { size = lore.size, color = new Color(14, 10, 18, 190), cornerRadius = 18f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
+        _ = new Text("LoreText", lore,
+            "Two legends. Three acts. One vault.\n" +
+            "<color=#E07A5F><b>Warrior</b></color> <color=#CDB891>- steel, rage and armour</color>    " +
+            "<color=#A98BE0><b>Warlock</b></color> <color=#CDB891>- curses, soul shards and shadow</color>", 34f)
+        {
+            size = new(1120, 130), color = parchment, lineSpacing = 1.3f,
+        };
+
+        _ = new Text("Version", root, "v" + GameApp.Version, 24f)
+        {
+            localPosition = new(1900, 1066), pivot = new(1f, 1f), size = new(300, 30), alignment = Anchor.LOWERRIGHT, color = new Color(205, 184, 145, 150),
+        };
+
+        // A notice for the way in while the vault's gates are still closed.
+        var notice = new FadeGroup("Notice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
+        _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
+        _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 245), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+        _ = new Text("NoticeText", notice,
+            "<size=54><b><color=#E9C46A>The gates are sealed</color></b></size>\n<color=#CDB891>The vault's halls are still being dug. Come back soon.</color>", 34f)
+        {
+            localPosition = new(0, -50), size = new(800, 200), color = parchment, face = FontFace.Body, lineSpacing = 1.35f,
+        };
+        var back = MakeButton(notice, "Back", "Back");
+        back.localPosition = new(0, 110);
+        back.size = new(300, 80);
+
+        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, enter);
+        enter.Clicked += director.EnterVault;
+        back.Clicked += director.CloseNotice;
+        quit.Clicked += world.Quit;
+        _ = title;
+        _ = screen;
+    }
+
+    static Button MakeButton(GameObject parent, string name, string label)
+    {
+        var b = new Button(name, parent)
+        {
+            size = new(460, 92), color = new Color(34, 25, 40, 235), cornerRadius = 20f,
+            outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
+            hoverTint = new Color(255, 236, 200), pressedTint = new Color(190, 170, 150),
+        };
+        _ = new Text("Label", b, label, 40f) { face = FontFace.Title, bold = true, color = parchment, size = b.size, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 160), shadowOffset = new(2, 3) };
+        return b;
+    }
+
+    /// <summary>Times the entrance, plays the click sound and answers the keyboard.</summary>
+    sealed class BootDirector : GameObject
+    {
+        readonly FadeGroup title, menu, lore, notice;
+        readonly Button enter;
+        readonly AudioSource uiSource;
+        readonly AudioClip click;
+        const string ClickSound = "Audio/UI/buttonClick";
+        float age;
+        bool noticeOpen;
+
+        public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup lore, FadeGroup notice, Button enter) : base(name, parent)
+        {
+            this.title = title;
+            this.menu = menu;
+            this.lore = lore;
+            this.notice = notice;
+            this.enter = enter;
+            uiSource = world.audio.CreateSource("BootUi", AudioChannel.SOUND, this);
+            // The authored click when the content has one, else a synthesised tick.
+            var res = world.resources;
+            click = (res != null && res.Resolve(ClickSound, ".wav", ".ogg", ".mp3", ".json") != null ? AudioClip.Load(res, ClickSound) : null) ?? SynthesisedClick();
+            world.ui.clickSound = _ => uiSource.PlayOneShot(click, 0.8f);
+        }
+
+        protected override void OnDestroy()
+        {
+            world.audio.RemoveSource(uiSource);
+            world.ui.clickSound = null;
+        }
+
+        public void EnterVault()
+        {
+            if (world.screens.IsRegistered(NextScreen))
+            {
+                world.screens.LoadAsync(NextScreen);
+                world.screens.UnloadAsync(Name);
+                return;
+            }
+            noticeOpen = true;
+            notice.blocksRaycasts = true;
+            notice.interactable = true;
+            menu.interactable = false;
+        }
+
+        public void CloseNotice()
+        {
+            noticeOpen = false;
+            notice.blocksRaycasts = false;
+            notice.interactable = false;
+            menu.interactable = true;
+        }
+
+        protected override void Update()
+        {
+            var dt = world.clock.unscaledDeltaTime;
+            age += dt;
+            title.alpha = Smooth((age - 0.15f) / 1.2f);
+            title.localPosition = new Vector2(960, 280 + 20f * title.alpha);
+            menu.alpha = Smooth((age - 0.9f) / 0.7f);
+            if (!noticeOpen) menu.interactable = menu.alpha > 0.6f;
+            lore.alpha = Smooth((age - 1.5f) / 1.0f);
+            notice.alpha = Math.Clamp(notice.alpha + (noticeOpen ? 4f : -4f) * dt, 0f, 1f);
+
+            var input = world.input;
+            if (noticeOpen && (input.GetKeyDown(Key.ESCAPE) || input.GetKeyDown(Key.ENTER))) CloseNotice();
+            else if (!noticeOpen && menu.interactable && input.GetKeyDown(Key.ENTER) && !input.AltHeld) enter.Press();
+        }
+
+        static float Smooth(float t)
+        {
+            t = Math.Clamp(t, 0f, 1f);
+            return t * t * (3f - 2f * t);
+        }
+
+        static AudioClip SynthesisedClick()
+        {
+            // A short wooden tick: a decaying blend of two partials with a soft attack.
+            const int rate = 44100;
+            var samples = new float[rate * 6 / 100];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)rate;
+                var env = MathF.Min(1f, t * 2000f) * MathF.Exp(-t * 70f);
+                samples[i] = env * (0.55f * MathF.Sin(2f * MathF.PI * 880f * t) + 0.25f * MathF.Sin(2f * MathF.PI * 1760f * t * 1.01f));
+            }
+            return AudioClip.FromSamples("buttonClick", samples, 1, rate);
+        }
+    }
+
+    /// <summary>Darkens the backdrop towards the top and bottom so the title and menu read clearly.</summary>
+    sealed class Shade(string name, GameObject parent) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer renderer, float alpha)
+        {
+            renderer.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(6, 4, 10, 90).Fade(alpha));
+            const int bands = 24;
+            for (var i = 0; i < bands; i++)
+            {
+                var f = 1f - i / (float)bands;
+                var a = (byte)(200 * f * f);
+                renderer.FillRectangle(new Rect(0, i * 18f, 1920, 18f), new Color(6, 4, 10, a).Fade(alpha));
+                renderer.FillRectangle(new Rect(0, 1080 - (i + 1) * 14f, 1920, 14f), new Color(6, 4, 10, (byte)(a * 0.9f)).Fade(alpha));
+            }
+        }
+    }
+
+    /// <summary>A thin gold rule with a diamond in its middle, under the subtitle.</summary>
+    sealed class Divider(string name, GameObject parent) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer renderer, float alpha)
+        {
+            var c = Position;
+            var col = new Color(201, 162, 77, 200).Fade(alpha);
+            renderer.DrawLine(c + new Vector2(-360, 0), c + new Vector2(-24, 0), 2f, col);
+            renderer.DrawLine(c + new Vector2(24, 0), c + new Vector2(360, 0), 2f, col);
+            renderer.FillQuad(c + new Vector2(0, -10), c + new Vector2(10, 0), c + new Vector2(0, 10), c + new Vector2(-10, 0), col);
+        }
+    }
+
+    /// <summary>Two rune rings turning slowly in opposite directions behind the title.</summary>
+    sealed class Sigil(string name, GameObject parent) : GameObject(name, parent), IDrawable
+    {
+        float turn;
+
+        protected override void Update() => turn += world.clock.unscaledDeltaTime * 6f;
+
+        public void Draw(IRenderer renderer, float alpha)
+        {
+            var c = Position;
+            var pulse = 0.75f + 0.25f * MathF.Sin((float)world.clock.unscaledTime * 1.3f);
+            Ring(renderer, c, 330f, 2f, turn, 48, 14f, new Color(233, 196, 106, (byte)(60 * pulse)).Fade(alpha));
+            Ring(renderer, c, 285f, 1.5f, -turn * 1.4f, 24, 22f, new Color(233, 196, 106, (byte)(45 * pulse)).Fade(alpha));
+        }
+
+        static void Ring(IRenderer r, Vector2 c, float radius, float width, float degrees, int ticks, float tickLength, Color color)
+        {
+            const int segments = 96;
+            var prev = c + new Vector2(radius, 0);
+            for (var i = 1; i <= segments; i++)
+            {
+                var a = i * MathF.Tau / segments;
+                var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                r.DrawLine(prev, p, width, color);
+                prev = p;
+            }
+            var offset = degrees * MathF.PI / 180f;
+            for (var i = 0; i < ticks; i++)
+            {
+                var a = offset + i * MathF.Tau / ticks;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var len = i % 4 == 0 ? tickLength * 1.8f : tickLength;
+                r.DrawLine(c + dir * (radius - len), c + dir * (radius + len * 0.35f), width, color);
+            }
+        }
+    }
+
+    /// <summary>Embers rising from the bottom of the screen, swaying and flickering.</summary>
+    sealed class EmberField : GameObject, IDrawable
+    {
+        struct Ember
+        {
+            public Vector2 position;
+            public float speed, sway, phase, size, life, age;
+        }
+
+        readonly Ember[] embers;
+        readonly Rng rng = new(20261222);
+
+        public EmberField(string name, GameObject parent, int count) : base(name, parent)
+        {
+            embers = new Ember[count];
+            for (var i = 0; i < count; i++)
+            {
+                embers[i] = Spawn();
+                embers[i].age = rng.Range(0f, embers[i].life);
+                embers[i].position.Y -= embers[i].speed * embers[i].age;
+            }
+        }
+
+        Ember Spawn() => new()
+        {
+            position = new Vector2(rng.Range(0f, 1920f), rng.Range(1000f, 1120f)),
+            speed = rng.Range(30f, 95f),
+            sway = rng.Range(8f, 30f),
+            phase = rng.Range(0f, MathF.Tau),
+            size = rng.Range(1.5f, 4.5f),
+            life = rng.Range(6f, 14f),
+        };
+
+        protected override void Update()
+        {
+            var dt = world.clock.unscaledDeltaTime;
+            for (var i = 0; i < embers.Length; i++)
+            {
+                ref var e = ref embers[i];
+                e.age += dt;
+                e.position.Y -= e.speed * dt;
+                if (e.age >= e.life || e.position.Y < -20f) e = Spawn();
+            }
+        }
+
+        public void Draw(IRenderer renderer, float alpha)
+        {
+            var t = (float)world.clock.unscaledTime;
+            renderer.SetBlendMode(BlendMode.Additive);
+            foreach (var e in embers)
+            {
+                var life = e.age / e.life;
+                var fade = MathF.Min(1f, life * 6f) * (1f - life);
+                var flicker = 0.7f + 0.3f * MathF.Sin(t * 7f + e.phase * 3f);
+                var p = e.position + new Vector2(MathF.Sin(t * 0.8f + e.phase) * e.sway, 0);
+                var a = fade * flicker * alpha;
+                renderer.FillCircle(p, e.size * 2.6f, new Color(255, 120, 40, (byte)(40 * a)));
+                renderer.FillCircle(p, e.size, new Color(255, 200, 120, (byte)(220 * a)));
+            }
+            renderer.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+}
