@@ -274,6 +274,9 @@ public sealed class AudioTests : IDisposable
         var resources = new Resources(dir);
         Assert.Equal("menu", AudioClip.Load(resources, "menu")!.name);
         Assert.Null(AudioClip.Load(resources, "missing"));
+        var world = new World();
+        Assert.Same(world.audio.Clip(resources, "menu"), world.audio.Clip(resources, "menu"));
+        Assert.Null(world.audio.Clip(resources, "../outside"));
     }
 
     [Theory]

@@ -167,5 +167,11 @@ public sealed class PreferencesTests : IDisposable
         var flag = Path.Combine(root, "flag");
         Assert.Equal(flag, DataDirectory.Resolve(flag, Get));
         Assert.True(Directory.Exists(flag));
+
+        // A file where the folder should be is reported with the folder's name, not as a crash elsewhere.
+        var blocked = Path.Combine(root, "blocked");
+        File.WriteAllText(blocked, "");
+        var e = Assert.Throws<IOException>(() => DataDirectory.Resolve(blocked, Get));
+        Assert.Contains(blocked, e.Message);
     }
 }

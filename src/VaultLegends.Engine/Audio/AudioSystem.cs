@@ -17,6 +17,7 @@ public sealed class AudioSystem : World.IFrameService, IDisposable
 
     readonly List<AudioSource> sources = [];
     readonly List<OneShot> oneShots = [];
+    readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     float master = 1f, music = 1f, sound = 1f;
 
     public AudioSystem(IAudioDevice? device = null)
@@ -45,6 +46,28 @@ public sealed class AudioSystem : World.IFrameService, IDisposable
     static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
     internal float ChannelVolume(AudioChannel channel) => channel == AudioChannel.MUSIC ? music : sound;
+
+    /// <summary>
+    /// The clip at a content path, loaded once and kept (also a missing one, as null, so a bad path warns
+    /// once). Loading the same sound for every play would load it again on the sound card each time.
+    /// </summary>
+    public AudioClip? Clip(Resources resources, string resourcePath)
+    {
+        if (clips.TryGetValue(resourcePath, out var known)) return known;
+        var clip = AudioClip.Load(resources, resourcePath);
+        clips[resourcePath] = clip;
+        return clip;
+    }
+
+    /// <summary>Forgets the loaded clips and frees what the device holds for them (sources keep playing theirs).</summary>
+    public void ReleaseClips()
+    {
+        foreach (var c in clips.Values)
+        {
+            if (c != null && !sources.Exists(s => s.clip == c)) device.ReleaseClip(c);
+        }
+        clips.Clear();
+    }
 
     public AudioSource CreateSource(string name, AudioChannel channel = AudioChannel.SOUND, GameObject? owner = null)
     {

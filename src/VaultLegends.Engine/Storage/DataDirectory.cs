@@ -15,13 +15,31 @@ public static class DataDirectory
     public static string Resolve(string? overrideDir, Func<string, string?> environment)
     {
         var dir = Choose(overrideDir, environment);
-        Directory.CreateDirectory(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The host reports this and stops: running on without anywhere to save would lose the player's progress.
+            throw new IOException($"The data folder \"{dir}\" could not be created: {e.Message}", e);
+        }
         return dir;
     }
 
     static string Choose(string? overrideDir, Func<string, string?> environment)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            try
+            {
+                return Path.GetFullPath(overrideDir);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new IOException($"\"{overrideDir}\" is not a usable data folder: {e.Message}", e);
+            }
+        }
         // The base directory specification says relative values are invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
