@@ -70,7 +70,7 @@ public sealed class CardObject : UiElement
         var player = Player;
         var board = Board;
 
-        if (player?.GetRelicFromType(Relic.Type.SPRING) is { X: > 0 }) customEnergyCost = 1;
+        if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true }) customEnergyCost = 1;
         initialRotation = Rng.shared.Range(-90, 90);
         copyOfCard = card.Copy();
         if ((player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CHAOS) != null && card.type != Card.Type.PASSIVE) || customDeplete) copyOfCard.deplete = true;

@@ -117,4 +117,53 @@ public class RelicTests
             Relic.relicDictionary.Clear();
         }
     }
+
+    [Fact]
+    public void Counting_relics_fire_on_their_nth_event()
+    {
+        var arena = new Arena();
+        var mirror = arena.player.GainRelic(Relic.Type.MIRROR, -1);
+        var doll = arena.player.GainRelic(Relic.Type.VOODOODOLL, -1);
+        var spring = (VaultLegends.Combatants.Relics.Spring)arena.player.GainRelic(Relic.Type.SPRING, -1);
+        arena.Step();
+
+        for (var i = 0; i < 9; i++) arena.Post(ObserverManager.EventType.ONATTACKCARDUSE);
+        Assert.False(arena.board.mirrorUsed);
+        Assert.True(mirror.isBlinking);
+        arena.Post(ObserverManager.EventType.ONATTACKCARDUSE);
+        Assert.True(arena.board.mirrorUsed);
+        Assert.Equal(0, mirror.X);
+
+        arena.Post(ObserverManager.EventType.ONMULTICAST);
+        Assert.False(arena.player.voodooDollUsed);
+        arena.Post(ObserverManager.EventType.ONMULTICAST);
+        Assert.True(arena.player.voodooDollUsed);
+        arena.Post(ObserverManager.EventType.ONMULTICAST);
+        Assert.Equal(0, doll.X);
+
+        arena.Post(ObserverManager.EventType.STARTOFENEMYTURN);
+        arena.Post(ObserverManager.EventType.STARTOFENEMYTURN);
+        Assert.False(spring.isProcced);
+        arena.Post(ObserverManager.EventType.STARTOFENEMYTURN);
+        Assert.True(spring.isProcced);
+        arena.Post(ObserverManager.EventType.EARLYONCARDUSE);
+        Assert.False(spring.isProcced);
+    }
+
+    [Fact]
+    public void Energy_relics_act_at_the_start_of_combat_and_each_turn()
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy();
+        arena.player.GainRelic(Relic.Type.BROKENWAND, -1);
+        arena.player.GainRelic(Relic.Type.PURPLEPILL, -1);
+        Assert.Equal(5, arena.player.GetMaxEnergy());
+        arena.Step();
+
+        arena.Post(ObserverManager.EventType.STARTOFCOMBAT);
+        arena.RunUntilIdle();
+
+        Assert.NotNull(enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.BARRIER));
+        Assert.NotNull(arena.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISORIENT));
+    }
 }
