@@ -308,9 +308,19 @@ public class Character : GameObject
 
     // ---- display ----
 
-    public void UpdateHealthText() =>
+    int shownHealth = int.MinValue;
+    int shownMaxHealth = int.MinValue;
+
+    /// <summary>Refreshes the health text, "current / maximum".</summary>
+    public void UpdateHealthText()
+    {
+        var max = GetMaxHealth();
+        if (shownHealth == currentHealth && shownMaxHealth == max) return;
+        shownHealth = currentHealth;
+        shownMaxHealth = max;
         healthBarText = currentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " +
-                        GetMaxHealth().ToString(System.Globalization.CultureInfo.InvariantCulture);
+                        max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     protected override void Update()
     {

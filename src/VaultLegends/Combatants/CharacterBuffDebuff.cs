@@ -72,12 +72,22 @@ public class CharacterBuffDebuff : GameObject
 
     // ---- templates and creation ----
 
+    static Resources? templatesOf;
+    static readonly BuffDebuffTemplate?[] templates = new BuffDebuffTemplate?[Enum.GetValues<Type>().Length];
+
     public static BuffDebuffTemplate LoadTemplate(Type type)
     {
         var resources = World.Current.Content;
+        if (templatesOf != resources)
+        {
+            Array.Clear(templates);
+            templatesOf = resources;
+        }
+        if ((uint)type < (uint)templates.Length && templates[(int)type] is { } cached) return cached;
         var path = "BuffDebuffs/" + type;
         var template = resources.Load<BuffDebuffTemplate>(path) ?? throw new ContentException($"{path}.json: missing status template.");
         if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
+        if ((uint)type < (uint)templates.Length) templates[(int)type] = template;
         return template;
     }
 
@@ -172,9 +182,15 @@ public class CharacterBuffDebuff : GameObject
     /// <summary>Whether the amount text shows 0 (the warlock resources do).</summary>
     protected virtual bool ShowsZero => false;
 
+    int shownX = int.MinValue;
+
     protected override void Update()
     {
-        xText = X == 0 && !ShowsZero ? "" : X.ToString(CultureInfo.InvariantCulture);
+        if (shownX != X)
+        {
+            shownX = X;
+            xText = X == 0 && !ShowsZero ? "" : X.ToString(CultureInfo.InvariantCulture);
+        }
         if (isBlinking)
         {
             var p = PingPong((Time.time - relativeTime) / 1.2f, 0.6f);

@@ -99,7 +99,14 @@ public class Curse : GameObject
 
     public void EndBlink() { }
 
-    protected override void Update() => xText = X == 0 ? "" : X.ToString(CultureInfo.InvariantCulture);
+    int shownX = int.MinValue;
+
+    protected override void Update()
+    {
+        if (shownX == X) return;
+        shownX = X;
+        xText = X == 0 ? "" : X.ToString(CultureInfo.InvariantCulture);
+    }
 
     protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
         Hub.AddObserver(eventType.ToString(), methodName, this);

@@ -156,7 +156,7 @@ public class PlayerManager : Character
             else if (currentHealth > max) currentHealth = max;
         }
         previousMaxHealth = max;
-        healthBarText = currentHealth + " / " + max;
+        UpdateHealthText();
         return max;
     }
 

@@ -203,9 +203,15 @@ public class Relic : GameObject
 
     public static Color GetDarkColor() => Color.FromFloats(0.19607843f, 0.19607843f, 0.19607843f);
 
+    int shownX = int.MinValue;
+
     protected override void Update()
     {
-        xText = X is 0 or -1 ? "" : X.ToString(CultureInfo.InvariantCulture);
+        if (shownX != X)
+        {
+            shownX = X;
+            xText = X is 0 or -1 ? "" : X.ToString(CultureInfo.InvariantCulture);
+        }
         if (isBlinking) spriteGrey = 1f - (CharacterBuffDebuff.PingPong((Time.time - relativeTime) / 1.2f, 0.6f) + 0.1f);
     }
 

@@ -25,11 +25,18 @@ public sealed class EnemyDefinition : INamedAsset
     /// <summary>Cards the kind gives the player, by field name, naming records under "Cards".</summary>
     public Dictionary<string, string> cards = [];
 
+    bool validated;
+
+    /// <summary>The definition of that name, checked the first time it is read.</summary>
     public static EnemyDefinition Load(string name)
     {
         var path = "Enemies/" + name;
         var d = World.Current.Content.Load<EnemyDefinition>(path) ?? throw new ContentException($"{path}.json: no such enemy.");
-        d.Validate();
+        if (!d.validated)
+        {
+            d.Validate();
+            d.validated = true;
+        }
         return d;
     }
 
