@@ -1,0 +1,76 @@
+using VaultLegends.Combat;
+using VaultLegends.Combat.Content;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Tests.Combat;
+
+public class CombatContentTests
+{
+    [Fact]
+    public void The_game_content_loads_whole_with_both_classes_and_the_tutorial_cards()
+    {
+        var resources = new Resources(Resources.FindContentRoot());
+        _ = new World { resources = resources };
+        var classes = CombatContent.LoadAll(resources);
+        foreach (var cls in Enum.GetValues<Card.Class>())
+        {
+            Assert.NotEmpty(classes[cls].startingCards);
+            Assert.All(classes[cls].startingCards, c => Assert.Equal(cls, c.cardClass));
+        }
+        foreach (var name in new[] { "Guard", "Slash", "Slug" }) Assert.True(Deck.cardsDictionary.ContainsKey(name), name);
+        Assert.All(Deck.cardsDictionary.Values, c => Assert.All(c.effects, e => Assert.Same(c, e.card)));
+    }
+
+    sealed class TempContent : IDisposable
+    {
+        public readonly string root = Directory.CreateTempSubdirectory("vl-content-").FullName;
+
+        public TempContent Write(string path, string json)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, json);
+            return this;
+        }
+
+        public TempContent Minimal()
+        {
+            Write("Cards/Classes/Warrior/Hit.json", """{ "name": "Hit", "effects": [ { "targetType": "PICKEDTARGET", "value": "3" } ] }""");
+            Write("Cards/Classes/Warlock/Zap.json", """{ "name": "Zap", "cardClass": "WARLOCK" }""");
+            Write("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Hit"] }""");
+            Write("ClassProperties/WARLOCK.json", """{ "playerClass": "WARLOCK", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Zap"] }""");
+            Write("BuffDebuffs/FEEBLE.json", """{ "type": "FEEBLE" }""");
+            return this;
+        }
+
+        public void Dispose() => Directory.Delete(root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "type": "ATACK" }""", "Cards/Classes/Warrior/Bad.json", "type")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "effects": [ { "effectType": 42 } ] }""", "Cards/Classes/Warrior/Bad.json", "effects[0].effectType")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "effects": [ { "effectType": "BUFFDEBUFF", "buffDebuffType": "THORN" } ] }""", "Cards/Classes/Warrior/Bad.json", "effects[0].buffDebuffType")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Hit" }""", "Cards/Classes/Warrior/Bad.json", "name")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "energyCost": -1 }""", "Cards/Classes/Warrior/Bad.json", "energyCost")]
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
+    [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
+    public void A_bad_record_stops_loading_naming_its_file_and_field(string path, string json, string file, string field)
+    {
+        using var content = new TempContent().Minimal().Write(path, json);
+        var resources = new Resources(content.root);
+        _ = new World { resources = resources };
+        var e = Assert.Throws<ContentException>(() => CombatContent.LoadAll(resources));
+        Assert.Contains(file, e.Message, StringComparison.Ordinal);
+        Assert.Contains(field, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_class_file_stops_loading()
+    {
+        using var content = new TempContent().Minimal();
+        File.Delete(Path.Combine(content.root, "ClassProperties/WARLOCK.json"));
+        var resources = new Resources(content.root);
+        var e = Assert.Throws<ContentException>(() => CombatContent.LoadAll(resources));
+        Assert.Contains("ClassProperties/WARLOCK.json", e.Message, StringComparison.Ordinal);
+    }
+}

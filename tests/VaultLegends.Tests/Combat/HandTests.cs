@@ -1,0 +1,74 @@
+using VaultLegends.Combat;
+using VaultLegends.Tests.Fixtures;
+using E = VaultLegends.Combat.ObserverManager.EventType;
+
+namespace VaultLegends.Tests.Combat;
+
+public class HandTests
+{
+    [Fact]
+    public void Dealing_into_a_nearly_full_hand_sends_the_overflow_to_the_discard_pile()
+    {
+        var f = new CombatFixture().WithDeck([.. Enumerable.Repeat("Strike", 20)]);
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        for (var i = 0; i < 5; i++) f.board.DrawNewCard(-1, false, false);
+        Assert.Equal(10, f.board.hand.Count);
+        f.board.ChangeState(BoardManager.BoardState.DEALINGCARDS);
+        f.RunUntilIdle();
+        Assert.Equal(12, f.board.hand.Count);
+        Assert.Equal(3, Deck.discardPile.Count);
+    }
+
+    [Fact]
+    public void A_fading_card_left_at_the_end_of_the_turn_is_depleted_not_discarded()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        var fading = f.board.DrawCardFromMainDeck(CombatFixture.CardNamed("Defend"), -1, false, true)!;
+        Assert.EndsWith("\n[Fading].", fading.copyOfCard.description);
+        f.Record(E.ONCARDDEPLETED);
+        f.EndTurn();
+        Assert.Equal(["ONCARDDEPLETED"], f.events);
+        Assert.Contains(fading.card, f.board.depletedCards);
+        Assert.DoesNotContain(fading.card, Deck.discardPile);
+        Assert.Equal(1, f.board.depleteCount);
+    }
+
+    [Fact]
+    public void Depleting_the_non_ability_cards_spares_abilities_and_the_card_being_played()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend", "Bash");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        var played = f.Held("Bash");
+        Assert.Equal(2, f.board.DepleteAllNonAbilityCardsInHand(played));
+        Assert.Equal(["Bash", "Defend"], f.board.hand.Select(c => c.card.name).Order());
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 0f })]
+    [InlineData(2, new[] { 2f, -2f })]
+    [InlineData(5, new[] { 8f, 4f, 0f, -4f, -8f })]
+    [InlineData(11, new[] { 10.5f, 8.4f, 6.3f, 4.2f, 2.1f, 0f, -2.1f, -4.2f, -6.3f, -8.4f, -10.5f })]
+    public void The_hand_fans_its_cards_symmetrically(int n, float[] angles)
+    {
+        var step = BoardManager.FanStep(n);
+        for (var i = 0; i < n; i++) Assert.Equal(angles[i], BoardManager.FanAngle(n, i, step), 3);
+    }
+
+    [Fact]
+    public void The_layout_keeps_one_slot_per_held_card()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Defend", "Defend");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        f.Step();
+        Assert.Equal(5, f.board.cardPlaceholderPivotList.Count);
+        Assert.Equal(8f, f.board.cardPlaceholderPivotList[0].Children[0].localRotation, 3);
+        f.Play(f.Held("Defend"));
+        f.Step();
+        Assert.Equal(4, f.board.cardPlaceholderPivotList.Count);
+    }
+}
