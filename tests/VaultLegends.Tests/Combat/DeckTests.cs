@@ -16,6 +16,7 @@ public class DeckTests
         Deck.playerClass = Card.Class.WARRIOR;
         Deck.cardWeightDictionary.Clear();
         Deck.buildCardDataList.Clear();
+        Deck.baseLibrary = [];
         Deck.Initialize(cards, CombatContent.DefaultRecords(cards));
     }
 
