@@ -27,13 +27,18 @@ public sealed class AudioTests : IDisposable
         public string Name => "logging";
         public bool IsSilent => false;
         public bool loopsItself = true;
-        public IAudioVoice? CreateVoice(AudioClip clip) { log.Add("create " + clip.name); return new Voice(this); }
+        public bool canSeek = true;
+        public IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false)
+        {
+            log.Add(seekable ? "create seekable " + clip.name : "create " + clip.name);
+            return new Voice(this, canSeek || seekable);
+        }
         public void ReleaseClip(AudioClip clip) { }
         public void Update() { }
         public void SetMasterVolume(float volume) => log.Add($"master {volume}");
         public void Dispose() => log.Add("dispose");
 
-        sealed class Voice(LoggingDevice d) : IAudioVoice
+        sealed class Voice(LoggingDevice d, bool seeks) : IAudioVoice
         {
             public void Play(float fromSeconds) => d.log.Add($"play {fromSeconds:0.##}");
             public void Pause() => d.log.Add("pause");
@@ -45,7 +50,7 @@ public sealed class AudioTests : IDisposable
             public bool LoopsItself => d.loopsItself;
             public void SetLoop(bool loop) { }
             public float? Position => null;
-            public bool CanSeek => true;
+            public bool CanSeek => seeks;
             public void Dispose() => d.log.Add("free");
         }
     }
@@ -129,6 +134,22 @@ public sealed class AudioTests : IDisposable
         music.time = 99f;
         Run(world, 0.1f);
         Assert.False(music.isPlaying);
+    }
+
+    [Fact]
+    public void A_voice_that_cannot_start_part_way_is_replaced_when_a_later_start_is_asked_for()
+    {
+        var world = new World();
+        var device = new LoggingDevice { canSeek = false };
+        world.SetAudioDevice(device);
+        var s = world.audio.CreateSource("ambience");
+        s.clip = Tone(3f);
+        s.Play();
+        Assert.Equal(["create tone", "play 0"], device.log.Where(l => l.StartsWith("create", StringComparison.Ordinal) || l.StartsWith("play", StringComparison.Ordinal)));
+        s.time = 1.5f;
+        Assert.Equal(["create tone", "play 0", "create seekable tone", "play 1.5"], device.log.Where(l => l.StartsWith("create", StringComparison.Ordinal) || l.StartsWith("play", StringComparison.Ordinal)));
+        Assert.Contains("free", device.log);
+        Assert.True(s.isPlaying);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace VaultLegends.Engine.Raylib;
 
 /// <summary>
 /// Sound through raylib's audio device. Short clips are loaded whole and each voice is an alias of the
-/// loaded sound, so one clip can be heard several times at once. Long clips (music) are streamed, one
-/// stream per voice, and report their true position and seek. Generated clips become a wave in raylib's
+/// loaded sound, so one clip can be heard several times at once. Long clips (music), and short ones asked
+/// to start part-way, are streamed, one stream per voice, and report their true position and seek. Generated clips become a wave in raylib's
 /// memory (short) or an in-memory WAV file streamed like music (long).
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
@@ -49,10 +49,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!disposed) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
     }
 
-    public IAudioVoice? CreateVoice(AudioClip clip)
+    public IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false)
     {
         if (disposed || failed.Contains(clip)) return null;
-        var voice = clip.streamed ? CreateStream(clip) : CreateSound(clip);
+        var voice = clip.streamed || seekable ? CreateStream(clip) : CreateSound(clip);
         if (voice == null)
         {
             // Warn once per clip; after that it simply stays silent.

@@ -113,16 +113,12 @@ public sealed class AudioSource
             // Landing exactly on the end of a looping clip means its start.
             if (len > 0f && t >= len) t = loopValue ? 0f : len;
             position = t;
-            if (state == State.PLAYING && voice != null)
-            {
-                voice.Play(position);
-                ApplyVolume(force: true);
-            }
-            else if (state == State.PAUSED && voice != null)
-            {
-                voice.Play(position);
-                voice.Pause();
-            }
+            if (state == State.STOPPED || voice == null) return;
+            EnsureSeekable();
+            if (voice == null) return;
+            voice.Play(position);
+            ApplyVolume(force: true);
+            if (state == State.PAUSED) voice.Pause();
         }
     }
 
@@ -136,15 +132,30 @@ public sealed class AudioSource
             Stop();
             return;
         }
-        voice ??= system.CreateVoice(clipValue);
+        voice ??= system.CreateVoice(clipValue, seekable: position > 0f);
         state = State.PLAYING;
+        EnsureSeekable();
+        if (voice == null) return;
+        Configure();
+        voice.Play(position);
+    }
+
+    void Configure()
+    {
         if (voice == null) return;
         voice.SetPitch(pitchValue);
         voice.SetPan(panValue);
         voice.SetLoop(loopValue);
-        appliedVolume = -1f;
         ApplyVolume(force: true);
-        voice.Play(position);
+    }
+
+    // A voice that can only start at the beginning is swapped for one that can when a later start is asked for.
+    void EnsureSeekable()
+    {
+        if (voice == null || voice.CanSeek || position <= 0f || clipValue == null) return;
+        DropVoice();
+        voice = system.CreateVoice(clipValue, seekable: true);
+        Configure();
     }
 
     public void Pause()
@@ -222,12 +233,9 @@ public sealed class AudioSource
     {
         DropVoice();
         if (state == State.STOPPED || clipValue == null) return;
-        voice = system.CreateVoice(clipValue);
+        voice = system.CreateVoice(clipValue, seekable: position > 0f);
         if (voice == null) return;
-        voice.SetPitch(pitchValue);
-        voice.SetPan(panValue);
-        voice.SetLoop(loopValue);
-        ApplyVolume(force: true);
+        Configure();
         voice.Play(position);
         if (state == State.PAUSED) voice.Pause();
     }

@@ -97,11 +97,11 @@ public sealed class AudioSystem : World.IFrameService, IDisposable
         foreach (var s in sources) s.Reattach();
     }
 
-    internal IAudioVoice? CreateVoice(AudioClip clip)
+    internal IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false)
     {
         try
         {
-            return device.CreateVoice(clip);
+            return device.CreateVoice(clip, seekable);
         }
         catch (Exception e)
         {

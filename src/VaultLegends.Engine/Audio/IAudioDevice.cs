@@ -9,8 +9,11 @@ public interface IAudioDevice : IDisposable
     string Name { get; }
     /// <summary>True when nothing is heard (headless, or no sound card).</summary>
     bool IsSilent { get; }
-    /// <summary>A new playing instance of the clip; null when this clip cannot be played here (it then stays silent).</summary>
-    IAudioVoice? CreateVoice(AudioClip clip);
+    /// <summary>
+    /// A new playing instance of the clip; null when this clip cannot be played here (it then stays silent).
+    /// With <paramref name="seekable"/> the voice must be able to start part-way.
+    /// </summary>
+    IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false);
     /// <summary>Frees what the device holds for a clip.</summary>
     void ReleaseClip(AudioClip clip);
     /// <summary>Called once a frame (feeds streams).</summary>
@@ -47,7 +50,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsSilent => true;
     public int voicesCreated;
 
-    public IAudioVoice? CreateVoice(AudioClip clip)
+    public IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false)
     {
         voicesCreated++;
         return new SilentVoice();
