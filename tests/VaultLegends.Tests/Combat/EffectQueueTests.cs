@@ -60,6 +60,26 @@ public class EffectQueueTests
     }
 
     [Fact]
+    public void A_thorn_retaliation_waits_at_the_front_with_the_removal_behind_it()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var enemy = f.AddEnemy(new ScriptedEnemy("urchin", 40));
+        f.Start();
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.THORN, 2);
+        var hp = f.player.currentHealth;
+        f.Held("Strike").PlayCard(enemy);
+        f.Step();
+        var queued = f.board.effectQueue.ToArray();
+        Assert.Equal(2, queued.Length);
+        Assert.IsAssignableFrom<CharacterBuffDebuff>(queued[0].callbackObject);
+        Assert.Equal("Proc", queued[0].callbackMethodName);
+        Assert.Equal("Discard", queued[1].customEffectString);
+        f.RunUntilIdle();
+        Assert.Equal(34, enemy.currentHealth);
+        Assert.Equal(hp - 2, f.player.currentHealth);
+    }
+
+    [Fact]
     public void Reactions_queued_front_first_resolve_in_reverse_order_before_the_next_card()
     {
         var log = new List<string>();
