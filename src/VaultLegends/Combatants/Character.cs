@@ -302,6 +302,7 @@ public class Character : GameObject
     {
         var board = BoardManager.instance;
         if (board == null) return;
+        if (board.hoveredCharacter is { } previous && previous != this) previous.isGlowing = false;
         board.hoveredCharacter = this;
         if (showOutline) isGlowing = true;
     }
@@ -324,6 +325,7 @@ public class Character : GameObject
 
     protected override void Update()
     {
+        if (isGlowing && world.input.GetButtonUp(PointerButton.PRIMARY)) isGlowing = false;
         var max = GetMaxHealth();
         if (max == 0) return;
         var target = (float)currentHealth / max;

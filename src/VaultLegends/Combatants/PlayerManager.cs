@@ -22,6 +22,11 @@ public class PlayerManager : Character
     public readonly List<Curse> curses = [];
     public bool isInitialized;
     public int previousMaxHealth;
+    /// <summary>The enlarged view of a relic or curse, shown while the pointer holds it.</summary>
+    public bool zoomedRelicPanelShown;
+    public string zoomedRelicIcon = "";
+    public string zoomedRelicNameText = "";
+    public string zoomedRelicDescriptionText = "";
     public Relic? hoveredRelic;
     public Relic? previousRelic;
     public Curse? hoveredCurse;
@@ -329,6 +334,43 @@ public class PlayerManager : Character
         hasDied = true;
         Hub.PostMessage(Key(ObserverManager.EventType.ONPLAYERDEATH, id), damage);
         GameOverRequested?.Invoke(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        var input = world.input;
+        if (input.GetButton(PointerButton.PRIMARY))
+        {
+            if (hoveredRelic != null)
+            {
+                if (!zoomedRelicPanelShown || previousRelic != hoveredRelic)
+                    ShowZoom(hoveredRelic.icon, hoveredRelic.name, hoveredRelic.description);
+                previousRelic = hoveredRelic;
+            }
+            else if (hoveredCurse != null)
+            {
+                if (!zoomedRelicPanelShown || previousCurse != hoveredCurse)
+                    ShowZoom(hoveredCurse.icon, hoveredCurse.name, hoveredCurse.description);
+                previousCurse = hoveredCurse;
+            }
+        }
+        else
+        {
+            zoomedRelicPanelShown = false;
+        }
+        if (input.GetButtonUp(PointerButton.PRIMARY))
+        {
+            hoveredRelic = null;
+            hoveredCurse = null;
+        }
+    }
+
+    void ShowZoom(string icon, string title, string text)
+    {
+        zoomedRelicIcon = icon;
+        zoomedRelicNameText = title;
+        zoomedRelicDescriptionText = text;
+        zoomedRelicPanelShown = true;
     }
 
     protected override void Update()

@@ -143,4 +143,27 @@ public class PlayerTests
         arena.player.LoseHealth(500, null, false, false);
         Assert.True(arena.player.hasDied);
     }
+
+    [Fact]
+    public void A_held_relic_is_shown_enlarged_until_the_pointer_lets_go()
+    {
+        var arena = new Arena();
+        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1);
+        var enemy = arena.AddEnemy();
+        var input = arena.world.input;
+
+        input.SetButton(Engine.PointerButton.PRIMARY, true);
+        cherry.OnZoomRelicPressed();
+        enemy.OnHover(true);
+        arena.Step();
+        Assert.True(arena.player.zoomedRelicPanelShown);
+        Assert.Equal(cherry.name, arena.player.zoomedRelicNameText);
+        Assert.True(enemy.isGlowing);
+
+        input.SetButton(Engine.PointerButton.PRIMARY, false);
+        arena.Step();
+        Assert.False(arena.player.zoomedRelicPanelShown);
+        Assert.Null(arena.player.hoveredRelic);
+        Assert.False(enemy.isGlowing);
+    }
 }
