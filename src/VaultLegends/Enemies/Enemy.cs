@@ -431,7 +431,7 @@ public class Enemy : Character
         }
         skeletonAnimation?.SetAnimation(0, "Death", false);
         isGlowing = false;
-        if (goldAmount > 0) MuggedGoldReturned?.Invoke(goldAmount);
+        if (goldAmount > 0 && EncounterManager.instance is { } encounter) encounter.muggedGold += goldAmount;
         var board = BoardManager.instance;
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0)
             GameManager.instance?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
@@ -439,9 +439,6 @@ public class Enemy : Character
         uiColliderShown = false;
         StartSequence(FadeCanvasOut());
     }
-
-    /// <summary>Gold a killed thief carried, handed back with the encounter's rewards.</summary>
-    public static event Action<int>? MuggedGoldReturned;
 
     /// <summary>Fades a newly placed enemy in (summoned or split).</summary>
     public void StartFadeIn()

@@ -8,5 +8,8 @@ public class EncounterManager
     /// <summary>How many times the current fight was reported won.</summary>
     public int encounterWonCount;
 
+    /// <summary>Gold that killed thieves carried, handed back with the rewards.</summary>
+    public int muggedGold;
+
     public virtual void EncounterWon() => encounterWonCount++;
 }
