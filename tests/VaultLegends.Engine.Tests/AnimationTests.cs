@@ -8,13 +8,14 @@ sealed class RecordingRenderer : IRenderer
 {
     public readonly List<string> calls = [];
     public readonly List<Color> colors = [];
-    static string F(Rect r) => $"{r.x},{r.y},{r.width},{r.height}";
+    static string F(Rect r) => FormattableString.Invariant($"{r.x},{r.y},{r.width},{r.height}");
+    static string F(Vector2 v) => FormattableString.Invariant($"{v.X},{v.Y}");
     public Vector2 CanvasSize => new(1920, 1080);
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) { calls.Add($"texture {F(destination)} {origin}"); colors.Add(tint); }
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) { calls.Add($"texture {F(destination)} {F(origin)}"); colors.Add(tint); }
     public void FillRectangle(Rect rect, Color color) { calls.Add("rect"); colors.Add(color); }
     public void FillRoundedRectangle(Rect rect, float roundness, Color color) { calls.Add($"rounded {F(rect)}"); colors.Add(color); }
     public void DrawRectangleOutline(Rect rect, float thickness, Color color) => calls.Add("outline");
-    public void FillCircle(Vector2 center, float radius, Color color) { calls.Add($"circle {center} {radius}"); colors.Add(color); }
+    public void FillCircle(Vector2 center, float radius, Color color) { calls.Add(FormattableString.Invariant($"circle {F(center)} {radius}")); colors.Add(color); }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => calls.Add("line");
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => calls.Add("triangle");
     public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color) => calls.Add("text");
@@ -492,7 +493,7 @@ public class AnimationTests
         r.calls.Clear();
         flipped.Draw(r);
         // Mirrored about the pivot: the layer's right edge (80 px right of it) becomes its left edge.
-        Assert.Equal("texture 0,0,100,200 <80, 200>", r.calls.Single());
+        Assert.Equal("texture 0,0,100,200 80,200", r.calls.Single());
     }
 
     [Fact]
@@ -550,6 +551,21 @@ public class AnimationTests
         Assert.True(ps.Particles[0].velocity.Y < 50f);
         ps.Advance(0.45f);
         Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(false, 600f)]
+    [InlineData(true, 100f)]
+    public void Local_particles_follow_their_system_and_world_ones_stay_where_born(bool worldSpace, float drawnX)
+    {
+        var world = new World();
+        var holder = new GameObject("card") { localPosition = new Vector2(100, 0) };
+        var ps = new ParticleSystem(world, "trail", holder, new Rng(1)) { worldSpace = worldSpace, speedMin = 0, speedMax = 0, sizeEnd = 12 };
+        ps.Emit(1);
+        holder.localPosition = new Vector2(600, 0);
+        var r = new RecordingRenderer();
+        ps.Draw(r);
+        Assert.Equal(FormattableString.Invariant($"circle {drawnX},0 6"), r.calls.Single());
     }
 
     [Fact]

@@ -35,16 +35,16 @@ public sealed class AudioTests : IDisposable
         }
         public void ReleaseClip(AudioClip clip) { }
         public void Update() { }
-        public void SetMasterVolume(float volume) => log.Add($"master {volume}");
+        public void SetMasterVolume(float volume) => log.Add(FormattableString.Invariant($"master {volume}"));
         public void Dispose() => log.Add("dispose");
 
         sealed class Voice(LoggingDevice d, bool seeks) : IAudioVoice
         {
-            public void Play(float fromSeconds) => d.log.Add($"play {fromSeconds:0.##}");
+            public void Play(float fromSeconds) => d.log.Add(FormattableString.Invariant($"play {fromSeconds:0.##}"));
             public void Pause() => d.log.Add("pause");
             public void Resume() => d.log.Add("resume");
             public void Stop() => d.log.Add("stop");
-            public void SetVolume(float volume) => d.log.Add($"volume {volume:0.##}");
+            public void SetVolume(float volume) => d.log.Add(FormattableString.Invariant($"volume {volume:0.##}"));
             public void SetPitch(float pitch) { }
             public void SetPan(float pan) { }
             public bool LoopsItself => d.loopsItself;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace VaultLegends.Engine;
 
-/// <summary>One live particle, in the particle system's own space (pixels from its position).</summary>
+/// <summary>One live particle: pixels from the system's position, or canvas pixels when the system simulates in world space.</summary>
 public struct Particle
 {
     public Vector2 position;
@@ -41,6 +41,8 @@ public sealed class ParticleSystem : GameObject, IDrawable
     public bool loop = true;
     /// <summary>Particles are born anywhere within this radius of the system's position.</summary>
     public float spawnRadius;
+    /// <summary>Particles stay where they were born when the system moves (trails); otherwise they move with it.</summary>
+    public bool worldSpace;
 
     // ---- motion ----
     public float lifetimeMin = 1f, lifetimeMax = 1f;
@@ -149,6 +151,7 @@ public sealed class ParticleSystem : GameObject, IDrawable
             var (s2, c2) = MathF.SinCos(a);
             p.position = new Vector2(c2, s2) * r;
         }
+        if (worldSpace) p.position = TransformPoint(p.position);
         return p;
     }
 
@@ -234,7 +237,7 @@ public sealed class ParticleSystem : GameObject, IDrawable
             ref readonly var p = ref particles[i];
             var c = ColorOf(p).Fade(fade);
             if (c.a == 0) continue;
-            var at = TransformPoint(p.position);
+            var at = worldSpace ? p.position : TransformPoint(p.position);
             var size = SizeOf(p) * scale;
             if (size <= 0.05f) continue;
             if (sprite == null)
