@@ -258,6 +258,49 @@ public class EffectQueueTests
         Assert.Equal(["CUSTOMKEY"], f.events);
     }
 
+    sealed class Faulty(List<string> log) : GameObject("faulty")
+    {
+        public void Proc() => throw new InvalidOperationException("broken reaction");
+        public void Fine() => log.Add("fine");
+    }
+
+    [Fact]
+    public void A_failing_reaction_is_logged_and_gives_the_lock_back_so_the_queue_goes_on()
+    {
+        var f = new CombatFixture().WithDeck();
+        f.AddEnemy(new ScriptedEnemy("worm", 20));
+        f.Start();
+        using var logged = new LogCapture();
+        var log = new List<string>();
+        var faulty = new Faulty(log);
+        f.board.ResolveEffects(null, null, null, true, faulty, "Proc", false, false);
+        f.board.ResolveCustomEffect("none", faulty, "Fine", false);
+        f.RunUntilIdle(50);
+        Assert.Equal(["fine"], log);
+        Assert.Contains(logged.lines, l => l.Contains("broken reaction", StringComparison.Ordinal));
+        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+    }
+
+    [Fact]
+    public void Entries_for_a_leaving_card_and_effects_without_targets_do_nothing()
+    {
+        var f = new CombatFixture().WithDeck();
+        f.Start();
+        var card = Give(f, Attack("6", CardEffect.TargetType.AOE));
+        f.RunUntilIdle();
+        card.isBeingDestroyed = true;
+        f.board.ResolveEffects(null, null, card, false, null, "", false, true);
+        f.Step();
+        Assert.Equal(3, f.player.currentEnergy);
+        card.isBeingDestroyed = false;
+        f.Play(card, f.player);
+        Assert.Equal(2, f.player.currentEnergy);
+        foreach (var t in new[] { CardEffect.TargetType.RANDOM, CardEffect.TargetType.NONE, CardEffect.TargetType.SAMERANDOM })
+            f.board.ResolveEffects([new CardEffect { targetType = t, value = "5" }, new CardEffect { targetType = t, effectType = CardEffect.EffectType.HEAL, value = "5" }], null, null, false, null, "", false, false);
+        f.RunUntilIdle();
+        Assert.Equal(f.player.GetMaxHealth(), f.player.currentHealth);
+    }
+
     [Theory]
     // Queue before, as entries: G = group start, e = ordinary entry. The new entry is "N".
     [InlineData("", "N")]

@@ -110,6 +110,19 @@ public class TurnCycleTests
     }
 
     [Fact]
+    public void Power_lent_for_the_turn_is_taken_back_when_the_turn_ends()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        f.player.ApplyBuffDebuff(Combatants.CharacterBuffDebuff.Type.POWER, 3);
+        f.board.focusAmount = 3;
+        f.EndTurn();
+        Assert.Equal(0, f.player.power.X);
+        Assert.Equal(0, f.board.focusAmount);
+    }
+
+    [Fact]
     public void During_the_tutorial_end_turn_does_nothing_while_the_hand_holds_cards()
     {
         var f = new CombatFixture().WithDeck("Strike");
