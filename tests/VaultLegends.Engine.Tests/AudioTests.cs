@@ -28,6 +28,8 @@ public sealed class AudioTests : IDisposable
         public bool IsSilent => false;
         public bool loopsItself = true;
         public bool canSeek = true;
+        /// <summary>What every voice says it hears: a stalled stream (0) or one running ahead.</summary>
+        public Func<float?> heard = () => null;
         public IAudioVoice? CreateVoice(AudioClip clip, bool seekable = false)
         {
             log.Add(seekable ? "create seekable " + clip.name : "create " + clip.name);
@@ -49,7 +51,7 @@ public sealed class AudioTests : IDisposable
             public void SetPan(float pan) { }
             public bool LoopsItself => d.loopsItself;
             public void SetLoop(bool loop) { }
-            public float? Position => null;
+            public float? Position => d.heard();
             public bool CanSeek => seeks;
             public void Dispose() => d.log.Add("free");
         }
@@ -150,6 +152,26 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(["create tone", "play 0", "create seekable tone", "play 1.5"], device.log.Where(l => l.StartsWith("create", StringComparison.Ordinal) || l.StartsWith("play", StringComparison.Ordinal)));
         Assert.Contains("free", device.log);
         Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void The_position_follows_a_stream_running_ahead_but_never_falls_back_to_a_stalled_one()
+    {
+        var world = new World();
+        var device = new LoggingDevice { heard = () => 0f };
+        world.SetAudioDevice(device);
+        var music = world.audio.CreateSource("music", AudioChannel.MUSIC);
+        music.clip = Tone(10f);
+        music.Play();
+        world.Step(Frame);
+        Assert.Equal(Frame, music.time, 4);
+
+        device.heard = () => music.time + Frame + 0.1f;
+        world.Step(Frame);
+        Assert.Equal(2 * Frame + 0.1f, music.time, 4);
+        device.heard = () => 7f;
+        world.Step(Frame);
+        Assert.Equal(3 * Frame + 0.1f, music.time, 4);
     }
 
     [Fact]

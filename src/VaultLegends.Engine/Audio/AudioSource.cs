@@ -206,8 +206,10 @@ public sealed class AudioSource
         var len = clipValue.length;
         var heard = voice?.Position;
         var next = position + realSeconds * pitchValue;
-        // A streamed voice knows where it really is; follow it unless it has just wrapped or stalled oddly.
-        if (heard is float h && float.IsFinite(h) && MathF.Abs(h - next) < 0.25f) next = h;
+        // A streamed voice knows where it really is: follow it when it is a little ahead. Never go back to
+        // it: a stream still filling its buffers reports 0 for a while, and a playing source at time 0
+        // would look finished to the game.
+        if (heard is float h && float.IsFinite(h) && h > next && h - next < 0.25f) next = h;
         if (next < len)
         {
             position = next;
