@@ -111,13 +111,19 @@ public class PlayerManager : Character
             return false;
         }
         if (currentEnergy - energyCost < 0) return false;
-        currentEnergy -= energyCost;
+        SetEnergy(currentEnergy - energyCost);
         return true;
     }
 
-    public void RefillEnergy() => currentEnergy = GetMaxEnergy();
+    public void RefillEnergy() => SetEnergy(GetMaxEnergy());
 
-    public void GainEnergy(int amount) => currentEnergy += amount;
+    public void GainEnergy(int amount) => SetEnergy(currentEnergy + amount);
+
+    void SetEnergy(int energy)
+    {
+        currentEnergy = energy;
+        BoardManager.instance?.UpdateEnergyEffect(energy);
+    }
 
     public int GetMaxEnergy()
     {

@@ -37,6 +37,8 @@ public class Enemy : Character
     public float relativeTime;
     /// <summary>Grey level of the body's tint while targeted (1 is white).</summary>
     public float bodyTint = 1f;
+    bool dying;
+
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
 
@@ -420,7 +422,9 @@ public class Enemy : Character
 
     public override void Die(float damage)
     {
-        if (isDead) return;
+        // A handler of the death events may hit the dying enemy again; it dies once.
+        if (isDead || dying) return;
+        dying = true;
         var hub = Hub;
         hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYDEATH), this);
         hub.PostMessage(Key(ObserverManager.EventType.ONENEMYDEATH, id), this);

@@ -275,4 +275,39 @@ public class EnemyTests
         Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
         Assert.All(worms, w => Assert.True(w.intentionShown));
     }
+
+    sealed class Avenger(Character victim) : GameObject("avenger")
+    {
+        public void Strike() => victim.TakeDamage(5, PlayerManager.instance, true, true);
+    }
+
+    [Fact]
+    public void Two_enemies_killed_by_one_sweep_end_the_fight_once_even_when_the_dead_are_hit_again()
+    {
+        var encounter = new Run.EncounterManager();
+        Run.EncounterManager.instance = encounter;
+        try
+        {
+            var f = new CombatFixture().WithDeck("Whirlwind", "Whirlwind", "Whirlwind", "Whirlwind", "Whirlwind");
+            var worms = new[] { f.AddEnemy("GreenWorm"), f.AddEnemy("RedWorm") };
+            f.Start();
+            foreach (var w in worms)
+            {
+                w.currentHealth = 3;
+                ObserverManager.GetInstance().AddObserver("ONENEMYDEATH" + w.id, nameof(Avenger.Strike), new Avenger(w));
+            }
+            f.Record("ONENEMYDEATH", "ENDOFCOMBAT");
+
+            f.Play(f.Held("Whirlwind"));
+
+            Assert.Equal(["ONENEMYDEATH " + worms[0].name, "ONENEMYDEATH " + worms[1].name, "ENDOFCOMBAT"], f.events);
+            Assert.Equal(1, encounter.encounterWonCount);
+            Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+            Assert.Empty(f.board.effectQueue);
+        }
+        finally
+        {
+            Run.EncounterManager.instance = null;
+        }
+    }
 }
