@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using VaultLegends.Engine;
+using VaultLegends.Engine.Raylib;
 
 namespace VaultLegends.Desktop;
 
@@ -80,8 +81,9 @@ static class BenchScene
         }
     }
 
-    public static void Report(List<double> frameSeconds, double totalSeconds)
+    public static void Report(RaylibHost host, double totalSeconds)
     {
+        var frameSeconds = host.frameSeconds;
         // The first frames load fonts and textures; time the steady state.
         var steady = frameSeconds.Skip(Math.Min(10, frameSeconds.Count / 10)).Select(s => s * 1000.0).OrderBy(v => v).ToList();
         if (steady.Count == 0)
@@ -94,5 +96,8 @@ static class BenchScene
         var fps = 1000.0 / steady.Average();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: {frameSeconds.Count} frames at 1920x1080, 300 sprites + 50 rich-text labels: median {median:F2} ms, p99 {p99:F2} ms, {fps:F1} fps (mean), {totalSeconds:F1} s in all"));
+        var n = frameSeconds.Count;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: per frame on average: update {host.updateSeconds * 1000 / n:F2} ms, canvas drawing {host.drawSeconds * 1000 / n:F2} ms, present {host.presentSeconds * 1000 / n:F2} ms"));
     }
 }

@@ -93,8 +93,9 @@ public static class Program
         using var host = new RaylibHost(world, settings);
         host.Open();
         var code = host.Run();
-        Log.Info($"First frame {host.firstFrameSeconds:F2} s after the window opened, {started.Elapsed.TotalSeconds:F2} s after launch.");
-        if (bench != null) BenchScene.Report(host.frameSeconds, started.Elapsed.TotalSeconds);
+        var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Info($"First frame shown {(host.firstFrameUtc - launched).TotalSeconds:F2} s after launch ({host.firstFrameSeconds:F2} s after the window opened).");
+        if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds);
         if (options.screenshotPath != null && host.screenshotWritten) Console.WriteLine($"Screenshot written to {Path.GetFullPath(options.screenshotPath)}.");
         world.audio.Dispose();
         preferences.Save();

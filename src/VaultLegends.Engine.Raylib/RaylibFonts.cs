@@ -4,7 +4,7 @@ namespace VaultLegends.Engine.Raylib;
 
 /// <summary>
 /// The game's faces, each loaded at a ladder of pixel sizes on first use, with the codepoints of Latin and
-/// Cyrillic texts. Text is drawn from the nearest size at or above the one asked for, with trilinear
+/// Cyrillic texts. Text is drawn from the nearest size at or above the one asked for, with bilinear
 /// filtering, so it stays crisp from small labels to the title. Titles in Cyrillic use the Cyrillic title face.
 /// A missing font file falls back to the built-in font with one warning.
 /// </summary>
@@ -73,8 +73,8 @@ public sealed class RaylibFonts : IDisposable
             }
             else
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                // The ladder keeps every size within 1.4x of its atlas, so plain bilinear stays sharp.
+                Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             }
         }
         loaded[(file, bucket)] = f;

@@ -49,7 +49,11 @@ public sealed class RaylibHost : IDisposable
     public readonly List<double> frameSeconds = [];
     /// <summary>Seconds from opening the window to the end of the first presented frame.</summary>
     public double firstFrameSeconds { get; private set; }
+    /// <summary>When the first frame was presented.</summary>
+    public DateTime firstFrameUtc { get; private set; }
     public bool screenshotWritten { get; private set; }
+    /// <summary>Total seconds spent in the world's update, in building the canvas and in presenting it.</summary>
+    public double updateSeconds, drawSeconds, presentSeconds;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -76,7 +80,7 @@ public sealed class RaylibHost : IDisposable
         var fullscreen = settings.fullscreen ?? (prefs?.GetInt(FullscreenKey, 0) == 1);
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!settings.uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(width, height, settings.title);
@@ -145,14 +149,24 @@ public sealed class RaylibHost : IDisposable
                 ToggleFullscreen();
             if (Raylib_cs.Raylib.IsWindowResized()) RememberWindowSize();
 
+            var t0 = frameWatch.Elapsed.TotalSeconds;
             world.Step(dt);
+            var t1 = frameWatch.Elapsed.TotalSeconds;
             DrawCanvas();
+            var t2 = frameWatch.Elapsed.TotalSeconds;
+            updateSeconds += t1 - t0;
+            drawSeconds += t2 - t1;
             frame++;
             var last = settings.frames is int n && frame >= n;
             if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
             Present();
+            presentSeconds += frameWatch.Elapsed.TotalSeconds - t2;
             frameSeconds.Add(frameWatch.Elapsed.TotalSeconds);
-            if (frame == 1) firstFrameSeconds = clock.Elapsed.TotalSeconds;
+            if (frame == 1)
+            {
+                firstFrameSeconds = clock.Elapsed.TotalSeconds;
+                firstFrameUtc = DateTime.UtcNow;
+            }
             if (last) break;
         }
         RememberWindowSize();

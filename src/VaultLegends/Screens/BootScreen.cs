@@ -67,7 +67,7 @@ public static class BootScreen
         // A notice for the way in while the vault's gates are still closed.
         var notice = new FadeGroup("Notice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
         _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
-        _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 245), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+        _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
         _ = new Text("NoticeText", notice,
             "<size=54><b><color=#E9C46A>The gates are sealed</color></b></size>\n<color=#CDB891>The vault's halls are still being dug. Come back soon.</color>", 34f)
         {
