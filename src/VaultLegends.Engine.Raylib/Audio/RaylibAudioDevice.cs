@@ -300,6 +300,8 @@ public static class RaylibAudio
     /// <summary>Plays the world's audio through the sound card when there is one; otherwise it stays silent. Returns whether sound is on.</summary>
     public static bool Install(World world)
     {
+        // Opening the sound card twice would close it under the first device.
+        if (world.audio.device is RaylibAudioDevice) return true;
         var device = RaylibAudioDevice.TryCreate();
         if (device == null) return false;
         world.SetAudioDevice(device);
