@@ -212,4 +212,51 @@ public class BuffDebuffTests
         Curse.ValidateTemplates();
         Assert.Equal(76, Relic.relicDictionary.Count);
     }
+
+    [Fact]
+    public void Disease_hurts_its_bearer_at_the_end_of_each_player_turn_and_never_counts_down()
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy();
+        var hp = enemy.currentHealth;
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.DISEASE, 4);
+        arena.Step();
+
+        for (var turn = 0; turn < 2; turn++)
+        {
+            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+            arena.RunUntilIdle();
+        }
+
+        Assert.Equal(hp - 8, enemy.currentHealth);
+        Assert.Equal(4, enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE)!.X);
+    }
+
+    sealed class Shelled(Engine.GameObject parent) : Enemies.Enemy(parent)
+    {
+        public int interruptions;
+        public void GetInterrupted() => interruptions++;
+    }
+
+    [Fact]
+    public void A_hard_shell_spends_a_charge_per_direct_hit_interrupts_its_bearer_when_broken_and_recharges_each_enemy_turn()
+    {
+        var arena = new Arena();
+        var enemy = new Shelled(arena.encounter) { hpFrom = 100 };
+        enemy.Initialize(false);
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.HARDSHELL, 2);
+        arena.Step();
+        var shell = enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL)!;
+
+        enemy.TakeDamage(10, arena.player, true, false);
+        Assert.Equal(1, shell.X);
+        arena.Post(ObserverManager.EventType.ENDOFENEMYTURN);
+        Assert.Equal(2, shell.X);
+
+        enemy.TakeDamage(10, arena.player, true, false);
+        enemy.TakeDamage(10, arena.player, true, false);
+        Assert.Equal(85, enemy.currentHealth);
+        Assert.Null(enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL));
+        Assert.Equal(1, enemy.interruptions);
+    }
 }
