@@ -150,6 +150,13 @@ public sealed class PreferencesTests : IDisposable
         p.Save();
         Assert.False(p.lastSaveFailed);
         Assert.Equal(1, new JsonFilePreferences(dir).GetInt("a"));
+
+        // A write that dies before its rename (here: the temporary file cannot be made) leaves the saved file whole.
+        Directory.CreateDirectory(FilePath + AtomicFile.TemporarySuffix);
+        p.SetInt("a", 2);
+        p.Save();
+        Assert.True(p.lastSaveFailed);
+        Assert.Equal(1, new JsonFilePreferences(dir).GetInt("a"));
     }
 
     [Fact]
