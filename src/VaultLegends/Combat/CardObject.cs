@@ -17,6 +17,10 @@ public sealed class CardObject : UiElement
     public enum State { WAITING = 0, INDECK = 1, INHAND = 2, SELECTED = 3, INDISCARDPILE = 4, INQUEUE = 5, INQUEUEPLAYED = 6 }
 
     public static readonly Color descriptionColor = Color.FromFloats(0.682f, 0.631f, 0.565f);
+    public static readonly Color multicastCostColor = Color.FromFloats(0.580f, 0f, 0.651f);
+    public static readonly Color costEqualColor = Color.FromFloats(0.173f, 0.176f, 0.173f);
+    public static readonly Color costHigherColor = Color.FromFloats(1f, 0.141f, 0f);
+    public static readonly Color costLowerColor = Color.FromFloats(0f, 0.302f, 1f);
 
     /// <summary>Cards above this canvas height (y grows downwards) are over the board, not the hand zone.</summary>
     public const float HandZoneTop = 1080f * (1f - 0.2638889f);
@@ -37,6 +41,9 @@ public sealed class CardObject : UiElement
     public bool isAOE;
     public bool isPlayed;
     public string energyText = "";
+    public Color energyTextColor = costEqualColor;
+    /// <summary>Opacity of the card's backdrop: multicast copies are a little transparent.</summary>
+    public float backdropAlpha = 1f;
     public string nameText = "";
     public string descriptionText = "";
     public bool shineVisible;
@@ -220,6 +227,10 @@ public sealed class CardObject : UiElement
                 animationSpeed = currentState == State.SELECTED ? 10 : 5;
                 break;
             case State.SELECTED:
+                if (isAOE && board != null)
+                {
+                    foreach (var e in board.enemyList) e.isGlowing = true;
+                }
                 shineVisible = card.type != Card.Type.HANDICAP && !card.isMulticast;
                 localScale = new Vector2(2f, 2f);
                 localRotation = 0;
@@ -446,9 +457,27 @@ public sealed class CardObject : UiElement
     /// <summary>The cost and title as shown.</summary>
     public void UpdateCardVisual()
     {
-        energyText = card.isMulticast ? "1" : copyOfCard.unPlayable ? "-" : copyOfCard.energyCost.ToString(CultureInfo.InvariantCulture);
+        backdropAlpha = card.isMulticast ? 0.85f : 1f;
+        if (card.isMulticast)
+        {
+            energyText = "1";
+            energyTextColor = multicastCostColor;
+        }
+        else if (copyOfCard.unPlayable)
+        {
+            energyText = "-";
+        }
+        else
+        {
+            var cost = copyOfCard.energyCost;
+            if (energyText.Length == 0 || cost != shownCost) energyText = cost.ToString(CultureInfo.InvariantCulture);
+            shownCost = cost;
+            energyTextColor = cost == card.energyCost ? costEqualColor : cost > card.energyCost ? costHigherColor : costLowerColor;
+        }
         nameText = copyOfCard.title;
     }
+
+    int shownCost = -1;
 
     // ---- cost changes ----
 

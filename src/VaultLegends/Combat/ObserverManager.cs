@@ -74,8 +74,11 @@ public sealed class ObserverManager : GameObject
     readonly List<(object[] objects, string[] names)> buffers = [];
     int depth;
 
+    readonly Action<GameObject> removeDestroyed;
+
     ObserverManager(World world) : base(world, "ObserverCenter")
     {
+        removeDestroyed = RemoveDestroyed;
     }
 
     /// <summary>The hub of the current world, created on first use and kept across screen changes.</summary>
@@ -142,7 +145,7 @@ public sealed class ObserverManager : GameObject
         {
             keysOf[obj] = keys = [];
             // The remover: a destroyed subscriber leaves every key.
-            if (obj is GameObject go) go.Destroyed += RemoveDestroyed;
+            if (obj is GameObject go) go.Destroyed += removeDestroyed;
         }
         keys.Add(key);
     }
@@ -166,7 +169,7 @@ public sealed class ObserverManager : GameObject
             // growing with every combatant id the process ever hands out.
             if (subs.objects.Count == 0) observers.Remove(key);
         }
-        if (obj is GameObject go) go.Destroyed -= RemoveDestroyed;
+        if (obj is GameObject go) go.Destroyed -= removeDestroyed;
     }
 
     /// <summary>Empties the subscribers of every key.</summary>
@@ -174,7 +177,7 @@ public sealed class ObserverManager : GameObject
     {
         foreach (var obj in keysOf.Keys)
         {
-            if (obj is GameObject go) go.Destroyed -= RemoveDestroyed;
+            if (obj is GameObject go) go.Destroyed -= removeDestroyed;
         }
         keysOf.Clear();
         observers.Clear();
