@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 using VaultLegends.Combatants.BuffDebuffs;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
+using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -160,6 +161,7 @@ public class Character : GameObject
             return amount - before;
         }
         fullyBlockedAttackCount++;
+        SoundManager.instance?.PlayArmorDamageSound();
         UpdateArmor(amount);
         return 0;
     }
@@ -167,6 +169,7 @@ public class Character : GameObject
     public virtual void LoseHealth(int damage, Character? character, bool isDirect, bool isLifeLink)
     {
         if (isDead) return;
+        SoundManager.instance?.PlayDamageSound();
 
         if (!isLifeLink && GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null)
         {
@@ -226,6 +229,7 @@ public class Character : GameObject
     public void Heal(int healAmount)
     {
         if (isDead) return;
+        SoundManager.instance?.PlayHealSound();
         if (isPlayer && PlayerManager.instance?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
         {
             necrotic.Proc();
@@ -242,6 +246,7 @@ public class Character : GameObject
         currentArmor += amount;
         if (isPlayer && BoardManager.instance is { } board) board.totalAmorUsed += amount;
         if (currentArmor >= 1000) currentArmor = 999;
+        SoundManager.instance?.PlayArmorGainSound();
         if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
         UpdateArmor(amount);
     }
@@ -422,6 +427,7 @@ public class Character : GameObject
             }
             if (existing is Power p) p.UpdateText();
             else if (existing is Toughness t) t.UpdateText();
+            PlayStatusSound(beneficial);
             existing.ShowEffect();
         }
 
@@ -463,7 +469,15 @@ public class Character : GameObject
         if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
         if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
         else if (status.IsDebuff() && !isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
+        PlayStatusSound(beneficial);
         return status;
+    }
+
+    static void PlayStatusSound(bool beneficial)
+    {
+        if (SoundManager.instance is not { } sound) return;
+        if (beneficial) sound.PlayBuffSound();
+        else sound.PlayDebuffSound();
     }
 
     /// <summary>The first status of a kind; <c>EXPOSED</c> only while active; never power or toughness.</summary>

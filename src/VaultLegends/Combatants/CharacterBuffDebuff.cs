@@ -1,6 +1,7 @@
 using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -153,7 +154,9 @@ public class CharacterBuffDebuff : GameObject
 
     public void Proc()
     {
-        if (showEffectOnProc) ShowEffect();
+        if (!showEffectOnProc) return;
+        SoundManager.instance?.PlayProcSound();
+        ShowEffect();
     }
 
     public void ShowEffect()

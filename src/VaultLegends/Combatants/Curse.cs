@@ -1,6 +1,7 @@
 using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -88,7 +89,11 @@ public class Curse : GameObject
         player.GainCurse(kind, 1);
     }
 
-    public virtual void Proc() => procCount++;
+    public virtual void Proc()
+    {
+        SoundManager.instance?.PlayProcSound();
+        procCount++;
+    }
 
     public void OnZoomCursePressed()
     {

@@ -1,5 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -192,6 +193,7 @@ public class PlayerManager : Character
         }
         relic.Initialize();
         relics.Add(relic);
+        SoundManager.instance?.PlayBuffSound();
         Relic.RelicGained(relicType);
         return relic;
     }
@@ -215,6 +217,7 @@ public class PlayerManager : Character
             nazar.Proc();
             return;
         }
+        SoundManager.instance?.PlayDebuffSound();
         var held = GetCurseFromType(curseType);
         if (held == null)
         {

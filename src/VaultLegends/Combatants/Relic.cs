@@ -1,6 +1,7 @@
 using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -179,7 +180,11 @@ public class Relic : GameObject
 
     // ---- instance ----
 
-    public virtual void Proc() => procCount++;
+    public virtual void Proc()
+    {
+        SoundManager.instance?.PlayProcSound();
+        procCount++;
+    }
 
     /// <summary>Runs when the relic is gained or restored, right after its counter is set.</summary>
     public virtual void Initialize() { }
