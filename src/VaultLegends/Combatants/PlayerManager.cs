@@ -36,6 +36,12 @@ public class PlayerManager : Character
     /// <summary>Set by the voodoo doll and consumed by the effect queue's duplicate cast.</summary>
     public bool voodooDollUsed;
     public bool resurrectionPanelShown;
+    /// <summary>The tutorial's highlight: its opacity moves toward the target by the frame time.</summary>
+    public float tutorialShineAlpha;
+    public float tutorialShineTargetAlpha;
+    public bool tutorialShineActive;
+    public System.Numerics.Vector2 tutorialShinePosition;
+    public bool settingsWindowShown;
     public float resurrectionPanelAlpha;
     /// <summary>Unscaled time at which the death popup's countdown started.</summary>
     public float deathCountdownStartTime;
@@ -175,8 +181,14 @@ public class PlayerManager : Character
     // ---- relics and curses ----
 
     #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
-    public Relic GainRelic(Relic.Type relicType, int X)
+    /// <summary>Gains a relic; a kind without a template (a damaged save) is logged and skipped.</summary>
+    public Relic? GainRelic(Relic.Type relicType, int X)
     {
+        if (!Relic.relicDictionary.ContainsKey(relicType))
+        {
+            Log.Error($"No relic of type {relicType} can be gained.");
+            return null;
+        }
         var relic = Relic.Instantiate(relicType, relicContainer);
         if (X < 0)
         {
@@ -212,6 +224,11 @@ public class PlayerManager : Character
 #pragma warning disable IDE1006
     public void GainCurse(Curse.Type curseType, int X)
     {
+        if (!Enum.IsDefined(curseType))
+        {
+            Log.Error($"No curse of type {curseType} can be gained.");
+            return;
+        }
         if (GetRelicFromType(Relic.Type.NAZAR) is { X: >= 1 } nazar)
         {
             nazar.Proc();
@@ -382,9 +399,26 @@ public class PlayerManager : Character
         zoomedRelicPanelShown = true;
     }
 
+    public void ShowTutorialShine(float alpha) => tutorialShineTargetAlpha = alpha;
+
+    public void HideTutorialShine() => tutorialShineTargetAlpha = 0f;
+
+    public void UpdateTutorialShinePosition(System.Numerics.Vector2 position) => tutorialShinePosition = position;
+
+    public void PlaySound(int option) => SoundManager.instance?.PlaySound(option);
+
+    public void OpenSettingsWindow() => settingsWindowShown = true;
+
+    public void CloseSettingsWindow() => settingsWindowShown = false;
+
     protected override void Update()
     {
         base.Update();
+        var dt = world.clock.deltaTime;
+        if (tutorialShineAlpha < tutorialShineTargetAlpha) tutorialShineAlpha = Math.Min(tutorialShineTargetAlpha, tutorialShineAlpha + dt);
+        else if (tutorialShineAlpha > tutorialShineTargetAlpha) tutorialShineAlpha = Math.Max(tutorialShineTargetAlpha, tutorialShineAlpha - dt);
+        if (tutorialShineTargetAlpha > 0f) tutorialShineActive = true;
+        else if (tutorialShineAlpha == 0f) tutorialShineActive = false;
         if (shownGold != goldAmount)
         {
             shownGold = goldAmount;

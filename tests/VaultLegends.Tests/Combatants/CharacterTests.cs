@@ -108,7 +108,7 @@ public class CharacterTests
     {
         var arena = new Arena(hp: 10, maxHp: 100);
         if (necrotic) arena.player.GainCurse(Curse.Type.NECROTIC, 0);
-        var star = arena.player.GainRelic(Relic.Type.SEASTAR, -1);
+        var star = arena.player.GainRelic(Relic.Type.SEASTAR, -1)!;
 
         arena.player.LoseHealth(50, null, false, false);
 

@@ -11,7 +11,7 @@ public class PlayerTests
         var arena = new Arena(hp: 40, maxHp: 50);
         Assert.Equal(50, arena.player.GetMaxHealth());
 
-        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1);
+        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1)!;
         Assert.Equal(58, arena.player.GetMaxHealth());
         Assert.Equal(48, arena.player.currentHealth);
 
@@ -49,7 +49,7 @@ public class PlayerTests
         Assert.Equal([Curse.Type.STINGY, Curse.Type.WEARY], arena.player.curses.Select(c => c.type));
         Assert.Equal(3, arena.player.GetCurseFromType(Curse.Type.WEARY)!.X);
 
-        var nazar = arena.player.GainRelic(Relic.Type.NAZAR, -1);
+        var nazar = arena.player.GainRelic(Relic.Type.NAZAR, -1)!;
         Assert.Equal(2, nazar.X);
         arena.player.GainCurse(Curse.Type.FOOL, 0);
         Assert.False(nazar.isDarkened);
@@ -148,7 +148,7 @@ public class PlayerTests
     public void A_held_relic_is_shown_enlarged_until_the_pointer_lets_go()
     {
         var arena = new Arena();
-        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1);
+        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1)!;
         var enemy = arena.AddEnemy();
         var input = arena.world.input;
 
@@ -165,5 +165,22 @@ public class PlayerTests
         Assert.False(arena.player.zoomedRelicPanelShown);
         Assert.Null(arena.player.hoveredRelic);
         Assert.False(enemy.isGlowing);
+    }
+
+    [Fact]
+    public void A_damaged_save_with_unknown_relics_and_curses_restores_the_rest()
+    {
+        using var log = new Fixtures.LogCapture();
+        var arena = new Arena(setup: d =>
+        {
+            d.relics.Add(new HeldRelic(Relic.Type.NULL, 0));
+            d.relics.Add(new HeldRelic((Relic.Type)500, 1));
+            d.relics.Add(new HeldRelic(Relic.Type.CHERRY, 0));
+            d.curses.Add(new HeldCurse((Curse.Type)77, 1));
+        });
+
+        Assert.Equal([Relic.Type.CHERRY], arena.player.relics.Select(r => r.type));
+        Assert.Empty(arena.player.curses);
+        Assert.Equal(3, log.lines.Count(l => l.Contains("can be gained")));
     }
 }

@@ -48,7 +48,7 @@ public class RelicTests
         arena.player.GainRelic(Relic.Type.RABBITFOOT, 0);
         Assert.Equal(20, arena.player.goldAmount);
 
-        var chest = arena.player.GainRelic(Relic.Type.CURSEDCHEST, -1);
+        var chest = arena.player.GainRelic(Relic.Type.CURSEDCHEST, -1)!;
         Assert.Equal(0, chest.X);
         Assert.True(chest.isDarkened);
         Assert.Equal(6, arena.player.relics.Count); // two feet, three drawn relics, the chest
@@ -122,9 +122,9 @@ public class RelicTests
     public void Counting_relics_fire_on_their_nth_event()
     {
         var arena = new Arena();
-        var mirror = arena.player.GainRelic(Relic.Type.MIRROR, -1);
-        var doll = arena.player.GainRelic(Relic.Type.VOODOODOLL, -1);
-        var spring = (VaultLegends.Combatants.Relics.Spring)arena.player.GainRelic(Relic.Type.SPRING, -1);
+        var mirror = arena.player.GainRelic(Relic.Type.MIRROR, -1)!;
+        var doll = arena.player.GainRelic(Relic.Type.VOODOODOLL, -1)!;
+        var spring = (VaultLegends.Combatants.Relics.Spring)arena.player.GainRelic(Relic.Type.SPRING, -1)!;
         arena.Step();
 
         for (var i = 0; i < 9; i++) arena.Post(ObserverManager.EventType.ONATTACKCARDUSE);
