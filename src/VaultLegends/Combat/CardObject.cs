@@ -415,10 +415,9 @@ public sealed class CardObject : UiElement
         {
             var live = copyOfCard.effects[i];
             var v = GetEffectValue(i, live.targetType == CardEffect.TargetType.PICKEDTARGET ? hovered : null);
-            var text = v.ToString(CultureInfo.InvariantCulture);
-            if (live.value != text)
+            if (!int.TryParse(live.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown) || shown != v)
             {
-                live.value = text;
+                live.value = v.ToString(CultureInfo.InvariantCulture);
                 changed = true;
             }
         }
@@ -433,26 +432,34 @@ public sealed class CardObject : UiElement
     /// <summary>Writes each "{N}" of the description as effect N's live number, coloured against the authored one.</summary>
     public void UpdateCardDescription()
     {
-        var text = copyOfCard.description ?? "";
-        var sb = new StringBuilder(text.Length + 32);
-        var pieces = text.Split('{', '}');
-        foreach (var piece in pieces)
+        var text = (copyOfCard.description ?? "").AsSpan();
+        var sb = descriptionBuilder.Clear();
+        // Pieces between braces: an integer is an effect index, anything else is kept without its braces.
+        while (true)
         {
+            var cut = text.IndexOfAny('{', '}');
+            var piece = cut < 0 ? text : text[..cut];
             if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
             {
-                if (n < 0 || n >= copyOfCard.effects.Length) continue;
-                var live = card.effects[n].GetValue(copyOfCard.effects[n].value);
-                var authored = card.effects[n].GetValue();
-                var color = live < authored ? "#FF0000" : live > authored ? "#25FF00" : "#ffffff";
-                sb.Append("<color=").Append(color).Append("><b>").Append(live.ToString(CultureInfo.InvariantCulture)).Append("</b></color>");
+                if (n >= 0 && n < copyOfCard.effects.Length)
+                {
+                    var live = card.effects[n].GetValue(copyOfCard.effects[n].value);
+                    var authored = card.effects[n].GetValue();
+                    var color = live < authored ? "#FF0000" : live > authored ? "#25FF00" : "#ffffff";
+                    sb.Append("<color=").Append(color).Append("><b>").Append(CultureInfo.InvariantCulture, $"{live}").Append("</b></color>");
+                }
             }
             else
             {
                 sb.Append(piece);
             }
+            if (cut < 0) break;
+            text = text[(cut + 1)..];
         }
-        descriptionText = sb.ToString();
+        if (!sb.Equals(descriptionText.AsSpan())) descriptionText = sb.ToString();
     }
+
+    readonly StringBuilder descriptionBuilder = new(96);
 
     /// <summary>The cost and title as shown.</summary>
     public void UpdateCardVisual()
