@@ -38,6 +38,9 @@ public class Enemy : Character
     /// <summary>Grey level of the body's tint while targeted (1 is white).</summary>
     public float bodyTint = 1f;
     bool dying;
+    // The lock of the move in progress, so that a move that cannot finish never keeps the queue shut.
+    bool holdsLock;
+    bool moveStarted;
 
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
@@ -307,6 +310,8 @@ public class Enemy : Character
     {
         if (isDead) return;
         MasterManager.GetInstance().Lock();
+        holdsLock = true;
+        moveStarted = false;
         StartAnimation();
     }
 
@@ -331,9 +336,21 @@ public class Enemy : Character
         if (eventName == "attackConnect") PlayCard();
     }
 
-    public void PlayCard() => StartSequence(PlaySequence());
+    public void PlayCard()
+    {
+        moveStarted = true;
+        StartSequence(PlaySequence());
+    }
 
-    public void FinalizeAct() => StartSequence(PlaySequence());
+    public void FinalizeAct() => PlayCard();
+
+    /// <summary>Gives back the lock taken by <see cref="Act"/>, once.</summary>
+    void ReleaseLock()
+    {
+        if (!holdsLock) return;
+        holdsLock = false;
+        MasterManager.GetInstance().Unlock();
+    }
 
     public virtual string GetIdleAnimString() => "Idle";
 
@@ -354,7 +371,7 @@ public class Enemy : Character
         PlayAdditionalEffects();
         previousAttack = nextAttack;
         RemoveIntention();
-        MasterManager.GetInstance().Unlock();
+        ReleaseLock();
     }
 
     void ApplyMoveEffect(EnemyAttack move, CardEffect effect, BoardManager? board)
@@ -440,8 +457,16 @@ public class Enemy : Character
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0)
             GameManager.instance?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         isDead = true;
+        // Killed before its move landed: the death animation replaced the attack, so no connect will come.
+        if (!moveStarted) ReleaseLock();
         uiColliderShown = false;
         StartSequence(FadeCanvasOut());
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ReleaseLock();
     }
 
     /// <summary>Fades a newly placed enemy in (summoned or split).</summary>

@@ -72,6 +72,29 @@ public class EnemyTests
         Assert.Equal(0, arena.LockCount);
     }
 
+    [Fact]
+    public void An_enemy_that_cannot_finish_its_move_gives_the_lock_back()
+    {
+        var arena = new Arena();
+        var killed = arena.AddEnemy();
+        var removed = arena.AddEnemy();
+        killed.nextAttack = new EnemyAttack { effects = [Hit(4)] };
+        removed.nextAttack = new EnemyAttack { effects = [Hit(1, 10)] };
+
+        killed.Act();
+        killed.LoseHealth(999, arena.player, false, false); // dies in the wind-up
+        Assert.Equal(0, arena.LockCount);
+        arena.Step(40, 0.05f);
+        Assert.Equal(80, arena.player.currentHealth);
+
+        removed.Act();
+        arena.Step(8, 0.05f);
+        Assert.Equal(1, arena.LockCount);
+        Engine.GameObject.Destroy(removed); // e.g. the fight's screen goes away mid-move
+        arena.Step();
+        Assert.Equal(0, arena.LockCount);
+    }
+
     [Theory]
     [InlineData(false, "9")]
     [InlineData(true, "6")]
