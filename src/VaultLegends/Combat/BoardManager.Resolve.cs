@@ -73,8 +73,10 @@ public sealed partial class BoardManager
         {
             card = cardObject.card;
             var copy = cardObject.copyOfCard;
-            var paid = player != null && player.TryUseEnergy(copy.energyCost, card.isMulticast);
-            if (!paid || GameManager.instance == null || GameManager.instance.currentState != GameManager.GameState.PLAYERTURN)
+            // The phase is checked before paying: a card that comes too late goes back to the hand with its
+            // energy, rather than costing energy for nothing.
+            var inTurn = GameManager.instance != null && GameManager.instance.currentState == GameManager.GameState.PLAYERTURN;
+            if (!inTurn || player == null || !player.TryUseEnergy(copy.energyCost, card.isMulticast))
             {
                 Unlock(holder);
                 ReturnToHand(cardObject);

@@ -113,6 +113,21 @@ public class EffectQueueTests
     }
 
     [Fact]
+    public void A_card_whose_entry_is_reached_after_the_player_turn_returns_with_its_energy()
+    {
+        var f = new CombatFixture().WithDeck("Strike", "Strike");
+        var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        var card = f.Held("Strike");
+        card.PlayCard(enemy);
+        f.turn.currentState = GameManager.GameState.PLAYERTURNPROCS;
+        f.Step();
+        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(3, f.player.currentEnergy);
+        Assert.Equal(30, enemy.currentHealth);
+    }
+
+    [Fact]
     public void A_card_that_cannot_be_paid_when_reached_returns_to_the_hand_and_does_nothing()
     {
         var f = new CombatFixture().WithDeck();
