@@ -72,8 +72,20 @@ public static class HeadlessFight
         }
     }
 
-    static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors)
+    /// <summary>A fight set up and ready for its first frame.</summary>
+    public sealed class Session
     {
+        public required World world;
+        public required MasterManager master;
+        public required PlayerManager player;
+        public required BoardManager board;
+        public required GameManager turn;
+    }
+
+    /// <summary>Builds a fight the way the combat screen does once it has loaded; nothing has run yet.</summary>
+    public static Session Setup(Resources resources, Card.Class playerClass, string encounter, int seed)
+    {
+        Prepare(resources);
         var world = new World { resources = resources };
         world.clock.maximumDeltaTime = FastFrame;
         BoardManager.instance = null;
@@ -111,6 +123,13 @@ public static class HeadlessFight
         var turn = new GameManager();
         turn.Initialize();
 
+        return new Session { world = world, master = master, player = player, board = board, turn = turn };
+    }
+
+    static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors)
+    {
+        var session = Setup(resources, playerClass, encounter, seed);
+        var (world, master, player, board, turn) = (session.world, session.master, session.player, session.board, session.turn);
         var auto = new AutoPlayer(seed);
         var result = new FightResult();
         long frames = 0;
