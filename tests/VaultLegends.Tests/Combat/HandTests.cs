@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 
@@ -70,5 +71,33 @@ public class HandTests
         f.Play(f.Held("Defend"));
         f.Step();
         Assert.Equal(4, f.board.cardPlaceholderPivotList.Count);
+    }
+
+    [Fact]
+    public void Cards_given_by_an_enemy_are_shown_then_filed_into_the_discard_or_draw_pile_under_the_lock()
+    {
+        var f = new CombatFixture().WithDeck("Strike");
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Start();
+        var slug = CombatFixture.CardNamed("Slug");
+        f.board.CreateNewCardAndShuffleToDiscard(slug, 2, 0);
+        f.board.CreateNewCardAndShuffleToLibrary(slug, 2, 1);
+        Assert.True(MasterManager.GetInstance().lockCount > 0);
+        f.RunUntilIdle();
+        Assert.Single(Deck.discardPile, c => c.name == "Slug");
+        Assert.Single(Deck.library, c => c.name == "Slug");
+        f.Step(30);
+        Assert.DoesNotContain(f.world.AllObjects(), o => o is CardObject c && c.card.name == "Slug");
+        Assert.DoesNotContain(f.board.hand, c => c.card.name == "Slug");
+    }
+
+    [Fact]
+    public void A_warlock_board_starts_with_soul_shards_and_demonic_at_zero()
+    {
+        var f = new CombatFixture(Card.Class.WARLOCK);
+        f.AddEnemy(new ScriptedEnemy("worm", 30));
+        f.Build();
+        Assert.Equal(0, f.player.GetBuffDebuffFromType(Combatants.CharacterBuffDebuff.Type.SOULSHARD)!.X);
+        Assert.Equal(0, f.player.GetBuffDebuffFromType(Combatants.CharacterBuffDebuff.Type.DEMONIC)!.X);
     }
 }
