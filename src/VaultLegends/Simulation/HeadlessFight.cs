@@ -47,8 +47,7 @@ public static class HeadlessFight
         var world = new World { resources = resources };
         classes.Clear();
         foreach (var (k, v) in CombatContent.LoadAll(resources)) classes[k] = v;
-        Relic.InitializeDictionary();
-        CharacterBuffDebuff.ValidateTemplates();
+        CombatantContent.LoadAll();
         loadedFrom = resources;
         GC.KeepAlive(world);
     }
