@@ -96,6 +96,35 @@ public sealed class ArtBuildTool : ITool
 /// <summary>Contact sheets of everything in the atlases and every backdrop, each piece with its name.</summary>
 public sealed class ArtGalleryTool : ITool
 {
+    /// <summary>About the size each family is drawn at on the 1920 x 1080 canvas, for a sheet that shows it so.</summary>
+    static readonly Dictionary<string, int> drawSizes = new(StringComparer.Ordinal)
+    {
+        ["CardArtworks"] = 128, ["BuffDebuffs"] = 44, ["Relics"] = 64, ["Curses"] = 56, ["Intentions"] = 56,
+        ["MapNodes"] = 72, ["Interface"] = 48, ["Enemies"] = 200,
+    };
+
+    /// <summary>Every sprite of a family at its drawn size on a combat-coloured ground, without names.</summary>
+    static void AtGameSize(string outDir, string key, List<KeyValuePair<string, AtlasSprite>> items, int size, Func<string, SKBitmap> page)
+    {
+        var cols = Math.Max(1, Math.Min(items.Count, 1600 / (size + 8)));
+        var rows = (items.Count + cols - 1) / cols;
+        using var sheet = new SKBitmap(cols * (size + 8) + 16, rows * (size + 8) + 16);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(new SKColor(0x24, 0x2C, 0x30));
+            for (var i = 0; i < items.Count; i++)
+            {
+                var s = items[i].Value;
+                var x = 8 + i % cols * (size + 8);
+                var y = 8 + i / cols * (size + 8);
+                using var image = SKImage.FromBitmap(page(s.page));
+                var h = size * s.h / (float)s.w;
+                canvas.DrawImage(image, new SKRect(s.x, s.y, s.x + s.w, s.y + s.h), new SKRect(x, y, x + size, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
+            }
+        }
+        ArtFiles.WritePng(sheet, Path.Combine(outDir, $"{key}_at_game_size.png"));
+    }
+
     public string[] Command => ["art", "gallery"];
     public string Summary => "art gallery OUT_DIR: write contact sheets of every sprite and backdrop, with names";
 
@@ -145,6 +174,7 @@ public sealed class ArtGalleryTool : ITool
             }
             ArtFiles.WritePng(sheet, Path.Combine(args[0], $"{group.Key}.png"));
             written++;
+            if (drawSizes.TryGetValue(group.Key, out var small)) { AtGameSize(args[0], group.Key, items, small, Page); written++; }
         }
         foreach (var p in pages.Values) p.Dispose();
         written += Backdrops.WriteContactSheet(args[0], typeface);

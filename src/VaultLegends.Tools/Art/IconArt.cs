@@ -52,16 +52,17 @@ public static class IconArt
                 break;
             case "medallion":
                 Disc(canvas, size, t, Mix(t.light, SKColor.Parse("#E8C872"), 0.6f), 0.47f);
-                Emblem(canvas, Fit(svgPath, Inset(size, 0.22f)), t, s, glow: 0.8f);
+                Emblem(canvas, Fit(svgPath, Inset(size, 0.18f)), t, s, glow: 0.7f);
                 break;
             case "badge":
                 var rim = debuff ? SKColor.Parse("#D8343A") : Mix(t.glow, SKColors.White, 0.15f);
                 Disc(canvas, size, debuff ? t with { dark = Mix(t.dark, SKColor.Parse("#3A0A0A"), 0.5f) } : t, rim, 0.47f);
-                Emblem(canvas, Fit(svgPath, Inset(size, 0.21f)), t, s, glow: 0.7f);
+                Emblem(canvas, Fit(svgPath, Inset(size, 0.15f)), t, s, glow: 0.6f);
                 break;
             case "seal":
                 Seal(canvas, size, t);
-                Emblem(canvas, Fit(svgPath, Inset(size, 0.25f)), t, s, glow: 0.9f);
+                // Pale bone on the dark seal, so the emblem stands out from its own colour.
+                Emblem(canvas, Fit(svgPath, Inset(size, 0.25f)), new Tones(t.@base, Mix(t.light, SKColor.Parse("#E8DCCB"), 0.5f), SKColors.White, t.glow), s, glow: 0.9f);
                 break;
             case "glyph":
                 Emblem(canvas, Fit(svgPath, Inset(size, 0.1f)), t, s, glow: 0.9f);
