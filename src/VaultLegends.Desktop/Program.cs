@@ -87,6 +87,8 @@ public static class Program
             screenshotPath = options.screenshotPath,
             uncapped = bench != null,
         };
+        // The sound card when one opens; otherwise the world keeps its silent device.
+        if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
         if (bench != null) BenchScene.Build(world);
         else GameApp.Start(world, options);
 

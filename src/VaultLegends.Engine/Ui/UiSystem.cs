@@ -40,7 +40,13 @@ public sealed class UiSystem
         public UiElement? dragTarget;
     }
 
-    internal UiSystem(World world) => this.world = world;
+    readonly Action<List<GameObject>> collectRoots;
+
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        collectRoots = list => sortedRoots.AddRange(list);
+    }
 
     // ---- text measuring ----
 
@@ -53,10 +59,7 @@ public sealed class UiSystem
     List<GameObject> SortedRoots()
     {
         sortedRoots.Clear();
-        world.ForEachRootList(list =>
-        {
-            for (var i = 0; i < list.Count; i++) sortedRoots.Add(list[i]);
-        });
+        world.ForEachRootList(collectRoots);
         // A stable insertion sort by canvas order: the lists are small and nearly always sorted.
         for (var i = 1; i < sortedRoots.Count; i++)
         {
