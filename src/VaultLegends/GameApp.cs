@@ -23,9 +23,18 @@ public static class GameApp
     {
         Configure(world);
         _ = options;
+        // All or nothing: a bad record stops the start with its file and field named.
+        if (world.resources != null) LoadContent(world.resources);
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);
         return boot;
+    }
+
+    /// <summary>Reads and checks the combat content: cards, classes, statuses, relics, curses, enemies, encounters.</summary>
+    public static void LoadContent(Resources resources)
+    {
+        Combat.Content.CombatContent.LoadAll(resources);
+        Combatants.CombatantContent.LoadAll();
     }
 
     /// <summary>The version shown to the player.</summary>

@@ -65,6 +65,15 @@ public class CombatContentTests
     }
 
     [Fact]
+    public void A_bad_card_stops_the_game_from_starting()
+    {
+        using var content = new TempContent().Minimal().Write("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "effects": [ null ] }""");
+        var world = new World { resources = new Resources(content.root) };
+        var e = Assert.Throws<ContentException>(() => GameApp.Start(world));
+        Assert.Contains("Cards/Classes/Warrior/Bad.json: field 'effects[0]'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_class_file_stops_loading()
     {
         using var content = new TempContent().Minimal();
