@@ -123,14 +123,19 @@ public class Relic : GameObject
     {
         var r = RandomManager.Range(0, 100, RandomManager.RandomType.Loot);
         if (cursedChest && availableRelics.Contains(Type.NAZAR)) availableRelics.Remove(Type.NAZAR);
-        var (common, uncommon) = RunContext.current.currentAct switch
+        return GetRandomRelic(RarityOfRoll(r, RunContext.current.currentAct), inShop);
+    }
+
+    /// <summary>The rarity of a roll from 0 to 99: 60/25/15 % in the first act, 25/45/30 % in the second, 10/30/60 % in the third.</summary>
+    public static DropType RarityOfRoll(int roll, int act)
+    {
+        var (common, uncommon) = act switch
         {
             1 => (25, 70),
             2 => (10, 40),
             _ => (60, 85),
         };
-        var rarity = r < common ? DropType.COMMON : r < uncommon ? DropType.UNCOMMON : DropType.RARE;
-        return GetRandomRelic(rarity, inShop);
+        return roll < common ? DropType.COMMON : roll < uncommon ? DropType.UNCOMMON : DropType.RARE;
     }
 
     /// <summary>A draw of the given rarity, falling back to the neighbouring rarities; the drawn kind leaves the pool.</summary>

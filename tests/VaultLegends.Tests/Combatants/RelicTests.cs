@@ -166,4 +166,33 @@ public class RelicTests
         Assert.NotNull(enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.BARRIER));
         Assert.NotNull(arena.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISORIENT));
     }
+
+    [Theory]
+    [InlineData(1, 24, Relic.DropType.COMMON)]
+    [InlineData(1, 25, Relic.DropType.UNCOMMON)]
+    [InlineData(1, 69, Relic.DropType.UNCOMMON)]
+    [InlineData(1, 70, Relic.DropType.RARE)]
+    [InlineData(0, 59, Relic.DropType.COMMON)]
+    [InlineData(0, 85, Relic.DropType.RARE)]
+    [InlineData(2, 9, Relic.DropType.COMMON)]
+    [InlineData(2, 40, Relic.DropType.RARE)]
+    public void The_relic_rarity_roll_follows_the_act(int act, int roll, Relic.DropType expected) =>
+        Assert.Equal(expected, Relic.RarityOfRoll(roll, act));
+
+    [Fact]
+    public void Event_curses_take_gold_and_phantom_fades_cards_by_its_odds()
+    {
+        var arena = new Arena();
+        arena.player.GainGold(20);
+        arena.player.GainCurse(Curse.Type.UNFORTUNATE, 3);
+        arena.player.GainCurse(Curse.Type.PHANTOM, 10);
+        var unfortunate = (VaultLegends.Combatants.Curses.Unfortunate)arena.player.GetCurseFromType(Curse.Type.UNFORTUNATE)!;
+        var phantom = (VaultLegends.Combatants.Curses.Phantom)arena.player.GetCurseFromType(Curse.Type.PHANTOM)!;
+
+        Assert.Equal(20, unfortunate.TakeGold());
+        Assert.Equal(0, arena.player.goldAmount);
+        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.RollFading()), Assert.True);
+        phantom.X = 0;
+        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.RollFading()), Assert.False);
+    }
 }
