@@ -40,8 +40,22 @@ public static class SoundBank
             "treasureOpened2" => ChestSparkle(),
             _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
         };
-        return new SynthClip(name, Normalise(Fades(s)));
+        return new SynthClip(name, Normalise(Fades(s), MathF.Pow(10f, PeakDb(name) / 20f)));
     }
+
+    /// <summary>
+    /// Each clip's peak: the frequent interface ticks sit under the combat sounds, which sit at -1 dBFS, so a
+    /// click never startles and a hit always lands.
+    /// </summary>
+    public static float PeakDb(string name) => name switch
+    {
+        "buttonClick" => -7f,
+        "drawCard" => -6f,
+        "uiDeckShuffle" => -5f,
+        "proc" => -4f,
+        "goldEarned" => -3f,
+        _ => -1f,
+    };
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 

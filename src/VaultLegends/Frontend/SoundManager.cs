@@ -72,6 +72,14 @@ public sealed class SoundManager : GameObject
         instance = this;
     }
 
+    /// <summary>The process-wide sound manager, kept across screens, caching its clips in the data folder.</summary>
+    public static SoundManager CreatePersistent(string? dataDirectory)
+    {
+        var manager = new SoundManager(new SoundLibrary(dataDirectory == null ? null : Path.Combine(dataDirectory, "audio")));
+        DontDestroyOnLoad(manager);
+        return manager;
+    }
+
     bool Silent => soundOption() == 1;
 
     /// <summary>A pitch drawn from [0.8, 1.2).</summary>

@@ -13,7 +13,8 @@ public class SynthTests
         {
             var clip = SoundBank.Make(name);
             var peak = PeakDb(clip.samples);
-            Assert.InRange(peak, -1.05f, -0.99f);
+            Assert.InRange(peak, SoundBank.PeakDb(name) - 0.05f, SoundBank.PeakDb(name) + 0.01f);
+            Assert.True(peak <= -0.99f, name);
             Assert.InRange(clip.Seconds, 0.05f, 2.5f);
             // Starts and ends at rest, so a one-shot never clicks.
             Assert.Equal(0f, clip.samples[0]);
