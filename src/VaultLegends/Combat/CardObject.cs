@@ -191,7 +191,7 @@ public sealed class CardObject : UiElement
         {
             if (card.name == "Dead Weight") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEADWEIGHT, 1);
             else if (card.name == "Pebbles") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PEBBLES, 1);
-            if (player.GetCurseFromType(Curse.Type.PHANTOM) is { } phantom && Rng.shared.Range(0, 10) < phantom.X && !copyOfCard.fading)
+            if (player.GetCurseFromType(Curse.Type.PHANTOM) is Combatants.Curses.Phantom phantom && phantom.RollFading() && !copyOfCard.fading)
             {
                 card.fading = true;
                 copyOfCard.fading = true;
