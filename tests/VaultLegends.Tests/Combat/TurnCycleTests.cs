@@ -70,6 +70,20 @@ public class TurnCycleTests
     }
 
     [Fact]
+    public void An_enemy_from_content_shows_its_move_and_plays_it_in_the_enemy_turn()
+    {
+        var f = new CombatFixture().WithDeck("Defend");
+        var worm = f.AddEnemy("GreenWorm");
+        f.Start();
+        var planned = worm.nextAttack;
+        Assert.NotNull(planned);
+        f.EndTurn();
+        Assert.Same(planned, worm.previousAttack);
+        Assert.Equal(2, f.turn.turnCount);
+        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+    }
+
+    [Fact]
     public void A_second_end_turn_press_before_the_first_resolves_is_ignored_on_entry()
     {
         var f = new CombatFixture().WithDeck("Strike");
