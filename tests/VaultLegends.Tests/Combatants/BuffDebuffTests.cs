@@ -259,4 +259,24 @@ public class BuffDebuffTests
         Assert.Null(enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL));
         Assert.Equal(1, enemy.interruptions);
     }
+
+    [Theory]
+    [InlineData(CharacterBuffDebuff.Type.PEBBLES)]
+    [InlineData(CharacterBuffDebuff.Type.DEADWEIGHT)]
+    public void Lent_power_and_toughness_come_back_when_the_player_turn_ends(CharacterBuffDebuff.Type kind)
+    {
+        var arena = new Arena();
+        var permanent = kind == CharacterBuffDebuff.Type.PEBBLES ? (CharacterBuffDebuff)arena.player.power : arena.player.toughness;
+        arena.player.ApplyBuffDebuff(kind, 1);
+        arena.RunUntilIdle();
+        arena.player.ApplyBuffDebuff(kind, 1);
+        arena.RunUntilIdle();
+        Assert.Equal(-2, permanent.X);
+
+        arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+        arena.RunUntilIdle();
+
+        Assert.Equal(0, permanent.X);
+        Assert.Null(Status(arena.player, kind));
+    }
 }
