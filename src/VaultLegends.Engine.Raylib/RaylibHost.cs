@@ -179,7 +179,8 @@ public sealed class RaylibHost : IDisposable
         var input = world.input;
         var box = CurrentLetterbox();
         var mouse = Raylib_cs.Raylib.GetMousePosition();
-        input.SetPointerPosition(box.ToCanvas(mouse), box.Contains(mouse));
+        // Off the window or over a bar the pointer hovers nothing (the last position is kept for drags).
+        input.SetPointerPosition(box.ToCanvas(mouse), box.Contains(mouse) && Raylib_cs.Raylib.IsCursorOnScreen());
         Feed(input, PointerButton.PRIMARY, MouseButton.Left);
         Feed(input, PointerButton.SECONDARY, MouseButton.Right);
         Feed(input, PointerButton.MIDDLE, MouseButton.Middle);

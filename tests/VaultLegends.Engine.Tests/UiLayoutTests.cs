@@ -27,17 +27,22 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Vertical_column_fits_itself_to_its_children()
+    public void Vertical_column_fits_itself_and_ignores_scale_so_a_hovered_child_does_not_push_others()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var col = new VerticalLayoutGroup { spacing = 4, padding = Padding.All(10), fitToContent = true, localPosition = new(300, 300) };
         var a = Item(col, 100, 40);
         var b = Item(col, 50, 40);
-        b.localScale = new Vector2(2, 2);   // counts at its scaled size
-        col.Arrange();
-        Assert.Equal(new Vector2(120, 144), col.size);
+        host.Step();
+        Assert.Equal(new Vector2(120, 104), col.size);
         Assert.Equal(col.CanvasRect.y + 10, a.CanvasRect.y);
         Assert.Equal(a.CanvasRect.Bottom + 4, b.CanvasRect.y, 3);
+        var before = b.localPosition;
+
+        a.localScale = new Vector2(1.2f, 1.2f);
+        host.Step();
+        Assert.Equal(before, b.localPosition);
+        Assert.Equal(new Vector2(120, 104), col.size);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class BootScreenTests
 
         host.Tap(Key.ESCAPE);
         host.StepSeconds(0.5f);
-        host.Click(quit);
+        Assert.True(host.ClickText("Quit"));
         Assert.True(host.world.quitRequested);
     }
 

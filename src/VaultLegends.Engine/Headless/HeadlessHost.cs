@@ -164,6 +164,24 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>The centre of the last drawn text containing <paramref name="fragment"/> (the topmost), or null.</summary>
+    public Vector2? FindText(string fragment)
+    {
+        for (var i = renderer.textBoxes.Count - 1; i >= 0; i--)
+        {
+            if (renderer.textBoxes[i].text.Contains(fragment, StringComparison.Ordinal)) return renderer.textBoxes[i].box.Center;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the text the player reads (a label on a button); false when no such text is drawn.</summary>
+    public bool ClickText(string fragment)
+    {
+        if (FindText(fragment) is not Vector2 p) return false;
+        Click(p.X, p.Y);
+        return true;
+    }
+
     /// <summary>Whether some text drawn in the last drawn frame contains <paramref name="fragment"/>.</summary>
     public bool Shows(string fragment) => renderer.texts.Exists(t => t.Contains(fragment, StringComparison.Ordinal));
 }

@@ -13,6 +13,8 @@ public sealed class HeadlessRenderer : IRenderer
 
     public int drawCalls;
     public readonly List<string> texts = [];
+    /// <summary>Where each text of the last frame was drawn: its box on the canvas.</summary>
+    public readonly List<(string text, Rect box)> textBoxes = [];
     public int clipDepth;
     /// <summary>Clips pushed without a matching pop since the last frame began (should stay 0).</summary>
     public int maxClipDepth;
@@ -24,6 +26,7 @@ public sealed class HeadlessRenderer : IRenderer
     {
         drawCalls = 0;
         texts.Clear();
+        textBoxes.Clear();
         clipDepth = 0;
         maxClipDepth = 0;
     }
@@ -40,6 +43,8 @@ public sealed class HeadlessRenderer : IRenderer
     {
         drawCalls++;
         texts.Add(text);
+        var m = FixedMeasure(text, size);
+        textBoxes.Add((text, new Rect(position.X, position.Y, m.X, m.Y)));
     }
 
     public Vector2 MeasureText(FontFace face, bool bold, string text, float size) => FixedMeasure(text, size);

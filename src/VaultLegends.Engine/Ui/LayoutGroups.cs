@@ -9,8 +9,8 @@ public readonly record struct Padding(float left, float right, float top, float 
 
 /// <summary>
 /// Places its active child elements in a row, a column or a grid inside its rectangle, after everything
-/// has updated each frame (and on demand with <see cref="Arrange"/>). With <see cref="fitToContent"/> it
-/// sizes itself to its children first.
+/// has updated each frame (and on demand with <see cref="Arrange"/>), by their sizes (their scale is
+/// ignored). With <see cref="fitToContent"/> it sizes itself to its children first.
 /// </summary>
 public abstract class LayoutGroup : UiElement
 {
@@ -31,14 +31,12 @@ public abstract class LayoutGroup : UiElement
         }
     }
 
-    protected static Vector2 Footprint(UiElement e) => new(e.size.X * MathF.Abs(e.localScale.X), e.size.Y * MathF.Abs(e.localScale.Y));
+    // Layout goes by size alone: a child's scale (a hovered button, a pulsing icon) grows it about its
+    // pivot without pushing its neighbours around.
+    protected static Vector2 Footprint(UiElement e) => e.size;
 
-    /// <summary>Puts a child so that its scaled rectangle's top left is at <paramref name="topLeft"/>.</summary>
-    protected static void PlaceAt(UiElement e, Vector2 topLeft)
-    {
-        var f = Footprint(e);
-        e.localPosition = topLeft + new Vector2(e.pivot.X * f.X, e.pivot.Y * f.Y);
-    }
+    /// <summary>Puts a child so that its unscaled rectangle's top left is at <paramref name="topLeft"/>.</summary>
+    protected static void PlaceAt(UiElement e, Vector2 topLeft) => e.localPosition = topLeft + e.pivot * e.size;
 
     public abstract void Arrange();
 
