@@ -123,6 +123,8 @@ public class Character : GameObject
     {
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return;
         if (isDirect && !damageCalculated && character != null) damage = CalculateDamageTaken(damage, character, true);
+        // A negative amount (a status driven below zero) is no hit, never armor or health gained.
+        if (damage < 0) damage = 0;
 
         var rest = LoseArmor(damage);
         if (rest > 0) LoseHealth(rest, character, isDirect, false);
@@ -169,6 +171,7 @@ public class Character : GameObject
     public virtual void LoseHealth(int damage, Character? character, bool isDirect, bool isLifeLink)
     {
         if (isDead) return;
+        if (damage < 0) damage = 0;
         SoundManager.instance?.PlayDamageSound();
 
         if (!isLifeLink && GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null)
@@ -228,7 +231,7 @@ public class Character : GameObject
 
     public void Heal(int healAmount)
     {
-        if (isDead) return;
+        if (isDead || healAmount < 0) return;
         SoundManager.instance?.PlayHealSound();
         if (isPlayer && PlayerManager.instance?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
         {
@@ -244,8 +247,10 @@ public class Character : GameObject
     public void GainArmor(int amount)
     {
         currentArmor += amount;
-        if (isPlayer && BoardManager.instance is { } board) board.totalAmorUsed += amount;
+        if (isPlayer && amount > 0 && BoardManager.instance is { } board) board.totalAmorUsed += amount;
+        // Armor stays within 0..999; a negative gain takes armor away but never below 0.
         if (currentArmor >= 1000) currentArmor = 999;
+        if (currentArmor < 0) currentArmor = 0;
         SoundManager.instance?.PlayArmorGainSound();
         if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
         UpdateArmor(amount);

@@ -197,4 +197,20 @@ public class CharacterTests
         arena.Post(ObserverManager.EventType.ENDOFENEMYTURN);
         Assert.Equal(4, arena.player.currentArmor);
     }
+
+    [Fact]
+    public void Negative_amounts_never_turn_a_hit_into_armor_or_health_nor_armor_below_zero()
+    {
+        var arena = new Arena(hp: 50);
+        arena.player.GainArmor(5);
+
+        arena.player.TakeDamage(-7, null, false, true);
+        arena.player.LoseHealth(-7, null, false, false);
+        arena.player.Heal(-7);
+        Assert.Equal(5, arena.player.currentArmor);
+        arena.player.GainArmor(-7);
+
+        Assert.Equal(0, arena.player.currentArmor);
+        Assert.Equal(50, arena.player.currentHealth);
+    }
 }
