@@ -21,7 +21,7 @@ public class CardInputTests
     [Fact]
     public void Pressing_a_card_dragging_it_over_an_enemy_and_releasing_plays_it()
     {
-        var (f, host, enemy) = Setup("Strike", "Strike", "Strike");
+        var (f, host, enemy) = Setup("Slash", "Slash", "Slash");
         var card = f.board.hand[^1];
         var from = card.CanvasCenter;
         Assert.True(from.Y > CardObject.HandZoneTop, "a card in the hand sits in the hand zone");
@@ -43,7 +43,7 @@ public class CardInputTests
     [InlineData(400f, 300f)]  // released above the hand zone but over no enemy
     public void A_targeted_card_released_without_a_target_returns_to_the_hand(float x, float y)
     {
-        var (f, host, enemy) = Setup("Strike", "Strike");
+        var (f, host, enemy) = Setup("Slash", "Slash");
         var card = f.board.hand[^1];
         var from = card.CanvasCenter;
         host.Press(from.X, from.Y);
@@ -58,7 +58,7 @@ public class CardInputTests
     [Fact]
     public void A_card_that_cannot_be_paid_for_says_so_and_goes_back()
     {
-        var (f, host, _) = Setup("Bash");
+        var (f, host, _) = Setup("Shield Bash");
         f.player.currentEnergy = 1;
         var card = f.board.hand[^1];
         var from = card.CanvasCenter;

@@ -62,12 +62,12 @@ public class EffectQueueTests
     [Fact]
     public void A_thorn_retaliation_waits_at_the_front_with_the_removal_behind_it()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Slash", "Slash");
         var enemy = f.AddEnemy(new ScriptedEnemy("urchin", 40));
         f.Start();
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.THORN, 2);
         var hp = f.player.currentHealth;
-        f.Held("Strike").PlayCard(enemy);
+        f.Held("Slash").PlayCard(enemy);
         f.Step();
         var queued = f.board.effectQueue.ToArray();
         Assert.Equal(2, queued.Length);
@@ -100,10 +100,10 @@ public class EffectQueueTests
     [Fact]
     public void A_card_released_after_end_turn_returns_to_the_hand_unpaid()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Slash", "Slash");
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
-        var card = f.Held("Strike");
+        var card = f.Held("Slash");
         f.turn.OnEndTurnButtonPressed();
         card.PlayCard(enemy);
         Assert.Equal(CardObject.State.INHAND, card.currentState);
@@ -115,10 +115,10 @@ public class EffectQueueTests
     [Fact]
     public void A_card_whose_entry_is_reached_after_the_player_turn_returns_with_its_energy()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike");
+        var f = new CombatFixture().WithDeck("Slash", "Slash");
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
-        var card = f.Held("Strike");
+        var card = f.Held("Slash");
         card.PlayCard(enemy);
         f.turn.currentState = GameManager.GameState.PLAYERTURNPROCS;
         f.Step();
@@ -147,12 +147,12 @@ public class EffectQueueTests
     [Fact]
     public void Repeated_damage_pauses_between_hits_and_repeated_draws_do_not()
     {
-        var f = new CombatFixture().WithDeck("Defend", "Defend", "Defend", "Defend");
+        var f = new CombatFixture().WithDeck("Guard", "Guard", "Guard", "Guard");
         f.frameSeconds = 0.05f;
         var log = new List<string>();
         var enemy = f.AddEnemy(new ThornyEnemy("imp", 99, log));
         f.Start();
-        Deck.library.AddRange([CombatFixture.CardNamed("Defend"), CombatFixture.CardNamed("Defend"), CombatFixture.CardNamed("Defend")]);
+        Deck.library.AddRange([CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard")]);
         var hits = new List<double>();
         var triple = Give(f, Attack("2", repeat: 3));
         f.RunUntilIdle();

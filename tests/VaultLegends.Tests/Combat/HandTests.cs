@@ -10,7 +10,7 @@ public class HandTests
     [Fact]
     public void Dealing_into_a_nearly_full_hand_sends_the_overflow_to_the_discard_pile()
     {
-        var f = new CombatFixture().WithDeck([.. Enumerable.Repeat("Strike", 20)]);
+        var f = new CombatFixture().WithDeck([.. Enumerable.Repeat("Slash", 20)]);
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         for (var i = 0; i < 5; i++) f.board.DrawNewCard(-1, false, false);
@@ -24,10 +24,10 @@ public class HandTests
     [Fact]
     public void A_fading_card_left_at_the_end_of_the_turn_is_depleted_not_discarded()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
-        var fading = f.board.DrawCardFromMainDeck(CombatFixture.CardNamed("Defend"), -1, false, true)!;
+        var fading = f.board.DrawCardFromMainDeck(CombatFixture.CardNamed("Guard"), -1, false, true)!;
         Assert.EndsWith("\n[Fading].", fading.copyOfCard.description);
         f.Record(E.ONCARDDEPLETED);
         f.EndTurn();
@@ -40,12 +40,12 @@ public class HandTests
     [Fact]
     public void Depleting_the_non_ability_cards_spares_abilities_and_the_card_being_played()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend", "Bash");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Guard", "Shield Bash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
-        var played = f.Held("Bash");
+        var played = f.Held("Shield Bash");
         Assert.Equal(2, f.board.DepleteAllNonAbilityCardsInHand(played));
-        Assert.Equal(["Bash", "Defend"], f.board.hand.Select(c => c.card.name).Order());
+        Assert.Equal(["Guard", "Shield Bash"], f.board.hand.Select(c => c.card.name).Order());
     }
 
     [Theory]
@@ -62,13 +62,13 @@ public class HandTests
     [Fact]
     public void The_layout_keeps_one_slot_per_held_card()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Defend", "Defend");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Guard", "Guard");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         f.Step();
         Assert.Equal(5, f.board.cardPlaceholderPivotList.Count);
         Assert.Equal(8f, f.board.cardPlaceholderPivotList[0].Children[0].localRotation, 3);
-        f.Play(f.Held("Defend"));
+        f.Play(f.Held("Guard"));
         f.Step();
         Assert.Equal(4, f.board.cardPlaceholderPivotList.Count);
     }
@@ -76,7 +76,7 @@ public class HandTests
     [Fact]
     public void Cards_given_by_an_enemy_are_shown_then_filed_into_the_discard_or_draw_pile_under_the_lock()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         var slug = CombatFixture.CardNamed("Slug");

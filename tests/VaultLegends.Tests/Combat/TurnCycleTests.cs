@@ -17,7 +17,7 @@ public class TurnCycleTests
     [Fact]
     public void One_turn_posts_its_events_in_order_and_discards_the_hand_before_the_queued_end_of_turn_posts()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Guard");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Record(phaseEvents).Start();
         Assert.Equal(["STARTOFCOMBAT", "STARTOFPLAYERTURN", "STARTOFPLAYERTURN2", "PLAYERTURNPROCS", "PLAYERTURNPROCS2"], f.events);
@@ -38,7 +38,7 @@ public class TurnCycleTests
     [Fact]
     public void The_turn_counter_starts_at_1_and_end_of_enemy_turn_sees_it_raised()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         var seen = new List<int>();
         ObserverManager.GetInstance().AddObserver(E.ENDOFENEMYTURN, "Read", new TurnReader(seen));
@@ -53,7 +53,7 @@ public class TurnCycleTests
     public void The_enemy_turn_pauses_then_moves_each_enemy_in_board_order_and_a_newcomer_waits()
     {
         var moves = new List<string>();
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.frameSeconds = 0.05f;
         foreach (var n in new[] { "first", "second", "third" }) f.AddEnemy(new ScriptedEnemy(n, 30, 1, moves));
         f.Start();
@@ -72,7 +72,7 @@ public class TurnCycleTests
     [Fact]
     public void An_enemy_from_content_shows_its_move_and_plays_it_in_the_enemy_turn()
     {
-        var f = new CombatFixture().WithDeck("Defend");
+        var f = new CombatFixture().WithDeck("Guard");
         var worm = f.AddEnemy("GreenWorm");
         f.Start();
         var planned = worm.nextAttack;
@@ -86,7 +86,7 @@ public class TurnCycleTests
     [Fact]
     public void A_second_end_turn_press_before_the_first_resolves_is_ignored_on_entry()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         f.Record(E.ENDOFPLAYERTURN0, E.STARTOFENEMYTURN);
@@ -101,13 +101,13 @@ public class TurnCycleTests
     [Fact]
     public void Killing_the_last_enemy_lets_earlier_entries_finish_and_ends_the_combat_exactly_once()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Strike", "Strike", "Strike");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Slash", "Slash");
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 6));
         var encounter = new EncounterManager();
         EncounterManager.instance = encounter;
         f.Start();
         f.Record(E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2, E.STARTOFENEMYTURN);
-        f.Play(f.Held("Strike"), enemy, resolve: false);
+        f.Play(f.Held("Slash"), enemy, resolve: false);
         f.turn.OnEndTurnButtonPressed();
         f.RunUntilIdle();
         Assert.True(enemy.isDead);
@@ -126,7 +126,7 @@ public class TurnCycleTests
     [Fact]
     public void Power_lent_for_the_turn_is_taken_back_when_the_turn_ends()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         f.player.ApplyBuffDebuff(Combatants.CharacterBuffDebuff.Type.POWER, 3);
@@ -139,7 +139,7 @@ public class TurnCycleTests
     [Fact]
     public void During_the_tutorial_end_turn_does_nothing_while_the_hand_holds_cards()
     {
-        var f = new CombatFixture().WithDeck("Strike");
+        var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         MasterManager.GetInstance().tutorialState = 1;
         f.Start();
@@ -153,7 +153,7 @@ public class TurnCycleTests
     [Fact]
     public void The_end_turn_button_glows_when_nothing_in_the_hand_is_affordable()
     {
-        var f = new CombatFixture().WithDeck("Bash");
+        var f = new CombatFixture().WithDeck("Shield Bash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         f.Step();

@@ -287,7 +287,7 @@ public class EnemyTests
     [Fact]
     public void In_a_real_fight_the_enemies_act_in_board_order_each_under_the_lock()
     {
-        var f = new CombatFixture().WithDeck("Strike", "Strike", "Defend", "Defend", "Strike");
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Guard", "Guard", "Slash");
         var worms = new[] { f.AddEnemy("GreenWorm"), f.AddEnemy("GreenWorm"), f.AddEnemy("GreenWorm") };
         f.Record(worms.Select(w => "DIRECTDAMAGEGIVEN" + w.id).ToArray());
         f.Start();
@@ -311,7 +311,7 @@ public class EnemyTests
         Run.EncounterManager.instance = encounter;
         try
         {
-            var f = new CombatFixture().WithDeck("Whirlwind", "Whirlwind", "Whirlwind", "Whirlwind", "Whirlwind");
+            var f = new CombatFixture().WithDeck("Batter", "Batter", "Batter", "Batter", "Batter");
             var worms = new[] { f.AddEnemy("GreenWorm"), f.AddEnemy("RedWorm") };
             f.Start();
             foreach (var w in worms)
@@ -321,7 +321,7 @@ public class EnemyTests
             }
             f.Record("ONENEMYDEATH", "ENDOFCOMBAT");
 
-            f.Play(f.Held("Whirlwind"));
+            f.Play(f.Held("Batter"));
 
             Assert.Equal(["ONENEMYDEATH " + worms[0].name, "ONENEMYDEATH " + worms[1].name, "ENDOFCOMBAT"], f.events);
             Assert.Equal(1, encounter.encounterWonCount);
