@@ -178,6 +178,7 @@ public sealed class RaylibHost : IDisposable
     {
         var input = world.input;
         var box = CurrentLetterbox();
+        world.windowSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         // Off the window or over a bar the pointer hovers nothing (the last position is kept for drags).
         input.SetPointerPosition(box.ToCanvas(mouse), box.Contains(mouse) && Raylib_cs.Raylib.IsCursorOnScreen());

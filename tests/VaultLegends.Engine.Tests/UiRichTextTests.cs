@@ -86,4 +86,16 @@ public class UiRichTextTests
         host.Step();
         Assert.True(host.Shows("ok"));
     }
+
+    [Fact]
+    public void Huge_hostile_texts_are_parsed_and_laid_out_whole()
+    {
+        var angles = new string('<', 200_000);
+        Assert.Equal(angles, RichText.StripTags(angles));
+        var words = string.Concat(Enumerable.Repeat("word ", 40_000));
+        var layout = RichText.Layout(RichText.Parse(words), 10f, false, 500f, 1f, Fixed);
+        Assert.Equal(2000, layout.lines.Count);   // 20 words of 25 px a line
+        var longWord = new string('x', 50_000);
+        Assert.Equal(500, RichText.Layout(RichText.Parse(longWord), 10f, false, 500f, 1f, Fixed).lines.Count);
+    }
 }

@@ -14,6 +14,12 @@ public sealed partial class World
     /// <summary>Sprites by name from the content folder's art (none without a content folder).</summary>
     public SpriteCatalog sprites => spriteCatalog ??= new SpriteCatalog(resources);
 
+    /// <summary>
+    /// The size of the window (or screen) in its own pixels, kept by the host. The canvas is always
+    /// 1920x1080; rules that depend on the screen's shape read this.
+    /// </summary>
+    public System.Numerics.Vector2 windowSize = new(1920f, 1080f);
+
     /// <summary>Set when the game asks to quit; the host ends its loop after the frame.</summary>
     public bool quitRequested;
 

@@ -66,8 +66,9 @@ public static class RichText
             }
             if (markup && ch == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && close - i <= 64)
+                // Tags are short: look only a little way ahead, so a text full of '<' stays linear.
+                var close = text.IndexOf('>', i + 1, Math.Min(64, text.Length - i - 1));
+                if (close > i)
                 {
                     var tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     var kind = Classify(tag, colors.Count, boldDepth, sizes.Count, out var color, out var size);
@@ -198,6 +199,10 @@ public static class RichText
             lineMax = 0f;
         }
 
+        // The width of the line's last piece, so merging never measures a growing string again.
+        var lastPieceWidth = 0f;
+        var spaceWidths = new Dictionary<(bool, float), float>();
+
         void Place(string text, float x, float size, bool bold, Color? color, float width)
         {
             // Merge with the previous piece when the style matches, to draw fewer strings.
@@ -206,11 +211,17 @@ public static class RichText
                 var last = line[^1];
                 if (last.size == size && last.bold == bold && last.color == color)
                 {
-                    var gap = x - (last.position.X + measure(bold, last.text, size).X);
-                    var spaces = gap > 0.01f ? SpacesFor(gap, bold, size, measure) : "";
-                    if (spaces != null)
+                    var gap = x - (last.position.X + lastPieceWidth);
+                    if (!spaceWidths.TryGetValue((bold, size), out var one))
                     {
-                        line[^1] = last with { text = last.text + spaces + text };
+                        one = measure(bold, " ", size).X;
+                        spaceWidths[(bold, size)] = one;
+                    }
+                    var spaces = gap <= 0.01f ? 0 : one > 0f ? (int)MathF.Round(gap / one) : -1;
+                    if (spaces >= 0 && MathF.Abs(spaces * one - gap) <= 0.5f)
+                    {
+                        line[^1] = last with { text = spaces == 0 ? last.text + text : last.text + new string(' ', spaces) + text };
+                        lastPieceWidth = x + width - last.position.X;
                         lineWidth = x + width;
                         lineMax = MathF.Max(lineMax, size);
                         return;
@@ -218,6 +229,7 @@ public static class RichText
                 }
             }
             line.Add(new RichSegment(text, new Vector2(x, 0f), size, bold, color));
+            lastPieceWidth = width;
             lineWidth = x + width;
             lineMax = MathF.Max(lineMax, size);
         }
@@ -319,14 +331,5 @@ public static class RichText
         FlushWord();
         if (line.Count > 0 || layout.lines.Count == 0 || runs.Count > 0 && runs[^1].isBreak) EndLine();
         return layout;
-    }
-
-    static string? SpacesFor(float gap, bool bold, float size, Measure measure)
-    {
-        var one = measure(bold, " ", size).X;
-        if (one <= 0f) return null;
-        var n = (int)MathF.Round(gap / one);
-        if (n <= 0 || MathF.Abs(n * one - gap) > 0.5f) return null;
-        return new string(' ', n);
     }
 }
