@@ -47,6 +47,8 @@ public class Enemy : Character
 
     /// <summary>Canvas pixels per world unit, for placing enemies and their effects.</summary>
     public const float PixelsPerUnit = 100f;
+    /// <summary>Drawn size of an enemy's body, in canvas pixels.</summary>
+    public const float BodySize = 256f;
 
     /// <summary>The animated body: track 0 plays the idle loop, the attack animations and "Death".</summary>
     public SpriteRig? skeletonAnimation;
@@ -107,6 +109,11 @@ public class Enemy : Character
         hpTo = d.hpTo;
         effectOffset = new Vector2(d.effectOffset.Length > 0 ? d.effectOffset[0] : 0f, d.effectOffset.Length > 1 ? d.effectOffset[1] : 0f);
         effectSizeMultiplier = d.effectSizeMultiplier;
+        if (skeletonAnimation is { } body && body.layers.Count == 0 && world.resources != null)
+        {
+            var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
+            body.AddLayer("Body", world.sprites.Get(art), new Vector2(BodySize, BodySize));
+        }
         BindMoves();
     }
 

@@ -256,7 +256,9 @@ public class EnemyTests
         foreach (var file in arena.world.Content.ListFiles("Encounters", "*.json"))
         {
             var layout = EncounterLayout.Load(Path.GetFileNameWithoutExtension(file));
-            Assert.NotEmpty(layout.Build(arena.encounter));
+            var built = layout.Build(arena.encounter);
+            Assert.NotEmpty(built);
+            Assert.All(built, e => Assert.NotNull(e.skeletonAnimation!.layers[0].sprite));
         }
     }
 
