@@ -40,7 +40,7 @@ public static class DataDirectory
                 throw new IOException($"\"{overrideDir}\" is not a usable data folder: {e.Message}", e);
             }
         }
-        // The base directory specification says relative values are invalid and must be ignored.
+        // XDG treats a relative value as invalid: it must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
         if (OperatingSystem.IsWindows())
