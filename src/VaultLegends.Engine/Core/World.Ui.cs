@@ -12,7 +12,7 @@ public sealed partial class World
     SpriteCatalog? spriteCatalog;
 
     /// <summary>Sprites by name from the content folder's art (none without a content folder).</summary>
-    public SpriteCatalog sprites => spriteCatalog ??= new SpriteCatalog(resources);
+    public SpriteCatalog sprites => spriteCatalog ??= SpriteCatalog.For(resources);
 
     /// <summary>
     /// The size of the window (or screen) in its own pixels, kept by the host. The canvas is always

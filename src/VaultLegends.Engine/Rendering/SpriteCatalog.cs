@@ -40,6 +40,12 @@ public sealed class SpriteCatalog
         }
     }
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Resources, SpriteCatalog> shared = new();
+
+    /// <summary>The catalogue of a content folder, read once however many worlds use it (textures are paths and sizes).</summary>
+    public static SpriteCatalog For(Resources? resources) =>
+        resources == null ? new SpriteCatalog(null) : shared.GetValue(resources, static r => new SpriteCatalog(r));
+
     public int Count => cells.Count;
 
     public bool Contains(string name) => Get(name) != null;
