@@ -57,11 +57,12 @@ public static class MusicComposer
         void Note(Voice v, int start, float seconds, float midi, float gain, float sendGain)
         {
             var n = (int)((seconds + Release(v)) * Rate);
+            var hz = MidiToHz(midi);
             for (var i = 0; i < n; i++)
             {
                 var at = start + i;
                 if (at >= dry.Length) break;
-                var s = Instrument(v, i / (float)Rate, seconds, midi, start * 31 + (int)midi) * gain;
+                var s = Instrument(v, i / (float)Rate, seconds, hz) * gain;
                 dry[at] += s;
                 send[at] += s * sendGain;
             }
@@ -159,9 +160,8 @@ public static class MusicComposer
     };
 
     /// <summary>One voice's sample at time t into a note of length <paramref name="gate"/> seconds.</summary>
-    static float Instrument(Voice v, float t, float gate, float midi, int seed)
+    static float Instrument(Voice v, float t, float gate, float hz)
     {
-        var hz = MidiToHz(midi);
         switch (v)
         {
             case Voice.PAD:
