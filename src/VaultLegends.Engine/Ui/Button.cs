@@ -77,6 +77,9 @@ public class Button : Image
         Clicked?.Invoke();
     }
 
+    // Start from the resting look, not from white.
+    protected internal override void Start() => currentTint = IsInteractable ? normalTint : disabledTint;
+
     protected internal override void OnDisable()
     {
         pointerInside = pointerDown = false;
@@ -158,7 +161,11 @@ public class Toggle : Button
         Refresh();
     }
 
-    protected internal override void Start() => Refresh();
+    protected internal override void Start()
+    {
+        base.Start();
+        Refresh();
+    }
 
     void Refresh()
     {

@@ -104,14 +104,11 @@ public sealed class UiSystem
             alpha *= Math.Clamp(float.IsFinite(g.alpha) ? g.alpha : 0f, 0f, 1f);
             if (alpha <= 0.002f) return;
         }
-        if ((o is IDrawable || o is ParticleSystem || o is SpriteRig) && !failedDrawers.Contains(o))
+        if (o is IDrawable d && !failedDrawers.Contains(o))
         {
             try
             {
-                // Particles and rigs draw themselves through the renderer; fade groups do not dim them.
-                if (o is IDrawable d) d.Draw(current, alpha);
-                else if (o is ParticleSystem ps) ps.Draw(current);
-                else ((SpriteRig)o).Draw(current);
+                d.Draw(current, alpha);
             }
             catch (Exception e)
             {

@@ -89,9 +89,10 @@ public static class BootScreen
     {
         var b = new Button(name, parent)
         {
-            size = new(460, 92), color = new Color(34, 25, 40, 235), cornerRadius = 20f,
+            // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
+            size = new(460, 92), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
-            hoverTint = new Color(255, 236, 200), pressedTint = new Color(190, 170, 150),
+            normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
         _ = new Text("Label", b, label, 40f) { face = FontFace.Title, bold = true, color = parchment, size = b.size, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 160), shadowOffset = new(2, 3) };
         return b;
