@@ -42,7 +42,7 @@ public sealed partial class EnglishTextTests : IDisposable
     public void Every_card_relic_curse_status_and_intention_has_its_english_text()
     {
         var assets = Cards().Select(c => c.asset).ToList();
-        NoneMissing("cards (key: the card's file name)", assets.Where(a => !english.cards.TryGetValue(a, out var e) || !Complete(e)));
+        NoneMissing("cards (key: the card's file name; `language cards` of the tools adds them from the card files)", assets.Where(a => !english.cards.TryGetValue(a, out var e) || !Complete(e)));
         NoneMissing("cards named twice by file", assets.GroupBy(a => a).Where(g => g.Count() > 1).Select(g => g.Key));
         NoneMissing("relics", Enum.GetValues<Relic.Type>().Where(t => t != Relic.Type.NULL && !Complete(english.relics.GetValueOrDefault(t.ToString()))).Select(t => t.ToString()));
         NoneMissing("curses", Enum.GetValues<Curse.Type>().Where(t => !Complete(english.curses.GetValueOrDefault(t.ToString()))).Select(t => t.ToString()));

@@ -207,4 +207,28 @@ public sealed class LanguageLoadingTests : IDisposable
             CultureInfo.DefaultThreadCurrentCulture = before.DefaultThreadCurrentCulture;
         }
     }
+
+    [Fact]
+    public void Syncing_the_english_cards_adds_new_cards_from_their_files_and_prunes_removed_ones()
+    {
+        Write("Cards/Classes/Warlock/NewBolt.json", """{ "name": "New Bolt", "title": "New Bolt", "description": "Deal {0} [Armor]." }""");
+        var english = JsonNodeOf("Languages/english.json");
+        english["cards"]!.AsObject().Add("Gone", new System.Text.Json.Nodes.JsonObject { ["name"] = "Gone", ["description"] = "" });
+        File.WriteAllText(Path.Combine(root, "Languages/english.json"), english.ToJsonString());
+
+        var kept = EnglishCardTexts.Sync(new Resources(root), prune: false);
+        Assert.Equal(["NewBolt"], kept.added);
+        Assert.Equal(["Gone"], kept.stale);
+        var pruned = EnglishCardTexts.Sync(new Resources(root), prune: true);
+        Assert.Empty(pruned.added);
+        Assert.Equal(["Gone"], pruned.removed);
+
+        var data = LanguageManager.Read(new Resources(root), "english")!;
+        Assert.Equal(["HeavyHit", "NewBolt", "Zap"], data.cards.Keys);
+        Assert.Equal(("New Bolt", "Deal {0} [Armor]."), (data.cards["NewBolt"].name, data.cards["NewBolt"].description));
+        Assert.Equal("Heavy Hit", data.cards["HeavyHit"].name);
+        Assert.Equal("End Turn", data.staticStrings["endTurn"]);
+    }
+
+    System.Text.Json.Nodes.JsonNode JsonNodeOf(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(root, path)))!;
 }
