@@ -46,6 +46,10 @@ public class PlayerManager : Character
     /// <summary>Unscaled time at which the death popup's countdown started.</summary>
     public float deathCountdownStartTime;
     public string deathCountdownText = "";
+    /// <summary>The countdown's pulse: its scale grows through each second and snaps back.</summary>
+    public float deathCountdownScale = 1f;
+    public float textSizeOffSet = 0.9f;
+    public float textSizeMultiplier = 0.3f;
     public int deathDamage;
     public bool adShowing;
     /// <summary>Set once the run has ended in death.</summary>
@@ -307,6 +311,7 @@ public class PlayerManager : Character
             resurrectionPanelAlpha = Math.Min(1f, resurrectionPanelAlpha + world.clock.unscaledDeltaTime);
             var remaining = deathCountdownStartTime - (float)world.clock.unscaledTime + 11f;
             deathCountdownText = ((int)remaining).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            deathCountdownScale = textSizeMultiplier * (remaining - MathF.Floor(remaining)) + textSizeOffSet;
             if (remaining <= 1f)
             {
                 OnDeathPressed();
