@@ -71,7 +71,7 @@ public sealed partial class BoardManager : GameObject
         instance = this;
         handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
         // The fan turns about a point far below the screen, so neighbouring cards sit a card's width apart.
-        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3000) };
+        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3300) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>

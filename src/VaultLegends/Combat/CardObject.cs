@@ -52,10 +52,18 @@ public sealed class CardObject : UiElement
     /// <summary>The card's size on the canvas at scale 1.</summary>
     public static readonly Vector2 cardSize = new(250, 350);
 
+    /// <summary>Whether cards build what they show; fights simulated without drawing leave it off.</summary>
+    public static bool showFaces = true;
+
+    /// <summary>What the card shows, when faces are shown.</summary>
+    public readonly CardFace? face;
+
     public CardObject(GameObject? parent = null) : base("Card", parent)
     {
         size = cardSize;
+        raycastTarget = false;
         PointerDown += _ => PressedOn();
+        if (showFaces) face = new CardFace(this);
     }
 
     static BoardManager? Board => BoardManager.instance;
@@ -689,6 +697,7 @@ public sealed class CardObject : UiElement
             UpdateCardEffectParameter();
         }
         UpdateCardVisual();
+        face?.Refresh(this);
         var dt = world.clock.deltaTime;
         switch (currentState)
         {
@@ -697,7 +706,7 @@ public sealed class CardObject : UiElement
                 {
                     var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
                     var k = MathF.Min(1f, animationSpeed * dt);
-                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -2020)), k);
+                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -2420)), k);
                     localRotation += (inner.Rotation - localRotation) * k;
                     localScale = Vector2.Lerp(localScale, Vector2.One, k);
                 }

@@ -79,6 +79,7 @@ public static class HeadlessFight
         public required PlayerManager player;
         public required BoardManager board;
         public required GameManager turn;
+        public required int seed;
     }
 
     /// <summary>Builds a fight the way the combat screen does once it has loaded; nothing has run yet.</summary>
@@ -87,6 +88,8 @@ public static class HeadlessFight
         Prepare(resources);
         var world = new World { resources = resources };
         world.clock.maximumDeltaTime = FastFrame;
+        // Nothing is drawn: cards need not build their faces.
+        CardObject.showFaces = false;
         BoardManager.instance = null;
         GameManager.instance = null;
         EncounterManager.instance = null;
@@ -122,12 +125,25 @@ public static class HeadlessFight
         var turn = new GameManager();
         turn.Initialize();
 
-        return new Session { world = world, master = master, player = player, board = board, turn = turn };
+        return new Session { world = world, master = master, player = player, board = board, turn = turn, seed = seed };
     }
 
     static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors)
     {
-        var session = Setup(resources, playerClass, encounter, seed);
+        var showFaces = CardObject.showFaces;
+        try
+        {
+            return Play(Setup(resources, playerClass, encounter, seed), maxTurns, errors);
+        }
+        finally
+        {
+            CardObject.showFaces = showFaces;
+        }
+    }
+
+    static FightResult Play(Session session, int maxTurns, Func<int> errors)
+    {
+        var seed = session.seed;
         var (world, master, player, board, turn) = (session.world, session.master, session.player, session.board, session.turn);
         var auto = new AutoPlayer(seed);
         var result = new FightResult();

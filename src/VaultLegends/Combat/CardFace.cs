@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// What a card in play shows: its artwork under the frame of its type, the rarity gem, the cost on the
+/// energy symbol, the title on the banner and the rules text. Laid out on the 400 x 560 frame's geometry,
+/// scaled to the card's size; it takes no pointer, the card itself does.
+/// </summary>
+public sealed class CardFace : FadeGroup
+{
+    public readonly Image artwork;
+    public readonly Image frame;
+    public readonly Image gem;
+    public readonly Image energyIcon;
+    public readonly Text energy;
+    public readonly Text title;
+    public readonly Text description;
+
+    string shownDescription = "";
+
+    public CardFace(CardObject card) : base("Face", card)
+    {
+        blocksRaycasts = false;
+        size = card.size;
+        var s = card.size.X / 400f;
+        artwork = new Image("Artwork", this);
+        Place(artwork, 56, 60, 288, 288, s);
+        frame = new Image("Frame", this);
+        Place(frame, 0, 0, 400, 560, s);
+        gem = new Image("Gem", this);
+        Place(gem, 176, 324, 48, 48, s);
+        energyIcon = new Image("EnergyIcon", this);
+        Place(energyIcon, -16, -20, 112, 112, s);
+        energy = new Text("Energy", this) { fontSize = 46, bold = true, wrap = false, shadowColor = Color.black };
+        Place(energy, -16, -20, 112, 112, s);
+        title = new Text("Title", this) { fontSize = 21, face = FontFace.Title, bold = true, wrap = false, autoShrink = true, minFontSize = 10 };
+        Place(title, 40, 14, 320, 42, s);
+        description = new Text("Description", this) { fontSize = 23, color = new Color(236, 226, 206), autoShrink = true, minFontSize = 12, richText = true };
+        Place(description, 40, 380, 320, 150, s);
+    }
+
+    static void Place(UiElement e, float x, float y, float w, float h, float s)
+    {
+        e.size = new Vector2(w * s, h * s);
+        e.localPosition = new Vector2((x + w / 2f - 200f) * s, (y + h / 2f - 280f) * s);
+    }
+
+    /// <summary>Brings the face up to date with the card's state; cheap when nothing changed.</summary>
+    public void Refresh(CardObject card)
+    {
+        alpha = card.alpha * card.backdropAlpha;
+        var sprites = world.sprites;
+        var type = card.copyOfCard.type;
+        frame.sprite ??= sprites.Get("Frames/" + type);
+        artwork.sprite ??= Frontend.SpriteManager.instance?.GetCardArtwork(card.card.name) ?? FindArtwork(sprites, card.card.name);
+        gem.SetActive(type != Card.Type.HANDICAP);
+        gem.sprite ??= sprites.Get("Frames/gem_" + card.card.rarity);
+        energyIcon.sprite ??= sprites.Get(card.card.isMulticast ? "Interface/soulshard" : "Interface/energy");
+        energy.text = card.energyText;
+        energy.color = card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        title.text = card.nameText;
+        if (!ReferenceEquals(shownDescription, card.descriptionText))
+        {
+            shownDescription = card.descriptionText;
+            description.text = Keywords(card.descriptionText);
+        }
+    }
+
+    static Sprite? FindArtwork(SpriteCatalog sprites, string cardName)
+    {
+        foreach (var folder in Frontend.SpriteManager.folders)
+        {
+            if (sprites.Get(folder + cardName) is { } s) return s;
+        }
+        return null;
+    }
+
+    /// <summary>A keyword in square brackets shows in bold gold.</summary>
+    public static string Keywords(string text)
+    {
+        if (text.IndexOf('[', StringComparison.Ordinal) < 0) return text;
+        var sb = new StringBuilder(text.Length + 48);
+        var i = 0;
+        while (i < text.Length)
+        {
+            var open = text.IndexOf('[', i);
+            var close = open < 0 ? -1 : text.IndexOf(']', open + 1);
+            if (open < 0 || close < 0)
+            {
+                sb.Append(text, i, text.Length - i);
+                break;
+            }
+            sb.Append(text, i, open - i).Append("<color=#F2C14E><b>").Append(text, open + 1, close - open - 1).Append("</b></color>");
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+}
