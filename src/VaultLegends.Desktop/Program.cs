@@ -73,7 +73,8 @@ public static class Program
         var world = new World { resources = new Resources(contentRoot) };
         var preferences = new JsonFilePreferences(dataDir);
         world.SetPreferences(preferences);
-        world.SetDevice(new DesktopDevice(dataDir, GameApp.Version));
+        var device = new DesktopDevice(dataDir, GameApp.Version);
+        world.SetDevice(device);
         var windowPreferences = new JsonFilePreferences(dataDir, "window.json");
 
         var bench = options.benchFrames;
@@ -86,6 +87,7 @@ public static class Program
             frames = bench ?? options.frames,
             screenshotPath = options.screenshotPath,
             uncapped = bench != null,
+            iconPath = Path.Combine(contentRoot, "Art", "Frames", "gem_EPIC.png"),
         };
         // The sound card when one opens; otherwise the world keeps its silent device.
         if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
@@ -93,6 +95,8 @@ public static class Program
         else GameApp.Start(world, options);
 
         using var host = new RaylibHost(world, settings);
+        device.clipboardGetter = host.GetClipboard;
+        device.clipboardSetter = host.SetClipboard;
         host.Open();
         var code = host.Run();
         var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();

@@ -23,6 +23,8 @@ public sealed class RaylibHostSettings
     /// <summary>Run as fast as possible (no frame cap, no vertical sync), for benchmarks.</summary>
     public bool uncapped;
     public int targetFps = 60;
+    /// <summary>A PNG for the window's icon (optional).</summary>
+    public string? iconPath;
 }
 
 /// <summary>
@@ -70,6 +72,14 @@ public sealed class RaylibHost : IDisposable
 
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
 
+    /// <summary>The system clipboard through the window (null text while no window is open).</summary>
+    public string? GetClipboard() => open ? Raylib_cs.Raylib.GetClipboardText_() : null;
+
+    public void SetClipboard(string text)
+    {
+        if (open) Raylib_cs.Raylib.SetClipboardText(text ?? "");
+    }
+
     public void Open()
     {
         if (open) return;
@@ -101,22 +111,35 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.SetWindowPosition((mw - width) / 2, (mh - height) / 2);
         }
 
+        if (settings.iconPath != null && File.Exists(settings.iconPath))
+        {
+            var icon = Raylib_cs.Raylib.LoadImage(settings.iconPath);
+            if (Raylib_cs.Raylib.IsImageValid(icon))
+            {
+                Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+                Raylib_cs.Raylib.SetWindowIcon(icon);
+            }
+            Raylib_cs.Raylib.UnloadImage(icon);
+        }
+
         canvas = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer(settings.fontFolder);
         world.ui.measurer = renderer;
         open = true;
-        if (fullscreen) ToggleFullscreen();
+        // A mode forced by a flag is for this run only; only the player's own toggles are remembered.
+        if (fullscreen) ToggleFullscreen(remember: settings.fullscreen == null);
     }
 
     public bool IsFullscreen => open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Switches between a window and borderless full screen (no video mode change).</summary>
-    public void ToggleFullscreen()
+    public void ToggleFullscreen(bool remember = true)
     {
         if (!open) return;
         if (!IsFullscreen) RememberWindowSize();
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (!remember) return;
         settings.windowPreferences?.SetInt(FullscreenKey, IsFullscreen ? 1 : 0);
         settings.windowPreferences?.Save();
     }
