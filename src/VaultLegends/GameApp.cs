@@ -23,8 +23,14 @@ public static class GameApp
     {
         Configure(world);
         _ = options;
-        // All or nothing: a bad record stops the start with its file and field named.
-        if (world.resources != null) LoadContent(world.resources);
+        if (world.resources != null)
+        {
+            // The language first, so the records carry their texts; never fails over a translation.
+            // The machine's language stands in for the stored choice until settings are saved.
+            Localisation.LanguageManager.GetInstance().InitializeLanguage(Localisation.LanguageManager.StartupLanguage(null, world.device), world.resources);
+            // All or nothing: a bad record stops the start with its file and field named.
+            LoadContent(world.resources);
+        }
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);
         return boot;

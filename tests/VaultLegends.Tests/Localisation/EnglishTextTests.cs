@@ -141,3 +141,24 @@ public sealed partial class EnglishTextTests : IDisposable
         Assert.StartsWith("Apply <color=#", tables.GetTextFromString("Apply [Exposed]."), StringComparison.Ordinal);
     }
 }
+
+public sealed class LanguageStartupTests : IDisposable
+{
+    public void Dispose() => LanguageManager.instance = null;
+
+    [Fact]
+    public void The_game_starts_in_the_machine_s_language_with_english_behind_it()
+    {
+        LanguageManager.instance = null;
+        var host = new HeadlessHost();
+        host.world.resources = new Resources(Resources.FindContentRoot());
+        host.world.SetDevice(new FakeDevice { systemLanguage = "german" });
+        GameApp.Start(host.world);
+        var tables = LanguageManager.instance!;
+        Assert.Equal("english", tables.currentLanguage);
+        Assert.Equal("End Turn", tables.staticStrings["endTurn"]);
+        var exposed = CharacterBuffDebuff.LoadTemplate(CharacterBuffDebuff.Type.EXPOSED);
+        Assert.Equal(tables.english.buffDebuffs["EXPOSED"].description, exposed.description);
+        Assert.Equal(tables.english.buffDebuffs["EXPOSED"].name, tables.keywordTitles["exposed"]);
+    }
+}
