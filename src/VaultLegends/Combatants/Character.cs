@@ -184,7 +184,7 @@ public class Character : GameObject
         if (isPlayer && isDirect)
         {
             if (character != null && !character.isPlayer) BoardManager.instance?.PlayTakeDamageAnimation();
-            if (damage <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
+            if (damage is > 0 and <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
             {
                 glassShield.Proc();
                 damage = 1;

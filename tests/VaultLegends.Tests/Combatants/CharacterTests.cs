@@ -90,6 +90,7 @@ public class CharacterTests
     [InlineData(5, true, 1)]
     [InlineData(6, true, 6)]
     [InlineData(5, false, 5)]
+    [InlineData(0, true, 0)] // nothing lost stays nothing
     public void Glass_shield_turns_small_direct_hits_into_one(int damage, bool isDirect, int lost)
     {
         var arena = new Arena();
