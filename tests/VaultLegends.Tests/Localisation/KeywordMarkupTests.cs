@@ -61,4 +61,12 @@ public class KeywordMarkupTests
     {
         Assert.Equal(expected, Tables().GetKeywords(text));
     }
+
+    [Fact]
+    public void A_rendered_keyword_reads_back_as_one_coloured_bold_run()
+    {
+        var runs = RichText.Parse(Tables().GetTextFromString("Apply [Exposed]. Now"));
+        Assert.Equal([("Apply ", false, (Color?)null), ("Exposed.", true, Color.Hex("#FF0000")), (" Now", false, null)],
+            runs.Select(r => (r.text, r.bold, r.color)));
+    }
 }
