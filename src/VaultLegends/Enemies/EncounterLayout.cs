@@ -60,6 +60,27 @@ public sealed class EncounterLayout : INamedAsset
         CheckWeights(file, nameof(card3RarityChances), card3RarityChances, 3);
         CheckWeights(file, nameof(relicRarityChances), relicRarityChances, 3);
         if (extraGoldReward.Length != 2) throw new ContentException($"{file}: field 'extraGoldReward' needs two numbers.");
+        if (spawn != null)
+        {
+            var spawner = new SpawnManager.Groups();
+            string[] needed = spawn.caseNumber switch
+            {
+                0 => [spawner.greenWorm, spawner.redWorm],
+                1 => [spawner.greenWorm, spawner.redWorm, spawner.kubiroh, spawner.mugger, spawner.kuoToa],
+                _ => throw new ContentException($"{file}: field 'spawn.caseNumber' is {spawn.caseNumber}; only 0 and 1 place enemies."),
+            };
+            foreach (var name in needed)
+            {
+                try
+                {
+                    EnemyDefinition.Load(name);
+                }
+                catch (ContentException e)
+                {
+                    throw new ContentException($"{file}: field 'spawn.caseNumber' needs the enemy '{name}': {e.Message}", e);
+                }
+            }
+        }
         for (var i = 0; i < enemies.Count; i++)
         {
             if (string.IsNullOrEmpty(enemies[i].enemy)) throw new ContentException($"{file}: field 'enemies[{i}].enemy' is empty.");

@@ -10,13 +10,18 @@ namespace VaultLegends.Enemies;
 /// </summary>
 public sealed class SpawnManager : GameObject
 {
+    /// <summary>The enemy definitions the groups are drawn from.</summary>
+    public sealed class Groups
+    {
+        public string greenWorm = "GreenWorm";
+        public string redWorm = "RedWorm";
+        public string kubiroh = "Kubiroh";
+        public string mugger = "Mugger";
+        public string kuoToa = "KuoToa";
+    }
+
     public int caseNumber;
-    // Enemy definitions the groups are drawn from.
-    public string greenWorm = "GreenWorm";
-    public string redWorm = "RedWorm";
-    public string kubiroh = "Kubiroh";
-    public string mugger = "Mugger";
-    public string kuoToa = "KuoToa";
+    public readonly Groups groups = new();
 
     public SpawnManager(GameObject? parent = null) : base("SpawnManager", parent)
     {
@@ -31,13 +36,13 @@ public sealed class SpawnManager : GameObject
         switch (caseNumber)
         {
             case 1:
-                spawned.Add(Place(Heads() ? kubiroh : Heads() ? redWorm : greenWorm, this, new Vector2(-2f, 0f)));
-                spawned.Add(Place(Heads() ? kuoToa : mugger, this, new Vector2(2f, 0f)));
+                spawned.Add(Place(Heads() ? groups.kubiroh : Heads() ? groups.redWorm : groups.greenWorm, this, new Vector2(-2f, 0f)));
+                spawned.Add(Place(Heads() ? groups.kuoToa : groups.mugger, this, new Vector2(2f, 0f)));
                 break;
             case 0:
-                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, new Vector2(-3f, 0f)));
-                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, Vector2.Zero));
-                spawned.Add(Place(Heads() ? redWorm : greenWorm, encounterRoot, new Vector2(3f, 0f)));
+                spawned.Add(Place(Heads() ? groups.redWorm : groups.greenWorm, encounterRoot, new Vector2(-3f, 0f)));
+                spawned.Add(Place(Heads() ? groups.redWorm : groups.greenWorm, encounterRoot, Vector2.Zero));
+                spawned.Add(Place(Heads() ? groups.redWorm : groups.greenWorm, encounterRoot, new Vector2(3f, 0f)));
                 break;
         }
         return spawned;

@@ -286,6 +286,32 @@ public class EnemyTests
         }
     }
 
+    [Theory]
+    [InlineData(1, "Kubiroh")] // a group whose enemies the content does not have yet
+    [InlineData(4, "caseNumber")]
+    public void A_layout_whose_group_cannot_be_placed_fails_when_read(int caseNumber, string named)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Encounters"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Encounters", "Bad.json"), "{ \"spawn\": { \"caseNumber\": " + caseNumber + " } }");
+            foreach (var kind in new[] { "GreenWorm", "RedWorm", "KuoToa" })
+            {
+                Directory.CreateDirectory(Path.Combine(dir.FullName, "Enemies"));
+                File.Copy(Path.Combine(Resources.FindContentRoot(), "Enemies", kind + ".json"), Path.Combine(dir.FullName, "Enemies", kind + ".json"));
+            }
+            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
+            var e = Assert.Throws<ContentException>(() => EncounterLayout.Load("Bad"));
+            Assert.Contains("Encounters/Bad.json", e.Message);
+            Assert.Contains(named, e.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void In_a_real_fight_the_enemies_act_in_board_order_each_under_the_lock()
     {
