@@ -130,24 +130,27 @@ public class Text : UiElement, IDrawable
         var k = MathF.Abs(scale.Y);
         if (k <= 0f) return;
         var baseAlpha = color.a / 255f * alpha;
-        foreach (var line in l.lines)
+        // Shadows first, so no piece's shadow falls over the letters of the piece before it.
+        for (var pass = shadowColor.a > 0 ? 0 : 1; pass < 2; pass++)
         {
-            var left = box.x + (box.width - line.width) * hx;
-            for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
+            foreach (var line in l.lines)
             {
-                var s = l.segments[i];
-                var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
-                if (c.a == 0) continue;
-                var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
-                var sz = s.size * k;
-                if (shadowColor.a > 0)
+                var left = box.x + (box.width - line.width) * hx;
+                for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
                 {
-                    var sc = shadowColor.Fade(c.a / 255f);
-                    if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at + shadowOffset, sz, rotation, sc);
-                    else renderer.DrawText(face, s.bold, s.text, at + shadowOffset, sz, sc);
+                    var s = l.segments[i];
+                    var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
+                    if (c.a == 0) continue;
+                    var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
+                    var sz = s.size * k;
+                    if (pass == 0)
+                    {
+                        at += shadowOffset;
+                        c = shadowColor.Fade(c.a / 255f);
+                    }
+                    if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at, sz, rotation, c);
+                    else renderer.DrawText(face, s.bold, s.text, at, sz, c);
                 }
-                if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at, sz, rotation, c);
-                else renderer.DrawText(face, s.bold, s.text, at, sz, c);
             }
         }
     }
