@@ -30,7 +30,7 @@ public sealed class BenchFights : ITool
         HeadlessFight.Prepare(resources);
         Log.Info("bench fights");
 
-        // Warm up the code paths (compilation, handler tables, content caches) before measuring.
+        // Warm up the code paths (handler tables, content caches) before measuring.
         for (var i = 0; i < 200; i++) HeadlessFight.Run(resources, classes[i % classes.Length], encounters[i % encounters.Length], 100000 + i);
 
         GC.Collect();
