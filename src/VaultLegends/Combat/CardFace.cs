@@ -65,7 +65,7 @@ public sealed class CardFace : FadeGroup
         if (!ReferenceEquals(shownDescription, card.descriptionText))
         {
             shownDescription = card.descriptionText;
-            description.text = Keywords(card.descriptionText);
+            description.text = Localisation.LanguageManager.instance?.GetTextFromString(card.descriptionText) ?? Keywords(card.descriptionText);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class CardFace : FadeGroup
         return null;
     }
 
-    /// <summary>A keyword in square brackets shows in bold gold.</summary>
+    /// <summary>Without language tables, a keyword in square brackets shows in bold gold.</summary>
     public static string Keywords(string text)
     {
         if (text.IndexOf('[', StringComparison.Ordinal) < 0) return text;
