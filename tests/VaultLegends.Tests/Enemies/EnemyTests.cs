@@ -361,4 +361,26 @@ public class EnemyTests
             Run.EncounterManager.instance = null;
         }
     }
+
+    [Fact]
+    public void In_a_real_fight_relics_curses_and_statuses_meet_the_cards()
+    {
+        var f = new CombatFixture().WithDeck("Shield Bash", "Slash", "Slash", "Slash", "Slash");
+        f.player.GainRelic(Relic.Type.BROKENWAND, -1);
+        f.player.GainCurse(Curse.Type.REALITY, 1);
+        var worm = f.AddEnemy("GreenWorm");
+        f.Start();
+
+        Assert.Equal(4, f.player.currentEnergy);
+        Assert.Equal(1, worm.GetBuffDebuffFromType(CharacterBuffDebuff.Type.BARRIER)!.X);
+        Assert.NotNull(f.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE));
+
+        var hp = worm.currentHealth;
+        f.Play(f.Held("Shield Bash"), worm);
+        // Feeble: 8 * 0.75 = 6; the barrier takes the exposure and is gone.
+        Assert.Equal(hp - 6, worm.currentHealth);
+        Assert.Null(worm.GetBuffDebuffFromType(CharacterBuffDebuff.Type.BARRIER));
+        Assert.Null(worm.GetBuffDebuffFromType(CharacterBuffDebuff.Type.EXPOSED));
+        Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+    }
 }
