@@ -191,8 +191,9 @@ public sealed class LanguageManager
         {
             apply();
         }
-        catch (Exception e) when (e is ContentException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
+            // A translation never stops the game: the records keep the texts they had.
             Log.Error($"The {what} keep their texts: {e.Message}");
         }
     }

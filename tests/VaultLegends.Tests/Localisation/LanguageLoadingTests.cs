@@ -230,5 +230,30 @@ public sealed class LanguageLoadingTests : IDisposable
         Assert.Equal("End Turn", data.staticStrings["endTurn"]);
     }
 
+    sealed class EventTexts(bool fail) : ILanguageContent
+    {
+        public string? seen;
+
+        public void ApplyLanguage(LanguageManager languages)
+        {
+            if (fail) throw new KeyNotFoundException("event table broken");
+            seen = languages.Entry(l => l.cards, "Zap")?.name + "/" + languages.staticStrings["endTurn"];
+        }
+    }
+
+    [Fact]
+    public void Later_content_is_told_after_the_built_in_records_and_a_failing_one_does_not_stop_the_load()
+    {
+        var m = new LanguageManager();
+        var broken = new EventTexts(fail: true);
+        var events = new EventTexts(fail: false);
+        m.contents.Add(broken);
+        m.contents.Add(events);
+        using var log = new LogCapture();
+        m.InitializeLanguage("french");
+        Assert.Equal("Zap/Fin du tour", events.seen);
+        Assert.Contains(log.lines, l => l.Contains("event table broken", StringComparison.Ordinal));
+    }
+
     System.Text.Json.Nodes.JsonNode JsonNodeOf(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(root, path)))!;
 }
