@@ -6,6 +6,9 @@ namespace VaultLegends.Engine.Raylib;
 /// The game's faces, each loaded at a ladder of pixel sizes on first use, with the codepoints of Latin and
 /// Cyrillic texts. Text is drawn from the nearest size at or above the one asked for, with bilinear
 /// filtering, so it stays crisp from small labels to the title. Titles in Cyrillic use the Cyrillic title face.
+/// Characters outside that set are collected as texts use them and the faces that need them are rebuilt at
+/// the end of the frame (a new glyph shows from the next frame on). Texts in scripts our body and title faces
+/// lack (Chinese, Japanese, Korean, Devanagari) use a script face from the font folder when there is one.
 /// A missing font file falls back to the built-in font with one warning.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
@@ -13,10 +16,20 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Pixel sizes glyphs are rasterised at.</summary>
     public static readonly int[] sizes = [18, 26, 36, 50, 70, 100, 140];
 
+    /// <summary>Faces for scripts beyond Latin and Cyrillic, by file name in the font folder (regular, bold).</summary>
+    public static readonly (string regular, string bold) cjkFace = ("NotoSansCJK-Regular.ttf", "NotoSansCJK-Bold.ttf");
+    public static readonly (string regular, string bold) devanagariFace = ("NotoSansDevanagari-Regular.ttf", "NotoSansDevanagari-Bold.ttf");
+
+    // Big scripts are loaded at the smaller sizes only: thousands of glyphs at 140 px would not fit one atlas.
+    const int LargeScriptMaxSize = 70;
+
     readonly string? fontFolder;
     readonly Dictionary<(string file, int size), Font> loaded = [];
     readonly HashSet<string> missing = [];
-    readonly int[] codepoints = BuildCodepoints();
+    static readonly int[] baseCodepoints = BuildCodepoints();
+    static readonly HashSet<int> baseSet = [.. baseCodepoints];
+    readonly Dictionary<string, SortedSet<int>> extra = [];
+    readonly HashSet<string> dirty = [];
 
     public RaylibFonts(string? fontFolder) => this.fontFolder = fontFolder;
 
@@ -30,55 +43,114 @@ public sealed class RaylibFonts : IDisposable
         return [.. list];
     }
 
-    static string FileFor(FontFace face, bool bold, string text)
+    static bool IsCjk(int c) => c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FA1F;
+    static bool IsDevanagari(int c) => c is >= 0x0900 and <= 0x097F or >= 0xA8E0 and <= 0xA8FF;
+
+    string FileFor(FontFace face, bool bold, string text, out bool large)
     {
-        if (face == FontFace.Title)
+        large = false;
+        var cyrillic = false;
+        foreach (var rune in text.EnumerateRunes())
         {
-            foreach (var ch in text)
+            var c = rune.Value;
+            if (IsCjk(c) && Exists(bold ? cjkFace.bold : cjkFace.regular, cjkFace.regular, out var cjk))
             {
-                if (ch >= '\u0400' && ch <= '\u04FF') return "Cormorant-Bold.ttf";
+                large = true;
+                return cjk;
             }
-            return bold ? "Cinzel-Bold.ttf" : "Cinzel-Regular.ttf";
+            if (IsDevanagari(c) && Exists(bold ? devanagariFace.bold : devanagariFace.regular, devanagariFace.regular, out var deva)) return deva;
+            if (c is >= 0x400 and <= 0x4FF) cyrillic = true;
         }
+        if (face == FontFace.Title) return cyrillic ? "Cormorant-Bold.ttf" : bold ? "Cinzel-Bold.ttf" : "Cinzel-Regular.ttf";
         return bold ? "Alegreya-Bold.ttf" : "Alegreya-Regular.ttf";
     }
 
-    static int Bucket(float size)
+    bool Exists(string wanted, string fallback, out string file)
     {
+        file = wanted;
+        if (fontFolder == null) return false;
+        if (File.Exists(Path.Combine(fontFolder, wanted))) return true;
+        file = fallback;
+        return File.Exists(Path.Combine(fontFolder, fallback));
+    }
+
+    static int Bucket(float size, bool large)
+    {
+        var top = large ? LargeScriptMaxSize : int.MaxValue;
+        var best = 0;
         foreach (var s in sizes)
         {
-            if (s >= size) return s;
+            if (s > top) break;
+            best = s;
+            if (s >= size) break;
         }
-        return sizes[^1];
+        return best;
     }
 
     public Font Get(FontFace face, bool bold, string text, float size)
     {
-        var file = FileFor(face, bold, text);
-        var bucket = Bucket(size);
+        var file = FileFor(face, bold, text, out var large);
+        NoteCodepoints(file, text);
+        var bucket = Bucket(size, large);
         if (loaded.TryGetValue((file, bucket), out var f)) return f;
+        f = Load(file, bucket);
+        loaded[(file, bucket)] = f;
+        return f;
+    }
+
+    void NoteCodepoints(string file, string text)
+    {
+        SortedSet<int>? set = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = rune.Value;
+            if (c < 32 || baseSet.Contains(c)) continue;
+            if (set == null && !extra.TryGetValue(file, out set))
+            {
+                set = [];
+                extra[file] = set;
+            }
+            if (set.Add(c)) dirty.Add(file);
+        }
+    }
+
+    Font Load(string file, int bucket)
+    {
         var path = fontFolder == null ? null : Path.Combine(fontFolder, file);
         if (path == null || !File.Exists(path))
         {
             if (missing.Add(file)) Log.Warning($"Font {file} is missing; using the built-in font.");
-            f = Raylib_cs.Raylib.GetFontDefault();
+            return Raylib_cs.Raylib.GetFontDefault();
         }
-        else
+        var codepoints = baseCodepoints;
+        if (extra.TryGetValue(file, out var more) && more.Count > 0) codepoints = [.. baseCodepoints, .. more];
+        var f = Raylib_cs.Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(f))
         {
-            f = Raylib_cs.Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
-            if (!Raylib_cs.Raylib.IsFontValid(f))
-            {
-                if (missing.Add(file)) Log.Warning($"Font {file} could not be loaded; using the built-in font.");
-                f = Raylib_cs.Raylib.GetFontDefault();
-            }
-            else
-            {
-                // The ladder keeps every size within 1.4x of its atlas, so plain bilinear stays sharp.
-                Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            }
+            if (missing.Add(file)) Log.Warning($"Font {file} could not be loaded; using the built-in font.");
+            return Raylib_cs.Raylib.GetFontDefault();
         }
-        loaded[(file, bucket)] = f;
+        // The ladder keeps every size within 1.4x of its atlas, so plain bilinear stays sharp.
+        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
+    }
+
+    /// <summary>
+    /// Rebuilds the faces that met new characters this frame; true if any was. Call only after the frame's
+    /// drawing has been flushed, since the old atlases are released.
+    /// </summary>
+    public bool RebuildGrown()
+    {
+        if (dirty.Count == 0) return false;
+        var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        foreach (var key in loaded.Keys.Where(k => dirty.Contains(k.file)).ToList())
+        {
+            var old = loaded[key];
+            loaded[key] = Load(key.file, key.size);
+            if (old.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(old);
+        }
+        dirty.Clear();
+        return true;
     }
 
     public void Dispose()

@@ -173,7 +173,7 @@ public sealed class RaylibHost : IDisposable
             if (Raylib_cs.Raylib.IsWindowResized()) RememberWindowSize();
 
             var t0 = frameWatch.Elapsed.TotalSeconds;
-            world.Step(dt);
+            Step(dt);
             var t1 = frameWatch.Elapsed.TotalSeconds;
             DrawCanvas();
             var t2 = frameWatch.Elapsed.TotalSeconds;
@@ -195,6 +195,22 @@ public sealed class RaylibHost : IDisposable
         RememberWindowSize();
         settings.windowPreferences?.Save();
         return exitCode;
+    }
+
+    int frameErrors;
+
+    // Behaviours are guarded one by one inside the frame; this catches what escapes a frame service or a
+    // host hook, so one bad frame is logged (the first few times) instead of closing the game.
+    void Step(float dt)
+    {
+        try
+        {
+            world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            if (++frameErrors <= 20) Log.Exception(e, "A frame failed");
+        }
     }
 
     void FeedInput()
@@ -262,6 +278,7 @@ public sealed class RaylibHost : IDisposable
         }
         renderer!.EndFrame();
         Raylib_cs.Raylib.EndTextureMode();
+        if (renderer.AfterFrame()) world.ui.InvalidateTextLayouts();
     }
 
     void Present()

@@ -185,6 +185,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>After the frame has been flushed: gives faces the characters they met; true if text metrics changed.</summary>
+    public bool AfterFrame() => fonts.RebuildGrown();
+
     public void Dispose()
     {
         foreach (var t in files.Values) Raylib_cs.Raylib.UnloadTexture(t);

@@ -31,7 +31,7 @@ public class Text : UiElement, IDrawable
     public Vector2 shadowOffset = new(2f, 3f);
     bool markup = true;
 
-    readonly record struct LayoutKey(float fontSize, float width, float height, bool bold, FontFace face, bool wrap, bool shrink, float minSize, float spacing, IRenderer? measurer);
+    readonly record struct LayoutKey(float fontSize, float width, float height, bool bold, FontFace face, bool wrap, bool shrink, float minSize, float spacing, IRenderer? measurer, int metrics);
 
     public Text(string name = "Text", GameObject? parent = null) : base(name, parent) { }
 
@@ -73,7 +73,7 @@ public class Text : UiElement, IDrawable
     /// <summary>The laid-out lines for the current size and style.</summary>
     public RichLayout GetLayout()
     {
-        var key = new LayoutKey(fontSize, size.X, size.Y, bold, face, wrap, autoShrink, minFontSize, lineSpacing, world.ui.measurer);
+        var key = new LayoutKey(fontSize, size.X, size.Y, bold, face, wrap, autoShrink, minFontSize, lineSpacing, world.ui.measurer, world.ui.textMetricsVersion);
         if (layout != null && key == layoutKey) return layout;
         layoutKey = key;
         layout = Build(fontSize);

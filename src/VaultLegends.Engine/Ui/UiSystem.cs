@@ -50,6 +50,11 @@ public sealed class UiSystem
 
     // ---- text measuring ----
 
+    /// <summary>Bumped when text metrics change (the backend's fonts gained glyphs): texts lay out again.</summary>
+    public int textMetricsVersion { get; private set; }
+
+    public void InvalidateTextLayouts() => textMetricsVersion++;
+
     /// <summary>Measures text through the host's renderer, or with the fixed headless metrics when there is none.</summary>
     public Vector2 MeasureText(FontFace face, bool bold, string text, float size) =>
         measurer?.MeasureText(face, bold, text, size) ?? HeadlessRenderer.FixedMeasure(text, size);
