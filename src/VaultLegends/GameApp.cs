@@ -10,19 +10,19 @@ namespace VaultLegends;
 public static class GameApp
 {
     /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
-    public static readonly List<FlagSpec> flags = [];
+    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags];
 
     public static void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.screens.Register(BootScreen.Name, BootScreen.Build);
+        world.screens.Register(BoardScreen.Name, BoardScreen.Build);
     }
 
     /// <summary>Registers the screens and opens the boot screen at once.</summary>
     public static Screen Start(World world, LaunchOptions? options = null)
     {
         Configure(world);
-        _ = options;
         if (world.resources != null)
         {
             // The language first, so the records carry their texts; never fails over a translation.
@@ -30,6 +30,18 @@ public static class GameApp
             Localisation.LanguageManager.GetInstance().InitializeLanguage(Localisation.LanguageManager.StartupLanguage(null, world.device), world.resources);
             // All or nothing: a bad record stops the start with its file and field named.
             LoadContent(world.resources);
+        }
+        if (options != null)
+        {
+            var fight = BoardScreen.ReadFlags(options, world.resources, out var error);
+            if (error != null) throw new ArgumentException(error);
+            if (fight != null)
+            {
+                BoardScreen.request = fight;
+                var board = world.screens.LoadNow(BoardScreen.Name);
+                world.screens.SetActive(board);
+                return board;
+            }
         }
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);

@@ -46,6 +46,7 @@ public static class BootScreen
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
         var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 650), spacing = 26f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var enter = MakeButton(column, "Enter", "Enter the Vault");
+        var practice = MakeButton(column, "Practice", "Practice fight");
         var quit = MakeButton(column, "Quit", "Quit");
 
         // The lore panel fades in a moment after the menu.
@@ -79,6 +80,7 @@ public static class BootScreen
 
         var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, enter);
         enter.Clicked += director.EnterVault;
+        practice.Clicked += director.PracticeFight;
         back.Clicked += director.CloseNotice;
         quit.Clicked += world.Quit;
         _ = title;
@@ -141,6 +143,15 @@ public static class BootScreen
             notice.blocksRaycasts = true;
             notice.interactable = true;
             menu.interactable = false;
+        }
+
+        /// <summary>A fight on its own, before the run exists: a random encounter, class and seed.</summary>
+        public void PracticeFight()
+        {
+            if (!world.screens.IsRegistered(BoardScreen.Name) || world.resources == null) return;
+            BoardScreen.request = BoardScreen.RandomPractice(world.resources);
+            world.screens.LoadAsync(BoardScreen.Name);
+            world.screens.UnloadAsync(Name);
         }
 
         public void CloseNotice()

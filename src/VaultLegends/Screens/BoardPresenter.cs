@@ -1,0 +1,404 @@
+using System.Globalization;
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Frontend;
+using VaultLegends.Localisation;
+using VaultLegends.Run;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// The player's side of the board: the energy counter, the end-turn button with its glow, the card
+/// description panel, the zoom panel (a card's keywords, a combatant's statuses and intention, a relic),
+/// the top bar with health, gold and relics, the incoming damage beside the player's health, the keys
+/// (1-9 and 0 pick a card, E ends the turn, Escape or the right button puts a picked card back), the
+/// death popup and the result banner that ends a practice fight.
+/// </summary>
+public sealed class BoardPresenter : GameObject, IDrawable
+{
+    public readonly FightRequest request;
+    public readonly Button endTurnButton;
+    readonly Text endTurnLabel;
+    public readonly ZoomPanel zoom;
+    readonly Text descriptionText;
+    readonly FadeGroup descriptionGroup;
+    readonly HashSet<CardObject> dressed = [];
+    readonly SpriteRig playerBody;
+    float shake;
+    Vector2 boardRest;
+    string energyShown = "";
+    int energyCurrent = int.MinValue, energyMax = int.MinValue;
+    float energyPulse;
+
+    /// <summary>Set when the fight is over: "won" or "lost"; the banner shows and the title screen follows.</summary>
+    public string? outcome;
+    float outcomeAge;
+    public bool returning;
+    /// <summary>Seconds the result banner stays before the title screen returns.</summary>
+    public float bannerSeconds = 2.6f;
+
+    public BoardPresenter(string name, GameObject parent, FightRequest request) : base(name, parent)
+    {
+        this.request = request;
+        var languages = LanguageManager.GetInstance();
+
+        endTurnButton = new Button("EndTurn", this)
+        {
+            localPosition = new(1745, 790), size = new(270, 96), color = new Color(120, 82, 40), cornerRadius = 22f,
+            outlineColor = BoardArt.gold, outlineThickness = 3f,
+            normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(150, 140, 130),
+        };
+        endTurnLabel = new Text("Label", endTurnButton, Label(languages, "endTurn", "End Turn"), 38f)
+        {
+            face = FontFace.Title, bold = true, size = new(250, 60), localPosition = new(0, -8), wrap = false, autoShrink = true,
+            color = BoardArt.parchment, shadowColor = new Color(0, 0, 0, 180),
+        };
+        _ = new Text("Key", endTurnButton, "[E]", 20f) { localPosition = new(0, 30), size = new(200, 24), color = new Color(243, 227, 192, 170) };
+        endTurnButton.Clicked += EndTurn;
+
+        descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(690, 560), size = new(440, 200), alpha = -1f, blocksRaycasts = false };
+        _ = new Image("Panel", descriptionGroup) { size = descriptionGroup.size, color = BoardArt.panel, cornerRadius = 18f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
+        descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(400, 170), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
+
+        zoom = new ZoomPanel("ZoomPanel", this);
+
+        // The player's body: the class emblem on the rig, breathing, recoiling when hit.
+        var player = PlayerManager.instance;
+        playerBody = new SpriteRig("PlayerBody", player ?? (GameObject)this);
+        playerBody.animations["Idle"] = RigAnimations.breathe;
+        playerBody.animations["Hit"] = RigAnimations.hit;
+        var emblem = world.sprites.Get(player?.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
+        playerBody.AddLayer("Body", emblem, new Vector2(250, 250));
+        playerBody.tint = player?.GetClass() == Card.Class.WARLOCK ? new Color(196, 170, 255) : new Color(255, 214, 190);
+        playerBody.SetAnimation(0, "Idle", true);
+        if (player != null) player.GameOverRequested += _ => Finish(won: false);
+        if (BoardManager.instance is { } board)
+        {
+            boardRest = board.localPosition;
+            foreach (var c in board.Children)
+            {
+                if (c is CombatantHud hud) hud.presenter = this;
+            }
+        }
+        _ = new Overlay("Overlay", this, this);
+    }
+
+    static string Label(LanguageManager languages, string key, string fallback) =>
+        languages.staticStrings.TryGetValue(key, out var s) ? s : fallback;
+
+    // ---- actions ----
+
+    public void EndTurn()
+    {
+        if (outcome != null) return;
+        var board = BoardManager.instance;
+        if (board?.selectedCard is { } held) held.ChangeState(CardObject.State.INHAND);
+        GameManager.instance?.OnEndTurnButtonPressed();
+    }
+
+    /// <summary>Picks up the n-th card of the hand (from 0), as a press on it would.</summary>
+    public bool PickCard(int index)
+    {
+        var board = BoardManager.instance;
+        if (board == null || index < 0 || index >= board.hand.Count) return false;
+        if (board.selectedCard is { } held)
+        {
+            if (held == board.hand[index]) return true;
+            held.ChangeState(CardObject.State.INHAND);
+        }
+        board.hand[index].PressedOn();
+        return board.selectedCard == board.hand[index];
+    }
+
+    /// <summary>Puts the picked-up card back into the hand.</summary>
+    public bool CancelSelection()
+    {
+        var board = BoardManager.instance;
+        if (board?.selectedCard is not { } held) return false;
+        held.ChangeState(CardObject.State.INHAND);
+        board.hoveredCharacter = null;
+        foreach (var e in board.enemyList) e.isGlowing = false;
+        return true;
+    }
+
+    public void PlayerHit(bool heavy)
+    {
+        playerBody.SetAnimation(1, "Hit", false);
+        if (heavy) BoardManager.instance?.PlayTakeDamageAnimation();
+    }
+
+    public void Shake(float pixels) => shake = MathF.Max(shake, pixels);
+
+    void Finish(bool won)
+    {
+        if (outcome != null) return;
+        outcome = won ? "won" : "lost";
+        outcomeAge = 0f;
+        CancelSelection();
+        if (won) SoundManager.instance?.PlaySound(7);
+        Log.Info($"Practice fight {request.encounter} ({request.playerClass}, seed {request.seed}) {outcome}");
+    }
+
+    // ---- frame ----
+
+    protected override void Update()
+    {
+        var board = BoardManager.instance;
+        var turn = GameManager.instance;
+        var player = PlayerManager.instance;
+        if (board == null || turn == null || player == null) return;
+        var input = world.input;
+        var dt = world.clock.unscaledDeltaTime;
+
+        DressCards(board);
+
+        if (outcome == null)
+        {
+            if (turn.currentState == GameManager.GameState.ENDOFCOMBAT) Finish(won: true);
+            else if (player.hasDied) Finish(won: false);
+        }
+
+        if (outcome == null && !player.resurrectionPanelShown)
+        {
+            var playerTurn = turn.currentState == GameManager.GameState.PLAYERTURN && !turn.turnEnded;
+            if (playerTurn && input.GetKeyDown(Key.E)) EndTurn();
+            for (var k = 0; k < 10; k++)
+            {
+                if (playerTurn && input.GetKeyDown(Key.DIGIT0 + k)) PickCard(k == 0 ? 9 : k - 1);
+            }
+            if (input.GetKeyDown(Key.ESCAPE) || input.GetButtonDown(PointerButton.SECONDARY)) CancelSelection();
+        }
+        else if (player.resurrectionPanelShown && (input.GetKeyDown(Key.ENTER) || input.GetKeyDown(Key.ESCAPE)))
+        {
+            player.OnDeathPressed();
+        }
+
+        // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
+        endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
+        var languages = LanguageManager.GetInstance();
+        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn", "End Turn") : Label(languages, "enemyTurn", "Enemy Turn");
+        endTurnButton.outlineThickness = turn.isEndgameButtonGlowing && endTurnButton.interactable ? 5f + 2f * MathF.Sin((float)world.clock.unscaledTime * 6f) : 3f;
+        endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
+
+        // The description panel fades in from fully transparent each time it opens.
+        if (board.cardTargetDescriptionVisible && outcome == null)
+        {
+            if (descriptionGroup.alpha < 0f) descriptionGroup.alpha = 0f;
+            descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
+            descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
+            descriptionText.color = board.cardTargetDescriptionColor;
+        }
+        else descriptionGroup.alpha = -1f;
+
+        UpdateEnergy(player, dt);
+        zoom.Follow(this, board, player);
+
+        // Shake: the board and its combatants jolt, the interface stays put.
+        shake = MathF.Max(0f, shake - 40f * dt);
+        var t = (float)world.clock.unscaledTime;
+        var offset = shake > 0.2f ? new Vector2(MathF.Sin(t * 71f), MathF.Cos(t * 53f)) * shake : Vector2.Zero;
+        board.localPosition = boardRest + offset;
+        player.localPosition = BoardScreen.playerPosition + offset;
+
+        if (outcome != null)
+        {
+            outcomeAge += dt;
+            if (outcomeAge >= bannerSeconds && !returning && (MasterManager.instance?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
+        }
+    }
+
+    void UpdateEnergy(PlayerManager player, float dt)
+    {
+        var max = player.GetMaxEnergy();
+        if (player.currentEnergy != energyCurrent || max != energyMax)
+        {
+            if (energyCurrent != int.MinValue) energyPulse = 1f;
+            energyCurrent = player.currentEnergy;
+            energyMax = max;
+            energyShown = energyCurrent.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        }
+        energyPulse = MathF.Max(0f, energyPulse - 2.5f * dt);
+    }
+
+    /// <summary>The energy counter as shown: current, "/", maximum.</summary>
+    public string EnergyText => energyShown;
+
+    void DressCards(BoardManager board)
+    {
+        foreach (var c in board.handTransform.Children)
+        {
+            if (c is CardObject card && dressed.Add(card))
+            {
+                _ = new CardFace(card);
+                card.Destroyed += o => dressed.Remove((CardObject)o);
+            }
+        }
+        // Drawing order: the hand left to right, the lifted card over its neighbours, the held card on top.
+        CardObject? lifted = null;
+        foreach (var card in board.hand)
+        {
+            if (card.currentState != CardObject.State.INHAND) continue;
+            card.SetAsLastSibling();
+            if (card.GetComponentInChildren<CardFace>() is { IsLifted: true }) lifted = card;
+        }
+        lifted?.SetAsLastSibling();
+        board.selectedCard?.SetAsLastSibling();
+    }
+
+    void ReturnToTitle()
+    {
+        returning = true;
+        world.clock.timeScale = 1f;
+        if (BoardManager.instance is { } board)
+        {
+            board.isUnloading = true;
+            board.effectQueue.Clear();
+        }
+        if (MasterManager.instance is { lockCount: > 0 } master)
+        {
+            Log.Warning($"Leaving the fight with the lock held {master.lockCount} time(s); released.");
+            master.lockCount = 0;
+        }
+        SoundManager.instance?.StartMenuMusic();
+        var screens = world.screens;
+        if (screens.IsRegistered(BootScreen.Name)) screens.LoadAsync(BootScreen.Name);
+        if (screens.IsLoaded(BoardScreen.Name)) screens.UnloadAsync(BoardScreen.Name);
+    }
+
+    // ---- drawing ----
+
+    public void Draw(IRenderer r, float alpha)
+    {
+        var player = PlayerManager.instance;
+        var board = BoardManager.instance;
+        if (player == null || board == null) return;
+        DrawTopBar(r, player, alpha);
+        DrawEnergy(r, player, alpha);
+        DrawPiles(r, alpha);
+        DrawIncoming(r, board, player, alpha);
+    }
+
+    void DrawTopBar(IRenderer r, PlayerManager player, float alpha)
+    {
+        r.FillRectangle(new Rect(0, 0, 1920, 64), new Color(10, 7, 13, (byte)(200 * alpha)));
+        r.FillRectangle(new Rect(0, 64, 1920, 2), BoardArt.panelEdge.Fade(alpha));
+        var classIcon = world.sprites.Get(player.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
+        BoardArt.DrawSprite(r, classIcon, new Vector2(40, 32), 48f, BoardArt.gold.Fade(alpha));
+        BoardArt.DrawSprite(r, world.sprites.Get("Interface/health"), new Vector2(100, 32), 40f, new Color(255, 110, 100).Fade(alpha));
+        BoardArt.LeftText(r, player.currentHealth.ToString(CultureInfo.InvariantCulture) + "/" + player.GetMaxHealth().ToString(CultureInfo.InvariantCulture), new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
+        BoardArt.DrawSprite(r, world.sprites.Get("Interface/gold"), new Vector2(290, 32), 40f, BoardArt.gold.Fade(alpha));
+        BoardArt.LeftText(r, player.goldAmount.ToString(CultureInfo.InvariantCulture), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
+        var turnNumber = Math.Max(1, GameManager.instance?.turnCount ?? 1);
+        var turnText = "Turn " + turnNumber.ToString(CultureInfo.InvariantCulture);
+        if (LanguageManager.GetInstance().staticStrings.TryGetValue("turnX", out var tx)) turnText = LanguageManager.Format(tx, turnNumber);
+        BoardArt.CenteredText(r, turnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
+        BoardArt.CenteredText(r, EncounterTitle(request.encounter), new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
+
+        // Relics, then curses, from the left after the gold.
+        var i = 0;
+        foreach (var relic in player.relics)
+        {
+            var at = RelicSlot(i++);
+            BoardArt.DrawSprite(r, world.sprites.Get("Relics/" + relic.type), at, 50f, (relic.isDarkened ? new Color(120, 120, 120) : Color.white).Fade(alpha));
+            if (relic.xText.Length > 0) BoardArt.CenteredText(r, relic.xText, at + new Vector2(16, 16), 20f, Color.white.Fade(alpha));
+        }
+        foreach (var curse in player.curses)
+        {
+            var at = RelicSlot(i++);
+            BoardArt.DrawSprite(r, world.sprites.Get("Curses/" + curse.type), at, 50f, Color.white.Fade(alpha));
+        }
+    }
+
+    public static Vector2 RelicSlot(int index) => new(440 + index * 58f, 32);
+
+    static string EncounterTitle(string encounter)
+    {
+        var u = encounter.IndexOf('_', StringComparison.Ordinal);
+        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal) ? "Act " + encounter[3..u] + " - Fight " + encounter[(u + 1)..] : encounter;
+    }
+
+    void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
+    {
+        var c = new Vector2(150, 800);
+        var t = (float)world.clock.unscaledTime;
+        var lit = player.currentEnergy > 0;
+        var radius = 66f + 10f * energyPulse;
+        r.SetBlendMode(BlendMode.Additive);
+        r.FillCircle(c, radius + 26f + 4f * MathF.Sin(t * 3f), new Color(255, 170, 60, (byte)((lit ? 50 : 15) * alpha)));
+        r.SetBlendMode(BlendMode.Alpha);
+        r.FillCircle(c, radius + 4f, new Color(60, 36, 10, (byte)(240 * alpha)));
+        r.FillCircle(c, radius, (lit ? new Color(230, 150, 40) : new Color(90, 70, 60)).Fade(alpha));
+        r.FillCircle(c + new Vector2(-14, -18), radius * 0.45f, new Color(255, 230, 170, (byte)(70 * alpha)));
+        BoardArt.CenteredText(r, energyShown, c + new Vector2(0, 2), 46f, Color.white.Fade(alpha), face: FontFace.Title, shadow: 3f);
+        if (player.GetClass() == Card.Class.WARLOCK && player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD) is { } shards)
+        {
+            var s = c + new Vector2(0, -112);
+            r.FillCircle(s, 30f, new Color(40, 20, 60, (byte)(230 * alpha)));
+            BoardArt.DrawSprite(r, world.sprites.Get("Interface/soulshard"), s, 44f, new Color(210, 160, 255).Fade(alpha));
+            BoardArt.CenteredText(r, shards.X.ToString(CultureInfo.InvariantCulture), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
+        }
+    }
+
+    void DrawPiles(IRenderer r, float alpha)
+    {
+        var board = BoardManager.instance!;
+        Pile(r, board.libraryPosition, "Interface/deck", Deck.library.Count, alpha);
+        Pile(r, board.discardPosition, "Interface/discard", Deck.discardPile.Count, alpha);
+    }
+
+    void Pile(IRenderer r, Vector2 at, string icon, int count, float alpha)
+    {
+        r.FillCircle(at, 46f, new Color(16, 12, 20, (byte)(220 * alpha)));
+        BoardArt.DrawSprite(r, world.sprites.Get(icon), at, 64f, BoardArt.parchment.Fade(0.85f * alpha));
+        r.FillCircle(at + new Vector2(32, 30), 20f, new Color(120, 30, 30, (byte)(240 * alpha)));
+        BoardArt.CenteredText(r, count.ToString(CultureInfo.InvariantCulture), at + new Vector2(32, 30), 24f, Color.white.Fade(alpha), shadow: 1.5f);
+    }
+
+    void DrawIncoming(IRenderer r, BoardManager board, PlayerManager player, float alpha)
+    {
+        var incoming = CombatantHud.IncomingDamage(board.enemyList);
+        if (incoming <= 0) return;
+        var at = player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
+        var blocked = Math.Min(incoming, player.currentArmor);
+        var through = incoming - blocked;
+        r.FillRoundedRectangle(new Rect(at.X - 36, at.Y - 20, 84, 40), 0.5f, new Color(60, 10, 10, (byte)(220 * alpha)));
+        BoardArt.DrawSprite(r, world.sprites.Get("Intentions/ATTACK"), at + new Vector2(-16, 0), 34f, new Color(255, 150, 130).Fade(alpha));
+        BoardArt.CenteredText(r, incoming.ToString(CultureInfo.InvariantCulture), at + new Vector2(18, 0), 28f, (through > 0 ? new Color(255, 120, 110) : BoardArt.armorBlue).Fade(alpha));
+    }
+
+    /// <summary>Drawn last, over the hand: the death popup and the result banner.</summary>
+    public sealed class Overlay(string name, GameObject parent, BoardPresenter presenter) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha) => presenter.DrawOverlay(r, alpha);
+    }
+
+    internal void DrawOverlay(IRenderer r, float alpha)
+    {
+        var player = PlayerManager.instance;
+        var languages = LanguageManager.GetInstance();
+        if (player is { resurrectionPanelShown: true } && outcome == null)
+        {
+            var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
+            r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(20, 0, 0, (byte)(170 * a)));
+            BoardArt.CenteredText(r, Label(languages, "deathTitle", "You Have Fallen"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
+            BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
+            BoardArt.CenteredText(r, Label(languages, "acceptDeath", "Accept Death") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
+        }
+        if (outcome == null) return;
+        var k = Math.Clamp(outcomeAge / 0.5f, 0f, 1f);
+        var e = k * k * (3f - 2f * k);
+        var won = outcome == "won";
+        r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(0, 0, 0, (byte)(120 * e * alpha)));
+        var band = new Rect(0, 540 - 110 * e, 1920, 220 * e);
+        r.FillRectangle(band, (won ? new Color(40, 28, 8, 235) : new Color(40, 8, 8, 235)).Fade(alpha));
+        r.FillRectangle(band with { height = 3 }, BoardArt.gold.Fade(alpha * e));
+        r.FillRectangle(band with { y = band.Bottom - 3, height = 3 }, BoardArt.gold.Fade(alpha * e));
+        var title = won ? Label(languages, "victory", "Victory!") : Label(languages, "defeat", "Defeat");
+        BoardArt.CenteredText(r, title, new Vector2(960, 515), 110f * (0.8f + 0.2f * e), (won ? BoardArt.gold : new Color(255, 110, 90)).Fade(alpha * e), face: FontFace.Title, shadow: 5f);
+        var turns = Math.Max(1, GameManager.instance?.turnCount ?? 1);
+        var detail = won ? $"{request.encounter} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {request.encounter}";
+        BoardArt.CenteredText(r, detail, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
+    }
+}

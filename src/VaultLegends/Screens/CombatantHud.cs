@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Enemies;
+using VaultLegends.Frontend;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// Everything drawn at a combatant's feet and over its head: the ground shadow, the health bar with its
+/// fill motion, armour and colours, the status row with counts and blinking, the enemy's intention with
+/// its forecast number. It also turns changes of health and armour into floating numbers, flashes and shakes.
+/// </summary>
+public sealed class CombatantHud : GameObject, IDrawable
+{
+    public const float BarWidth = 230f;
+    public const float BarHeight = 26f;
+    public const float StatusSize = 44f;
+    /// <summary>How far above the feet an enemy's intention floats.</summary>
+    public const float IntentionHeight = 300f;
+
+    readonly Dictionary<Character, (int health, int armor)> last = [];
+    readonly Dictionary<Character, float> hitShake = [];
+    readonly List<Character> drawn = [];
+    readonly Dictionary<int, string> numbers = [];
+    public BoardPresenter? presenter;
+    /// <summary>Floating numbers spawned so far (tests count them).</summary>
+    public int floatingNumbers;
+
+    public CombatantHud(string name, GameObject parent) : base(name, parent) { }
+
+    /// <summary>The combatants on the board in drawing order: the player, then the enemies (dying ones included).</summary>
+    public List<Character> Combatants()
+    {
+        drawn.Clear();
+        if (PlayerManager.instance is { IsAlive: true } p) drawn.Add(p);
+        if (BoardManager.instance is { } board)
+        {
+            foreach (var c in board.Children)
+            {
+                if (c.name != "Enemies") continue;
+                foreach (var e in c.Children)
+                {
+                    if (e is Enemy enemy && enemy.IsAlive) drawn.Add(enemy);
+                }
+            }
+        }
+        return drawn;
+    }
+
+    /// <summary>The rectangle of a status icon in the combatant's row, in canvas pixels.</summary>
+    public static Rect StatusRect(Character c, int index)
+    {
+        var feet = c.Position;
+        var perRow = 5;
+        var x = feet.X - BarWidth / 2f + index % perRow * (StatusSize + 2f);
+        var y = feet.Y + 58f + index / perRow * (StatusSize + 4f);
+        return new Rect(x, y, StatusSize, StatusSize);
+    }
+
+    /// <summary>Where a combatant can be pointed at to read its statuses: its body and its status rows.</summary>
+    public static Rect BodyRect(Character c)
+    {
+        var feet = c.Position;
+        var h = c.isPlayer ? 280f : Enemy.BodySize + 40f;
+        return new Rect(feet.X - BarWidth / 2f - 10f, feet.Y - h, BarWidth + 20f, h + 170f);
+    }
+
+    /// <summary>The statuses shown in the row, in list order, then power and toughness when not zero.</summary>
+    public static IEnumerable<CharacterBuffDebuff> ShownStatuses(Character c)
+    {
+        foreach (var b in c.buffDebuffs)
+        {
+            if (b.IsAlive && b.icon.Length > 0) yield return b;
+        }
+        if (c.power.X != 0) yield return c.power;
+        if (c.toughness.X != 0) yield return c.toughness;
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = world.clock.unscaledDeltaTime;
+        foreach (var c in Combatants())
+        {
+            var now = (c.currentHealth, c.currentArmor);
+            if (last.TryGetValue(c, out var before))
+            {
+                var lostArmor = before.armor - now.currentArmor;
+                var lostHealth = before.health - now.currentHealth;
+                if (lostHealth > 0) Hit(c, "-" + lostHealth.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heavy: lostHealth >= 10);
+                else if (lostHealth < 0) Float(c, "+" + (-lostHealth).ToString(CultureInfo.InvariantCulture), new Color(120, 255, 140), heal: true);
+                if (lostArmor > 0 && lostHealth <= 0) Hit(c, "-" + lostArmor.ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heavy: false);
+                else if (lostArmor < 0) Float(c, "+" + (-lostArmor).ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heal: true);
+            }
+            last[c] = now;
+        }
+        foreach (var k in hitShake.Keys.ToList())
+        {
+            var v = hitShake[k] - dt;
+            if (v <= 0f) hitShake.Remove(k);
+            else hitShake[k] = v;
+        }
+    }
+
+    void Hit(Character c, string text, Color color, bool heavy)
+    {
+        Float(c, text, color, heal: false);
+        hitShake[c] = 0.3f;
+        if (c is Enemy e) e.skeletonAnimation?.SetAnimation(1, "Hit", false);
+        else if (c is PlayerManager) presenter?.PlayerHit(heavy);
+        presenter?.Shake(heavy ? 14f : 7f);
+        if (color == BoardArt.armorBlue) SoundManager.instance?.PlayArmorDamageSound();
+        else SoundManager.instance?.PlayDamageSound();
+    }
+
+    void Float(Character c, string text, Color color, bool heal)
+    {
+        floatingNumbers++;
+        var holder = new GameObject("Float", this) { localPosition = c.Position + new Vector2(0, c.isPlayer ? -200f : -Enemy.BodySize * 0.6f) };
+        var f = new FloatingText(holder, text);
+        f.text.color = color;
+        if (heal) f.RandomizeHealText();
+        else f.RandomizeDamageText();
+        // The floater animates its own colour; tint its shadow to ours for damage kinds other than health.
+        f.text.shadowColor = new Color(0, 0, 0, 220);
+        if (heal && color == BoardArt.armorBlue) SoundManager.instance?.PlayArmorGainSound();
+        else if (heal) SoundManager.instance?.PlayHealSound();
+    }
+
+    string Number(int n)
+    {
+        if (!numbers.TryGetValue(n, out var s)) numbers[n] = s = n.ToString(CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    public void Draw(IRenderer r, float alpha)
+    {
+        var time = (float)world.clock.unscaledTime;
+        var glowTarget = BoardManager.instance?.hoveredCharacter;
+        foreach (var c in Combatants())
+        {
+            var feet = c.Position;
+            if (hitShake.TryGetValue(c, out var s)) feet += new Vector2(MathF.Sin(time * 90f) * 8f * s / 0.3f, 0f);
+            var fade = c is Enemy en ? Math.Clamp(en.canvasAlpha, 0f, 1f) * alpha : alpha;
+            if (c.isDead) fade *= 0.0f;
+            if (fade <= 0.01f) continue;
+
+            // Target glow under the feet.
+            if (c.isGlowing || c == glowTarget && c is Enemy)
+            {
+                var pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
+                r.SetBlendMode(BlendMode.Additive);
+                r.FillCircle(feet + new Vector2(0, -110), 150f, new Color(255, 210, 120, (byte)(40 * pulse * fade)));
+                r.FillCircle(feet + new Vector2(0, -4), 120f * pulse, new Color(255, 190, 90, (byte)(60 * fade)));
+                r.SetBlendMode(BlendMode.Alpha);
+            }
+
+            DrawBar(r, c, feet, fade);
+            DrawStatuses(r, c, fade, time);
+            if (c is Enemy enemy) DrawIntention(r, enemy, fade, time);
+        }
+    }
+
+    void DrawBar(IRenderer r, Character c, Vector2 feet, float fade)
+    {
+        var bar = new Rect(feet.X - BarWidth / 2f, feet.Y + 18f, BarWidth, BarHeight);
+        r.FillRoundedRectangle(new Rect(bar.x - 3, bar.y - 3, bar.width + 6, bar.height + 6), 0.5f, new Color(0, 0, 0, (byte)(190 * fade)));
+        r.FillRoundedRectangle(bar, 0.5f, new Color(40, 14, 18, (byte)(230 * fade)));
+        var max = Math.Max(1, c.GetMaxHealth());
+        var fill = Math.Clamp(c.healthBarFill, 0f, 1f);
+        var exact = Math.Clamp((float)c.currentHealth / max, 0f, 1f);
+        // The lost part lingers in a lighter shade while the fill glides down to the new value.
+        if (fill > exact) r.FillRoundedRectangle(bar with { width = BarWidth * fill }, 0.5f, new Color(255, 220, 200, (byte)(150 * fade)));
+        var shown = MathF.Min(fill, exact);
+        var barColor = c.currentArmor > 0 ? new Color(64, 149, 180) : new Color(176, 28, 32);
+        if (shown > 0.005f) r.FillRoundedRectangle(bar with { width = MathF.Max(BarHeight, BarWidth * shown) }, 0.5f, barColor.Fade(fade));
+        r.FillRectangle(new Rect(bar.x + 8, bar.y + 3, MathF.Max(0, BarWidth * shown - 16), 5), new Color(255, 255, 255, (byte)(50 * fade)));
+        c.UpdateHealthText();
+        var text = c.healthBarText.Length > 0 ? c.healthBarText : Number(c.currentHealth) + " / " + Number(max);
+        BoardArt.CenteredText(r, text, bar.Center + new Vector2(0, -1), 22f, BoardArt.parchment.Fade(fade), shadow: 2f);
+
+        if (c.currentArmor > 0 || c.armorIconShown)
+        {
+            var at = new Vector2(bar.x - 10f, bar.Center.Y);
+            r.FillCircle(at, 24f, new Color(10, 30, 44, (byte)(230 * fade)));
+            BoardArt.DrawSprite(r, BoardArt.Sprite(world, "Interface/armor"), at, 46f, new Color(90, 212, 255).Fade(fade));
+            BoardArt.CenteredText(r, Number(c.currentArmor), at + new Vector2(0, 1), 24f, Color.white.Fade(fade));
+        }
+        if (c is Enemy e && e.creatureName.Length > 0)
+            BoardArt.CenteredText(r, e.creatureName, new Vector2(feet.X, bar.y - 16f), 22f, BoardArt.parchment.Fade(0.85f * fade), shadow: 2f);
+    }
+
+    void DrawStatuses(IRenderer r, Character c, float fade, float time)
+    {
+        var i = 0;
+        foreach (var b in ShownStatuses(c))
+        {
+            var rect = StatusRect(c, i++);
+            var debuff = b.IsDebuff();
+            var grey = b.isBlinking ? 0.55f + 0.45f * MathF.Sin(time * 12f) : 1f;
+            r.FillCircle(rect.Center, rect.width / 2f + 2f, new Color(0, 0, 0, (byte)(150 * fade)));
+            var sprite = BoardArt.Sprite(world, "BuffDebuffs/" + b.type) ?? (b.icon.Length > 0 ? BoardArt.Sprite(world, b.icon) : null);
+            var g = (byte)(255 * Math.Clamp(grey, 0f, 1f));
+            if (sprite != null) BoardArt.DrawSprite(r, sprite, rect.Center, rect.width, new Color(g, g, g).Fade(fade));
+            else r.FillCircle(rect.Center, rect.width / 2f, (debuff ? BoardArt.damageRed : new Color(110, 200, 110)).Fade(fade));
+            if (b.X != 0 || b.type is not (CharacterBuffDebuff.Type.POWER or CharacterBuffDebuff.Type.TOUGHNESS))
+            {
+                var count = b.X < 0 ? "-" + Number(-b.X) : Number(b.X);
+                BoardArt.CenteredText(r, count, new Vector2(rect.Right - 6f, rect.Bottom - 8f), 22f, (debuff ? new Color(255, 170, 160) : Color.white).Fade(fade), shadow: 2f);
+            }
+        }
+    }
+
+    void DrawIntention(IRenderer r, Enemy e, float fade, float time)
+    {
+        if (!e.intentionShown || e.isDead) return;
+        var bob = MathF.Sin(time * 2.2f + e.id) * 5f;
+        var at = e.Position + new Vector2(0, -IntentionHeight + bob);
+        var names = Enum.GetNames<EnemyAttack.IntentionType>();
+        var kind = e.intentionIcon >= 0 && e.intentionIcon < names.Length ? names[e.intentionIcon] : "QUESTIONMARK";
+        r.SetBlendMode(BlendMode.Additive);
+        r.FillCircle(at, 44f, new Color(255, 120, 80, (byte)(28 * fade)));
+        r.SetBlendMode(BlendMode.Alpha);
+        var attack = kind.StartsWith("ATTACK", StringComparison.Ordinal);
+        var tint = attack ? new Color(255, 150, 130) : kind.Contains("ARMOR", StringComparison.Ordinal) ? new Color(140, 210, 255) : new Color(235, 220, 170);
+        BoardArt.DrawSprite(r, BoardArt.Sprite(world, "Intentions/" + kind), at, 78f, tint.Fade(fade));
+        if (e.intentionText.Length > 0)
+            BoardArt.CenteredText(r, e.intentionText, at + new Vector2(46f, 22f), 40f, Color.white.Fade(fade), face: FontFace.Title, shadow: 3f);
+    }
+
+    /// <summary>The damage the shown intentions will deal in all, read from their forecast numbers ("7", "4x3").</summary>
+    public static int IncomingDamage(IEnumerable<Enemy> enemies)
+    {
+        var total = 0;
+        foreach (var e in enemies)
+        {
+            if (e.isDead || !e.intentionShown) continue;
+            total += ForecastTotal(e.intentionText);
+        }
+        return total;
+    }
+
+    /// <summary>"7" is 7 and "4x3" is 12; anything else counts nothing.</summary>
+    public static int ForecastTotal(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x < 0) return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var hit) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var times)
+            ? (int)Math.Min(int.MaxValue, (long)hit * times)
+            : 0;
+    }
+}

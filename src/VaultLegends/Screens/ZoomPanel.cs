@@ -1,0 +1,276 @@
+using System.Globalization;
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Enemies;
+using VaultLegends.Localisation;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// The zoom panel: items of an icon, a coloured title and a description. It lists a card's keywords
+/// (stacked, beside the card), a combatant's intention and statuses (side by side, under the top bar) or
+/// one relic or curse. It opens while the player holds or points at the thing it explains.
+/// </summary>
+public sealed class ZoomPanel : FadeGroup
+{
+    public enum Mode { NONE, KEYWORD, STATUS, RELIC }
+
+    public sealed record Item(string icon, string title, Color titleColor, string description);
+
+    public Mode mode { get; private set; }
+    public readonly List<Item> items = [];
+    /// <summary>Whose panel is open: a card, a combatant, a relic or curse.</summary>
+    public object? subject;
+    readonly List<(Image back, Image icon, Text title, Text text)> slots = [];
+    const float KeywordWidth = 430f;
+    const float StatusWidth = 330f;
+
+    public ZoomPanel(string name, GameObject parent) : base(name, parent)
+    {
+        alpha = 0f;
+        blocksRaycasts = false;
+        interactable = false;
+    }
+
+    public bool IsOpen => mode != Mode.NONE;
+
+    public void Hide()
+    {
+        mode = Mode.NONE;
+        subject = null;
+        alpha = 0f;
+        items.Clear();
+        Layout();
+    }
+
+    /// <summary>One frame: opens, keeps or closes the panel for what the pointer is on.</summary>
+    public void Follow(BoardPresenter presenter, BoardManager board, PlayerManager player)
+    {
+        var input = world.input;
+        var pointer = input.pointerPosition;
+        var dt = world.clock.unscaledDeltaTime;
+        if (presenter.outcome != null || player.resurrectionPanelShown)
+        {
+            if (IsOpen) Hide();
+            return;
+        }
+        var inHandZone = pointer.Y >= CardObject.HandZoneTop;
+        CardObject? card = null;
+        if (board.selectedCard is { currentState: CardObject.State.SELECTED } selected && inHandZone) card = selected;
+        else if (board.selectedCard == null)
+        {
+            foreach (var c in board.hand)
+            {
+                if (c.GetComponentInChildren<CardFace>() is { IsLifted: true }) card = c;
+            }
+        }
+
+        if (card != null)
+        {
+            if (mode != Mode.KEYWORD || subject != card) ShowKeywords(card);
+            if (mode == Mode.KEYWORD)
+            {
+                var x = card.Position.X - 500f;
+                if (x < KeywordWidth / 2f + 20f) x = card.Position.X + 480f;
+                localPosition = new Vector2(x, MathF.Min(card.Position.Y - 80f, 700f));
+            }
+        }
+        else if (board.selectedCard == null && HoveredCombatant(board, player, pointer) is { } who)
+        {
+            if (mode != Mode.STATUS || subject != who) ShowStatuses(who);
+            else RefreshStatuses(who);
+        }
+        else if (board.selectedCard == null && HoveredRelic(player, pointer) is { } relicIndex)
+        {
+            if (mode != Mode.RELIC || !Equals(subject, relicIndex)) ShowRelic(player, relicIndex);
+        }
+        else if (IsOpen) Hide();
+
+        if (IsOpen) alpha = MathF.Min(1f, alpha + (1f - alpha) * MathF.Min(1f, 4f * dt) + dt);
+    }
+
+    static Character? HoveredCombatant(BoardManager board, PlayerManager player, Vector2 pointer)
+    {
+        if (pointer.Y >= CardObject.HandZoneTop || pointer.Y < 70f) return null;
+        if (!player.isDead && Contains(CombatantHud.BodyRect(player), pointer)) return player;
+        foreach (var e in board.enemyList)
+        {
+            if (!e.isDead && Contains(CombatantHud.BodyRect(e), pointer)) return e;
+        }
+        return null;
+    }
+
+    static int? HoveredRelic(PlayerManager player, Vector2 pointer)
+    {
+        var n = player.relics.Count + player.curses.Count;
+        for (var i = 0; i < n; i++)
+        {
+            if (Vector2.Distance(BoardPresenter.RelicSlot(i), pointer) <= 28f) return i;
+        }
+        return null;
+    }
+
+    static bool Contains(Rect r, Vector2 p) => p.X >= r.x && p.X <= r.Right && p.Y >= r.y && p.Y <= r.Bottom;
+
+    // ---- contents ----
+
+    /// <summary>Keyword mode: one item per keyword of the card's live description.</summary>
+    public void ShowKeywords(CardObject card)
+    {
+        items.Clear();
+        var languages = LanguageManager.GetInstance();
+        foreach (var k in languages.GetKeywords(card.copyOfCard.description))
+        {
+            if (!languages.keywordTitles.TryGetValue(k, out var title)) continue;
+            var color = languages.keywordColors.TryGetValue(k, out var c) ? c : Color.white;
+            var text = languages.keywordDescriptions.TryGetValue(k, out var d) ? d : "";
+            items.Add(new Item("", LanguageManager.Format(title, "X"), color, languages.GetTextFromString(LanguageManager.Format(text, "X", "2X"))));
+        }
+        subject = card;
+        mode = items.Count > 0 ? Mode.KEYWORD : Mode.NONE;
+        if (mode == Mode.NONE) alpha = 0f;
+        Layout();
+    }
+
+    /// <summary>Status mode: an enemy's intention first, then each status in list order, then power and toughness.</summary>
+    public void ShowStatuses(Character who)
+    {
+        if (who.isDead)
+        {
+            Hide();
+            return;
+        }
+        items.Clear();
+        items.AddRange(StatusItems(who));
+        subject = who;
+        mode = items.Count > 0 ? Mode.STATUS : Mode.NONE;
+        alpha = 0f;
+        localPosition = new Vector2(960, 180);
+        Layout();
+    }
+
+    void RefreshStatuses(Character who)
+    {
+        var fresh = StatusItems(who).ToList();
+        if (fresh.SequenceEqual(items)) return;
+        items.Clear();
+        items.AddRange(fresh);
+        Layout();
+    }
+
+    public static IEnumerable<Item> StatusItems(Character who)
+    {
+        var languages = LanguageManager.GetInstance();
+        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown)
+        {
+            var number = FirstNumber(enemy.intentionText);
+            yield return new Item("Intentions/" + move.intentionType, languages.GetIntentionTitle(move.intentionType), Color.white,
+                languages.GetTextFromString(languages.GetIntentionDescription(move.intentionType, number)));
+        }
+        foreach (var b in CombatantHud.ShownStatuses(who)) yield return StatusItem(b, languages);
+    }
+
+    public static Item StatusItem(CharacterBuffDebuff b, LanguageManager languages)
+    {
+        var color = b.IsDebuff() ? languages.debuffColor : languages.buffColor;
+        var key = b.type.ToString();
+        var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
+            : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
+            : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(key.ToLowerInvariant());
+        var (first, second) = b.type switch
+        {
+            CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * b.X, 6 * b.X),
+            CharacterBuffDebuff.Type.SIPHONLIFE => (b.X, 2 * b.X),
+            _ => (b.X, b.X),
+        };
+        var description = LanguageManager.Format(b.description, Bright(first), Bright(second));
+        return new Item("BuffDebuffs/" + key, LanguageManager.Format(name, b.X), color, languages.GetTextFromString(description));
+    }
+
+    static string Bright(int n) => "<color=#ffffff><b>" + n.ToString(CultureInfo.InvariantCulture) + "</b></color>";
+
+    static int FirstNumber(string text)
+    {
+        var end = 0;
+        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+        return end > 0 && int.TryParse(text.AsSpan(0, end), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
+
+    void ShowRelic(PlayerManager player, int index)
+    {
+        items.Clear();
+        var languages = LanguageManager.GetInstance();
+        if (index < player.relics.Count)
+        {
+            var r = player.relics[index];
+            items.Add(new Item("Relics/" + r.type, r.name.Length > 0 ? r.name : r.type.ToString(), languages.buffColor, languages.GetTextFromString(r.description)));
+        }
+        else if (index - player.relics.Count < player.curses.Count)
+        {
+            var c = player.curses[index - player.relics.Count];
+            items.Add(new Item("Curses/" + c.type, c.name.Length > 0 ? c.name : c.type.ToString(), languages.debuffColor, languages.GetTextFromString(c.description)));
+        }
+        subject = index;
+        mode = items.Count > 0 ? Mode.RELIC : Mode.NONE;
+        alpha = 0f;
+        localPosition = new Vector2(MathF.Max(BoardPresenter.RelicSlot(index).X, KeywordWidth / 2f + 20f), 180);
+        Layout();
+    }
+
+    // ---- layout ----
+
+    void Layout()
+    {
+        while (slots.Count < items.Count)
+        {
+            var back = new Image("Item", this) { color = BoardArt.panel, cornerRadius = 16f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
+            var icon = new Image("Icon", back) { size = new(64, 64), raycastTarget = false, preserveAspect = true };
+            var title = new Text("Title", back, "", 30f) { bold = true, face = FontFace.Title, wrap = false, autoShrink = true, alignment = Anchor.MIDDLELEFT, shadowColor = new Color(0, 0, 0, 180) };
+            var text = new Text("Text", back, "", 24f) { color = new Color(226, 214, 190), alignment = Anchor.UPPERLEFT, lineSpacing = 1.15f };
+            slots.Add((back, icon, title, text));
+        }
+        var horizontal = mode is Mode.STATUS;
+        var width = horizontal ? StatusWidth : KeywordWidth;
+        var heights = new float[items.Count];
+        for (var i = 0; i < items.Count; i++)
+        {
+            var s = slots[i];
+            s.text.size = new Vector2(width - 36f, 400f);
+            s.text.text = items[i].description;
+            heights[i] = 70f + MathF.Max(30f, s.text.PreferredSize(width - 36f).Y) + 20f;
+        }
+        var total = horizontal ? items.Count * (width + 12f) - 12f : heights.Sum() + Math.Max(0, items.Count - 1) * 10f;
+        var rowHeight = heights.Length == 0 ? 0f : heights.Max();
+        var cursor = -total / 2f;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var s = slots[i];
+            var used = i < items.Count;
+            s.back.SetActive(used);
+            if (!used) continue;
+            var item = items[i];
+            var h = horizontal ? rowHeight : heights[i];
+            s.back.size = new Vector2(width, h);
+            s.back.localPosition = horizontal ? new Vector2(cursor + width / 2f, h / 2f) : new Vector2(0, cursor + h / 2f);
+            cursor += (horizontal ? width : h) + (horizontal ? 12f : 10f);
+            var hasIcon = item.icon.Length > 0 && world.sprites.Get(item.icon) != null;
+            s.icon.SetActive(hasIcon);
+            s.icon.sprite = hasIcon ? world.sprites.Get(item.icon) : null;
+            s.icon.localPosition = new Vector2(-width / 2f + 44f, -h / 2f + 42f);
+            s.title.text = item.title;
+            s.title.color = item.titleColor;
+            s.title.size = new Vector2(width - (hasIcon ? 100f : 36f), 44f);
+            s.title.localPosition = new Vector2(hasIcon ? 32f : 0f, -h / 2f + 42f);
+            s.text.localPosition = new Vector2(0, -h / 2f + 70f + (h - 90f) / 2f);
+            s.text.size = new Vector2(width - 36f, h - 90f);
+        }
+        if (!horizontal && items.Count > 0)
+        {
+            // Keyword stacks are placed by their middle; keep them clear of the top bar.
+            var top = localPosition.Y - total / 2f;
+            if (top < 80f) localPosition = localPosition with { Y = localPosition.Y + 80f - top };
+        }
+    }
+}
