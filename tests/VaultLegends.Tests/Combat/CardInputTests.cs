@@ -1,6 +1,7 @@
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
@@ -68,5 +69,35 @@ public class CardInputTests
         Assert.Equal(Color.red, f.board.cardTargetDescriptionColor);
         host.Release();
         Assert.Equal(CardObject.State.INHAND, card.currentState);
+    }
+
+    [Fact]
+    public void A_whole_fight_can_be_played_with_the_pointer_alone()
+    {
+        var (f, host, enemy) = Setup("Slash", "Slash", "Slash", "Guard", "Guard", "Shield Bash");
+        var plays = 0;
+        for (var step = 0; step < 400 && !enemy.isDead && f.player.currentHealth > 0; step++)
+        {
+            host.StepUntil(() => f.turn.currentState == GameManager.GameState.PLAYERTURN && f.Idle, 600);
+            host.StepFrames(30);
+            var candidate = f.board.GetCardsHeld().LastOrDefault(c => c.WhyNotPlayable(out _) == null);
+            if (candidate == null)
+            {
+                f.turn.OnEndTurnButtonPressed();
+                continue;
+            }
+            var from = candidate.CanvasCenter;
+            host.Press(from.X, from.Y);
+            var picked = f.board.selectedCard;
+            Assert.NotNull(picked);
+            var to = picked!.card.usage == Card.Usage.TARGETENEMY ? new Vector2(1300, 450) : new Vector2(960, 400);
+            host.MoveTo(to.X, to.Y, frames: 6);
+            host.Release();
+            if (picked.currentState == CardObject.State.INQUEUEPLAYED) plays++;
+        }
+        host.StepUntil(() => f.Idle, 600);
+        Assert.True(enemy.isDead || f.player.currentHealth == 0);
+        Assert.True(plays >= 5, $"{plays} cards played");
+        Assert.Equal(0, MasterManager.GetInstance().lockCount);
     }
 }
