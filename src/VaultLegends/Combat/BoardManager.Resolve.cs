@@ -84,6 +84,7 @@ public sealed partial class BoardManager
             }
             lastCardPlayed = card;
             if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
+            PrepareCard(cardObject, entry.targetCharacter, resolution);
             ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
             effects = copy.effects;
         }
@@ -99,6 +100,10 @@ public sealed partial class BoardManager
                     ApplyEffect(entry, cardObject, i, effect, resolution);
                 }
             }
+        }
+        else
+        {
+            yield return RunCustomEffect(entry.customEffectString);
         }
 
         if (cardObject != null && card != null)
@@ -118,10 +123,12 @@ public sealed partial class BoardManager
                     hub.PostMessage(ObserverManager.EventType.ONPASSIVECARDUSE, player);
                     break;
             }
+            CardFollowUp(card);
             card.isPlayed = true;
             var copy = cardObject.copyOfCard;
             var removal = cardObject.isDuplicate || copy.type == Card.Type.PASSIVE ? "DiscardPassive" : copy.deplete ? "Deplete" : "Discard";
             ResolveCustomCardEffect(cardObject, removal);
+            CastDuplicates(entry, cardObject, resolution);
         }
 
         if (callback != null && entry.removeBuffDebuff && callback is not GameObject { IsAlive: false }) Handlers.Invoke(callback, "RemoveBuffDebuff");
@@ -129,7 +136,7 @@ public sealed partial class BoardManager
     }
 
     /// <summary>What one entry's resolution remembers between its effects.</summary>
-    sealed class Resolution
+    sealed partial class Resolution
     {
         /// <summary>The enemy of the latest RANDOM effect of this entry, for SAMERANDOM.</summary>
         public Character? randomTarget;
@@ -188,11 +195,12 @@ public sealed partial class BoardManager
         }
         // The slots are copied again because applying an effect can resolve a nested entry on this board.
         var slots = targets.ToArray();
+        BeginRepetition(cardObject, resolution);
         foreach (var t in slots)
         {
             try
             {
-                ApplyToTarget(cardObject, index, effect, t, player);
+                ApplyToTarget(entry, cardObject, index, effect, t, player, resolution);
             }
             catch (Exception e)
             {
@@ -201,7 +209,7 @@ public sealed partial class BoardManager
         }
     }
 
-    void ApplyToTarget(CardObject? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player)
+    void ApplyToTarget(EffectResolver entry, CardObject? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player, Resolution resolution)
     {
         switch (effect.effectType)
         {
@@ -211,6 +219,8 @@ public sealed partial class BoardManager
                 var direct = cardObject != null;
                 var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value);
                 if (amount == 0) return;
+                ShowHit(cardObject, t, resolution);
+                amount = NamedDamage(cardObject, entry, amount);
                 if (!t.isPlayer || effect.targetType != CardEffect.TargetType.SELF)
                 {
                     t.TakeDamage(amount, player!, direct, true);
@@ -220,6 +230,7 @@ public sealed partial class BoardManager
                     t.LoseHealth(amount, player!, false, true);
                     ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.PLAYERLOSEHP, amount);
                 }
+                ShowDamageNumber(t, amount);
                 break;
             }
             case CardEffect.EffectType.HEAL:
@@ -230,10 +241,12 @@ public sealed partial class BoardManager
                 break;
             case CardEffect.EffectType.BUFFDEBUFF:
                 if (t == null) return;
+                if (ApplyNamedBuffDebuff(cardObject, entry, effect, t, effect.GetValue(), resolution)) return;
                 t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue());
                 t.UpdateIntention();
                 break;
             case CardEffect.EffectType.DRAWCARD:
+                if (ApplyNamedDraw(cardObject, entry, effect)) return;
                 DrawNewCard(effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
                 break;
             case CardEffect.EffectType.GAINENERGY:

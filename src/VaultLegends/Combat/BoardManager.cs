@@ -220,6 +220,12 @@ public sealed partial class BoardManager : GameObject
 
     void ReturnToHand(CardObject cardObject)
     {
+        // A duplicate cast never belongs to the hand: if it cannot resolve, it simply leaves play.
+        if (cardObject.isDuplicate)
+        {
+            cardObject.DiscardPassive();
+            return;
+        }
         if (!hand.Contains(cardObject)) hand.Add(cardObject);
         cardObject.ChangeState(CardObject.State.INHAND);
     }
