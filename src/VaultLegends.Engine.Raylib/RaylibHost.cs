@@ -175,7 +175,8 @@ public sealed class RaylibHost : IDisposable
             var t0 = frameWatch.Elapsed.TotalSeconds;
             Step(dt);
             var t1 = frameWatch.Elapsed.TotalSeconds;
-            DrawCanvas();
+            // A minimised window keeps the game running but skips building the picture no one sees.
+            if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow) || settings.frames != null) DrawCanvas();
             var t2 = frameWatch.Elapsed.TotalSeconds;
             updateSeconds += t1 - t0;
             drawSeconds += t2 - t1;
