@@ -35,6 +35,33 @@ public class CardInPlayTests
         Assert.Equal(0, card.copyOfCard.energyCost);
     }
 
+    [Theory]
+    [InlineData("Decimate", 5, 2)]      // two attack cards played this combat, one more after it is drawn
+    [InlineData("Tower Shield", 9, 1)]  // 3 armor gained before, 5 more after
+    [InlineData("Soulwell", 5, 3)]      // one multicast before, one after
+    [InlineData("Dark Bargain", 5, 1)]  // demonic 2 before, 4 after
+    public void Cost_rules_count_what_happened_before_the_card_was_drawn_and_after(string name, int baseCost, int expected)
+    {
+        var f = Fight(out _);
+        var hub = ObserverManager.GetInstance();
+        void Happen()
+        {
+            switch (name)
+            {
+                case "Decimate": hub.PostMessage(E.ONATTACKCARDUSE, f.player); break;
+                case "Tower Shield": f.player.GainArmor(3); break;
+                case "Soulwell": hub.PostMessage(E.ONMULTICAST); break;
+                case "Dark Bargain": f.player.ApplyBuffDebuff(S.DEMONIC, 2); break;
+            }
+        }
+        Happen();
+        if (name == "Decimate") Happen();
+        var card = Give(f, Attack(name, cost: baseCost));
+        if (name == "Tower Shield") f.player.GainArmor(5);
+        else Happen();
+        Assert.Equal(expected, card.copyOfCard.energyCost);
+    }
+
     [Fact]
     public void Live_numbers_carry_power_and_feeble_and_the_description_colours_them()
     {
