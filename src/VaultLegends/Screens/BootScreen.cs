@@ -44,7 +44,8 @@ public static class BootScreen
 
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 650), spacing = 26f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        // Centred between the title's divider (y 495) and the lore panel (from y 870).
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 684), spacing = 20f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var enter = MakeButton(column, "Enter", "Enter the Vault");
         var practice = MakeButton(column, "Practice", "Practice fight");
         var quit = MakeButton(column, "Quit", "Quit");
@@ -92,7 +93,7 @@ public static class BootScreen
         var b = new Button(name, parent)
         {
             // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
-            size = new(460, 92), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+            size = new(460, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
