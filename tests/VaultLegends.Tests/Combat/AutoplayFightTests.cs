@@ -26,11 +26,8 @@ public class AutoplayFightTests
             Assert.Equal(0, r.queueLengthAtEnd);
             Assert.True(r.errorsLogged == 0, where + $", {r.errorsLogged} errors logged");
             if (r.won) wins++;
-            if (seed % 5 == 0)
-            {
-                var again = HeadlessFight.Run(resources, playerClass, encounter, seed);
-                Assert.Equal(r.ToString(), again.ToString());
-            }
+            var again = HeadlessFight.Run(resources, playerClass, encounter, seed);
+            Assert.Equal(r.ToString(), again.ToString());
         }
         Assert.InRange(wins, 1, 499);
     }
