@@ -109,7 +109,7 @@ public sealed class ObserverManager : GameObject
         var k = ((long)id << 16) | (long)(int)type << 8 | 0xFF;
         lock (keyCache)
         {
-            if (!keyCache.TryGetValue(k, out var s)) keyCache[k] = s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!keyCache.TryGetValue(k, out var s)) Remember(k, s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return s;
         }
     }
@@ -120,9 +120,16 @@ public sealed class ObserverManager : GameObject
         var k = ((long)id << 16) | (long)(int)type << 8 | (long)(int)status;
         lock (keyCache)
         {
-            if (!keyCache.TryGetValue(k, out var s)) keyCache[k] = s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + statusNames[(int)status];
+            if (!keyCache.TryGetValue(k, out var s)) Remember(k, s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + statusNames[(int)status]);
             return s;
         }
+    }
+
+    // Ids are never reused, so the cache is emptied now and then rather than growing for ever.
+    static void Remember(long k, string key)
+    {
+        if (keyCache.Count >= 8192) keyCache.Clear();
+        keyCache[k] = key;
     }
 
     // ---- registration ----
