@@ -58,7 +58,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         _ = new Text("Key", endTurnButton, "[E]", 20f) { localPosition = new(0, 30), size = new(200, 24), color = new Color(243, 227, 192, 170) };
         endTurnButton.Clicked += EndTurn;
 
-        descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(690, 560), size = new(440, 200), alpha = -1f, blocksRaycasts = false };
+        descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(700, 250), size = new(440, 200), alpha = -1f, blocksRaycasts = false };
         _ = new Image("Panel", descriptionGroup) { size = descriptionGroup.size, color = BoardArt.panel, cornerRadius = 18f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
         descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(400, 170), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
 
@@ -187,7 +187,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             if (descriptionGroup.alpha < 0f) descriptionGroup.alpha = 0f;
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
-            descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
+            // The rules hand over the card's own description: show it with its live numbers.
+            var shown = board.selectedCard is { } held && board.cardTargetDescription == held.copyOfCard.description
+                ? held.descriptionText
+                : board.cardTargetDescription;
+            descriptionText.text = languages.GetTextFromString(shown);
             descriptionText.color = board.cardTargetDescriptionColor;
         }
         else descriptionGroup.alpha = -1f;
@@ -207,6 +211,27 @@ public sealed class BoardPresenter : GameObject, IDrawable
             outcomeAge += dt;
             if (outcomeAge >= bannerSeconds && !returning && (MasterManager.instance?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
         }
+    }
+
+    /// <summary>
+    /// After the frame the target is dropped whenever it no longer applies: nothing is held, the held card
+    /// aims at no one, or the pointer is back in the hand zone. An area card keeps every enemy lit while held.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var board = BoardManager.instance;
+        if (board == null) return;
+        var held = board.selectedCard;
+        var aiming = held is { currentState: CardObject.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
+                     world.input.pointerPosition.Y < CardObject.HandZoneTop && GameManager.instance?.currentState == GameManager.GameState.PLAYERTURN;
+        if (aiming) return;
+        if (board.hoveredCharacter is { } target)
+        {
+            target.isGlowing = false;
+            board.hoveredCharacter = null;
+        }
+        if (held is { isAOE: true, currentState: CardObject.State.SELECTED }) return;
+        foreach (var e in board.enemyList) e.isGlowing = false;
     }
 
     void UpdateEnergy(PlayerManager player, float dt)

@@ -151,8 +151,6 @@ public static class BoardScreen
         Deck.InitializeLibrary();
 
         var board = new BoardManager();
-        // The fan sits a little higher than the rules' default so a card's title and art clear the screen's edge.
-        board.placeholderTransform.localPosition += new Vector2(0, -80);
         var enemyRoot = new GameObject("Enemies", board) { localPosition = enemyOrigin };
         var layout = EncounterLayout.Load(fight.encounter);
         if (enemies != null) layout.enemies = [.. enemies];

@@ -1,0 +1,229 @@
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Localisation;
+using VaultLegends.Screens;
+
+namespace VaultLegends.Tests.Screens;
+
+/// <summary>The combat board driven through the pointer and the keys, as a player in the window would.</summary>
+public class BoardScreenTests
+{
+    static (HeadlessHost host, BoardScreen.Fight fight) Open(string encounter = "Act1_1", Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var host = new HeadlessHost(world);
+        LanguageManager.GetInstance().InitializeLanguage(LanguageManager.English, world.resources);
+        GameApp.Configure(world);
+        BoardScreen.request = new FightRequest(encounter, playerClass, seed);
+        world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name));
+        var fight = BoardScreen.current!;
+        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.hand.Count == fight.player.GetDrawCount() && (Run.MasterManager.instance?.lockCount ?? 0) == 0, 1200));
+        host.StepSeconds(0.5f);
+        return (host, fight);
+    }
+
+    static CardObject CardNamed(BoardScreen.Fight fight, string name) => fight.board.hand.First(c => c.card.name == name);
+
+    static Vector2 Above(Character c) => c.Position + new Vector2(0, -150);
+
+    [Fact]
+    public void A_card_dragged_over_the_enemy_glows_it_and_lands_on_release()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        var health = enemy.currentHealth;
+        var hud = fight.board.GetComponentInChildren<CombatantHud>()!;
+        var slash = CardNamed(fight, "Slash");
+
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.Step();
+        Assert.Equal(slash, fight.board.selectedCard);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
+        Assert.Equal(enemy, fight.board.hoveredCharacter);
+        Assert.True(enemy.isGlowing);
+
+        host.Release();
+        Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
+        host.Step();
+        Assert.True(hud.floatingNumbers > 0);
+        Assert.False(enemy.isGlowing);
+        host.StepSeconds(0.2f);
+        Assert.Equal("2/3", fight.presenter.EnergyText);
+        Assert.True(host.Shows("2/3"));
+    }
+
+    [Fact]
+    public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        var health = enemy.currentHealth;
+        var slash = CardNamed(fight, "Slash");
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 10);
+        host.MoveTo(Above(enemy).X, 1000, 10);
+        host.Release();
+        host.StepSeconds(1f);
+        Assert.Equal(health, enemy.currentHealth);
+        Assert.Contains(slash, fight.board.hand);
+        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+        Assert.Null(fight.board.hoveredCharacter);
+        Assert.Equal(3, fight.player.currentEnergy);
+    }
+
+    [Fact]
+    public void Keys_pick_the_nth_card_put_it_back_and_end_the_turn()
+    {
+        var (host, fight) = Open();
+        host.Tap(Key.DIGIT2);
+        host.Step();
+        Assert.Equal(fight.board.hand[1], fight.board.selectedCard);
+        host.Tap(Key.ESCAPE);
+        host.Step();
+        Assert.Null(fight.board.selectedCard);
+
+        host.Tap(Key.DIGIT1);
+        host.Step();
+        Assert.NotNull(fight.board.selectedCard);
+        host.Press(960, 400, PointerButton.SECONDARY);
+        host.Step();
+        host.Release(PointerButton.SECONDARY);
+        host.Step();
+        Assert.Null(fight.board.selectedCard);
+
+        // A picked card is aimed with the pointer and played with a click on the enemy.
+        var enemy = fight.board.enemyList[0];
+        var health = enemy.currentHealth;
+        var slashIndex = fight.board.hand.FindIndex(c => c.card.name == "Slash");
+        host.Tap(Key.DIGIT1 + slashIndex);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 8);
+        host.Click(Above(enemy).X, Above(enemy).Y);
+        Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
+
+        host.StepSeconds(1f);
+        host.Tap(Key.E);
+        host.Step();
+        Assert.True(fight.turn.turnEnded);
+        Assert.True(host.StepUntil(() => fight.turn.turnCount == 2 && fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1500));
+    }
+
+    [Fact]
+    public void Pointing_at_an_enemy_opens_its_intention_then_its_statuses()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        var zoom = fight.presenter.zoom;
+        host.MoveTo(enemy.Position.X, enemy.Position.Y - 100, 4);
+        host.Step();
+        Assert.Equal(ZoomPanel.Mode.STATUS, zoom.mode);
+        // No statuses and no power: the intention alone, with the forecast number in its text.
+        var intention = Assert.Single(zoom.items);
+        Assert.Equal(LanguageManager.GetInstance().GetIntentionTitle(enemy.nextAttack!.intentionType), intention.title);
+        Assert.Contains(CombatantHud.ForecastTotal(enemy.intentionText).ToString(System.Globalization.CultureInfo.InvariantCulture), intention.description, StringComparison.Ordinal);
+
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 2);
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, 3);
+        host.StepSeconds(0.2f);
+        Assert.Equal(3, zoom.items.Count);
+        Assert.Equal(LanguageManager.GetInstance().debuffColor, zoom.items[1].titleColor);
+        Assert.Equal(LanguageManager.GetInstance().buffColor, zoom.items[2].titleColor);
+
+        host.MoveTo(960, 300, 4);
+        host.Step();
+        Assert.False(zoom.IsOpen);
+    }
+
+    [Fact]
+    public void A_held_card_in_the_hand_zone_explains_its_keywords()
+    {
+        var (host, fight) = Open();
+        var guard = CardNamed(fight, "Guard");
+        var languages = LanguageManager.GetInstance();
+        Assert.Contains("armor", languages.GetKeywords(guard.copyOfCard.description));
+        var at = host.ScreenPointOf(guard);
+        host.Press(at.X, at.Y);
+        host.StepSeconds(0.1f);
+        var zoom = fight.presenter.zoom;
+        Assert.Equal(ZoomPanel.Mode.KEYWORD, zoom.mode);
+        var item = Assert.Single(zoom.items);
+        Assert.Equal(languages.keywordColors["armor"], item.titleColor);
+        Assert.Equal(guard.Position.X - 500f, zoom.localPosition.X, 1f);
+        // Above the hand zone the panel gives way to the aim.
+        host.MoveTo(at.X, 400, 6);
+        Assert.False(zoom.IsOpen);
+        host.Release();
+        host.Step();
+    }
+
+    [Fact]
+    public void Status_descriptions_take_their_kind_numbers_in_white_bold()
+    {
+        var (_, fight) = Open();
+        var player = fight.player;
+        var languages = LanguageManager.GetInstance();
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PAYWITHBLOOD, 3);
+        var pay = player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.PAYWITHBLOOD)!;
+        pay.description = "Lose {0} and gain {1}.";
+        var item = ZoomPanel.StatusItem(pay, languages);
+        Assert.Contains("<b>6</b>", item.description, StringComparison.Ordinal);
+        Assert.Contains("<b>18</b>", item.description, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Winning_shows_the_banner_and_returns_to_the_title()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        enemy.currentHealth = 1;
+        var slash = CardNamed(fight, "Slash");
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 10);
+        host.Release();
+        Assert.True(host.StepUntil(() => fight.presenter.outcome == "won", 600));
+        host.StepSeconds(0.6f);
+        Assert.True(host.Shows("Victory!"));
+        Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name) && !host.world.screens.IsLoaded(BoardScreen.Name), 900));
+        host.StepSeconds(2f);
+        Assert.True(host.Shows("VAULT LEGENDS"));
+        Assert.Equal(1f, host.world.clock.timeScale);
+    }
+
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("4x3", 12)]
+    [InlineData("", 0)]
+    [InlineData("x3", 0)]
+    [InlineData("4x", 0)]
+    [InlineData("-5", 0)]
+    public void Forecast_numbers_add_up_hits_times_repeats(string text, int total) =>
+        Assert.Equal(total, CombatantHud.ForecastTotal(text));
+
+    [Theory]
+    [InlineData(new[] { "--fight", "Act1_2", "--class", "warlock", "--seed", "42" }, "Act1_2", Card.Class.WARLOCK, 42, null)]
+    [InlineData(new[] { "--fight", "Act1_1" }, "Act1_1", Card.Class.WARRIOR, 1, null)]
+    [InlineData(new[] { "--fight", "Nowhere" }, null, Card.Class.WARRIOR, 0, "no encounter")]
+    [InlineData(new[] { "--fight", "Act1_1", "--class", "bard" }, null, Card.Class.WARRIOR, 0, "warrior or warlock")]
+    [InlineData(new[] { "--fight", "Act1_1", "--seed", "many" }, null, Card.Class.WARRIOR, 0, "whole number")]
+    [InlineData(new[] { "--seed", "3" }, null, Card.Class.WARRIOR, 0, "go with --fight")]
+    public void The_fight_flags_are_read_or_refused_with_a_reason(string[] args, string? encounter, Card.Class playerClass, int seed, string? error)
+    {
+        var options = LaunchOptions.Parse(args, GameApp.flags, out var parseError)!;
+        Assert.Null(parseError);
+        var request = BoardScreen.ReadFlags(options, new Resources(Resources.FindContentRoot()), out var reason);
+        if (error == null)
+        {
+            Assert.Equal(new FightRequest(encounter!, playerClass, seed), request);
+            Assert.Null(reason);
+        }
+        else
+        {
+            Assert.Null(request);
+            Assert.Contains(error, reason, StringComparison.Ordinal);
+        }
+    }
+}
