@@ -82,7 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (tint.a == 0 || !TryGet(texture, out var t)) return;
         Raylib_cs.Raylib.DrawTexturePro(t, new RRect(source.x, source.y, source.width, source.height),
-            new RRect(destination.x + origin.X, destination.y + origin.Y, destination.width, destination.height), origin, rotation, C(tint));
+            new RRect(destination.x, destination.y, destination.width, destination.height), origin, rotation, C(tint));
     }
 
     public void FillRectangle(Rect rect, Color color) =>

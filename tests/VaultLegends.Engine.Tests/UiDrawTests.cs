@@ -79,7 +79,12 @@ public class UiDrawTests
     {
         public readonly List<(string what, Rect rect, Color color)> calls = [];
         public Vector2 CanvasSize => new(1920, 1080);
-        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) => calls.Add(("texture", source, tint));
+        public (Rect destination, Vector2 origin, float rotation) lastTexture;
+        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
+        {
+            calls.Add(("texture", source, tint));
+            lastTexture = (destination, origin, rotation);
+        }
         public void FillRectangle(Rect rect, Color color) => calls.Add(("rect", rect, color));
         public void FillRoundedRectangle(Rect rect, float roundness, Color color) => calls.Add(("rounded", rect, color));
         public void DrawRectangleOutline(Rect rect, float thickness, Color color) => calls.Add(("outline", rect, color));
@@ -115,6 +120,14 @@ public class UiDrawTests
         Assert.NotNull(bar);
         Assert.NotNull(icon);
         Assert.NotNull(floor);
+
+        // A rotated sprite turns about its pivot: the pivot's canvas point is where the origin lands.
+        r.calls.Clear();
+        icon.fillAmount = 1f;
+        icon.localPosition = new Vector2(500, 300);
+        icon.localRotation = 30f;
+        world.Draw(r);
+        Assert.Equal((new Rect(500, 300, 64, 64), new Vector2(32, 32), 30f), r.lastTexture);
 
         // Rotated plain images become a quad (two triangles) instead of an axis-aligned rectangle.
         r.calls.Clear();

@@ -37,8 +37,10 @@ public interface IRenderer
     Vector2 CanvasSize { get; }
 
     /// <summary>
-    /// Draws a sprite region into <paramref name="destination"/> (its place when unrotated), rotated in degrees
-    /// clockwise about <paramref name="origin"/> (pixels from the destination's top left).
+    /// Draws a sprite region as a <paramref name="destination"/>-sized quad whose point <paramref name="origin"/>
+    /// (pixels from the quad's top left) lands at (destination.x, destination.y), rotated clockwise in degrees
+    /// about that point. With a zero origin and rotation the quad fills <paramref name="destination"/> exactly.
+    /// A negative source width or height mirrors the image.
     /// </summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint);
     void FillRectangle(Rect rect, Color color);

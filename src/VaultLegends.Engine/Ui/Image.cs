@@ -75,7 +75,7 @@ public class Image : UiElement, IDrawable
                 // Rotate about the element's own position (its pivot).
                 var origin = new Vector2(-local.x * MathF.Abs(scale.X), -local.y * MathF.Abs(scale.Y));
                 var at = Position;
-                renderer.DrawTexture(sprite.texture, src, new Rect(at.X - origin.X, at.Y - origin.Y, size.X, size.Y), origin, rotation, tint);
+                renderer.DrawTexture(sprite.texture, src, new Rect(at.X, at.Y, size.X, size.Y), origin, rotation, tint);
             }
         }
         else if (sprite == null && tint.a > 0)
