@@ -52,6 +52,8 @@ public class CombatContentTests
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "effects": [ { "effectType": "BUFFDEBUFF", "buffDebuffType": "THORN" } ] }""", "Cards/Classes/Warrior/Bad.json", "effects[0].buffDebuffType")]
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Hit" }""", "Cards/Classes/Warrior/Bad.json", "name")]
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "energyCost": -1 }""", "Cards/Classes/Warrior/Bad.json", "energyCost")]
+    [InlineData("Cards/Classes/Warrior/Cull.json", """{ "name": "Cull the Weak", "effects": [ { "value": "6" } ] }""", "Cards/Classes/Warrior/Cull.json", "needs at least 2 effects")]
+    [InlineData("Cards/Classes/Warrior/Pre.json", """{ "name": "Premeditate", "effects": [ { "value": "6" } ] }""", "Cards/Classes/Warrior/Pre.json", "needs a DRAWCARD effect")]
     [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
     [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
     public void A_bad_record_stops_loading_naming_its_file_and_field(string path, string json, string file, string field)

@@ -27,6 +27,7 @@ public static class CombatContent
             var file = Relative(resources, files[i]);
             var card = cards[i];
             Validate(card, file, statusKinds);
+            CardRules.CardRuleLayout.Validate(card, file);
             if (seen.TryGetValue(card.name, out var other))
                 throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used by {other}");
             seen[card.name] = file;
