@@ -193,8 +193,7 @@ public sealed partial class BoardManager
         switch (co.card.name)
         {
             case "Wither":
-                if (amount != 0) return false;
-                return true;
+                return amount == 0;
             case "Contagion":
                 foreach (var e in OtherLivingEnemies(entry.targetCharacter))
                 {
