@@ -349,7 +349,7 @@ public sealed partial class BoardManager
     void CastDuplicate(EffectResolver entry, CardObject played, Action? beforeQueuing = null)
     {
         var living = enemyList.Where(e => !e.isDead).ToList();
-        if (living.Count > 1 && entry.targetCharacter != null) living.Remove(living.Find(e => e == entry.targetCharacter)!);
+        if (living.Count > 1) living.RemoveAll(e => e == entry.targetCharacter);
         if (living.Count == 0) return;
         var target = living[RandomManager.Range(0, living.Count, RandomManager.RandomType.Combat)];
         entry.targetCharacter = target;
