@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace VaultLegends.Engine;
 
-/// <summary>Writes samples as a 16-bit PCM WAV file (generated music streamed from memory, exported clips).</summary>
+/// <summary>16-bit PCM WAV: generated music streamed from memory, exported clips and the synthesised-clip cache.</summary>
 public static class WavFile
 {
     public static byte[] Encode16(ReadOnlySpan<float> samples, int channels, int sampleRate)
@@ -32,5 +32,18 @@ public static class WavFile
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], q);
         }
         return bytes;
+    }
+
+    /// <summary>The samples of a mono 16-bit file such as <see cref="Encode16"/> writes; null for anything else or a truncated file.</summary>
+    public static float[]? DecodeMono16(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 44 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..16].SequenceEqual("WAVEfmt "u8)) return null;
+        if (BinaryPrimitives.ReadInt16LittleEndian(bytes[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(bytes[22..]) != 1
+            || BinaryPrimitives.ReadInt16LittleEndian(bytes[34..]) != 16 || !bytes[36..40].SequenceEqual("data"u8)) return null;
+        var data = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]);
+        if (data < 0 || data % 2 != 0 || 44 + data != bytes.Length) return null;
+        var samples = new float[data / 2];
+        for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(44 + i * 2)..]) / 32767f;
+        return samples;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using VaultLegends.Audio;
+using VaultLegends.Engine;
 
 namespace VaultLegends.Tools.Audio;
 
@@ -19,7 +20,7 @@ public sealed class AudioRenderTool : ITool
             var watch = Stopwatch.StartNew();
             var clip = SoundBank.names.Contains(name) ? SoundBank.Make(name) : MusicComposer.Make(name);
             var ms = watch.ElapsedMilliseconds;
-            File.WriteAllBytes(Path.Combine(args[0], name + ".wav"), WaveFile.Encode(clip.samples));
+            File.WriteAllBytes(Path.Combine(args[0], name + ".wav"), WavFile.Encode16(clip.samples, 1, Synth.Rate));
             var s = clip.samples;
             var peak = s.Max(MathF.Abs);
             var maxStep = 0f;

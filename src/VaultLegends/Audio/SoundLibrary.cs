@@ -76,7 +76,7 @@ public sealed class SoundLibrary
         if (file == null || !File.Exists(file)) return null;
         try
         {
-            return WaveFile.Decode(File.ReadAllBytes(file));
+            return WavFile.DecodeMono16(File.ReadAllBytes(file));
         }
         catch (IOException)
         {
@@ -93,7 +93,7 @@ public sealed class SoundLibrary
             Directory.CreateDirectory(folder!);
             // Write beside and rename, so a killed process never leaves half a file under the real name.
             var temp = file + "." + Environment.CurrentManagedThreadId + ".tmp";
-            File.WriteAllBytes(temp, WaveFile.Encode(samples));
+            File.WriteAllBytes(temp, WavFile.Encode16(samples, 1, Synth.Rate));
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

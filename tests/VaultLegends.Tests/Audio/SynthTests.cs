@@ -1,4 +1,5 @@
 using VaultLegends.Audio;
+using VaultLegends.Engine;
 
 namespace VaultLegends.Tests.Audio;
 
@@ -73,11 +74,11 @@ public class SynthTests
     public void WaveFilesRoundTripAndRefuseDamage()
     {
         float[] samples = [0f, 0.5f, -0.5f, 0.891f, -1f];
-        var bytes = WaveFile.Encode(samples);
-        var back = WaveFile.Decode(bytes)!;
+        var bytes = WavFile.Encode16(samples, 1, Synth.Rate);
+        var back = WavFile.DecodeMono16(bytes)!;
         Assert.Equal(samples.Length, back.Length);
         for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back[i], 3);
-        Assert.Null(WaveFile.Decode(bytes.AsSpan(0, bytes.Length - 1)));
-        Assert.Null(WaveFile.Decode(new byte[10]));
+        Assert.Null(WavFile.DecodeMono16(bytes.AsSpan(0, bytes.Length - 1)));
+        Assert.Null(WavFile.DecodeMono16(new byte[10]));
     }
 }
