@@ -81,7 +81,7 @@ static class BenchScene
         }
     }
 
-    public static void Report(RaylibHost host, double totalSeconds)
+    public static void Report(RaylibHost host, double totalSeconds, string? scene = null)
     {
         var frameSeconds = host.frameSeconds;
         // The first frames load fonts and textures; time the steady state.
@@ -95,7 +95,7 @@ static class BenchScene
         var p99 = steady[Math.Min(steady.Count - 1, (int)Math.Ceiling(steady.Count * 0.99) - 1)];
         var fps = 1000.0 / steady.Average();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: {frameSeconds.Count} frames at 1920x1080, 300 sprites + 50 rich-text labels: median {median:F2} ms, p99 {p99:F2} ms, {fps:F1} fps (mean), {totalSeconds:F1} s in all"));
+            $"bench: {frameSeconds.Count} frames at 1920x1080, {scene ?? "300 sprites + 50 rich-text labels"}: median {median:F2} ms, p99 {p99:F2} ms, {fps:F1} fps (mean), {totalSeconds:F1} s in all"));
         var n = frameSeconds.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: per frame on average: update {host.updateSeconds * 1000 / n:F2} ms, canvas drawing {host.drawSeconds * 1000 / n:F2} ms, present {host.presentSeconds * 1000 / n:F2} ms"));

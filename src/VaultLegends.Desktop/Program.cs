@@ -91,7 +91,9 @@ public static class Program
         };
         // The sound card when one opens; otherwise the world keeps its silent device.
         if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
-        if (bench != null) BenchScene.Build(world);
+        // --bench with --fight times the combat board instead of the generic scene.
+        var benchFight = bench != null && options.HasGameFlag("--fight");
+        if (bench != null && !benchFight) BenchScene.Build(world);
         else GameApp.Start(world, options);
 
         using var host = new RaylibHost(world, settings);
@@ -101,7 +103,7 @@ public static class Program
         var code = host.Run();
         var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"First frame shown {(host.firstFrameUtc - launched).TotalSeconds:F2} s after launch ({host.firstFrameSeconds:F2} s after the window opened).");
-        if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds);
+        if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds, benchFight ? "the combat board, 10 cards in hand, 3 enemies, hits every 0.25 s" : null);
         if (options.screenshotPath != null && host.screenshotWritten) Console.WriteLine($"Screenshot written to {Path.GetFullPath(options.screenshotPath)}.");
         world.audio.Dispose();
         preferences.Save();

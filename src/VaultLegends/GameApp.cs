@@ -38,6 +38,7 @@ public static class GameApp
             if (fight != null)
             {
                 BoardScreen.request = fight;
+                BoardScreen.benchmark = options.benchFrames != null;
                 var board = world.screens.LoadNow(BoardScreen.Name);
                 world.screens.SetActive(board);
                 return board;

@@ -33,6 +33,8 @@ public static class BoardScreen
 
     /// <summary>The fight the next load of the screen plays; a random practice fight when none is set.</summary>
     public static FightRequest? request;
+    /// <summary>A busy board for timing frames: three enemies, ten cards in hand and hits landing all the time.</summary>
+    public static bool benchmark;
 
     /// <summary>Where the player stands: the middle of the feet, in canvas pixels.</summary>
     public static readonly Vector2 playerPosition = new(420, 615);
@@ -40,6 +42,25 @@ public static class BoardScreen
     public static readonly Vector2 enemyOrigin = new(1300, 615);
 
     /// <summary>Reads --fight, --class and --seed. Null without --fight; an error text when a value is wrong.</summary>
+    /// <summary>Keeps the benchmark's board busy: the hand topped up to ten cards and a hit every quarter second.</summary>
+    sealed class BusyBoard(string name, GameObject parent) : GameObject(name, parent)
+    {
+        float next;
+        int turn;
+
+        protected override void Update()
+        {
+            var board = BoardManager.instance;
+            if (board == null || GameManager.instance?.currentState != GameManager.GameState.PLAYERTURN) return;
+            if (board.hand.Count < 10 && Deck.baseLibrary.Count > 0) board.DrawNewCard(Deck.baseLibrary[board.hand.Count % Deck.baseLibrary.Count].Copy());
+            next -= world.clock.unscaledDeltaTime;
+            if (next > 0f || board.enemyList.Count == 0) return;
+            next = 0.25f;
+            var e = board.enemyList[turn++ % board.enemyList.Count];
+            e.currentHealth = e.currentHealth > 12 ? e.currentHealth - 4 - turn % 5 : e.GetMaxHealth();
+        }
+    }
+
     public static FightRequest? ReadFlags(LaunchOptions options, Resources? resources, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -153,6 +174,13 @@ public static class BoardScreen
         var board = new BoardManager();
         var enemyRoot = new GameObject("Enemies", board) { localPosition = enemyOrigin };
         var layout = EncounterLayout.Load(fight.encounter);
+        if (enemies == null && benchmark)
+        {
+            enemies = [
+                new EncounterEnemy { enemy = "GreenWorm", x = -3.4f, y = 0f },
+                new EncounterEnemy { enemy = "RedWorm", x = 0f, y = 0f },
+                new EncounterEnemy { enemy = "KuoToa", x = 3.4f, y = 0f }];
+        }
         if (enemies != null) layout.enemies = [.. enemies];
         layout.Build(enemyRoot);
         // Bars, statuses and intentions over the bodies; the hand over everything on the board.
@@ -164,6 +192,7 @@ public static class BoardScreen
 
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);
         var presenter = new BoardPresenter("BoardPresenter", front, fight);
+        if (benchmark) _ = new BusyBoard("BusyBoard", front);
         SoundManager.instance?.StartFightMusic();
         current = new Fight { request = fight, player = player, board = board, turn = turn, presenter = presenter };
         return current;

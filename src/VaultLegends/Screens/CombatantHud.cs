@@ -104,9 +104,30 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
+    readonly Dictionary<Character, ParticleSystem> sparks = [];
+
+    /// <summary>A burst of sparks from the middle of the body: red for health, blue for armour.</summary>
+    void Burst(Character c, Color color, int count)
+    {
+        if (!sparks.TryGetValue(c, out var ps) || !ps.IsAlive)
+        {
+            ps = new ParticleSystem(world, "Sparks", this, Rng.shared)
+            {
+                loop = false, emissionRate = 0f, maxParticles = 120, lifetimeMin = 0.25f, lifetimeMax = 0.6f, speedMin = 220f, speedMax = 620f,
+                spread = 360f, gravity = new Vector2(0, 900f), drag = 2f, sizeStart = 11f, sizeEnd = 0f, sizeVariation = 0.5f, additive = true, realtime = true,
+            };
+            sparks[c] = ps;
+        }
+        ps.localPosition = c.Position + new Vector2(0, c.isPlayer ? -130f : -Enemy.BodySize * 0.45f);
+        ps.colorStart = color;
+        ps.colorEnd = color.WithAlpha(0f);
+        ps.Emit(count);
+    }
+
     void Hit(Character c, string text, Color color, bool heavy)
     {
         Float(c, text, color, heal: false);
+        Burst(c, color == BoardArt.armorBlue ? new Color(150, 220, 255) : new Color(255, 170, 90), heavy ? 40 : 22);
         hitShake[c] = 0.3f;
         if (c is Enemy e) e.skeletonAnimation?.SetAnimation(1, "Hit", false);
         else if (c is PlayerManager) presenter?.PlayerHit(heavy);
