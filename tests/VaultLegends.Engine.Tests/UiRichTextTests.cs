@@ -3,7 +3,7 @@ namespace VaultLegends.Engine.Tests;
 public class UiRichTextTests
 {
     static string Describe(List<RichRun> runs) => string.Join("|", runs.Select(r =>
-        r.isBreak ? "\\n" : r.text + (r.bold ? "[b]" : "") + (r.color is Color c ? "[" + c.ToHex() + "]" : "") + (r.size is float s ? $"[{s}]" : "") + (r.sizeFactor != 1f ? $"[{r.sizeFactor}x]" : "")));
+        r.isBreak ? "\\n" : r.text + (r.bold ? "[b]" : "") + (r.color is Color c ? "[" + c.ToHex() + "]" : "") + (r.size is float s ? FormattableString.Invariant($"[{s}]") : "") + (r.sizeFactor != 1f ? FormattableString.Invariant($"[{r.sizeFactor}x]") : "")));
 
     [Theory]
     [InlineData("plain", "plain")]
