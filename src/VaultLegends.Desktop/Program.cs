@@ -94,7 +94,12 @@ public static class Program
         // --bench with --fight times the combat board instead of the generic scene.
         var benchFight = bench != null && options.HasGameFlag("--fight");
         if (bench != null && !benchFight) BenchScene.Build(world);
-        else GameApp.Start(world, options);
+        else
+        {
+            // The game's sounds and music, synthesised once and cached in the data folder.
+            if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
+            GameApp.Start(world, options);
+        }
 
         using var host = new RaylibHost(world, settings);
         device.clipboardGetter = host.GetClipboard;

@@ -139,15 +139,49 @@ public sealed class CombatantHud : GameObject, IDrawable
     void Float(Character c, string text, Color color, bool heal)
     {
         floatingNumbers++;
-        var holder = new GameObject("Float", this) { localPosition = c.Position + new Vector2(0, c.isPlayer ? -200f : -Enemy.BodySize * 0.6f) };
-        var f = new FloatingText(holder, text);
-        f.text.color = color;
-        if (heal) f.RandomizeHealText();
-        else f.RandomizeDamageText();
-        // The floater animates its own colour; tint its shadow to ours for damage kinds other than health.
-        f.text.shadowColor = new Color(0, 0, 0, 220);
+        var side = Rng.shared.Range(0, 2) == 0 ? -1f : 1f;
+        _ = new FloatingNumber(this, text, color, c.Position + new Vector2(side * 30f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f), side * (heal ? 40f : 110f), heal);
         if (heal && color == BoardArt.armorBlue) SoundManager.instance?.PlayArmorGainSound();
         else if (heal) SoundManager.instance?.PlayHealSound();
+    }
+
+    /// <summary>A number that pops, rises and drifts aside, then fades and removes itself.</summary>
+    public sealed class FloatingNumber : Text
+    {
+        public const float Lifetime = 1.1f;
+        readonly Vector2 start;
+        readonly float drift;
+        readonly bool gentle;
+        readonly Color tint;
+        float age;
+
+        public FloatingNumber(GameObject parent, string value, Color color, Vector2 at, float drift, bool gentle) : base("FloatingNumber", parent, value, gentle ? 54f : 72f)
+        {
+            start = at;
+            this.drift = drift;
+            this.gentle = gentle;
+            tint = color;
+            this.color = color;
+            face = FontFace.Title;
+            bold = true;
+            wrap = false;
+            size = new Vector2(300, 100);
+            shadowColor = new Color(0, 0, 0, 220);
+            shadowOffset = new Vector2(3f, 4f);
+            localPosition = at;
+        }
+
+        protected override void Update()
+        {
+            age += world.clock.unscaledDeltaTime;
+            var t = Math.Clamp(age / Lifetime, 0f, 1f);
+            var rise = 1f - (1f - t) * (1f - t);
+            localPosition = start + new Vector2(drift * rise, -(gentle ? 110f : 150f) * rise + (gentle ? 0f : 60f * t * t));
+            var pop = age < 0.18f ? 1.7f - 0.7f * (age / 0.18f) : 1f;
+            localScale = new Vector2(pop);
+            color = tint.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
+            if (t >= 1f) Destroy(this);
+        }
     }
 
     string Number(int n)

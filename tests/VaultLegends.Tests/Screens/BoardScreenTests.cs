@@ -194,6 +194,38 @@ public class BoardScreenTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Falling_shows_the_death_popup_when_offered_then_the_defeat_banner(bool resurrectionOffered)
+    {
+        var (host, fight) = Open();
+        var offered = PlayerManager.isRewardedAdReady;
+        PlayerManager.isRewardedAdReady = () => resurrectionOffered;
+        try
+        {
+            fight.player.currentHealth = 1;
+            host.Tap(Key.E);
+            if (resurrectionOffered)
+            {
+                Assert.True(host.StepUntil(() => fight.player.resurrectionPanelShown, 1500));
+                host.StepSeconds(1.5f);
+                Assert.True(host.Shows("You Have Fallen"));
+                Assert.Equal(0f, host.world.clock.timeScale);
+                host.Tap(Key.ENTER);
+            }
+            Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
+            host.StepSeconds(0.6f);
+            Assert.True(host.Shows("Defeat"));
+            Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name), 900));
+            Assert.Equal(1f, host.world.clock.timeScale);
+        }
+        finally
+        {
+            PlayerManager.isRewardedAdReady = offered;
+        }
+    }
+
+    [Theory]
     [InlineData("7", 7)]
     [InlineData("4x3", 12)]
     [InlineData("", 0)]
