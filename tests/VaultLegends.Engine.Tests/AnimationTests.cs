@@ -493,15 +493,15 @@ public class AnimationTests
         r.calls.Clear();
         flipped.Draw(r);
         // Mirrored about the pivot: the layer's right edge (80 px right of it) becomes its left edge.
-        Assert.Equal("texture -80,-200,100,200 80,200", r.calls.Single());
+        Assert.Equal("texture 0,0,100,200 80,200", r.calls.Single());
 
-        // The destination is where the layer lies unrotated: centred on the feet, standing on them.
+        // The layer stands on the rig's point: its bottom middle (the origin) lands there.
         var standing = new SpriteRig(world, "stand") { localPosition = new Vector2(500, 600) };
         standing.AddLayer("body", new Sprite("enemy", texture, new Rect(0, 0, 64, 64)), new Vector2(100, 200));
         standing.Advance(0f);
         r.calls.Clear();
         standing.Draw(r);
-        Assert.Equal("texture 450,400,100,200 50,200", r.calls.Single());
+        Assert.Equal("texture 500,600,100,200 50,200", r.calls.Single());
     }
 
     [Fact]

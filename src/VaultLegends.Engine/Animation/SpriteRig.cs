@@ -409,7 +409,6 @@ public class SpriteRig : GameObject, IDrawable
         var pivot = new Vector2(
             (s.X < 0f ? l.rect.Right : -l.rect.x) * MathF.Abs(s.X),
             (s.Y < 0f ? l.rect.Bottom : -l.rect.y) * MathF.Abs(s.Y));
-        // The destination is the unrotated place: the pivot lands on the rig's origin.
-        renderer.DrawTexture(l.sprite.texture, src, new Rect(origin.X - pivot.X, origin.Y - pivot.Y, w, h), pivot, rotation, c);
+        renderer.DrawTexture(l.sprite.texture, src, new Rect(origin.X, origin.Y, w, h), pivot, rotation, c);
     }
 }
