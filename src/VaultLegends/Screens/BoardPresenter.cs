@@ -98,18 +98,31 @@ public sealed class BoardPresenter : GameObject, IDrawable
         GameManager.instance?.OnEndTurnButtonPressed();
     }
 
-    /// <summary>Picks up the n-th card of the hand (from 0), as a press on it would.</summary>
+    /// <summary>The hand as the player sees it, from left to right (the fan places the first card rightmost).</summary>
+    public static List<CardObject> HandLeftToRight(BoardManager board) =>
+        [.. board.hand.OrderBy(c => SlotX(board, c))];
+
+    // Where the card's place in the fan is: the slot turns about a point far below the screen.
+    static float SlotX(BoardManager board, CardObject card)
+    {
+        if (board.GetCardPlaceholderTransform(card) is not { } slot) return card.Position.X;
+        var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
+        return inner.TransformPoint(new Vector2(0, -2020)).X;
+    }
+
+    /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
     public bool PickCard(int index)
     {
         var board = BoardManager.instance;
         if (board == null || index < 0 || index >= board.hand.Count) return false;
+        var card = HandLeftToRight(board)[index];
         if (board.selectedCard is { } held)
         {
-            if (held == board.hand[index]) return true;
+            if (held == card) return true;
             held.ChangeState(CardObject.State.INHAND);
         }
-        board.hand[index].PressedOn();
-        return board.selectedCard == board.hand[index];
+        card.PressedOn();
+        return board.selectedCard == card;
     }
 
     /// <summary>Puts the picked-up card back into the hand.</summary>
@@ -260,10 +273,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
                 card.Destroyed += o => dressed.Remove((CardObject)o);
             }
         }
-        // Drawing order: the hand left to right, the lifted card over its neighbours, the held card on top.
+        // Drawing order: each card over its left neighbour, the lifted card over both, the held card on top.
         CardObject? lifted = null;
-        foreach (var card in board.hand)
+        for (var i = board.hand.Count - 1; i >= 0; i--)
         {
+            var card = board.hand[i];
             if (card.currentState != CardObject.State.INHAND) continue;
             card.SetAsLastSibling();
             if (card.GetComponentInChildren<CardFace>() is { IsLifted: true }) lifted = card;

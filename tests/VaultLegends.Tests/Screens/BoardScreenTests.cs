@@ -79,9 +79,12 @@ public class BoardScreenTests
     public void Keys_pick_the_nth_card_put_it_back_and_end_the_turn()
     {
         var (host, fight) = Open();
+        // Counted from the left as the player sees the fan.
+        var shown = BoardPresenter.HandLeftToRight(fight.board);
+        Assert.True(shown[0].Position.X < shown[1].Position.X);
         host.Tap(Key.DIGIT2);
         host.Step();
-        Assert.Equal(fight.board.hand[1], fight.board.selectedCard);
+        Assert.Equal(shown[1], fight.board.selectedCard);
         host.Tap(Key.ESCAPE);
         host.Step();
         Assert.Null(fight.board.selectedCard);
@@ -98,7 +101,7 @@ public class BoardScreenTests
         // A picked card is aimed with the pointer and played with a click on the enemy.
         var enemy = fight.board.enemyList[0];
         var health = enemy.currentHealth;
-        var slashIndex = fight.board.hand.FindIndex(c => c.card.name == "Slash");
+        var slashIndex = BoardPresenter.HandLeftToRight(fight.board).FindIndex(c => c.card.name == "Slash");
         host.Tap(Key.DIGIT1 + slashIndex);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 8);
         host.Click(Above(enemy).X, Above(enemy).Y);
