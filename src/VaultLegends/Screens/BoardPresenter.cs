@@ -25,6 +25,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     readonly Text descriptionText;
     readonly FadeGroup descriptionGroup;
     readonly HashSet<CardObject> dressed = [];
+    readonly Dictionary<Relic, (int count, double at)> relicProcs = [];
     readonly SpriteRig playerBody;
     float shake;
     Vector2 boardRest;
@@ -269,7 +270,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             if (c is CardObject card && dressed.Add(card))
             {
-                _ = new CardFace(card);
+                _ = new CardHighlight(card);
                 card.Destroyed += o => dressed.Remove((CardObject)o);
             }
         }
@@ -280,7 +281,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             var card = board.hand[i];
             if (card.currentState != CardObject.State.INHAND) continue;
             card.SetAsLastSibling();
-            if (card.GetComponentInChildren<CardFace>() is { IsLifted: true }) lifted = card;
+            if (card.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) lifted = card;
         }
         lifted?.SetAsLastSibling();
         board.selectedCard?.SetAsLastSibling();
@@ -340,7 +341,21 @@ public sealed class BoardPresenter : GameObject, IDrawable
         foreach (var relic in player.relics)
         {
             var at = RelicSlot(i++);
-            BoardArt.DrawSprite(r, world.sprites.Get("Relics/" + relic.type), at, 50f, (relic.isDarkened ? new Color(120, 120, 120) : Color.white).Fade(alpha));
+            // A relic that fires swells and glows for a moment.
+            if (!relicProcs.TryGetValue(relic, out var seen)) seen = (relic.procCount, -10.0);
+            if (seen.count != relic.procCount) seen = (relic.procCount, world.clock.unscaledTime);
+            relicProcs[relic] = seen;
+            var since = (float)(world.clock.unscaledTime - seen.at);
+            var swell = since < 0.5f ? MathF.Sin(since / 0.5f * MathF.PI) : 0f;
+            if (swell > 0f)
+            {
+                r.SetBlendMode(BlendMode.Additive);
+                r.FillCircle(at, 30f + 14f * swell, new Color(255, 220, 140, (byte)(120 * swell * alpha)));
+                r.SetBlendMode(BlendMode.Alpha);
+            }
+            var blink = relic.isBlinking ? 0.6f + 0.4f * MathF.Sin((float)world.clock.unscaledTime * 10f) : 1f;
+            var shade = relic.isDarkened ? new Color(120, 120, 120) : new Color((byte)(255 * blink), (byte)(255 * blink), (byte)(255 * blink));
+            BoardArt.DrawSprite(r, world.sprites.Get("Relics/" + relic.type), at, 50f * (1f + 0.3f * swell), shade.Fade(alpha));
             if (relic.xText.Length > 0) BoardArt.CenteredText(r, relic.xText, at + new Vector2(16, 16), 20f, Color.white.Fade(alpha));
         }
         foreach (var curse in player.curses)

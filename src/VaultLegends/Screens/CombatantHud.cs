@@ -95,6 +95,27 @@ public sealed class CombatantHud : GameObject, IDrawable
                 else if (lostArmor < 0) Float(c, "+" + (-lostArmor).ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heal: true);
             }
             last[c] = now;
+
+            // A status that fires flashes its icon and throws a small burst from it.
+            var i = 0;
+            foreach (var b in ShownStatuses(c))
+            {
+                var index = i++;
+                if (shownProcs.TryGetValue(b, out var seen) && seen != b.effectShownCount)
+                {
+                    procFlash[b] = 0.5f;
+                    var rect = StatusRect(c, index);
+                    Burst(c, b.IsDebuff() ? new Color(255, 120, 110) : new Color(140, 255, 160), 14, rect.Center);
+                    SoundManager.instance?.PlayProcSound();
+                }
+                shownProcs[b] = b.effectShownCount;
+            }
+        }
+        foreach (var k in procFlash.Keys.ToList())
+        {
+            var v = procFlash[k] - dt;
+            if (v <= 0f) procFlash.Remove(k);
+            else procFlash[k] = v;
         }
         foreach (var k in hitShake.Keys.ToList())
         {
@@ -105,9 +126,11 @@ public sealed class CombatantHud : GameObject, IDrawable
     }
 
     readonly Dictionary<Character, ParticleSystem> sparks = [];
+    readonly Dictionary<CharacterBuffDebuff, int> shownProcs = [];
+    readonly Dictionary<CharacterBuffDebuff, float> procFlash = [];
 
     /// <summary>A burst of sparks from the middle of the body: red for health, blue for armour.</summary>
-    void Burst(Character c, Color color, int count)
+    void Burst(Character c, Color color, int count, Vector2? at = null)
     {
         if (!sparks.TryGetValue(c, out var ps) || !ps.IsAlive)
         {
@@ -118,7 +141,7 @@ public sealed class CombatantHud : GameObject, IDrawable
             };
             sparks[c] = ps;
         }
-        ps.localPosition = c.Position + new Vector2(0, c.isPlayer ? -130f : -Enemy.BodySize * 0.45f);
+        ps.localPosition = at ?? c.Position + new Vector2(0, c.isPlayer ? -130f : -Enemy.BodySize * 0.45f);
         ps.colorStart = color;
         ps.colorEnd = color.WithAlpha(0f);
         ps.Emit(count);
@@ -259,6 +282,12 @@ public sealed class CombatantHud : GameObject, IDrawable
             r.FillCircle(rect.Center, rect.width / 2f + 2f, new Color(0, 0, 0, (byte)(150 * fade)));
             var sprite = BoardArt.Sprite(world, "BuffDebuffs/" + b.type) ?? (b.icon.Length > 0 ? BoardArt.Sprite(world, b.icon) : null);
             var g = (byte)(255 * Math.Clamp(grey, 0f, 1f));
+            if (procFlash.TryGetValue(b, out var flash))
+            {
+                r.SetBlendMode(BlendMode.Additive);
+                r.FillCircle(rect.Center, rect.width * (0.6f + flash), new Color(255, 240, 200, (byte)(320 * flash * fade)));
+                r.SetBlendMode(BlendMode.Alpha);
+            }
             if (sprite != null) BoardArt.DrawSprite(r, sprite, rect.Center, rect.width, new Color(g, g, g).Fade(fade));
             else r.FillCircle(rect.Center, rect.width / 2f, (debuff ? BoardArt.damageRed : new Color(110, 200, 110)).Fade(fade));
             if (b.X != 0 || b.type is not (CharacterBuffDebuff.Type.POWER or CharacterBuffDebuff.Type.TOUGHNESS))

@@ -63,7 +63,7 @@ public sealed class ZoomPanel : FadeGroup
         {
             foreach (var c in board.hand)
             {
-                if (c.GetComponentInChildren<CardFace>() is { IsLifted: true }) card = c;
+                if (c.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) card = c;
             }
         }
 

@@ -163,6 +163,26 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void Card_faces_show_live_numbers_and_relics_explain_themselves_under_the_pointer()
+    {
+        var (host, fight) = Open();
+        var slash = CardNamed(fight, "Slash");
+        var face = slash.face!;
+        Assert.Contains("<b>6</b>", face.description.text, StringComparison.Ordinal);
+        fight.player.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, 2);
+        host.StepSeconds(0.2f);
+        Assert.Contains("<b>8</b>", face.description.text, StringComparison.Ordinal);
+
+        var relic = fight.player.GainRelic(Relic.Type.SPINACH, 0)!;
+        var slot = BoardPresenter.RelicSlot(0);
+        host.MoveTo(slot.X, slot.Y, 3);
+        host.Step();
+        var zoom = fight.presenter.zoom;
+        Assert.Equal(ZoomPanel.Mode.RELIC, zoom.mode);
+        Assert.Equal(relic.name, Assert.Single(zoom.items).title);
+    }
+
+    [Fact]
     public void Status_descriptions_take_their_kind_numbers_in_white_bold()
     {
         var (_, fight) = Open();

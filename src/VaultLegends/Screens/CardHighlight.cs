@@ -1,0 +1,56 @@
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// What the board adds to a card's own face: a glow behind it (soft green when it can be paid for in the
+/// player's turn, pulsing gold while it shines in the hand of the player) and the lift that enlarges a card
+/// under the pointer so its text can be read. It hangs under the card, so it follows the card's motion.
+/// </summary>
+public sealed class CardHighlight : Image
+{
+    public readonly CardObject card;
+    float hover;
+
+    public CardHighlight(CardObject card) : base("Highlight", card)
+    {
+        this.card = card;
+        size = CardObject.cardSize + new Vector2(16, 16);
+        color = Color.clear;
+        cornerRadius = 24f;
+        raycastTarget = false;
+        // Behind the face.
+        SetAsFirstSibling();
+    }
+
+    /// <summary>The card under the pointer is raised over its neighbours and enlarged.</summary>
+    public bool IsLifted => hover > 0.5f;
+
+    protected override void Update()
+    {
+        var player = PlayerManager.instance;
+        var affordable = player != null && !card.copyOfCard.unPlayable && (card.card.isMulticast || card.copyOfCard.energyCost <= player.currentEnergy);
+        var t = (float)world.clock.unscaledTime;
+        if (card.shineVisible) color = new Color(255, 214, 120, (byte)(190 + 60 * MathF.Sin(t * 6f)));
+        else if (card.currentState == CardObject.State.INHAND && affordable && GameManager.instance?.currentState == GameManager.GameState.PLAYERTURN)
+            color = new Color(120, 230, 140, 70);
+        else color = Color.clear;
+        color = color.Fade(Math.Clamp(card.alpha, 0f, 1f));
+
+        var hovered = card.currentState == CardObject.State.INHAND && BoardManager.instance?.selectedCard == null && card.IsHovered;
+        hover = Math.Clamp(hover + (hovered ? 8f : -8f) * world.clock.unscaledDeltaTime, 0f, 1f);
+        var e = hover * hover * (3f - 2f * hover);
+        var scale = new Vector2(1f + 0.35f * e);
+        var lift = new Vector2(0, -110f * e);
+        localScale = scale;
+        localPosition = lift;
+        if (card.face is { } face)
+        {
+            face.localScale = scale;
+            face.localPosition = lift;
+        }
+    }
+}
