@@ -26,6 +26,10 @@ public sealed class BoardPresenter : GameObject, IDrawable
     readonly FadeGroup descriptionGroup;
     readonly HashSet<CardObject> dressed = [];
     readonly Dictionary<Relic, (int count, double at)> relicProcs = [];
+    public readonly FadeGroup tutorialGroup;
+    public readonly Text tutorialText;
+    readonly Image tutorialBackdrop;
+    Sequence? tutorialSequence;
     readonly SpriteRig playerBody;
     float shake;
     Vector2 boardRest;
@@ -64,6 +68,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
         descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(400, 170), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
 
         zoom = new ZoomPanel("ZoomPanel", this);
+
+        tutorialGroup = new FadeGroup("TutorialText", this) { localPosition = new(960, 250), size = new(900, 140), alpha = 0f, blocksRaycasts = false };
+        tutorialBackdrop = new Image("Backdrop", tutorialGroup) { size = tutorialGroup.size, color = BoardArt.panel, cornerRadius = 20f, outlineColor = BoardArt.gold, outlineThickness = 3f, raycastTarget = false };
+        tutorialText = new Text("Text", tutorialGroup, "", 34f) { size = new(840, 120), color = BoardArt.parchment, lineSpacing = 1.2f };
+        tutorialGroup.SetActive(false);
 
         // The player's body: the class emblem on the rig, breathing, recoiling when hit.
         var player = PlayerManager.instance;
@@ -135,6 +144,40 @@ public sealed class BoardPresenter : GameObject, IDrawable
         board.hoveredCharacter = null;
         foreach (var e in board.enemyList) e.isGlowing = false;
         return true;
+    }
+
+    /// <summary>
+    /// The tutorial box: shown at once but transparent; the text is written on the next frame, the backdrop
+    /// fitted to it on the one after, then it fades in by the frame time. An empty text shows the empty box.
+    /// </summary>
+    public void ShowTutorialText(string str)
+    {
+        StopSequence(tutorialSequence);
+        tutorialGroup.alpha = 0f;
+        tutorialGroup.SetActive(true);
+        tutorialSequence = StartSequence(TutorialFadeIn(str ?? ""));
+    }
+
+    System.Collections.IEnumerator TutorialFadeIn(string str)
+    {
+        yield return null;
+        if (str.Length > 0) tutorialText.text = str;
+        yield return null;
+        var needed = tutorialText.PreferredSize(tutorialText.size.X);
+        tutorialBackdrop.size = new Vector2(tutorialGroup.size.X, MathF.Max(90f, needed.Y + 40f));
+        while (tutorialGroup.alpha < 1f)
+        {
+            tutorialGroup.alpha = MathF.Min(1f, tutorialGroup.alpha + world.clock.deltaTime);
+            yield return null;
+        }
+    }
+
+    public void HideTutorialText()
+    {
+        StopSequence(tutorialSequence);
+        tutorialSequence = null;
+        tutorialGroup.alpha = 0f;
+        tutorialGroup.SetActive(false);
     }
 
     public void PlayerHit(bool heavy)
@@ -439,6 +482,16 @@ public sealed class BoardPresenter : GameObject, IDrawable
             BoardArt.CenteredText(r, Label(languages, "deathTitle", "You Have Fallen"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, Label(languages, "acceptDeath", "Accept Death") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
+        }
+        if (player is { tutorialShineAlpha: > 0.01f })
+        {
+            // The tutorial's highlight: a pulsing ring around what the player should touch.
+            var a = Math.Clamp(player.tutorialShineAlpha, 0f, 1f) * alpha;
+            var pulse = 0.8f + 0.2f * MathF.Sin((float)world.clock.unscaledTime * 5f);
+            r.SetBlendMode(BlendMode.Additive);
+            r.FillCircle(player.tutorialShinePosition, 150f * pulse, new Color(255, 220, 130, (byte)(40 * a)));
+            r.FillCircle(player.tutorialShinePosition, 95f * pulse, new Color(255, 230, 160, (byte)(50 * a)));
+            r.SetBlendMode(BlendMode.Alpha);
         }
         if (outcome == null) return;
         var k = Math.Clamp(outcomeAge / 0.5f, 0f, 1f);

@@ -183,6 +183,32 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void The_tutorial_box_writes_its_text_a_frame_later_and_fades_in()
+    {
+        var (host, fight) = Open();
+        var p = fight.presenter;
+        p.ShowTutorialText("Use the Slug card to apply Exposed on enemy.");
+        Assert.True(p.tutorialGroup.ActiveSelf);
+        Assert.Equal(0f, p.tutorialGroup.alpha);
+        Assert.Equal("", p.tutorialText.text);
+        host.Step();
+        Assert.Equal("Use the Slug card to apply Exposed on enemy.", p.tutorialText.text);
+        host.StepSeconds(0.5f);
+        Assert.InRange(p.tutorialGroup.alpha, 0.3f, 0.7f);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, p.tutorialGroup.alpha);
+        Assert.True(host.Shows("Use the Slug card"));
+
+        // An empty text only shows the box; hiding puts it away at once.
+        p.ShowTutorialText("");
+        host.StepSeconds(0.2f);
+        Assert.Equal("Use the Slug card to apply Exposed on enemy.", p.tutorialText.text);
+        p.HideTutorialText();
+        Assert.False(p.tutorialGroup.ActiveSelf);
+        Assert.Equal(0f, p.tutorialGroup.alpha);
+    }
+
+    [Fact]
     public void Status_descriptions_take_their_kind_numbers_in_white_bold()
     {
         var (_, fight) = Open();
