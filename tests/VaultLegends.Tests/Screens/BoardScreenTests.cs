@@ -274,6 +274,22 @@ public class BoardScreenTests
         }
     }
 
+    [Fact]
+    public void The_title_screens_practice_button_opens_a_fight()
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var host = new HeadlessHost(world);
+        GameApp.Start(world);
+        host.StepSeconds(3f);
+        Assert.True(host.ClickText("Practice fight"));
+        Assert.True(host.StepUntil(() => world.screens.IsLoaded(BoardScreen.Name) && !world.screens.IsLoaded(BootScreen.Name), 300));
+        var fight = BoardScreen.current!;
+        Assert.Contains(fight.request.encounter, BoardScreen.EncounterNames(world.resources));
+        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1200));
+        host.StepSeconds(1f);
+        Assert.True(host.Shows(LanguageManager.GetInstance().GetStaticString("endTurn")));
+    }
+
     [Theory]
     [InlineData("7", 7)]
     [InlineData("4x3", 12)]
