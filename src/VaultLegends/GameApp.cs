@@ -10,7 +10,7 @@ namespace VaultLegends;
 public static class GameApp
 {
     /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
-    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags];
+    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags];
 
     public static void Configure(World world)
     {
@@ -41,6 +41,7 @@ public static class GameApp
                 BoardScreen.benchmark = options.benchFrames != null;
                 var board = world.screens.LoadNow(BoardScreen.Name);
                 world.screens.SetActive(board);
+                Frontend.Vfx.EffectsShowcase.Start(options, Combat.BoardManager.instance);
                 return board;
             }
         }

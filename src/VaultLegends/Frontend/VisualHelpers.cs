@@ -23,6 +23,8 @@ public sealed class FloatingText : UiElement
     /// <summary>The coin for left or right; the platform's unseeded generator by default.</summary>
     public Rng random = Rng.shared;
     public const float Lifetime = 1.1f;
+    /// <summary>The colour the next animation plays in instead of its own (armour, status names).</summary>
+    public Color? tint;
 
     public FloatingText(GameObject? parent = null, string value = "") : base("FloatingText", parent)
     {
@@ -34,10 +36,11 @@ public sealed class FloatingText : UiElement
         AddFloat("TextFloaterHealLeft", -0.5f, new Color(150, 255, 150));
     }
 
-    void AddFloat(string state, float side, Color colour)
+    void AddFloat(string state, float side, Color own)
     {
         animator.AddState(state, a =>
         {
+            var colour = tint ?? own;
             text.localPosition = Vector2.Zero;
             text.localScale = new Vector2(1.4f);
             text.color = colour;

@@ -6,6 +6,7 @@ using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
 using VaultLegends.Frontend;
+using VaultLegends.Frontend.Vfx;
 using VaultLegends.Localisation;
 using VaultLegends.Run;
 
@@ -195,6 +196,7 @@ public static class BoardScreen
         if (benchmark) _ = new BusyBoard("BusyBoard", front);
         SoundManager.instance?.StartFightMusic();
         current = new Fight { request = fight, player = player, board = board, turn = turn, presenter = presenter };
+        CombatEffects.Install(board, presenter.Shake);
         return current;
     }
 }
