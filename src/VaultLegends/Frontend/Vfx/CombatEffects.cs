@@ -28,6 +28,8 @@ public struct ShapeEffect
     public float angle;
     public float scale;
     public float seed;
+    /// <summary>Order of spawning, to tell apart shapes started in the same frame.</summary>
+    public long serial;
     public bool overlay;
     /// <summary>The image a proc shows (a relic's, a status's), or none.</summary>
     public Sprite? sprite;
@@ -64,6 +66,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     readonly ShapeEffect[] shapes = new ShapeEffect[MaxShapes];
     int shapeCount;
+    long spawned;
     readonly Dictionary<(Palette, bool), ParticleSystem> particles = [];
     readonly OverlayLayer overlayLayer;
     readonly Canvas overlay;
@@ -107,6 +110,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         return new CombatEffects(board, rng) { shake = shake };
     }
 
+    /// <summary>The canvas of the effects drawn above the interface; it goes with the presenter.</summary>
+    public Canvas Overlay => overlay;
     public int ShapeCount => shapeCount;
     public ReadOnlySpan<ShapeEffect> Shapes => shapes.AsSpan(0, shapeCount);
     public int ParticleCount
@@ -173,8 +178,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         return n > 0 ? sum / n : board.Position;
     }
 
-    /// <summary>Where the spheres swell: above the enemies' side, clear of their heads.</summary>
-    public Vector2 WorldOrigin() => BoardOrigin() + new Vector2(0f, -170f);
+    /// <summary>Where the spheres swell: above the enemies' side, clear of their heads and intentions.</summary>
+    public Vector2 WorldOrigin() => BoardOrigin() + new Vector2(0f, -300f);
 
     static float SizeOf(Character? c) => c == null ? 1f : Math.Clamp(c.effectSizeMultiplier, 0.3f, 3f);
 
@@ -211,7 +216,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         var effect = new ShapeEffect
         {
             kind = kind, position = local, duration = look.duration, angle = angle, scale = scale,
-            seed = rng.Value, overlay = overlay, sprite = sprite,
+            seed = rng.Value, overlay = overlay, sprite = sprite, serial = ++spawned,
         };
         if (shapeCount < MaxShapes) shapes[shapeCount++] = effect;
         else shapes[Oldest()] = effect;
@@ -225,7 +230,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         var oldest = 0;
         for (var i = 1; i < shapeCount; i++)
         {
-            if (shapes[i].Progress > shapes[oldest].Progress) oldest = i;
+            if (shapes[i].serial < shapes[oldest].serial) oldest = i;
         }
         return oldest;
     }

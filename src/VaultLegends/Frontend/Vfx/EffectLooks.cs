@@ -172,7 +172,7 @@ public static class EffectLooks
                 Glow(r, at, 110f * s, new Color(90, 190, 255), 0.7f * fade);
                 break;
             case Vfx.SHADOWPILLAR:
-                Column(r, at, 110f * s * (1f - 0.5f * p), 640f, 70f * s, new Color(20, 0, 40), new Color(170, 80, 255), fade);
+                Column(r, at, 170f * s * (1f - 0.5f * p), 700f, 70f * s, new Color(20, 0, 40), new Color(170, 80, 255), fade);
                 r.SetBlendMode(BlendMode.Additive);
                 Glow(r, at, 90f * s, new Color(150, 60, 255), 0.6f * fade);
                 break;
@@ -180,7 +180,7 @@ public static class EffectLooks
                 Soul(r, at, e.seed, p, s, alpha);
                 break;
             case Vfx.ARCANEPILLAR:
-                Column(r, at, 130f * s * (1f - p), 700f, 40f * s, new Color(40, 0, 60), new Color(255, 120, 255), fade * 0.8f);
+                Column(r, at, 160f * s * (1f - p), 700f, 40f * s, new Color(40, 0, 60), new Color(255, 120, 255), fade * 0.8f);
                 r.SetBlendMode(BlendMode.Additive);
                 Runes(r, at + new Vector2(0f, 40f * s), 90f * s * EaseOut(Clamp01(p * 2f)), e.age * 120f, new Color(240, 140, 255), fade);
                 Glow(r, at, 90f * s, new Color(220, 100, 255), 0.6f * fade);
@@ -190,7 +190,7 @@ public static class EffectLooks
                 break;
             case Vfx.CLEAVE:
                 r.SetBlendMode(BlendMode.Additive);
-                Sweep(r, at + new Vector2(0f, 260f), 470f, 200f, 340f, p, 70f, new Color(255, 140, 50), new Color(255, 245, 225), alpha);
+                Sweep(r, at + new Vector2(0f, 700f), 720f, 232f, 308f, p, 90f, new Color(255, 140, 50), new Color(255, 245, 225), alpha);
                 break;
             case Vfx.THUNDERCLAP:
                 Thunderclap(r, at, e.seed, e.age, p, alpha);
@@ -293,7 +293,8 @@ public static class EffectLooks
         {
             var t = (float)i / segments;
             var next = i == segments ? to : from + d * t + n * ((rng.Value - 0.5f) * 2f * jitter * MathF.Sin(t * MathF.PI));
-            r.DrawLine(prev, next, 16f, glow.WithAlpha(0.45f * fade));
+            r.DrawLine(prev, next, 34f, glow.WithAlpha(0.18f * fade));
+            r.DrawLine(prev, next, 14f, glow.WithAlpha(0.5f * fade));
             r.DrawLine(prev, next, 5f, core.WithAlpha(fade));
             prev = next;
         }
@@ -366,8 +367,8 @@ public static class EffectLooks
     /// <summary>A wide crescent swept across the enemies from one side to the other.</summary>
     static void Sweep(IRenderer r, Vector2 centre, float radius, float fromDegrees, float toDegrees, float p, float width, Color edge, Color core, float alpha)
     {
-        var head = fromDegrees + (toDegrees - fromDegrees) * EaseOut(Clamp01(p * 2.2f));
-        var tail = fromDegrees + (toDegrees - fromDegrees) * EaseOut(Clamp01((p - 0.15f) * 1.6f));
+        var head = fromDegrees + (toDegrees - fromDegrees) * EaseOut(Clamp01(p * 1.7f));
+        var tail = fromDegrees + (toDegrees - fromDegrees) * EaseOut(Clamp01((p - 0.2f) * 1.5f));
         if (head - tail < 0.5f) return;
         const int steps = 24;
         var thin = 1f - p;
