@@ -109,8 +109,8 @@ public class CombatEffectsTests
         var at = s.overlay ? s.position : fx.TransformPoint(s.position);
         var expected = kind switch
         {
-            Vfx.ARMORGAIN => f.player.Position + new Vector2(-125f, 31f),
-            Vfx.PROC => new Vector2(440f, 32f),
+            Vfx.ARMORGAIN => CombatEffects.ArmorIcon(f.player),
+            Vfx.PROC => VaultLegends.Screens.BoardPresenter.RelicSlot(0),
             _ => CombatEffects.EffectPoint(e[0]),
         };
         Assert.Equal(expected, at);

@@ -5,6 +5,7 @@ using VaultLegends.Combatants.BuffDebuffs;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
 using VaultLegends.Localisation;
+using VaultLegends.Screens;
 
 namespace VaultLegends.Frontend.Vfx;
 
@@ -57,12 +58,6 @@ public sealed class CombatEffects : GameObject, IDrawable
     public readonly BoardManager board;
     /// <summary>Jolts the board by so many pixels; the camera shake when none is given.</summary>
     public Action<float>? shake;
-    /// <summary>Where the relic (or curse) at an index of the top bar is drawn, for its proc.</summary>
-    public Func<int, Vector2>? relicSlot;
-    /// <summary>Where a status icon of a combatant is drawn, for its proc on the player.</summary>
-    public Func<Character, CharacterBuffDebuff, Vector2?>? statusSlot;
-    /// <summary>Where the armour icon of a combatant is drawn.</summary>
-    public Func<Character, Vector2>? armorSlot;
 
     readonly ShapeEffect[] shapes = new ShapeEffect[MaxShapes];
     int shapeCount;
@@ -334,7 +329,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         if (seenVitals.TryGetValue(c, out var before) && primed)
         {
             if (now.currentHealth > before.health) Spawn(Vfx.HEAL, EffectPoint(c), 0f, SizeOf(c));
-            if (now.currentArmor > before.armor) Spawn(Vfx.ARMORGAIN, armorSlot?.Invoke(c) ?? c.Position + new Vector2(-125f, 31f), 0f, 1f);
+            if (now.currentArmor > before.armor) Spawn(Vfx.ARMORGAIN, ArmorIcon(c), 0f, 1f);
         }
         seenVitals[c] = now;
     }
@@ -366,19 +361,47 @@ public sealed class CombatEffects : GameObject, IDrawable
             if (k is GameObject { IsAlive: false }) stale.Add(k);
         }
         foreach (var k in stale) seenCounts.Remove(k);
-        foreach (var d in seenClouds.Keys.Where(d => !d.IsAlive).ToList()) seenClouds.Remove(d);
-        foreach (var c in seenVitals.Keys.Where(c => !c.IsAlive).ToList()) seenVitals.Remove(c);
+        stale.Clear();
+        foreach (var d in seenClouds.Keys)
+        {
+            if (!d.IsAlive) stale.Add(d);
+        }
+        foreach (var c in seenVitals.Keys)
+        {
+            if (!c.IsAlive) stale.Add(c);
+        }
+        foreach (var k in stale)
+        {
+            if (k is Disease d) seenClouds.Remove(d);
+            else if (k is Character c) seenVitals.Remove(c);
+        }
     }
 
-    void ProcOnTopBar(int index, Sprite? sprite) =>
-        Spawn(Vfx.PROC, relicSlot?.Invoke(index) ?? new Vector2(440 + index * 58f, 32), 0f, 1f, overlay: true, sprite: sprite);
+    // Where the interface draws what procs: the top bar's relic row, the status rows, the armour badge.
+    static Vector2 RelicIcon(int index) => BoardPresenter.RelicSlot(index);
+
+    /// <summary>The armour badge at the left end of a combatant's health bar.</summary>
+    public static Vector2 ArmorIcon(Character c) => c.Position + new Vector2(-CombatantHud.BarWidth / 2f - 10f, 18f + CombatantHud.BarHeight / 2f);
+
+    static Vector2? StatusIcon(Character c, CharacterBuffDebuff b)
+    {
+        var i = 0;
+        foreach (var shown in CombatantHud.ShownStatuses(c))
+        {
+            if (shown == b) return CombatantHud.StatusRect(c, i).Center;
+            i++;
+        }
+        return null;
+    }
+
+    void ProcOnTopBar(int index, Sprite? sprite) => Spawn(Vfx.PROC, RelicIcon(index), 0f, 1f, overlay: true, sprite: sprite);
 
     void StatusProc(Character c, CharacterBuffDebuff b)
     {
         var sprite = world.sprites.Get("BuffDebuffs/" + b.type) ?? (b.icon.Length > 0 ? world.sprites.Get(b.icon) : null);
         if (c.isPlayer)
         {
-            if (sprite != null) Spawn(Vfx.PROC, statusSlot?.Invoke(c, b) ?? EffectPoint(c), 0f, 1f, sprite: sprite);
+            if (sprite != null) Spawn(Vfx.PROC, StatusIcon(c, b) ?? EffectPoint(c), 0f, 1f, sprite: sprite);
             return;
         }
         ShowStatusName(c, b);
@@ -426,11 +449,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     // ---- drawing ----
 
-    public void Draw(IRenderer renderer, float alpha)
-    {
-        DrawFlashes(renderer, alpha);
-        DrawShapes(renderer, alpha, overlay: false);
-    }
+    public void Draw(IRenderer renderer, float alpha) => DrawShapes(renderer, alpha, overlay: false);
 
     void DrawShapes(IRenderer r, float alpha, bool overlay)
     {
@@ -444,7 +463,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         r.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>The whole screen reddens when the player is hurt, and goes blue when armour took the whole hit.</summary>
+    /// <summary>The whole screen, interface included, reddens when the player is hurt and goes blue when armour took the whole hit.</summary>
     void DrawFlashes(IRenderer r, float alpha)
     {
         Vignette(r, board.damagedImageAlpha * alpha, new Color(200, 20, 24));
@@ -454,12 +473,15 @@ public sealed class CombatEffects : GameObject, IDrawable
     static void Vignette(IRenderer r, float strength, Color colour)
     {
         if (strength <= 0.01f) return;
-        r.FillRectangle(new Rect(0, 0, 1920, 1080), colour.WithAlpha(0.22f * strength));
-        // Edges thicker and stronger than the middle.
-        for (var k = 0; k < 6; k++)
+        r.FillRectangle(new Rect(0, 0, 1920, 1080), colour.WithAlpha(0.16f * strength));
+        // Bands of equal width, fading inwards: the edges burn, the middle stays readable.
+        const int bands = 18;
+        const float band = 10f;
+        for (var k = 0; k < bands; k++)
         {
-            var inset = k * 22f;
-            r.DrawRectangleOutline(new Rect(inset, inset, 1920 - 2 * inset, 1080 - 2 * inset), 24f, colour.WithAlpha(strength * (0.55f - k * 0.085f)));
+            var inset = k * band;
+            var fall = 1f - (float)k / bands;
+            r.DrawRectangleOutline(new Rect(inset, inset, 1920 - 2 * inset, 1080 - 2 * inset), band, colour.WithAlpha(strength * 0.9f * fall * fall));
         }
     }
 
@@ -468,7 +490,9 @@ public sealed class CombatEffects : GameObject, IDrawable
     {
         public void Draw(IRenderer renderer, float alpha)
         {
-            if (owner.IsAlive) owner.DrawShapes(renderer, alpha, overlay: true);
+            if (!owner.IsAlive) return;
+            owner.DrawShapes(renderer, alpha, overlay: true);
+            owner.DrawFlashes(renderer, alpha);
         }
     }
 }

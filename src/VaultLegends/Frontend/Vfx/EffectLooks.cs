@@ -285,7 +285,7 @@ public static class EffectLooks
     {
         if (fade <= 0.01f) return;
         var strike = (int)(age * 24f);
-        var rng = new Rng(unchecked((int)(seed * 100000f) + strike * 7919));
+        var rng = new Noise(unchecked((int)(seed * 100000f) + strike * 7919));
         var d = to - from;
         var n = Vector2.Normalize(new Vector2(-d.Y, d.X));
         var prev = from;
@@ -422,7 +422,7 @@ public static class EffectLooks
         r.SetBlendMode(BlendMode.Additive);
         Glow(r, at, radius * 1.6f, glow, 0.8f * fade);
         Ring(r, at, radius, 5f, core.WithAlpha(0.9f * fade));
-        var rng = new Rng(unchecked((int)(seed * 100000f) + (int)(age * 20f) * 104729));
+        var rng = new Noise(unchecked((int)(seed * 100000f) + (int)(age * 20f) * 104729));
         for (var k = 0; k < 5 && radius > 10f; k++)
         {
             var a = rng.Value * 360f;
@@ -445,6 +445,23 @@ public static class EffectLooks
             var radius = (44f + 26f * p + 10f * MathF.Sin(k * 1.9f)) * s;
             r.FillCircle(centre, radius, new Color(90, 160, 50).WithAlpha(0.32f * fade));
             r.FillCircle(centre + new Vector2(-radius * 0.2f, -radius * 0.25f), radius * 0.55f, new Color(170, 230, 110).WithAlpha(0.22f * fade));
+        }
+    }
+
+    /// <summary>A few random numbers for a drawing, without allocating: the same seed gives the same shape.</summary>
+    struct Noise(int seed)
+    {
+        uint state = unchecked((uint)seed * 2654435761u) | 1u;
+
+        public float Value
+        {
+            get
+            {
+                state ^= state << 13;
+                state ^= state >> 17;
+                state ^= state << 5;
+                return (state & 0xFFFFFF) / 16777215f;
+            }
         }
     }
 

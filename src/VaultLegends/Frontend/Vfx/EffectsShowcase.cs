@@ -1,4 +1,3 @@
-using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
@@ -13,7 +12,7 @@ public sealed class EffectsShowcase : GameObject
 {
     public static readonly FlagSpec[] flags =
     [
-        new("--effects", "KIND[@T]", "with --fight: play the combat visual KIND over and over (all: each in turn; flash: the damage flash); with @T, once, frozen T seconds in"),
+        new("--effects", "KIND[@T]", "with --fight: play the combat visual KIND over and over (all: each in turn; storm: all at once, four times a second, for timing; flash: the damage flash); with @T, once, frozen T seconds in"),
     ];
 
     /// <summary>Seconds before the first visual, so the board has settled.</summary>
@@ -23,6 +22,7 @@ public sealed class EffectsShowcase : GameObject
     readonly CombatEffects effects;
     readonly List<string> kinds;
     readonly float? freezeAt;
+    bool storm;
     float clock;
     int next;
 
@@ -49,10 +49,11 @@ public sealed class EffectsShowcase : GameObject
             wanted = wanted[..at];
         }
         var names = Enum.GetNames<Vfx>().Append("FLASH").ToList();
-        List<string> kinds = wanted.Equals("all", StringComparison.OrdinalIgnoreCase) ? names
+        var storm = wanted.Equals("storm", StringComparison.OrdinalIgnoreCase);
+        List<string> kinds = storm || wanted.Equals("all", StringComparison.OrdinalIgnoreCase) ? names
             : names.Contains(wanted.ToUpperInvariant()) ? [wanted.ToUpperInvariant()]
-            : throw new ArgumentException($"--effects takes all or one of: {string.Join(", ", names.Select(n => n.ToLowerInvariant()))}; not \"{wanted}\".");
-        return new EffectsShowcase(CombatEffects.Install(board), kinds, freezeAt);
+            : throw new ArgumentException($"--effects takes all or one of: {string.Join(", ", names.Select(n => n.ToLowerInvariant()))}, or storm; not \"{wanted}\".");
+        return new EffectsShowcase(CombatEffects.Install(board), kinds, freezeAt) { storm = storm };
     }
 
     protected override void Update()
@@ -64,8 +65,13 @@ public sealed class EffectsShowcase : GameObject
             if (clock >= t) world.clock.timeScale = 0f;
             return;
         }
-        if (clock < Period) return;
+        if (clock < (storm ? Period / 6f : Period)) return;
         clock = 0f;
+        if (storm)
+        {
+            foreach (var k in kinds) Play(k);
+            return;
+        }
         Play(kinds[next++ % kinds.Count]);
     }
 
@@ -93,10 +99,10 @@ public sealed class EffectsShowcase : GameObject
                 effects.Play(new CardVisual((CardVisual.Kind)(int)vfx, CardVisual.Anchor.TARGET, enemy, angle));
                 break;
             case Vfx.PROC:
-                effects.Spawn(Vfx.PROC, new Vector2(440, 32), overlay: true, sprite: player?.relics.Count > 0 ? world.sprites.Get("Relics/" + player.relics[0].type) : null);
+                effects.Spawn(Vfx.PROC, Screens.BoardPresenter.RelicSlot(0), overlay: true, sprite: player?.relics.Count > 0 ? world.sprites.Get("Relics/" + player.relics[0].type) : null);
                 break;
             case Vfx.ARMORGAIN when player != null:
-                effects.Spawn(vfx, player.Position + new Vector2(-125f, 31f));
+                effects.Spawn(vfx, CombatEffects.ArmorIcon(player));
                 break;
             default:
                 if (((Character?)enemy ?? player) is { } who) effects.Spawn(vfx, CombatEffects.EffectPoint(who), -90f, who.effectSizeMultiplier);
