@@ -194,7 +194,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         outcome = won ? "won" : "lost";
         outcomeAge = 0f;
         CancelSelection();
-        if (won) SoundManager.instance?.PlaySound(7);
+        if (won) SoundManager.instance?.PlaySound(6);
         Log.Info($"Practice fight {request.encounter} ({request.playerClass}, seed {request.seed}) {outcome}");
     }
 
@@ -471,22 +471,6 @@ public sealed class BoardPresenter : GameObject, IDrawable
         public void Draw(IRenderer r, float alpha) => presenter.DrawOverlay(r, alpha);
     }
 
-    static void Vignette(IRenderer r, float strength, Color color)
-    {
-        if (strength <= 0.01f) return;
-        const int bands = 16;
-        for (var i = 0; i < bands; i++)
-        {
-            var f = 1f - i / (float)bands;
-            var c = color with { a = (byte)Math.Clamp(255f * strength * f * f, 0f, 255f) };
-            var w = 9f;
-            r.FillRectangle(new Rect(i * w, 0, w, 1080), c);
-            r.FillRectangle(new Rect(1920 - (i + 1) * w, 0, w, 1080), c);
-            r.FillRectangle(new Rect(0, i * w, 1920, w), c);
-            r.FillRectangle(new Rect(0, 1080 - (i + 1) * w, 1920, w), c);
-        }
-    }
-
     internal void DrawOverlay(IRenderer r, float alpha)
     {
         var player = PlayerManager.instance;
@@ -498,12 +482,6 @@ public sealed class BoardPresenter : GameObject, IDrawable
             BoardArt.CenteredText(r, Label(languages, "deathTitle", "You Have Fallen"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, Label(languages, "acceptDeath", "Accept Death") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
-        }
-        if (BoardManager.instance is { } board)
-        {
-            // The board's damage flashes: red edges for health lost, blue for armour struck.
-            Vignette(r, board.damagedImageAlpha * alpha, new Color(200, 20, 20));
-            Vignette(r, board.shieldDamagedImageAlpha * alpha, new Color(60, 170, 255));
         }
         if (player is { tutorialShineAlpha: > 0.01f })
         {

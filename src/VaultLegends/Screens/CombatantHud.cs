@@ -4,14 +4,14 @@ using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Screens;
 
 /// <summary>
 /// Everything drawn at a combatant's feet and over its head: the ground shadow, the health bar with its
 /// fill motion, armour and colours, the status row with counts and blinking, the enemy's intention with
-/// its forecast number. It also turns changes of health and armour into floating numbers, flashes and shakes.
+/// its forecast number. It also turns changes of health and armour into floating numbers, hit animations and
+/// shakes; the hit shapes, sparks and sounds belong to the combat effects and the combatants.
 /// </summary>
 public sealed class CombatantHud : GameObject, IDrawable
 {
@@ -96,18 +96,10 @@ public sealed class CombatantHud : GameObject, IDrawable
             }
             last[c] = now;
 
-            // A status that fires flashes its icon and throws a small burst from it.
-            var i = 0;
+            // A status that fires flashes its icon in the row.
             foreach (var b in ShownStatuses(c))
             {
-                var index = i++;
-                if (shownProcs.TryGetValue(b, out var seen) && seen != b.effectShownCount)
-                {
-                    procFlash[b] = 0.5f;
-                    var rect = StatusRect(c, index);
-                    Burst(c, b.IsDebuff() ? new Color(255, 120, 110) : new Color(140, 255, 160), 14, rect.Center);
-                    SoundManager.instance?.PlayProcSound();
-                }
+                if (shownProcs.TryGetValue(b, out var seen) && seen != b.effectShownCount) procFlash[b] = 0.5f;
                 shownProcs[b] = b.effectShownCount;
             }
         }
@@ -125,38 +117,16 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
-    readonly Dictionary<Character, ParticleSystem> sparks = [];
     readonly Dictionary<CharacterBuffDebuff, int> shownProcs = [];
     readonly Dictionary<CharacterBuffDebuff, float> procFlash = [];
-
-    /// <summary>A burst of sparks from the middle of the body: red for health, blue for armour.</summary>
-    void Burst(Character c, Color color, int count, Vector2? at = null)
-    {
-        if (!sparks.TryGetValue(c, out var ps) || !ps.IsAlive)
-        {
-            ps = new ParticleSystem(world, "Sparks", this, Rng.shared)
-            {
-                loop = false, emissionRate = 0f, maxParticles = 120, lifetimeMin = 0.25f, lifetimeMax = 0.6f, speedMin = 220f, speedMax = 620f,
-                spread = 360f, gravity = new Vector2(0, 900f), drag = 2f, sizeStart = 11f, sizeEnd = 0f, sizeVariation = 0.5f, additive = true, realtime = true,
-            };
-            sparks[c] = ps;
-        }
-        ps.localPosition = at ?? c.Position + new Vector2(0, c.isPlayer ? -130f : -Enemy.BodySize * 0.45f);
-        ps.colorStart = color;
-        ps.colorEnd = color.WithAlpha(0f);
-        ps.Emit(count);
-    }
 
     void Hit(Character c, string text, Color color, bool heavy)
     {
         Float(c, text, color, heal: false);
-        Burst(c, color == BoardArt.armorBlue ? new Color(150, 220, 255) : new Color(255, 170, 90), heavy ? 40 : 22);
         hitShake[c] = 0.3f;
         if (c is Enemy e) e.skeletonAnimation?.SetAnimation(1, "Hit", false);
         else if (c is PlayerManager) presenter?.PlayerHit(heavy);
         presenter?.Shake(heavy ? 14f : 7f);
-        if (color == BoardArt.armorBlue) SoundManager.instance?.PlayArmorDamageSound();
-        else SoundManager.instance?.PlayDamageSound();
     }
 
     void Float(Character c, string text, Color color, bool heal)
@@ -164,8 +134,6 @@ public sealed class CombatantHud : GameObject, IDrawable
         floatingNumbers++;
         var side = Rng.shared.Range(0, 2) == 0 ? -1f : 1f;
         _ = new FloatingNumber(this, text, color, c.Position + new Vector2(side * 30f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f), side * (heal ? 40f : 110f), heal);
-        if (heal && color == BoardArt.armorBlue) SoundManager.instance?.PlayArmorGainSound();
-        else if (heal) SoundManager.instance?.PlayHealSound();
     }
 
     /// <summary>A number that pops, rises and drifts aside, then fades and removes itself.</summary>
