@@ -218,4 +218,31 @@ public class CombatEffectsTests
         Assert.False(fx.IsAlive);
         Assert.False(overlay.IsAlive);
     }
+
+    [Theory]
+    [InlineData("nonsense", "--effects takes all or one of")]
+    [InlineData("heavy@soon", "takes a time in seconds")]
+    [InlineData("heavy@-1", "takes a time in seconds")]
+    [InlineData("heavy@NaN", "takes a time in seconds")]
+    public void The_effects_flag_refuses_what_it_cannot_show_and_says_why(string value, string message)
+    {
+        var (f, _, _) = Fight(1);
+        var options = LaunchOptions.Parse(["--fight", "Act1_5", "--effects", value], GameApp.flags, out var error)!;
+        Assert.Null(error);
+        var e = Assert.Throws<ArgumentException>(() => EffectsShowcase.Start(options, f.board));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_effects_flag_plays_the_visual_once_and_freezes_time_at_the_moment_asked()
+    {
+        var (f, e, fx) = Fight(1);
+        var options = LaunchOptions.Parse(["--fight", "Act1_5", "--effects", "heavy@0.2"], GameApp.flags, out _)!;
+        Assert.NotNull(EffectsShowcase.Start(options, f.board));
+        f.Step(30);
+        Assert.Equal(1, Started(fx, Vfx.HEAVY));
+        Assert.Equal(0f, f.world.clock.timeScale);
+        Assert.Equal(CombatEffects.EffectPoint(e[0]), fx.TransformPoint(fx.Shapes[0].position));
+        f.world.clock.timeScale = 1f;
+    }
 }

@@ -190,9 +190,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         switch (v.anchor)
         {
             case CardVisual.Anchor.TARGET when v.target != null:
-                var at = EffectPoint(v.target);
-                // The soul leaves upwards: the hit angle turned a quarter back.
-                Spawn(kind, at, kind == Vfx.SOULESCAPE ? v.hitAngle - 90f : v.hitAngle, SizeOf(v.target));
+                // The soul's look ignores the angle: it always rises out of the body.
+                Spawn(kind, EffectPoint(v.target), v.hitAngle, SizeOf(v.target));
                 break;
             case CardVisual.Anchor.BOARD:
                 Spawn(kind, BoardOrigin(), v.hitAngle, 1f);
