@@ -130,6 +130,15 @@ public class CombatEffectsTests
         Assert.Equal(VaultLegends.Localisation.LanguageManager.GetInstance().debuffColor.WithAlpha(text.text.color.Alpha), text.text.color);
         Assert.DoesNotContain("{", text.text.text, StringComparison.Ordinal);
         Assert.NotEmpty(text.text.text);
+
+        // A spread of many statuses at once: a few names, stacked one above the other.
+        foreach (var kind in new[] { S.EXPOSED, S.JINX, S.DISEASE, S.CRIPPLED, S.FRAGILE, S.OVERLOAD })
+            e[0].ApplyBuffDebuff(kind, 1);
+        f.Step();
+        var names = fx.Children.Where(c => c.name == "StatusText" && c.IsAlive && c.GetComponentInChildren<FloatingText>() != null).ToList();
+        var onFirst = names.Where(n => MathF.Abs(fx.TransformPoint(n.localPosition).X - e[0].Position.X) < 1f).ToList();
+        Assert.Equal(CombatEffects.MaxStatusTextsAtOnce, onFirst.Count);
+        Assert.Equal(CombatEffects.MaxStatusTextsAtOnce, onFirst.Select(n => n.localPosition.Y).Distinct().Count());
     }
 
     [Fact]

@@ -372,7 +372,11 @@ public sealed class CombatEffects : GameObject, IDrawable
         foreach (var k in stale)
         {
             if (k is Disease d) seenClouds.Remove(d);
-            else if (k is Character c) seenVitals.Remove(c);
+            else if (k is Character c)
+            {
+                seenVitals.Remove(c);
+                statusTexts.Remove(c);
+            }
         }
     }
 
@@ -417,13 +421,31 @@ public sealed class CombatEffects : GameObject, IDrawable
             : key;
         var text = LanguageManager.Format(name, "").TrimEnd();
         if (text.Length == 0) return;
+        // Several statuses landing at once stack upwards instead of over each other, a few at a time.
+        if (!statusTexts.TryGetValue(c, out var live)) statusTexts[c] = live = [];
+        live.RemoveAll(t => !t.IsAlive || t.age > StatusTextStagger);
+        if (live.Count >= MaxStatusTextsAtOnce) return;
         statusTextsShown++;
-        var above = EffectPoint(c) + new Vector2(c.floatingTextOffset.X * Enemy.PixelsPerUnit, -150f);
-        var holder = new GameObject(world, "StatusText", this) { localPosition = InverseTransformPoint(above) };
+        var above = EffectPoint(c) + new Vector2(c.floatingTextOffset.X * Enemy.PixelsPerUnit, -150f - 46f * live.Count);
+        var holder = new StatusText(world, this) { localPosition = InverseTransformPoint(above) };
+        live.Add(holder);
         var f = new FloatingText(holder, text) { random = rng };
         f.text.fontSize = 40f;
         f.tint = b.IsDebuff() ? languages.debuffColor : languages.buffColor;
         f.RandomizeHealText();
+    }
+
+    public const int MaxStatusTextsAtOnce = 4;
+    /// <summary>Seconds a status name keeps its row before the next one may take its place.</summary>
+    public const float StatusTextStagger = 0.45f;
+    readonly Dictionary<Character, List<StatusText>> statusTexts = [];
+
+    /// <summary>Holds a floating status name and counts its age on game time.</summary>
+    sealed class StatusText(World world, GameObject parent) : GameObject(world, "StatusText", parent)
+    {
+        public float age;
+
+        protected override void Update() => age += world.clock.deltaTime;
     }
 
     // ---- energy ----

@@ -18,7 +18,7 @@ public static class EffectLooks
 {
     public static EffectLook Of(Vfx kind) => kind switch
     {
-        Vfx.DEFAULTDAMAGE => new(0.32f, 0f),
+        Vfx.DEFAULTDAMAGE => new(0.38f, 0f),
         Vfx.INDIRECTDAMAGE => new(0.4f, 0f),
         Vfx.LIFE => new(0.6f, 0f),
         Vfx.HEAVY => new(0.5f, 14f),
@@ -145,8 +145,9 @@ public static class EffectLooks
         {
             case Vfx.DEFAULTDAMAGE:
                 r.SetBlendMode(BlendMode.Additive);
-                Glow(r, at, 70f * s * EaseOut(Clamp01(p * 3f)), new Color(255, 180, 90), 0.7f * fade);
-                Slash(r, at, e.angle, 300f * s, 30f * s, p, new Color(255, 150, 60), new Color(255, 250, 235), alpha);
+                Glow(r, at, 90f * s * EaseOut(Clamp01(p * 3f)), new Color(255, 180, 90), 0.8f * fade);
+                Ring(r, at, (30f + 120f * EaseOut(p)) * s, 7f * (1f - p) + 1f, new Color(255, 210, 150).WithAlpha(0.6f * fade));
+                Slash(r, at, e.angle, 340f * s, 40f * s, p, new Color(255, 150, 60), new Color(255, 250, 235), alpha);
                 break;
             case Vfx.INDIRECTDAMAGE:
                 r.SetBlendMode(BlendMode.Additive);
