@@ -505,7 +505,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var title = won ? Label(languages, "victory", "Victory!") : Label(languages, "defeat", "Defeat");
         BoardArt.CenteredText(r, title, new Vector2(960, 515), 110f * (0.8f + 0.2f * e), (won ? BoardArt.gold : new Color(255, 110, 90)).Fade(alpha * e), face: FontFace.Title, shadow: 5f);
         var turns = Math.Max(1, GameManager.instance?.turnCount ?? 1);
-        var detail = won ? $"{request.encounter} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {request.encounter}";
+        var place = EncounterTitle(request.encounter);
+        var detail = won ? $"{place} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {place}";
         BoardArt.CenteredText(r, detail, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
     }
 }

@@ -198,9 +198,10 @@ public sealed class CombatantHud : GameObject, IDrawable
             {
                 var pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
                 r.SetBlendMode(BlendMode.Additive);
-                r.FillCircle(feet + new Vector2(0, -120), 115f, new Color(255, 210, 120, (byte)(22 * pulse * fade)));
+                r.FillCircle(feet + new Vector2(0, -120), 130f, new Color(255, 210, 120, (byte)(30 * pulse * fade)));
+                r.FillCircle(feet + new Vector2(0, -120), 90f, new Color(255, 225, 150, (byte)(30 * pulse * fade)));
                 for (var k = 0; k < 3; k++)
-                    r.FillCircle(feet + new Vector2((k - 1) * 55f, 4f), 46f, new Color(255, 190, 90, (byte)(34 * pulse * fade)));
+                    r.FillCircle(feet + new Vector2((k - 1) * 55f, 4f), 46f, new Color(255, 190, 90, (byte)(60 * pulse * fade)));
                 r.SetBlendMode(BlendMode.Alpha);
             }
 
