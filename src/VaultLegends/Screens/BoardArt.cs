@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using VaultLegends.Engine;
 
@@ -15,6 +16,34 @@ static class BoardArt
     public static readonly Color damageRed = Color.Hex("#FF5A4A");
 
     public static Sprite? Sprite(World world, string name) => world.sprites.Get(name);
+
+    static readonly Dictionary<int, string> numbers = [];
+
+    /// <summary>A number as text, written once: the board shows the same few numbers every frame.</summary>
+    public static string Number(int n)
+    {
+        if (numbers.TryGetValue(n, out var s)) return s;
+        s = n.ToString(CultureInfo.InvariantCulture);
+        if (numbers.Count < 4096) numbers[n] = s;
+        return s;
+    }
+
+    /// <summary>Icons by family and kind ("BuffDebuffs/" + POWER), looked up once per board.</summary>
+    public sealed class Icons(World world)
+    {
+        readonly Dictionary<(string family, Type kind, int value), Sprite?> found = [];
+
+        public Sprite? Get(string family, Type kind, int value)
+        {
+            var key = (family, kind, value);
+            if (!found.TryGetValue(key, out var sprite))
+            {
+                sprite = world.sprites.Get(family + Enum.GetName(kind, value));
+                found[key] = sprite;
+            }
+            return sprite;
+        }
+    }
 
     public static void DrawSprite(IRenderer r, Sprite? sprite, Vector2 center, float size, Color tint)
     {

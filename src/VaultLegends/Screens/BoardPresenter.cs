@@ -370,13 +370,24 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var classIcon = world.sprites.Get(player.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
         BoardArt.DrawSprite(r, classIcon, new Vector2(40, 32), 48f, BoardArt.gold.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/health"), new Vector2(100, 32), 40f, new Color(255, 110, 100).Fade(alpha));
-        BoardArt.LeftText(r, player.currentHealth.ToString(CultureInfo.InvariantCulture) + "/" + player.GetMaxHealth().ToString(CultureInfo.InvariantCulture), new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
+        var max = player.GetMaxHealth();
+        if (player.currentHealth != topHealth || max != topMaxHealth)
+        {
+            (topHealth, topMaxHealth) = (player.currentHealth, max);
+            topHealthText = BoardArt.Number(topHealth) + "/" + BoardArt.Number(max);
+        }
+        BoardArt.LeftText(r, topHealthText, new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/gold"), new Vector2(290, 32), 40f, BoardArt.gold.Fade(alpha));
-        BoardArt.LeftText(r, player.goldAmount.ToString(CultureInfo.InvariantCulture), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
+        BoardArt.LeftText(r, BoardArt.Number(player.goldAmount), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
         var turnNumber = Math.Max(1, GameManager.instance?.turnCount ?? 1);
-        var turnText = "Turn " + turnNumber.ToString(CultureInfo.InvariantCulture);
-        if (LanguageManager.GetInstance().staticStrings.TryGetValue("turnX", out var tx)) turnText = LanguageManager.Format(tx, turnNumber);
-        BoardArt.CenteredText(r, turnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
+        if (turnNumber != topTurn)
+        {
+            topTurn = turnNumber;
+            topTurnText = LanguageManager.GetInstance().staticStrings.TryGetValue("turnX", out var tx)
+                ? LanguageManager.Format(tx, turnNumber)
+                : "Turn " + BoardArt.Number(turnNumber);
+        }
+        BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
         BoardArt.CenteredText(r, EncounterTitle(request.encounter), new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
 
         // Relics, then curses, from the left after the gold.
@@ -408,6 +419,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
         }
     }
 
+    int topHealth = int.MinValue, topMaxHealth = int.MinValue, topTurn = int.MinValue;
+    string topHealthText = "", topTurnText = "";
+
     public static Vector2 RelicSlot(int index) => new(440 + index * 58f, 32);
 
     static string EncounterTitle(string encounter)
@@ -434,7 +448,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             var s = c + new Vector2(0, -112);
             r.FillCircle(s, 30f, new Color(40, 20, 60, (byte)(230 * alpha)));
             BoardArt.DrawSprite(r, world.sprites.Get("Interface/soulshard"), s, 44f, new Color(210, 160, 255).Fade(alpha));
-            BoardArt.CenteredText(r, shards.X.ToString(CultureInfo.InvariantCulture), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
+            BoardArt.CenteredText(r, BoardArt.Number(shards.X), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
         }
     }
 
@@ -450,7 +464,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         r.FillCircle(at, 46f, new Color(16, 12, 20, (byte)(220 * alpha)));
         BoardArt.DrawSprite(r, world.sprites.Get(icon), at, 64f, BoardArt.parchment.Fade(0.85f * alpha));
         r.FillCircle(at + new Vector2(32, 30), 20f, new Color(120, 30, 30, (byte)(240 * alpha)));
-        BoardArt.CenteredText(r, count.ToString(CultureInfo.InvariantCulture), at + new Vector2(32, 30), 24f, Color.white.Fade(alpha), shadow: 1.5f);
+        BoardArt.CenteredText(r, BoardArt.Number(count), at + new Vector2(32, 30), 24f, Color.white.Fade(alpha), shadow: 1.5f);
     }
 
     void DrawIncoming(IRenderer r, BoardManager board, PlayerManager player, float alpha)
@@ -462,7 +476,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var through = incoming - blocked;
         r.FillRoundedRectangle(new Rect(at.X - 36, at.Y - 20, 84, 40), 0.5f, new Color(60, 10, 10, (byte)(220 * alpha)));
         BoardArt.DrawSprite(r, world.sprites.Get("Intentions/ATTACK"), at + new Vector2(-16, 0), 34f, new Color(255, 150, 130).Fade(alpha));
-        BoardArt.CenteredText(r, incoming.ToString(CultureInfo.InvariantCulture), at + new Vector2(18, 0), 28f, (through > 0 ? new Color(255, 120, 110) : BoardArt.armorBlue).Fade(alpha));
+        BoardArt.CenteredText(r, BoardArt.Number(incoming), at + new Vector2(18, 0), 28f, (through > 0 ? new Color(255, 120, 110) : BoardArt.armorBlue).Fade(alpha));
     }
 
     /// <summary>Drawn last, over the hand: the death popup and the result banner.</summary>

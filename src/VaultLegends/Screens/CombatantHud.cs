@@ -24,7 +24,10 @@ public sealed class CombatantHud : GameObject, IDrawable
     readonly Dictionary<Character, (int health, int armor)> last = [];
     readonly Dictionary<Character, float> hitShake = [];
     readonly List<Character> drawn = [];
-    readonly Dictionary<int, string> numbers = [];
+    readonly List<CharacterBuffDebuff> expired = [];
+    readonly List<Character> settled = [];
+    BoardArt.Icons? icons;
+    static readonly string[] intentionNames = Enum.GetNames<EnemyAttack.IntentionType>();
     public BoardPresenter? presenter;
     /// <summary>Floating numbers spawned so far (tests count them).</summary>
     public int floatingNumbers;
@@ -103,13 +106,17 @@ public sealed class CombatantHud : GameObject, IDrawable
                 shownProcs[b] = b.effectShownCount;
             }
         }
-        foreach (var k in procFlash.Keys.ToList())
+        expired.Clear();
+        expired.AddRange(procFlash.Keys);
+        foreach (var k in expired)
         {
             var v = procFlash[k] - dt;
             if (v <= 0f) procFlash.Remove(k);
             else procFlash[k] = v;
         }
-        foreach (var k in hitShake.Keys.ToList())
+        settled.Clear();
+        settled.AddRange(hitShake.Keys);
+        foreach (var k in settled)
         {
             var v = hitShake[k] - dt;
             if (v <= 0f) hitShake.Remove(k);
@@ -175,11 +182,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
-    string Number(int n)
-    {
-        if (!numbers.TryGetValue(n, out var s)) numbers[n] = s = n.ToString(CultureInfo.InvariantCulture);
-        return s;
-    }
+    static string Number(int n) => BoardArt.Number(n);
 
     public void Draw(IRenderer r, float alpha)
     {
@@ -249,7 +252,8 @@ public sealed class CombatantHud : GameObject, IDrawable
             var debuff = b.IsDebuff();
             var grey = b.isBlinking ? 0.55f + 0.45f * MathF.Sin(time * 12f) : 1f;
             r.FillCircle(rect.Center, rect.width / 2f + 2f, new Color(0, 0, 0, (byte)(150 * fade)));
-            var sprite = BoardArt.Sprite(world, "BuffDebuffs/" + b.type) ?? (b.icon.Length > 0 ? BoardArt.Sprite(world, b.icon) : null);
+            icons ??= new BoardArt.Icons(world);
+            var sprite = icons.Get("BuffDebuffs/", typeof(CharacterBuffDebuff.Type), (int)b.type) ?? (b.icon.Length > 0 ? BoardArt.Sprite(world, b.icon) : null);
             var g = (byte)(255 * Math.Clamp(grey, 0f, 1f));
             if (procFlash.TryGetValue(b, out var flash))
             {
@@ -272,14 +276,16 @@ public sealed class CombatantHud : GameObject, IDrawable
         if (!e.intentionShown || e.isDead) return;
         var bob = MathF.Sin(time * 2.2f + e.id) * 5f;
         var at = e.Position + new Vector2(0, -IntentionHeight + bob);
-        var names = Enum.GetNames<EnemyAttack.IntentionType>();
-        var kind = e.intentionIcon >= 0 && e.intentionIcon < names.Length ? names[e.intentionIcon] : "QUESTIONMARK";
+        var known = e.intentionIcon >= 0 && e.intentionIcon < intentionNames.Length;
+        var kind = known ? intentionNames[e.intentionIcon] : "QUESTIONMARK";
         r.SetBlendMode(BlendMode.Additive);
         r.FillCircle(at, 44f, new Color(255, 120, 80, (byte)(28 * fade)));
         r.SetBlendMode(BlendMode.Alpha);
         var attack = kind.StartsWith("ATTACK", StringComparison.Ordinal);
         var tint = attack ? new Color(255, 150, 130) : kind.Contains("ARMOR", StringComparison.Ordinal) ? new Color(140, 210, 255) : new Color(235, 220, 170);
-        BoardArt.DrawSprite(r, BoardArt.Sprite(world, "Intentions/" + kind), at, 78f, tint.Fade(fade));
+        icons ??= new BoardArt.Icons(world);
+        var icon = icons.Get("Intentions/", typeof(EnemyAttack.IntentionType), known ? e.intentionIcon : (int)EnemyAttack.IntentionType.QUESTIONMARK);
+        BoardArt.DrawSprite(r, icon, at, 78f, tint.Fade(fade));
         if (e.intentionText.Length > 0)
             BoardArt.CenteredText(r, e.intentionText, at + new Vector2(46f, 22f), 40f, Color.white.Fade(fade), face: FontFace.Title, shadow: 3f);
     }
