@@ -494,10 +494,9 @@ public sealed class CombatEffects : GameObject, IDrawable
     static void Vignette(IRenderer r, float strength, Color colour)
     {
         if (strength <= 0.01f) return;
-        r.FillRectangle(new Rect(0, 0, 1920, 1080), colour.WithAlpha(0.16f * strength));
-        // Bands of equal width, fading inwards: the edges burn, the middle stays readable.
-        const int bands = 18;
-        const float band = 10f;
+        // Bands of equal width, fading inwards: the edges burn, the middle stays readable and cheap to fill.
+        const int bands = 9;
+        const float band = 18f;
         for (var k = 0; k < bands; k++)
         {
             var inset = k * band;
