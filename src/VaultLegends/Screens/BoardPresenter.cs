@@ -288,7 +288,10 @@ public sealed class BoardPresenter : GameObject, IDrawable
             board.hoveredCharacter = null;
         }
         if (held is { isAOE: true, currentState: CardObject.State.SELECTED }) return;
-        foreach (var e in board.enemyList) e.isGlowing = false;
+        foreach (var e in board.enemyList)
+        {
+            if (e != zoom.HeldOpen) e.isGlowing = false;
+        }
     }
 
     void UpdateEnergy(PlayerManager player, float dt)

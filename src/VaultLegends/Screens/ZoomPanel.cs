@@ -77,6 +77,14 @@ public sealed class ZoomPanel : FadeGroup
                 localPosition = new Vector2(x, MathF.Min(card.Position.Y - 80f, 700f));
             }
         }
+        else if (board.selectedCard == null && TappedEnemy(board, input, pointer) is { } tapped)
+        {
+            // Touch: holding a press on the board shows the nearest living enemy's panel; it glows meanwhile.
+            if (mode != Mode.STATUS || subject != tapped) ShowStatuses(tapped);
+            else RefreshStatuses(tapped);
+            tapped.isGlowing = true;
+            heldOpen = tapped;
+        }
         else if (board.selectedCard == null && HoveredCombatant(board, player, pointer) is { } who)
         {
             if (mode != Mode.STATUS || subject != who) ShowStatuses(who);
@@ -88,7 +96,44 @@ public sealed class ZoomPanel : FadeGroup
         }
         else if (IsOpen) Hide();
 
+        if (heldOpen != null && (subject != heldOpen || !input.GetButton(PointerButton.PRIMARY)))
+        {
+            heldOpen.isGlowing = false;
+            heldOpen = null;
+        }
         if (IsOpen) alpha = MathF.Min(1f, alpha + (1f - alpha) * MathF.Min(1f, 4f * dt) + dt);
+    }
+
+    bool boardPressed;
+    Enemies.Enemy? heldOpen;
+
+    /// <summary>The enemy whose panel a held press keeps open; it keeps glowing until the press ends.</summary>
+    public Enemies.Enemy? HeldOpen => heldOpen;
+
+    /// <summary>While a press that began on the empty board is held: the living enemy horizontally nearest to it.</summary>
+    Enemies.Enemy? TappedEnemy(BoardManager board, Input input, Vector2 pointer)
+    {
+        if (input.GetButtonDown(PointerButton.PRIMARY)) boardPressed = pointer.Y < CardObject.HandZoneTop && pointer.Y > 70f && world.ui.HitTest(pointer) == null;
+        if (!input.GetButton(PointerButton.PRIMARY)) boardPressed = false;
+        return boardPressed ? NearestLivingEnemy(board, pointer.X) : null;
+    }
+
+    /// <summary>The living enemy horizontally nearest to x; a tie goes to the earlier one in the list.</summary>
+    public static Enemies.Enemy? NearestLivingEnemy(BoardManager board, float x)
+    {
+        Enemies.Enemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in board.enemyList)
+        {
+            if (e.isDead || !e.IsAlive) continue;
+            var d = MathF.Abs(e.Position.X - x);
+            if (d < bestDistance)
+            {
+                best = e;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     static Character? HoveredCombatant(BoardManager board, PlayerManager player, Vector2 pointer)

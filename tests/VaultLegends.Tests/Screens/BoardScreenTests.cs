@@ -141,6 +141,39 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_press_held_on_the_board_opens_the_nearest_living_enemys_panel()
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var host = new HeadlessHost(world);
+        LanguageManager.GetInstance().InitializeLanguage(LanguageManager.English, world.resources);
+        var fight = BoardScreen.Setup(world, world.resources, new FightRequest("Act1_1", Card.Class.WARRIOR, 1),
+            [new() { enemy = "GreenWorm", x = -2f }, new() { enemy = "RedWorm", x = 2f }]);
+        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1200));
+        host.StepSeconds(0.5f);
+        var (left, right) = (fight.board.enemyList[0], fight.board.enemyList[1]);
+        var zoom = fight.presenter.zoom;
+
+        // Exactly between the two: the first in the list wins the tie.
+        var middle = (left.Position.X + right.Position.X) / 2f;
+        host.Press(middle, 150);
+        host.Step();
+        Assert.Same(left, zoom.subject);
+        Assert.True(left.isGlowing);
+        host.Release();
+        host.Step();
+        Assert.False(zoom.IsOpen);
+        Assert.False(left.isGlowing);
+
+        // A press on a dead enemy's place opens the nearest living one.
+        left.isDead = true;
+        host.Press(left.Position.X, 150);
+        host.Step();
+        Assert.Same(right, zoom.subject);
+        host.Release();
+        host.Step();
+    }
+
+    [Fact]
     public void A_held_card_in_the_hand_zone_explains_its_keywords()
     {
         var (host, fight) = Open();
