@@ -142,6 +142,21 @@ public class CombatEffectsTests
     }
 
     [Fact]
+    public void A_status_shown_on_the_player_bursts_on_its_icon_in_the_status_row()
+    {
+        var (f, _, fx) = Fight();
+        f.player.ApplyBuffDebuff(S.THORN, 2);
+        f.Step();
+        var thorn = f.player.GetBuffDebuffFromType(S.THORN)!;
+        Assert.NotNull(f.world.sprites.Get("BuffDebuffs/THORN"));
+        var proc = fx.Shapes.ToArray().Single(s => s.kind == Vfx.PROC);
+        var index = VaultLegends.Screens.CombatantHud.ShownStatuses(f.player).ToList().IndexOf(thorn);
+        Assert.Equal(VaultLegends.Screens.CombatantHud.StatusRect(f.player, index).Center, fx.TransformPoint(proc.position));
+        Assert.NotNull(proc.sprite);
+        Assert.Equal(0, fx.statusTextsShown);
+    }
+
+    [Fact]
     public void What_happened_before_the_effects_were_installed_is_not_replayed()
     {
         var f = new CombatFixture();
