@@ -156,6 +156,22 @@ public class CombatEffectsTests
         Assert.Equal(0, fx.statusTextsShown);
     }
 
+    [Theory]
+    [InlineData(0, Vfx.PLAYERHIT, Vfx.ARMORHIT)]
+    [InlineData(20, Vfx.ARMORHIT, Vfx.PLAYERHIT)]
+    public void An_enemy_blow_on_the_player_bleeds_or_rings_on_the_shield(int armor, Vfx shown, Vfx notShown)
+    {
+        var f = new CombatFixture();
+        f.AddEnemy(new ScriptedEnemy("brute", 100, hit: 6));
+        f.Start();
+        var fx = CombatEffects.Install(f.board, rng: new Rng(3));
+        f.Step();
+        if (armor > 0) f.player.GainArmor(armor);
+        f.EndTurn();
+        Assert.Equal(1, Started(fx, shown));
+        Assert.Equal(0, Started(fx, notShown));
+    }
+
     [Fact]
     public void What_happened_before_the_effects_were_installed_is_not_replayed()
     {
@@ -183,8 +199,9 @@ public class CombatEffectsTests
         }
         Assert.Equal(CombatEffects.MaxShapes, fx.ShapeCount);
         // The last ones spawned push out the oldest, never each other.
-        Assert.Equal(20, fx.Shapes.ToArray().Count(s => s.kind == Vfx.ARMORGAIN));
-        Assert.Equal(20, fx.Shapes.ToArray().Count(s => s.kind == Vfx.HEAL));
+        var kinds = Enum.GetValues<Vfx>();
+        Assert.Equal(20, fx.Shapes.ToArray().Count(s => s.kind == kinds[^1]));
+        Assert.Equal(20, fx.Shapes.ToArray().Count(s => s.kind == kinds[^2]));
         Assert.InRange(fx.ParticleCount, 1, Enum.GetValues<Palette>().Length * CombatEffects.MaxParticlesPerPalette * 2);
         Assert.True(fx.ParticleCount <= fx.Children.OfType<ParticleSystem>().Count() * CombatEffects.MaxParticlesPerPalette);
         _ = e;

@@ -17,6 +17,8 @@ public enum Vfx
     CLEAVE, THUNDERCLAP, LIGHTNINGSPHERE, SHADOWSPHERE,
     // What the combatants and their statuses, relics and curses show.
     PROC, POISONCLOUD, HEAL, ARMORGAIN,
+    // The player being hurt: through to health, or stopped by armour.
+    PLAYERHIT, ARMORHIT,
 }
 
 /// <summary>One running shape effect: where it plays (local to its layer), how far along, and its look's inputs.</summary>
@@ -73,6 +75,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     readonly Dictionary<Character, (int health, int armor)> seenVitals = [];
     readonly List<object> stale = [];
     bool primed;
+    float seenShield;
 
     /// <summary>Shapes started so far, by kind (tests and the benchmark read them).</summary>
     public readonly int[] started = new int[Enum.GetValues<Vfx>().Length];
@@ -289,6 +292,10 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     protected override void LateUpdate()
     {
+        // Armour that stopped a whole hit starts the blue flash: the shield rings on the player.
+        if (board.shieldDamagedImageAlpha > seenShield + 0.1f && PlayerManager.instance is { IsAlive: true } guarded && primed)
+            Spawn(Vfx.ARMORHIT, EffectPoint(guarded), 0f, 1f);
+        seenShield = board.shieldDamagedImageAlpha;
         // The first look only learns the counters: what happened before the board was shown is not replayed.
         var player = PlayerManager.instance;
         if (player is { IsAlive: true, isDead: false }) Watch(player);
@@ -327,6 +334,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         var now = (c.currentHealth, c.currentArmor);
         if (seenVitals.TryGetValue(c, out var before) && primed)
         {
+            // Enemies are hit through the cards' visuals; the player's wounds are read here.
+            if (c.isPlayer && now.currentHealth < before.health) Spawn(Vfx.PLAYERHIT, EffectPoint(c), rng.Range(200f, 340f), 1f);
             if (now.currentHealth > before.health) Spawn(Vfx.HEAL, EffectPoint(c), 0f, SizeOf(c));
             if (now.currentArmor > before.armor) Spawn(Vfx.ARMORGAIN, ArmorIcon(c), 0f, 1f);
         }

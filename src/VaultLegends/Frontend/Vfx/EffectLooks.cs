@@ -35,6 +35,8 @@ public static class EffectLooks
         Vfx.POISONCLOUD => new(1.4f, 0f),
         Vfx.HEAL => new(1.0f, 0f),
         Vfx.ARMORGAIN => new(0.7f, 0f),
+        Vfx.PLAYERHIT => new(0.4f, 0f),
+        Vfx.ARMORHIT => new(0.45f, 0f),
         _ => new(0.5f, 0f),
     };
 
@@ -119,6 +121,12 @@ public static class EffectLooks
                 break;
             case Vfx.ARMORGAIN:
                 fx.Emit(Palette.BLUE, overlay, at, 12, 0f, 360f, 90f, 260f, 0.25f, 0.5f, 9f, 20f, default, 3f);
+                break;
+            case Vfx.PLAYERHIT:
+                fx.Emit(Palette.BLOOD, overlay, at, 22, angle, 140f, 250f, 700f, 0.25f, 0.5f, 11f, 15f, fall);
+                break;
+            case Vfx.ARMORHIT:
+                fx.Emit(Palette.BLUE, overlay, at, 24, 180f, 160f, 250f, 650f, 0.2f, 0.45f, 10f, 30f, fall);
                 break;
         }
     }
@@ -223,6 +231,17 @@ public static class EffectLooks
                     var x = (k - 1) * 55f * s + MathF.Sin(e.seed * 10f + k) * 10f;
                     Plus(r, at + new Vector2(x, 40f - 170f * q * s), 16f * s, new Color(200, 255, 200).WithAlpha(MathF.Sin(q * MathF.PI) * alpha));
                 }
+                break;
+            case Vfx.PLAYERHIT:
+                r.SetBlendMode(BlendMode.Additive);
+                Glow(r, at, 100f * EaseOut(Clamp01(p * 3f)), new Color(255, 60, 50), 0.8f * fade);
+                Slash(r, at, e.angle, 300f, 36f, p, new Color(230, 40, 40), new Color(255, 220, 210), alpha);
+                break;
+            case Vfx.ARMORHIT:
+                // A shield of light flares in front of the player and cracks outwards.
+                r.SetBlendMode(BlendMode.Additive);
+                Polygon(r, at, 110f + 50f * EaseOut(p), 6, 30f, 10f * (1f - p) + 2f, new Color(150, 225, 255).WithAlpha(0.95f * fade));
+                Glow(r, at, 150f, new Color(70, 170, 255), 0.5f * fade);
                 break;
             case Vfx.ARMORGAIN:
                 r.SetBlendMode(BlendMode.Additive);

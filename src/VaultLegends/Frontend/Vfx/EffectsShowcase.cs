@@ -101,6 +101,9 @@ public sealed class EffectsShowcase : GameObject
             case Vfx.PROC:
                 effects.Spawn(Vfx.PROC, Screens.BoardPresenter.RelicSlot(0), overlay: true, sprite: player?.relics.Count > 0 ? world.sprites.Get("Relics/" + player.relics[0].type) : null);
                 break;
+            case Vfx.PLAYERHIT or Vfx.ARMORHIT when player != null:
+                effects.Spawn(vfx, CombatEffects.EffectPoint(player), 270f);
+                break;
             case Vfx.ARMORGAIN when player != null:
                 effects.Spawn(vfx, CombatEffects.ArmorIcon(player));
                 break;
