@@ -306,25 +306,38 @@ public sealed partial class BoardManager : GameObject
 
     // ---- pointer ----
 
-    /// <summary>The area of an enemy that takes a released card, around its place on the canvas.</summary>
-    public static readonly Vector2 enemyTargetSize = new(260, 360);
-
-    /// <summary>While a card is held, the living enemy under the pointer becomes the hovered character.</summary>
+    /// <summary>
+    /// While a card aimed at an enemy is held above the hand zone, the living enemy horizontally nearest
+    /// the pointer is the target (ties go to the earlier enemy), so a release anywhere above the hand lands.
+    /// Back in the hand zone the target is dropped.
+    /// </summary>
     public void UpdateHoveredCharacter(Vector2 pointer)
     {
-        Character? found = null;
+        if (pointer.Y >= CardObject.HandZoneTop)
+        {
+            ResetTarget();
+            return;
+        }
+        Character? nearest = null;
+        var best = float.MaxValue;
         foreach (var e in enemyList)
         {
             if (e.isDead || !e.uiColliderShown) continue;
-            var p = e.Position;
-            if (MathF.Abs(pointer.X - p.X) <= enemyTargetSize.X / 2 && pointer.Y <= p.Y && pointer.Y >= p.Y - enemyTargetSize.Y)
+            var d = MathF.Abs(pointer.X - e.Position.X);
+            if (d < best)
             {
-                found = e;
-                break;
+                best = d;
+                nearest = e;
             }
         }
-        if (found != null) found.OnHover(true);
-        else hoveredCharacter = null;
+        if (nearest != null) nearest.OnHover(true);
+    }
+
+    /// <summary>The target stops glowing and is cleared.</summary>
+    public void ResetTarget()
+    {
+        if (hoveredCharacter is { } target) target.isGlowing = false;
+        hoveredCharacter = null;
     }
 
     // ---- board queries ----

@@ -725,7 +725,7 @@ public sealed class CardObject : UiElement
                 break;
             case State.SELECTED:
                 var input = world.input;
-                board?.UpdateHoveredCharacter(input.pointerPosition);
+                if (card.usage == Card.Usage.TARGETENEMY) board?.UpdateHoveredCharacter(input.pointerPosition);
                 UpdateSelected(input.pointerPosition, input.AnyButtonUp);
                 break;
         }

@@ -39,21 +39,48 @@ public class CardInputTests
         Assert.DoesNotContain(card, f.board.hand);
     }
 
-    [Theory]
-    [InlineData(1300f, 900f)] // released inside the hand zone
-    [InlineData(400f, 300f)]  // released above the hand zone but over no enemy
-    public void A_targeted_card_released_without_a_target_returns_to_the_hand(float x, float y)
+    [Fact]
+    public void A_targeted_card_released_in_the_hand_zone_returns_to_the_hand()
     {
         var (f, host, enemy) = Setup("Slash", "Slash");
         var card = f.board.hand[^1];
         var from = card.CanvasCenter;
         host.Press(from.X, from.Y);
-        host.MoveTo(x, y, frames: 8);
+        host.MoveTo(1300, 450, frames: 8);
+        host.MoveTo(1300, 900, frames: 8);
+        Assert.Null(f.board.hoveredCharacter);
+        Assert.False(enemy.isGlowing);
         host.Release();
         host.StepFrames(5);
         Assert.Equal(CardObject.State.INHAND, card.currentState);
         Assert.Equal(30, enemy.currentHealth);
         Assert.Equal(3, f.player.currentEnergy);
+    }
+
+    [Theory]
+    [InlineData(100f, "left")]   // far from both, nearer the left one
+    [InlineData(1100f, "left")]  // exactly between them: the earlier enemy wins
+    [InlineData(1250f, "right")]
+    public void Above_the_hand_the_horizontally_nearest_living_enemy_is_the_target(float x, string expected)
+    {
+        var f = new CombatFixture().WithDeck("Slash", "Slash");
+        var left = f.AddEnemy(new ScriptedEnemy("left", 30));
+        left.localPosition = new Vector2(800, 600);
+        var right = f.AddEnemy(new ScriptedEnemy("right", 30));
+        right.localPosition = new Vector2(1400, 600);
+        f.Start();
+        var host = new HeadlessHost(f.world) { fast = true };
+        host.StepFrames(60);
+        var card = f.board.hand[^1];
+        host.Press(card.CanvasCenter.X, card.CanvasCenter.Y);
+        host.MoveTo(x, 200, frames: 8);
+        var target = expected == "left" ? left : right;
+        Assert.Same(target, f.board.hoveredCharacter);
+        Assert.True(target.isGlowing);
+        host.Release();
+        Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardObject.State.INQUEUEPLAYED));
+        Assert.Equal(24, target.currentHealth);
+        Assert.Equal(30, (expected == "left" ? right : left).currentHealth);
     }
 
     [Fact]
