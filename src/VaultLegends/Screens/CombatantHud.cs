@@ -11,7 +11,8 @@ namespace VaultLegends.Screens;
 /// Everything drawn at a combatant's feet and over its head: the ground shadow, the health bar with its
 /// fill motion, armour and colours, the status row with counts and blinking, the enemy's intention with
 /// its forecast number. It also turns changes of health and armour into floating numbers, hit animations and
-/// shakes; the hit shapes, sparks and sounds belong to the combat effects and the combatants.
+/// shakes; the hit shapes, sparks and sounds belong to the combat effects and the combatants. A card's hit on
+/// an enemy shows the amount the board dealt (armour included), not just the health it cost.
 /// </summary>
 public sealed class CombatantHud : GameObject, IDrawable
 {
@@ -33,6 +34,32 @@ public sealed class CombatantHud : GameObject, IDrawable
     public int floatingNumbers;
 
     public CombatantHud(string name, GameObject parent) : base(name, parent) { }
+
+    BoardManager? listenedBoard;
+    /// <summary>Enemies whose loss this frame was already shown as a card's hit number.</summary>
+    readonly HashSet<Character> shownAsCardHit = [];
+
+    void ListenToBoard()
+    {
+        var board = BoardManager.instance;
+        if (board == listenedBoard) return;
+        if (listenedBoard != null) listenedBoard.DamageNumberShown -= OnDamageNumber;
+        listenedBoard = board;
+        if (board != null) board.DamageNumberShown += OnDamageNumber;
+    }
+
+    void OnDamageNumber(DamageNumber hit)
+    {
+        if (hit.amount <= 0) return;
+        Float(hit.target, "-" + hit.amount.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heal: false);
+        shownAsCardHit.Add(hit.target);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listenedBoard != null) listenedBoard.DamageNumberShown -= OnDamageNumber;
+        listenedBoard = null;
+    }
 
     /// <summary>The combatants on the board in drawing order: the player, then the enemies (dying ones included).</summary>
     public List<Character> Combatants()
@@ -85,6 +112,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     protected override void LateUpdate()
     {
         var dt = world.clock.unscaledDeltaTime;
+        ListenToBoard();
         foreach (var c in Combatants())
         {
             var now = (c.currentHealth, c.currentArmor);
@@ -92,10 +120,18 @@ public sealed class CombatantHud : GameObject, IDrawable
             {
                 var lostArmor = before.armor - now.currentArmor;
                 var lostHealth = before.health - now.currentHealth;
-                if (lostHealth > 0) Hit(c, "-" + lostHealth.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heavy: lostHealth >= 10);
-                else if (lostHealth < 0) Float(c, "+" + (-lostHealth).ToString(CultureInfo.InvariantCulture), new Color(120, 255, 140), heal: true);
-                if (lostArmor > 0 && lostHealth <= 0) Hit(c, "-" + lostArmor.ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heavy: false);
-                else if (lostArmor < 0) Float(c, "+" + (-lostArmor).ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heal: true);
+                if (shownAsCardHit.Remove(c))
+                {
+                    // The card's number is already up; the body still takes the blow.
+                    if (lostHealth > 0 || lostArmor > 0) Hit(c, null, BoardArt.damageRed, heavy: lostHealth >= 10);
+                }
+                else
+                {
+                    if (lostHealth > 0) Hit(c, "-" + lostHealth.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heavy: lostHealth >= 10);
+                    if (lostArmor > 0 && lostHealth <= 0) Hit(c, "-" + lostArmor.ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heavy: false);
+                }
+                if (lostHealth < 0) Float(c, "+" + (-lostHealth).ToString(CultureInfo.InvariantCulture), new Color(120, 255, 140), heal: true);
+                if (lostArmor < 0) Float(c, "+" + (-lostArmor).ToString(CultureInfo.InvariantCulture), BoardArt.armorBlue, heal: true);
             }
             last[c] = now;
 
@@ -106,6 +142,7 @@ public sealed class CombatantHud : GameObject, IDrawable
                 shownProcs[b] = b.effectShownCount;
             }
         }
+        shownAsCardHit.Clear();
         expired.Clear();
         expired.AddRange(procFlash.Keys);
         foreach (var k in expired)
@@ -127,9 +164,9 @@ public sealed class CombatantHud : GameObject, IDrawable
     readonly Dictionary<CharacterBuffDebuff, int> shownProcs = [];
     readonly Dictionary<CharacterBuffDebuff, float> procFlash = [];
 
-    void Hit(Character c, string text, Color color, bool heavy)
+    void Hit(Character c, string? text, Color color, bool heavy)
     {
-        Float(c, text, color, heal: false);
+        if (text != null) Float(c, text, color, heal: false);
         hitShake[c] = 0.3f;
         if (c is Enemy e) e.skeletonAnimation?.SetAnimation(1, "Hit", false);
         else if (c is PlayerManager) presenter?.PlayerHit(heavy);

@@ -56,6 +56,31 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_card_hit_on_an_armoured_enemy_floats_the_amount_dealt_once()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        enemy.GainArmor(4);
+        host.StepSeconds(1.5f);
+        var hud = fight.board.GetComponentInChildren<CombatantHud>()!;
+        var before = hud.floatingNumbers;
+        var health = enemy.currentHealth;
+
+        var slash = CardNamed(fight, "Slash");
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
+        host.Release();
+        Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
+        host.StepSeconds(0.2f);
+
+        Assert.Equal(health - 2, enemy.currentHealth);
+        Assert.Equal(before + 1, hud.floatingNumbers);
+        Assert.True(host.Shows("-6"));
+        Assert.False(host.Shows("-2"));
+    }
+
+    [Fact]
     public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
     {
         var (host, fight) = Open();
