@@ -59,6 +59,18 @@ public static class Program
         {
             return Run(options, dataDir, contentRoot);
         }
+        catch (LaunchFlagsException e)
+        {
+            Log.Warning(e.Message);
+            Console.Error.WriteLine($"Run {ProgramName} --help for the flags.");
+            return 2;
+        }
+        catch (ContentException e)
+        {
+            // A damaged game install: the message names the file and the field; no stack trace helps here.
+            Log.Warning("The game's content cannot be read: " + e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
             Log.Exception(e, "The game stopped on an error");

@@ -34,7 +34,7 @@ public static class GameApp
         if (options != null)
         {
             var fight = BoardScreen.ReadFlags(options, world.resources, out var error);
-            if (error != null) throw new ArgumentException(error);
+            if (error != null) throw new LaunchFlagsException(error);
             if (fight != null)
             {
                 BoardScreen.request = fight;
@@ -67,3 +67,6 @@ public static class GameApp
         }
     }
 }
+
+/// <summary>A launch flag names something the game does not have (an encounter, a class); the message says which.</summary>
+public sealed class LaunchFlagsException(string message) : ArgumentException(message);
