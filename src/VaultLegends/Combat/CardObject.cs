@@ -52,6 +52,12 @@ public sealed class CardObject : UiElement
     /// <summary>The card's size on the canvas at scale 1.</summary>
     public static readonly Vector2 cardSize = new(250, 350);
 
+    /// <summary>
+    /// Where a card held above the hand waits to be released: by the left edge at mid height, far enough in
+    /// that the card, held at twice its size, stays whole on the screen.
+    /// </summary>
+    public static readonly Vector2 stagingPoint = new(MathF.Max(170f, cardSize.X + 16f), 540f);
+
     /// <summary>Whether cards build what they show; fights simulated without drawing leave it off.</summary>
     public static bool showFaces = true;
 
@@ -294,7 +300,7 @@ public sealed class CardObject : UiElement
         {
             ShowCardDescription(copyOfCard.description);
             shineVisible = false;
-            if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(new Vector2(170, 540)), MathF.Min(1f, 6f * dt));
+            if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(stagingPoint), MathF.Min(1f, 6f * dt));
             if (!released) return;
             var target = card.usage == Card.Usage.TARGETENEMY ? board?.hoveredCharacter : Player;
             if (target != null && CheckCastCost()) PlayCard(target);
