@@ -130,28 +130,52 @@ public class Text : UiElement, IDrawable
         var k = MathF.Abs(scale.Y);
         if (k <= 0f) return;
         var baseAlpha = color.a / 255f * alpha;
-        // Shadows first, so no piece's shadow falls over the letters of the piece before it.
+        // Shadows first, so no piece's shadow falls over the letters of the piece before it. Within a pass the
+        // pieces go by weight and size: each of those is one font atlas, and every change of atlas costs a draw
+        // call of its own (a rich line drawn in reading order switches atlases at every bold word).
+        var segments = l.segments;
         for (var pass = shadowColor.a > 0 ? 0 : 1; pass < 2; pass++)
         {
-            foreach (var line in l.lines)
+            for (var g = 0; g < segments.Count; g++)
             {
-                var left = box.x + (box.width - line.width) * hx;
-                for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
+                var lead = segments[g];
+                if (StyleSeenBefore(segments, g)) continue;
+                foreach (var line in l.lines)
                 {
-                    var s = l.segments[i];
-                    var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
-                    if (c.a == 0) continue;
-                    var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
-                    var sz = s.size * k;
-                    if (pass == 0)
+                    var left = box.x + (box.width - line.width) * hx;
+                    for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
                     {
-                        at += shadowOffset;
-                        c = shadowColor.Fade(c.a / 255f);
+                        var s = segments[i];
+                        if (s.bold != lead.bold || s.size != lead.size) continue;
+                        DrawSegment(renderer, s, left, top, k, pass, baseAlpha, rotated, rotation);
                     }
-                    if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at, sz, rotation, c);
-                    else renderer.DrawText(face, s.bold, s.text, at, sz, c);
                 }
             }
         }
+    }
+
+    static bool StyleSeenBefore(List<RichSegment> segments, int index)
+    {
+        var s = segments[index];
+        for (var j = 0; j < index; j++)
+        {
+            if (segments[j].bold == s.bold && segments[j].size == s.size) return true;
+        }
+        return false;
+    }
+
+    void DrawSegment(IRenderer renderer, RichSegment s, float left, float top, float k, int pass, float baseAlpha, bool rotated, float rotation)
+    {
+        var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
+        if (c.a == 0) return;
+        var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
+        var sz = s.size * k;
+        if (pass == 0)
+        {
+            at += shadowOffset;
+            c = shadowColor.Fade(c.a / 255f);
+        }
+        if (rotated) renderer.DrawTextRotated(face, s.bold, s.text, at, sz, rotation, c);
+        else renderer.DrawText(face, s.bold, s.text, at, sz, c);
     }
 }
