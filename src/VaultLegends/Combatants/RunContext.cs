@@ -37,4 +37,15 @@ public sealed class PlayerRunData
     public VaultLegends.Combat.Card.Class playerClass;
     public List<HeldRelic> relics = [];
     public List<HeldCurse> curses = [];
+
+    /// <summary>A new run's player of the class: its starting energy, health, gold and draw count.</summary>
+    public static PlayerRunData Starting(VaultLegends.Combat.ClassProperties props) => new()
+    {
+        playerClass = props.playerClass,
+        maxEnergy = props.startingEnergy,
+        maxHp = props.startingHP,
+        currentHp = props.startingHP,
+        gold = props.startingGold,
+        drawCount = props.baseDrawCount,
+    };
 }

@@ -160,15 +160,7 @@ public static class BoardScreen
         if (backdrop.sprite == null) backdrop.color = Color.Hex("#1E1A24");
 
         var player = new PlayerManager { localPosition = playerPosition };
-        player.Initialize(new PlayerRunData
-        {
-            playerClass = fight.playerClass,
-            maxEnergy = props.startingEnergy,
-            maxHp = props.startingHP,
-            currentHp = props.startingHP,
-            gold = props.startingGold,
-            drawCount = props.baseDrawCount,
-        });
+        player.Initialize(PlayerRunData.Starting(props));
         Deck.InitializeBaseLibrary(props.startingCardNames);
         Deck.InitializeLibrary();
 

@@ -106,15 +106,7 @@ public static class HeadlessFight
 
         var props = classes[playerClass];
         var player = new PlayerManager();
-        player.Initialize(new PlayerRunData
-        {
-            playerClass = playerClass,
-            maxEnergy = props.startingEnergy,
-            maxHp = props.startingHP,
-            currentHp = props.startingHP,
-            gold = props.startingGold,
-            drawCount = props.baseDrawCount,
-        });
+        player.Initialize(PlayerRunData.Starting(props));
         Deck.InitializeBaseLibrary(props.startingCardNames);
         Deck.InitializeLibrary();
 

@@ -40,15 +40,7 @@ public sealed class CombatFixture
         Deck.buildCardDataList.Clear();
         var props = classes[playerClass];
         player = new PlayerManager();
-        player.Initialize(new PlayerRunData
-        {
-            playerClass = playerClass,
-            maxEnergy = props.startingEnergy,
-            maxHp = props.startingHP,
-            currentHp = props.startingHP,
-            gold = props.startingGold,
-            drawCount = props.baseDrawCount,
-        });
+        player.Initialize(PlayerRunData.Starting(props));
         Deck.InitializeBaseLibrary(props.startingCardNames);
         // The combat screen: the board exists before the enemies, which join it as they initialize.
         board = new BoardManager();
