@@ -228,12 +228,14 @@ public sealed class UiSystem
         {
             if (o is UiElement e) newHover.Add(e);
         }
-        var data = new PointerEventData { position = pos, delta = delta, hit = hit };
+        // Made only when something is entered or left: most frames the hover does not change.
+        PointerEventData? data = null;
         // Leave the deepest first, then enter from the outermost in.
         for (var i = 0; i < hovered.Count; i++)
         {
             var e = hovered[i];
             if (newHover.Contains(e) || !e.IsAlive) continue;
+            data ??= new PointerEventData { position = pos, delta = delta, hit = hit };
             data.canvasPosition = ToElementSpace(e, pos);
             Deliver(e, data, static (t, x) => t.OnPointerExit(x), "pointer exit");
         }
@@ -241,6 +243,7 @@ public sealed class UiSystem
         {
             var e = newHover[i];
             if (hovered.Contains(e)) continue;
+            data ??= new PointerEventData { position = pos, delta = delta, hit = hit };
             data.canvasPosition = ToElementSpace(e, pos);
             Deliver(e, data, static (t, x) => t.OnPointerEnter(x), "pointer enter");
         }
