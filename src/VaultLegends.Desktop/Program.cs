@@ -26,7 +26,7 @@ public static class Program
         if (!RaylibHost.HasDisplay())
         {
             Console.Error.WriteLine($"{GameInfo.Title} needs a graphical display, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
-            Console.Error.WriteLine("Start it from a desktop session, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" " + ProgramName);
+            Console.Error.WriteLine("Start it from a graphical desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" " + ProgramName);
             return 1;
         }
 

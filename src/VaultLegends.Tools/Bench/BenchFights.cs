@@ -60,16 +60,16 @@ public sealed class BenchFights : ITool
         Console.WriteLine(string.Format(inv, "allocated: {0:0.0} MB/s, {1:0} KB per fight, {2} gen0 collections", bytes / seconds / 1e6, bytes / 1024.0 / fights, GC.CollectionCount(0) - gen0));
 
         // What one frame costs with nothing to resolve: the floor under every frame of a fight.
-        var session = HeadlessFight.Setup(resources, Card.Class.WARRIOR, "Act1_1", 1);
-        for (var i = 0; i < 1000 && !(session.turn.currentState == GameManager.GameState.PLAYERTURN && session.board.effectQueue.Count == 0 && session.master.lockCount == 0); i++)
-            session.world.Step(HeadlessFight.FastFrame);
+        var fight = HeadlessFight.Setup(resources, Card.Class.WARRIOR, "Act1_1", 1);
+        for (var i = 0; i < 1000 && !(fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.effectQueue.Count == 0 && fight.master.lockCount == 0); i++)
+            fight.world.Step(HeadlessFight.FastFrame);
         const int idleFrames = 200000;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         watch.Restart();
-        for (var i = 0; i < idleFrames; i++) session.world.Step(HeadlessFight.FastFrame);
+        for (var i = 0; i < idleFrames; i++) fight.world.Step(HeadlessFight.FastFrame);
         watch.Stop();
         var idleBytes = GC.GetTotalAllocatedBytes(precise: true) - before;
-        Console.WriteLine(string.Format(inv, "an idle frame of a fight ({0} objects): {1:0.00} us, {2:0} bytes", session.world.AllObjects().Count(), watch.Elapsed.TotalMilliseconds * 1000 / idleFrames, (double)idleBytes / idleFrames));
+        Console.WriteLine(string.Format(inv, "an idle frame of a fight ({0} objects): {1:0.00} us, {2:0} bytes", fight.world.AllObjects().Count(), watch.Elapsed.TotalMilliseconds * 1000 / idleFrames, (double)idleBytes / idleFrames));
         return 0;
     }
 }

@@ -72,7 +72,7 @@ public static class HeadlessFight
     }
 
     /// <summary>A fight set up and ready for its first frame.</summary>
-    public sealed class Session
+    public sealed class FightState
     {
         public required World world;
         public required MasterManager master;
@@ -83,7 +83,7 @@ public static class HeadlessFight
     }
 
     /// <summary>Builds a fight the way the combat screen does once it has loaded; nothing has run yet.</summary>
-    public static Session Setup(Resources resources, Card.Class playerClass, string encounter, int seed)
+    public static FightState Setup(Resources resources, Card.Class playerClass, string encounter, int seed)
     {
         Prepare(resources);
         var world = new World { resources = resources };
@@ -117,7 +117,7 @@ public static class HeadlessFight
         var turn = new GameManager();
         turn.Initialize();
 
-        return new Session { world = world, master = master, player = player, board = board, turn = turn, seed = seed };
+        return new FightState { world = world, master = master, player = player, board = board, turn = turn, seed = seed };
     }
 
     static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors)
@@ -133,10 +133,10 @@ public static class HeadlessFight
         }
     }
 
-    static FightResult Play(Session session, int maxTurns, Func<int> errors)
+    static FightResult Play(FightState fight, int maxTurns, Func<int> errors)
     {
-        var seed = session.seed;
-        var (world, master, player, board, turn) = (session.world, session.master, session.player, session.board, session.turn);
+        var seed = fight.seed;
+        var (world, master, player, board, turn) = (fight.world, fight.master, fight.player, fight.board, fight.turn);
         var auto = new AutoPlayer(seed);
         var result = new FightResult();
         long frames = 0;
