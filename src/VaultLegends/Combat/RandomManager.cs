@@ -41,22 +41,26 @@ public sealed class RandomManager
     /// <summary>An integer from min (included) to max (excluded) drawn from stream <paramref name="type"/>.</summary>
     public static int Range(int min, int max, RandomType type)
     {
-        var m = instance;
-        var rng = Rng.shared;
-        rng.State = m.randomStateList[(int)type];
-        var v = rng.Range(min, max);
-        m.randomStateList[(int)type] = rng.State;
+        var v = Stream(type).Range(min, max);
+        Keep(type);
         return v;
     }
 
     /// <summary>A float from min to max, both included, drawn from stream <paramref name="type"/>.</summary>
     public static float Range(float min, float max, RandomType type)
     {
-        var m = instance;
-        var rng = Rng.shared;
-        rng.State = m.randomStateList[(int)type];
-        var v = rng.Range(min, max);
-        m.randomStateList[(int)type] = rng.State;
+        var v = Stream(type).Range(min, max);
+        Keep(type);
         return v;
     }
+
+    // A draw runs the shared generator from the stream's saved state, then saves where it got to.
+    static Rng Stream(RandomType type)
+    {
+        var rng = Rng.shared;
+        rng.State = instance.randomStateList[(int)type];
+        return rng;
+    }
+
+    static void Keep(RandomType type) => instance.randomStateList[(int)type] = Rng.shared.State;
 }
