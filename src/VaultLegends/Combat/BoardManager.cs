@@ -66,6 +66,9 @@ public sealed partial class BoardManager : GameObject
     /// <summary>Locks taken by the board's own sequences, released if a sequence ends without releasing them.</summary>
     readonly List<LockHolder> lockHolders = [];
 
+    /// <summary>When set, every queue entry the board starts is written to it.</summary>
+    public Simulation.FightTrace? trace;
+
     public BoardManager(string name = "BoardManager") : base(name)
     {
         instance = this;
@@ -242,6 +245,7 @@ public sealed partial class BoardManager : GameObject
         {
             effectQueue.RemoveFirst();
             var holder = new LockHolder();
+            trace?.Start(front.Value);
             StartLocked(ProcessEffect(front.Value, holder), holder);
         }
     }

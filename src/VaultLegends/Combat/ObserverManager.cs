@@ -74,6 +74,9 @@ public sealed class ObserverManager : GameObject
     readonly List<(object[] objects, string[] names)> buffers = [];
     int depth;
 
+    /// <summary>When set, every post is written to it, listened to or not.</summary>
+    public Simulation.FightTrace? trace;
+
     readonly Action<GameObject> removeDestroyed;
 
     ObserverManager(World world) : base(world, "ObserverCenter")
@@ -209,6 +212,7 @@ public sealed class ObserverManager : GameObject
     /// <summary>Delivers <paramref name="data"/> to every subscriber of <paramref name="key"/>, before returning.</summary>
     public void PostMessage(string key, object? data = null)
     {
+        trace?.Post(key, data);
         lock (lockObj)
         {
             if (!observers.TryGetValue(key, out var subs)) return;

@@ -20,6 +20,9 @@ public sealed class RandomManager
     /// <summary>The saved state of each stream, indexed by <see cref="RandomType"/>.</summary>
     public readonly List<RngState> randomStateList = new(StreamCount);
 
+    /// <summary>When set, every draw is written to it.</summary>
+    public Simulation.FightTrace? trace;
+
     RandomManager()
     {
         // Until the first seeding, every stream starts where the shared generator is now.
@@ -43,6 +46,7 @@ public sealed class RandomManager
     {
         var v = Stream(type).Range(min, max);
         Keep(type);
+        instance.trace?.Draw(type, min, max, v);
         return v;
     }
 
@@ -51,6 +55,7 @@ public sealed class RandomManager
     {
         var v = Stream(type).Range(min, max);
         Keep(type);
+        instance.trace?.Draw(type, min, max, v);
         return v;
     }
 

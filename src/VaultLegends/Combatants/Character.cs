@@ -17,7 +17,7 @@ public class Character : GameObject
     public int baseMaxHealth;
     public int currentHealth;
     public int currentArmor;
-    /// <summary>Last identifier handed out; never reset, so ids stay unique for the process.</summary>
+    /// <summary>Last identifier handed out; ids stay unique within a world (a headless fight counts from zero in its own).</summary>
     public static int idCounter;
     public int id;
     public int goldAmount;

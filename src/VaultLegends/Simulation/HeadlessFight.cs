@@ -52,7 +52,11 @@ public static class HeadlessFight
         GC.KeepAlive(world);
     }
 
-    public static FightResult Run(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns = 60)
+    public static FightResult Run(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns = 60) =>
+        Run(resources, playerClass, encounter, seed, maxTurns, null);
+
+    /// <summary>Plays a fight, writing every post, queue entry and seeded draw of it to <paramref name="trace"/> when given.</summary>
+    public static FightResult Run(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, FightTrace? trace)
     {
         Prepare(resources);
         var errors = 0;
@@ -63,11 +67,13 @@ public static class HeadlessFight
         Log.AddSink(CountErrors);
         try
         {
-            return Play(resources, playerClass, encounter, seed, maxTurns, () => errors);
+            return Play(resources, playerClass, encounter, seed, maxTurns, () => errors, trace);
         }
         finally
         {
             Log.RemoveSink(CountErrors);
+            // The random manager outlives the fight: the next fight must not write to this trace.
+            RandomManager.instance.trace = null;
         }
     }
 
@@ -82,10 +88,17 @@ public static class HeadlessFight
         public required int seed;
     }
 
-    /// <summary>Builds a fight the way the combat screen does once it has loaded; nothing has run yet.</summary>
-    public static FightState Setup(Resources resources, Card.Class playerClass, string encounter, int seed)
+    /// <summary>
+    /// Builds a fight the way the combat screen does once it has loaded; nothing has run yet. A trace, when
+    /// given, is installed before anything is drawn or posted, since building the enemies already does both;
+    /// it stays on the process's random manager until the caller takes it off.
+    /// </summary>
+    public static FightState Setup(Resources resources, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null)
     {
         Prepare(resources);
+        // Ids are part of the event keys and of a trace: counting from zero makes a fight independent of
+        // whatever ran before it in the process. Each fight has its own world and hub, so no id is shared.
+        Character.idCounter = 0;
         var world = new World { resources = resources };
         world.clock.maximumDeltaTime = FastFrame;
         // Nothing is drawn: cards need not build their faces.
@@ -96,7 +109,8 @@ public static class HeadlessFight
         RunContext.current = new RunContext();
         var master = MasterManager.GetInstance();
         master.tutorialState = 0;
-        ObserverManager.GetInstance();
+        ObserverManager.GetInstance().trace = trace;
+        RandomManager.instance.trace = trace;
         RandomManager.instance.InitializeFromSeed(seed);
         // Unseeded draws (visual jitter, a few rules) must repeat too for a seed to replay its fight.
         Rng.shared.InitState(unchecked(seed * 747796405 + 1));
@@ -110,7 +124,7 @@ public static class HeadlessFight
         Deck.InitializeBaseLibrary(props.startingCardNames);
         Deck.InitializeLibrary();
 
-        var board = new BoardManager();
+        var board = new BoardManager { trace = trace };
         var enemyRoot = new GameObject("Enemies", board) { localPosition = new Vector2(1100, 620) };
         EncounterLayout.Load(encounter).Build(enemyRoot);
         board.Initialize();
@@ -120,12 +134,12 @@ public static class HeadlessFight
         return new FightState { world = world, master = master, player = player, board = board, turn = turn, seed = seed };
     }
 
-    static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors)
+    static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors, FightTrace? trace)
     {
         var showFaces = CardObject.showFaces;
         try
         {
-            return Play(Setup(resources, playerClass, encounter, seed), maxTurns, errors);
+            return Play(Setup(resources, playerClass, encounter, seed, trace), maxTurns, errors, trace);
         }
         finally
         {
@@ -133,7 +147,7 @@ public static class HeadlessFight
         }
     }
 
-    static FightResult Play(FightState fight, int maxTurns, Func<int> errors)
+    static FightResult Play(FightState fight, int maxTurns, Func<int> errors, FightTrace? trace)
     {
         var seed = fight.seed;
         var (world, master, player, board, turn) = (fight.world, fight.master, fight.player, fight.board, fight.turn);
@@ -157,6 +171,8 @@ public static class HeadlessFight
             }
             auto.Act(board, turn, player);
         }
+        // The end state is read before the screen goes; the teardown itself is still traced.
+        var endState = trace == null ? null : FightTrace.EndState(fight, result, frames);
         // The fight's screen goes: whatever still waits in the queue is dropped with it.
         board.isUnloading = true;
         board.effectQueue.Clear();
@@ -171,6 +187,7 @@ public static class HeadlessFight
         result.lockCountAtEnd = master.lockCount;
         result.queueLengthAtEnd = board.effectQueue.Count;
         result.errorsLogged = errors();
+        if (endState != null) trace!.Append(endState);
         return result;
     }
 }

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+
+namespace VaultLegends.Simulation;
+
+/// <summary>
+/// The record of one fight, line by line: every hub post (<c>E</c>), every queue entry the board starts
+/// (<c>Q</c>), every seeded draw (<c>R</c>) and the end state (<c>END</c>). Two runs of a fight play alike
+/// exactly when their records are equal, so a record taken before a change to the combat code shows
+/// whether the change kept the game's behaviour.
+/// </summary>
+public sealed class FightTrace
+{
+    static readonly CultureInfo inv = CultureInfo.InvariantCulture;
+
+    readonly StringBuilder text = new();
+
+    public string Text => text.ToString();
+
+    public override string ToString() => Text;
+
+    /// <summary>A post on the hub, whether or not anyone listens.</summary>
+    public void Post(string key, object? data) => text.Append("E ").Append(key).Append(' ').Append(DescribeData(data)).Append('\n');
+
+    /// <summary>The board starts resolving a queue entry.</summary>
+    public void Start(EffectResolver entry) => text.Append("Q ").Append(Describe(entry)).Append('\n');
+
+    /// <summary>An integer drawn from a seeded stream.</summary>
+    public void Draw(RandomManager.RandomType stream, int min, int max, int result) =>
+        text.Append("R ").Append(stream.ToString()).Append(' ').Append(min.ToString(inv)).Append(' ').Append(max.ToString(inv))
+            .Append(' ').Append(result.ToString(inv)).Append('\n');
+
+    /// <summary>A float drawn from a seeded stream.</summary>
+    public void Draw(RandomManager.RandomType stream, float min, float max, float result) =>
+        text.Append("R ").Append(stream.ToString()).Append(' ').Append(min.ToString("0.######", inv)).Append(' ')
+            .Append(max.ToString("0.######", inv)).Append(' ').Append(result.ToString("0.######", inv)).Append('\n');
+
+    /// <summary>Appends lines written elsewhere, such as the end state.</summary>
+    public void Append(string lines) => text.Append(lines);
+
+    /// <summary>
+    /// A queue entry in words that stay the same from run to run: the kinds are told apart in the order
+    /// the board resolves them, and combatants are named by name and id only.
+    /// </summary>
+    public static string Describe(EffectResolver e)
+    {
+        if (e.waitTime > 0f) return "wait " + e.waitTime.ToString("0.###", inv);
+        if (e.changeGameState) return "phase " + e.gameState;
+        if (e.enemy != null) return "enemy " + Name(e.enemy);
+        if (e.cardObject != null) return "card " + e.cardObject.card.name + " " + (e.customEffectString ?? "play") + " -> " + Name(e.targetCharacter);
+        if (e.customEffectString != null) return "custom " + e.customEffectString + " " + (e.callbackMethodName.Length > 0 ? e.callbackMethodName : "-");
+        return "effects " + (e.callbackObject?.GetType().Name ?? "-") + " " + (e.effects?.Length ?? 0).ToString(inv) + " -> " + Name(e.targetCharacter);
+    }
+
+    /// <summary>What a post carries, in words.</summary>
+    public static string DescribeData(object? data) => data switch
+    {
+        null => "-",
+        int i => i.ToString(inv),
+        float f => f.ToString("0.####", inv),
+        bool b => b ? "true" : "false",
+        Character c => Name(c),
+        string s => s,
+        _ => data.GetType().Name,
+    };
+
+    static string Name(Character? c) => c == null ? "-" : c.name + "#" + c.id.ToString(inv);
+
+    /// <summary>The end of a fight: its outcome, the player, the enemies left and the piles.</summary>
+    public static string EndState(HeadlessFight.FightState fight, FightResult result, long frames)
+    {
+        var s = new StringBuilder();
+        var outcome = result.won ? "won" : result.timedOut ? "timed out" : "lost";
+        s.Append(inv, $"END {outcome} turns {fight.turn.turnCount} frames {frames}\n");
+        var p = fight.player;
+        s.Append(inv, $"END player {Name(p)} health {p.currentHealth} armor {p.currentArmor} energy {p.currentEnergy} ");
+        Statuses(s, p);
+        foreach (var enemy in fight.board.enemyList)
+        {
+            s.Append(inv, $"END enemy {Name(enemy)} health {enemy.currentHealth} armor {enemy.currentArmor} ");
+            Statuses(s, enemy);
+        }
+        s.Append(inv, $"END piles draw {Deck.library.Count} discard {Deck.discardPile.Count}\n");
+        return s.ToString();
+    }
+
+    static void Statuses(StringBuilder s, Character c)
+    {
+        s.Append("statuses");
+        foreach (var b in c.buffDebuffs) s.Append(' ').Append(b.type.ToString()).Append(':').Append(b.X.ToString(inv));
+        s.Append(inv, $" power {c.power.X} toughness {c.toughness.X}\n");
+    }
+}
