@@ -1,0 +1,53 @@
+using VaultLegends.Engine;
+using VaultLegends.Simulation;
+
+namespace VaultLegends.Tests.Simulation;
+
+public class GoldenLogTests
+{
+    readonly Resources resources = new(Resources.FindContentRoot());
+
+    [Fact]
+    public void Every_recorded_fight_plays_as_recorded()
+    {
+        var report = new StringWriter();
+        var mismatches = GoldenLog.Check(resources, GoldenLog.DefaultDirectory(), report, out var fights);
+        Assert.Equal(2000, fights);
+        Assert.True(mismatches == 0, $"{mismatches} fights differ from the golden log\n{report}");
+    }
+
+    [Fact]
+    public void A_changed_fight_is_counted_and_pointed_at_line_by_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("golden").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(GoldenLog.DefaultDirectory())) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            // One fight's digest and one line of its whole trace altered; one fight dropped from the list.
+            var lines = File.ReadAllLines(Path.Combine(dir, GoldenLog.FightsFile)).ToList();
+            var first = lines[0].Split(' ');
+            first[3] = "0000000000000000";
+            lines[0] = string.Join(' ', first);
+            lines.RemoveAt(lines.Count - 1);
+            File.WriteAllLines(Path.Combine(dir, GoldenLog.FightsFile), lines);
+            var tracePath = Path.Combine(dir, "trace-WARRIOR-1.txt");
+            var trace = File.ReadAllLines(tracePath);
+            trace[10] = "Q tampered";
+            // Written with CR LF, as a checkout may leave it.
+            File.WriteAllText(tracePath, string.Join("\r\n", trace) + "\r\n");
+
+            var report = new StringWriter();
+            var mismatches = GoldenLog.Check(resources, dir, report, out _);
+
+            Assert.Equal(2, mismatches);
+            var text = report.ToString();
+            Assert.Contains("First fight that differs: WARRIOR Act1_1 1", text);
+            Assert.Contains("first differing trace line 11:", text);
+            Assert.Contains("recorded: Q tampered", text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
