@@ -1,4 +1,9 @@
+using VaultLegends.Combat;
+using VaultLegends.Content;
 using VaultLegends.Engine;
+using VaultLegends.Localisation;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
 using VaultLegends.Screens;
 
 namespace VaultLegends;
@@ -19,30 +24,30 @@ public static class GameApp
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
     }
 
-    /// <summary>Registers the screens and opens the boot screen at once.</summary>
+    /// <summary>Registers the screens, loads the content and opens the first screen at once.</summary>
     public static Screen Start(World world, LaunchOptions? options = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
         Configure(world);
+        var master = world.Get<MasterManager>() ?? new MasterManager(world);
         if (world.resources != null)
         {
-            // The language first, so the records carry their texts; never fails over a translation.
-            // The machine's language stands in for the stored choice until settings are saved.
-            Localisation.LanguageManager.GetInstance().InitializeLanguage(Localisation.LanguageManager.StartupLanguage(null, world.device), world.resources);
-            // All or nothing: a bad record stops the start with its file and field named.
-            LoadContent(world.resources);
+            // All or nothing: a bad record stops the start with its file and field named. The language
+            // never fails over a translation; the machine's stands in until settings are saved.
+            master.catalogue = LoadContent(world.resources, LanguageManager.StartupLanguage(null, world.device));
+            world.Set(master.catalogue);
+            world.Set(master.catalogue.languages);
+            master.profile = Profile.New(master.catalogue);
         }
         if (options != null)
         {
-            var fight = BoardScreen.ReadFlags(options, world.resources, out var error);
+            var request = BoardScreen.ReadFlags(options, master.catalogue, out var error);
             if (error != null) throw new LaunchFlagsException(error);
-            if (fight != null)
+            if (request != null)
             {
-                BoardScreen.request = fight;
-                BoardScreen.benchmark = options.benchFrames != null;
-                var board = world.screens.LoadNow(BoardScreen.Name);
-                world.screens.SetActive(board);
-                Frontend.Vfx.EffectsShowcase.Start(options, Combat.BoardManager.instance);
-                return board;
+                master.StartPracticeFight(request, benchmark: options.benchFrames != null, now: true);
+                Frontend.Vfx.EffectsShowcase.Start(options, Fight.Of(world)?.board);
+                return world.screens.Get(BoardScreen.Name)!;
             }
         }
         var boot = world.screens.LoadNow(BootScreen.Name);
@@ -50,12 +55,8 @@ public static class GameApp
         return boot;
     }
 
-    /// <summary>Reads and checks the combat content: cards, classes, statuses, relics, curses, enemies, encounters.</summary>
-    public static void LoadContent(Resources resources)
-    {
-        Combat.Content.CombatContent.LoadAll(resources);
-        Combatants.CombatantContent.LoadAll();
-    }
+    /// <summary>Reads and checks the content: cards, classes, statuses, relics, curses, enemies, encounters and the language.</summary>
+    public static Catalogue LoadContent(Resources resources, string? language = LanguageManager.English) => Catalogue.Load(resources, language);
 
     /// <summary>The version shown to the player.</summary>
     public static string Version

@@ -12,7 +12,7 @@ namespace VaultLegends.Engine;
 /// </summary>
 public static class Handlers
 {
-    sealed class Binding
+    internal sealed class Binding
     {
         public Action<object>? none;
         public readonly List<(Type type, Action<object, object?> call)> single = [];
@@ -22,12 +22,45 @@ public static class Handlers
 
     public static bool Has(object target, string methodName) => TableOf(target.GetType()).ContainsKey(methodName);
 
+    /// <summary>
+    /// The handler <paramref name="methodName"/> of <paramref name="target"/> bound once, to be called many
+    /// times; null when the object defines no method of that name.
+    /// </summary>
+    public static Handler? Bind(object target, string methodName)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (methodName == null || !TableOf(target.GetType()).TryGetValue(methodName, out var b)) return null;
+        return new Handler(target, methodName, b);
+    }
+
+    /// <summary>A handler bound to its object: calling it skips the name look-up.</summary>
+    public sealed class Handler
+    {
+        public readonly object target;
+        public readonly string methodName;
+        readonly Binding binding;
+
+        internal Handler(object target, string methodName, Binding binding)
+        {
+            this.target = target;
+            this.methodName = methodName;
+            this.binding = binding;
+        }
+
+        /// <summary>Calls the handler with the argument, as <see cref="Handlers.Invoke"/> would.</summary>
+        public bool Invoke(object? argument = null) => Call(target, binding, argument);
+    }
+
     /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/>. Returns whether a handler ran.</summary>
     public static bool Invoke(object target, string methodName, object? argument = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (methodName == null || !TableOf(target.GetType()).TryGetValue(methodName, out var b)) return false;
+        return Call(target, b, argument);
+    }
 
+    static bool Call(object target, Binding b, object? argument)
+    {
         if (argument != null)
         {
             foreach (var (type, call) in b.single)

@@ -6,7 +6,18 @@ public sealed class Screen
     public readonly string name;
     internal readonly List<GameObject> roots = [];
 
-    internal Screen(string name) => this.name = name;
+    /// <summary>What the screen was opened to show (a fight, a run), as its loader passed it.</summary>
+    public readonly object? argument;
+
+    internal Screen(string name, object? argument)
+    {
+        this.name = name;
+        this.argument = argument;
+    }
+
+    /// <summary>The argument as the type the screen expects; fails naming the screen when it was not given one.</summary>
+    public T Argument<T>() where T : class =>
+        argument as T ?? throw new InvalidOperationException($"Screen {name} needs a {typeof(T).Name} to show.");
 
     public IReadOnlyList<GameObject> Roots => roots;
     public bool IsLoaded { get; internal set; }
@@ -23,6 +34,7 @@ public sealed class ScreenOperation : IWait
     public float progress;
     internal bool destroyIssued;
     internal long requestFrame;
+    internal object? argument;
 
     internal ScreenOperation(string screenName, bool isLoad)
     {
@@ -79,10 +91,10 @@ public sealed class ScreenManager
         return true;
     }
 
-    public ScreenOperation LoadAsync(string name)
+    public ScreenOperation LoadAsync(string name, object? argument = null)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"No screen named {name} is registered.", nameof(name));
-        var op = new ScreenOperation(name, true) { requestFrame = world.clock.frameCount };
+        var op = new ScreenOperation(name, true) { requestFrame = world.clock.frameCount, argument = argument };
         pending.Add(op);
         return op;
     }
@@ -95,10 +107,10 @@ public sealed class ScreenManager
     }
 
     /// <summary>Builds a screen at once (start-up and tests that need no frame in between).</summary>
-    public Screen LoadNow(string name)
+    public Screen LoadNow(string name, object? argument = null)
     {
         if (!builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No screen named {name} is registered.", nameof(name));
-        var s = new Screen(name) { IsLoaded = true };
+        var s = new Screen(name, argument) { IsLoaded = true };
         loaded.Add(s);
         var previous = world.buildingScreen;
         world.buildingScreen = s;
@@ -131,7 +143,7 @@ public sealed class ScreenManager
         pending.Remove(op);
         try
         {
-            LoadNow(op.screenName);
+            LoadNow(op.screenName, op.argument);
         }
         catch (Exception e)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using VaultLegends.Combat;
+using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Simulation;
 
@@ -26,12 +27,11 @@ public sealed class BenchFights : ITool
             if (args[i] == "--fights" && i + 1 < args.Length) fights = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--class" && i + 1 < args.Length) classes = [Enum.Parse<Card.Class>(args[++i], ignoreCase: true)];
         }
-        var resources = new Resources(Resources.FindContentRoot());
-        HeadlessFight.Prepare(resources);
+        var catalogue = Catalogue.Load(new Resources(Resources.FindContentRoot()));
         Log.Info("bench fights");
 
         // Warm up the code paths (handler tables, content caches) before measuring.
-        for (var i = 0; i < 200; i++) HeadlessFight.Run(resources, classes[i % classes.Length], encounters[i % encounters.Length], 100000 + i);
+        for (var i = 0; i < 200; i++) HeadlessFight.Run(catalogue, classes[i % classes.Length], encounters[i % encounters.Length], 100000 + i);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -42,7 +42,7 @@ public sealed class BenchFights : ITool
         long frames = 0, turns = 0, wins = 0, cards = 0;
         for (var i = 0; i < fights; i++)
         {
-            var r = HeadlessFight.Run(resources, classes[i % classes.Length], encounters[i % encounters.Length], i + 1);
+            var r = HeadlessFight.Run(catalogue, classes[i % classes.Length], encounters[i % encounters.Length], i + 1);
             frames += r.frames;
             turns += r.turns;
             cards += r.cardsPlayed;
@@ -60,7 +60,7 @@ public sealed class BenchFights : ITool
         Console.WriteLine(string.Format(inv, "allocated: {0:0.0} MB/s, {1:0} KB per fight, {2} gen0 collections", bytes / seconds / 1e6, bytes / 1024.0 / fights, GC.CollectionCount(0) - gen0));
 
         // What one frame costs with nothing to resolve: the floor under every frame of a fight.
-        var fight = HeadlessFight.Setup(resources, Card.Class.WARRIOR, "Act1_1", 1);
+        var fight = HeadlessFight.Setup(catalogue, Card.Class.WARRIOR, "Act1_1", 1);
         for (var i = 0; i < 1000 && !(fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.effectQueue.Count == 0 && fight.master.lockCount == 0); i++)
             fight.world.Step(HeadlessFight.FastFrame);
         const int idleFrames = 200000;

@@ -51,7 +51,7 @@ static class GoldenArgs
 {
     public static string Directory(string[] args) => args.Length == 1 ? args[0] : GoldenLog.DefaultDirectory();
 
-    public static Resources Content() => new(Resources.FindContentRoot());
+    public static Content.Catalogue Content() => VaultLegends.Content.Catalogue.Load(new Resources(Resources.FindContentRoot()));
 
     public static int Usage()
     {

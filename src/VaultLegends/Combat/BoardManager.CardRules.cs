@@ -48,14 +48,14 @@ public sealed partial class BoardManager
         if (repeat is { } r2) co.card.effects[index].repeatAmount = r2;
     }
 
-    static int FirstValue(Card copy) => copy.effects.Length > 0 ? copy.effects[0].GetValue() : 0;
+    int FirstValue(Card copy) => copy.effects.Length > 0 ? copy.effects[0].GetValue(fight) : 0;
 
     // ---- preparation, before the effects ----
 
     void PrepareCard(CardObject co, Character? target, Resolution resolution)
     {
-        var player = PlayerManager.instance;
-        var hub = ObserverManager.GetInstance();
+        var player = fight.player;
+        var hub = fight.hub;
         var copy = co.copyOfCard;
         switch (co.card.name)
         {
@@ -237,7 +237,7 @@ public sealed partial class BoardManager
         switch (co?.card.name)
         {
             case "Unholy Vision":
-                DrawCardFromMainDeck(Deck.GetRandomAbility(false, false, false), effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
+                DrawCardFromMainDeck(fight.deck.GetRandomAbility(false, false, false), effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
                 return true;
             case "Premeditate":
                 return entry.targetCharacter?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
@@ -274,30 +274,30 @@ public sealed partial class BoardManager
                 DrawNewCard(0, true, false);
                 break;
             case "Hell Blade":
-                DrawCardFromMainDeck(Deck.GetRandomAttack(false, false, false), 0, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomAttack(false, false, false), 0, false, false);
                 break;
             case "Pillage":
-                DrawCardFromMainDeck(Deck.GetRandomDeplete(false, false, false), 0, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomDeplete(false, false, false), 0, false, false);
                 break;
             case "Calamity":
-                DrawCardFromMainDeck(Deck.GetRandomCalamityAttack(false, false, false), 0, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomCalamityAttack(false, false, false), 0, false, false);
                 break;
             case "Remember":
                 return Remember();
             case "MagicLamb":
-                DrawCardFromMainDeck(Deck.GetRandomPassive(false, false, false), -1, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomPassive(false, false, false), -1, false, false);
                 break;
             case "Coal":
-                DrawCardFromMainDeck(Deck.GetRandomAbility(false, false, false), -1, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomAbility(false, false, false), -1, false, false);
                 break;
             case "Quantum":
-                DrawCardFromMainDeck(Deck.GetRandomDeplete(false, false, false), -1, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomDeplete(false, false, false), -1, false, false);
                 break;
             case "Chaos":
-                DrawCardFromMainDeck(Deck.GetRandomOwnedCard(), -1, false, false);
+                DrawCardFromMainDeck(fight.deck.GetRandomOwnedCard(), -1, false, false);
                 break;
             case "Vitamins":
-                if (PlayerManager.instance is { } player)
+                if (fight.player is { } player)
                 {
                     foreach (var s in player.buffDebuffs.Where(s => s.isDebuff).ToList()) s.RemoveBuffDebuff();
                 }
@@ -314,7 +314,7 @@ public sealed partial class BoardManager
         foreach (var n in names)
         {
             yield return new WaitForSeconds(0.1f);
-            if (!Deck.cardsDictionary.TryGetValue(n, out var card))
+            if (!fight.deck.cardsDictionary.TryGetValue(n, out var card))
             {
                 Log.Error("ProcessEffect dict key : " + n);
                 continue;
@@ -339,7 +339,7 @@ public sealed partial class BoardManager
             mirrorUsed = false;
             CastDuplicate(entry, co);
         }
-        if (PlayerManager.instance is { voodooDollUsed: true } player && co.card.isMulticast)
+        if (fight.player is { voodooDollUsed: true } player && co.card.isMulticast)
         {
             player.voodooDollUsed = false;
             CastDuplicate(entry, co, () => player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 1));
@@ -351,7 +351,7 @@ public sealed partial class BoardManager
         var living = enemyList.Where(e => !e.isDead).ToList();
         if (living.Count > 1) living.RemoveAll(e => e == entry.targetCharacter);
         if (living.Count == 0) return;
-        var target = living[RandomManager.Range(0, living.Count, RandomManager.RandomType.Combat)];
+        var target = living[fight.random.Range(0, living.Count, RandomManager.RandomType.Combat)];
         entry.targetCharacter = target;
         beforeQueuing?.Invoke();
         ResolveEffects(null, target, MakeDuplicate(played), false, null, "", false, false);
@@ -372,7 +372,7 @@ public sealed partial class BoardManager
             dup.card.effects[i] = e;
             var c = source[i].Copy();
             c.card = dup.copyOfCard;
-            c.value = Text(source[i].GetValue());
+            c.value = Text(source[i].GetValue(fight));
             dup.copyOfCard.effects[i] = c;
         }
         dup.copyOfCard.energyCost = 0;

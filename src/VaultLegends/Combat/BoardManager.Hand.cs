@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 
 namespace VaultLegends.Combat;
 
@@ -30,14 +28,15 @@ public sealed partial class BoardManager
         }
     }
 
-    static string TimeText() => (GameManager.instance?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
+    string TimeText() => (fight.turn?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The dealing sequence at the start of each player turn.</summary>
     IEnumerator DrawCards(LockHolder holder)
     {
         Lock(holder);
-        var master = MasterManager.GetInstance();
-        string[]? scripted = master.tutorialState switch
+        var master = fight.master;
+        var profile = fight.profile;
+        string[]? scripted = profile.tutorialState switch
         {
             1 => ["Guard", "Guard", "Guard", "Guard"],
             2 => ["Slash", "Slash", "Slash", "Slash"],
@@ -49,13 +48,13 @@ public sealed partial class BoardManager
             for (var i = 0; i < scripted.Length; i++)
             {
                 if (i > 0) yield return new WaitForSeconds(0.2f);
-                if (Deck.cardsDictionary.TryGetValue(scripted[i], out var c)) DrawNewCard(c);
+                if (fight.deck.cardsDictionary.TryGetValue(scripted[i], out var c)) DrawNewCard(c);
             }
-            master.tutorialState += 1;
+            profile.tutorialState += 1;
         }
         else
         {
-            var n = Math.Min(PlayerManager.instance?.GetBaseDrawCount() ?? 0, Deck.library.Count + Deck.discardPile.Count);
+            var n = Math.Min(fight.player?.GetBaseDrawCount() ?? 0, fight.deck.library.Count + fight.deck.discardPile.Count);
             for (var i = 0; i < n; i++)
             {
                 if (i > 0) yield return new WaitForSeconds(0.2f);
@@ -63,8 +62,8 @@ public sealed partial class BoardManager
             }
         }
         ChangeState(BoardState.WAITING);
-        GameManager.instance?.ChangeState(GameManager.GameState.PLAYERTURNPROCS);
-        GameManager.instance?.ChangeState(GameManager.GameState.PLAYERTURN);
+        fight.turn?.ChangeState(GameManager.GameState.PLAYERTURNPROCS);
+        fight.turn?.ChangeState(GameManager.GameState.PLAYERTURN);
         UpdateHandParameters();
         Unlock(holder);
     }
@@ -88,7 +87,7 @@ public sealed partial class BoardManager
         }
         hand.Clear();
         ChangeState(BoardState.WAITING);
-        GameManager.instance?.ChangeState(GameManager.GameState.STARTOFENEMYTURN);
+        fight.turn?.ChangeState(GameManager.GameState.STARTOFENEMYTURN);
         Unlock(holder);
     }
 
@@ -107,7 +106,7 @@ public sealed partial class BoardManager
     /// <summary>Draws the next card of the draw pile into the hand; nothing when both piles are empty.</summary>
     public void DrawNewCard(int customEnergyCost, bool customDeplete, bool customFading)
     {
-        var card = Deck.GetCardFromLibrary();
+        var card = fight.deck.GetCardFromLibrary();
         if (card == null) return;
         NewCardInHand(card, customEnergyCost, customDeplete, customFading, 0, false);
     }
@@ -121,7 +120,7 @@ public sealed partial class BoardManager
     /// <summary>A fresh multicast copy of the catalogue card of that name, at cost 0.</summary>
     public void DrawMulticast(string cardName, int multicastAmount)
     {
-        if (!Deck.cardsDictionary.TryGetValue(cardName, out var card)) return;
+        if (!fight.deck.cardsDictionary.TryGetValue(cardName, out var card)) return;
         NewCardInHand(card, 0, false, false, Math.Max(0, multicastAmount), true);
     }
 
@@ -170,7 +169,7 @@ public sealed partial class BoardManager
             Unlock(holder);
             yield break;
         }
-        Deck.library.Add(co.card);
+        fight.deck.library.Add(co.card);
         Unlock(holder);
         co.isBeingDestroyed = true;
         guard = 0;
@@ -243,7 +242,7 @@ public sealed partial class BoardManager
     {
         var candidates = hand.Where(c => c.currentState == CardObject.State.INHAND && !c.card.isMulticast).ToList();
         if (candidates.Count == 0) return;
-        candidates[RandomManager.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].SetEnergyCost(0);
+        candidates[fight.random.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].SetEnergyCost(0);
     }
 
     public void UpdateHandParameters()
@@ -255,7 +254,7 @@ public sealed partial class BoardManager
     {
         var candidates = hand.Where(c => c != except).ToList();
         if (candidates.Count == 0) return;
-        candidates[RandomManager.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].Deplete();
+        candidates[fight.random.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].Deplete();
     }
 
     public void DepleteAllCardsInHand(CardObject? except)

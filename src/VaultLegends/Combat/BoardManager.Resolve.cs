@@ -22,7 +22,7 @@ public sealed partial class BoardManager
         }
         if (entry.changeGameState)
         {
-            GameManager.instance?.UpdateGameState(entry.gameState);
+            fight.turn?.UpdateGameState(entry.gameState);
             Unlock(holder);
             yield break;
         }
@@ -40,7 +40,7 @@ public sealed partial class BoardManager
                 Unlock(holder);
                 yield break;
             case "ObserverMessage":
-                ObserverManager.GetInstance().PostMessage(entry.callbackMethodName);
+                fight.hub.PostMessage(entry.callbackMethodName);
                 Unlock(holder);
                 yield break;
             case "Discard":
@@ -68,14 +68,14 @@ public sealed partial class BoardManager
         var effects = entry.effects;
         var resolution = new Resolution();
         Card? card = null;
-        var player = PlayerManager.instance;
+        var player = fight.player;
         if (cardObject != null)
         {
             card = cardObject.card;
             var copy = cardObject.copyOfCard;
             // The phase is checked before paying: a card that comes too late goes back to the hand with its
             // energy, rather than costing energy for nothing.
-            var inTurn = GameManager.instance != null && GameManager.instance.currentState == GameManager.GameState.PLAYERTURN;
+            var inTurn = fight.turn != null && fight.turn.currentState == GameManager.GameState.PLAYERTURN;
             if (!inTurn || player == null || !player.TryUseEnergy(copy.energyCost, card.isMulticast))
             {
                 Unlock(holder);
@@ -85,7 +85,7 @@ public sealed partial class BoardManager
             lastCardPlayed = card;
             if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
             PrepareCard(cardObject, entry.targetCharacter, resolution);
-            ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
+            fight.hub.PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
             effects = copy.effects;
         }
 
@@ -108,7 +108,7 @@ public sealed partial class BoardManager
 
         if (cardObject != null && card != null)
         {
-            var hub = ObserverManager.GetInstance();
+            var hub = fight.hub;
             hub.PostMessage(ObserverManager.EventType.ONCARDUSE, player);
             switch (card.type)
             {
@@ -147,7 +147,7 @@ public sealed partial class BoardManager
 
     void ApplyEffect(EffectResolver entry, CardObject? cardObject, int index, CardEffect effect, Resolution resolution)
     {
-        var player = PlayerManager.instance;
+        var player = fight.player;
         var targets = targetSlots;
         targets.Clear();
         switch (effect.effectType)
@@ -179,7 +179,7 @@ public sealed partial class BoardManager
                         }
                         else
                         {
-                            var pick = enemyList[RandomManager.Range(0, enemyList.Count, RandomManager.RandomType.Combat)];
+                            var pick = enemyList[fight.random.Range(0, enemyList.Count, RandomManager.RandomType.Combat)];
                             resolution.randomTarget = pick;
                             targets.Add(pick);
                         }
@@ -217,7 +217,7 @@ public sealed partial class BoardManager
             {
                 if (t == null) return;
                 var direct = cardObject != null;
-                var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value);
+                var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value, fight);
                 if (amount == 0) return;
                 ShowHit(cardObject, t, resolution);
                 amount = NamedDamage(cardObject, entry, amount);
@@ -228,21 +228,21 @@ public sealed partial class BoardManager
                 else
                 {
                     t.LoseHealth(amount, player!, false, true);
-                    ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.PLAYERLOSEHP, amount);
+                    fight.hub.PostMessage(ObserverManager.EventType.PLAYERLOSEHP, amount);
                 }
                 ShowDamageNumber(t, amount);
                 break;
             }
             case CardEffect.EffectType.HEAL:
-                t?.Heal(effect.GetValue());
+                t?.Heal(effect.GetValue(fight));
                 break;
             case CardEffect.EffectType.ARMOR:
-                t?.GainArmor(effect.GetValue());
+                t?.GainArmor(effect.GetValue(fight));
                 break;
             case CardEffect.EffectType.BUFFDEBUFF:
                 if (t == null) return;
-                if (ApplyNamedBuffDebuff(cardObject, entry, effect, t, effect.GetValue(), resolution)) return;
-                t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue());
+                if (ApplyNamedBuffDebuff(cardObject, entry, effect, t, effect.GetValue(fight), resolution)) return;
+                t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue(fight));
                 t.UpdateIntention();
                 break;
             case CardEffect.EffectType.DRAWCARD:
@@ -250,7 +250,7 @@ public sealed partial class BoardManager
                 DrawNewCard(effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
                 break;
             case CardEffect.EffectType.GAINENERGY:
-                player?.GainEnergy(effect.GetValue());
+                player?.GainEnergy(effect.GetValue(fight));
                 break;
             case CardEffect.EffectType.DEPLETEALL:
                 DepleteAllCardsInHand(cardObject);

@@ -3,7 +3,6 @@ using System.Numerics;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
-using VaultLegends.Run;
 
 namespace VaultLegends.Combat;
 
@@ -16,7 +15,8 @@ public sealed partial class BoardManager : GameObject
 {
     public enum BoardState { WAITING = 0, DEALINGCARDS = 1, DISCARDINGCARDS = 2 }
 
-    public static BoardManager? instance;
+    /// <summary>The fight the board belongs to.</summary>
+    public readonly Fight fight;
 
     // ---- queue ----
     public readonly LinkedList<EffectResolver> effectQueue = new();
@@ -66,27 +66,27 @@ public sealed partial class BoardManager : GameObject
     /// <summary>Locks taken by the board's own sequences, released if a sequence ends without releasing them.</summary>
     readonly List<LockHolder> lockHolders = [];
 
-    /// <summary>When set, every queue entry the board starts is written to it.</summary>
+    /// <summary>Records every queue entry the board starts, when set.</summary>
     public Simulation.FightTrace? trace;
 
     public BoardManager(string name = "BoardManager") : base(name)
     {
-        instance = this;
+        fight = Fight.Of(world) ?? throw new InvalidOperationException("A board belongs to a fight: create it with Fight.Create.");
         handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
         // The fan turns about a point far below the screen, so neighbouring cards sit a card's width apart.
         placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3300) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
-    public void Initialize(IEnumerable<CharacterBuffDebuff.Type>? randomDebuffKinds = null)
+    public void Initialize(IEnumerable<CharacterBuffDebuff.Type> randomDebuffKinds)
     {
-        var player = PlayerManager.instance;
+        var player = fight.player;
         if (player != null && player.GetClass() == Card.Class.WARLOCK)
         {
             player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 0);
             player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 0);
         }
-        debuffTypeList = randomDebuffKinds?.ToList() ?? RandomDebuffKindsFromContent();
+        debuffTypeList = [.. randomDebuffKinds];
         isInitialized = true;
         hand.Clear();
         cardPlaceholderPivotList.Clear();
@@ -97,7 +97,7 @@ public sealed partial class BoardManager : GameObject
         totalNumberOfAttackCardsUsed = 0;
         totalNumberOfDebuffsInflicted = 0;
 
-        var hub = ObserverManager.GetInstance();
+        var hub = fight.hub;
         hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(OnCardUse), this);
         hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
         hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
@@ -106,12 +106,6 @@ public sealed partial class BoardManager : GameObject
         hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(OnStartOfPlayerTurn), this);
         hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(OnEndOfPlayerTurn), this);
         hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, nameof(OnStartOfCombat), this);
-    }
-
-    static List<CharacterBuffDebuff.Type> RandomDebuffKindsFromContent()
-    {
-        var resources = World.HasCurrent ? World.Current.resources : null;
-        return resources == null ? [] : [.. resources.LoadAll<BuffDebuffTemplate>("BuffDebuffs").Where(t => t.canBeRandomed).Select(t => t.type)];
     }
 
     GameObject NewSlot()
@@ -126,7 +120,7 @@ public sealed partial class BoardManager : GameObject
     void OnCardUse()
     {
         cardsPlayed += 1;
-        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = cardsPlayed;
+        if (fight.player?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = cardsPlayed;
     }
 
     void OnAttackCardUsed()
@@ -145,14 +139,14 @@ public sealed partial class BoardManager : GameObject
     {
         numberOfAttackCardsUsed = 0;
         cardsPlayed = 0;
-        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = 0;
+        if (fight.player?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = 0;
     }
 
     void OnEndOfPlayerTurn()
     {
         if (focusAmount > 0)
         {
-            PlayerManager.instance?.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, -focusAmount);
+            fight.player?.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, -focusAmount);
             focusAmount = 0;
         }
     }
@@ -240,7 +234,7 @@ public sealed partial class BoardManager : GameObject
         if (!isInitialized || isUnloading) return;
         ReleaseAbandonedLocks();
         UpdateHandLayout();
-        var master = MasterManager.instance;
+        var master = fight.master;
         if ((master == null || master.lockCount == 0) && effectQueue.First is { } front)
         {
             effectQueue.RemoveFirst();
@@ -269,17 +263,17 @@ public sealed partial class BoardManager : GameObject
         return s;
     }
 
-    internal static void Lock(LockHolder holder)
+    internal void Lock(LockHolder holder)
     {
         holder.held++;
-        MasterManager.GetInstance().Lock();
+        fight.master.Lock();
     }
 
-    internal static void Unlock(LockHolder holder)
+    internal void Unlock(LockHolder holder)
     {
         if (holder.held <= 0) return;
         holder.held--;
-        MasterManager.GetInstance().Unlock();
+        fight.master.Unlock();
     }
 
     void Release(LockHolder holder)
@@ -305,7 +299,6 @@ public sealed partial class BoardManager : GameObject
     protected override void OnDestroy()
     {
         for (var i = lockHolders.Count - 1; i >= 0; i--) Release(lockHolders[i]);
-        if (instance == this) instance = null;
     }
 
     // ---- pointer ----

@@ -6,7 +6,7 @@ namespace VaultLegends.Combat;
 
 /// <summary>
 /// One effect of a card or an enemy move, or one built at run time by a relic, status or curse.
-/// Its <see cref="value"/> is an expression read by <see cref="GetValue()"/> with the combat as it is now.
+/// Its <see cref="value"/> is an expression read by <see cref="GetValue(Fight)"/> with the combat as it is now.
 /// </summary>
 public sealed class CardEffect
 {
@@ -28,51 +28,54 @@ public sealed class CardEffect
 
     public CardEffect Copy() => (CardEffect)MemberwiseClone();
 
-    /// <summary>The effect's amount now: <see cref="value"/> without its spaces, evaluated.</summary>
-    public int GetValue()
+    /// <summary>The effect's amount now in <paramref name="fight"/>: <see cref="value"/> without its spaces, evaluated.</summary>
+    public int GetValue(Fight? fight)
     {
         var v = value;
         if (string.IsNullOrEmpty(v)) return 0;
         if (v.Contains(' ', StringComparison.Ordinal)) v = v.Replace(" ", "", StringComparison.Ordinal);
-        return GetValue(v);
+        return GetValue(v, fight);
     }
 
-    /// <summary>Evaluates a value expression; never fails: anything unreadable is 0.</summary>
-    public int GetValue(string str) => str == null ? 0 : Evaluate(str.AsSpan());
+    /// <summary>
+    /// Evaluates a value expression against the fight as it is now (placeholders read 0 without one);
+    /// never fails: anything unreadable is 0.
+    /// </summary>
+    public int GetValue(string str, Fight? fight) => str == null ? 0 : Evaluate(str.AsSpan(), fight);
 
-    int Evaluate(ReadOnlySpan<char> s)
+    int Evaluate(ReadOnlySpan<char> s, Fight? fight)
     {
         if (s.IsEmpty) return 0;
         if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
-        if (s[0] == '{' && TryPlaceholder(s, out var p)) return p;
+        if (s[0] == '{' && TryPlaceholder(s, fight, out var p)) return p;
 
         var open = s.IndexOf('(');
         var close = s.LastIndexOf(')');
         if (open >= 0 && close >= 0 && open < close)
         {
-            var inner = Evaluate(s[(open + 1)..close]);
+            var inner = Evaluate(s[(open + 1)..close], fight);
             var rewritten = string.Concat(s[..open], inner.ToString(CultureInfo.InvariantCulture), s[(close + 1)..]);
-            return Evaluate(rewritten.AsSpan());
+            return Evaluate(rewritten.AsSpan(), fight);
         }
 
-        if (s.Contains('-')) return Fold(s, '-');
-        if (s.Contains('+')) return Fold(s, '+');
-        if (s.Contains('/')) return Fold(s, '/');
-        if (s.Contains('*')) return Fold(s, '*');
+        if (s.Contains('-')) return Fold(s, '-', fight);
+        if (s.Contains('+')) return Fold(s, '+', fight);
+        if (s.Contains('/')) return Fold(s, '/', fight);
+        if (s.Contains('*')) return Fold(s, '*', fight);
         return 0;
     }
 
     // Splits at every occurrence of the operator and folds left to right; each part is a full expression.
-    int Fold(ReadOnlySpan<char> s, char op)
+    int Fold(ReadOnlySpan<char> s, char op, Fight? fight)
     {
         var i = s.IndexOf(op);
-        var acc = Evaluate(s[..i]);
+        var acc = Evaluate(s[..i], fight);
         var rest = s[(i + 1)..];
         while (true)
         {
             var j = rest.IndexOf(op);
             var part = j < 0 ? rest : rest[..j];
-            var v = Evaluate(part);
+            var v = Evaluate(part, fight);
             acc = op switch
             {
                 '-' => unchecked(acc - v),
@@ -85,11 +88,11 @@ public sealed class CardEffect
         }
     }
 
-    bool TryPlaceholder(ReadOnlySpan<char> s, out int result)
+    bool TryPlaceholder(ReadOnlySpan<char> s, Fight? fight, out int result)
     {
         result = 0;
-        var player = PlayerManager.instance;
-        var board = BoardManager.instance;
+        var player = fight?.player;
+        var board = fight?.board;
         switch (s)
         {
             case "{HAND}":
@@ -103,7 +106,7 @@ public sealed class CardEffect
                 result = player == null ? 0 : player.currentArmor;
                 return true;
             case "{TURN}":
-                result = GameManager.instance == null ? 0 : GameManager.instance.turnCount;
+                result = fight?.turn == null ? 0 : fight.turn.turnCount;
                 return true;
             case "{DEBUFF}":
                 if (player != null)

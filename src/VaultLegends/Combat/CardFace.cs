@@ -55,7 +55,7 @@ public sealed class CardFace : FadeGroup
         var sprites = world.sprites;
         var type = card.copyOfCard.type;
         frame.sprite ??= sprites.Get("Frames/" + type);
-        artwork.sprite ??= Frontend.SpriteManager.instance?.GetCardArtwork(card.card.name) ?? FindArtwork(sprites, card.card.name);
+        artwork.sprite ??= card.world.Get<Frontend.SpriteManager>()?.GetCardArtwork(card.card.name) ?? FindArtwork(sprites, card.card.name);
         gem.SetActive(type != Card.Type.HANDICAP);
         gem.sprite ??= sprites.Get("Frames/gem_" + card.card.rarity);
         energyIcon.sprite ??= sprites.Get(card.card.isMulticast ? "Interface/soulshard" : "Interface/energy");
@@ -65,7 +65,7 @@ public sealed class CardFace : FadeGroup
         if (!ReferenceEquals(shownDescription, card.descriptionText))
         {
             shownDescription = card.descriptionText;
-            description.text = Localisation.LanguageManager.instance?.GetTextFromString(card.descriptionText) ?? Keywords(card.descriptionText);
+            description.text = card.fight.catalogue.languages.GetTextFromString(card.descriptionText) ?? Keywords(card.descriptionText);
         }
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 
 namespace VaultLegends.Combat;
 
@@ -58,25 +57,26 @@ public sealed class CardObject : UiElement
     /// </summary>
     public static readonly Vector2 stagingPoint = new(MathF.Max(170f, cardSize.X + 16f), 540f);
 
-    /// <summary>Whether cards build what they show; fights simulated without drawing leave it off.</summary>
-    public static bool showFaces = true;
-
     /// <summary>What the card shows, when faces are shown.</summary>
     public readonly CardFace? face;
 
     public CardObject(GameObject? parent = null) : base("Card", parent)
     {
+        fight = Fight.Of(world) ?? throw new InvalidOperationException("A card in play belongs to a fight.");
         size = cardSize;
         raycastTarget = false;
         PointerDown += _ => PressedOn();
-        if (showFaces) face = new CardFace(this);
+        if (fight.showFaces) face = new CardFace(this);
     }
 
-    static BoardManager? Board => BoardManager.instance;
-    static PlayerManager? Player => PlayerManager.instance;
-    static GameManager? Turn => GameManager.instance;
+    /// <summary>The fight the card is played in.</summary>
+    public readonly Fight fight;
 
-    static string TimeText() => (GameManager.instance?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
+    BoardManager? Board => fight.board;
+    PlayerManager? Player => fight.player;
+    GameManager? Turn => fight.turn;
+
+    string TimeText() => (fight.turn?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
 
     // ---- initialization ----
 
@@ -105,7 +105,7 @@ public sealed class CardObject : UiElement
         }
         copyOfCard.description = BuildDescription(card.description, copyOfCard, fadingFirst: true);
 
-        var hub = ObserverManager.GetInstance();
+        var hub = fight.hub;
         if (player != null && board != null)
         {
             switch (card.name)
@@ -147,7 +147,7 @@ public sealed class CardObject : UiElement
         {
             var e = card.effects[i].Copy();
             e.card = copyOfCard;
-            e.value = card.effects[i].GetValue().ToString(CultureInfo.InvariantCulture);
+            e.value = card.effects[i].GetValue(fight).ToString(CultureInfo.InvariantCulture);
             copyOfCard.effects[i] = e;
         }
 
@@ -255,8 +255,8 @@ public sealed class CardObject : UiElement
                 break;
             case State.INDISCARDPILE:
                 if (board != null) board.cardTargetDescriptionVisible = false;
-                ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONCARDDISCARD);
-                Deck.DiscardCard(card);
+                fight.hub.PostMessage(ObserverManager.EventType.ONCARDDISCARD);
+                fight.deck.DiscardCard(card);
                 animationSpeed = 5;
                 break;
             case State.INQUEUE:
@@ -275,7 +275,7 @@ public sealed class CardObject : UiElement
         var board = Board;
         if (turn == null || board == null) return;
         if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded || board.selectedCard != null) return;
-        var tutorial = MasterManager.instance?.tutorialState ?? 0;
+        var tutorial = fight.profile.tutorialState;
         if (tutorial is 4 or 5) return;
         if (tutorial == 6 && card.name != "Slug") return;
         if (currentState == State.INHAND) ChangeState(State.SELECTED);
@@ -401,7 +401,7 @@ public sealed class CardObject : UiElement
             Log.Error("CardObject->GetEffectValue null reference debug count: " + (player == null ? 1 : 2) + " Time: " + TimeText());
             return 0;
         }
-        var v = card.effects[effectIndex].GetValue();
+        var v = card.effects[effectIndex].GetValue(fight);
         var live = copyOfCard.effects[effectIndex];
         switch (live.effectType)
         {
@@ -457,8 +457,8 @@ public sealed class CardObject : UiElement
             {
                 if (n >= 0 && n < copyOfCard.effects.Length)
                 {
-                    var live = card.effects[n].GetValue(copyOfCard.effects[n].value);
-                    var authored = card.effects[n].GetValue();
+                    var live = card.effects[n].GetValue(copyOfCard.effects[n].value, fight);
+                    var authored = card.effects[n].GetValue(fight);
                     var color = live < authored ? "#FF0000" : live > authored ? "#25FF00" : "#ffffff";
                     sb.Append("<color=").Append(color).Append("><b>").Append(CultureInfo.InvariantCulture, $"{live}").Append("</b></color>");
                 }
@@ -504,13 +504,13 @@ public sealed class CardObject : UiElement
 
     public void RandomizeEnergyCost()
     {
-        var x = RandomManager.Range(0, 20, RandomManager.RandomType.DrawCard);
+        var x = fight.random.Range(0, 20, RandomManager.RandomType.DrawCard);
         copyOfCard.energyCost = x switch
         {
             0 => 0,
             19 => 5,
             >= 16 => 4,
-            _ => RandomManager.Range(1, 4, RandomManager.RandomType.DrawCard),
+            _ => fight.random.Range(1, 4, RandomManager.RandomType.DrawCard),
         };
         PlayEnergyAnimation();
     }
@@ -636,11 +636,11 @@ public sealed class CardObject : UiElement
         var board = Board;
         if (board != null)
         {
-            if (Deck.cardsDictionary.ContainsKey(card.name)) board.depletedCards.Add(card);
+            if (fight.deck.cardsDictionary.ContainsKey(card.name)) board.depletedCards.Add(card);
             board.depleteCount += 1;
         }
         isBeingDepleted = true;
-        ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONCARDDEPLETED);
+        fight.hub.PostMessage(ObserverManager.EventType.ONCARDDEPLETED);
         board?.RemoveCardFromHand(this);
         isBeingDestroyed = true;
         StartSequence(FadeOut(withLock: false));
@@ -652,7 +652,7 @@ public sealed class CardObject : UiElement
         // The passive fade holds the master lock, so the queue waits for the card to be gone.
         if (withLock)
         {
-            MasterManager.GetInstance().Lock();
+            fight.master.Lock();
             heldFadeLock = true;
         }
         while (alpha > 0f)
@@ -671,7 +671,7 @@ public sealed class CardObject : UiElement
     {
         if (!heldFadeLock) return;
         heldFadeLock = false;
-        MasterManager.instance?.Unlock();
+        fight.master?.Unlock();
     }
 
     public void MultiCastLogic()
@@ -684,7 +684,7 @@ public sealed class CardObject : UiElement
             card.multicast += 2;
         }
         if (card.multicast > 0 && Turn?.currentState == GameManager.GameState.PLAYERTURN) Board?.DrawMulticast(card.name, card.multicast - 1);
-        if (card.isMulticast) ObserverManager.GetInstance().PostMessage(ObserverManager.EventType.ONMULTICAST);
+        if (card.isMulticast) fight.hub.PostMessage(ObserverManager.EventType.ONMULTICAST);
     }
 
     // ---- frame ----

@@ -1,49 +1,49 @@
 using VaultLegends.Persistence;
+using VaultLegends.Run;
 
 namespace VaultLegends.Combat;
 
 /// <summary>
-/// Every card collection of the process: the catalogue by name, the player's card records, the run's
-/// deck, and during a combat the draw pile and the discard pile; and the random card pools.
+/// The card collections a fight and the run's offers work on: the run's deck (its names live in the
+/// <see cref="RunState"/>), and during a combat the draw pile and the discard pile; and the random card
+/// pools drawn from the player's owned cards (the <see cref="Profile"/>'s table).
 /// </summary>
-public static class Deck
+public sealed class Deck(IReadOnlyDictionary<string, Card> cards, Profile profile, RunState run, RandomManager random, Func<bool> combatRunning)
 {
-    public static bool isInitialized;
-    public static Dictionary<string, Card> cardsDictionary = new(StringComparer.Ordinal);
-    public static List<CardData> cardDataList = [];
-    public static Dictionary<string, CardData> cardDataDictionary = new(StringComparer.Ordinal);
-    public static List<Card> baseLibrary = [];
-    public static List<Card> library = [];
-    public static List<Card> discardPile = [];
+    public List<Card> baseLibrary = [];
+    public List<Card> library = [];
+    public List<Card> discardPile = [];
 
+    Dictionary<string, Card>? ownCards;
+
+    /// <summary>The catalogue's cards by name, with any this deck was told of (<see cref="Define"/>).</summary>
+    public IReadOnlyDictionary<string, Card> cardsDictionary => (IReadOnlyDictionary<string, Card>?)ownCards ?? cards;
+
+    /// <summary>Makes a card known to this deck only (a card made up for one fight); the catalogue stays as it is.</summary>
+    public void Define(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        ownCards ??= cards.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+        ownCards[card.name] = card;
+    }
+    public List<CardData> cardDataList => profile.cardDataList;
     /// <summary>The run's weights by card name (stored with the run).</summary>
-    public static Dictionary<string, float> cardWeightDictionary = new(StringComparer.Ordinal);
+    public Dictionary<string, float> cardWeightDictionary => run.cardWeightDictionary;
     /// <summary>The run's build counters, indexed by <see cref="Card.Build"/> (stored with the run).</summary>
-    public static List<CardBuildData> buildCardDataList = [];
+    public List<CardBuildData> buildCardDataList => run.buildCardDataList;
     /// <summary>The run's class, whose cards make up the owned pool.</summary>
-    public static Card.Class playerClass;
+    public Card.Class playerClass => run.playerClass;
 
     static readonly HashSet<string> weightlessCards = new(StringComparer.Ordinal)
     {
         "Remember", "Diamond Body", "Recuperate", "Troll Blood", "Restless", "Recharge", "Mind Salvage", "Wailing Death",
     };
 
-    /// <summary>Takes the catalogue and the player's card records.</summary>
-    public static void Initialize(IEnumerable<Card> catalogue, IEnumerable<CardData> records)
-    {
-        cardsDictionary = new Dictionary<string, Card>(StringComparer.Ordinal);
-        foreach (var c in catalogue) cardsDictionary[c.name] = c;
-        cardDataList = [.. records];
-        cardDataDictionary = new Dictionary<string, CardData>(StringComparer.Ordinal);
-        foreach (var r in cardDataList) cardDataDictionary[r.cardName] = r;
-        isInitialized = true;
-    }
-
     /// <summary>Rebuilds the run's deck from its stored list of names, in order; unknown names are skipped.</summary>
-    public static void InitializeBaseLibrary(IEnumerable<string> cardNames)
+    public void InitializeBaseLibrary(IEnumerable<string> cardNames)
     {
         baseLibrary = [];
-        foreach (var n in cardNames)
+        foreach (var n in cardNames.ToList())
         {
             if (cardsDictionary.TryGetValue(n, out var c)) baseLibrary.Add(c);
             else Engine.Log.Warning("Deck: the run's deck names an unknown card '" + n + "'");
@@ -51,38 +51,38 @@ public static class Deck
     }
 
     /// <summary>At the start of a combat: the draw pile is the run's deck, the discard pile is empty.</summary>
-    public static void InitializeLibrary()
+    public void InitializeLibrary()
     {
         library = [.. baseLibrary];
         discardPile = [];
     }
 
-    static bool CombatRunning => GameManager.instance != null && GameManager.instance.IsAlive && GameManager.instance.currentState != GameManager.GameState.ENDOFCOMBAT;
-
-    static RandomManager.RandomType Stream => CombatRunning ? RandomManager.RandomType.DrawCard : RandomManager.RandomType.Loot;
+    RandomManager.RandomType Stream => combatRunning() ? RandomManager.RandomType.DrawCard : RandomManager.RandomType.Loot;
 
     /// <summary>The next card of the combat: a random element of the draw pile, refilled from the discard pile when empty.</summary>
-    public static Card? GetCardFromLibrary()
+    public Card? GetCardFromLibrary()
     {
         if (library.Count == 0) ShuffleDiscardToLibrary();
         if (library.Count == 0) return null;
-        var i = RandomManager.Range(0, library.Count, Stream);
+        var i = random.Range(0, library.Count, Stream);
         var c = library[i];
         library.RemoveAt(i);
         return c;
     }
 
-    public static void ShuffleDiscardToLibrary()
+    public void ShuffleDiscardToLibrary()
     {
         library.AddRange(discardPile);
         discardPile.Clear();
     }
 
-    public static void DiscardCard(Card card) => discardPile.Add(card);
+    public void DiscardCard(Card card) => discardPile.Add(card);
 
-    public static void AddCardToBaseLibrary(Card card)
+    /// <summary>A card joins the run's deck for good: its weight halves (a quarter for passives), its build group rises.</summary>
+    public void AddCardToBaseLibrary(Card card)
     {
         baseLibrary.Add(card);
+        run.baseLibraryCardList.Add(card.name);
         cardWeightDictionary.TryAdd(card.name, 1f);
         while (buildCardDataList.Count <= (int)card.build) buildCardDataList.Add(new CardBuildData());
         if (card.build != Card.Build.NONE)
@@ -95,31 +95,31 @@ public static class Deck
         else cardWeightDictionary[card.name] *= card.type == Card.Type.PASSIVE ? 0.25f : 0.5f;
     }
 
-    public static int GetAbilityCardCount() => baseLibrary.Count(c => c.type == Card.Type.ABILITY);
+    public int GetAbilityCardCount() => baseLibrary.Count(c => c.type == Card.Type.ABILITY);
 
-    public static void ResetCardBlockedData()
+    public void ResetCardBlockedData()
     {
         foreach (var r in cardDataList) r.isBlocked = false;
     }
 
     // ---- pools ----
 
-    static Card? Definition(CardData r) => cardsDictionary.TryGetValue(r.cardName, out var c) ? c : null;
+    Card? Definition(CardData r) => cardsDictionary.TryGetValue(r.cardName, out var c) ? c : null;
 
-    public static bool IsOwned(CardData r) => Definition(r) is { isStartingCard: false } && !r.isBlocked;
-    public static bool IsAttack(CardData r) => Definition(r)?.type == Card.Type.ATTACK;
-    public static bool IsAbility(CardData r) => Definition(r)?.type == Card.Type.ABILITY;
-    public static bool IsPassive(CardData r) => Definition(r)?.type == Card.Type.PASSIVE;
-    public static bool IsCalamityAttack(CardData r) => Definition(r) is { type: Card.Type.ATTACK } c && c.name != "Dark Touch";
-    public static bool IsDeplete(CardData r) => Definition(r) is { deplete: true } c && c.name != "Blood Ritual";
-    public static bool IsCommon(CardData r) => Definition(r)?.rarity == Card.Rarity.COMMON;
-    public static bool IsRare(CardData r) => Definition(r)?.rarity == Card.Rarity.RARE;
-    public static bool IsEpic(CardData r) => Definition(r)?.rarity == Card.Rarity.EPIC;
-    public static bool IsWarrior(CardData r) => Definition(r)?.cardClass == Card.Class.WARRIOR;
-    public static bool IsWarlock(CardData r) => Definition(r)?.cardClass == Card.Class.WARLOCK;
+    public bool IsOwned(CardData r) => Definition(r) is { isStartingCard: false } && !r.isBlocked;
+    public bool IsAttack(CardData r) => Definition(r)?.type == Card.Type.ATTACK;
+    public bool IsAbility(CardData r) => Definition(r)?.type == Card.Type.ABILITY;
+    public bool IsPassive(CardData r) => Definition(r)?.type == Card.Type.PASSIVE;
+    public bool IsCalamityAttack(CardData r) => Definition(r) is { type: Card.Type.ATTACK } c && c.name != "Dark Touch";
+    public bool IsDeplete(CardData r) => Definition(r) is { deplete: true } c && c.name != "Blood Ritual";
+    public bool IsCommon(CardData r) => Definition(r)?.rarity == Card.Rarity.COMMON;
+    public bool IsRare(CardData r) => Definition(r)?.rarity == Card.Rarity.RARE;
+    public bool IsEpic(CardData r) => Definition(r)?.rarity == Card.Rarity.EPIC;
+    public bool IsWarrior(CardData r) => Definition(r)?.cardClass == Card.Class.WARRIOR;
+    public bool IsWarlock(CardData r) => Definition(r)?.cardClass == Card.Class.WARLOCK;
 
     /// <summary>The owned pool: the run's class's cards that are neither starting cards nor blocked.</summary>
-    public static List<CardData> GetOwnedCards()
+    public List<CardData> GetOwnedCards()
     {
         var list = new List<CardData>();
         foreach (var r in cardDataList)
@@ -131,43 +131,43 @@ public static class Deck
 
     static readonly int[] flatChances = [1, 1, 1];
 
-    static Card? Draw(Func<CardData, bool> filter, bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
+    Card? Draw(Func<CardData, bool> filter, bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
         GetRandomCardFromList(GetOwnedCards().Where(filter).ToList(), useUpCard, isWeighted, flatChances, buildWeightsOn);
 
-    public static Card? GetRandomCommon(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsCommon, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomCommon(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsCommon, useUpCard, isWeighted, buildWeightsOn);
 
-    public static Card? GetRandomRare(bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
+    public Card? GetRandomRare(bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
         GetOwnedCards().Any(IsRare) ? Draw(IsRare, useUpCard, isWeighted, buildWeightsOn) : GetRandomCommon(useUpCard, isWeighted, false);
 
-    public static Card? GetRandomEpic(bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
+    public Card? GetRandomEpic(bool useUpCard, bool isWeighted, bool buildWeightsOn) =>
         GetOwnedCards().Any(IsEpic) ? Draw(IsEpic, useUpCard, isWeighted, buildWeightsOn) : GetRandomRare(useUpCard, isWeighted, false);
 
-    public static Card? GetRandomAttack(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsAttack, useUpCard, isWeighted, buildWeightsOn);
-    public static Card? GetRandomCalamityAttack(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsCalamityAttack, useUpCard, isWeighted, buildWeightsOn);
-    public static Card? GetRandomDeplete(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsDeplete, useUpCard, isWeighted, buildWeightsOn);
-    public static Card? GetRandomAbility(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsAbility, useUpCard, isWeighted, buildWeightsOn);
-    public static Card? GetRandomPassive(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsPassive, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomAttack(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsAttack, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomCalamityAttack(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsCalamityAttack, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomDeplete(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsDeplete, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomAbility(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsAbility, useUpCard, isWeighted, buildWeightsOn);
+    public Card? GetRandomPassive(bool useUpCard, bool isWeighted, bool buildWeightsOn) => Draw(IsPassive, useUpCard, isWeighted, buildWeightsOn);
 
     /// <summary>
     /// A card from the whole owned pool. The card rewards pass rarity factors and a build flag; they only
     /// mean something in a weighted draw, so a reward draw is weighted and uses its card up (the caller
     /// clears the blocks before and after offering), which keeps the offered cards distinct.
     /// </summary>
-    public static Card? GetRandomCard(int[] chances, bool buildWeightsOn) =>
+    public Card? GetRandomCard(int[] chances, bool buildWeightsOn) =>
         GetRandomCardFromList(GetOwnedCards(), useUpCard: true, isWeighted: true, chances, buildWeightsOn);
 
     /// <summary>A uniform draw from the whole owned pool, without using the card up (the "Chaos" effect).</summary>
-    public static Card? GetRandomOwnedCard() => GetRandomCardFromList(GetOwnedCards(), false, false, flatChances, false);
+    public Card? GetRandomOwnedCard() => GetRandomCardFromList(GetOwnedCards(), false, false, flatChances, false);
 
     /// <summary>The common drawing routine. An empty pool yields no card; callers ignore it.</summary>
-    public static Card? GetRandomCardFromList(List<CardData> records, bool useUpCard, bool isWeighted, int[] chances, bool buildWeightsOn)
+    public Card? GetRandomCardFromList(List<CardData> records, bool useUpCard, bool isWeighted, int[] chances, bool buildWeightsOn)
     {
         if (records.Count == 0) return null;
         var stream = Stream;
         CardData chosen;
         if (!isWeighted)
         {
-            chosen = records[RandomManager.Range(0, records.Count, stream)];
+            chosen = records[random.Range(0, records.Count, stream)];
         }
         else
         {
@@ -178,7 +178,7 @@ public static class Deck
                 weights[i] = Weight(records[i], chances, buildWeightsOn);
                 sum += weights[i];
             }
-            var r = RandomManager.Range(0f, sum, stream);
+            var r = random.Range(0f, sum, stream);
             chosen = records[0];
             var running = 0f;
             for (var i = 0; i < records.Count; i++)
@@ -197,7 +197,7 @@ public static class Deck
     }
 
     /// <summary>A record's weight in a weighted draw: the run's weight, the build bonus, the rarity factor.</summary>
-    public static float Weight(CardData record, int[] chances, bool buildWeightsOn)
+    public float Weight(CardData record, int[] chances, bool buildWeightsOn)
     {
         var card = Definition(record);
         if (card == null) return 0f;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 
 namespace VaultLegends.Combat;
 
@@ -18,7 +16,8 @@ public sealed class GameManager : GameObject
         STARTOFENEMYTURN = 5, ENEMYTURN = 6, ENDOFENEMYTURN = 7, ENDOFCOMBAT = 8, PLAYERTURNPROCS = 9,
     }
 
-    public static GameManager? instance;
+    /// <summary>The fight whose phases these are.</summary>
+    public readonly Fight fight;
 
     public int turnCount;
     public Queue<GameState> stateChangeQueue = new();
@@ -36,7 +35,7 @@ public sealed class GameManager : GameObject
 
     public GameManager(string name = "GameManager") : base(name)
     {
-        instance = this;
+        fight = Fight.Of(world) ?? throw new InvalidOperationException("A turn cycle belongs to a fight: create it with Fight.Create.");
     }
 
     /// <summary>Called once the combat screen has loaded, right after the board's initialization.</summary>
@@ -48,7 +47,7 @@ public sealed class GameManager : GameObject
     }
 
     /// <summary>Requests a phase: a phase-change entry at the end of the effect queue.</summary>
-    public void ChangeState(GameState newState) => BoardManager.instance?.ResolveGameState(newState);
+    public void ChangeState(GameState newState) => fight.board?.ResolveGameState(newState);
 
     /// <summary>Seconds since the combat entered its start, for log lines.</summary>
     public double GetTime() => world.clock.time - startTime;
@@ -60,8 +59,8 @@ public sealed class GameManager : GameObject
     {
         if (newState == currentState || currentState == GameState.ENDOFCOMBAT) return;
         currentState = newState;
-        var hub = ObserverManager.GetInstance();
-        var board = BoardManager.instance;
+        var hub = fight.hub;
+        var board = fight.board;
         switch (newState)
         {
             case GameState.STARTOFCOMBAT:
@@ -70,7 +69,7 @@ public sealed class GameManager : GameObject
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
             case GameState.STARTOFPLAYERTURN:
-                PlayerManager.instance?.RefillEnergy();
+                fight.player?.RefillEnergy();
                 hub.PostMessage(ObserverManager.EventType.STARTOFPLAYERTURN);
                 board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN2), false);
                 board?.ResolveCustomEffect("DealCards", null, "", false);
@@ -108,11 +107,11 @@ public sealed class GameManager : GameObject
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
             case GameState.ENDOFCOMBAT:
-                PlayerManager.instance?.RemoveAllBuffDebuff();
+                fight.player?.RemoveAllBuffDebuff();
                 board?.effectQueue.Clear();
                 hub.PostMessage(ObserverManager.EventType.ENDOFCOMBAT);
                 board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT2), false);
-                EncounterManager.instance?.EncounterWon();
+                fight.encounter?.EncounterWon();
                 break;
         }
     }
@@ -121,8 +120,8 @@ public sealed class GameManager : GameObject
     public void OnEndTurnButtonPressed()
     {
         if (currentState != GameState.PLAYERTURN) return;
-        var tutorial = MasterManager.instance?.tutorialState ?? 0;
-        if (tutorial != 0 && BoardManager.instance != null && BoardManager.instance.GetCurrentHandSize() > 0) return;
+        var tutorial = fight.profile.tutorialState;
+        if (tutorial != 0 && fight.board != null && fight.board.GetCurrentHandSize() > 0) return;
         Log.Info("Pressed End Turn - " + TimeText());
         turnEnded = true;
         endTurnButtonVisible = false;
@@ -133,8 +132,8 @@ public sealed class GameManager : GameObject
     {
         // The end-turn button glows when nothing in the hand is affordable (an empty hand glows too).
         var glow = currentState == GameState.PLAYERTURN;
-        var board = BoardManager.instance;
-        var player = PlayerManager.instance;
+        var board = fight.board;
+        var player = fight.player;
         if (glow && board != null && player != null)
         {
             foreach (var c in board.hand)
@@ -145,8 +144,4 @@ public sealed class GameManager : GameObject
         isEndgameButtonGlowing = glow;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

@@ -8,7 +8,7 @@ namespace VaultLegends.Combat;
 /// handler registered under exactly that key, at once, in registration order. Keys are an event name, or
 /// the name followed by a combatant's id, or name, id and status kind (see <see cref="Key(EventType, int)"/>).
 /// </summary>
-public sealed class ObserverManager : GameObject
+public sealed class ObserverManager
 {
     public enum EventType
     {
@@ -56,45 +56,28 @@ public sealed class ObserverManager : GameObject
         ONENEMYSPAWN = 41,
     }
 
-    /// <summary>The subscribers of one key, in registration order, each with its handler name.</summary>
+    /// <summary>The subscribers of one key, in registration order, each with its handler bound once.</summary>
     sealed class Subscribers
     {
         public readonly List<object> objects = [];
-        public readonly List<string> names = [];
+        public readonly List<Handlers.Handler> handlers = [];
     }
-
-    public static ObserverManager? instance;
-    static bool inited;
 
     // key -> subscribers; subscriber -> the keys it is registered under, so removal touches only those.
     readonly Dictionary<string, Subscribers> observers = new(StringComparer.Ordinal);
     readonly Dictionary<object, List<string>> keysOf = new(ReferenceEqualityComparer.Instance);
-    readonly Lock lockObj = new();
     // Snapshot buffers per nesting depth: a delivery walks the subscribers the key had when it began.
-    readonly List<(object[] objects, string[] names)> buffers = [];
+    readonly List<Handlers.Handler[]> buffers = [];
     int depth;
-
-    /// <summary>When set, every post is written to it, listened to or not.</summary>
-    public Simulation.FightTrace? trace;
 
     readonly Action<GameObject> removeDestroyed;
 
-    ObserverManager(World world) : base(world, "ObserverCenter")
+    /// <summary>Records every post when set.</summary>
+    public Simulation.FightTrace? trace;
+
+    public ObserverManager()
     {
         removeDestroyed = RemoveDestroyed;
-    }
-
-    /// <summary>The hub of the current world, created on first use and kept across screen changes.</summary>
-    public static ObserverManager GetInstance()
-    {
-        var world = World.Current;
-        if (!inited || instance == null || instance.world != world || !instance.IsAlive)
-        {
-            inited = true;
-            instance = new ObserverManager(world);
-            DontDestroyOnLoad(instance);
-        }
-        return instance;
     }
 
     // ---- keys ----
@@ -137,20 +120,29 @@ public sealed class ObserverManager : GameObject
 
     // ---- registration ----
 
-    /// <summary>Registers <paramref name="obj"/> under <paramref name="key"/>; a second registration replaces the handler name in place.</summary>
+    /// <summary>
+    /// Registers <paramref name="obj"/> under <paramref name="key"/>; a second registration replaces the handler
+    /// in place. A handler name the object does not define is refused and logged as an error.
+    /// </summary>
     public void AddObserver(string key, string methodName, object obj)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(obj);
+        var handler = Handlers.Bind(obj, methodName);
+        if (handler == null)
+        {
+            Log.Error($"ObserverManager: {obj.GetType().Name} has no handler \"{methodName}\" for {key}");
+            return;
+        }
         if (!observers.TryGetValue(key, out var subs)) observers[key] = subs = new Subscribers();
         var i = IndexOf(subs.objects, obj);
         if (i >= 0)
         {
-            subs.names[i] = methodName;
+            subs.handlers[i] = handler;
             return;
         }
         subs.objects.Add(obj);
-        subs.names.Add(methodName);
+        subs.handlers.Add(handler);
         if (!keysOf.TryGetValue(obj, out var keys))
         {
             keysOf[obj] = keys = [];
@@ -174,7 +166,7 @@ public sealed class ObserverManager : GameObject
             var i = IndexOf(subs.objects, obj);
             if (i < 0) continue;
             subs.objects.RemoveAt(i);
-            subs.names.RemoveAt(i);
+            subs.handlers.RemoveAt(i);
             // An empty key delivers to nobody, exactly like an absent one; dropping it keeps the table from
             // growing with every combatant id the process ever hands out.
             if (subs.objects.Count == 0) observers.Remove(key);
@@ -213,48 +205,37 @@ public sealed class ObserverManager : GameObject
     public void PostMessage(string key, object? data = null)
     {
         trace?.Post(key, data);
-        lock (lockObj)
+        if (!observers.TryGetValue(key, out var subs)) return;
+        var n = subs.objects.Count;
+        if (depth == buffers.Count) buffers.Add(new Handlers.Handler[Math.Max(8, n)]);
+        var handlers = buffers[depth];
+        if (handlers.Length < n) buffers[depth] = handlers = new Handlers.Handler[n * 2];
+        subs.handlers.CopyTo(handlers);
+        depth++;
+        try
         {
-            if (!observers.TryGetValue(key, out var subs)) return;
-            var n = subs.objects.Count;
-            if (depth == buffers.Count) buffers.Add((new object[Math.Max(8, n)], new string[Math.Max(8, n)]));
-            var (objs, names) = buffers[depth];
-            if (objs.Length < n)
+            for (var i = 0; i < n; i++)
             {
-                objs = new object[n * 2];
-                names = new string[n * 2];
-                buffers[depth] = (objs, names);
-            }
-            subs.objects.CopyTo(objs);
-            subs.names.CopyTo(names);
-            depth++;
-            try
-            {
-                for (var i = 0; i < n; i++)
+                var handler = handlers[i];
+                handlers[i] = null!;
+                if (handler.target is GameObject go && !go.IsAlive)
                 {
-                    var receiver = objs[i];
-                    var methodName = names[i];
-                    objs[i] = null!;
-                    names[i] = null!;
-                    if (receiver is GameObject go && !go.IsAlive)
-                    {
-                        Log.Warning(key + " has a null object");
-                        continue;
-                    }
-                    try
-                    {
-                        Handlers.Invoke(receiver, methodName, data);
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Error(key + " is inactive. Message: " + e.Message);
-                    }
+                    Log.Warning(key + " has a null object");
+                    continue;
+                }
+                try
+                {
+                    handler.Invoke(data);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, key + ": the handler " + handler.target.GetType().Name + "." + handler.methodName + " failed");
                 }
             }
-            finally
-            {
-                depth--;
-            }
+        }
+        finally
+        {
+            depth--;
         }
     }
 }

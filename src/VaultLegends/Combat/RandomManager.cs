@@ -1,10 +1,12 @@
 using VaultLegends.Engine;
+using VaultLegends.Simulation;
 
 namespace VaultLegends.Combat;
 
 /// <summary>
 /// Seven independent, reproducible random streams, one per purpose: draws on one never change the
-/// numbers of another. Re-seeded from the run's map seed on entering a map node.
+/// numbers of another. Each stream is a generator of its own whose whole state can be read and restored.
+/// Re-seeded from the run's map seed on entering a map node.
 /// </summary>
 public sealed class RandomManager
 {
@@ -12,60 +14,54 @@ public sealed class RandomManager
 
     public const int StreamCount = 7;
 
-    static RandomManager? instanceValue;
+    readonly Rng[] streams = new Rng[StreamCount];
 
-    /// <summary>The process's manager, created on first use.</summary>
-    public static RandomManager instance => instanceValue ??= new RandomManager();
+    /// <summary>Records every draw when set.</summary>
+    public FightTrace? trace;
 
-    /// <summary>The saved state of each stream, indexed by <see cref="RandomType"/>.</summary>
-    public readonly List<RngState> randomStateList = new(StreamCount);
-
-    /// <summary>When set, every draw is written to it.</summary>
-    public Simulation.FightTrace? trace;
-
-    RandomManager()
+    public RandomManager(int seed)
     {
-        // Until the first seeding, every stream starts where the shared generator is now.
-        var state = Rng.shared.State;
-        for (var k = 0; k < StreamCount; k++) randomStateList.Add(state);
+        for (var k = 0; k < StreamCount; k++) streams[k] = new Rng(0);
+        InitializeFromSeed(seed);
     }
 
     /// <summary>Stream k becomes the generator created from seed + k.</summary>
     public void InitializeFromSeed(int seed)
     {
-        var rng = new Rng(0);
-        for (var k = 0; k < StreamCount; k++)
+        for (var k = 0; k < StreamCount; k++) streams[k].InitState(unchecked(seed + k));
+    }
+
+    /// <summary>The saved state of each stream, indexed by <see cref="RandomType"/>.</summary>
+    public List<RngState> randomStateList
+    {
+        get
         {
-            rng.InitState(unchecked(seed + k));
-            randomStateList[k] = rng.State;
+            var list = new List<RngState>(StreamCount);
+            foreach (var s in streams) list.Add(s.State);
+            return list;
         }
     }
 
-    /// <summary>An integer from min (included) to max (excluded) drawn from stream <paramref name="type"/>.</summary>
-    public static int Range(int min, int max, RandomType type)
+    /// <summary>Restores every stream from saved states.</summary>
+    public void Restore(IReadOnlyList<RngState> states)
     {
-        var v = Stream(type).Range(min, max);
-        Keep(type);
-        instance.trace?.Draw(type, min, max, v);
+        ArgumentNullException.ThrowIfNull(states);
+        for (var k = 0; k < StreamCount && k < states.Count; k++) streams[k].State = states[k];
+    }
+
+    /// <summary>An integer from min (included) to max (excluded) drawn from stream <paramref name="type"/>.</summary>
+    public int Range(int min, int max, RandomType type)
+    {
+        var v = streams[(int)type].Range(min, max);
+        trace?.Draw(type, min, max, v);
         return v;
     }
 
     /// <summary>A float from min to max, both included, drawn from stream <paramref name="type"/>.</summary>
-    public static float Range(float min, float max, RandomType type)
+    public float Range(float min, float max, RandomType type)
     {
-        var v = Stream(type).Range(min, max);
-        Keep(type);
-        instance.trace?.Draw(type, min, max, v);
+        var v = streams[(int)type].Range(min, max);
+        trace?.Draw(type, min, max, v);
         return v;
     }
-
-    // A draw runs the shared generator from the stream's saved state, then saves where it got to.
-    static Rng Stream(RandomType type)
-    {
-        var rng = Rng.shared;
-        rng.State = instance.randomStateList[(int)type];
-        return rng;
-    }
-
-    static void Keep(RandomType type) => instance.randomStateList[(int)type] = Rng.shared.State;
 }

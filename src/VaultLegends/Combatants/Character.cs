@@ -17,9 +17,10 @@ public class Character : GameObject
     public int baseMaxHealth;
     public int currentHealth;
     public int currentArmor;
-    /// <summary>Last identifier handed out; ids stay unique within a world (a headless fight counts from zero in its own).</summary>
-    public static int idCounter;
+    /// <summary>Unique within the fight: the per-combatant event keys carry it.</summary>
     public int id;
+    /// <summary>The fight the combatant is part of.</summary>
+    public readonly Fight fight;
     public int goldAmount;
     public bool isPlayer;
     /// <summary>Statuses other than power and toughness, in the order they were first applied.</summary>
@@ -61,12 +62,13 @@ public class Character : GameObject
 
     public Character(string name = "Character", GameObject? parent = null) : base(name, parent)
     {
+        fight = Fight.Of(world) ?? throw new InvalidOperationException("A combatant belongs to a fight: create it with Fight.Create.");
         buffDebuffContainer = new GameObject("BuffDebuffs", this);
         power = (Power)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.POWER);
         toughness = (Toughness)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.TOUGHNESS);
     }
 
-    protected static ObserverManager Hub => ObserverManager.GetInstance();
+    protected ObserverManager Hub => fight.hub;
 
     /// <summary>The "ONBUFFDEBUFFUPDATED" key of this character for one status kind.</summary>
     public string BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) =>
@@ -77,8 +79,7 @@ public class Character : GameObject
     /// <summary>Hands out the id and refreshes the displays.</summary>
     public virtual void Initialize(bool decideNextIntention)
     {
-        idCounter++;
-        id = idCounter;
+        id = fight.NextId();
         keyDirectDamageTaken = Key(ObserverManager.EventType.DIRECTDAMAGETAKEN, id);
         keyDirectDamageGiven = Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, id);
         keyHpDamageTaken = Key(ObserverManager.EventType.HPDAMAGETAKEN, id);
@@ -128,7 +129,7 @@ public class Character : GameObject
 
         var rest = LoseArmor(damage);
         if (rest > 0) LoseHealth(rest, character, isDirect, false);
-        else if (isPlayer && character != null && !character.isPlayer) BoardManager.instance?.PlayTakeShieldDamageAnimation();
+        else if (isPlayer && character != null && !character.isPlayer) fight.board?.PlayTakeShieldDamageAnimation();
 
         if (isDirect)
         {
@@ -146,7 +147,7 @@ public class Character : GameObject
                     value = thorn.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     repeatAmount = 1,
                 };
-                BoardManager.instance?.ResolveEffects([retaliation], character, null, true, thorn, "Proc", false, false);
+                fight.board?.ResolveEffects([retaliation], character, null, true, thorn, "Proc", false, false);
             }
         }
     }
@@ -163,7 +164,7 @@ public class Character : GameObject
             return amount - before;
         }
         fullyBlockedAttackCount++;
-        SoundManager.instance?.PlayArmorDamageSound();
+        world.Get<SoundManager>()?.PlayArmorDamageSound();
         UpdateArmor(amount);
         return 0;
     }
@@ -172,7 +173,7 @@ public class Character : GameObject
     {
         if (isDead) return;
         if (damage < 0) damage = 0;
-        SoundManager.instance?.PlayDamageSound();
+        world.Get<SoundManager>()?.PlayDamageSound();
 
         if (!isLifeLink && GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null)
         {
@@ -180,10 +181,10 @@ public class Character : GameObject
             return;
         }
 
-        var player = PlayerManager.instance;
+        var player = fight.player;
         if (isPlayer && isDirect)
         {
-            if (character != null && !character.isPlayer) BoardManager.instance?.PlayTakeDamageAnimation();
+            if (character != null && !character.isPlayer) fight.board?.PlayTakeDamageAnimation();
             if (damage is > 0 and <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
             {
                 glassShield.Proc();
@@ -211,7 +212,7 @@ public class Character : GameObject
 
     void ShareLifeLinkedDamage(int damage, bool isDirect)
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board == null) return;
         var linked = new List<Enemy>();
         foreach (var e in board.enemyList)
@@ -221,7 +222,7 @@ public class Character : GameObject
         if (linked.Count == 0) return;
         var share = damage / linked.Count;
         if (share == 0) share = 1;
-        var player = PlayerManager.instance;
+        var player = fight.player;
         foreach (var e in linked) e.LoseHealth(share, player, e == this && isDirect, true);
     }
 
@@ -232,8 +233,8 @@ public class Character : GameObject
     public void Heal(int healAmount)
     {
         if (isDead || healAmount < 0) return;
-        SoundManager.instance?.PlayHealSound();
-        if (isPlayer && PlayerManager.instance?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
+        world.Get<SoundManager>()?.PlayHealSound();
+        if (isPlayer && fight.player?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
         {
             necrotic.Proc();
             healAmount = (int)(healAmount * 0.75f);
@@ -247,11 +248,11 @@ public class Character : GameObject
     public void GainArmor(int amount)
     {
         currentArmor += amount;
-        if (isPlayer && amount > 0 && BoardManager.instance is { } board) board.totalAmorUsed += amount;
+        if (isPlayer && amount > 0 && fight.board is { } board) board.totalAmorUsed += amount;
         // Armor stays within 0..999; a negative gain takes armor away but never below 0.
         if (currentArmor >= 1000) currentArmor = 999;
         if (currentArmor < 0) currentArmor = 0;
-        SoundManager.instance?.PlayArmorGainSound();
+        world.Get<SoundManager>()?.PlayArmorGainSound();
         if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
         UpdateArmor(amount);
     }
@@ -263,7 +264,7 @@ public class Character : GameObject
             hoarder.Proc();
             return;
         }
-        var keepHalf = isPlayer && PlayerManager.instance?.GetRelicFromType(Relic.Type.POLISHEDARMOR) != null;
+        var keepHalf = isPlayer && fight.player?.GetRelicFromType(Relic.Type.POLISHEDARMOR) != null;
         currentArmor = keepHalf ? currentArmor / 2 : 0;
         UpdateArmor(currentArmor);
     }
@@ -310,7 +311,7 @@ public class Character : GameObject
 
     public void OnHover(bool showOutline)
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board == null) return;
         if (board.hoveredCharacter is { } previous && previous != this) previous.isGlowing = false;
         board.hoveredCharacter = this;
@@ -356,7 +357,7 @@ public class Character : GameObject
     public void ApplyBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount)
     {
         if (isDead) return;
-        var player = PlayerManager.instance;
+        var player = fight.player;
         if (isPlayer && player != null)
         {
             if (buffDebuffType == CharacterBuffDebuff.Type.EXPOSED && player.GetRelicFromType(Relic.Type.SPINACH) is { } spinach)
@@ -446,7 +447,7 @@ public class Character : GameObject
     /// <summary>Creates a status on first application; a barrier may block it and create nothing.</summary>
     public CharacterBuffDebuff? AddNewBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount, CharacterBuffDebuff? barrier)
     {
-        var template = CharacterBuffDebuff.LoadTemplate(buffDebuffType);
+        var template = fight.catalogue.StatusTemplate(buffDebuffType);
         var beneficial = CharacterBuffDebuff.IsBeneficial(template.isDebuff, amount);
         if (barrier != null && !beneficial)
         {
@@ -455,13 +456,13 @@ public class Character : GameObject
             return null;
         }
         var status = CharacterBuffDebuff.Instantiate(this, template);
-        if (!beneficial && !isPlayer && PlayerManager.instance?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
+        if (!beneficial && !isPlayer && fight.player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
         status.X = amount;
         status.SetTextSize();
         buffDebuffs.Add(status);
         status.ShowEffect();
 
-        if (buffDebuffType is CharacterBuffDebuff.Type.DIAMONDBODY or CharacterBuffDebuff.Type.INVINCIBLE && BoardManager.instance is { } board)
+        if (buffDebuffType is CharacterBuffDebuff.Type.DIAMONDBODY or CharacterBuffDebuff.Type.INVINCIBLE && fight.board is { } board)
         {
             foreach (var e in board.enemyList)
             {
@@ -478,9 +479,9 @@ public class Character : GameObject
         return status;
     }
 
-    static void PlayStatusSound(bool beneficial)
+    void PlayStatusSound(bool beneficial)
     {
-        if (SoundManager.instance is not { } sound) return;
+        if (world.Get<SoundManager>() is not { } sound) return;
         if (beneficial) sound.PlayBuffSound();
         else sound.PlayDebuffSound();
     }

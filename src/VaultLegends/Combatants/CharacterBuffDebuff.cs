@@ -69,33 +69,19 @@ public class CharacterBuffDebuff : GameObject
     {
     }
 
-    protected static ObserverManager Hub => ObserverManager.GetInstance();
+    /// <summary>The fight of the bearer.</summary>
+    protected Fight fight => character.fight;
+    protected ObserverManager Hub => fight.hub;
 
     // ---- templates and creation ----
 
-    static Resources? templatesOf;
-    static readonly BuffDebuffTemplate?[] templates = new BuffDebuffTemplate?[Enum.GetValues<Type>().Length];
-
-    public static BuffDebuffTemplate LoadTemplate(Type type)
+    /// <summary>Reads the template of a kind from "BuffDebuffs/" + its name; a missing or mislabelled one fails naming its file.</summary>
+    public static BuffDebuffTemplate ReadTemplate(Resources resources, Type type)
     {
-        var resources = World.Current.Content;
-        if (templatesOf != resources)
-        {
-            Array.Clear(templates);
-            templatesOf = resources;
-        }
-        if ((uint)type < (uint)templates.Length && templates[(int)type] is { } cached) return cached;
         var path = "BuffDebuffs/" + type;
         var template = resources.Load<BuffDebuffTemplate>(path) ?? throw new ContentException($"{path}.json: missing status template.");
         if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
-        if ((uint)type < (uint)templates.Length) templates[(int)type] = template;
         return template;
-    }
-
-    /// <summary>Reads every status template, failing on the first that is missing or malformed.</summary>
-    public static void ValidateTemplates()
-    {
-        foreach (var t in Enum.GetValues<Type>()) LoadTemplate(t);
     }
 
     internal static CharacterBuffDebuff Instantiate(Character bearer, BuffDebuffTemplate template)
@@ -115,13 +101,8 @@ public class CharacterBuffDebuff : GameObject
     }
 
     /// <summary>Power and toughness: permanent children of every combatant.</summary>
-    internal static CharacterBuffDebuff CreatePermanent(Character bearer, Type type)
-    {
-        BuffDebuffTemplate template;
-        if (World.Current.resources != null) template = LoadTemplate(type);
-        else template = new BuffDebuffTemplate { type = type, name = type.ToString() };
-        return Instantiate(bearer, template);
-    }
+    internal static CharacterBuffDebuff CreatePermanent(Character bearer, Type type) =>
+        Instantiate(bearer, bearer.fight.catalogue.StatusTemplate(type));
 
     /// <summary>Lets a kind read template fields of its own.</summary>
     protected virtual void OnTemplate(BuffDebuffTemplate template) { }
@@ -155,7 +136,7 @@ public class CharacterBuffDebuff : GameObject
     public void Proc()
     {
         if (!showEffectOnProc) return;
-        SoundManager.instance?.PlayProcSound();
+        world.Get<SoundManager>()?.PlayProcSound();
         ShowEffect();
     }
 
@@ -230,7 +211,7 @@ public class CharacterBuffDebuff : GameObject
 
     /// <summary>Queues a reaction at the front of the queue, procing this status when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null, bool removeBuffDebuff = false) =>
-        BoardManager.instance?.ResolveEffects(effects, target, null, true, this, "Proc", removeBuffDebuff, false);
+        fight.board?.ResolveEffects(effects, target, null, true, this, "Proc", removeBuffDebuff, false);
 
     /// <summary>Queues a status to the bearer (target <c>PICKEDTARGET</c>).</summary>
     protected void QueueToBearer(Type kind, int amount) =>

@@ -40,28 +40,28 @@ public class Curse : GameObject
     {
     }
 
-    protected static ObserverManager Hub => ObserverManager.GetInstance();
+    /// <summary>The holder.</summary>
+    public PlayerManager player = null!;
+    protected Fight fight => player.fight;
+    protected ObserverManager Hub => fight.hub;
 
     /// <summary>Kinds whose second gain adds to the held one.</summary>
     public static bool Stacks(Type type) => type is Type.WEARY or Type.REALITY or Type.UNFORTUNATE or Type.PHANTOM;
 
-    public static CurseTemplate LoadTemplate(Type type)
+    /// <summary>Reads the template of a kind; a missing or mislabelled one fails naming its file.</summary>
+    public static CurseTemplate ReadTemplate(Resources resources, Type type)
     {
         var path = "Curses/" + type;
-        var template = World.Current.Content.Load<CurseTemplate>(path) ?? throw new ContentException($"{path}.json: missing curse template.");
+        var template = resources.Load<CurseTemplate>(path) ?? throw new ContentException($"{path}.json: missing curse template.");
         if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
         return template;
     }
 
-    public static void ValidateTemplates()
+    internal static Curse Instantiate(Type type, PlayerManager holder)
     {
-        foreach (var t in Enum.GetValues<Type>()) LoadTemplate(t);
-    }
-
-    internal static Curse Instantiate(Type type, GameObject parent)
-    {
-        var template = LoadTemplate(type);
-        var curse = KindFactory<Curse, Type>.Create(type, parent, static p => new Curse(p));
+        var template = holder.fight.catalogue.CurseTemplate(type);
+        var curse = KindFactory<Curse, Type>.Create(type, holder.curseContainer, static p => new Curse(p));
+        curse.player = holder;
         curse.type = type;
         curse.name = template.name.Length > 0 ? template.name : type.ToString();
         curse.X = template.X;
@@ -74,12 +74,11 @@ public class Curse : GameObject
     public int Units => type == Type.STONED || X == 0 ? 1 : X;
 
     /// <summary>The random curse of cursed relics: never <c>WEARY</c> for a warlock.</summary>
-    public static void GainRandomCurse()
+    public static void GainRandomCurse(PlayerManager player)
     {
-        var player = PlayerManager.instance;
-        if (player == null) return;
+        ArgumentNullException.ThrowIfNull(player);
         var min = player.playerClass == Card.Class.WARLOCK ? 1 : 0;
-        var kind = RandomManager.Range(min, 4, RandomManager.RandomType.Loot) switch
+        var kind = player.fight.random.Range(min, 4, RandomManager.RandomType.Loot) switch
         {
             0 => Type.WEARY,
             1 => Type.REALITY,
@@ -91,14 +90,11 @@ public class Curse : GameObject
 
     public virtual void Proc()
     {
-        SoundManager.instance?.PlayProcSound();
+        world.Get<SoundManager>()?.PlayProcSound();
         procCount++;
     }
 
-    public void OnZoomCursePressed()
-    {
-        if (PlayerManager.instance is { } player) player.hoveredCurse = this;
-    }
+    public void OnZoomCursePressed() => player.hoveredCurse = this;
 
     public void StartBlink() { }
 
@@ -118,5 +114,5 @@ public class Curse : GameObject
 
     /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
     protected void Queue(CardEffect[] effects) =>
-        BoardManager.instance?.ResolveEffects(effects, null, null, false, this, "Proc", false, false);
+        fight.board.ResolveEffects(effects, null, null, false, this, "Proc", false, false);
 }

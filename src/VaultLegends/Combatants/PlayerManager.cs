@@ -6,12 +6,10 @@ namespace VaultLegends.Combatants;
 
 /// <summary>
 /// The player combatant: energy, draw count, class, the run's relics and curses, and the death and
-/// resurrection flow. A singleton that lives in the player screen for the whole run.
+/// resurrection flow. Made from the <see cref="Run.RunState"/> for each fight (<c>fight.player</c>).
 /// </summary>
 public class PlayerManager : Character
 {
-    public static PlayerManager? instance;
-
     public int baseMaxEnergy;
     /// <summary>Energy left this turn; may exceed the maximum after gains.</summary>
     public int currentEnergy;
@@ -57,28 +55,23 @@ public class PlayerManager : Character
     int shownGold = -1;
 
     /// <summary>Whether a rewarded advertisement is ready to offer the resurrection; none until the ad service exists.</summary>
-    public static Func<bool> isRewardedAdReady = static () => false;
+    public Func<bool> isRewardedAdReady = static () => false;
     /// <summary>Asks the ad service to show a resurrection advertisement.</summary>
-    public static Action? showResurrectionAd;
+    public Action? showResurrectionAd;
     /// <summary>Raised when the run ends in death, so the run flow can open the game-over screen.</summary>
     public event Action<PlayerManager>? GameOverRequested;
 
     public PlayerManager(string name = "Player", GameObject? parent = null) : base(name, parent)
     {
-        instance = this;
         isPlayer = true;
         relicContainer = new GameObject("Relics", this);
         curseContainer = new GameObject("Curses", this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>Loads the player from the run's stored figures, curses before relics.</summary>
-    public void Initialize(PlayerRunData data)
+    public void Initialize(Run.RunState data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         isInitialized = true;
         Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(EndOfOpponentTurn), this);
         Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFCOMBAT), nameof(StartOfCombat), this);
@@ -89,15 +82,15 @@ public class PlayerManager : Character
         baseDrawCount = data.drawCount;
         playerClass = data.playerClass;
 
-        Relic.InitializeAvailableRelicLists();
-        foreach (var c in data.curses) GainCurse(c.curseType, c.X);
+        fight.relicPool.InitializeAvailableRelicLists();
+        foreach (var c in data.curseDataList.ToList()) GainCurse(c.curseType, c.X);
         var restored = new HashSet<Relic.Type>();
-        foreach (var r in data.relics)
+        foreach (var r in (data.relicDataList ?? []).ToList())
         {
             GainRelic(r.relicType, r.X);
             restored.Add(r.relicType);
         }
-        var capsule = RunContext.current.timeCapsuleRelicType;
+        var capsule = data.timeCapsuleRelicType;
         if (capsule != Relic.Type.NULL && !restored.Contains(capsule)) GainRelic(capsule, -1);
 
         adShowing = false;
@@ -133,7 +126,7 @@ public class PlayerManager : Character
     void SetEnergy(int energy)
     {
         currentEnergy = energy;
-        BoardManager.instance?.UpdateEnergyEffect(energy);
+        fight.board?.UpdateEnergyEffect(energy);
     }
 
     public int GetMaxEnergy()
@@ -188,12 +181,12 @@ public class PlayerManager : Character
     /// <summary>Gains a relic; a kind without a template (a damaged save) is logged and skipped.</summary>
     public Relic? GainRelic(Relic.Type relicType, int X)
     {
-        if (!Relic.relicDictionary.ContainsKey(relicType))
+        if (!fight.catalogue.relicDictionary.ContainsKey(relicType))
         {
             Log.Error($"No relic of type {relicType} can be gained.");
             return null;
         }
-        var relic = Relic.Instantiate(relicType, relicContainer);
+        var relic = Relic.Instantiate(relicType, this);
         if (X < 0)
         {
             relic.X = relicType switch
@@ -209,8 +202,8 @@ public class PlayerManager : Character
         }
         relic.Initialize();
         relics.Add(relic);
-        SoundManager.instance?.PlayBuffSound();
-        Relic.RelicGained(relicType);
+        world.Get<SoundManager>()?.PlayBuffSound();
+        fight.relicPool.RelicGained(relicType);
         return relic;
     }
 
@@ -238,11 +231,11 @@ public class PlayerManager : Character
             nazar.Proc();
             return;
         }
-        SoundManager.instance?.PlayDebuffSound();
+        world.Get<SoundManager>()?.PlayDebuffSound();
         var held = GetCurseFromType(curseType);
         if (held == null)
         {
-            var curse = Curse.Instantiate(curseType, curseContainer);
+            var curse = Curse.Instantiate(curseType, this);
             if (X > 0) curse.X = X;
             curses.Add(curse);
         }
@@ -281,10 +274,10 @@ public class PlayerManager : Character
         if (GetRelicFromType(Relic.Type.SEASTAR) is { X: not 0 } seaStar)
         {
             Heal((int)(baseMaxHealth * 0.33f));
-            if (GameManager.instance?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+            if (fight.turn?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
             seaStar.Proc();
         }
-        else if (RunContext.current.isResurrected || !isRewardedAdReady())
+        else if (fight.run.isResurrected || !isRewardedAdReady())
         {
             Die(damage);
         }
@@ -335,9 +328,9 @@ public class PlayerManager : Character
     public void RewardedAdResurrectionReward()
     {
         resurrectionPanelShown = false;
-        RunContext.current.isResurrected = true;
+        fight.run.isResurrected = true;
         Heal((int)(baseMaxHealth * 0.33f));
-        if (GameManager.instance?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+        if (fight.turn?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
     }
 
     /// <summary>The resurrection advertisement was closed, with or without its reward.</summary>
@@ -345,7 +338,7 @@ public class PlayerManager : Character
     {
         adShowing = false;
         world.clock.timeScale = 1f;
-        if (!RunContext.current.isResurrected) OnDeathPressed();
+        if (!fight.run.isResurrected) OnDeathPressed();
     }
 
     public void OnDeathPressed()
@@ -353,7 +346,7 @@ public class PlayerManager : Character
         if (adShowing) return;
         resurrectionPanelShown = false;
         world.clock.timeScale = 1f;
-        if (GameManager.instance is { } gm && gm.currentState != GameManager.GameState.ENDOFCOMBAT)
+        if (fight.turn is { } gm && gm.currentState != GameManager.GameState.ENDOFCOMBAT)
             ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
         Die(deathDamage);
     }
@@ -410,7 +403,7 @@ public class PlayerManager : Character
 
     public void UpdateTutorialShinePosition(System.Numerics.Vector2 position) => tutorialShinePosition = position;
 
-    public void PlaySound(int option) => SoundManager.instance?.PlaySound(option);
+    public void PlaySound(int option) => world.Get<SoundManager>()?.PlaySound(option);
 
     public void OpenSettingsWindow() => settingsWindowShown = true;
 

@@ -23,8 +23,8 @@ public sealed class RelicTemplate
 
 /// <summary>
 /// A permanent item held for the rest of a run. Each kind is a subclass named after it; kinds that are
-/// only read by other rules use this base. The static part holds the template library and the pool of
-/// relics that can still be found in the run.
+/// only read by other rules use this base. The templates are the catalogue's; the pool of relics that
+/// can still be found is the run's (<see cref="RelicPool"/>).
 /// </summary>
 public class Relic : GameObject
 {
@@ -60,10 +60,6 @@ public class Relic : GameObject
     /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
     public int procCount;
 
-    /// <summary>Every relic template, in load order (file name order), which fixes the pool order.</summary>
-    public static readonly OrderedDictionary<Type, RelicTemplate> relicDictionary = [];
-    public static List<Type> availableRelics = [];
-
     public Relic(GameObject parent) : base("Relic", parent)
     {
     }
@@ -72,15 +68,19 @@ public class Relic : GameObject
     {
     }
 
-    protected static ObserverManager Hub => ObserverManager.GetInstance();
+    /// <summary>The fight the relic's holder is in.</summary>
+    protected Fight fight => player.fight;
+    protected ObserverManager Hub => fight.hub;
+    /// <summary>The holder.</summary>
+    public PlayerManager player = null!;
 
-    // ---- library and pool ----
+    // ---- templates ----
 
-    /// <summary>Loads every template under "Relics"; a malformed, duplicated or missing kind fails loudly.</summary>
-    public static void InitializeDictionary()
+    /// <summary>Reads every template under "Relics"; a malformed, duplicated or missing kind fails loudly.</summary>
+    public static OrderedDictionary<Type, RelicTemplate> ReadTemplates(Resources resources)
     {
-        relicDictionary.Clear();
-        foreach (var t in World.Current.Content.LoadAll<RelicTemplate>("Relics"))
+        var relicDictionary = new OrderedDictionary<Type, RelicTemplate>();
+        foreach (var t in resources.LoadAll<RelicTemplate>("Relics"))
         {
             if (t.type == Type.NULL || !Enum.IsDefined(t.type)) throw new ContentException("Relics: a template has no valid field 'type'.");
             if (!Enum.IsDefined(t.dropType)) throw new ContentException($"Relics/{t.type}.json: field 'dropType' is not a rarity.");
@@ -90,88 +90,16 @@ public class Relic : GameObject
         {
             if (kind != Type.NULL && !relicDictionary.ContainsKey(kind)) throw new ContentException($"Relics/{kind}.json: missing relic template.");
         }
-    }
-
-    public static void InitializeAvailableRelicLists() => availableRelics = [.. relicDictionary.Keys];
-
-    public static void RelicGained(Type relicType) => availableRelics.Remove(relicType);
-
-    public static void RelicReturned(Type relicType) => availableRelics.Add(relicType);
-
-    public static bool IsWarrior(Type relicType) =>
-        !relicDictionary.TryGetValue(relicType, out var t) || (!t.warrior && !t.warlock) || t.warrior;
-
-    public static bool IsWarlock(Type relicType) =>
-        !relicDictionary.TryGetValue(relicType, out var t) || (!t.warrior && !t.warlock) || t.warlock;
-
-    static bool Is(Type relicType, DropType dropType) => relicDictionary.TryGetValue(relicType, out var t) && t.dropType == dropType;
-    public static bool IsCommon(Type relicType) => Is(relicType, DropType.COMMON);
-    public static bool IsUncommon(Type relicType) => Is(relicType, DropType.UNCOMMON);
-    public static bool IsRare(Type relicType) => Is(relicType, DropType.RARE);
-    public static bool IsBoss(Type relicType) => Is(relicType, DropType.BOSS);
-    public static bool NotCoupon(Type relicType) => relicType != Type.COUPON;
-
-    /// <summary>The available kinds of the run's class, in pool order.</summary>
-    public static List<Type> GetClassRelics()
-    {
-        var warlockRun = PlayerManager.instance?.playerClass == Card.Class.WARLOCK;
-        return availableRelics.FindAll(t => warlockRun ? IsWarlock(t) : IsWarrior(t));
-    }
-
-    /// <summary>A rarity roll by act, then a draw of that rarity.</summary>
-    public static Type GetRandomRelic(bool cursedChest, bool inShop)
-    {
-        var r = RandomManager.Range(0, 100, RandomManager.RandomType.Loot);
-        if (cursedChest && availableRelics.Contains(Type.NAZAR)) availableRelics.Remove(Type.NAZAR);
-        return GetRandomRelic(RarityOfRoll(r, RunContext.current.currentAct), inShop);
-    }
-
-    /// <summary>The rarity of a roll from 0 to 99: 60/25/15 % in the first act, 25/45/30 % in the second, 10/30/60 % in the third.</summary>
-    public static DropType RarityOfRoll(int roll, int act)
-    {
-        var (common, uncommon) = act switch
-        {
-            1 => (25, 70),
-            2 => (10, 40),
-            _ => (60, 85),
-        };
-        return roll < common ? DropType.COMMON : roll < uncommon ? DropType.UNCOMMON : DropType.RARE;
-    }
-
-    /// <summary>A draw of the given rarity, falling back to the neighbouring rarities; the drawn kind leaves the pool.</summary>
-    public static Type GetRandomRelic(DropType dropType, bool inShop)
-    {
-        var classRelics = GetClassRelics();
-        List<Type> Of(Func<Type, bool> rarity, bool shopFilter) =>
-            classRelics.FindAll(t => rarity(t) && (!shopFilter || NotCoupon(t)));
-
-        var list = dropType switch
-        {
-            DropType.COMMON => FirstNonEmpty(Of(IsCommon, inShop), () => Of(IsUncommon, false), () => Of(IsRare, false)),
-            DropType.UNCOMMON => FirstNonEmpty(Of(IsUncommon, inShop), () => Of(IsCommon, false), () => Of(IsRare, false)),
-            DropType.RARE => FirstNonEmpty(Of(IsRare, inShop), () => Of(IsUncommon, false), () => Of(IsCommon, false)),
-            DropType.BOSS => Of(IsBoss, false),
-            _ => [],
-        };
-        if (list.Count == 0) return Type.NULL;
-        var result = list[RandomManager.Range(0, list.Count, RandomManager.RandomType.Loot)];
-        RelicGained(result);
-        return result;
-    }
-
-    static List<Type> FirstNonEmpty(List<Type> first, Func<List<Type>> second, Func<List<Type>> third)
-    {
-        if (first.Count > 0) return first;
-        var s = second();
-        return s.Count > 0 ? s : third();
+        return relicDictionary;
     }
 
     /// <summary>Creates the unit of a kind from its template (a kind without a template cannot be created).</summary>
-    internal static Relic Instantiate(Type relicType, GameObject parent)
+    internal static Relic Instantiate(Type relicType, PlayerManager holder)
     {
-        if (!relicDictionary.TryGetValue(relicType, out var template))
+        if (!holder.fight.catalogue.relicDictionary.TryGetValue(relicType, out var template))
             throw new InvalidOperationException($"No relic template of type {relicType}.");
-        var relic = KindFactory<Relic, Type>.Create(relicType, parent, static p => new Relic(p));
+        var relic = KindFactory<Relic, Type>.Create(relicType, holder.relicContainer, static p => new Relic(p));
+        relic.player = holder;
         relic.type = relicType;
         relic.name = template.name.Length > 0 ? template.name : relicType.ToString();
         relic.dropType = template.dropType;
@@ -187,7 +115,7 @@ public class Relic : GameObject
 
     public virtual void Proc()
     {
-        SoundManager.instance?.PlayProcSound();
+        world.Get<SoundManager>()?.PlayProcSound();
         procCount++;
     }
 
@@ -206,10 +134,7 @@ public class Relic : GameObject
         isBlinking = false;
     }
 
-    public void OnZoomRelicPressed()
-    {
-        if (PlayerManager.instance is { } player) player.hoveredRelic = this;
-    }
+    public void OnZoomRelicPressed() => player.hoveredRelic = this;
 
     public static Color GetDarkColor() => Color.FromFloats(0.19607843f, 0.19607843f, 0.19607843f);
 
@@ -232,5 +157,5 @@ public class Relic : GameObject
 
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>
-        BoardManager.instance?.ResolveEffects(effects, target, null, true, this, "Proc", false, false);
+        fight.board.ResolveEffects(effects, target, null, true, this, "Proc", false, false);
 }

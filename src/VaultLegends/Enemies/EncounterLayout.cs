@@ -43,16 +43,23 @@ public sealed class EncounterLayout : INamedAsset
     public List<EncounterEnemy> enemies = [];
     public EncounterSpawn? spawn;
 
-    public static EncounterLayout Load(string name)
+    /// <summary>Reads and checks the layout of that name against the enemies of the content.</summary>
+    public static EncounterLayout Read(Resources resources, string name, IReadOnlyDictionary<string, EnemyDefinition> enemyDefinitions)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         var path = "Encounters/" + name;
-        var layout = World.Current.Content.Load<EncounterLayout>(path) ?? throw new ContentException($"{path}.json: no such encounter.");
-        layout.Validate();
+        var layout = resources.Load<EncounterLayout>(path) ?? throw new ContentException($"{path}.json: no such encounter.");
+        layout.Validate(enemyDefinitions);
         return layout;
     }
 
-    public void Validate()
+    public void Validate(IReadOnlyDictionary<string, EnemyDefinition> enemyDefinitions)
     {
+        ArgumentNullException.ThrowIfNull(enemyDefinitions);
+        void Need(string name)
+        {
+            if (!enemyDefinitions.ContainsKey(name)) throw new ContentException($"Enemies/{name}.json: no such enemy.");
+        }
         var file = $"Encounters/{assetName}.json";
         if (enemies.Count == 0 && spawn == null) throw new ContentException($"{file}: field 'enemies' is empty and there is no 'spawn'.");
         CheckWeights(file, nameof(card1RarityChances), card1RarityChances, 3);
@@ -73,7 +80,7 @@ public sealed class EncounterLayout : INamedAsset
             {
                 try
                 {
-                    EnemyDefinition.Load(name);
+                    Need(name);
                 }
                 catch (ContentException e)
                 {
@@ -86,7 +93,7 @@ public sealed class EncounterLayout : INamedAsset
             if (string.IsNullOrEmpty(enemies[i].enemy)) throw new ContentException($"{file}: field 'enemies[{i}].enemy' is empty.");
             try
             {
-                EnemyDefinition.Load(enemies[i].enemy);
+                Need(enemies[i].enemy);
             }
             catch (ContentException e)
             {
@@ -104,17 +111,21 @@ public sealed class EncounterLayout : INamedAsset
         }
     }
 
-    /// <summary>Creates the layout's enemies under <paramref name="root"/>; they initialize when they start.</summary>
-    public List<Enemy> Build(GameObject root)
+    /// <summary>
+    /// Creates the layout's enemies (or <paramref name="replacement"/>) under <paramref name="root"/>; they
+    /// initialize when they start.
+    /// </summary>
+    public List<Enemy> Build(GameObject root, IReadOnlyList<EncounterEnemy>? replacement = null)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var created = new List<Enemy>();
-        foreach (var e in enemies)
+        foreach (var e in replacement ?? enemies)
         {
             var enemy = Enemy.Create(e.enemy, root);
             enemy.localPosition = new Vector2(e.x, e.y) * Enemy.PixelsPerUnit;
             created.Add(enemy);
         }
-        if (spawn != null)
+        if (spawn != null && replacement == null)
         {
             var manager = new SpawnManager(root) { caseNumber = spawn.caseNumber };
             manager.localPosition = new Vector2(spawn.x, spawn.y) * Enemy.PixelsPerUnit;

@@ -4,7 +4,6 @@ using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 
 namespace VaultLegends.Enemies;
 
@@ -97,7 +96,9 @@ public class Enemy : Character
         return enemy;
     }
 
-    public static Enemy Create(string definitionName, GameObject parent) => Create(EnemyDefinition.Load(definitionName), parent);
+    /// <summary>An enemy of the fight's catalogue ("Enemies/" + name).</summary>
+    public static Enemy Create(string definitionName, GameObject parent) =>
+        Create((Fight.Of(parent.world) ?? throw new InvalidOperationException("An enemy belongs to a fight.")).catalogue.Enemy(definitionName), parent);
 
     void ApplyDefinition(EnemyDefinition d)
     {
@@ -109,7 +110,7 @@ public class Enemy : Character
         hpTo = d.hpTo;
         effectOffset = new Vector2(d.effectOffset.Length > 0 ? d.effectOffset[0] : 0f, d.effectOffset.Length > 1 ? d.effectOffset[1] : 0f);
         effectSizeMultiplier = d.effectSizeMultiplier;
-        if (skeletonAnimation is { } body && body.layers.Count == 0 && world.resources != null)
+        if (skeletonAnimation is { } body && body.layers.Count == 0 && fight.showFaces && world.resources != null)
         {
             var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
             body.AddLayer("Body", world.sprites.Get(art), new Vector2(BodySize, BodySize));
@@ -137,7 +138,7 @@ public class Enemy : Character
     {
         if (definition == null || !definition.cards.TryGetValue(fieldName, out var cardName))
             throw new ContentException($"Enemies/{definition?.assetName}.json: field 'cards' has no card '{fieldName}' for {GetType().Name}.");
-        return EnemyDefinition.LoadCard(cardName);
+        return fight.catalogue.GivenCard(cardName);
     }
 
     /// <summary>Fills the kind's move fields from the definition.</summary>
@@ -151,17 +152,17 @@ public class Enemy : Character
     /// <summary>One-time set-up; a second call on a listed enemy does nothing.</summary>
     public override void Initialize(bool decideNextIntention)
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board != null && board.enemyList.Contains(this)) return;
         var hub = Hub;
         hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), nameof(EndOfOpponentTurn), this);
 
-        var baseHealth = isRandomHp ? RandomManager.Range(hpFrom, hpTo + 1, RandomManager.RandomType.Enemy) : hpFrom;
-        baseMaxHealth = currentHealth = ScaledHealth(baseHealth, RunContext.current);
+        var baseHealth = isRandomHp ? fight.random.Range(hpFrom, hpTo + 1, RandomManager.RandomType.Enemy) : hpFrom;
+        baseMaxHealth = currentHealth = ScaledHealth(baseHealth, fight.run);
 
         base.Initialize(decideNextIntention);
 
-        if (GameManager.instance?.currentState != GameManager.GameState.ENEMYTURN)
+        if (fight.turn?.currentState != GameManager.GameState.ENEMYTURN)
         {
             DecideNextIntention();
             UpdateIntention();
@@ -172,7 +173,7 @@ public class Enemy : Character
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), nameof(UpdateIntention), this);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), nameof(UpdateIntention), this);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), nameof(UpdateIntention), this);
-        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null)
+        if (fight.player?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null)
             hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.DISEASE), nameof(UpdateIntention), this);
         hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideNextIntention), this);
 
@@ -182,13 +183,13 @@ public class Enemy : Character
             body.eventTarget = this;
             body.eventHandlerName = nameof(OnAnimationEvent);
             body.SetAnimation(0, GetIdleAnimString(), true);
-            body.Advance(RandomManager.Range(0f, 5f, RandomManager.RandomType.Enemy));
+            body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
         }
         hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYSPAWN), this);
     }
 
     /// <summary>Health after difficulty scaling: in the first act it grows only in steps of 12 nodes entered.</summary>
-    public static int ScaledHealth(int baseHealth, RunContext run)
+    public static int ScaledHealth(int baseHealth, Run.RunState run)
     {
         var bonus = run.difficultyLevel * 0.02f * (run.currentAct + 1) * baseHealth;
         if (run.currentAct == 0) bonus *= run.visitedNodeCount / 12;
@@ -206,7 +207,7 @@ public class Enemy : Character
         if (move == null) return;
         intentionShown = true;
         intentionIcon = (int)move.intentionType;
-        if (move.effects.Length > 0 && move.effects[0].effectType == CardEffect.EffectType.DAMAGE && PlayerManager.instance is { } player)
+        if (move.effects.Length > 0 && move.effects[0].effectType == CardEffect.EffectType.DAMAGE && fight.player is { } player)
         {
             var shown = player.CalculateDamageTaken(CalculateDamage(), this, true).ToString(CultureInfo.InvariantCulture);
             var repeat = move.effects[0].repeatAmount;
@@ -225,16 +226,16 @@ public class Enemy : Character
     }
 
     /// <summary>d(n): a draw from 0 to n − 1 on the enemy stream.</summary>
-    protected static int D(int n) => RandomManager.Range(0, n, RandomManager.RandomType.Enemy);
+    protected int D(int n) => fight.random.Range(0, n, RandomManager.RandomType.Enemy);
 
     /// <summary>D(a, b): a draw from a to b − 1 on the enemy stream.</summary>
-    protected static int D(int a, int b) => RandomManager.Range(a, b, RandomManager.RandomType.Enemy);
+    protected int D(int a, int b) => fight.random.Range(a, b, RandomManager.RandomType.Enemy);
 
     // ---- forecast ----
 
     float PreCalculateDamage()
     {
-        var player = PlayerManager.instance;
+        var player = fight.player;
         if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return 0f;
         var m = 1f;
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE) != null)
@@ -242,7 +243,7 @@ public class Enemy : Character
         if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DIAMONDBODY) != null) m *= 0.85f;
         if (player?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null) m *= 0.75f;
         if (nextAttack == null || nextAttack.effects.Length == 0) return 0f;
-        return (int)(m * (nextAttack.effects[0].GetValue() + power.X));
+        return (int)(m * (nextAttack.effects[0].GetValue(fight) + power.X));
     }
 
     /// <summary>Damage of the next move before the defender's modifiers; never below 0.</summary>
@@ -251,7 +252,7 @@ public class Enemy : Character
     /// <summary>Difficulty bonus added when this enemy attacks; continuous in thirteenths of nodes in the first act.</summary>
     public float CalculateAdditionalDamage()
     {
-        var run = RunContext.current;
+        var run = fight.run;
         var bonus = run.difficultyLevel * 0.015f * (run.currentAct + 1) * PreCalculateDamage();
         if (run.currentAct == 0) bonus *= run.visitedNodeCount / 13f;
         return bonus;
@@ -263,7 +264,7 @@ public class Enemy : Character
     {
         var a = base.CalculateDamageTaken(damage, character, isDirect);
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL) != null) a = Math.Max(1, a / 2);
-        if (PlayerManager.instance?.GetRelicFromType(Relic.Type.CYANIDE) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null)
+        if (fight.player?.GetRelicFromType(Relic.Type.CYANIDE) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null)
             a = (int)(a * 1.25f);
         return Math.Max(a, 0);
     }
@@ -316,7 +317,7 @@ public class Enemy : Character
     public virtual void Act()
     {
         if (isDead) return;
-        MasterManager.GetInstance().Lock();
+        fight.master.Lock();
         holdsLock = true;
         moveStarted = false;
         StartAnimation();
@@ -356,7 +357,7 @@ public class Enemy : Character
     {
         if (!holdsLock) return;
         holdsLock = false;
-        MasterManager.GetInstance().Unlock();
+        fight.master.Unlock();
     }
 
     public virtual string GetIdleAnimString() => "Idle";
@@ -365,7 +366,7 @@ public class Enemy : Character
     {
         var move = nextAttack;
         var effects = move?.effects ?? [];
-        var board = BoardManager.instance;
+        var board = fight.board;
         for (var e = 0; e < effects.Length; e++)
         {
             var effect = effects[e];
@@ -389,7 +390,7 @@ public class Enemy : Character
                 ApplyMoveEffectTo(effect, this);
                 break;
             case CardEffect.TargetType.PICKEDTARGET:
-                if (PlayerManager.instance is { } player) ApplyMoveEffectTo(effect, player);
+                if (fight.player is { } player) ApplyMoveEffectTo(effect, player);
                 break;
             case CardEffect.TargetType.AOE:
                 if (board == null) break;
@@ -397,7 +398,7 @@ public class Enemy : Character
                 break;
             case CardEffect.TargetType.RANDOM:
                 if (board == null || board.enemyList.Count == 0) break;
-                ApplyMoveEffectTo(effect, board.enemyList[RandomManager.Range(0, board.enemyList.Count, RandomManager.RandomType.EnemyCombat)]);
+                ApplyMoveEffectTo(effect, board.enemyList[fight.random.Range(0, board.enemyList.Count, RandomManager.RandomType.EnemyCombat)]);
                 break;
             case CardEffect.TargetType.NONE:
                 if (move.name == "Heal" && MostWounded(board) is { } wounded) ApplyMoveEffectTo(effect, wounded);
@@ -428,13 +429,13 @@ public class Enemy : Character
                 target.TakeDamage(CalculateDamage(), this, true, false);
                 break;
             case CardEffect.EffectType.HEAL:
-                target.Heal(effect.GetValue());
+                target.Heal(effect.GetValue(fight));
                 break;
             case CardEffect.EffectType.ARMOR:
-                target.GainArmor(effect.GetValue());
+                target.GainArmor(effect.GetValue(fight));
                 break;
             case CardEffect.EffectType.BUFFDEBUFF:
-                target.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue());
+                target.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue(fight));
                 break;
         }
     }
@@ -459,10 +460,10 @@ public class Enemy : Character
         }
         skeletonAnimation?.SetAnimation(0, "Death", false);
         isGlowing = false;
-        if (goldAmount > 0 && EncounterManager.instance is { } encounter) encounter.muggedGold += goldAmount;
-        var board = BoardManager.instance;
+        if (goldAmount > 0 && fight.encounter is { } encounter) encounter.muggedGold += goldAmount;
+        var board = fight.board;
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0)
-            GameManager.instance?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
+            fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         isDead = true;
         // Killed before its move landed: the death animation replaced the attack, so no connect will come.
         if (!moveStarted) ReleaseLock();

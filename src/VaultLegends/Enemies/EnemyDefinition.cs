@@ -25,18 +25,12 @@ public sealed class EnemyDefinition : INamedAsset
     /// <summary>Cards the kind gives the player, by field name, naming records under "Cards".</summary>
     public Dictionary<string, string> cards = [];
 
-    bool validated;
-
-    /// <summary>The definition of that name, checked the first time it is read.</summary>
-    public static EnemyDefinition Load(string name)
+    /// <summary>Reads and checks the definition of that name.</summary>
+    public static EnemyDefinition Read(Resources resources, string name)
     {
         var path = "Enemies/" + name;
-        var d = World.Current.Content.Load<EnemyDefinition>(path) ?? throw new ContentException($"{path}.json: no such enemy.");
-        if (!d.validated)
-        {
-            d.Validate();
-            d.validated = true;
-        }
+        var d = resources.Load<EnemyDefinition>(path) ?? throw new ContentException($"{path}.json: no such enemy.");
+        d.Validate();
         return d;
     }
 
@@ -66,8 +60,4 @@ public sealed class EnemyDefinition : INamedAsset
         }
         EnemyKinds.ValidateMoves(kind, this);
     }
-
-    /// <summary>A card given by an enemy, read from "Cards/" + its name.</summary>
-    public static Card LoadCard(string cardName) =>
-        World.Current.Content.Load<Card>("Cards/" + cardName) ?? throw new ContentException($"Cards/{cardName}.json: no such card.");
 }

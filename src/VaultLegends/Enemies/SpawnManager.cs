@@ -25,9 +25,12 @@ public sealed class SpawnManager : GameObject
 
     public SpawnManager(GameObject? parent = null) : base("SpawnManager", parent)
     {
+        fight = Fight.Of(world) ?? throw new InvalidOperationException("Enemies are placed in a fight.");
     }
 
-    static bool Heads() => RandomManager.Range(0, 2, RandomManager.RandomType.Enemy) == 1;
+    bool Heads() => fight.random.Range(0, 2, RandomManager.RandomType.Enemy) == 1;
+
+    readonly Fight fight;
 
     /// <summary>Creates the group; <paramref name="encounterRoot"/> holds the three worms of case 0.</summary>
     public List<Enemy> Spawn(GameObject encounterRoot)

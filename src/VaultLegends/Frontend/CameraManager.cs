@@ -22,7 +22,6 @@ public sealed record NoiseProfile(float pixels, float cyclesPerSecond)
 /// </summary>
 public sealed class CameraManager : GameObject
 {
-    public static CameraManager? instance;
 
     public readonly Camera camera;
     /// <summary>The camera's noise generator: its gains and its profile (null: no noise at all).</summary>
@@ -59,7 +58,7 @@ public sealed class CameraManager : GameObject
         originalShakeProfile = noiseProfile;
         idlePosition = targetPosition = position = new Vector3(camera.position, 0f);
         baseZoom = camera.zoom;
-        instance = this;
+        world.Set(this);
         ScreenShakeOnOff();
         Apply();
     }
@@ -138,6 +137,6 @@ public sealed class CameraManager : GameObject
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (world.Get<CameraManager>() == this) world.Set<CameraManager>(null);
     }
 }

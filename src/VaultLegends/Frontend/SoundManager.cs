@@ -10,7 +10,6 @@ namespace VaultLegends.Frontend;
 /// </summary>
 public sealed class SoundManager : GameObject
 {
-    public static SoundManager? instance;
 
     public readonly AudioSource uiSource, effectSource, effectSource2, effectSource3, gameSource, ambienceSource, musicSource;
 
@@ -69,7 +68,7 @@ public sealed class SoundManager : GameObject
         fightClips = new AudioClip?[MusicComposer.names.Length - 1];
         library.PrepareMusic();
         CollectMusic();
-        instance = this;
+        world.Set(this);
     }
 
     /// <summary>The process-wide sound manager, kept across screens, caching its clips in the data folder.</summary>
@@ -279,6 +278,6 @@ public sealed class SoundManager : GameObject
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (world.Get<SoundManager>() == this) world.Set<SoundManager>(null);
     }
 }

@@ -9,7 +9,6 @@ namespace VaultLegends.Frontend;
 /// </summary>
 public sealed class SpriteManager
 {
-    public static SpriteManager? instance;
 
     public static readonly string[] folders = ["CardArtworks/Warrior/", "CardArtworks/Warlock/", "CardArtworks/Handicap/"];
 
@@ -21,7 +20,6 @@ public sealed class SpriteManager
     public SpriteManager(Func<string, Sprite?>? load = null)
     {
         this.load = load ?? (name => World.Current.sprites.Get(name));
-        instance = this;
     }
 
     public int CachedCount => cache.Count;

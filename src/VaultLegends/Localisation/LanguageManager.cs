@@ -25,8 +25,6 @@ public interface ILanguageContent
 /// </summary>
 public sealed class LanguageManager
 {
-    public static LanguageManager? instance;
-
     public const string English = "english";
     public const string Folder = "Languages";
     /// <summary>The text a setter shows when its key has no text in any language.</summary>
@@ -68,14 +66,7 @@ public sealed class LanguageManager
 
     readonly HashSet<string> reportedKeywords = [];
 
-    public LanguageManager()
-    {
-        instance = this;
-        UseFormattingCulture();
-    }
-
-    /// <summary>The process's language tables, created on first use.</summary>
-    public static LanguageManager GetInstance() => instance ?? new LanguageManager();
+    public LanguageManager() => UseFormattingCulture();
 
     /// <summary>Makes number and text formatting of every thread the game's "en-US", never the device's.</summary>
     public static void UseFormattingCulture()
@@ -115,9 +106,6 @@ public sealed class LanguageManager
     public static int OptionOf(string? language) => FileName(language) is { } f ? languageOptions.ToList().IndexOf(f) : -1;
 
     // ---- loading ----
-
-    /// <summary>Loads a language from the world's content folder.</summary>
-    public void InitializeLanguage(string? languageString) => InitializeLanguage(languageString, World.Current.Content);
 
     public void InitializeLanguage(string? languageString, Resources resources)
     {
@@ -220,21 +208,10 @@ public sealed class LanguageManager
 
     void ApplyCards(Resources resources)
     {
-        // The records the deck holds are the cached ones of the content folder; write both in case the
-        // deck was given others.
+        // The catalogue holds the cached records of the content folder, so writing these writes its records.
         var files = resources.ListFiles(CombatContent.CardsFolder, "*.json", recursive: true);
         var cards = resources.LoadAll<Card>(CombatContent.CardsFolder, recursive: true);
-        var assetOfName = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (var i = 0; i < cards.Count && i < files.Count; i++)
-        {
-            var asset = Path.GetFileNameWithoutExtension(files[i]);
-            assetOfName.TryAdd(cards[i].name, asset);
-            ApplyCard(cards[i], asset);
-        }
-        foreach (var card in Deck.cardsDictionary.Values)
-        {
-            if (assetOfName.TryGetValue(card.name, out var asset)) ApplyCard(card, asset);
-        }
+        for (var i = 0; i < cards.Count && i < files.Count; i++) ApplyCard(cards[i], Path.GetFileNameWithoutExtension(files[i]));
     }
 
     void ApplyCard(Card card, string asset) =>
@@ -242,9 +219,7 @@ public sealed class LanguageManager
 
     void ApplyRelics(Resources resources)
     {
-        var templates = new HashSet<RelicTemplate>(resources.LoadAll<RelicTemplate>("Relics"), ReferenceEqualityComparer.Instance);
-        foreach (var t in Relic.relicDictionary.Values) templates.Add(t);
-        foreach (var t in templates)
+        foreach (var t in resources.LoadAll<RelicTemplate>("Relics"))
             Write(Entry(l => l.relics, t.type.ToString()), n => t.name = n, d => t.description = d);
     }
 

@@ -23,8 +23,8 @@ public sealed class TextLanguageSetter : GameObject
     protected override void Start()
     {
         Refresh();
-        subscribed = LanguageManager.GetInstance();
-        subscribed.LanguageChanged += Refresh;
+        subscribed = world.Get<LanguageManager>();
+        if (subscribed != null) subscribed.LanguageChanged += Refresh;
     }
 
     protected override void OnDestroy()
@@ -37,7 +37,13 @@ public sealed class TextLanguageSetter : GameObject
     public void Refresh()
     {
         if (!IsAlive || Parent is not Text target) return;
-        var languages = LanguageManager.GetInstance();
+        // The world's language tables (the game puts them there when it loads its content).
+        if (world.Get<LanguageManager>() is not { } languages)
+        {
+            Log.Error($"TextLanguageSetter \"{key}\" on {target.name}: the world has no language tables");
+            target.text = LanguageManager.MissingText;
+            return;
+        }
         if (languages.staticStrings.TryGetValue(key ?? "", out var text))
         {
             target.text = formatArguments.Length == 0 ? text : LanguageManager.Format(text, formatArguments);

@@ -1,10 +1,8 @@
 namespace VaultLegends.Run;
 
-/// <summary>The running encounter. Minimal for now: the turn cycle tells it when the fight is won.</summary>
+/// <summary>The running encounter of a fight (<c>fight.encounter</c>). Minimal for now: the turn cycle tells it when the fight is won.</summary>
 public class EncounterManager
 {
-    public static EncounterManager? instance;
-
     /// <summary>How many times the current fight was reported won.</summary>
     public int encounterWonCount;
 

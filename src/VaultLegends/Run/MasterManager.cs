@@ -1,33 +1,31 @@
+using VaultLegends.Combat;
+using VaultLegends.Content;
 using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Screens;
 
 namespace VaultLegends.Run;
 
 /// <summary>
-/// The top-level flow of the game. Its lock counter orders everything that takes time: screen loads,
-/// fades, enemy moves, dealing and discarding, and every running effect raise it for their duration,
-/// and neither the screen pump nor the effect queue starts anything while it is above 0.
+/// The top-level flow of the game, one per world (<c>world.Get&lt;MasterManager&gt;()</c>). Its lock counter
+/// orders everything that takes time: screen loads, fades, enemy moves, dealing and discarding, and every
+/// running effect raise it for their duration, and neither the screen pump nor the effect queue starts
+/// anything while it is above 0. Screens are opened with what they show and hand their result back here.
 /// </summary>
 public sealed partial class MasterManager : GameObject
 {
-    public static MasterManager? instance;
-
     public int lockCount;
-    /// <summary>The stored tutorial step (0 when the tutorial is over); the dealing reads it.</summary>
-    public int tutorialState;
 
     public MasterManager(World world) : base(world, "MasterManager")
     {
-        instance = this;
+        world.Set(this);
         DontDestroyOnLoad(this);
     }
 
-    /// <summary>The flow of the current world, created on first use.</summary>
-    public static MasterManager GetInstance()
-    {
-        var world = World.Current;
-        if (instance == null || instance.world != world || !instance.IsAlive) instance = new MasterManager(world);
-        return instance;
-    }
+    /// <summary>The content, once the game has loaded it.</summary>
+    public Catalogue? catalogue;
+    /// <summary>The player's lasting data.</summary>
+    public Profile? profile;
 
     public void Lock() => lockCount++;
 
@@ -41,5 +39,33 @@ public sealed partial class MasterManager : GameObject
             return;
         }
         lockCount--;
+    }
+
+    /// <summary>Opens a practice fight: a new run of the class against one encounter, then back to the title screen.</summary>
+    public void StartPracticeFight(FightRequest request, bool benchmark = false, bool now = false)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var content = catalogue ?? throw new InvalidOperationException("The content is not loaded.");
+        var args = new BoardScreenArgs
+        {
+            catalogue = content,
+            run = RunState.New(content, request.playerClass),
+            profile = profile ??= Profile.New(content),
+            request = request,
+            benchmark = benchmark,
+            finished = PracticeFightOver,
+        };
+        if (now) world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name, args));
+        else world.screens.LoadAsync(BoardScreen.Name, args);
+    }
+
+    void PracticeFightOver(FightOutcome outcome)
+    {
+        Log.Info($"Practice fight over: {(outcome.won ? "won" : "lost")} in {outcome.turns} turns");
+        Fight.Of(world)?.End();
+        world.Get<Frontend.SoundManager>()?.StartMenuMusic();
+        var screens = world.screens;
+        if (screens.IsRegistered(BootScreen.Name)) screens.LoadAsync(BootScreen.Name);
+        if (screens.IsLoaded(BoardScreen.Name)) screens.UnloadAsync(BoardScreen.Name);
     }
 }

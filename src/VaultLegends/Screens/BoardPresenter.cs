@@ -5,7 +5,6 @@ using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Frontend;
 using VaultLegends.Localisation;
-using VaultLegends.Run;
 
 namespace VaultLegends.Screens;
 
@@ -44,10 +43,16 @@ public sealed class BoardPresenter : GameObject, IDrawable
     /// <summary>Seconds the result banner stays before the title screen returns.</summary>
     public float bannerSeconds = 2.6f;
 
-    public BoardPresenter(string name, GameObject parent, FightRequest request) : base(name, parent)
+    /// <summary>The fight shown.</summary>
+    public readonly Fight fight;
+    readonly Action<FightOutcome>? finished;
+
+    public BoardPresenter(string name, GameObject parent, Fight fight, FightRequest request, Action<FightOutcome>? finished) : base(name, parent)
     {
+        this.fight = fight;
         this.request = request;
-        var languages = LanguageManager.GetInstance();
+        this.finished = finished;
+        var languages = fight.catalogue.languages;
 
         endTurnButton = new Button("EndTurn", this)
         {
@@ -75,8 +80,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         tutorialGroup.SetActive(false);
 
         // The player's body: the class emblem on the rig, breathing, recoiling when hit.
-        var player = PlayerManager.instance;
-        playerBody = new SpriteRig("PlayerBody", player ?? (GameObject)this);
+        var player = fight.player;
+        playerBody = new SpriteRig("PlayerBody", player);
         playerBody.animations["Idle"] = RigAnimations.breathe;
         playerBody.animations["Hit"] = RigAnimations.hit;
         var emblem = world.sprites.Get(player?.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
@@ -84,7 +89,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         playerBody.tint = player?.GetClass() == Card.Class.WARLOCK ? new Color(196, 170, 255) : new Color(255, 214, 190);
         playerBody.SetAnimation(0, "Idle", true);
         if (player != null) player.GameOverRequested += _ => Finish(won: false);
-        if (BoardManager.instance is { } board)
+        if (fight.board is { } board)
         {
             boardRest = board.localPosition;
             foreach (var c in board.Children)
@@ -103,9 +108,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
     public void EndTurn()
     {
         if (outcome != null) return;
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board?.selectedCard is { } held) held.ChangeState(CardObject.State.INHAND);
-        GameManager.instance?.OnEndTurnButtonPressed();
+        fight.turn?.OnEndTurnButtonPressed();
     }
 
     /// <summary>The hand as the player sees it, from left to right (the fan places the first card rightmost).</summary>
@@ -123,7 +128,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
     public bool PickCard(int index)
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board == null || index < 0 || index >= board.hand.Count) return false;
         var card = HandLeftToRight(board)[index];
         if (board.selectedCard is { } held)
@@ -138,7 +143,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     /// <summary>Puts the picked-up card back into the hand.</summary>
     public bool CancelSelection()
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board?.selectedCard is not { } held) return false;
         held.ChangeState(CardObject.State.INHAND);
         board.hoveredCharacter = null;
@@ -194,7 +199,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         outcome = won ? "won" : "lost";
         outcomeAge = 0f;
         CancelSelection();
-        if (won) SoundManager.instance?.PlaySound(6);
+        if (won) world.Get<SoundManager>()?.PlaySound(6);
         Log.Info($"Practice fight {request.encounter} ({request.playerClass}, seed {request.seed}) {outcome}");
     }
 
@@ -202,9 +207,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     protected override void Update()
     {
-        var board = BoardManager.instance;
-        var turn = GameManager.instance;
-        var player = PlayerManager.instance;
+        var board = fight.board;
+        var turn = fight.turn;
+        var player = fight.player;
         if (board == null || turn == null || player == null) return;
         var input = world.input;
         var dt = world.clock.unscaledDeltaTime;
@@ -234,7 +239,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
-        var languages = LanguageManager.GetInstance();
+        var languages = fight.catalogue.languages;
         endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn", "End Turn") : Label(languages, "enemyTurn", "Enemy Turn");
         endTurnButton.outlineThickness = turn.isEndgameButtonGlowing && endTurnButton.interactable ? 5f + 2f * MathF.Sin((float)world.clock.unscaledTime * 6f) : 3f;
         endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
@@ -261,12 +266,12 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var t = (float)world.clock.unscaledTime;
         var offset = shake > 0.2f ? new Vector2(MathF.Sin(t * 71f), MathF.Cos(t * 53f)) * shake : Vector2.Zero;
         board.localPosition = boardRest + offset;
-        player.localPosition = BoardScreen.playerPosition + offset;
+        player.localPosition = Fight.playerPosition + offset;
 
         if (outcome != null)
         {
             outcomeAge += dt;
-            if (outcomeAge >= bannerSeconds && !returning && (MasterManager.instance?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
+            if (outcomeAge >= bannerSeconds && !returning && (fight.master?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
         }
     }
 
@@ -276,11 +281,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
     /// </summary>
     protected override void LateUpdate()
     {
-        var board = BoardManager.instance;
+        var board = fight.board;
         if (board == null) return;
         var held = board.selectedCard;
         var aiming = held is { currentState: CardObject.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
-                     world.input.pointerPosition.Y < CardObject.HandZoneTop && GameManager.instance?.currentState == GameManager.GameState.PLAYERTURN;
+                     world.input.pointerPosition.Y < CardObject.HandZoneTop && fight.turn?.currentState == GameManager.GameState.PLAYERTURN;
         if (aiming) return;
         if (board.hoveredCharacter is { } target)
         {
@@ -333,32 +338,27 @@ public sealed class BoardPresenter : GameObject, IDrawable
         board.selectedCard?.SetAsLastSibling();
     }
 
+    /// <summary>The result has been shown: the fight is left and whoever opened the board decides what follows.</summary>
     void ReturnToTitle()
     {
         returning = true;
         world.clock.timeScale = 1f;
-        if (BoardManager.instance is { } board)
+        fight.board.isUnloading = true;
+        fight.board.effectQueue.Clear();
+        if (fight.master.lockCount > 0)
         {
-            board.isUnloading = true;
-            board.effectQueue.Clear();
+            Log.Warning($"Leaving the fight with the lock held {fight.master.lockCount} time(s); released.");
+            fight.master.lockCount = 0;
         }
-        if (MasterManager.instance is { lockCount: > 0 } master)
-        {
-            Log.Warning($"Leaving the fight with the lock held {master.lockCount} time(s); released.");
-            master.lockCount = 0;
-        }
-        SoundManager.instance?.StartMenuMusic();
-        var screens = world.screens;
-        if (screens.IsRegistered(BootScreen.Name)) screens.LoadAsync(BootScreen.Name);
-        if (screens.IsLoaded(BoardScreen.Name)) screens.UnloadAsync(BoardScreen.Name);
+        finished?.Invoke(new FightOutcome(outcome == "won", Math.Max(1, fight.turn.turnCount), fight.player.currentHealth));
     }
 
     // ---- drawing ----
 
     public void Draw(IRenderer r, float alpha)
     {
-        var player = PlayerManager.instance;
-        var board = BoardManager.instance;
+        var player = fight.player;
+        var board = fight.board;
         if (player == null || board == null) return;
         DrawTopBar(r, player, alpha);
         DrawEnergy(r, player, alpha);
@@ -382,11 +382,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
         BoardArt.LeftText(r, topHealthText, new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/gold"), new Vector2(290, 32), 40f, BoardArt.gold.Fade(alpha));
         BoardArt.LeftText(r, BoardArt.Number(player.goldAmount), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
-        var turnNumber = Math.Max(1, GameManager.instance?.turnCount ?? 1);
+        var turnNumber = Math.Max(1, fight.turn?.turnCount ?? 1);
         if (turnNumber != topTurn)
         {
             topTurn = turnNumber;
-            topTurnText = LanguageManager.GetInstance().staticStrings.TryGetValue("turnX", out var tx)
+            topTurnText = fight.catalogue.languages.staticStrings.TryGetValue("turnX", out var tx)
                 ? LanguageManager.Format(tx, turnNumber)
                 : "Turn " + BoardArt.Number(turnNumber);
         }
@@ -437,7 +437,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         var c = new Vector2(150, 800);
         var t = (float)world.clock.unscaledTime;
-        var lit = player.currentEnergy > 0 || BoardManager.instance is { energyEffectPlaying: true };
+        var lit = player.currentEnergy > 0 || fight.board is { energyEffectPlaying: true };
         var radius = 66f + 10f * energyPulse;
         r.SetBlendMode(BlendMode.Additive);
         r.FillCircle(c, radius + 26f + 4f * MathF.Sin(t * 3f), new Color(255, 170, 60, (byte)((lit ? 50 : 15) * alpha)));
@@ -457,9 +457,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     void DrawPiles(IRenderer r, float alpha)
     {
-        var board = BoardManager.instance!;
-        Pile(r, board.libraryPosition, "Interface/deck", Deck.library.Count, alpha);
-        Pile(r, board.discardPosition, "Interface/discard", Deck.discardPile.Count, alpha);
+        var board = fight.board!;
+        Pile(r, board.libraryPosition, "Interface/deck", fight.deck.library.Count, alpha);
+        Pile(r, board.discardPosition, "Interface/discard", fight.deck.discardPile.Count, alpha);
     }
 
     void Pile(IRenderer r, Vector2 at, string icon, int count, float alpha)
@@ -490,8 +490,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     internal void DrawOverlay(IRenderer r, float alpha)
     {
-        var player = PlayerManager.instance;
-        var languages = LanguageManager.GetInstance();
+        var player = fight.player;
+        var languages = fight.catalogue.languages;
         if (player is { resurrectionPanelShown: true } && outcome == null)
         {
             var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
@@ -521,7 +521,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         r.FillRectangle(band with { y = band.Bottom - 3, height = 3 }, BoardArt.gold.Fade(alpha * e));
         var title = won ? Label(languages, "victory", "Victory!") : Label(languages, "defeat", "Defeat");
         BoardArt.CenteredText(r, title, new Vector2(960, 515), 110f * (0.8f + 0.2f * e), (won ? BoardArt.gold : new Color(255, 110, 90)).Fade(alpha * e), face: FontFace.Title, shadow: 5f);
-        var turns = Math.Max(1, GameManager.instance?.turnCount ?? 1);
+        var turns = Math.Max(1, fight.turn?.turnCount ?? 1);
         var place = EncounterTitle(request.encounter);
         var detail = won ? $"{place} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {place}";
         BoardArt.CenteredText(r, detail, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));

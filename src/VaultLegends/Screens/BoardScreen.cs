@@ -1,13 +1,13 @@
+using VaultLegends.Content;
 using System.Globalization;
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Combat.Content;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
 using VaultLegends.Frontend;
 using VaultLegends.Frontend.Vfx;
-using VaultLegends.Localisation;
+using VaultLegends.Persistence;
 using VaultLegends.Run;
 
 namespace VaultLegends.Screens;
@@ -15,12 +15,22 @@ namespace VaultLegends.Screens;
 /// <summary>One fight to play: the encounter layout, the player's class and the seed of every random stream.</summary>
 public sealed record FightRequest(string encounter, Card.Class playerClass, int seed);
 
-/// <summary>
-/// The combat board: the backdrop, the player and the enemies with their bars, statuses and intentions,
-/// the fanned hand, the energy counter, the end-turn button and the zoom panels. Until the run exists a
-/// fight is played on its own (the title screen's practice button or the --fight flag) and its end goes
-/// back to the title screen after a short result banner.
-/// </summary>
+/// <summary>How a fight on the board ended, handed to whoever opened the board.</summary>
+public sealed record FightOutcome(bool won, int turns, int playerHealth);
+
+/// <summary>What the board screen is opened with: the content, the run and the fight to play, and who to tell when it is over.</summary>
+public sealed class BoardScreenArgs
+{
+    public required Catalogue catalogue;
+    public required RunState run;
+    public required Profile profile;
+    public required FightRequest request;
+    /// <summary>A busy board for timing frames: three enemies, ten cards in hand and hits landing all the time.</summary>
+    public bool benchmark;
+    /// <summary>Called once, when the fight is over and its result has been shown; the flow decides what follows.</summary>
+    public Action<FightOutcome>? finished;
+}
+
 public static class BoardScreen
 {
     public const string Name = "BoardScreen";
@@ -32,28 +42,18 @@ public static class BoardScreen
         new("--seed", "N", "the seed of --fight (default 1)"),
     ];
 
-    /// <summary>The fight the next load of the screen plays; a random practice fight when none is set.</summary>
-    public static FightRequest? request;
-    /// <summary>A busy board for timing frames: three enemies, ten cards in hand and hits landing all the time.</summary>
-    public static bool benchmark;
-
-    /// <summary>Where the player stands: the middle of the feet, in canvas pixels.</summary>
-    public static readonly Vector2 playerPosition = new(420, 615);
-    /// <summary>Where the encounter's origin lies; enemies are placed around it.</summary>
-    public static readonly Vector2 enemyOrigin = new(1300, 615);
-
-    /// <summary>Reads --fight, --class and --seed. Null without --fight; an error text when a value is wrong.</summary>
     /// <summary>Keeps the benchmark's board busy: the hand topped up to ten cards and a hit every quarter second.</summary>
-    sealed class BusyBoard(string name, GameObject parent) : GameObject(name, parent)
+    sealed class BusyBoard(string name, GameObject parent, Fight fight) : GameObject(name, parent)
     {
         float next;
         int turn;
 
         protected override void Update()
         {
-            var board = BoardManager.instance;
-            if (board == null || GameManager.instance?.currentState != GameManager.GameState.PLAYERTURN) return;
-            if (board.hand.Count < 10 && Deck.baseLibrary.Count > 0) board.DrawNewCard(Deck.baseLibrary[board.hand.Count % Deck.baseLibrary.Count].Copy());
+            var board = fight.board;
+            if (fight.turn?.currentState != GameManager.GameState.PLAYERTURN) return;
+            var deck = fight.deck.baseLibrary;
+            if (board.hand.Count < 10 && deck.Count > 0) board.DrawNewCard(deck[board.hand.Count % deck.Count].Copy());
             next -= world.clock.unscaledDeltaTime;
             if (next > 0f || board.enemyList.Count == 0) return;
             next = 0.25f;
@@ -62,7 +62,8 @@ public static class BoardScreen
         }
     }
 
-    public static FightRequest? ReadFlags(LaunchOptions options, Resources? resources, out string? error)
+    /// <summary>Reads --fight, --class and --seed. Null without --fight; an error text when a value is wrong.</summary>
+    public static FightRequest? ReadFlags(LaunchOptions options, Catalogue? catalogue, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
         error = null;
@@ -72,9 +73,9 @@ public static class BoardScreen
             if (options.HasGameFlag("--class") || options.HasGameFlag("--seed")) error = "--class and --seed go with --fight ENCOUNTER.";
             return null;
         }
-        if (resources != null && !EncounterNames(resources).Contains(encounter, StringComparer.Ordinal))
+        if (catalogue != null && !catalogue.encounters.ContainsKey(encounter))
         {
-            error = $"There is no encounter \"{encounter}\"; the encounters are: {string.Join(", ", EncounterNames(resources))}.";
+            error = $"There is no encounter \"{encounter}\"; the encounters are: {string.Join(", ", catalogue.EncounterNames())}.";
             return null;
         }
         var playerClass = Card.Class.WARRIOR;
@@ -95,100 +96,66 @@ public static class BoardScreen
         return new FightRequest(encounter, playerClass, seed);
     }
 
-    /// <summary>The encounter layouts of the content, by name.</summary>
-    public static List<string> EncounterNames(Resources resources) =>
-        [.. resources.LoadAll<EncounterLayout>("Encounters").Select(e => e.assetName)];
-
-    /// <summary>A practice fight: a random first-act encounter for a random class.</summary>
-    public static FightRequest RandomPractice(Resources resources)
+    /// <summary>A practice fight: a random encounter for a random class, drawn from the presentation generator.</summary>
+    public static FightRequest RandomPractice(Catalogue catalogue, Rng rng)
     {
-        var names = EncounterNames(resources);
-        var rng = Rng.shared;
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(rng);
+        var names = catalogue.EncounterNames();
         var encounter = names.Count == 0 ? "Act1_1" : names[rng.Range(0, names.Count)];
         return new FightRequest(encounter, rng.Range(0, 2) == 0 ? Card.Class.WARRIOR : Card.Class.WARLOCK, rng.Range(1, 1_000_000));
     }
 
     public static void Build(Screen screen)
     {
-        _ = screen;
-        var world = World.Current;
-        var resources = world.resources ?? throw new InvalidOperationException("The board needs the content folder.");
-        var fight = request ?? RandomPractice(resources);
-        Setup(world, resources, fight);
+        ArgumentNullException.ThrowIfNull(screen);
+        Setup(World.Current, screen.Argument<BoardScreenArgs>());
     }
 
-    /// <summary>The fight's objects as the screen builds them; tests reach them through here.</summary>
-    public sealed class Fight
+    /// <summary>The fight's objects as the screen builds them.</summary>
+    public sealed class View
     {
-        public required FightRequest request;
-        public required PlayerManager player;
-        public required BoardManager board;
-        public required GameManager turn;
+        public required Fight fight;
         public required BoardPresenter presenter;
+        public FightRequest request => presenter.request;
+        public PlayerManager player => fight.player;
+        public BoardManager board => fight.board;
+        public GameManager turn => fight.turn;
     }
 
-    /// <summary>The fight the screen last built.</summary>
-    public static Fight? current;
-
-    public static Fight Setup(World world, Resources resources, FightRequest fight, IEnumerable<EncounterEnemy>? enemies = null)
+    /// <summary>Builds the board of one fight: backdrop, combatants, hud, hand, presenter and effects.</summary>
+    public static View Setup(World world, BoardScreenArgs args, IEnumerable<EncounterEnemy>? enemies = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(fight);
-        var languages = LanguageManager.GetInstance();
-        if (languages.staticStrings.Count == 0) languages.InitializeLanguage(LanguageManager.English, resources);
-        var classes = CombatContent.LoadAll(resources);
-        CombatantContent.LoadAll();
-        if (!classes.TryGetValue(fight.playerClass, out var props)) throw new ContentException($"ClassProperties: no class {fight.playerClass}.");
-
-        BoardManager.instance = null;
-        GameManager.instance = null;
-        RunContext.current = new RunContext();
-        var master = MasterManager.GetInstance();
-        master.tutorialState = 0;
+        ArgumentNullException.ThrowIfNull(args);
+        var request = args.request;
         world.clock.timeScale = 1f;
-        ObserverManager.GetInstance();
-        RandomManager.instance.InitializeFromSeed(fight.seed);
-        Rng.shared.InitState(unchecked(fight.seed * 747796405 + 1));
-        Deck.playerClass = fight.playerClass;
-        Deck.cardWeightDictionary.Clear();
-        Deck.buildCardDataList.Clear();
-        _ = SpriteManager.instance ?? new SpriteManager();
+        if (world.Get<SpriteManager>() == null) world.Set(new SpriteManager());
 
         var back = new Canvas("BoardBackdrop", CanvasMode.SCREEN, -10);
-        var act = Math.Clamp(fight.encounter.StartsWith("Act", StringComparison.Ordinal) && fight.encounter.Length > 3 ? fight.encounter[3] - '0' : 1, 1, 3);
+        var act = Math.Clamp(request.encounter.StartsWith("Act", StringComparison.Ordinal) && request.encounter.Length > 3 ? request.encounter[3] - '0' : 1, 1, 3);
         var backdrop = new Image("Backdrop", back) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get("Backdrops/combat_act" + act.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
         if (backdrop.sprite == null) backdrop.color = Color.Hex("#1E1A24");
 
-        var player = new PlayerManager { localPosition = playerPosition };
-        player.Initialize(PlayerRunData.Starting(props));
-        Deck.InitializeBaseLibrary(props.startingCardNames);
-        Deck.InitializeLibrary();
-
-        var board = new BoardManager();
-        var enemyRoot = new GameObject("Enemies", board) { localPosition = enemyOrigin };
-        var layout = EncounterLayout.Load(fight.encounter);
-        if (enemies == null && benchmark)
+        if (enemies == null && args.benchmark)
         {
             enemies = [
                 new EncounterEnemy { enemy = "GreenWorm", x = -3.4f, y = 0f },
                 new EncounterEnemy { enemy = "RedWorm", x = 0f, y = 0f },
                 new EncounterEnemy { enemy = "KuoToa", x = 3.4f, y = 0f }];
         }
-        if (enemies != null) layout.enemies = [.. enemies];
-        layout.Build(enemyRoot);
+        var fight = Fight.Create(world, args.catalogue, args.run, args.profile,
+            new FightSetup { encounter = request.encounter, seed = request.seed, enemies = enemies?.ToList() });
         // Bars, statuses and intentions over the bodies; the hand over everything on the board.
-        _ = new CombatantHud("CombatantHud", board);
-        board.handTransform.SetAsLastSibling();
-        board.Initialize();
-        var turn = new GameManager();
-        turn.Initialize();
+        _ = new CombatantHud("CombatantHud", fight.board);
+        fight.board.handTransform.SetAsLastSibling();
+        fight.Begin();
 
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);
-        var presenter = new BoardPresenter("BoardPresenter", front, fight);
-        if (benchmark) _ = new BusyBoard("BusyBoard", front);
-        SoundManager.instance?.StartFightMusic();
-        current = new Fight { request = fight, player = player, board = board, turn = turn, presenter = presenter };
-        CombatEffects.Install(board, presenter.Shake);
-        return current;
+        var presenter = new BoardPresenter("BoardPresenter", front, fight, request, args.finished);
+        if (args.benchmark) _ = new BusyBoard("BusyBoard", front, fight);
+        world.Get<SoundManager>()?.StartFightMusic();
+        CombatEffects.Install(fight.board, presenter.Shake);
+        return new View { fight = fight, presenter = presenter };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VaultLegends.Engine;
+using VaultLegends.Run;
 
 namespace VaultLegends.Screens;
 
@@ -149,9 +150,8 @@ public static class BootScreen
         /// <summary>A fight on its own, before the run exists: a random encounter, class and seed.</summary>
         public void PracticeFight()
         {
-            if (!world.screens.IsRegistered(BoardScreen.Name) || world.resources == null) return;
-            BoardScreen.request = BoardScreen.RandomPractice(world.resources);
-            world.screens.LoadAsync(BoardScreen.Name);
+            if (!world.screens.IsRegistered(BoardScreen.Name) || world.Get<MasterManager>() is not { catalogue: { } catalogue } master) return;
+            master.StartPracticeFight(BoardScreen.RandomPractice(catalogue, world.presentationRandom));
             world.screens.UnloadAsync(Name);
         }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Combatants;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Screens;
@@ -31,16 +30,16 @@ public sealed class CardHighlight : Image
 
     protected override void Update()
     {
-        var player = PlayerManager.instance;
+        var player = Fight.Of(world)?.player;
         var affordable = player != null && !card.copyOfCard.unPlayable && (card.card.isMulticast || card.copyOfCard.energyCost <= player.currentEnergy);
         var t = (float)world.clock.unscaledTime;
         if (card.shineVisible) color = new Color(255, 214, 120, (byte)(190 + 60 * MathF.Sin(t * 6f)));
-        else if (card.currentState == CardObject.State.INHAND && affordable && GameManager.instance?.currentState == GameManager.GameState.PLAYERTURN)
+        else if (card.currentState == CardObject.State.INHAND && affordable && Fight.Of(world)?.turn?.currentState == GameManager.GameState.PLAYERTURN)
             color = new Color(120, 230, 140, 70);
         else color = Color.clear;
         color = color.Fade(Math.Clamp(card.alpha, 0f, 1f));
 
-        var hovered = card.currentState == CardObject.State.INHAND && BoardManager.instance?.selectedCard == null && card.IsHovered;
+        var hovered = card.currentState == CardObject.State.INHAND && Fight.Of(world)?.board?.selectedCard == null && card.IsHovered;
         hover = Math.Clamp(hover + (hovered ? 8f : -8f) * world.clock.unscaledDeltaTime, 0f, 1f);
         var e = hover * hover * (3f - 2f * hover);
         var scale = new Vector2(1f + 0.35f * e);

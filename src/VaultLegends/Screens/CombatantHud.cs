@@ -41,7 +41,7 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     void ListenToBoard()
     {
-        var board = BoardManager.instance;
+        var board = Fight.Of(world)?.board;
         if (board == listenedBoard) return;
         if (listenedBoard != null) listenedBoard.DamageNumberShown -= OnDamageNumber;
         listenedBoard = board;
@@ -65,8 +65,8 @@ public sealed class CombatantHud : GameObject, IDrawable
     public List<Character> Combatants()
     {
         drawn.Clear();
-        if (PlayerManager.instance is { IsAlive: true } p) drawn.Add(p);
-        if (BoardManager.instance is { } board)
+        if (Fight.Of(world)?.player is { IsAlive: true } p) drawn.Add(p);
+        if (Fight.Of(world)?.board is { } board)
         {
             foreach (var c in board.Children)
             {
@@ -224,7 +224,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     public void Draw(IRenderer r, float alpha)
     {
         var time = (float)world.clock.unscaledTime;
-        var glowTarget = BoardManager.instance?.hoveredCharacter;
+        var glowTarget = Fight.Of(world)?.board?.hoveredCharacter;
         foreach (var c in Combatants())
         {
             var feet = c.Position;

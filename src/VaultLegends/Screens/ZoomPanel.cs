@@ -165,7 +165,7 @@ public sealed class ZoomPanel : FadeGroup
     public void ShowKeywords(CardObject card)
     {
         items.Clear();
-        var languages = LanguageManager.GetInstance();
+        var languages = card.fight.catalogue.languages;
         foreach (var k in languages.GetKeywords(card.copyOfCard.description))
         {
             if (!languages.keywordTitles.TryGetValue(k, out var title)) continue;
@@ -207,7 +207,7 @@ public sealed class ZoomPanel : FadeGroup
 
     public static IEnumerable<Item> StatusItems(Character who)
     {
-        var languages = LanguageManager.GetInstance();
+        var languages = who.fight.catalogue.languages;
         if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown)
         {
             var number = FirstNumber(enemy.intentionText);
@@ -246,7 +246,7 @@ public sealed class ZoomPanel : FadeGroup
     void ShowRelic(PlayerManager player, int index)
     {
         items.Clear();
-        var languages = LanguageManager.GetInstance();
+        var languages = player.fight.catalogue.languages;
         if (index < player.relics.Count)
         {
             var r = player.relics[index];

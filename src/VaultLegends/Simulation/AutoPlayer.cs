@@ -17,10 +17,12 @@ public sealed class AutoPlayer(int seed)
     public int endTurns;
 
     /// <summary>Acts once if the combat is waiting for the player; returns whether it did something.</summary>
-    public bool Act(BoardManager board, GameManager turn, PlayerManager player)
+    public bool Act(Fight fight)
     {
+        ArgumentNullException.ThrowIfNull(fight);
+        var (board, turn, player) = (fight.board, fight.turn, fight.player);
         if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded) return false;
-        if (board.effectQueue.Count > 0 || (Run.MasterManager.instance?.lockCount ?? 0) > 0) return false;
+        if (board.effectQueue.Count > 0 || fight.master.lockCount > 0) return false;
         playable.Clear();
         foreach (var c in board.hand)
         {

@@ -69,11 +69,13 @@ public sealed class FightTrace
     static string Name(Character? c) => c == null ? "-" : c.name + "#" + c.id.ToString(inv);
 
     /// <summary>The end of a fight: its outcome, the player, the enemies left and the piles.</summary>
-    public static string EndState(HeadlessFight.FightState fight, FightResult result, long frames)
+    public static string EndState(Fight fight, FightResult result)
     {
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(result);
         var s = new StringBuilder();
         var outcome = result.won ? "won" : result.timedOut ? "timed out" : "lost";
-        s.Append(inv, $"END {outcome} turns {fight.turn.turnCount} frames {frames}\n");
+        s.Append(inv, $"END {outcome} turns {fight.turn.turnCount}\n");
         var p = fight.player;
         s.Append(inv, $"END player {Name(p)} health {p.currentHealth} armor {p.currentArmor} energy {p.currentEnergy} ");
         Statuses(s, p);
@@ -82,7 +84,7 @@ public sealed class FightTrace
             s.Append(inv, $"END enemy {Name(enemy)} health {enemy.currentHealth} armor {enemy.currentArmor} ");
             Statuses(s, enemy);
         }
-        s.Append(inv, $"END piles draw {Deck.library.Count} discard {Deck.discardPile.Count}\n");
+        s.Append(inv, $"END piles draw {fight.deck.library.Count} discard {fight.deck.discardPile.Count}\n");
         return s.ToString();
     }
 

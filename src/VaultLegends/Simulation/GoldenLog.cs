@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using VaultLegends.Combat;
+using VaultLegends.Content;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Simulation;
@@ -27,45 +28,45 @@ public static class GoldenLog
     }
 
     /// <summary>Every class with seeds 1 to 1000, each seed against one of the encounters in turn.</summary>
-    public static List<Fight> Fights(Resources resources)
+    public static List<Fight> Fights(Catalogue catalogue)
     {
-        var encounters = Directory.GetFiles(resources.FullPath("Encounters"), "*.json")
-            .Select(Path.GetFileNameWithoutExtension).Select(n => n!).Order(StringComparer.Ordinal).ToArray();
-        if (encounters.Length == 0) throw new ContentException("No encounter layouts in the content.");
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var encounters = catalogue.EncounterNames();
+        if (encounters.Count == 0) throw new ContentException("No encounter layouts in the content.");
         var fights = new List<Fight>(classes.Length * SeedsPerClass);
         foreach (var c in classes)
         {
-            for (var seed = 1; seed <= SeedsPerClass; seed++) fights.Add(new Fight(c, encounters[(seed - 1) % encounters.Length], seed));
+            for (var seed = 1; seed <= SeedsPerClass; seed++) fights.Add(new Fight(c, encounters[(seed - 1) % encounters.Count], seed));
         }
         return fights;
     }
 
     /// <summary>Plays one fight with a trace; returns the trace text and the fight's result.</summary>
-    public static (string trace, FightResult result) Play(Resources resources, Fight fight)
+    public static (string trace, FightResult result) Play(Catalogue catalogue, Fight fight)
     {
         var trace = new FightTrace();
-        var result = HeadlessFight.Run(resources, fight.playerClass, fight.encounter, fight.seed, 60, trace);
+        var result = HeadlessFight.Run(catalogue, fight.playerClass, fight.encounter, fight.seed, 60, trace);
         return (trace.Text, result);
     }
 
     /// <summary>The first 16 hex digits of the SHA-256 of a trace.</summary>
     public static string Digest(string trace) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(trace)))[..16];
 
-    static string Line(Fight fight, string trace, FightResult result) => $"{fight.Key} {Digest(trace)} {result}";
+    static string Line(Fight fight, string trace, FightResult result) => $"{fight.Key} {Digest(trace)} {result.Summary}";
 
     public static string TraceFile(Fight fight) => $"trace-{fight.playerClass}-{fight.seed.ToString(CultureInfo.InvariantCulture)}.txt";
 
     static bool KeptWhole(Fight fight) => tracedSeeds.Contains(fight.seed);
 
     /// <summary>Plays every fight and writes the list of digests and the whole traces into <paramref name="dir"/>; returns the fight count.</summary>
-    public static int Write(Resources resources, string dir)
+    public static int Write(Catalogue catalogue, string dir)
     {
         Directory.CreateDirectory(dir);
         var lines = new StringBuilder();
-        var fights = Fights(resources);
+        var fights = Fights(catalogue);
         foreach (var fight in fights)
         {
-            var (trace, result) = Play(resources, fight);
+            var (trace, result) = Play(catalogue, fight);
             lines.Append(Line(fight, trace, result)).Append('\n');
             if (KeptWhole(fight)) File.WriteAllText(Path.Combine(dir, TraceFile(fight)), trace);
         }
@@ -78,7 +79,7 @@ public static class GoldenLog
     /// differs is told to <paramref name="report"/> with the first differing line of its trace (or the start
     /// of the new trace when it is not kept whole). Returns the number of fights that differ or are missing.
     /// </summary>
-    public static int Check(Resources resources, string dir, TextWriter report, out int fightsChecked)
+    public static int Check(Catalogue catalogue, string dir, TextWriter report, out int fightsChecked)
     {
         var expected = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var line in File.ReadAllLines(Path.Combine(dir, FightsFile)))
@@ -88,10 +89,10 @@ public static class GoldenLog
             expected[string.Join(' ', parts[..3])] = line;
         }
         var mismatches = 0;
-        var fights = Fights(resources);
+        var fights = Fights(catalogue);
         foreach (var fight in fights)
         {
-            var (trace, result) = Play(resources, fight);
+            var (trace, result) = Play(catalogue, fight);
             var line = Line(fight, trace, result);
             if (expected.Remove(fight.Key, out var old) && old == line) continue;
             if (mismatches++ == 0) Explain(dir, fight, old, line, trace, report);

@@ -1,9 +1,8 @@
-using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Combat.Content;
 using VaultLegends.Combatants;
+using VaultLegends.Content;
 using VaultLegends.Engine;
-using VaultLegends.Enemies;
+using VaultLegends.Persistence;
 using VaultLegends.Run;
 
 namespace VaultLegends.Simulation;
@@ -23,42 +22,27 @@ public sealed class FightResult
     public int queueLengthAtEnd;
     public int errorsLogged;
 
-    public override string ToString() =>
-        (won ? "won" : timedOut ? "timed out" : "lost") + $" in {turns} turns with {playerHealth} health, {cardsPlayed} cards, {frames} frames";
+    /// <summary>The outcome in words, without the frame count (how many frames a fight takes is the clock's business, not the rules').</summary>
+    public string Summary => (won ? "won" : timedOut ? "timed out" : "lost") + $" in {turns} turns with {playerHealth} health, {cardsPlayed} cards";
+
+    public override string ToString() => Summary + $", {frames} frames";
 }
 
 /// <summary>
 /// Plays whole fights headless with the <see cref="AutoPlayer"/>: a player of a class with the class's
 /// starting deck against an encounter layout of the content, on a fast clock where every pause ends
-/// within one frame. Used by the fight tests and the fight benchmark.
+/// within one frame. Each fight is made by <see cref="Fight.Create"/> on a world of its own, exactly as
+/// the combat screen makes its fight, so fights on two threads never meet. Used by the fight tests, the
+/// golden log and the fight benchmark.
 /// </summary>
 public static class HeadlessFight
 {
     /// <summary>Seconds of one frame on the fast clock: longer than any pause of a fight.</summary>
     public const float FastFrame = 10f;
 
-    static readonly Dictionary<Card.Class, ClassProperties> classes = [];
-    static Resources? loadedFrom;
-
-    /// <summary>Loads (once per content folder) and checks the content the fights need.</summary>
-    public static void Prepare(Resources resources)
-    {
-        if (loadedFrom == resources) return;
-        var world = new World { resources = resources };
-        classes.Clear();
-        foreach (var (k, v) in CombatContent.LoadAll(resources)) classes[k] = v;
-        CombatantContent.LoadAll();
-        loadedFrom = resources;
-        GC.KeepAlive(world);
-    }
-
-    public static FightResult Run(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns = 60) =>
-        Run(resources, playerClass, encounter, seed, maxTurns, null);
-
     /// <summary>Plays a fight, writing every post, queue entry and seeded draw of it to <paramref name="trace"/> when given.</summary>
-    public static FightResult Run(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, FightTrace? trace)
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null)
     {
-        Prepare(resources);
         var errors = 0;
         void CountErrors(LogLevel level, string _)
         {
@@ -67,13 +51,11 @@ public static class HeadlessFight
         Log.AddSink(CountErrors);
         try
         {
-            return Play(resources, playerClass, encounter, seed, maxTurns, () => errors, trace);
+            return Play(Setup(catalogue, playerClass, encounter, seed, trace), maxTurns, () => errors, trace);
         }
         finally
         {
             Log.RemoveSink(CountErrors);
-            // The random manager outlives the fight: the next fight must not write to this trace.
-            RandomManager.instance.trace = null;
         }
     }
 
@@ -81,77 +63,31 @@ public static class HeadlessFight
     public sealed class FightState
     {
         public required World world;
-        public required MasterManager master;
-        public required PlayerManager player;
-        public required BoardManager board;
-        public required GameManager turn;
-        public required int seed;
+        public required Fight fight;
+        public MasterManager master => fight.master;
+        public PlayerManager player => fight.player;
+        public BoardManager board => fight.board;
+        public GameManager turn => fight.turn;
+        public int seed => fight.seed;
     }
 
-    /// <summary>
-    /// Builds a fight the way the combat screen does once it has loaded; nothing has run yet. A trace, when
-    /// given, is installed before anything is drawn or posted, since building the enemies already does both;
-    /// it stays on the process's random manager until the caller takes it off.
-    /// </summary>
-    public static FightState Setup(Resources resources, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null)
+    /// <summary>Builds a fight of a new run of the class, on a world of its own; nothing has run yet.</summary>
+    public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null)
     {
-        Prepare(resources);
-        // Ids are part of the event keys and of a trace: counting from zero makes a fight independent of
-        // whatever ran before it in the process. Each fight has its own world and hub, so no id is shared.
-        Character.idCounter = 0;
-        var world = new World { resources = resources };
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var world = new World();
         world.clock.maximumDeltaTime = FastFrame;
-        // Nothing is drawn: cards need not build their faces.
-        CardObject.showFaces = false;
-        BoardManager.instance = null;
-        GameManager.instance = null;
-        EncounterManager.instance = null;
-        RunContext.current = new RunContext();
-        var master = MasterManager.GetInstance();
-        master.tutorialState = 0;
-        ObserverManager.GetInstance().trace = trace;
-        RandomManager.instance.trace = trace;
-        RandomManager.instance.InitializeFromSeed(seed);
-        // Unseeded draws (visual jitter, a few rules) must repeat too for a seed to replay its fight.
-        Rng.shared.InitState(unchecked(seed * 747796405 + 1));
-        Deck.playerClass = playerClass;
-        Deck.cardWeightDictionary.Clear();
-        Deck.buildCardDataList.Clear();
-
-        var props = classes[playerClass];
-        var player = new PlayerManager();
-        player.Initialize(PlayerRunData.Starting(props));
-        Deck.InitializeBaseLibrary(props.startingCardNames);
-        Deck.InitializeLibrary();
-
-        var board = new BoardManager { trace = trace };
-        var enemyRoot = new GameObject("Enemies", board) { localPosition = new Vector2(1100, 620) };
-        EncounterLayout.Load(encounter).Build(enemyRoot);
-        board.Initialize();
-        var turn = new GameManager();
-        turn.Initialize();
-
-        return new FightState { world = world, master = master, player = player, board = board, turn = turn, seed = seed };
+        var fight = Fight.Create(world, catalogue, RunState.New(catalogue, playerClass), Profile.New(catalogue),
+            new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace });
+        fight.Begin();
+        return new FightState { world = world, fight = fight };
     }
 
-    static FightResult Play(Resources resources, Card.Class playerClass, string encounter, int seed, int maxTurns, Func<int> errors, FightTrace? trace)
+    static FightResult Play(FightState state, int maxTurns, Func<int> errors, FightTrace? trace)
     {
-        var showFaces = CardObject.showFaces;
-        try
-        {
-            return Play(Setup(resources, playerClass, encounter, seed, trace), maxTurns, errors, trace);
-        }
-        finally
-        {
-            CardObject.showFaces = showFaces;
-        }
-    }
-
-    static FightResult Play(FightState fight, int maxTurns, Func<int> errors, FightTrace? trace)
-    {
-        var seed = fight.seed;
-        var (world, master, player, board, turn) = (fight.world, fight.master, fight.player, fight.board, fight.turn);
-        var auto = new AutoPlayer(seed);
+        var (world, fight) = (state.world, state.fight);
+        var (master, player, board, turn) = (fight.master, fight.player, fight.board, fight.turn);
+        var auto = new AutoPlayer(fight.seed);
         var result = new FightResult();
         long frames = 0;
         while (true)
@@ -169,21 +105,18 @@ public static class HeadlessFight
                 result.timedOut = true;
                 break;
             }
-            auto.Act(board, turn, player);
+            auto.Act(fight);
         }
-        // The end state is read before the screen goes; the teardown itself is still traced.
-        var endState = trace == null ? null : FightTrace.EndState(fight, result, frames);
-        // The fight's screen goes: whatever still waits in the queue is dropped with it.
-        board.isUnloading = true;
-        board.effectQueue.Clear();
-        GameObject.Destroy(board);
-        GameObject.Destroy(player);
-        world.FlushDestroyed();
-
         result.turns = turn.turnCount;
-        result.playerHealth = player.currentHealth;
         result.frames = frames;
         result.cardsPlayed = auto.cardsPlayed;
+        // The end state is read before the fight goes; the teardown itself is still traced.
+        var endState = trace == null ? null : FightTrace.EndState(fight, result);
+        // The fight's screen goes: whatever still waits in the queue is dropped with it.
+        fight.End();
+        world.FlushDestroyed();
+
+        result.playerHealth = player.currentHealth;
         result.lockCountAtEnd = master.lockCount;
         result.queueLengthAtEnd = board.effectQueue.Count;
         result.errorsLogged = errors();

@@ -1,6 +1,7 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 using VaultLegends.Simulation;
+
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
 
@@ -13,12 +14,12 @@ public class AutoplayFightTests
     [InlineData(Card.Class.WARLOCK)]
     public void Five_hundred_seeded_fights_end_cleanly_and_each_seed_replays_its_fight(Card.Class playerClass)
     {
-        var resources = new Resources(Resources.FindContentRoot());
+        var catalogue = TestContent.catalogue;
         var wins = 0;
         for (var seed = 1; seed <= 500; seed++)
         {
             var encounter = encounters[seed % encounters.Length];
-            var r = HeadlessFight.Run(resources, playerClass, encounter, seed);
+            var r = HeadlessFight.Run(catalogue, playerClass, encounter, seed);
             var where = $"{playerClass} seed {seed} {encounter}: {r}";
             Assert.False(r.timedOut, where);
             Assert.True(r.won || r.playerHealth == 0, where);
@@ -26,7 +27,7 @@ public class AutoplayFightTests
             Assert.Equal(0, r.queueLengthAtEnd);
             Assert.True(r.errorsLogged == 0, where + $", {r.errorsLogged} errors logged");
             if (r.won) wins++;
-            var again = HeadlessFight.Run(resources, playerClass, encounter, seed);
+            var again = HeadlessFight.Run(catalogue, playerClass, encounter, seed);
             Assert.Equal(r.ToString(), again.ToString());
         }
         Assert.InRange(wins, 1, 499);

@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
-using VaultLegends.Combatants;
-using VaultLegends.Engine;
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
 
@@ -23,34 +22,30 @@ public class CardEffectValueTests
     [InlineData("{NOPE}", 0)]
     public void Expressions_evaluate_by_the_split_order_and_never_fail(string text, int expected)
     {
-        PlayerManager.instance = null;
-        BoardManager.instance = null;
-        GameManager.instance = null;
-        Assert.Equal(expected, new CardEffect { value = text }.GetValue());
+        Assert.Equal(expected, new CardEffect { value = text }.GetValue(null));
     }
 
     [Fact]
     public void Placeholders_read_the_combat_now()
     {
-        _ = new World();
-        var player = new PlayerManager();
-        var turn = new GameManager { turnCount = 3 };
-        var board = new BoardManager();
+        var f = new CombatFixture().Build();
+        var (player, turn, board, fight) = (f.player, f.turn, f.board, f.fight);
+        turn.turnCount = 3;
         var e = new CardEffect();
 
-        Assert.Equal(2, e.GetValue("{POWER}+2"));
+        Assert.Equal(2, e.GetValue("{POWER}+2", fight));
         player.power.X = 3;
-        Assert.Equal(5, e.GetValue("{POWER}+2"));
-        Assert.Equal(8, e.GetValue("({TURN}+1)*2"));
+        Assert.Equal(5, e.GetValue("{POWER}+2", fight));
+        Assert.Equal(8, e.GetValue("({TURN}+1)*2", fight));
 
-        Assert.Equal(0, e.GetValue("{HAND}"));
+        Assert.Equal(0, e.GetValue("{HAND}", fight));
         var havoc = new Card { name = "Havoc", effects = [new CardEffect { value = "{HAND}" }] };
         havoc.LinkEffects();
-        Assert.Equal(1, havoc.effects[0].GetValue());
+        Assert.Equal(1, havoc.effects[0].GetValue(fight));
 
         board.depleteCount = 4;
         board.livingArmorUsage = 2;
-        Assert.Equal(8, e.GetValue("{DEPLETED}+{LIVING}"));
+        Assert.Equal(8, e.GetValue("{DEPLETED}+{LIVING}", fight));
         GC.KeepAlive(turn);
     }
 

@@ -43,7 +43,7 @@ public class CardInPlayTests
     public void Cost_rules_count_what_happened_before_the_card_was_drawn_and_after(string name, int baseCost, int expected)
     {
         var f = Fight(out _);
-        var hub = ObserverManager.GetInstance();
+        var hub = f.fight.hub;
         void Happen()
         {
             switch (name)
@@ -93,7 +93,7 @@ public class CardInPlayTests
         f.Play(attack, enemy);
         Assert.Equal(["ONCARDDEPLETED"], f.events.Where(e => e.StartsWith("ONCARD", StringComparison.Ordinal)));
         Assert.Equal(1, f.board.depleteCount);
-        Assert.DoesNotContain(Deck.discardPile, c => c.name == "Jab");
+        Assert.DoesNotContain(f.deck.discardPile, c => c.name == "Jab");
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public class CardInPlayTests
     public void A_multicast_card_brings_copies_down_to_zero_and_each_announces_itself_when_it_leaves()
     {
         var f = Fight(out var enemy);
-        Deck.cardsDictionary["Spark"] = Attack("Spark", "1", cost: 0);
+        f.deck.Define(Attack("Spark", "1", cost: 0));
         f.player.ApplyBuffDebuff(S.SOULSHARD, 5);
         f.Record(E.ONMULTICAST);
         f.board.DrawMulticast("Spark", 2);
@@ -134,7 +134,6 @@ public class CardInPlayTests
         f.EndTurn();
         Assert.Empty(f.events);
         Assert.DoesNotContain(f.board.hand, c => c.card.name == "Spark" && c.card.multicast == 1);
-        Deck.cardsDictionary.Remove("Spark");
     }
 
     [Fact]
@@ -145,6 +144,6 @@ public class CardInPlayTests
         var extra = Give(f, Attack("Extra"));
         Assert.Equal(12, f.board.hand.Count);
         Assert.Equal(CardObject.State.INDISCARDPILE, extra.currentState);
-        Assert.Contains(Deck.discardPile, c => c.name == "Extra");
+        Assert.Contains(f.deck.discardPile, c => c.name == "Extra");
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
@@ -125,6 +124,6 @@ public class CardInputTests
         host.StepUntil(() => f.Idle, 600);
         Assert.True(enemy.isDead || f.player.currentHealth == 0);
         Assert.True(plays >= 5, $"{plays} cards played");
-        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.fight.master.lockCount);
     }
 }

@@ -26,10 +26,10 @@ public class CardRulesTests
         new() { name = name, title = name, type = type, usage = Card.Usage.TARGETENEMY, energyCost = 0, description = "", effects = effects };
 
     /// <summary>Makes a card part of the catalogue and of the player's owned pool, for the random card pools.</summary>
-    static Card Own(Card card)
+    static Card Own(CombatFixture f, Card card)
     {
-        Deck.cardsDictionary[card.name] = card;
-        Deck.cardDataList.Add(new CardData { cardName = card.name, isUnlocked = true });
+        f.deck.Define(card);
+        f.deck.cardDataList.Add(new CardData { cardName = card.name, isUnlocked = true });
         return card;
     }
 
@@ -246,13 +246,13 @@ public class CardRulesTests
     public void Unholy_vision_creates_an_owned_ability_with_the_draws_cost_instead_of_drawing()
     {
         var f = Fight(1, out var e, "Slash", "Slash", "Slash", "Slash", "Slash", "Slash", "Slash");
-        Own(Named("Ward", Card.Type.ABILITY));
-        Deck.cardsDictionary["Ward"].energyCost = 2;
-        var library = Deck.library.Count;
+        Own(f, Named("Ward", Card.Type.ABILITY));
+        f.deck.cardsDictionary["Ward"].energyCost = 2;
+        var library = f.deck.library.Count;
         f.Play(Give(f, Named("Unholy Vision", Draw(cost: 1))), e[0]);
         var created = Assert.Single(f.board.hand, c => c.card.name == "Ward");
         Assert.Equal(1, created.copyOfCard.energyCost);
-        Assert.Equal(library, Deck.library.Count);
+        Assert.Equal(library, f.deck.library.Count);
     }
 
     // ---- follow-ups and named effects ----
@@ -269,13 +269,13 @@ public class CardRulesTests
     };
 
     /// <summary>The owned pool of one card of each kind the random pools pick from.</summary>
-    static void OwnOneOfEach()
+    static void OwnOneOfEach(CombatFixture f)
     {
-        Own(new Card { name = "Owned Strike", type = Card.Type.ATTACK, energyCost = 2, effects = [Hit("1")] });
-        Own(new Card { name = "Owned Purge", type = Card.Type.HANDICAP, deplete = true, energyCost = 2 });
-        Own(new Card { name = "Owned Calm", type = Card.Type.PASSIVE, energyCost = 2 });
-        Own(new Card { name = "Owned Ward", type = Card.Type.ABILITY, energyCost = 2 });
-        Deck.cardDataList.RemoveAll(r => !r.cardName.StartsWith("Owned", StringComparison.Ordinal));
+        Own(f, new Card { name = "Owned Strike", type = Card.Type.ATTACK, energyCost = 2, effects = [Hit("1")] });
+        Own(f, new Card { name = "Owned Purge", type = Card.Type.HANDICAP, deplete = true, energyCost = 2 });
+        Own(f, new Card { name = "Owned Calm", type = Card.Type.PASSIVE, energyCost = 2 });
+        Own(f, new Card { name = "Owned Ward", type = Card.Type.ABILITY, energyCost = 2 });
+        f.deck.cardDataList.RemoveAll(r => !r.cardName.StartsWith("Owned", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -283,7 +283,7 @@ public class CardRulesTests
     public void Named_effects_create_a_card_from_their_pool_at_their_cost(string effect, string? created, int cost)
     {
         var f = Fight(1, out var e);
-        OwnOneOfEach();
+        OwnOneOfEach(f);
         var isCardFollowUp = effect is "Hell Blade" or "Pillage" or "Calamity";
         if (isCardFollowUp) f.Play(Give(f, Named(effect, Card.Type.ABILITY)), e[0]);
         else
@@ -335,12 +335,12 @@ public class CardRulesTests
         var f = Fight(1, out var e);
         f.frameSeconds = 0.01f;
         foreach (var n in new[] { "Slash", "Guard", "Slash" }) f.board.depletedCards.Add(CombatFixture.CardNamed(n));
-        var discarded = Deck.discardPile.Count;
+        var discarded = f.deck.discardPile.Count;
         var start = f.world.clock.time;
         f.board.ResolveCustomEffect("Remember", null, "", false);
         f.RunUntilIdle();
         Assert.InRange(f.world.clock.time - start, 0.29, 0.36);
-        Assert.Equal(["Slash", "Guard", "Slash"], Deck.discardPile.Skip(discarded).Select(c => c.name));
+        Assert.Equal(["Slash", "Guard", "Slash"], f.deck.discardPile.Skip(discarded).Select(c => c.name));
         Assert.Empty(f.board.depletedCards);
 
         // Nothing to remember: over within a frame or two.
@@ -357,11 +357,11 @@ public class CardRulesTests
         var f = Fight(1, out var e);
         f.board.depletedCards.Add(new Card { name = "Lost Page" });
         f.board.depletedCards.Add(CombatFixture.CardNamed("Slash"));
-        var discarded = Deck.discardPile.Count;
+        var discarded = f.deck.discardPile.Count;
         using var log = new LogCapture();
         f.Play(Give(f, Named("Remember", Card.Type.ABILITY)), e[0]);
         Assert.Contains("ProcessEffect dict key : Lost Page", log.lines);
-        Assert.Contains(Deck.discardPile.Skip(discarded), c => c.name == "Slash");
+        Assert.Contains(f.deck.discardPile.Skip(discarded), c => c.name == "Slash");
         Assert.Empty(f.board.depletedCards);
     }
 
@@ -388,7 +388,7 @@ public class CardRulesTests
         Assert.Equal(energy - 1, f.player.currentEnergy);
         Assert.Equal(6, Lost(e[0]));
         Assert.Equal(6, Lost(e[1]) + Lost(e[2]));
-        Assert.Single(Deck.discardPile, c => c.name == "Smash");
+        Assert.Single(f.deck.discardPile, c => c.name == "Smash");
         Assert.DoesNotContain(f.board.hand, c => c.isDuplicate);
 
         f.Play(Give(f, Named("Smash", Hit("6"))), e[0]);
@@ -409,7 +409,7 @@ public class CardRulesTests
     public void Double_up_then_mirror_then_voodoo_each_cast_once_and_the_voodoo_pays_a_soul_shard()
     {
         var f = Fight(2, out var e);
-        Deck.cardsDictionary["Hex Bolt"] = Named("Hex Bolt", Hit("3"));
+        f.deck.Define(Named("Hex Bolt", Hit("3")));
         f.player.ApplyBuffDebuff(S.SOULSHARD, 1);
         f.board.DrawMulticast("Hex Bolt", 0);
         var bolt = f.board.hand.Single(c => c.card.name == "Hex Bolt");

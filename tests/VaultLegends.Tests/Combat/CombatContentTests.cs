@@ -1,6 +1,7 @@
 using VaultLegends.Combat;
-using VaultLegends.Combat.Content;
+using VaultLegends.Content;
 using VaultLegends.Engine;
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
 
@@ -9,16 +10,15 @@ public class CombatContentTests
     [Fact]
     public void The_game_content_loads_whole_with_both_classes_and_the_tutorial_cards()
     {
-        var resources = new Resources(Resources.FindContentRoot());
-        _ = new World { resources = resources };
-        var classes = CombatContent.LoadAll(resources);
+        var catalogue = TestContent.catalogue;
+        var classes = catalogue.classes;
         foreach (var cls in Enum.GetValues<Card.Class>())
         {
             Assert.NotEmpty(classes[cls].startingCards);
             Assert.All(classes[cls].startingCards, c => Assert.Equal(cls, c.cardClass));
         }
-        foreach (var name in new[] { "Guard", "Slash", "Slug" }) Assert.True(Deck.cardsDictionary.ContainsKey(name), name);
-        Assert.All(Deck.cardsDictionary.Values, c => Assert.All(c.effects, e => Assert.Same(c, e.card)));
+        foreach (var name in new[] { "Guard", "Slash", "Slug" }) Assert.True(catalogue.cardsDictionary.ContainsKey(name), name);
+        Assert.All(catalogue.cardsDictionary.Values, c => Assert.All(c.effects, e => Assert.Same(c, e.card)));
     }
 
     sealed class TempContent : IDisposable
@@ -60,8 +60,7 @@ public class CombatContentTests
     {
         using var content = new TempContent().Minimal().Write(path, json);
         var resources = new Resources(content.root);
-        _ = new World { resources = resources };
-        var e = Assert.Throws<ContentException>(() => CombatContent.LoadAll(resources));
+        var e = Assert.Throws<ContentException>(() => Catalogue.Load(resources));
         Assert.Contains(file, e.Message, StringComparison.Ordinal);
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
     }
@@ -81,7 +80,7 @@ public class CombatContentTests
         using var content = new TempContent().Minimal();
         File.Delete(Path.Combine(content.root, "ClassProperties/WARLOCK.json"));
         var resources = new Resources(content.root);
-        var e = Assert.Throws<ContentException>(() => CombatContent.LoadAll(resources));
+        var e = Assert.Throws<ContentException>(() => Catalogue.Load(resources));
         Assert.Contains("ClassProperties/WARLOCK.json", e.Message, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,7 @@
 using VaultLegends.Combat;
 using VaultLegends.Combat.Content;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
 
 namespace VaultLegends.Tests.Combat;
 
@@ -9,15 +11,15 @@ public class DeckTests
         Card.Build build = Card.Build.NONE, Card.BuildGroup group = Card.BuildGroup.A, Card.Class cls = Card.Class.WARRIOR) =>
         new() { name = name, type = type, rarity = rarity, isStartingCard = starting, build = build, buildGroup = group, cardClass = cls };
 
-    static void Catalogue(params Card[] cards)
+    Deck deck = null!;
+
+    /// <summary>A deck over a catalogue of the given cards, out of combat (offers draw on the loot stream).</summary>
+    void Catalogue(params Card[] cards)
     {
-        GameManager.instance = null;
-        RandomManager.instance.InitializeFromSeed(5);
-        Deck.playerClass = Card.Class.WARRIOR;
-        Deck.cardWeightDictionary.Clear();
-        Deck.buildCardDataList.Clear();
-        Deck.baseLibrary = [];
-        Deck.Initialize(cards, CombatContent.DefaultRecords(cards));
+        var profile = new Profile { ownedCards = new CardsData { cardDataList = CombatContent.DefaultRecords(cards) } };
+        profile.Reindex();
+        var run = new RunState { playerClass = Card.Class.WARRIOR };
+        deck = new Deck(cards.ToDictionary(c => c.name, StringComparer.Ordinal), profile, run, new RandomManager(5), () => false);
     }
 
     [Fact]
@@ -25,15 +27,15 @@ public class DeckTests
     {
         Catalogue();
         var cards = Enumerable.Range(0, 5).Select(i => C("c" + i)).ToList();
-        Deck.library = [];
-        Deck.discardPile = [.. cards];
-        var drawn = Deck.GetCardFromLibrary();
+        deck.library = [];
+        deck.discardPile = [.. cards];
+        var drawn = deck.GetCardFromLibrary();
         Assert.Contains(drawn, cards);
-        Assert.Equal(4, Deck.library.Count);
-        Assert.Empty(Deck.discardPile);
+        Assert.Equal(4, deck.library.Count);
+        Assert.Empty(deck.discardPile);
 
-        Deck.library.Clear();
-        Assert.Null(Deck.GetCardFromLibrary());
+        deck.library.Clear();
+        Assert.Null(deck.GetCardFromLibrary());
     }
 
     [Fact]
@@ -42,30 +44,30 @@ public class DeckTests
         Catalogue();
         var attack = C("Axe", build: Card.Build.DEBUFFOrPOWER, group: Card.BuildGroup.A);
         var passive = C("Calm", Card.Type.PASSIVE, build: Card.Build.DEBUFFOrPOWER, group: Card.BuildGroup.B);
-        Deck.AddCardToBaseLibrary(attack);
-        Assert.Equal(3, Deck.buildCardDataList[(int)Card.Build.DEBUFFOrPOWER].group[(int)Card.BuildGroup.A]);
-        Deck.AddCardToBaseLibrary(attack);
-        Assert.Equal(4, Deck.buildCardDataList[(int)Card.Build.DEBUFFOrPOWER].group[(int)Card.BuildGroup.A]);
-        Deck.AddCardToBaseLibrary(passive);
-        Deck.AddCardToBaseLibrary(passive);
-        Deck.AddCardToBaseLibrary(C("Remember", Card.Type.ABILITY));
-        Assert.Equal(0.25f, Deck.cardWeightDictionary["Axe"]);
-        Assert.Equal(0.0625f, Deck.cardWeightDictionary["Calm"]);
-        Assert.Equal(0f, Deck.cardWeightDictionary["Remember"]);
-        Assert.Equal(5, Deck.baseLibrary.Count);
+        deck.AddCardToBaseLibrary(attack);
+        Assert.Equal(3, deck.buildCardDataList[(int)Card.Build.DEBUFFOrPOWER].group[(int)Card.BuildGroup.A]);
+        deck.AddCardToBaseLibrary(attack);
+        Assert.Equal(4, deck.buildCardDataList[(int)Card.Build.DEBUFFOrPOWER].group[(int)Card.BuildGroup.A]);
+        deck.AddCardToBaseLibrary(passive);
+        deck.AddCardToBaseLibrary(passive);
+        deck.AddCardToBaseLibrary(C("Remember", Card.Type.ABILITY));
+        Assert.Equal(0.25f, deck.cardWeightDictionary["Axe"]);
+        Assert.Equal(0.0625f, deck.cardWeightDictionary["Calm"]);
+        Assert.Equal(0f, deck.cardWeightDictionary["Remember"]);
+        Assert.Equal(5, deck.baseLibrary.Count);
     }
 
     [Fact]
     public void Weighted_draws_never_offer_a_weightless_card_and_build_weights_favour_the_build()
     {
         Catalogue(C("a"), C("b"), C("c"));
-        Deck.cardWeightDictionary["b"] = 0f;
-        for (var i = 0; i < 300; i++) Assert.NotEqual("b", Deck.GetRandomCardFromList(Deck.GetOwnedCards(), false, true, [1, 1, 1], false)!.name);
+        deck.cardWeightDictionary["b"] = 0f;
+        for (var i = 0; i < 300; i++) Assert.NotEqual("b", deck.GetRandomCardFromList(deck.GetOwnedCards(), false, true, [1, 1, 1], false)!.name);
 
         Catalogue(C("plain"), C("built", build: Card.Build.MULTICASTOrARMOR, group: Card.BuildGroup.B));
-        Deck.AddCardToBaseLibrary(C("seed", build: Card.Build.MULTICASTOrARMOR, group: Card.BuildGroup.A));
+        deck.AddCardToBaseLibrary(C("seed", build: Card.Build.MULTICASTOrARMOR, group: Card.BuildGroup.A));
         // Group B cards count the build's group A counter: 3, so "built" weighs 2^3 = 8 against 1.
-        var built = Enumerable.Range(0, 900).Count(_ => Deck.GetRandomCardFromList(Deck.GetOwnedCards(), false, true, [1, 1, 1], true)!.name == "built");
+        var built = Enumerable.Range(0, 900).Count(_ => deck.GetRandomCardFromList(deck.GetOwnedCards(), false, true, [1, 1, 1], true)!.name == "built");
         Assert.InRange(built, 700, 860);
     }
 
@@ -73,31 +75,31 @@ public class DeckTests
     public void Rarity_draws_fall_back_to_the_next_rarity_down()
     {
         Catalogue(C("common"), C("rare", rarity: Card.Rarity.RARE));
-        Assert.Equal("rare", Deck.GetRandomEpic(false, false, false)!.name);
+        Assert.Equal("rare", deck.GetRandomEpic(false, false, false)!.name);
         Catalogue(C("common"));
-        Assert.Equal("common", Deck.GetRandomEpic(false, false, false)!.name);
+        Assert.Equal("common", deck.GetRandomEpic(false, false, false)!.name);
         Catalogue();
-        Assert.Null(Deck.GetRandomAttack(false, false, false));
+        Assert.Null(deck.GetRandomAttack(false, false, false));
     }
 
     [Fact]
     public void Used_up_cards_and_starting_cards_stay_out_of_the_pools()
     {
         Catalogue(C("start", starting: true), C("x"), C("y"), C("warlock", cls: Card.Class.WARLOCK));
-        Assert.Equal(["x", "y"], Deck.GetOwnedCards().Select(r => r.cardName));
-        var first = Deck.GetRandomCommon(true, false, false)!;
-        for (var i = 0; i < 50; i++) Assert.NotEqual(first.name, Deck.GetRandomCommon(false, false, false)!.name);
-        Deck.ResetCardBlockedData();
-        Assert.Equal(2, Deck.GetOwnedCards().Count);
+        Assert.Equal(["x", "y"], deck.GetOwnedCards().Select(r => r.cardName));
+        var first = deck.GetRandomCommon(true, false, false)!;
+        for (var i = 0; i < 50; i++) Assert.NotEqual(first.name, deck.GetRandomCommon(false, false, false)!.name);
+        deck.ResetCardBlockedData();
+        Assert.Equal(2, deck.GetOwnedCards().Count);
     }
 
     [Fact]
     public void A_card_reward_offers_distinct_cards()
     {
         Catalogue(C("a"), C("b"), C("c"));
-        Deck.ResetCardBlockedData();
-        var offered = Enumerable.Range(0, 3).Select(_ => Deck.GetRandomCard([1, 1, 1], false)!.name).ToList();
+        deck.ResetCardBlockedData();
+        var offered = Enumerable.Range(0, 3).Select(_ => deck.GetRandomCard([1, 1, 1], false)!.name).ToList();
         Assert.Equal(3, offered.Distinct().Count());
-        Deck.ResetCardBlockedData();
+        deck.ResetCardBlockedData();
     }
 }

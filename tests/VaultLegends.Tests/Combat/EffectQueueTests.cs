@@ -1,7 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
@@ -17,7 +16,7 @@ public class EffectQueueTests
         {
             base.TakeDamage(damage, character, isDirect, damageCalculated);
             log.Add("hit " + name + " " + damage);
-            if (isDirect) BoardManager.instance!.ResolveEffects([new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "2" }], character, null, true, thorn, "Proc", false, false);
+            if (isDirect) fight.board.ResolveEffects([new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "2" }], character, null, true, thorn, "Proc", false, false);
         }
     }
 
@@ -56,7 +55,7 @@ public class EffectQueueTests
         Assert.Equal(["hit imp 6", "proc thorn", "hit imp 3", "proc thorn"], log);
         Assert.Equal(f.player.GetMaxHealth() - 4, f.player.currentHealth);
         Assert.Equal(1, f.player.currentEnergy);
-        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.fight.master.lockCount);
     }
 
     [Fact]
@@ -152,7 +151,7 @@ public class EffectQueueTests
         var log = new List<string>();
         var enemy = f.AddEnemy(new ThornyEnemy("imp", 99, log));
         f.Start();
-        Deck.library.AddRange([CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard")]);
+        f.deck.library.AddRange([CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard")]);
         var hits = new List<double>();
         var triple = Give(f, Attack("2", repeat: 3));
         f.RunUntilIdle();
@@ -293,7 +292,7 @@ public class EffectQueueTests
         f.RunUntilIdle(50);
         Assert.Equal(["fine"], log);
         Assert.Contains(logged.lines, l => l.Contains("broken reaction", StringComparison.Ordinal));
-        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.fight.master.lockCount);
     }
 
     [Fact]
@@ -325,8 +324,7 @@ public class EffectQueueTests
     [InlineData("e,e,G,G", "e,e,N,G,G")]
     public void The_group_rule_puts_a_consequence_before_the_next_group_start(string before, string after)
     {
-        _ = new World();
-        var board = new BoardManager();
+        var board = new CombatFixture().board;
         foreach (var k in before.Split(',', StringSplitOptions.RemoveEmptyEntries))
             board.effectQueue.AddLast(new EffectResolver(0f) { newGroup = k == "G", customEffectString = k });
         board.ResolveCustomEffect("N", null, "", false);

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 
@@ -18,7 +17,7 @@ public class HandTests
         f.board.ChangeState(BoardManager.BoardState.DEALINGCARDS);
         f.RunUntilIdle();
         Assert.Equal(12, f.board.hand.Count);
-        Assert.Equal(3, Deck.discardPile.Count);
+        Assert.Equal(3, f.deck.discardPile.Count);
     }
 
     [Fact]
@@ -33,7 +32,7 @@ public class HandTests
         f.EndTurn();
         Assert.Equal(["ONCARDDEPLETED"], f.events);
         Assert.Contains(fading.card, f.board.depletedCards);
-        Assert.DoesNotContain(fading.card, Deck.discardPile);
+        Assert.DoesNotContain(fading.card, f.deck.discardPile);
         Assert.Equal(1, f.board.depleteCount);
     }
 
@@ -82,10 +81,10 @@ public class HandTests
         var slug = CombatFixture.CardNamed("Slug");
         f.board.CreateNewCardAndShuffleToDiscard(slug, 2, 0);
         f.board.CreateNewCardAndShuffleToLibrary(slug, 2, 1);
-        Assert.True(MasterManager.GetInstance().lockCount > 0);
+        Assert.True(f.fight.master.lockCount > 0);
         f.RunUntilIdle();
-        Assert.Single(Deck.discardPile, c => c.name == "Slug");
-        Assert.Single(Deck.library, c => c.name == "Slug");
+        Assert.Single(f.deck.discardPile, c => c.name == "Slug");
+        Assert.Single(f.deck.library, c => c.name == "Slug");
         f.Step(30);
         Assert.DoesNotContain(f.world.AllObjects(), o => o is CardObject c && c.card.name == "Slug");
         Assert.DoesNotContain(f.board.hand, c => c.card.name == "Slug");

@@ -6,19 +6,19 @@ namespace VaultLegends.Tests.Combat;
 
 public class ObserverManagerTests
 {
-    sealed class Listener(string name, List<string> log) : GameObject(name)
+    sealed class Listener(string name, List<string> log, ObserverManager? hub = null) : GameObject(name)
     {
         public void First() => log.Add(name + ".First");
         public void Second() => log.Add(name + ".Second");
         public void WithInt(int amount) => log.Add(name + ".WithInt " + amount);
         public void Throws() => throw new InvalidOperationException("boom");
-        public void PostsNested() => ObserverManager.GetInstance().PostMessage("NESTED");
+        public void PostsNested() => hub!.PostMessage("NESTED");
     }
 
     static (World world, ObserverManager hub, List<string> log) Setup()
     {
         var world = new World();
-        return (world, ObserverManager.GetInstance(), []);
+        return (world, new ObserverManager(), []);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class ObserverManagerTests
         var (_, hub, log) = Setup();
         using var logged = new LogCapture();
         {
-            var a = new Listener("a", log);
+            var a = new Listener("a", log, hub);
             var bad = new Listener("bad", log);
             var b = new Listener("b", log);
             var c = new Listener("c", log);
@@ -88,7 +88,12 @@ public class ObserverManagerTests
             hub.AddObserver("NESTED", "Second", c);
             hub.PostMessage("OUTER");
             Assert.Equal(["c.Second", "b.First"], log);
-            Assert.Contains("OUTER is inactive. Message: boom", logged.lines);
+            // The failing handler is named, with its exception and where it was thrown.
+            var failure = Assert.Single(logged.lines, l => l.Contains("boom", StringComparison.Ordinal));
+            Assert.Contains("OUTER: the handler Listener.Throws failed", failure, StringComparison.Ordinal);
+            Assert.Contains("at ", failure, StringComparison.Ordinal);
+            // A handler name the subscriber does not define is reported when it subscribes, and never called.
+            Assert.Contains(logged.lines, l => l.Contains("Listener has no handler \"NoSuchHandler\" for OUTER", StringComparison.Ordinal));
         }
     }
 

@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Run;
 using VaultLegends.Tests.Fixtures;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 
@@ -30,9 +29,9 @@ public class TurnCycleTests
             "STARTOFPLAYERTURN", "STARTOFPLAYERTURN2", "PLAYERTURNPROCS", "PLAYERTURNPROCS2"], f.events);
     }
 
-    sealed class TurnReader(List<int> seen) : GameObject("reader")
+    sealed class TurnReader(List<int> seen, Fight fight) : GameObject("reader")
     {
-        public void Read() => seen.Add(GameManager.instance!.turnCount);
+        public void Read() => seen.Add(fight.turn.turnCount);
     }
 
     [Fact]
@@ -41,7 +40,7 @@ public class TurnCycleTests
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         var seen = new List<int>();
-        ObserverManager.GetInstance().AddObserver(E.ENDOFENEMYTURN, "Read", new TurnReader(seen));
+        f.fight.hub.AddObserver(E.ENDOFENEMYTURN, "Read", new TurnReader(seen, f.fight));
         f.Start();
         Assert.Equal(1, f.turn.turnCount);
         f.EndTurn();
@@ -80,7 +79,7 @@ public class TurnCycleTests
         f.EndTurn();
         Assert.Same(planned, worm.previousAttack);
         Assert.Equal(2, f.turn.turnCount);
-        Assert.Equal(0, MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.fight.master.lockCount);
     }
 
     [Fact]
@@ -103,8 +102,7 @@ public class TurnCycleTests
     {
         var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Slash", "Slash");
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 6));
-        var encounter = new EncounterManager();
-        EncounterManager.instance = encounter;
+        var encounter = f.fight.encounter;
         f.Start();
         f.Record(E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2, E.STARTOFENEMYTURN);
         f.Play(f.Held("Slash"), enemy, resolve: false);
@@ -119,8 +117,7 @@ public class TurnCycleTests
         f.turn.ChangeState(GameManager.GameState.STARTOFPLAYERTURN);
         f.Step(10);
         Assert.Equal(GameManager.GameState.ENDOFCOMBAT, f.turn.currentState);
-        Assert.Equal(0, MasterManager.GetInstance().lockCount);
-        EncounterManager.instance = null;
+        Assert.Equal(0, f.fight.master.lockCount);
     }
 
     [Fact]
@@ -141,13 +138,12 @@ public class TurnCycleTests
     {
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
-        MasterManager.GetInstance().tutorialState = 1;
+        f.profile.tutorialState = 1;
         f.Start();
         Assert.Equal(["Guard", "Guard", "Guard", "Guard"], f.board.hand.Select(c => c.card.name));
-        Assert.Equal(2, MasterManager.GetInstance().tutorialState);
+        Assert.Equal(2, f.profile.tutorialState);
         f.turn.OnEndTurnButtonPressed();
         Assert.False(f.turn.turnEnded);
-        MasterManager.GetInstance().tutorialState = 0;
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
+using VaultLegends.Persistence;
 using VaultLegends.Run;
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.CombatantRules;
 
@@ -19,26 +21,25 @@ sealed class Arena
     public readonly GameObject encounter;
     public readonly List<string> posted = [];
 
-    public Arena(Card.Class playerClass = Card.Class.WARRIOR, int hp = 80, int maxHp = 80, Action<PlayerRunData>? setup = null)
+    public readonly Fight fight;
+    public readonly RunState run;
+
+    public Arena(Card.Class playerClass = Card.Class.WARRIOR, int hp = 80, int maxHp = 80, Action<RunState>? setup = null)
     {
-        world = new World { resources = new Resources(Resources.FindContentRoot()) };
-        world.MakeCurrent();
-        PlayerManager.isRewardedAdReady = static () => false;
-        RunContext.current = new RunContext();
-        RandomManager.instance.InitializeFromSeed(12345);
-        MasterManager.GetInstance().lockCount = 0;
-        if (Relic.relicDictionary.Count == 0) Relic.InitializeDictionary();
-        board = new BoardManager();
-        game = new GameManager();
+        var catalogue = TestContent.catalogue;
+        world = new World { resources = catalogue.resources };
+        run = new RunState { playerClass = playerClass, currentHp = hp, maxHp = maxHp, maxEnergy = 3, drawCount = 5, relicDataList = [] };
+        setup?.Invoke(run);
+        run.RebuildRelicPool(catalogue);
+        fight = Fight.Create(world, catalogue, run, Profile.New(catalogue), new FightSetup { seed = 12345 });
+        fight.Begin(startTurnCycle: false);
+        board = fight.board;
+        game = fight.turn;
+        player = fight.player;
         encounter = new GameObject("Encounter");
-        player = new PlayerManager();
-        var data = new PlayerRunData { playerClass = playerClass, currentHp = hp, maxHp = maxHp };
-        setup?.Invoke(data);
-        player.Initialize(data);
-        board.Initialize();
     }
 
-    public int LockCount => MasterManager.GetInstance().lockCount;
+    public int LockCount => fight.master.lockCount;
 
     /// <summary>An enemy from content, initialized at once (as the spawner does).</summary>
     public Enemy AddEnemy(string definition = "GreenWorm")
@@ -51,7 +52,7 @@ sealed class Arena
     /// <summary>Records every post of the given keys, in order, as "KEY payload".</summary>
     public void Listen(params string[] keys)
     {
-        foreach (var k in keys) ObserverManager.GetInstance().AddObserver(k, nameof(Recorder.Record), new Recorder(this, k));
+        foreach (var k in keys) fight.hub.AddObserver(k, nameof(Recorder.Record), new Recorder(this, k));
     }
 
     sealed class Recorder(Arena arena, string key) : GameObject("Recorder")
@@ -75,5 +76,5 @@ sealed class Arena
         throw new TimeoutException("The effect queue did not become idle.");
     }
 
-    public void Post(ObserverManager.EventType eventType) => ObserverManager.GetInstance().PostMessage(eventType);
+    public void Post(ObserverManager.EventType eventType) => fight.hub.PostMessage(eventType);
 }

@@ -207,10 +207,10 @@ public class BuffDebuffTests
     [Fact]
     public void Every_status_kind_has_a_template_that_reads()
     {
-        _ = new Arena();
-        CharacterBuffDebuff.ValidateTemplates();
-        Curse.ValidateTemplates();
-        Assert.Equal(76, Relic.relicDictionary.Count);
+        var catalogue = Tests.Fixtures.TestContent.catalogue;
+        foreach (var t in Enum.GetValues<CharacterBuffDebuff.Type>()) Assert.Equal(t, catalogue.StatusTemplate(t).type);
+        foreach (var t in Enum.GetValues<Curse.Type>()) Assert.Equal(t, catalogue.CurseTemplate(t).type);
+        Assert.Equal(76, catalogue.relicDictionary.Count);
     }
 
     [Fact]

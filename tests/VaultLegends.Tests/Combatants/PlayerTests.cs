@@ -1,5 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
+using VaultLegends.Run;
 
 namespace VaultLegends.Tests.CombatantRules;
 
@@ -65,9 +66,9 @@ public class PlayerTests
     {
         var arena = new Arena(setup: d =>
         {
-            d.curses.Add(new HeldCurse(Curse.Type.WEARY, 2));
-            d.relics.Add(new HeldRelic(Relic.Type.NAZAR, 2));
-            d.relics.Add(new HeldRelic(Relic.Type.SEASTAR, 0));
+            d.curseDataList.Add(new CurseData { curseType = Curse.Type.WEARY, X = 2 });
+            d.relicDataList!.Add(new RelicData { relicType = Relic.Type.NAZAR, X = 2 });
+            d.relicDataList!.Add(new RelicData { relicType = Relic.Type.SEASTAR, X = 0 });
             d.maxEnergy = 4;
             d.gold = 33;
         });
@@ -75,7 +76,7 @@ public class PlayerTests
         Assert.Equal(2, arena.player.GetCurseFromType(Curse.Type.WEARY)!.X);
         Assert.Equal(2, arena.player.GetRelicFromType(Relic.Type.NAZAR)!.X);
         Assert.True(arena.player.GetRelicFromType(Relic.Type.SEASTAR)!.isDarkened);
-        Assert.DoesNotContain(Relic.Type.NAZAR, Relic.availableRelics);
+        Assert.DoesNotContain(Relic.Type.NAZAR, arena.fight.run.availableRelics);
         Assert.Equal(4, arena.player.GetMaxEnergy());
         Assert.Equal(33, arena.player.goldAmount);
     }
@@ -107,7 +108,7 @@ public class PlayerTests
     public void The_death_popup_counts_down_on_the_unscaled_clock_and_ends_in_death_with_invincibility()
     {
         var arena = new Arena();
-        PlayerManager.isRewardedAdReady = static () => true;
+        arena.fight.player.isRewardedAdReady = static () => true;
         arena.game.currentState = GameManager.GameState.ENEMYTURN;
 
         arena.player.LoseHealth(500, null, false, false);
@@ -128,7 +129,7 @@ public class PlayerTests
     public void A_rewarded_resurrection_heals_a_third_and_marks_the_run()
     {
         var arena = new Arena(maxHp: 90);
-        PlayerManager.isRewardedAdReady = static () => true;
+        arena.fight.player.isRewardedAdReady = static () => true;
         arena.player.LoseHealth(500, null, false, false);
 
         arena.player.OnResPressed();
@@ -138,7 +139,7 @@ public class PlayerTests
 
         Assert.False(arena.player.hasDied);
         Assert.Equal(29, arena.player.currentHealth);
-        Assert.True(RunContext.current.isResurrected);
+        Assert.True(arena.fight.run.isResurrected);
 
         arena.player.LoseHealth(500, null, false, false);
         Assert.True(arena.player.hasDied);
@@ -173,10 +174,10 @@ public class PlayerTests
         using var log = new Fixtures.LogCapture();
         var arena = new Arena(setup: d =>
         {
-            d.relics.Add(new HeldRelic(Relic.Type.NULL, 0));
-            d.relics.Add(new HeldRelic((Relic.Type)500, 1));
-            d.relics.Add(new HeldRelic(Relic.Type.CHERRY, 0));
-            d.curses.Add(new HeldCurse((Curse.Type)77, 1));
+            d.relicDataList!.Add(new RelicData { relicType = Relic.Type.NULL, X = 0 });
+            d.relicDataList!.Add(new RelicData { relicType = (Relic.Type)500, X = 1 });
+            d.relicDataList!.Add(new RelicData { relicType = Relic.Type.CHERRY, X = 0 });
+            d.curseDataList.Add(new CurseData { curseType = (Curse.Type)77, X = 1 });
         });
 
         Assert.Equal([Relic.Type.CHERRY], arena.player.relics.Select(r => r.type));

@@ -9,32 +9,34 @@ public class RelicTests
     [Fact]
     public void Rarity_draws_fall_back_and_take_the_drawn_relic_out_of_the_pool()
     {
-        _ = new Arena();
-        Relic.availableRelics = [Relic.Type.COUPON, Relic.Type.NAZAR, Relic.Type.SEASTAR];
+        var arena = new Arena();
+        arena.fight.run.availableRelics = [Relic.Type.COUPON, Relic.Type.NAZAR, Relic.Type.SEASTAR];
 
         // A shop never offers the coupon, so a common request falls back to the uncommon.
-        Assert.Equal(Relic.Type.NAZAR, Relic.GetRandomRelic(Relic.DropType.COMMON, inShop: true));
-        Assert.Equal(Relic.Type.SEASTAR, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
-        Assert.Equal(Relic.Type.COUPON, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
-        Assert.Equal(Relic.Type.NULL, Relic.GetRandomRelic(Relic.DropType.RARE, inShop: false));
-        Assert.Equal(Relic.Type.NULL, Relic.GetRandomRelic(Relic.DropType.EVENT, inShop: false));
+        Assert.Equal(Relic.Type.NAZAR, arena.fight.relicPool.GetRandomRelic(Relic.DropType.COMMON, inShop: true));
+        Assert.Equal(Relic.Type.SEASTAR, arena.fight.relicPool.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.COUPON, arena.fight.relicPool.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.NULL, arena.fight.relicPool.GetRandomRelic(Relic.DropType.RARE, inShop: false));
+        Assert.Equal(Relic.Type.NULL, arena.fight.relicPool.GetRandomRelic(Relic.DropType.EVENT, inShop: false));
 
-        Relic.RelicReturned(Relic.Type.NAZAR);
-        Assert.Equal([Relic.Type.NAZAR], Relic.availableRelics);
+        // A relic given back joins the pool once, however often it is given back.
+        arena.fight.relicPool.RelicReturned(Relic.Type.NAZAR);
+        arena.fight.relicPool.RelicReturned(Relic.Type.NAZAR);
+        Assert.Equal([Relic.Type.NAZAR], arena.fight.run.availableRelics);
     }
 
     [Fact]
     public void Class_pools_keep_the_other_class_relics_out()
     {
         var arena = new Arena(Card.Class.WARRIOR);
-        Relic.InitializeAvailableRelicLists();
-        var warrior = Relic.GetClassRelics();
+        arena.fight.relicPool.InitializeAvailableRelicLists();
+        var warrior = arena.fight.relicPool.GetClassRelics();
         Assert.Contains(Relic.Type.KATANA, warrior);
         Assert.DoesNotContain(Relic.Type.SOULJAR, warrior);
         Assert.Contains(Relic.Type.CHERRY, warrior);
 
-        arena.player.playerClass = Card.Class.WARLOCK;
-        var warlock = Relic.GetClassRelics();
+        arena.run.playerClass = Card.Class.WARLOCK;
+        var warlock = arena.fight.relicPool.GetClassRelics();
         Assert.Contains(Relic.Type.SOULJAR, warlock);
         Assert.DoesNotContain(Relic.Type.KATANA, warlock);
     }
@@ -59,7 +61,7 @@ public class RelicTests
     public void A_warlock_random_curse_is_never_weary()
     {
         var arena = new Arena(Card.Class.WARLOCK);
-        for (var i = 0; i < 200; i++) Curse.GainRandomCurse();
+        for (var i = 0; i < 200; i++) Curse.GainRandomCurse(arena.player);
         Assert.False(arena.player.HasCurse(Curse.Type.WEARY));
         Assert.Equal(200, arena.player.curses.Sum(c => c.X));
     }
@@ -106,15 +108,13 @@ public class RelicTests
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Relics"));
             File.WriteAllText(Path.Combine(dir.FullName, "Relics", "CHERRY.json"), """{ "type": "CHERRY", "dropType": "LEGENDARY" }""");
-            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
-            var e = Assert.Throws<ContentException>(Relic.InitializeDictionary);
+            var e = Assert.Throws<ContentException>(() => Relic.ReadTemplates(new Resources(dir.FullName)));
             Assert.Contains("Relics/CHERRY.json", e.Message);
             Assert.Contains("dropType", e.Message);
         }
         finally
         {
             dir.Delete(true);
-            Relic.relicDictionary.Clear();
         }
     }
 
@@ -177,7 +177,7 @@ public class RelicTests
     [InlineData(2, 9, Relic.DropType.COMMON)]
     [InlineData(2, 40, Relic.DropType.RARE)]
     public void The_relic_rarity_roll_follows_the_act(int act, int roll, Relic.DropType expected) =>
-        Assert.Equal(expected, Relic.RarityOfRoll(roll, act));
+        Assert.Equal(expected, RelicPool.RarityOfRoll(roll, act));
 
     [Fact]
     public void Event_curses_take_gold_and_phantom_fades_cards_by_its_odds()

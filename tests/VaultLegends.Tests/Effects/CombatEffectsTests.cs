@@ -127,7 +127,7 @@ public class CombatEffectsTests
         f.Step();
         Assert.Equal(1, fx.statusTextsShown);
         var text = fx.GetComponentInChildren<FloatingText>()!;
-        Assert.Equal(VaultLegends.Localisation.LanguageManager.GetInstance().debuffColor.WithAlpha(text.text.color.Alpha), text.text.color);
+        Assert.Equal(Fixtures.TestContent.catalogue.languages.debuffColor.WithAlpha(text.text.color.Alpha), text.text.color);
         Assert.DoesNotContain("{", text.text.text, StringComparison.Ordinal);
         Assert.NotEmpty(text.text.text);
 

@@ -2,6 +2,7 @@ using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
+using VaultLegends.Run;
 using VaultLegends.Tests.CombatantRules;
 using VaultLegends.Tests.Fixtures;
 
@@ -18,7 +19,7 @@ public class EnemyTests
     [InlineData(1, 2, 0, 100, 106)]
     [InlineData(0, 2, 30, 100, 100)]
     public void Health_scales_with_difficulty_act_and_nodes_entered(int difficulty, int act, int visited, int baseHealth, int expected) =>
-        Assert.Equal(expected, Enemy.ScaledHealth(baseHealth, new RunContext { difficultyLevel = difficulty, currentAct = act, visitedNodeCount = visited }));
+        Assert.Equal(expected, Enemy.ScaledHealth(baseHealth, new RunState { difficultyLevel = difficulty, currentAct = act, mapStateData = new MapStateData { nodeIds = [.. Enumerable.Range(0, visited)] } }));
 
     [Fact]
     public void A_multi_hit_move_shows_its_forecast_and_hits_with_pauses_under_the_lock()
@@ -252,10 +253,9 @@ public class EnemyTests
     public void Every_enemy_and_encounter_of_the_content_reads_and_builds()
     {
         var arena = new Arena();
-        CombatantContent.LoadAll();
-        foreach (var file in arena.world.Content.ListFiles("Encounters", "*.json"))
+        Assert.NotEmpty(arena.fight.catalogue.encounters);
+        foreach (var layout in arena.fight.catalogue.encounters.Values)
         {
-            var layout = EncounterLayout.Load(Path.GetFileNameWithoutExtension(file));
             var built = layout.Build(arena.encounter);
             Assert.NotEmpty(built);
             Assert.All(built, e => Assert.NotNull(e.skeletonAnimation!.layers[0].sprite));
@@ -275,8 +275,7 @@ public class EnemyTests
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Enemies"));
             File.WriteAllText(Path.Combine(dir.FullName, "Enemies", "Bad.json"), json);
-            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
-            var e = Assert.Throws<ContentException>(() => EnemyDefinition.Load("Bad"));
+            var e = Assert.Throws<ContentException>(() => EnemyDefinition.Read(new Resources(dir.FullName), "Bad"));
             Assert.Contains("Enemies/Bad.json", e.Message);
             Assert.Contains(field, e.Message);
         }
@@ -301,8 +300,9 @@ public class EnemyTests
                 Directory.CreateDirectory(Path.Combine(dir.FullName, "Enemies"));
                 File.Copy(Path.Combine(Resources.FindContentRoot(), "Enemies", kind + ".json"), Path.Combine(dir.FullName, "Enemies", kind + ".json"));
             }
-            new World { resources = new Resources(dir.FullName) }.MakeCurrent();
-            var e = Assert.Throws<ContentException>(() => EncounterLayout.Load("Bad"));
+            var resources = new Resources(dir.FullName);
+            var enemies = new[] { "GreenWorm", "RedWorm", "KuoToa" }.ToDictionary(k => k, k => EnemyDefinition.Read(resources, k));
+            var e = Assert.Throws<ContentException>(() => EncounterLayout.Read(resources, "Bad", enemies));
             Assert.Contains("Encounters/Bad.json", e.Message);
             Assert.Contains(named, e.Message);
         }
@@ -323,29 +323,27 @@ public class EnemyTests
         f.EndTurn();
 
         Assert.Equal(worms.Select(w => "DIRECTDAMAGEGIVEN" + w.id), f.events.Select(e => e.Split(' ')[0]));
-        Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.master.lockCount);
         Assert.All(worms, w => Assert.True(w.intentionShown));
     }
 
-    sealed class Avenger(Character victim) : GameObject("avenger")
+    sealed class Avenger(Character victim, PlayerManager player) : GameObject("avenger")
     {
-        public void Strike() => victim.TakeDamage(5, PlayerManager.instance, true, true);
+        public void Strike() => victim.TakeDamage(5, player, true, true);
     }
 
     [Fact]
     public void Two_enemies_killed_by_one_sweep_end_the_fight_once_even_when_the_dead_are_hit_again()
     {
-        var encounter = new Run.EncounterManager();
-        Run.EncounterManager.instance = encounter;
-        try
         {
             var f = new CombatFixture().WithDeck("Batter", "Batter", "Batter", "Batter", "Batter");
+            var encounter = f.fight.encounter;
             var worms = new[] { f.AddEnemy("GreenWorm"), f.AddEnemy("RedWorm") };
             f.Start();
             foreach (var w in worms)
             {
                 w.currentHealth = 3;
-                ObserverManager.GetInstance().AddObserver("ONENEMYDEATH" + w.id, nameof(Avenger.Strike), new Avenger(w));
+                f.hub.AddObserver("ONENEMYDEATH" + w.id, nameof(Avenger.Strike), new Avenger(w, f.player));
             }
             f.Record("ONENEMYDEATH", "ENDOFCOMBAT");
 
@@ -353,12 +351,8 @@ public class EnemyTests
 
             Assert.Equal(["ONENEMYDEATH " + worms[0].name, "ONENEMYDEATH " + worms[1].name, "ENDOFCOMBAT"], f.events);
             Assert.Equal(1, encounter.encounterWonCount);
-            Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+            Assert.Equal(0, f.master.lockCount);
             Assert.Empty(f.board.effectQueue);
-        }
-        finally
-        {
-            Run.EncounterManager.instance = null;
         }
     }
 
@@ -381,6 +375,6 @@ public class EnemyTests
         Assert.Equal(hp - 6, worm.currentHealth);
         Assert.Null(worm.GetBuffDebuffFromType(CharacterBuffDebuff.Type.BARRIER));
         Assert.Null(worm.GetBuffDebuffFromType(CharacterBuffDebuff.Type.EXPOSED));
-        Assert.Equal(0, Run.MasterManager.GetInstance().lockCount);
+        Assert.Equal(0, f.master.lockCount);
     }
 }

@@ -1,19 +1,24 @@
 using VaultLegends.Combat;
-using VaultLegends.Combat.Content;
 using VaultLegends.Combatants;
+using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
+using VaultLegends.Persistence;
 using VaultLegends.Run;
 
 namespace VaultLegends.Tests.Fixtures;
 
 /// <summary>
 /// A combat built headless in a few lines: a world with the game's content, a player of a class, a deck,
-/// enemies, the board and the turn cycle; frames are stepped until the effect queue is idle.
+/// enemies, the board and the turn cycle; frames are stepped until the effect queue is idle. The fight is
+/// made by <see cref="Fight.Create"/>, as the combat screen and the headless fights make theirs.
 /// </summary>
 public sealed class CombatFixture
 {
     public readonly World world;
+    public readonly Fight fight;
+    public readonly RunState run;
+    public readonly Profile profile;
     public readonly PlayerManager player;
     public readonly BoardManager board;
     public GameManager turn = null!;
@@ -22,38 +27,33 @@ public sealed class CombatFixture
     /// <summary>Seconds of one frame; waits shorter than this finish within a frame.</summary>
     public float frameSeconds = 0.1f;
 
-    static Dictionary<Card.Class, ClassProperties>? classes;
+    public static Catalogue catalogue => TestContent.catalogue;
 
-    public CombatFixture(Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
+    public CombatFixture(Card.Class playerClass = Card.Class.WARRIOR, int seed = 1, Action<RunState>? setupRun = null)
     {
-        world = new World { resources = new Resources(Resources.FindContentRoot()) };
-        BoardManager.instance = null;
-        GameManager.instance = null;
-        classes = CombatContent.LoadAll(world.resources);
-        Relic.InitializeDictionary();
-        RunContext.current = new RunContext();
-        MasterManager.GetInstance().tutorialState = 0;
-        ObserverManager.GetInstance();
-        RandomManager.instance.InitializeFromSeed(seed);
-        Deck.playerClass = playerClass;
-        Deck.cardWeightDictionary.Clear();
-        Deck.buildCardDataList.Clear();
-        var props = classes[playerClass];
-        player = new PlayerManager();
-        player.Initialize(PlayerRunData.Starting(props));
-        Deck.InitializeBaseLibrary(props.startingCardNames);
+        world = new World { resources = catalogue.resources };
+        run = RunState.New(catalogue, playerClass);
+        setupRun?.Invoke(run);
+        profile = Profile.New(catalogue);
         // The combat screen: the board exists before the enemies, which join it as they initialize.
-        board = new BoardManager();
+        fight = Fight.Create(world, catalogue, run, profile, new FightSetup { seed = seed, randomDebuffKinds = statusPool });
+        player = fight.player;
+        board = fight.board;
     }
 
-    public static ClassProperties Properties(Card.Class c) => classes![c];
+    public Deck deck => fight.deck;
+    public MasterManager master => fight.master;
+    public ObserverManager hub => fight.hub;
 
-    public static Card CardNamed(string name) => Deck.cardsDictionary[name];
+    public static ClassProperties Properties(Card.Class c) => catalogue.classes[c];
+
+    public static Card CardNamed(string name) => catalogue.cardsDictionary[name];
 
     /// <summary>Replaces the run's deck.</summary>
     public CombatFixture WithDeck(params string[] cardNames)
     {
-        Deck.InitializeBaseLibrary(cardNames);
+        run.baseLibraryCardList = [.. cardNames];
+        deck.InitializeBaseLibrary(cardNames);
         return this;
     }
 
@@ -70,7 +70,7 @@ public sealed class CombatFixture
     /// <summary>Records every post of the given keys into <see cref="events"/>.</summary>
     public CombatFixture Record(params string[] keys)
     {
-        foreach (var k in keys) ObserverManager.GetInstance().AddObserver(k, "Got", new Recorder(k, events));
+        foreach (var k in keys) hub.AddObserver(k, "Got", new Recorder(k, events));
         return this;
     }
 
@@ -79,14 +79,12 @@ public sealed class CombatFixture
     /// <summary>Builds the board and the turn cycle as the combat screen does once it has loaded, without stepping.</summary>
     public CombatFixture Build()
     {
-        Deck.InitializeLibrary();
-        board.Initialize(StatusPool());
-        turn = new GameManager();
-        turn.Initialize();
+        fight.Begin();
+        turn = fight.turn;
         return this;
     }
 
-    IEnumerable<CharacterBuffDebuff.Type> StatusPool() => [CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.EXPOSED];
+    static readonly CharacterBuffDebuff.Type[] statusPool = [CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.EXPOSED];
 
     /// <summary>Builds the combat and runs it to the first player turn with the hand dealt.</summary>
     public CombatFixture Start()
@@ -96,7 +94,7 @@ public sealed class CombatFixture
         return this;
     }
 
-    public bool Idle => board.effectQueue.Count == 0 && MasterManager.GetInstance().lockCount == 0;
+    public bool Idle => board.effectQueue.Count == 0 && master.lockCount == 0;
 
     public void Step(int frames = 1)
     {
@@ -111,7 +109,7 @@ public sealed class CombatFixture
             if (condition()) return i;
             world.Step(frameSeconds);
         }
-        throw new Xunit.Sdk.XunitException($"Condition not reached in {maxFrames} frames; queue: {string.Join(", ", board.effectQueue)}; lock {MasterManager.GetInstance().lockCount}; phase {turn?.currentState}");
+        throw new Xunit.Sdk.XunitException($"Condition not reached in {maxFrames} frames; queue: {string.Join(", ", board.effectQueue)}; lock {master.lockCount}; phase {turn?.currentState}");
     }
 
     /// <summary>Steps until the queue is empty and nothing holds the lock.</summary>

@@ -1,13 +1,14 @@
 using System.Text.RegularExpressions;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
+using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Localisation;
 
 namespace VaultLegends.Tests.Localisation;
 
 /// <summary>The shipped English file against the shipped content: every thing the fight shows has its text.</summary>
-public sealed partial class EnglishTextTests : IDisposable
+public sealed partial class EnglishTextTests
 {
     readonly Resources resources = new(Resources.FindContentRoot());
     readonly LanguageData english;
@@ -15,13 +16,10 @@ public sealed partial class EnglishTextTests : IDisposable
 
     public EnglishTextTests()
     {
-        _ = new World { resources = resources };
         english = LanguageManager.Read(resources, LanguageManager.English) ?? throw new InvalidOperationException("no English file");
         tables = new LanguageManager();
-        tables.InitializeLanguage(LanguageManager.English);
+        tables.InitializeLanguage(LanguageManager.English, resources);
     }
-
-    public void Dispose() => LanguageManager.instance = null;
 
     static void NoneMissing(string what, IEnumerable<string> missing)
     {
@@ -133,31 +131,28 @@ public sealed partial class EnglishTextTests : IDisposable
             Assert.Equal(english.cards[asset].name, card.title);
             Assert.Equal(english.cards[asset].description, card.description);
         }
-        var exposed = CharacterBuffDebuff.LoadTemplate(CharacterBuffDebuff.Type.EXPOSED);
+        var exposed = CharacterBuffDebuff.ReadTemplate(resources, CharacterBuffDebuff.Type.EXPOSED);
         Assert.Equal(english.buffDebuffs["EXPOSED"].description, exposed.description);
-        Assert.Equal(english.curses["PHANTOM"].description, Curse.LoadTemplate(Curse.Type.PHANTOM).description);
-        Relic.InitializeDictionary();
-        Assert.Equal(english.relics["PIGGYBANK"].description, Relic.relicDictionary[Relic.Type.PIGGYBANK].description);
+        Assert.Equal(english.curses["PHANTOM"].description, Curse.ReadTemplate(resources, Curse.Type.PHANTOM).description);
+        Assert.Equal(english.relics["PIGGYBANK"].description, Relic.ReadTemplates(resources)[Relic.Type.PIGGYBANK].description);
         Assert.StartsWith("Apply <color=#", tables.GetTextFromString("Apply [Exposed]."), StringComparison.Ordinal);
     }
 }
 
-public sealed class LanguageStartupTests : IDisposable
+public sealed class LanguageStartupTests
 {
-    public void Dispose() => LanguageManager.instance = null;
-
     [Fact]
     public void The_game_starts_in_the_machine_s_language_with_english_behind_it()
     {
-        LanguageManager.instance = null;
         var host = new HeadlessHost();
         host.world.resources = new Resources(Resources.FindContentRoot());
         host.world.SetDevice(new FakeDevice { systemLanguage = "german" });
         GameApp.Start(host.world);
-        var tables = LanguageManager.instance!;
+        var catalogue = host.world.Get<Catalogue>()!;
+        var tables = catalogue.languages;
         Assert.Equal("english", tables.currentLanguage);
         Assert.Equal("End Turn", tables.staticStrings["endTurn"]);
-        var exposed = CharacterBuffDebuff.LoadTemplate(CharacterBuffDebuff.Type.EXPOSED);
+        var exposed = catalogue.StatusTemplate(CharacterBuffDebuff.Type.EXPOSED);
         Assert.Equal(tables.english.buffDebuffs["EXPOSED"].description, exposed.description);
         Assert.Equal(tables.english.buffDebuffs["EXPOSED"].name, tables.keywordTitles["exposed"]);
     }

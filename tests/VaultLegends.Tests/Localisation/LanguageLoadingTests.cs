@@ -52,7 +52,6 @@ public sealed class LanguageLoadingTests : IDisposable
 
     public void Dispose()
     {
-        LanguageManager.instance = null;
         Directory.Delete(root, recursive: true);
     }
 
@@ -70,7 +69,7 @@ public sealed class LanguageLoadingTests : IDisposable
     public void The_chosen_language_writes_its_texts_and_english_fills_every_gap()
     {
         var m = new LanguageManager();
-        m.InitializeLanguage("French");
+        m.InitializeLanguage("French", resources);
 
         Assert.Equal("french", m.currentLanguage);
         Assert.Equal(("Coup lourd", "Inflige {0}."), (CardOf("HeavyHit").title, CardOf("HeavyHit").description));
@@ -95,7 +94,7 @@ public sealed class LanguageLoadingTests : IDisposable
     public void Keyword_colours_follow_harm_help_and_the_file_s_own_colour()
     {
         var m = new LanguageManager();
-        m.InitializeLanguage("english");
+        m.InitializeLanguage("english", resources);
         Assert.Equal(m.debuffColor, m.keywordColors["feeble"]);
         Assert.Equal(m.buffColor, m.keywordColors["thorn"]);
         Assert.Equal(m.buffColor, m.keywordColors["undamageable"]);
@@ -112,7 +111,7 @@ public sealed class LanguageLoadingTests : IDisposable
     public void A_language_without_a_usable_file_is_english_throughout(string? language)
     {
         var m = new LanguageManager();
-        m.InitializeLanguage(language);
+        m.InitializeLanguage(language, resources);
         Assert.Equal("english", m.currentLanguage);
         Assert.Equal("Heavy Hit", CardOf("HeavyHit").title);
         Assert.Equal("End Turn", m.staticStrings["endTurn"]);
@@ -124,7 +123,7 @@ public sealed class LanguageLoadingTests : IDisposable
         Write("Languages/turkish.json", """{ "staticStrings": { "endTurn": 5 } }""");
         using var log = new LogCapture();
         var m = new LanguageManager();
-        m.InitializeLanguage("turkish");
+        m.InitializeLanguage("turkish", resources);
 
         Assert.Equal("english", m.currentLanguage);
         Assert.Equal("End Turn", m.staticStrings["endTurn"]);
@@ -137,7 +136,7 @@ public sealed class LanguageLoadingTests : IDisposable
     {
         Write("Languages/english.json", "{ \"cards\": ");
         var m = new LanguageManager();
-        m.InitializeLanguage("english");
+        m.InitializeLanguage("english", resources);
         Assert.Equal("authored", CardOf("HeavyHit").title);
         Assert.Equal(LanguageManager.MissingText, m.GetStaticString("endTurn"));
     }
@@ -166,7 +165,8 @@ public sealed class LanguageLoadingTests : IDisposable
     public void A_language_change_refreshes_text_setters_and_a_missing_key_shows_the_error_text()
     {
         var m = new LanguageManager();
-        m.InitializeLanguage("english");
+        m.InitializeLanguage("english", resources);
+        host.world.Set(m);
         var label = new Text("EndTurnLabel", null, "");
         _ = new TextLanguageSetter(label, "endTurn");
         var act = new Text("ActLabel", null, "");
@@ -176,13 +176,13 @@ public sealed class LanguageLoadingTests : IDisposable
         host.Step();
         Assert.Equal(("End Turn", "Act 3", LanguageManager.MissingText), (label.text, act.text, broken.text));
 
-        m.InitializeLanguage("french");
+        m.InitializeLanguage("french", resources);
         Assert.Equal("Fin du tour", label.text);
         Assert.Equal("Act 3", act.text);
 
         GameObject.Destroy(label.Children[0]);
         host.Step();
-        m.InitializeLanguage("english");
+        m.InitializeLanguage("english", resources);
         Assert.Equal("Fin du tour", label.text);
         Assert.Equal("Act 3", act.text);
     }
@@ -250,7 +250,7 @@ public sealed class LanguageLoadingTests : IDisposable
         m.contents.Add(broken);
         m.contents.Add(events);
         using var log = new LogCapture();
-        m.InitializeLanguage("french");
+        m.InitializeLanguage("french", resources);
         Assert.Equal("Zap/Fin du tour", events.seen);
         Assert.Contains(log.lines, l => l.Contains("event table broken", StringComparison.Ordinal));
     }

@@ -2,7 +2,9 @@ using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
-using VaultLegends.Localisation;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Tests.Fixtures;
 using VaultLegends.Screens;
 
 namespace VaultLegends.Tests.Screens;
@@ -10,21 +12,23 @@ namespace VaultLegends.Tests.Screens;
 /// <summary>The combat board driven through the pointer and the keys, as a player in the window would.</summary>
 public class BoardScreenTests
 {
-    static (HeadlessHost host, BoardScreen.Fight fight) Open(string encounter = "Act1_1", Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
+    /// <summary>The practice fight the title screen opens, on the headless host.</summary>
+    internal static (HeadlessHost host, BoardScreen.View fight) Open(string encounter = "Act1_1", Card.Class playerClass = Card.Class.WARRIOR, int seed = 1)
     {
-        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var catalogue = TestContent.catalogue;
+        var world = new World { resources = catalogue.resources };
         var host = new HeadlessHost(world);
-        LanguageManager.GetInstance().InitializeLanguage(LanguageManager.English, world.resources);
         GameApp.Configure(world);
-        BoardScreen.request = new FightRequest(encounter, playerClass, seed);
-        world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name));
-        var fight = BoardScreen.current!;
-        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.hand.Count == fight.player.GetDrawCount() && (Run.MasterManager.instance?.lockCount ?? 0) == 0, 1200));
+        world.Set(catalogue);
+        var master = new MasterManager(world) { catalogue = catalogue, profile = Profile.New(catalogue) };
+        master.StartPracticeFight(new FightRequest(encounter, playerClass, seed), now: true);
+        var fight = new BoardScreen.View { fight = Fight.Of(world)!, presenter = world.AllObjects().OfType<BoardPresenter>().Single() };
+        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.hand.Count == fight.player.GetDrawCount() && master.lockCount == 0, 1200));
         host.StepSeconds(0.5f);
         return (host, fight);
     }
 
-    static CardObject CardNamed(BoardScreen.Fight fight, string name) => fight.board.hand.First(c => c.card.name == name);
+    static CardObject CardNamed(BoardScreen.View fight, string name) => fight.board.hand.First(c => c.card.name == name);
 
     static Vector2 Above(Character c) => c.Position + new Vector2(0, -150);
 
@@ -150,15 +154,15 @@ public class BoardScreenTests
         Assert.Equal(ZoomPanel.Mode.STATUS, zoom.mode);
         // No statuses and no power: the intention alone, with the forecast number in its text.
         var intention = Assert.Single(zoom.items);
-        Assert.Equal(LanguageManager.GetInstance().GetIntentionTitle(enemy.nextAttack!.intentionType), intention.title);
+        Assert.Equal(TestContent.catalogue.languages.GetIntentionTitle(enemy.nextAttack!.intentionType), intention.title);
         Assert.Contains(CombatantHud.ForecastTotal(enemy.intentionText).ToString(System.Globalization.CultureInfo.InvariantCulture), intention.description, StringComparison.Ordinal);
 
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 2);
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, 3);
         host.StepSeconds(0.2f);
         Assert.Equal(3, zoom.items.Count);
-        Assert.Equal(LanguageManager.GetInstance().debuffColor, zoom.items[1].titleColor);
-        Assert.Equal(LanguageManager.GetInstance().buffColor, zoom.items[2].titleColor);
+        Assert.Equal(TestContent.catalogue.languages.debuffColor, zoom.items[1].titleColor);
+        Assert.Equal(TestContent.catalogue.languages.buffColor, zoom.items[2].titleColor);
 
         host.MoveTo(960, 300, 4);
         host.Step();
@@ -168,11 +172,11 @@ public class BoardScreenTests
     [Fact]
     public void A_press_held_on_the_board_opens_the_nearest_living_enemys_panel()
     {
-        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var catalogue = TestContent.catalogue;
+        var world = new World { resources = catalogue.resources };
         var host = new HeadlessHost(world);
-        LanguageManager.GetInstance().InitializeLanguage(LanguageManager.English, world.resources);
-        var fight = BoardScreen.Setup(world, world.resources, new FightRequest("Act1_1", Card.Class.WARRIOR, 1),
-            [new() { enemy = "GreenWorm", x = -2f }, new() { enemy = "RedWorm", x = 2f }]);
+        var args = new BoardScreenArgs { catalogue = catalogue, run = RunState.New(catalogue, Card.Class.WARRIOR), profile = Profile.New(catalogue), request = new FightRequest("Act1_1", Card.Class.WARRIOR, 1) };
+        var fight = BoardScreen.Setup(world, args, [new() { enemy = "GreenWorm", x = -2f }, new() { enemy = "RedWorm", x = 2f }]);
         Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1200));
         host.StepSeconds(0.5f);
         var (left, right) = (fight.board.enemyList[0], fight.board.enemyList[1]);
@@ -203,7 +207,7 @@ public class BoardScreenTests
     {
         var (host, fight) = Open();
         var guard = CardNamed(fight, "Guard");
-        var languages = LanguageManager.GetInstance();
+        var languages = TestContent.catalogue.languages;
         Assert.Contains("armor", languages.GetKeywords(guard.copyOfCard.description));
         var at = host.ScreenPointOf(guard);
         host.Press(at.X, at.Y);
@@ -271,7 +275,7 @@ public class BoardScreenTests
     {
         var (_, fight) = Open();
         var player = fight.player;
-        var languages = LanguageManager.GetInstance();
+        var languages = TestContent.catalogue.languages;
         player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PAYWITHBLOOD, 3);
         var pay = player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.PAYWITHBLOOD)!;
         pay.description = "Lose {0} and gain {1}.";
@@ -306,30 +310,22 @@ public class BoardScreenTests
     public void Falling_shows_the_death_popup_when_offered_then_the_defeat_banner(bool resurrectionOffered)
     {
         var (host, fight) = Open();
-        var offered = PlayerManager.isRewardedAdReady;
-        PlayerManager.isRewardedAdReady = () => resurrectionOffered;
-        try
+        fight.player.isRewardedAdReady = () => resurrectionOffered;
+        fight.player.currentHealth = 1;
+        host.Tap(Key.E);
+        if (resurrectionOffered)
         {
-            fight.player.currentHealth = 1;
-            host.Tap(Key.E);
-            if (resurrectionOffered)
-            {
-                Assert.True(host.StepUntil(() => fight.player.resurrectionPanelShown, 1500));
-                host.StepSeconds(1.5f);
-                Assert.True(host.Shows("You Have Fallen"));
-                Assert.Equal(0f, host.world.clock.timeScale);
-                host.Tap(Key.ENTER);
-            }
-            Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
-            host.StepSeconds(0.6f);
-            Assert.True(host.Shows("Defeat"));
-            Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name), 900));
-            Assert.Equal(1f, host.world.clock.timeScale);
+            Assert.True(host.StepUntil(() => fight.player.resurrectionPanelShown, 1500));
+            host.StepSeconds(1.5f);
+            Assert.True(host.Shows("You Have Fallen"));
+            Assert.Equal(0f, host.world.clock.timeScale);
+            host.Tap(Key.ENTER);
         }
-        finally
-        {
-            PlayerManager.isRewardedAdReady = offered;
-        }
+        Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
+        host.StepSeconds(0.6f);
+        Assert.True(host.Shows("Defeat"));
+        Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name), 900));
+        Assert.Equal(1f, host.world.clock.timeScale);
     }
 
     [Fact]
@@ -341,11 +337,11 @@ public class BoardScreenTests
         host.StepSeconds(3f);
         Assert.True(host.ClickText("Practice fight"));
         Assert.True(host.StepUntil(() => world.screens.IsLoaded(BoardScreen.Name) && !world.screens.IsLoaded(BootScreen.Name), 300));
-        var fight = BoardScreen.current!;
-        Assert.Contains(fight.request.encounter, BoardScreen.EncounterNames(world.resources));
+        var fight = new BoardScreen.View { fight = Fight.Of(world)!, presenter = world.AllObjects().OfType<BoardPresenter>().Single() };
+        Assert.Contains(fight.request.encounter, fight.fight.catalogue.EncounterNames());
         Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1200));
         host.StepSeconds(1f);
-        Assert.True(host.Shows(LanguageManager.GetInstance().GetStaticString("endTurn")));
+        Assert.True(host.Shows(TestContent.catalogue.languages.GetStaticString("endTurn")));
     }
 
     [Theory]
@@ -369,7 +365,7 @@ public class BoardScreenTests
     {
         var options = LaunchOptions.Parse(args, GameApp.flags, out var parseError)!;
         Assert.Null(parseError);
-        var request = BoardScreen.ReadFlags(options, new Resources(Resources.FindContentRoot()), out var reason);
+        var request = BoardScreen.ReadFlags(options, TestContent.catalogue, out var reason);
         if (error == null)
         {
             Assert.Equal(new FightRequest(encounter!, playerClass, seed), request);

@@ -1,17 +1,16 @@
-using VaultLegends.Engine;
 using VaultLegends.Simulation;
 
 namespace VaultLegends.Tests.Simulation;
 
 public class GoldenLogTests
 {
-    readonly Resources resources = new(Resources.FindContentRoot());
+    static Content.Catalogue catalogue => Fixtures.TestContent.catalogue;
 
     [Fact]
     public void Every_recorded_fight_plays_as_recorded()
     {
         var report = new StringWriter();
-        var mismatches = GoldenLog.Check(resources, GoldenLog.DefaultDirectory(), report, out var fights);
+        var mismatches = GoldenLog.Check(catalogue, GoldenLog.DefaultDirectory(), report, out var fights);
         Assert.Equal(2000, fights);
         Assert.True(mismatches == 0, $"{mismatches} fights differ from the golden log\n{report}");
     }
@@ -37,7 +36,7 @@ public class GoldenLogTests
             File.WriteAllText(tracePath, string.Join("\r\n", trace) + "\r\n");
 
             var report = new StringWriter();
-            var mismatches = GoldenLog.Check(resources, dir, report, out _);
+            var mismatches = GoldenLog.Check(catalogue, dir, report, out _);
 
             Assert.Equal(2, mismatches);
             var text = report.ToString();

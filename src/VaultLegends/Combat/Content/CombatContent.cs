@@ -61,17 +61,6 @@ public static class CombatContent
         return props;
     }
 
-    /// <summary>Loads the catalogue and both classes, and hands the catalogue to the deck.</summary>
-    public static Dictionary<Card.Class, ClassProperties> LoadAll(Resources resources, IEnumerable<CardData>? records = null)
-    {
-        var cards = LoadCards(resources);
-        var catalogue = cards.ToDictionary(c => c.name, StringComparer.Ordinal);
-        var classes = new Dictionary<Card.Class, ClassProperties>();
-        foreach (var cls in Enum.GetValues<Card.Class>()) classes[cls] = LoadClassProperties(resources, cls, catalogue);
-        Deck.Initialize(cards, records ?? DefaultRecords(cards));
-        return classes;
-    }
-
     /// <summary>A new player's card records: one per card that can be owned, unlocked as authored.</summary>
     public static List<CardData> DefaultRecords(IEnumerable<Card> cards) =>
         [.. cards.Where(c => c.type != Card.Type.HANDICAP).Select(c => new CardData { cardName = c.name, isUnlocked = c.isUnlocked })];

@@ -8,5 +8,5 @@ public sealed class Chaos(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomCard));
 
-    public void DrawRandomCard() => BoardManager.instance?.ResolveCustomEffect("Chaos", this, "Proc", false);
+    public void DrawRandomCard() => fight.board?.ResolveCustomEffect("Chaos", this, "Proc", false);
 }

@@ -10,7 +10,7 @@ public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent)
 
     public void Remove()
     {
-        if (PlayerManager.instance?.GetBuffDebuffFromType(Type.RESTLESS) != null)
+        if (fight.player?.GetBuffDebuffFromType(Type.RESTLESS) != null)
         {
             var was = X;
             X /= 2;

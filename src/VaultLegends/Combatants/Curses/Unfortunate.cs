@@ -9,6 +9,6 @@ public sealed class Unfortunate(GameObject parent) : Curse(parent)
     public int TakeGold()
     {
         Proc();
-        return PlayerManager.instance?.LoseGold(X * 10) ?? 0;
+        return fight.player?.LoseGold(X * 10) ?? 0;
     }
 }

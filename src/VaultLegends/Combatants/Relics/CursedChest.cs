@@ -11,16 +11,12 @@ public sealed class CursedChest(GameObject parent) : Relic(parent)
         if (X < 1) return;
         X = 0;
         Proc();
-        var player = PlayerManager.instance;
-        if (player != null)
+        for (var i = 0; i < 3; i++)
         {
-            for (var i = 0; i < 3; i++)
-            {
-                var kind = GetRandomRelic(false, false);
-                if (kind != Type.NULL) player.GainRelic(kind, -1);
-            }
-            for (var i = 0; i < 3; i++) Curse.GainRandomCurse();
+            var kind = fight.relicPool.GetRandomRelic(false, false);
+            if (kind != Type.NULL) player.GainRelic(kind, -1);
         }
+        for (var i = 0; i < 3; i++) Curse.GainRandomCurse(player);
         isDarkened = true;
     }
 }

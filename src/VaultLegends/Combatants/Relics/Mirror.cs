@@ -19,7 +19,7 @@ public sealed class Mirror(GameObject parent) : Relic(parent)
         X++;
         if (was == 9)
         {
-            if (BoardManager.instance is { } board) board.mirrorUsed = true;
+            if (fight.board is { } board) board.mirrorUsed = true;
             X = 0;
             EndBlink();
         }

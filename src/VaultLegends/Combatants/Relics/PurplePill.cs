@@ -10,7 +10,7 @@ public sealed class PurplePill(GameObject parent) : Relic(parent)
 
     // Queued behind what is already waiting, and without a proc.
     public void ApplyConfuseToPlayer() =>
-        BoardManager.instance?.ResolveEffects(
+        fight.board?.ResolveEffects(
             [CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, 0, CharacterBuffDebuff.Type.DISORIENT)],
             null, null, false, null, "", false, false);
 }

@@ -10,6 +10,6 @@ public sealed class RabbitFoot(GameObject parent) : Relic(parent)
         if (X <= 0) return;
         X = 0;
         Proc();
-        PlayerManager.instance?.GainGold(20);
+        fight.player?.GainGold(20);
     }
 }

@@ -52,7 +52,7 @@ public sealed class Spring(GameObject parent) : Relic(parent)
     void Discharge()
     {
         Proc();
-        BoardManager.instance?.RevertEnergyCostsAtHand();
+        fight.board?.RevertEnergyCostsAtHand();
         EndBlink();
         isProcced = false;
     }

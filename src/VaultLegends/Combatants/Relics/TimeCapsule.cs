@@ -8,7 +8,7 @@ public sealed class TimeCapsule(GameObject parent) : Relic(parent)
     public override void Initialize()
     {
         if (X <= 0) return;
-        RunContext.current.hasTimeCapsule = true;
+        fight.run.hasTimeCapsule = true;
         X = -1;
         Proc();
         isDarkened = true;

@@ -12,7 +12,7 @@ public sealed class VoodooDoll(GameObject parent) : Relic(parent)
     {
         if (X != 2) return;
         StartBlink();
-        if (PlayerManager.instance is { } player) player.voodooDollUsed = true;
+        if (fight.player is { } player) player.voodooDollUsed = true;
     }
 
     public void IncrementX()
@@ -27,7 +27,7 @@ public sealed class VoodooDoll(GameObject parent) : Relic(parent)
         else if (was == 1)
         {
             StartBlink();
-            if (PlayerManager.instance is { } player) player.voodooDollUsed = true;
+            if (fight.player is { } player) player.voodooDollUsed = true;
         }
     }
 }

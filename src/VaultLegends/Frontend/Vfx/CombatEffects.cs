@@ -235,7 +235,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     void Shake(float pixels)
     {
         if (shake != null) shake(pixels);
-        else CameraManager.instance?.Shake(CameraManager.SpaceShake);
+        else world.Get<CameraManager>()?.Shake(CameraManager.SpaceShake);
     }
 
     /// <summary>Fires particles of a colour at a point local to the chosen layer, moving within a cone.</summary>
@@ -293,11 +293,11 @@ public sealed class CombatEffects : GameObject, IDrawable
     protected override void LateUpdate()
     {
         // Armour that stopped a whole hit starts the blue flash: the shield rings on the player.
-        if (board.shieldDamagedImageAlpha > seenShield + 0.1f && PlayerManager.instance is { IsAlive: true } guarded && primed)
+        if (board.shieldDamagedImageAlpha > seenShield + 0.1f && Fight.Of(world)?.player is { IsAlive: true } guarded && primed)
             Spawn(Vfx.ARMORHIT, EffectPoint(guarded), 0f, 1f);
         seenShield = board.shieldDamagedImageAlpha;
         // The first look only learns the counters: what happened before the board was shown is not replayed.
-        var player = PlayerManager.instance;
+        var player = Fight.Of(world)?.player;
         if (player is { IsAlive: true, isDead: false }) Watch(player);
         foreach (var e in board.enemyList)
         {
@@ -423,7 +423,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     /// <summary>The status's name floats up from the enemy, in the buff or the debuff colour.</summary>
     void ShowStatusName(Character c, CharacterBuffDebuff b)
     {
-        var languages = LanguageManager.GetInstance();
+        var languages = c.fight.catalogue.languages;
         var key = b.type.ToString();
         var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
             : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
@@ -461,7 +461,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     void UpdateEmbers()
     {
-        var lit = board.energyEffectPlaying && PlayerManager.instance is { currentEnergy: > 0 };
+        var lit = board.energyEffectPlaying && Fight.Of(world)?.player is { currentEnergy: > 0 };
         if (embers == null)
         {
             if (!lit) return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VaultLegends.Combatants;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Frontend.Vfx;
@@ -76,7 +75,7 @@ public static class EffectLooks
                 break;
             case Vfx.LIFE:
                 // Motes drawn out of the target towards the player.
-                var toward = PlayerManager.instance is { } p ? Degrees(p.Position + new Vector2(0f, -140f) - fx.TransformPoint(at)) : 180f;
+                var toward = Combat.Fight.Of(fx.world)?.player is { } p ? Degrees(p.Position + new Vector2(0f, -140f) - fx.TransformPoint(at)) : 180f;
                 fx.Emit(Palette.BLOOD, overlay, at, 22, toward, 40f, 500f, 1100f, 0.35f, 0.7f, 12f * s, 40f * s, default, 1.5f);
                 break;
             case Vfx.HEAVY:

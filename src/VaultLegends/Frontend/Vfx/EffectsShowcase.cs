@@ -78,7 +78,7 @@ public sealed class EffectsShowcase : GameObject
     void Play(string kind)
     {
         var board = effects.board;
-        var player = PlayerManager.instance;
+        var player = Fight.Of(world)?.player;
         var enemy = board.enemyList.FirstOrDefault(e => !e.isDead);
         if (kind == "FLASH")
         {

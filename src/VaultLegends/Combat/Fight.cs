@@ -1,0 +1,141 @@
+using System.Numerics;
+using VaultLegends.Combatants;
+using VaultLegends.Content;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Simulation;
+
+namespace VaultLegends.Combat;
+
+/// <summary>How a fight is set up beyond its run: the encounter, the seed and what it plays on.</summary>
+public sealed class FightSetup
+{
+    /// <summary>The encounter layout, or null for a board whose enemies the caller adds.</summary>
+    public string? encounter;
+    public int seed = 1;
+    /// <summary>Cards build the faces they show; fights played without drawing leave it off.</summary>
+    public bool showFaces = true;
+    /// <summary>Replaces the layout's enemies (the benchmark's busy board).</summary>
+    public IReadOnlyList<EncounterEnemy>? enemies;
+    /// <summary>The pool of random debuffs; the catalogue's when null.</summary>
+    public IReadOnlyList<CharacterBuffDebuff.Type>? randomDebuffKinds;
+    /// <summary>Records every event, queue entry and seeded draw of the fight.</summary>
+    public FightTrace? trace;
+}
+
+/// <summary>
+/// One fight: the effect queue and board, the turn cycle, the hand and piles, the counters, the combatants
+/// and the seven seeded streams. Made by <see cref="Create"/> the same way for the combat screen, the
+/// headless fights and the tests. It lives on its world as that world's fight; everything of the fight
+/// reaches the others through it, so two fights on two worlds never touch each other.
+/// </summary>
+public sealed class Fight
+{
+    /// <summary>Where the player stands: the middle of the feet, in canvas pixels.</summary>
+    public static readonly Vector2 playerPosition = new(420, 615);
+    /// <summary>Where the encounter's origin lies; enemies are placed around it.</summary>
+    public static readonly Vector2 enemyOrigin = new(1300, 615);
+
+    public readonly World world;
+    public readonly Catalogue catalogue;
+    public readonly RunState run;
+    public readonly Profile profile;
+    public readonly MasterManager master;
+    public readonly ObserverManager hub;
+    public readonly RandomManager random;
+    public readonly Deck deck;
+    public readonly RelicPool relicPool;
+    public readonly EncounterManager encounter;
+    public readonly string? encounterName;
+    public readonly int seed;
+    public readonly bool showFaces;
+    public readonly FightTrace? trace;
+    public readonly PlayerManager player;
+    public readonly BoardManager board;
+    public GameManager turn { get; private set; } = null!;
+    /// <summary>The enemies of the layout, as created.</summary>
+    public readonly List<Enemy> layoutEnemies = [];
+    readonly IReadOnlyList<CharacterBuffDebuff.Type>? randomDebuffKinds;
+
+    int idCounter;
+
+    Fight(World world, Catalogue catalogue, RunState run, Profile profile, FightSetup setup)
+    {
+        this.world = world;
+        this.catalogue = catalogue;
+        this.run = run;
+        this.profile = profile;
+        encounterName = setup.encounter;
+        seed = setup.seed;
+        showFaces = setup.showFaces;
+        trace = setup.trace;
+        randomDebuffKinds = setup.randomDebuffKinds;
+        world.Set(this);
+        master = world.Get<MasterManager>() ?? new MasterManager(world);
+        hub = new ObserverManager { trace = trace };
+        random = new RandomManager(seed) { trace = trace };
+        deck = new Deck(catalogue.cardsDictionary, profile, run, random, () => turn != null && turn.IsAlive && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
+        relicPool = new RelicPool(catalogue, run, random);
+        encounter = new EncounterManager();
+
+        player = new PlayerManager { localPosition = playerPosition };
+        player.Initialize(run);
+        deck.InitializeBaseLibrary(run.baseLibraryCardList);
+
+        board = new BoardManager { trace = trace };
+        if (setup.encounter != null)
+        {
+            var layout = catalogue.Encounter(setup.encounter);
+            var enemyRoot = new GameObject("Enemies", board) { localPosition = enemyOrigin };
+            layoutEnemies.AddRange(layout.Build(enemyRoot, setup.enemies));
+        }
+    }
+
+    /// <summary>
+    /// Builds a fight of <paramref name="run"/> on <paramref name="world"/>: the player from the run, the board
+    /// and the encounter's enemies (they join the board on their first frame). Nothing has run yet; call
+    /// <see cref="Begin"/> once whatever draws the board has been added.
+    /// </summary>
+    public static Fight Create(World world, Catalogue catalogue, RunState run, Profile profile, FightSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(setup);
+        if (world.Get<Fight>() is { } previous && previous.turn is { } t && t.IsAlive)
+            throw new InvalidOperationException("A world plays one fight at a time; end the previous one first.");
+        return new Fight(world, catalogue, run, profile, setup);
+    }
+
+    /// <summary>The fight being played on a world, if any.</summary>
+    public static Fight? Of(World world) => world.Get<Fight>();
+
+    /// <summary>
+    /// Starts the fight: the draw pile, the board's counters and handlers, then the turn cycle, which queues
+    /// the start of combat (unless <paramref name="startTurnCycle"/> is false: rule tests that step phases by hand).
+    /// </summary>
+    public void Begin(bool startTurnCycle = true)
+    {
+        deck.InitializeLibrary();
+        board.Initialize(randomDebuffKinds ?? catalogue.randomDebuffKinds);
+        turn = new GameManager();
+        if (startTurnCycle) turn.Initialize();
+    }
+
+    /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
+    public int NextId() => ++idCounter;
+
+    /// <summary>The fight is left: its objects go and the world forgets it.</summary>
+    public void End()
+    {
+        board.isUnloading = true;
+        board.effectQueue.Clear();
+        GameObject.Destroy(board);
+        GameObject.Destroy(player);
+        if (turn != null) GameObject.Destroy(turn);
+        if (world.Get<Fight>() == this) world.Set<Fight>(null);
+    }
+}

@@ -1,0 +1,109 @@
+using VaultLegends.Combat;
+using VaultLegends.Combat.Content;
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+using VaultLegends.Localisation;
+
+namespace VaultLegends.Content;
+
+/// <summary>
+/// All of the game's content, read and checked once: cards, classes, status, relic and curse templates,
+/// enemies, encounters and the language tables. Nothing in a run or a fight changes it (a language change
+/// rewrites the records' texts, nothing else), so one catalogue serves every fight of the process, also
+/// fights played side by side on other threads.
+/// </summary>
+public sealed class Catalogue
+{
+    public readonly Resources resources;
+
+    /// <summary>Every class card, in file order.</summary>
+    public readonly IReadOnlyList<Card> cards;
+    /// <summary>Class cards by their <c>name</c>.</summary>
+    public readonly IReadOnlyDictionary<string, Card> cardsDictionary;
+    public readonly IReadOnlyDictionary<Card.Class, ClassProperties> classes;
+    /// <summary>Every relic template, in load order (file name order), which fixes the pool order.</summary>
+    public readonly OrderedDictionary<Relic.Type, RelicTemplate> relicDictionary;
+    public readonly IReadOnlyDictionary<string, EnemyDefinition> enemies;
+    public readonly IReadOnlyDictionary<string, EncounterLayout> encounters;
+    /// <summary>The status kinds random debuffs are drawn from, in template order.</summary>
+    public readonly IReadOnlyList<CharacterBuffDebuff.Type> randomDebuffKinds;
+    /// <summary>The language tables; they write their texts into the records above.</summary>
+    public readonly LanguageManager languages;
+
+    readonly BuffDebuffTemplate[] statusTemplates;
+    readonly CurseTemplate[] curseTemplates;
+    readonly Dictionary<string, Card> givenCards;
+
+    Catalogue(Resources resources)
+    {
+        this.resources = resources;
+        cards = CombatContent.LoadCards(resources);
+        cardsDictionary = cards.ToDictionary(c => c.name, StringComparer.Ordinal);
+        var classTable = new Dictionary<Card.Class, ClassProperties>();
+        foreach (var cls in Enum.GetValues<Card.Class>()) classTable[cls] = CombatContent.LoadClassProperties(resources, cls, cardsDictionary);
+        classes = classTable;
+
+        statusTemplates = new BuffDebuffTemplate[Enum.GetValues<CharacterBuffDebuff.Type>().Length];
+        foreach (var t in Enum.GetValues<CharacterBuffDebuff.Type>()) statusTemplates[(int)t] = CharacterBuffDebuff.ReadTemplate(resources, t);
+        randomDebuffKinds = [.. resources.LoadAll<BuffDebuffTemplate>(CombatContent.StatusFolder).Where(t => t.canBeRandomed).Select(t => t.type)];
+        relicDictionary = Relic.ReadTemplates(resources);
+        curseTemplates = new CurseTemplate[Enum.GetValues<Curse.Type>().Length];
+        foreach (var t in Enum.GetValues<Curse.Type>()) curseTemplates[(int)t] = Curse.ReadTemplate(resources, t);
+
+        givenCards = new Dictionary<string, Card>(StringComparer.Ordinal);
+        foreach (var card in resources.LoadAll<Card>("Cards")) givenCards[card.name] = card;
+
+        var enemyTable = new Dictionary<string, EnemyDefinition>(StringComparer.Ordinal);
+        foreach (var file in resources.ListFiles("Enemies", "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            enemyTable[name] = EnemyDefinition.Read(resources, name);
+        }
+        enemies = enemyTable;
+        foreach (var d in enemies.Values)
+        {
+            foreach (var (field, cardName) in d.cards)
+            {
+                if (!givenCards.ContainsKey(cardName) && !cardsDictionary.ContainsKey(cardName))
+                    throw new ContentException($"Enemies/{d.assetName}.json: field 'cards.{field}' names no card \"{cardName}\" (Cards/{cardName}.json).");
+            }
+        }
+        var encounterTable = new Dictionary<string, EncounterLayout>(StringComparer.Ordinal);
+        foreach (var file in resources.ListFiles("Encounters", "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            encounterTable[name] = EncounterLayout.Read(resources, name, enemies);
+        }
+        encounters = encounterTable;
+        languages = new LanguageManager();
+    }
+
+    /// <summary>Reads and checks the whole content folder, failing on the first bad record with its file and field.</summary>
+    public static Catalogue Load(Resources resources, string? language = LanguageManager.English)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var catalogue = new Catalogue(resources);
+        if (language != null) catalogue.languages.InitializeLanguage(language, resources);
+        return catalogue;
+    }
+
+    public BuffDebuffTemplate StatusTemplate(CharacterBuffDebuff.Type type) => statusTemplates[(int)type];
+
+    public CurseTemplate CurseTemplate(Curse.Type type) => curseTemplates[(int)type];
+
+    public EnemyDefinition Enemy(string name) =>
+        enemies.TryGetValue(name, out var d) ? d : throw new ContentException($"Enemies/{name}.json: no such enemy.");
+
+    public EncounterLayout Encounter(string name) =>
+        encounters.TryGetValue(name, out var e) ? e : throw new ContentException($"Encounters/{name}.json: no such encounter.");
+
+    /// <summary>A card an enemy gives the player: a record of "Cards/", else a class card of that name.</summary>
+    public Card GivenCard(string cardName) =>
+        givenCards.TryGetValue(cardName, out var c) ? c
+        : cardsDictionary.TryGetValue(cardName, out c) ? c
+        : throw new ContentException($"Cards/{cardName}.json: no such card.");
+
+    /// <summary>The encounter layouts by name, sorted.</summary>
+    public List<string> EncounterNames() => [.. encounters.Keys.Order(StringComparer.Ordinal)];
+}

@@ -1,0 +1,73 @@
+using VaultLegends.Combat.Content;
+using VaultLegends.Content;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Persistence;
+
+/// <summary>The unlock table of all cards, as stored under "ownedCardsData".</summary>
+public sealed class CardsData
+{
+    public List<CardData> cardDataList = [];
+}
+
+/// <summary>
+/// What outlives a run: the owned-card table, the tutorial step and, as they arrive, settings, progression
+/// and achievements. One per player; it keeps its own store (the preference keys of the saved data).
+/// </summary>
+public sealed class Profile
+{
+    public const string OwnedCardsKey = "ownedCardsData";
+    public const string TutorialStateKey = "tutorialState";
+
+    /// <summary>The player's record of every card that can be owned.</summary>
+    public CardsData ownedCards = new();
+    /// <summary>The tutorial step; 0 once the tutorial is over.</summary>
+    public int tutorialState;
+
+    readonly Dictionary<string, CardData> byName = new(StringComparer.Ordinal);
+
+    /// <summary>A new player: every card that can be owned, unlocked as authored; no tutorial.</summary>
+    public static Profile New(Catalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var p = new Profile();
+        p.ownedCards.cardDataList = CombatContent.DefaultRecords(catalogue.cards);
+        p.Reindex();
+        return p;
+    }
+
+    public List<CardData> cardDataList => ownedCards.cardDataList;
+
+    public CardData? Record(string cardName) => byName.TryGetValue(cardName, out var r) ? r : null;
+
+    /// <summary>Rebuilds the name index after the table was replaced or loaded.</summary>
+    public void Reindex()
+    {
+        byName.Clear();
+        foreach (var r in ownedCards.cardDataList) byName[r.cardName] = r;
+    }
+
+    /// <summary>Reads the stored table; a card of the catalogue the table lacks joins it as authored.</summary>
+    public static Profile Load(IPreferences store, Catalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var p = New(catalogue);
+        p.tutorialState = store.GetInt(TutorialStateKey, 1);
+        if (Json.TryDeserialize<CardsData>(store.GetString(OwnedCardsKey, ""), out var stored) && stored != null)
+        {
+            var merged = stored.cardDataList.Where(r => r != null && catalogue.cardsDictionary.ContainsKey(r.cardName)).ToList();
+            var known = merged.Select(r => r.cardName).ToHashSet(StringComparer.Ordinal);
+            merged.AddRange(p.ownedCards.cardDataList.Where(r => !known.Contains(r.cardName)));
+            p.ownedCards.cardDataList = merged;
+            p.Reindex();
+        }
+        return p;
+    }
+
+    public void Save(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetString(OwnedCardsKey, Json.Serialize(ownedCards));
+        store.SetInt(TutorialStateKey, tutorialState);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json.Serialization;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Content;
+using VaultLegends.Persistence;
+
+namespace VaultLegends.Run;
+
+/// <summary>A relic held by the run, with its counter.</summary>
+public sealed class RelicData
+{
+    public Relic.Type relicType = Relic.Type.NULL;
+#pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
+    public int X;
+#pragma warning restore IDE1006
+}
+
+/// <summary>A curse held by the run, with its counter.</summary>
+public sealed class CurseData
+{
+    public Curse.Type curseType;
+#pragma warning disable IDE1006
+    public int X;
+#pragma warning restore IDE1006
+}
+
+/// <summary>The act's map as stored: its seeds and the nodes travelled.</summary>
+public sealed class MapStateData
+{
+    public int seed;
+    public int visualSeed;
+    public List<int> nodeIds = [];
+}
+
+/// <summary>Which events the run can still meet.</summary>
+public sealed class EventSaveData
+{
+    public bool canMeetGondarf;
+    public bool canMeetKnight;
+    public List<string> availableEvents = [];
+}
+
+/// <summary>
+/// One run, exactly as it is stored: class, act, the player's figures, relics and curses with their
+/// counters, the deck, the card weights and build counters, the map, the events, the counts, difficulty,
+/// mode and the daily rules. Saving a run is serialising this record. The few fields marked
+/// <see cref="JsonIgnoreAttribute"/> are rebuilt from it when a run is loaded or belong to the run only
+/// while the process lives.
+/// </summary>
+public sealed class RunState
+{
+    public Card.Class playerClass;
+    /// <summary>Act index, 0 for the first act.</summary>
+    public int currentAct;
+    public int currentHp;
+    public int maxHp;
+    public int gold;
+    public int maxEnergy;
+    public int drawCount;
+    public bool isResurrected;
+    public List<RelicData>? relicDataList;
+    /// <summary>The run's deck: card names in deck order.</summary>
+    public List<string> baseLibraryCardList = [];
+    public MapStateData mapStateData = new();
+    public EventSaveData eventSaveData = new();
+    public List<CurseData> curseDataList = [];
+    public int[] normalEncountersCount = new int[3];
+    public int[] eliteEncountersCount = new int[3];
+    public int[] eventEncountersCount = new int[3];
+    /// <summary>Offer weight per card name; a card not listed weighs 1.</summary>
+    public Dictionary<string, float> cardWeightDictionary = new(StringComparer.Ordinal);
+    public int difficultyLevel;
+    public bool difficultyLocked;
+    /// <summary>0 for the classic run, 1 for the daily challenge.</summary>
+    public int gameMode;
+    public List<int>? activeDailyChallengeIds;
+    /// <summary>Build counters indexed by <see cref="Card.Build"/>.</summary>
+    public List<CardBuildData> buildCardDataList = [];
+    public bool hasTimeCapsule;
+
+    /// <summary>Relic kinds that can still be found in this run, in pool order; rebuilt from the held relics on load.</summary>
+    [JsonIgnore] public List<Relic.Type> availableRelics = [];
+    /// <summary>The relic the time capsule of an earlier run hands to this one (the profile's), or NULL.</summary>
+    [JsonIgnore] public Relic.Type timeCapsuleRelicType = Relic.Type.NULL;
+
+    /// <summary>Map nodes entered so far in the current act.</summary>
+    [JsonIgnore] public int visitedNodeCount => mapStateData.nodeIds.Count;
+
+    /// <summary>A new run of a class: its starting figures and deck, the whole relic pool.</summary>
+    public static RunState New(Catalogue catalogue, Card.Class playerClass, int difficulty = 0)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var props = catalogue.classes[playerClass];
+        var run = new RunState
+        {
+            playerClass = playerClass,
+            maxEnergy = props.startingEnergy,
+            maxHp = props.startingHP,
+            currentHp = props.startingHP,
+            gold = props.startingGold,
+            drawCount = props.baseDrawCount,
+            relicDataList = [],
+            baseLibraryCardList = [.. props.startingCardNames],
+            difficultyLevel = difficulty,
+        };
+        run.RebuildRelicPool(catalogue);
+        return run;
+    }
+
+    /// <summary>The pool of findable relics: every kind in template order but those held.</summary>
+    public void RebuildRelicPool(Catalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        availableRelics = [.. catalogue.relicDictionary.Keys];
+        if (relicDataList == null) return;
+        foreach (var r in relicDataList) availableRelics.Remove(r.relicType);
+    }
+
+    /// <summary>A deep copy: two fights built from copies of one run cannot disturb each other.</summary>
+    public RunState Clone()
+    {
+        var copy = Engine.Json.Deserialize<RunState>(Engine.Json.Serialize(this));
+        copy.availableRelics = [.. availableRelics];
+        copy.timeCapsuleRelicType = timeCapsuleRelicType;
+        return copy;
+    }
+}
