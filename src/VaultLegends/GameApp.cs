@@ -34,10 +34,8 @@ public static class GameApp
         {
             // All or nothing: a bad record stops the start with its file and field named. The language
             // never fails over a translation; the machine's stands in until settings are saved.
-            master.catalogue = LoadContent(world.resources, LanguageManager.StartupLanguage(null, world.device));
-            world.Set(master.catalogue);
-            world.Set(master.catalogue.languages);
-            master.profile = Profile.New(master.catalogue);
+            var catalogue = LoadContent(world.resources, LanguageManager.StartupLanguage(null, world.device));
+            master.UseContent(catalogue, Profile.New(catalogue));
         }
         if (options != null)
         {

@@ -1,12 +1,16 @@
 using VaultLegends.Engine;
+using VaultLegends.Localisation;
 
 namespace VaultLegends.Tests;
 
-public class BootScreenTests
+public sealed class BootScreenTests
 {
+    // The title's texts come from the language file, so the game starts on the shipped content.
+    static HeadlessHost Host() => new(new World { resources = new Resources(Resources.FindContentRoot()) });
+
     static (HeadlessHost host, Button enter, Button quit) Boot()
     {
-        var host = new HeadlessHost();
+        var host = Host();
         GameApp.Start(host.world);
         host.StepSeconds(3f);
         var enter = host.world.FindObjectOfType<Button>()!;
@@ -37,7 +41,7 @@ public class BootScreenTests
     [Fact]
     public void Enter_key_opens_the_way_in_once_the_menu_has_appeared()
     {
-        var host = new HeadlessHost();
+        var host = Host();
         GameApp.Start(host.world);
         host.Tap(Key.ENTER);            // too early: the menu is still fading in
         host.StepSeconds(0.3f);
@@ -46,5 +50,40 @@ public class BootScreenTests
         host.Tap(Key.ENTER);
         host.StepSeconds(0.5f);
         Assert.True(host.Shows("The gates are sealed"));
+    }
+
+    [Fact]
+    public void The_title_follows_a_language_change_and_english_fills_what_a_translation_lacks()
+    {
+        var (host, _, _) = Boot();
+        var root = Directory.CreateTempSubdirectory("vl-title-").FullName;
+        try
+        {
+            var languages = Path.Combine(root, LanguageManager.Folder);
+            Directory.CreateDirectory(languages);
+            File.Copy(Path.Combine(Resources.FindContentRoot(), LanguageManager.Folder, "english.json"), Path.Combine(languages, "english.json"));
+            // The subtitle is left blank and the lore and "Enter" are not translated at all.
+            File.WriteAllText(Path.Combine(languages, "french.json"),
+                """{ "staticStrings": { "titleName": "LÉGENDES DU CAVEAU", "titleSubtitle": " ", "titlePractice": "Combat d'essai", "quit": "Quitter" } }""");
+
+            var tables = host.world.Get<LanguageManager>()!;
+            tables.InitializeLanguage("french", new Resources(root));
+            host.Step();
+            foreach (var shown in new[] { "LÉGENDES DU CAVEAU", "Combat d'essai", "Quitter", "Enter the Vault", "A deck-building descent into the", "Two legends. Three acts." })
+                Assert.True(host.Shows(shown), shown);
+            Assert.False(host.Shows("VAULT LEGENDS"));
+            Assert.False(host.Shows(LanguageManager.MissingText));
+            Assert.True(host.ClickText("Quitter"));
+            Assert.True(host.world.quitRequested);
+
+            tables.InitializeLanguage(LanguageManager.English, host.world.resources!);
+            host.Step();
+            Assert.True(host.Shows("VAULT LEGENDS"));
+            Assert.False(host.Shows("Quitter"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

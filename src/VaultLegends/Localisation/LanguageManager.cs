@@ -136,8 +136,12 @@ public sealed class LanguageManager
         Guard("keywords", ApplyKeywords);
         Guard("achievements", ApplyAchievements);
         Guard("intentions", ApplyIntentions);
+        // A blank translation is an unfinished one: English shows rather than an empty label.
         foreach (var (k, v) in english.staticStrings) staticStrings[k] = v;
-        foreach (var (k, v) in chosen.staticStrings) staticStrings[k] = v;
+        foreach (var (k, v) in chosen.staticStrings)
+        {
+            if (!string.IsNullOrWhiteSpace(v)) staticStrings[k] = v;
+        }
         foreach (var content in contents.ToList()) Guard(content.GetType().Name, () => content.ApplyLanguage(this));
 
         foreach (var handler in LanguageChanged?.GetInvocationList() ?? [])

@@ -27,6 +27,17 @@ public sealed partial class MasterManager : GameObject
     /// <summary>The player's lasting data.</summary>
     public Profile? profile;
 
+    /// <summary>The game's content and player for this world: the screens find the content and its language tables here.</summary>
+    public void UseContent(Catalogue content, Profile player)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(player);
+        catalogue = content;
+        profile = player;
+        world.Set(content);
+        world.Set(content.languages);
+    }
+
     public void Lock() => lockCount++;
 
     public void Unlock()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VaultLegends.Engine;
+using VaultLegends.Localisation;
 using VaultLegends.Run;
 
 namespace VaultLegends.Screens;
@@ -31,36 +32,33 @@ public static class BootScreen
 
         // Title block: fades in and settles.
         var titleGroup = new FadeGroup("TitleGroup", root) { alpha = 0f, localPosition = new(960, 300), blocksRaycasts = false };
-        var title = new Text("Title", titleGroup, "VAULT LEGENDS", 150f)
+        Localised(new Text("Title", titleGroup, "", 150f)
         {
             face = FontFace.Title, bold = true, color = gold, size = new(1700, 190), wrap = false, autoShrink = true,
             shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(4f, 7f),
-        };
-        _ = new Text("Subtitle", titleGroup,
-            "<color=#CDB891>A deck-building descent into the</color> <b><color=#F2D48A>Vault</color></b>", 44f)
+        }, "titleName");
+        // The subtitle's colour lives here, so its text carries only the emphasis on one word.
+        Localised(new Text("Subtitle", titleGroup, "", 44f)
         {
-            localPosition = new(0, 130), size = new(1400, 60), shadowColor = new Color(0, 0, 0, 170),
-        };
+            localPosition = new(0, 130), size = new(1400, 60), color = Color.Hex("#CDB891"), shadowColor = new Color(0, 0, 0, 170),
+        }, "titleSubtitle");
         _ = new Divider("Divider", titleGroup) { localPosition = new(0, 195) };
 
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
         // Centred between the title's divider (y 495) and the lore panel (from y 870).
         var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 684), spacing = 20f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
-        var enter = MakeButton(column, "Enter", "Enter the Vault");
-        var practice = MakeButton(column, "Practice", "Practice fight");
-        var quit = MakeButton(column, "Quit", "Quit");
+        var enter = MakeButton(column, "Enter", "titleEnter");
+        var practice = MakeButton(column, "Practice", "titlePractice");
+        var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
         var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 945), size = new(1180, 150), blocksRaycasts = false };
         _ = new Image("LorePanel", lore) { size = lore.size, color = new Color(14, 10, 18, 190), cornerRadius = 18f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
-        _ = new Text("LoreText", lore,
-            "Two legends. Three acts. One vault.\n" +
-            "<color=#E07A5F><b>Warrior</b></color> <color=#CDB891>- steel, rage and armour</color>    " +
-            "<color=#A98BE0><b>Warlock</b></color> <color=#CDB891>- curses, soul shards and shadow</color>", 34f)
+        Localised(new Text("LoreText", lore, "", 34f)
         {
             size = new(1120, 130), color = parchment, lineSpacing = 1.3f,
-        };
+        }, "titleLore");
 
         _ = new Text("Version", root, "v" + GameApp.Version, 24f)
         {
@@ -71,12 +69,11 @@ public static class BootScreen
         var notice = new FadeGroup("Notice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
         _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
         _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
-        _ = new Text("NoticeText", notice,
-            "<size=54><b><color=#E9C46A>The gates are sealed</color></b></size>\n<color=#CDB891>The vault's halls are still being dug. Come back soon.</color>", 34f)
+        Localised(new Text("NoticeText", notice, "", 34f)
         {
             localPosition = new(0, -50), size = new(800, 200), color = parchment, face = FontFace.Body, lineSpacing = 1.35f,
-        };
-        var back = MakeButton(notice, "Back", "Back");
+        }, "titleSealedNotice");
+        var back = MakeButton(notice, "Back", "back");
         back.localPosition = new(0, 110);
         back.size = new(300, 80);
 
@@ -85,11 +82,13 @@ public static class BootScreen
         practice.Clicked += director.PracticeFight;
         back.Clicked += director.CloseNotice;
         quit.Clicked += world.Quit;
-        _ = title;
         _ = screen;
     }
 
-    static Button MakeButton(GameObject parent, string name, string label)
+    /// <summary>The element shows its key's text in the current language and follows every change of language.</summary>
+    static void Localised(Text text, string key) => _ = new TextLanguageSetter(text, key);
+
+    static Button MakeButton(GameObject parent, string name, string key)
     {
         var b = new Button(name, parent)
         {
@@ -98,7 +97,7 @@ public static class BootScreen
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
-        _ = new Text("Label", b, label, 40f) { face = FontFace.Title, bold = true, color = parchment, size = b.size, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 160), shadowOffset = new(2, 3) };
+        Localised(new Text("Label", b, "", 40f) { face = FontFace.Title, bold = true, color = parchment, size = b.size, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 160), shadowOffset = new(2, 3) }, key);
         return b;
     }
 

@@ -56,6 +56,7 @@ public sealed partial class EnglishTextTests
         "confuseChallenge", "eliteChallenge", "curseChallenge", "rushChallenge", "powerChallenge", "chaosChallenge", "heritageChallenge",
         "unplayable", "alreadyPlayed", "notEnoughSS", "notEnoughEnergy", "noAttackIntention", "playXAttacksFirst", "fourUniqueDebuffNeeded",
         "actX", "torment", "endTurn", "energy", "drawPile", "discardPile", "deathTitle", "resurrect", "acceptDeath",
+        "titleName", "titleSubtitle", "titleEnter", "titlePractice", "quit", "titleLore", "titleSealedNotice", "back",
     ];
 
     [Fact]

@@ -19,8 +19,8 @@ public class BoardScreenTests
         var world = new World { resources = catalogue.resources };
         var host = new HeadlessHost(world);
         GameApp.Configure(world);
-        world.Set(catalogue);
-        var master = new MasterManager(world) { catalogue = catalogue, profile = Profile.New(catalogue) };
+        var master = new MasterManager(world);
+        master.UseContent(catalogue, Profile.New(catalogue));
         master.StartPracticeFight(new FightRequest(encounter, playerClass, seed), now: true);
         var fight = new BoardScreen.View { fight = Fight.Of(world)!, presenter = world.AllObjects().OfType<BoardPresenter>().Single() };
         Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.hand.Count == fight.player.GetDrawCount() && master.lockCount == 0, 1200));
