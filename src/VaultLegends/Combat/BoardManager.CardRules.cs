@@ -142,7 +142,10 @@ public sealed partial class BoardManager
     /// <summary>The area visual of one repetition of a card's effect; draws the repetition's hit angle.</summary>
     void BeginRepetition(CardObject? co, Resolution resolution)
     {
-        resolution.hitAngle = Rng.shared.Range(0, 360);
+        // The angle only turns the drawn slash; nothing of the fight reads it.
+#pragma warning disable RS0030
+        resolution.hitAngle = world.presentationRandom.Range(0, 360);
+#pragma warning restore RS0030
         resolution.suppressHitVisuals = false;
         if (co == null) return;
         CardVisual.Kind? kind = co.card.name switch

@@ -374,7 +374,10 @@ public sealed partial class BoardManager : GameObject
         return n;
     }
 
-    /// <summary>A random status kind from the pool of random debuffs (unseeded).</summary>
+    /// <summary>
+    /// A random status kind from the pool of random debuffs, on the combat stream: it decides an outcome, so
+    /// a seed must always draw the same one.
+    /// </summary>
     public CharacterBuffDebuff.Type GetRandomDebuff() =>
-        debuffTypeList.Count == 0 ? CharacterBuffDebuff.Type.FEEBLE : debuffTypeList[Rng.shared.Range(0, debuffTypeList.Count)];
+        debuffTypeList.Count == 0 ? CharacterBuffDebuff.Type.FEEBLE : debuffTypeList[fight.random.Range(0, debuffTypeList.Count, RandomManager.RandomType.Combat)];
 }

@@ -92,7 +92,10 @@ public sealed class CardObject : UiElement
         var board = Board;
 
         if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true }) customEnergyCost = 1;
-        initialRotation = Rng.shared.Range(-90, 90);
+        // The tilt the card flies to the piles with: drawn, never read by a rule.
+#pragma warning disable RS0030
+        initialRotation = world.presentationRandom.Range(-90, 90);
+#pragma warning restore RS0030
         copyOfCard = card.Copy();
         if ((player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CHAOS) != null && card.type != Card.Type.PASSIVE) || customDeplete) copyOfCard.deplete = true;
         if (customFading) copyOfCard.fading = true;

@@ -27,8 +27,8 @@ public sealed class SoundManager : GameObject
     public Func<int> soundOption = () => 0;
     public Func<int> musicOption = () => 0;
 
-    /// <summary>Random pitches and fight-piece choices use the platform's unseeded generator.</summary>
-    public Rng random = Rng.shared;
+    /// <summary>Random pitches and fight-piece choices use the world's presentation generator.</summary>
+    public Rng random;
 
     public const float MusicVolume = 0.4f;
     public const float TreasureDelay = 0.6f;
@@ -42,6 +42,7 @@ public sealed class SoundManager : GameObject
 
     public SoundManager(SoundLibrary library, GameObject? parent = null) : base("SoundManager", parent)
     {
+        random = world.presentationRandom;
         this.library = library;
         var audio = world.audio;
         uiSource = audio.CreateSource("ui", AudioChannel.SOUND, this);

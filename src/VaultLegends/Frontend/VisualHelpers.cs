@@ -20,14 +20,15 @@ public sealed class FloatingText : UiElement
 {
     public readonly Text text;
     public readonly Animator animator;
-    /// <summary>The coin for left or right; the platform's unseeded generator by default.</summary>
-    public Rng random = Rng.shared;
+    /// <summary>The coin for left or right; the world's presentation generator by default.</summary>
+    public Rng random;
     public const float Lifetime = 1.1f;
     /// <summary>The colour the next animation plays in instead of its own (armour, status names).</summary>
     public Color? tint;
 
     public FloatingText(GameObject? parent = null, string value = "") : base("FloatingText", parent)
     {
+        random = world.presentationRandom;
         text = new Text("Value", this, value, 64f) { bold = true, face = FontFace.Title, shadowColor = Color.black.WithAlpha(0.8f) };
         animator = new Animator(this);
         AddFloat("TextFloaterRight", 1f, new Color(255, 236, 220));

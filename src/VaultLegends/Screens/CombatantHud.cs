@@ -176,7 +176,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     void Float(Character c, string text, Color color, bool heal)
     {
         floatingNumbers++;
-        var side = Rng.shared.Range(0, 2) == 0 ? -1f : 1f;
+        var side = world.presentationRandom.Range(0, 2) == 0 ? -1f : 1f;
         _ = new FloatingNumber(this, text, color, c.Position + new Vector2(side * 30f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f), side * (heal ? 40f : 110f), heal);
     }
 

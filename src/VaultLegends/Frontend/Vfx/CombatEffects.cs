@@ -85,7 +85,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     CombatEffects(BoardManager board, Rng? rng) : base(board.world, "CombatEffects", board)
     {
         this.board = board;
-        this.rng = rng ?? Rng.shared;
+        this.rng = rng ?? board.world.presentationRandom;
         overlay = new Canvas("CombatEffectsOverlay", CanvasMode.SCREEN, 11);
         overlayLayer = new OverlayLayer(this, overlay);
         board.CardVisualPlayed += OnCardVisual;

@@ -86,7 +86,7 @@ public sealed class EffectsShowcase : GameObject
             return;
         }
         var vfx = Enum.Parse<Vfx>(kind);
-        var angle = Rng.shared.Range(0, 360);
+        var angle = world.presentationRandom.Range(0, 360);
         switch (vfx)
         {
             case Vfx.CLEAVE or Vfx.THUNDERCLAP:
