@@ -202,6 +202,11 @@ public sealed class UiSystem
 
     internal void ProcessPointer()
     {
+        if (!world.pointerEnabled)
+        {
+            if (hoveredElement != null || hovered.Count > 0 || presses[0].active || presses[1].active || presses[2].active) ResetPointer();
+            return;
+        }
         var input = world.input;
         var pos = input.pointerPosition;
         var hit = input.pointerInCanvas ? HitTest(pos) : null;

@@ -88,6 +88,7 @@ public static class HeadlessFight
         Prepare(resources);
         var world = new World { resources = resources };
         world.clock.maximumDeltaTime = FastFrame;
+        world.pointerEnabled = false;
         // Nothing is drawn: cards need not build their faces.
         CardObject.showFaces = false;
         BoardManager.instance = null;
