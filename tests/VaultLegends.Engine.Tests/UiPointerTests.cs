@@ -170,7 +170,7 @@ public class UiPointerTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        Log.AddSink(Sink);
+        Log.AddThreadSink(Sink);
         try
         {
             var b = Box("boom", null, 500, 500);
@@ -181,7 +181,7 @@ public class UiPointerTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            Log.RemoveThreadSink(Sink);
         }
     }
 }

@@ -2,12 +2,14 @@ namespace VaultLegends.Engine;
 
 /// <summary>
 /// The running game's platform: the clock, the object tree across screens, sequences and the
-/// frame loop. One world per process in the game; tests create a fresh one each.
+/// frame loop. One world per process in the game; tests create a fresh one each, and worlds on
+/// different threads (parallel tests, simulated fights) do not see each other.
 /// Other parts of the engine extend this partial class with their services.
 /// </summary>
 public sealed partial class World
 {
-    static World? current;
+    // Per thread: objects made without a world join the world of the thread that makes them.
+    [ThreadStatic] static World? current;
 
     public readonly Clock clock = new();
     public readonly Scheduler scheduler;
@@ -58,7 +60,7 @@ public sealed partial class World
 
     public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
-    /// <summary>The world of the running game (the last one created or made current).</summary>
+    /// <summary>The calling thread's world: the last one it created, made current or stepped.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world has been created.");
 
     public static bool HasCurrent => current != null;
