@@ -227,7 +227,7 @@ public class AnimationTests
         var world = new World();
         var lines = new List<string>();
         void Sink(LogLevel l, string m) => lines.Add(m);
-        Log.AddSink(Sink);
+        Log.AddThreadSink(Sink);
         try
         {
             var t = world.tweens.Float(null, 0, 1, 1, _ => throw new InvalidOperationException("boom"));
@@ -237,7 +237,7 @@ public class AnimationTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            Log.RemoveThreadSink(Sink);
         }
     }
 

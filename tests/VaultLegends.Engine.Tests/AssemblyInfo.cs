@@ -1,2 +1,2 @@
-// The engine keeps one current world per process, as the game does; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The current world, the shared generator and the test's log sinks belong to the thread: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

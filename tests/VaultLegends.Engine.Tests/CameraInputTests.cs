@@ -80,6 +80,41 @@ public class InputTests
         Assert.Equal(new Vector2(130, 90), host.input.pointerPosition);
         Assert.Equal(new Vector2(30, -10), host.input.pointerDelta);
     }
+
+    [Fact]
+    public void One_frame_values_end_on_the_next_frame_and_held_ones_last_through_idle_frames()
+    {
+        var host = new HeadlessHost();
+        var input = host.input;
+        host.SetPointer(200, 50);
+        input.SetKey(Key.Q, true);
+        input.SetButton(PointerButton.PRIMARY, true);
+        input.AddScroll(2f);
+        input.AddText("ab");
+        host.Step();
+        Assert.Equal((new Vector2(200, 50), 2f, "ab", true, true), (input.pointerDelta, input.scrollDelta, input.text, input.GetKeyDown(Key.Q), input.GetButtonDown(PointerButton.PRIMARY)));
+
+        for (var i = 0; i < 5; i++)
+        {
+            host.Step();
+            Assert.Equal((Vector2.Zero, 0f, "", false, false), (input.pointerDelta, input.scrollDelta, input.text, input.GetKeyDown(Key.Q), input.GetButtonDown(PointerButton.PRIMARY)));
+            Assert.True(input.GetKey(Key.Q) && input.GetButton(PointerButton.PRIMARY));
+            Assert.Equal(new Vector2(200, 50), input.pointerPosition);
+        }
+
+        // Feeding the same state again changes nothing; a release after idle frames is seen once.
+        host.SetPointer(200, 50);
+        input.SetKey(Key.Q, true);
+        host.Step();
+        Assert.False(input.GetKeyDown(Key.Q));
+        input.SetKey(Key.Q, false);
+        input.SetPointerPosition(new Vector2(200, 50), insideCanvas: false);
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.Q) && !input.GetKey(Key.Q) && !input.pointerInCanvas);
+        host.Step();
+        Assert.False(input.GetKeyUp(Key.Q));
+        Assert.False(input.pointerInCanvas);
+    }
 }
 
 public class CameraLetterboxTests

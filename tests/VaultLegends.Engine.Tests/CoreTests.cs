@@ -133,6 +133,27 @@ public class CoreTests
         Assert.Equal(0, world.scheduler.RunningCount);
     }
 
+    sealed class Caller(string name, List<string> log) : GameObject(name)
+    {
+        public void Call() => log.Add(name);
+    }
+
+    [Fact]
+    public void Destroying_an_owner_cancels_its_delayed_calls_and_no_one_else_s()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var callers = "abcde".Select(c => new Caller(c.ToString(), log)).ToArray();
+        foreach (var c in callers) c.Invoke("Call", 0.25f);
+        callers[0].Invoke("Call", 0.05f);
+        GameObject.Destroy(callers[0]);
+        GameObject.Destroy(callers[3]);
+        world.Step(0.1f);
+        callers[2].CancelInvoke();
+        for (var i = 0; i < 5; i++) world.Step(0.1f);
+        Assert.Equal(["b", "e"], log);
+    }
+
     sealed class Target(List<string> log) : GameObject("target")
     {
         public void Ping() => log.Add("Ping");

@@ -61,14 +61,14 @@ public class UiDrawTests
         {
             if (level == LogLevel.Error) errors++;
         }
-        Log.AddSink(Sink);
+        Log.AddThreadSink(Sink);
         try
         {
             host.StepFrames(3);
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            Log.RemoveThreadSink(Sink);
         }
         Assert.Equal(1, broken.calls);
         Assert.Equal(1, errors);

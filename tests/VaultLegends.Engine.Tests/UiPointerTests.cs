@@ -136,6 +136,32 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void With_the_pointer_off_nothing_is_hovered_or_pressed_until_it_is_on_again()
+    {
+        var host = new HeadlessHost();
+        var card = new Recorder("card") { size = new(100, 100), localPosition = new(500, 500) };
+        var entered = 0;
+        card.PointerEnter += _ => entered++;
+        card.PointerExit += _ => entered--;
+        host.MoveTo(500, 500);
+        Assert.True(card.IsHovered);
+
+        // Turning it off forgets the hover without an exit, and later presses reach nothing.
+        host.world.pointerEnabled = false;
+        host.Click(500, 500);
+        host.Drag(500, 500, 900, 500);
+        Assert.False(card.IsHovered);
+        Assert.Null(host.world.ui.hoveredElement);
+        Assert.Empty(card.log);
+        Assert.Equal(1, entered);
+
+        host.world.pointerEnabled = true;
+        host.Click(500, 500);
+        Assert.Equal(["down 500", "up 500", "click"], card.log);
+        Assert.Equal(2, entered);
+    }
+
+    [Fact]
     public void A_throwing_handler_is_logged_and_the_frame_goes_on()
     {
         var host = new HeadlessHost();
@@ -144,7 +170,7 @@ public class UiPointerTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        Log.AddSink(Sink);
+        Log.AddThreadSink(Sink);
         try
         {
             var b = Box("boom", null, 500, 500);
@@ -155,7 +181,7 @@ public class UiPointerTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            Log.RemoveThreadSink(Sink);
         }
     }
 }

@@ -1,2 +1,2 @@
-// Managers are process-wide singletons, as in the game; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every fight, world and log capture belongs to its test (and its thread): test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace VaultLegends.Engine;
@@ -18,7 +19,8 @@ public sealed class ContentException(string message, Exception? inner = null) : 
 public sealed class Resources
 {
     public readonly string root;
-    readonly Dictionary<string, object> cache = [];
+    // One folder serves worlds on several threads (parallel tests and fights): each record is read into one shared instance.
+    readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
 
     public Resources(string root)
     {
@@ -79,9 +81,7 @@ public sealed class Resources
         if (cache.TryGetValue(key, out var hit)) return (T)hit;
         var file = Resolve(resourcePath, ".json");
         if (file == null) return null;
-        var value = ReadRecord<T>(file);
-        cache[key] = value;
-        return value;
+        return (T)cache.GetOrAdd(key, ReadRecord<T>(file));
     }
 
     /// <summary>Reads every JSON record of a folder (not its subfolders unless asked), ordered by file name.</summary>
@@ -97,8 +97,7 @@ public sealed class Resources
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files) list.Add(ReadRecord<T>(f));
         }
-        cache[key] = list;
-        return list;
+        return (IReadOnlyList<T>)cache.GetOrAdd(key, list);
     }
 
     public IReadOnlyList<string> ListFiles(string folder, string pattern = "*", bool recursive = false)

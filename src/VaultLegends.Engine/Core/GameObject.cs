@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 
 namespace VaultLegends.Engine;
 
@@ -25,6 +27,7 @@ public class GameObject
     internal bool destroyRequested;
     internal bool destroyed;
     internal bool activeSelfValue = true;
+    internal readonly ObjectTraits traits;
 
     GameObject? parentValue;
 
@@ -37,6 +40,7 @@ public class GameObject
     {
         this.world = world;
         this.name = name;
+        traits = TraitsOf(GetType());
         world.Register(this, parent);
     }
 
@@ -70,6 +74,7 @@ public class GameObject
         if (activeSelfValue == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelfValue = value;
+        world.TreeChanged();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) NotifyActiveChanged(isActive);
     }
@@ -103,6 +108,7 @@ public class GameObject
         {
             newParent.children.Add(this);
             SetScreenRecursive(newParent.screen);
+            world.TreeChanged();
         }
         else
         {
@@ -147,6 +153,7 @@ public class GameObject
         var list = parentValue?.children ?? world.RootListOf(this);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        world.TreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -300,4 +307,58 @@ public class GameObject
     public bool SendMessage(string methodName, object? argument = null) => Handlers.Invoke(this, methodName, argument);
 
     public override string ToString() => name;
+
+    // ---- traits of a type ----
+
+    // Read on every object creation from any thread; written once per type.
+    static readonly ConcurrentDictionary<Type, ObjectTraits> traitsByType = new();
+
+    internal static ObjectTraits TraitsOf(Type type) => traitsByType.GetOrAdd(type, static t => FindTraits(t));
+
+    static ObjectTraits FindTraits(Type type)
+    {
+        var t = ObjectTraits.NONE;
+        if (Overrides(type, nameof(Update))) t |= ObjectTraits.UPDATE;
+        if (Overrides(type, nameof(LateUpdate))) t |= ObjectTraits.LATEUPDATE;
+        if (typeof(Canvas).IsAssignableFrom(type)) t |= ObjectTraits.CANVAS;
+        if (typeof(FadeGroup).IsAssignableFrom(type)) t |= ObjectTraits.FADEGROUP;
+        if (typeof(Mask).IsAssignableFrom(type)) t |= ObjectTraits.MASK;
+        if (typeof(UiElement).IsAssignableFrom(type)) t |= ObjectTraits.UIELEMENT;
+        if (typeof(IDrawable).IsAssignableFrom(type)) t |= ObjectTraits.DRAWABLE;
+        return t;
+    }
+
+    /// <summary>Whether a type between <paramref name="type"/> and this class overrides the named hook.</summary>
+    static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(GameObject); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags))
+            {
+                // A "new" method of the same name starts a slot of its own, which the frame loop never calls.
+                if (m.Name == hook && m.IsVirtual && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(GameObject))
+                    return true;
+            }
+        }
+        return false;
+    }
+}
+
+/// <summary>
+/// What the frame loop and the interface need to know about an object's type, found once per type:
+/// which hooks it overrides (objects without them are not called every frame) and which engine kinds
+/// it is (tested on every node of every hit test and drawing pass).
+/// </summary>
+[Flags]
+internal enum ObjectTraits : byte
+{
+    NONE = 0,
+    UPDATE = 1,
+    LATEUPDATE = 2,
+    CANVAS = 4,
+    FADEGROUP = 8,
+    MASK = 16,
+    UIELEMENT = 32,
+    DRAWABLE = 64,
 }

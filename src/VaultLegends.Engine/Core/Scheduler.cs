@@ -68,11 +68,15 @@ public sealed class Scheduler
 
     internal void CancelDelayed(GameObject owner)
     {
-        foreach (var d in delayed)
+        // Called for every destroyed object: a loop, not a predicate closure made per call.
+        var kept = 0;
+        for (var i = 0; i < delayed.Count; i++)
         {
+            var d = delayed[i];
             if (d.owner == owner) d.cancelled = true;
+            else delayed[kept++] = d;
         }
-        delayed.RemoveAll(d => d.owner == owner);
+        if (kept < delayed.Count) delayed.RemoveRange(kept, delayed.Count - kept);
     }
 
     internal void Tick()

@@ -112,6 +112,7 @@ public sealed class ScreenManager
         if (!builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No screen named {name} is registered.", nameof(name));
         var s = new Screen(name, argument) { IsLoaded = true };
         loaded.Add(s);
+        world.TreeChanged();
         var previous = world.buildingScreen;
         world.buildingScreen = s;
         try
@@ -174,6 +175,7 @@ public sealed class ScreenManager
         foreach (var r in s.roots.ToArray()) GameObject.Destroy(r);
         world.FlushDestroyed();
         loaded.Remove(s);
+        world.TreeChanged();
         s.IsLoaded = false;
         if (ActiveScreen == s) ActiveScreen = loaded.Count > 0 ? loaded[^1] : null;
         pending.Remove(op);

@@ -20,6 +20,13 @@ public sealed partial class World
     /// </summary>
     public System.Numerics.Vector2 windowSize = new(1920f, 1080f);
 
+    /// <summary>
+    /// Whether the pointer is followed: hit tests, hover and presses, every frame. Simulations that no one
+    /// plays by pointer turn it off and skip that work; turning it off forgets hover and presses without
+    /// sending events. Keys are read either way.
+    /// </summary>
+    public bool pointerEnabled = true;
+
     /// <summary>Set when the game asks to quit; the host ends its loop after the frame.</summary>
     public bool quitRequested;
 

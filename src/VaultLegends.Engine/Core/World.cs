@@ -2,12 +2,14 @@ namespace VaultLegends.Engine;
 
 /// <summary>
 /// The running game's platform: the clock, the object tree across screens, sequences and the
-/// frame loop. One world per process in the game; tests create a fresh one each.
+/// frame loop. One world per process in the game; tests create a fresh one each, and worlds on
+/// different threads (parallel tests, simulated fights) do not see each other.
 /// Other parts of the engine extend this partial class with their services.
 /// </summary>
 public sealed partial class World
 {
-    static World? current;
+    // Per thread: objects made without a world join the world of the thread that makes them.
+    [ThreadStatic] static World? current;
 
     public readonly Clock clock = new();
     public readonly Scheduler scheduler;
@@ -24,7 +26,12 @@ public sealed partial class World
     internal readonly List<GameObject> persistentRoots = [];
     readonly List<GameObject> pendingStart = [];
     readonly List<GameObject> destroyQueue = [];
-    readonly List<GameObject> frameBuffer = [];
+    // The objects a frame visits that override Update and LateUpdate, in tree order (the rest need no
+    // call). Kept from frame to frame until the tree changes: most frames create, move, hide and destroy nothing.
+    readonly List<GameObject> updateBuffer = [];
+    readonly List<GameObject> lateBuffer = [];
+    int treeVersion;
+    int collectedVersion = -1;
     readonly List<GameObject> startBuffer = [];
     internal Screen? buildingScreen;
 
@@ -53,7 +60,7 @@ public sealed partial class World
 
     public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
-    /// <summary>The world of the running game (the last one created or made current).</summary>
+    /// <summary>The calling thread's world: the last one it created, made current or stepped.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world has been created.");
 
     public static bool HasCurrent => current != null;
@@ -69,18 +76,27 @@ public sealed partial class World
         obj.AttachInitial(parent, target);
         if (parent == null) RootList(target).Add(obj);
         pendingStart.Add(obj);
+        TreeChanged();
     }
+
+    /// <summary>Called by every change of which objects a frame visits or in what order: shape, sibling order, active flags, destruction.</summary>
+    internal void TreeChanged() => treeVersion++;
 
     List<GameObject> RootList(Screen? s) => s == null ? persistentRoots : s.roots;
 
     internal List<GameObject> RootListOf(GameObject obj) => RootList(obj.screen);
 
-    internal void RemoveRoot(GameObject obj) => RootList(obj.screen).Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        RootList(obj.screen).Remove(obj);
+        TreeChanged();
+    }
 
     internal void AddRoot(GameObject obj, Screen? s)
     {
         obj.SetScreenRecursive(s);
         RootList(s).Add(obj);
+        TreeChanged();
     }
 
     internal void MoveToPersistent(GameObject obj)
@@ -88,12 +104,14 @@ public sealed partial class World
         RootList(obj.screen).Remove(obj);
         obj.SetScreenRecursive(null);
         persistentRoots.Add(obj);
+        TreeChanged();
     }
 
     internal void RequestDestroy(GameObject obj)
     {
         MarkDestroyRequested(obj);
         destroyQueue.Add(obj);
+        TreeChanged();
     }
 
     static void MarkDestroyRequested(GameObject obj)
@@ -112,7 +130,7 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Visits every root list in drawing order without allocating.</summary>
+    /// <summary>Visits every root list in drawing order without allocating. The lists are the world's own: read them, never change them.</summary>
     public void ForEachRootList(Action<List<GameObject>> visit)
     {
         visit(persistentRoots);
@@ -137,18 +155,17 @@ public sealed partial class World
         EarlyUpdate?.Invoke();
 
         CollectActive();
-        for (var i = 0; i < frameBuffer.Count; i++)
+        for (var i = 0; i < updateBuffer.Count; i++)
         {
-            var o = frameBuffer[i];
+            var o = updateBuffer[i];
             if (o.IsAlive && o.started && o.ActiveInHierarchy) SafeCall(o, static x => x.Update(), "Update");
         }
         scheduler.Tick();
-        for (var i = 0; i < frameBuffer.Count; i++)
+        for (var i = 0; i < lateBuffer.Count; i++)
         {
-            var o = frameBuffer[i];
+            var o = lateBuffer[i];
             if (o.IsAlive && o.started && o.ActiveInHierarchy) SafeCall(o, static x => x.LateUpdate(), "LateUpdate");
         }
-        frameBuffer.Clear();
         LateFrame?.Invoke();
         EndFrameServices();
         FlushDestroyed();
@@ -199,23 +216,53 @@ public sealed partial class World
 
     void CollectActive()
     {
-        frameBuffer.Clear();
-        CollectList(persistentRoots);
-        var loaded = screens.LoadedList;
-        for (var i = 0; i < loaded.Count; i++) CollectList(loaded[i].roots);
+        if (collectedVersion == treeVersion)
+        {
+#if DEBUG
+            CheckCollected();
+#endif
+            return;
+        }
+        Collect(updateBuffer, lateBuffer);
+        collectedVersion = treeVersion;
     }
 
-    void CollectList(List<GameObject> list)
+    void Collect(List<GameObject> update, List<GameObject> late)
     {
-        for (var i = 0; i < list.Count; i++) Collect(list[i]);
+        update.Clear();
+        late.Clear();
+        CollectList(persistentRoots, update, late);
+        var loaded = screens.LoadedList;
+        for (var i = 0; i < loaded.Count; i++) CollectList(loaded[i].roots, update, late);
     }
 
-    void Collect(GameObject o)
+#if DEBUG
+    // Debug builds (every test run) check that no change of the tree went unreported.
+    readonly List<GameObject> checkUpdate = [];
+    readonly List<GameObject> checkLate = [];
+
+    void CheckCollected()
+    {
+        Collect(checkUpdate, checkLate);
+        var same = checkUpdate.SequenceEqual(updateBuffer) && checkLate.SequenceEqual(lateBuffer);
+        checkUpdate.Clear();
+        checkLate.Clear();
+        if (!same) throw new InvalidOperationException("The tree changed without TreeChanged(): the frame would visit stale objects.");
+    }
+#endif
+
+    static void CollectList(List<GameObject> list, List<GameObject> update, List<GameObject> late)
+    {
+        for (var i = 0; i < list.Count; i++) Collect(list[i], update, late);
+    }
+
+    static void Collect(GameObject o, List<GameObject> update, List<GameObject> late)
     {
         if (!o.activeSelfValue || !o.IsAlive) return;
-        frameBuffer.Add(o);
-        var c = o.children;
-        for (var i = 0; i < c.Count; i++) Collect(c[i]);
+        // Children are visited whatever their parent overrides.
+        if ((o.traits & ObjectTraits.UPDATE) != 0) update.Add(o);
+        if ((o.traits & ObjectTraits.LATEUPDATE) != 0) late.Add(o);
+        CollectList(o.children, update, late);
     }
 
     static void SafeCall(GameObject o, Action<GameObject> call, string what)
@@ -245,6 +292,7 @@ public sealed partial class World
     void DestroyNow(GameObject o)
     {
         if (o.destroyed) return;
+        TreeChanged();
         if (o.Parent != null) o.Parent.children.Remove(o);
         else RootList(o.screen).Remove(o);
         DestroyTree(o);

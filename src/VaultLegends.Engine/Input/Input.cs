@@ -51,8 +51,16 @@ public sealed class Input : World.IFrameService
 
     public void SetPointerPosition(Vector2 position, bool insideCanvas = true)
     {
-        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPointer = position;
-        rawPointerInCanvas = insideCanvas;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && position != rawPointer)
+        {
+            rawPointer = position;
+            rawChanged = true;
+        }
+        if (rawPointerInCanvas != insideCanvas)
+        {
+            rawPointerInCanvas = insideCanvas;
+            rawChanged = true;
+        }
     }
 
     public void SetButton(PointerButton button, bool down)
@@ -62,6 +70,7 @@ public sealed class Input : World.IFrameService
         rawButtons[i] = down;
         if (down) rawButtonPressed[i] = true;
         else rawButtonReleased[i] = true;
+        rawChanged = true;
     }
 
     public void SetKey(Key key, bool down)
@@ -71,14 +80,22 @@ public sealed class Input : World.IFrameService
         rawKeys[i] = down;
         if (down) rawKeyPressed[i] = true;
         else rawKeyReleased[i] = true;
+        rawKeysChanged = rawChanged = true;
     }
 
     public void AddScroll(float amount)
     {
-        if (float.IsFinite(amount)) rawScroll += amount;
+        if (!float.IsFinite(amount) || amount == 0f) return;
+        rawScroll += amount;
+        rawChanged = true;
     }
 
-    public void AddText(string typed) => rawText.Append(typed);
+    public void AddText(string typed)
+    {
+        if (string.IsNullOrEmpty(typed)) return;
+        rawText.Append(typed);
+        rawChanged = true;
+    }
 
     /// <summary>Releases every key and button (the window lost focus): nothing stays stuck down.</summary>
     public void ReleaseAll()
@@ -93,14 +110,25 @@ public sealed class Input : World.IFrameService
 
     void World.IFrameService.EndFrame(World world) { }
 
+    // Something was fed since the last latch; the latch after one that took changes runs too, to end
+    // that frame's down, up, delta, scroll and text. Otherwise a latch would copy the same state again.
+    bool rawChanged;
+    bool latchedChanges;
+    bool rawKeysChanged;
+    bool latchedKeyChanges;
+
     internal void Latch()
     {
-        for (var i = 0; i < KeyCount; i++)
+        if (!rawChanged && !latchedChanges) return;
+        if (rawKeysChanged || latchedKeyChanges)
         {
-            keys[i] = rawKeys[i];
-            keysDown[i] = rawKeyPressed[i];
-            keysUp[i] = rawKeyReleased[i];
-            rawKeyPressed[i] = rawKeyReleased[i] = false;
+            Array.Copy(rawKeys, keys, KeyCount);
+            Array.Copy(rawKeyPressed, keysDown, KeyCount);
+            Array.Copy(rawKeyReleased, keysUp, KeyCount);
+            Array.Clear(rawKeyPressed);
+            Array.Clear(rawKeyReleased);
+            latchedKeyChanges = rawKeysChanged;
+            rawKeysChanged = false;
         }
         for (var i = 0; i < ButtonCount; i++)
         {
@@ -116,6 +144,8 @@ public sealed class Input : World.IFrameService
         rawScroll = 0f;
         text = rawText.Length == 0 ? "" : rawText.ToString();
         rawText.Clear();
+        latchedChanges = rawChanged;
+        rawChanged = false;
     }
 
     // ---- reading ----

@@ -11,8 +11,13 @@ public sealed class Rng
 {
     uint s0, s1, s2, s3;
 
-    /// <summary>One shared generator seeded from the system clock, for draws that need not repeat.</summary>
-    public static readonly Rng shared = new(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
+    [ThreadStatic] static Rng? threadShared;
+
+    /// <summary>
+    /// The shared generator for draws that need not repeat, seeded from the system clock. One per thread:
+    /// a fight that seeds it replays the same on its own thread whatever other threads draw.
+    /// </summary>
+    public static Rng shared => threadShared ??= new Rng(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks ^ Environment.CurrentManagedThreadId * 16777619);
 
     public Rng(int seed) => InitState(seed);
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace VaultLegends.Engine;
@@ -15,8 +16,9 @@ public sealed class SpriteCatalog
 
     readonly Resources? resources;
     readonly Dictionary<string, (string page, Rect cell)> cells = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    // A catalogue serves every world of its content folder, on any thread: lookups fill these as they go.
+    readonly ConcurrentDictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
 
     public SpriteCatalog(Resources? resources)
     {
@@ -65,8 +67,7 @@ public sealed class SpriteCatalog
             var t = TextureAt(ArtFolder + name);
             if (t != null) s = new Sprite(name, t, new Rect(0, 0, t.width, t.height));
         }
-        sprites[name] = s;
-        return s;
+        return sprites.GetOrAdd(name, s);
     }
 
     /// <summary>The texture of an image file by resource path (extension optional), or null.</summary>
@@ -85,8 +86,7 @@ public sealed class SpriteCatalog
         }
         var size = file == null ? null : ImageInfo.ReadSize(file);
         t = size is (int w, int h) ? new Texture(file!, w, h) : null;
-        textures[resourcePath] = t;
-        return t;
+        return textures.GetOrAdd(resourcePath, t);
     }
 }
 

@@ -81,7 +81,7 @@ public sealed class UiSystem
         return sortedRoots;
     }
 
-    static int Order(GameObject o) => o is Canvas c ? c.sortingOrder : 0;
+    static int Order(GameObject o) => (o.traits & ObjectTraits.CANVAS) != 0 ? ((Canvas)o).sortingOrder : 0;
 
     // ---- drawing ----
 
@@ -103,17 +103,20 @@ public sealed class UiSystem
     void DrawNode(GameObject o, IRenderer screen, IRenderer current, float alpha)
     {
         if (!o.activeSelfValue || !o.IsAlive) return;
-        if (o is Canvas c) current = c.mode == CanvasMode.WORLD ? cameraRenderer! : screen;
-        if (o is FadeGroup g)
+        // Kinds come from the type's traits: one flag test in place of a type test per kind and node.
+        var traits = o.traits;
+        if ((traits & ObjectTraits.CANVAS) != 0) current = ((Canvas)o).mode == CanvasMode.WORLD ? cameraRenderer! : screen;
+        if ((traits & ObjectTraits.FADEGROUP) != 0)
         {
+            var g = (FadeGroup)o;
             alpha *= Math.Clamp(float.IsFinite(g.alpha) ? g.alpha : 0f, 0f, 1f);
             if (alpha <= 0.002f) return;
         }
-        if (o is IDrawable d && !failedDrawers.Contains(o))
+        if ((traits & ObjectTraits.DRAWABLE) != 0 && (failedDrawers.Count == 0 || !failedDrawers.Contains(o)))
         {
             try
             {
-                d.Draw(current, alpha);
+                ((IDrawable)o).Draw(current, alpha);
             }
             catch (Exception e)
             {
@@ -124,7 +127,7 @@ public sealed class UiSystem
         }
         var kids = o.children;
         if (kids.Count == 0) return;
-        var clip = o is Mask m;
+        var clip = (traits & ObjectTraits.MASK) != 0;
         if (clip) current.PushClip(((Mask)o).CanvasRect);
         for (var i = 0; i < kids.Count; i++) DrawNode(kids[i], screen, current, alpha);
         if (clip) current.PopClip();
@@ -145,16 +148,21 @@ public sealed class UiSystem
     UiElement? Hit(GameObject o, Vector2 screenPoint, Vector2 point)
     {
         if (!o.activeSelfValue || !o.IsAlive) return null;
-        if (o is Canvas c) point = c.mode == CanvasMode.WORLD ? world.camera.ScreenToWorld(screenPoint) : screenPoint;
-        if (o is FadeGroup g && !g.blocksRaycasts) return null;
-        if (o is Mask m && !m.ContainsPoint(point)) return null;
+        var traits = o.traits;
+        if ((traits & ObjectTraits.CANVAS) != 0) point = ((Canvas)o).mode == CanvasMode.WORLD ? world.camera.ScreenToWorld(screenPoint) : screenPoint;
+        if ((traits & ObjectTraits.FADEGROUP) != 0 && !((FadeGroup)o).blocksRaycasts) return null;
+        if ((traits & ObjectTraits.MASK) != 0 && !((Mask)o).ContainsPoint(point)) return null;
         var kids = o.children;
         for (var i = kids.Count - 1; i >= 0; i--)
         {
             var h = Hit(kids[i], screenPoint, point);
             if (h != null) return h;
         }
-        if (o is UiElement e && e.raycastTarget && e.ContainsPoint(point)) return e;
+        if ((traits & ObjectTraits.UIELEMENT) != 0)
+        {
+            var e = (UiElement)o;
+            if (e.raycastTarget && e.ContainsPoint(point)) return e;
+        }
         return null;
     }
 
@@ -194,6 +202,11 @@ public sealed class UiSystem
 
     internal void ProcessPointer()
     {
+        if (!world.pointerEnabled)
+        {
+            if (hoveredElement != null || hovered.Count > 0 || presses[0].active || presses[1].active || presses[2].active) ResetPointer();
+            return;
+        }
         var input = world.input;
         var pos = input.pointerPosition;
         var hit = input.pointerInCanvas ? HitTest(pos) : null;

@@ -29,6 +29,8 @@ public sealed class BoardScreenArgs
     public bool benchmark;
     /// <summary>Called once, when the fight is over and its result has been shown; the flow decides what follows.</summary>
     public Action<FightOutcome>? finished;
+    /// <summary>Records the fight's events, queue entries and draws (replays and determinism checks).</summary>
+    public Simulation.FightTrace? trace;
 }
 
 public static class BoardScreen
@@ -145,7 +147,7 @@ public static class BoardScreen
                 new EncounterEnemy { enemy = "KuoToa", x = 3.4f, y = 0f }];
         }
         var fight = Fight.Create(world, args.catalogue, args.run, args.profile,
-            new FightSetup { encounter = request.encounter, seed = request.seed, enemies = enemies?.ToList() });
+            new FightSetup { encounter = request.encounter, seed = request.seed, enemies = enemies?.ToList(), trace = args.trace });
         // Bars, statuses and intentions over the bodies; the hand over everything on the board.
         _ = new CombatantHud("CombatantHud", fight.board);
         fight.board.handTransform.SetAsLastSibling();

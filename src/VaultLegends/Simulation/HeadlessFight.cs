@@ -48,14 +48,14 @@ public static class HeadlessFight
         {
             if (level == LogLevel.Error) errors++;
         }
-        Log.AddSink(CountErrors);
+        Log.AddThreadSink(CountErrors, LogLevel.Error);
         try
         {
             return Play(Setup(catalogue, playerClass, encounter, seed, trace), maxTurns, () => errors, trace);
         }
         finally
         {
-            Log.RemoveSink(CountErrors);
+            Log.RemoveThreadSink(CountErrors);
         }
     }
 
@@ -75,7 +75,8 @@ public static class HeadlessFight
     public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var world = new World();
+        // No pointer and nothing drawn: a simulated fight is played through the rules' own calls.
+        var world = new World { pointerEnabled = false };
         world.clock.maximumDeltaTime = FastFrame;
         var fight = Fight.Create(world, catalogue, RunState.New(catalogue, playerClass), Profile.New(catalogue),
             new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace });

@@ -6,7 +6,17 @@ namespace VaultLegends.Tests.Frontend;
 
 public class CameraManagerTests
 {
-    readonly HeadlessHost host = new(frameTime: 0.02f);
+    readonly HeadlessHost hostValue = new(frameTime: 0.02f);
+
+    // The test may run on another thread than the constructor: the host's world becomes this thread's.
+    HeadlessHost host
+    {
+        get
+        {
+            hostValue.world.MakeCurrent();
+            return hostValue;
+        }
+    }
     readonly CameraManager cam;
     int shakeSetting;
 

@@ -6,7 +6,17 @@ namespace VaultLegends.Tests.Frontend;
 
 public class SoundManagerTests
 {
-    readonly HeadlessHost host = new(frameTime: 0.05f);
+    readonly HeadlessHost hostValue = new(frameTime: 0.05f);
+
+    // The test may run on another thread than the constructor: the host's world becomes this thread's.
+    HeadlessHost host
+    {
+        get
+        {
+            hostValue.world.MakeCurrent();
+            return hostValue;
+        }
+    }
     readonly SoundManager sound;
     int soundSetting, musicSetting;
 

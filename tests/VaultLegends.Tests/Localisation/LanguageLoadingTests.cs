@@ -10,7 +10,17 @@ namespace VaultLegends.Tests.Localisation;
 public sealed class LanguageLoadingTests : IDisposable
 {
     readonly string root = Directory.CreateTempSubdirectory("vl-lang-").FullName;
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost hostValue = new();
+
+    // The test may run on another thread than the constructor: the host's world becomes this thread's.
+    HeadlessHost host
+    {
+        get
+        {
+            hostValue.world.MakeCurrent();
+            return hostValue;
+        }
+    }
     readonly Resources resources;
 
     const string EnglishFile = """
