@@ -27,16 +27,21 @@ public static class GoldenLog
         public string Key => $"{playerClass} {encounter} {seed.ToString(CultureInfo.InvariantCulture)}";
     }
 
-    /// <summary>Every class with seeds 1 to 1000, each seed against one of the encounters in turn.</summary>
+    /// <summary>The encounters the log was recorded over: fixed, so new content leaves the log as it is.</summary>
+    public static readonly string[] encounters = ["Act1_1", "Act1_2", "Act1_3", "Act1_4", "Act1_5"];
+
+    /// <summary>Every class with seeds 1 to 1000, each seed against one of the recorded encounters in turn.</summary>
     public static List<Fight> Fights(Catalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var encounters = catalogue.EncounterNames();
-        if (encounters.Count == 0) throw new ContentException("No encounter layouts in the content.");
-        var fights = new List<Fight>(classes.Length * SeedsPerClass);
+        foreach (var e in encounters)
+        {
+            if (!catalogue.encounters.ContainsKey(e)) throw new ContentException($"Encounters/{e}.json: the golden log plays it; it is missing.");
+        }
+                var fights = new List<Fight>(classes.Length * SeedsPerClass);
         foreach (var c in classes)
         {
-            for (var seed = 1; seed <= SeedsPerClass; seed++) fights.Add(new Fight(c, encounters[(seed - 1) % encounters.Count], seed));
+            for (var seed = 1; seed <= SeedsPerClass; seed++) fights.Add(new Fight(c, encounters[(seed - 1) % encounters.Length], seed));
         }
         return fights;
     }
