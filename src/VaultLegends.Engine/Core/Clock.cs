@@ -15,6 +15,16 @@ public sealed class Clock
     public double unscaledTime;
     public long frameCount;
 
+    /// <summary>
+    /// Timed waits end at once (a simulated fight on the fast clock): each still starts the objects made so
+    /// far, as the frame it would have waited for would, so the order of what happens is kept.
+    /// </summary>
+    public bool instantWaits;
+    internal Func<bool>? stepNow;
+
+    /// <summary>Ends a wait now if waits are instant; false when they are not, or when it cannot be done here.</summary>
+    internal bool EndWaitNow() => instantWaits && stepNow != null && stepNow();
+
     internal void Advance(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;

@@ -16,7 +16,11 @@ public sealed class WaitForSeconds(float seconds) : IWait
 
     public bool KeepWaiting(Clock clock)
     {
-        if (double.IsNaN(until)) until = clock.time + seconds;
+        if (double.IsNaN(until))
+        {
+            if (clock.EndWaitNow()) return false;
+            until = clock.time + seconds;
+        }
         return clock.time < until;
     }
 }
@@ -31,6 +35,22 @@ public sealed class WaitForSecondsRealtime(float seconds) : IWait
     {
         if (double.IsNaN(until)) until = clock.unscaledTime + seconds;
         return clock.unscaledTime < until;
+    }
+}
+
+/// <summary>Waits for the next frame; with instant waits it ends at once, having started what was made.</summary>
+public sealed class WaitForNextFrame : IWait
+{
+    long frame = -1;
+
+    public bool KeepWaiting(Clock clock)
+    {
+        if (frame < 0)
+        {
+            if (clock.EndWaitNow()) return false;
+            frame = clock.frameCount;
+        }
+        return clock.frameCount == frame;
     }
 }
 

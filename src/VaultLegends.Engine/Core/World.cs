@@ -39,6 +39,7 @@ public sealed partial class World
     {
         current = this;
         scheduler = new Scheduler(this);
+        clock.stepNow = StartNewObjectsForWait;
         screens = new ScreenManager(this);
         persistentRoot = new GameObject(this, "World");
         InitUi();
@@ -181,7 +182,38 @@ public sealed partial class World
         for (var i = 0; i < frameServices.Count; i++) frameServices[i].EndFrame(this);
     }
 
+    /// <summary>
+    /// Starts the objects made since the frame's start pass, as the next frame would before anything
+    /// else: lets a caller that does the next frame's work now (a simulation running several logical
+    /// steps in one frame) keep the order "made in one step, listening from the next".
+    /// </summary>
+    public void StartNewObjects() => RunPendingStarts();
+
+    bool startingObjects;
+
+    // A wait that ends at once starts what was made, unless it is itself inside a start pass.
+    bool StartNewObjectsForWait()
+    {
+        if (startingObjects) return false;
+        RunPendingStarts();
+        return true;
+    }
+
     void RunPendingStarts()
+    {
+        if (startingObjects) return;
+        startingObjects = true;
+        try
+        {
+            RunPendingStartsOnce();
+        }
+        finally
+        {
+            startingObjects = false;
+        }
+    }
+
+    void RunPendingStartsOnce()
     {
         // Starting an object may create more objects; those start in the same pass.
         var guard = 0;

@@ -83,7 +83,8 @@ public sealed partial class BoardManager
             // A card that refuses to leave (already leaving) must not hold the turn forever.
             if (hand.Count > 0 && hand[0] == first) hand.RemoveAt(0);
             if (++guard > 1000) break;
-            yield return null;
+            // One card a frame (at once in a simulated fight, which still starts what the card made).
+            yield return new WaitForNextFrame();
         }
         hand.Clear();
         ChangeState(BoardState.WAITING);

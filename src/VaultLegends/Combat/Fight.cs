@@ -23,6 +23,11 @@ public sealed class FightSetup
     public IReadOnlyList<CharacterBuffDebuff.Type>? randomDebuffKinds;
     /// <summary>Records every event, queue entry and seeded draw of the fight.</summary>
     public FightTrace? trace;
+    /// <summary>
+    /// Queue entries the board may start in one frame when each finishes at once: 1 on the screen, more in
+    /// simulated fights, where frames are only the clock's and a step is what the rules count.
+    /// </summary>
+    public int entriesPerFrame = 1;
 }
 
 /// <summary>
@@ -51,6 +56,7 @@ public sealed class Fight
     public readonly string? encounterName;
     public readonly int seed;
     public readonly bool showFaces;
+    public readonly int entriesPerFrame;
     public readonly FightTrace? trace;
     public readonly PlayerManager player;
     public readonly BoardManager board;
@@ -70,6 +76,7 @@ public sealed class Fight
         encounterName = setup.encounter;
         seed = setup.seed;
         showFaces = setup.showFaces;
+        entriesPerFrame = Math.Max(1, setup.entriesPerFrame);
         trace = setup.trace;
         randomDebuffKinds = setup.randomDebuffKinds;
         world.Set(this);

@@ -78,8 +78,9 @@ public static class HeadlessFight
         // No pointer and nothing drawn: a simulated fight is played through the rules' own calls.
         var world = new World { pointerEnabled = false };
         world.clock.maximumDeltaTime = FastFrame;
+        world.clock.instantWaits = true;
         var fight = Fight.Create(world, catalogue, RunState.New(catalogue, playerClass), Profile.New(catalogue),
-            new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace });
+            new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace, entriesPerFrame = 64 });
         fight.Begin();
         return new FightState { world = world, fight = fight };
     }
