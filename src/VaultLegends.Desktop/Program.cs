@@ -105,6 +105,8 @@ public static class Program
         if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
         // --bench with --fight times the combat board instead of the generic scene.
         var benchFight = bench != null && options.HasGameFlag("--fight");
+        // A recorded session seeds the presentation generator before anything draws from it.
+        var recording = options.recordInputPath == null ? null : InputRecording.Begin(world, Environment.TickCount, options.GameArguments());
         if (bench != null && !benchFight) BenchScene.Build(world);
         else
         {
@@ -118,6 +120,8 @@ public static class Program
         device.clipboardSetter = host.SetClipboard;
         host.Open();
         var code = host.Run();
+        GameApp.Stop(world);
+        if (recording != null) SaveRecording(recording, options.recordInputPath!);
         var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"First frame shown {(host.firstFrameUtc - launched).TotalSeconds:F2} s after launch ({host.firstFrameSeconds:F2} s after the window opened).");
         if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds, benchFight ? "the combat board, 10 cards in hand, 3 enemies, hits every 0.25 s" : null);
@@ -126,6 +130,19 @@ public static class Program
         preferences.Save();
         windowPreferences.Save();
         return code;
+    }
+
+    static void SaveRecording(InputRecording recording, string path)
+    {
+        try
+        {
+            recording.Save(path);
+            Console.WriteLine($"Input of {recording.frames.Count} frames recorded to {Path.GetFullPath(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The input recording could not be written to {path}: {e.Message}");
+        }
     }
 }
 

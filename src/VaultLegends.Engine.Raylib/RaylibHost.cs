@@ -204,6 +204,7 @@ public sealed class RaylibHost : IDisposable
     // host hook, so one bad frame is logged (the first few times) instead of closing the game.
     void Step(float dt)
     {
+        world.input.recording?.EndFrame(dt);
         try
         {
             world.Step(dt);

@@ -43,7 +43,7 @@ public static class GameApp
             if (error != null) throw new LaunchFlagsException(error);
             if (request != null)
             {
-                master.StartPracticeFight(request, benchmark: options.benchFrames != null, now: true);
+                master.StartPracticeFight(request, benchmark: options.benchFrames != null, now: true, tracePath: options.GameValue("--trace"));
                 Frontend.Vfx.EffectsShowcase.Start(options, Fight.Of(world)?.board);
                 return world.screens.Get(BoardScreen.Name)!;
             }
@@ -51,6 +51,13 @@ public static class GameApp
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);
         return boot;
+    }
+
+    /// <summary>The game is closing: what a practice fight was asked to record is written.</summary>
+    public static void Stop(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Get<MasterManager>()?.WriteTrace();
     }
 
     /// <summary>Reads and checks the content: cards, classes, statuses, relics, curses, enemies, encounters and the language.</summary>

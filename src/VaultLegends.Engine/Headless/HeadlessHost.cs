@@ -35,6 +35,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame and draws it (unless fast).</summary>
     public void Step()
     {
+        world.input.recording?.EndFrame(frameTime);
         world.Step(frameTime);
         if (!fast)
         {

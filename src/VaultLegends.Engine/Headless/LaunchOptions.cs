@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public int? frames;
     /// <summary>Frames of the benchmark scene to time.</summary>
     public int? benchFrames;
+    /// <summary>Where the session's input is recorded for a replay (--record-input).</summary>
+    public string? recordInputPath;
     public bool help;
     /// <summary>Values of the game's own flags by name ("--seed" → "42"; a switch maps to "").</summary>
     public readonly Dictionary<string, string> game = new(StringComparer.Ordinal);
@@ -38,10 +40,23 @@ public sealed class LaunchOptions
         new("--screenshot", "FILE", "write the canvas as a 1920x1080 PNG after --frames frames, then exit"),
         new("--frames", "N", $"run N frames, then exit (default {DefaultScreenshotFrames} with --screenshot)"),
         new("--bench", "N", "time N frames of a busy scene and print the figures"),
+        new("--record-input", "FILE", "record every frame's input into FILE, for a headless replay"),
         new("--help", null, "show this text"),
     ];
 
     public string? GameValue(string flag) => game.TryGetValue(flag, out var v) ? v : null;
+
+    /// <summary>The game's flags as they were given ("--fight", "Act1_5", ...), to open the same thing again.</summary>
+    public List<string> GameArguments()
+    {
+        var list = new List<string>();
+        foreach (var (k, v) in game)
+        {
+            list.Add(k);
+            if (v.Length > 0) list.Add(v);
+        }
+        return list;
+    }
     public bool HasGameFlag(string flag) => game.ContainsKey(flag);
 
     /// <summary>Parses the arguments; on failure returns null with the reason in <paramref name="error"/>.</summary>
@@ -113,6 +128,7 @@ public sealed class LaunchOptions
                 case "--windowed": o.windowed = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--screenshot": o.screenshotPath = value; break;
+                case "--record-input": o.recordInputPath = value; break;
                 case "--help": o.help = true; break;
                 case "--frames":
                     if (!TryCount(value, out var n)) { error = $"--frames needs a whole number from 1 to {MaxFrames}, not \"{value}\"."; return null; }

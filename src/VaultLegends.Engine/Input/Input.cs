@@ -49,8 +49,12 @@ public sealed class Input : World.IFrameService
 
     // ---- feeding (backend or script) ----
 
+    /// <summary>Notes every call that feeds the input, when set (a window session recorded for a replay).</summary>
+    public InputRecording? recording;
+
     public void SetPointerPosition(Vector2 position, bool insideCanvas = true)
     {
+        recording?.Note(InputRecording.Kind.POINTER, position.X, position.Y, insideCanvas);
         if (float.IsFinite(position.X) && float.IsFinite(position.Y) && position != rawPointer)
         {
             rawPointer = position;
@@ -65,6 +69,7 @@ public sealed class Input : World.IFrameService
 
     public void SetButton(PointerButton button, bool down)
     {
+        recording?.Note(InputRecording.Kind.BUTTON, flag: down, index: (int)button);
         var i = (int)button;
         if ((uint)i >= ButtonCount || rawButtons[i] == down) return;
         rawButtons[i] = down;
@@ -75,6 +80,7 @@ public sealed class Input : World.IFrameService
 
     public void SetKey(Key key, bool down)
     {
+        recording?.Note(InputRecording.Kind.KEY, flag: down, index: (int)key);
         var i = (int)key;
         if (i <= 0 || i >= KeyCount || rawKeys[i] == down) return;
         rawKeys[i] = down;
@@ -85,6 +91,7 @@ public sealed class Input : World.IFrameService
 
     public void AddScroll(float amount)
     {
+        recording?.Note(InputRecording.Kind.SCROLL, amount);
         if (!float.IsFinite(amount) || amount == 0f) return;
         rawScroll += amount;
         rawChanged = true;
@@ -92,6 +99,7 @@ public sealed class Input : World.IFrameService
 
     public void AddText(string typed)
     {
+        recording?.Note(InputRecording.Kind.TEXT, text: typed);
         if (string.IsNullOrEmpty(typed)) return;
         rawText.Append(typed);
         rawChanged = true;
@@ -100,8 +108,12 @@ public sealed class Input : World.IFrameService
     /// <summary>Releases every key and button (the window lost focus): nothing stays stuck down.</summary>
     public void ReleaseAll()
     {
+        var r = recording;
+        r?.Note(InputRecording.Kind.RELEASEALL);
+        recording = null;
         for (var i = 0; i < ButtonCount; i++) SetButton((PointerButton)i, false);
         for (var i = 1; i < KeyCount; i++) SetKey((Key)i, false);
+        recording = r;
     }
 
     // ---- frame service ----

@@ -27,8 +27,11 @@ public sealed class SoundManager : GameObject
     public Func<int> soundOption = () => 0;
     public Func<int> musicOption = () => 0;
 
-    /// <summary>Random pitches and fight-piece choices use the world's presentation generator.</summary>
-    public Rng random;
+    /// <summary>
+    /// Random pitches and fight-piece choices: a generator of the sound's own, so what is heard never
+    /// shifts what is shown (a recorded session replays its pictures without its sound).
+    /// </summary>
+    public Rng random = new(Environment.TickCount ^ 0x5EED);
 
     public const float MusicVolume = 0.4f;
     public const float TreasureDelay = 0.6f;
@@ -42,7 +45,6 @@ public sealed class SoundManager : GameObject
 
     public SoundManager(SoundLibrary library, GameObject? parent = null) : base("SoundManager", parent)
     {
-        random = world.presentationRandom;
         this.library = library;
         var audio = world.audio;
         uiSource = audio.CreateSource("ui", AudioChannel.SOUND, this);

@@ -38,6 +38,28 @@ public sealed partial class MasterManager : GameObject
         world.Set(content.languages);
     }
 
+    /// <summary>Writes the practice fight's record with the fight's state now, once (at its end, or when the game closes).</summary>
+    public void WriteTrace()
+    {
+        if (trace == null || tracePath == null) return;
+        if (Fight.Of(world) is { } fight)
+        {
+            var won = !fight.player.hasDied && fight.turn.currentState == GameManager.GameState.ENDOFCOMBAT;
+            // A fight the game closed on is recorded as not over yet.
+            var result = new Simulation.FightResult { won = won, timedOut = !won && !fight.player.hasDied, turns = fight.turn.turnCount };
+            trace.Append(Simulation.FightTrace.EndState(fight, result));
+        }
+        try
+        {
+            AtomicFile.WriteAllText(tracePath, trace.Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The fight's record could not be written to {tracePath}: {e.Message}");
+        }
+        trace = null;
+    }
+
     public void Lock() => lockCount++;
 
     public void Unlock()
@@ -52,10 +74,20 @@ public sealed partial class MasterManager : GameObject
         lockCount--;
     }
 
-    /// <summary>Opens a practice fight: a new run of the class against one encounter, then back to the title screen.</summary>
-    public void StartPracticeFight(FightRequest request, bool benchmark = false, bool now = false)
+    /// <summary>Where the practice fight's record goes (--trace), and the record itself.</summary>
+    string? tracePath;
+    Simulation.FightTrace? trace;
+
+    /// <summary>
+    /// Opens a practice fight: a new run of the class against one encounter, then back to the title screen.
+    /// With a trace path, the fight's events, queue entries and draws, with its end state, are written there
+    /// when it is over or the game closes.
+    /// </summary>
+    public void StartPracticeFight(FightRequest request, bool benchmark = false, bool now = false, string? tracePath = null)
     {
         ArgumentNullException.ThrowIfNull(request);
+        this.tracePath = tracePath;
+        trace = tracePath == null ? null : new Simulation.FightTrace();
         var content = catalogue ?? throw new InvalidOperationException("The content is not loaded.");
         var args = new BoardScreenArgs
         {
@@ -65,6 +97,7 @@ public sealed partial class MasterManager : GameObject
             request = request,
             benchmark = benchmark,
             finished = PracticeFightOver,
+            trace = trace,
         };
         if (now) world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name, args));
         else world.screens.LoadAsync(BoardScreen.Name, args);
@@ -73,6 +106,7 @@ public sealed partial class MasterManager : GameObject
     void PracticeFightOver(FightOutcome outcome)
     {
         Log.Info($"Practice fight over: {(outcome.won ? "won" : "lost")} in {outcome.turns} turns");
+        WriteTrace();
         Fight.Of(world)?.End();
         world.Get<Frontend.SoundManager>()?.StartMenuMusic();
         var screens = world.screens;

@@ -42,6 +42,7 @@ public static class BoardScreen
         new("--fight", "ENCOUNTER", "play one fight against ENCOUNTER (a layout of Encounters/), then return to the title"),
         new("--class", "CLASS", "the class of --fight: warrior (default) or warlock"),
         new("--seed", "N", "the seed of --fight (default 1)"),
+        new("--trace", "FILE", "write the --fight fight's events, queue entries, draws and end state into FILE"),
     ];
 
     /// <summary>Keeps the benchmark's board busy: the hand topped up to ten cards and a hit every quarter second.</summary>

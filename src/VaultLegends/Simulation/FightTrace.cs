@@ -74,7 +74,7 @@ public sealed class FightTrace
         ArgumentNullException.ThrowIfNull(fight);
         ArgumentNullException.ThrowIfNull(result);
         var s = new StringBuilder();
-        var outcome = result.won ? "won" : result.timedOut ? "timed out" : "lost";
+        var outcome = result.won ? "won" : result.timedOut ? "not over" : "lost";
         s.Append(inv, $"END {outcome} turns {fight.turn.turnCount}\n");
         var p = fight.player;
         s.Append(inv, $"END player {Name(p)} health {p.currentHealth} armor {p.currentArmor} energy {p.currentEnergy} ");
