@@ -84,39 +84,16 @@ public sealed class ObserverManager
 
     static readonly string[] eventNames = Enum.GetNames<EventType>();
     static readonly string[] statusNames = Enum.GetNames<CharacterBuffDebuff.Type>();
-    static readonly Dictionary<long, string> keyCache = [];
-
     /// <summary>The plain key of an event.</summary>
     public static string Key(EventType type) => eventNames[(int)type];
 
-    /// <summary>The per-combatant key: the event name followed by the combatant's id.</summary>
-    public static string Key(EventType type, int id)
-    {
-        var k = ((long)id << 16) | (long)(int)type << 8 | 0xFF;
-        lock (keyCache)
-        {
-            if (!keyCache.TryGetValue(k, out var s)) Remember(k, s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return s;
-        }
-    }
+    /// <summary>The per-combatant key: the event name followed by the combatant's id (combatants keep theirs, see <see cref="Character"/>).</summary>
+    public static string Key(EventType type, int id) =>
+        eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The per-combatant-and-status key: event name, combatant id, status kind name.</summary>
-    public static string Key(EventType type, int id, CharacterBuffDebuff.Type status)
-    {
-        var k = ((long)id << 16) | (long)(int)type << 8 | (long)(int)status;
-        lock (keyCache)
-        {
-            if (!keyCache.TryGetValue(k, out var s)) Remember(k, s = eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + statusNames[(int)status]);
-            return s;
-        }
-    }
-
-    // Ids are never reused, so the cache is emptied now and then rather than growing for ever.
-    static void Remember(long k, string key)
-    {
-        if (keyCache.Count >= 8192) keyCache.Clear();
-        keyCache[k] = key;
-    }
+    public static string Key(EventType type, int id, CharacterBuffDebuff.Type status) =>
+        eventNames[(int)type] + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + statusNames[(int)status];
 
     // ---- registration ----
 

@@ -10,19 +10,13 @@ namespace VaultLegends.Combatants;
 /// </summary>
 static class KindFactory<TBase, TKind> where TBase : GameObject where TKind : struct, Enum
 {
-    static Dictionary<TKind, Func<GameObject, TBase>>? factories;
+    // Found once for the process (the classes of the assembly never change) and only read after.
+    static readonly Lazy<Dictionary<TKind, Func<GameObject, TBase>>> factories = new(Build);
 
-    public static TBase Create(TKind kind, GameObject parent, Func<GameObject, TBase> fallback)
-    {
-        factories ??= Build();
-        return factories.TryGetValue(kind, out var f) ? f(parent) : fallback(parent);
-    }
+    public static TBase Create(TKind kind, GameObject parent, Func<GameObject, TBase> fallback) =>
+        factories.Value.TryGetValue(kind, out var f) ? f(parent) : fallback(parent);
 
-    public static bool HasUnit(TKind kind)
-    {
-        factories ??= Build();
-        return factories.ContainsKey(kind);
-    }
+    public static bool HasUnit(TKind kind) => factories.Value.ContainsKey(kind);
 
     static Dictionary<TKind, Func<GameObject, TBase>> Build()
     {

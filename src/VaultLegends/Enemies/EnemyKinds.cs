@@ -7,9 +7,10 @@ namespace VaultLegends.Enemies;
 /// <summary>The enemy kinds of the game: every subclass of <see cref="Enemy"/>, found by class name.</summary>
 static class EnemyKinds
 {
-    static Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)>? kinds;
+    // Found once for the process (the classes of the assembly never change) and only read after.
+    static readonly Lazy<Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)>> kinds = new(Build);
 
-    static Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)> All => kinds ??= Build();
+    static Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)> All => kinds.Value;
 
     static Dictionary<string, (System.Type, Func<GameObject, Enemy>)> Build()
     {

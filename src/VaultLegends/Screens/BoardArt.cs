@@ -17,16 +17,11 @@ static class BoardArt
 
     public static Sprite? Sprite(World world, string name) => world.sprites.Get(name);
 
-    static readonly Dictionary<int, string> numbers = [];
+    // Written once for the whole process and only read after: boards on several threads share it.
+    static readonly string[] numbers = [.. Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
-    /// <summary>A number as text, written once: the board shows the same few numbers every frame.</summary>
-    public static string Number(int n)
-    {
-        if (numbers.TryGetValue(n, out var s)) return s;
-        s = n.ToString(CultureInfo.InvariantCulture);
-        if (numbers.Count < 4096) numbers[n] = s;
-        return s;
-    }
+    /// <summary>A number as text, without a new string for the everyday ones: the board shows the same few numbers every frame.</summary>
+    public static string Number(int n) => (uint)n < (uint)numbers.Length ? numbers[n] : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Icons by family and kind ("BuffDebuffs/" + POWER), looked up once per board.</summary>
     public sealed class Icons(World world)
