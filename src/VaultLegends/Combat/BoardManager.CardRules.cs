@@ -1,14 +1,12 @@
-using System.Collections;
 using System.Globalization;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 using VaultLegends.Enemies;
 
 namespace VaultLegends.Combat;
 
 /// <summary>
-/// The rules that cards carry beyond their authored effects, recognised by the card's name at fixed points of
-/// a card's resolution; the named custom effects; and the duplicate casts of "Double Up", Mirror and Voodoo Doll.
+/// What a card's content adds to its resolution besides the effects: the visuals its fields name; and the
+/// duplicate casts of "Double Up", Mirror and Voodoo Doll. A card's own rule is its class in <c>CardRules/</c>.
 /// </summary>
 public sealed partial class BoardManager
 {
@@ -18,126 +16,19 @@ public sealed partial class BoardManager
     /// <summary>Raised with the amount of every hit on an enemy, for its floating number.</summary>
     public event Action<DamageNumber>? DamageNumberShown;
 
-    sealed partial class Resolution
+    public sealed partial class Resolution
     {
         /// <summary>"Mass Hysteria": the debuffs of the target, spread to the other enemies.</summary>
         public readonly List<CharacterBuffDebuff> spreadList = [];
         /// <summary>The current repetition's hit angle in degrees (unseeded, presentation only).</summary>
         public int hitAngle;
-        /// <summary>A card-named area visual of the current repetition replaces the per-target hit visuals.</summary>
+        /// <summary>A board-wide area visual of the current repetition replaces the per-target hit visuals.</summary>
         public bool suppressHitVisuals;
     }
 
-    static int Count(Character? c, CharacterBuffDebuff.Type type) => c?.GetBuffDebuffFromType(type)?.X ?? 0;
-
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Writes an effect's value (or repeat count) to the card and, unless <paramref name="copyOnly"/>, its copy too.</summary>
-    static void Rewrite(CardObject co, int index, string? value = null, int? repeat = null, bool copyOnly = false)
-    {
-        var copy = co.copyOfCard;
-        if (index >= copy.effects.Length || (!copyOnly && index >= co.card.effects.Length))
-        {
-            Log.Error("Card " + co.card.name + " has no effect " + Text(index) + " for its rule");
-            return;
-        }
-        if (value != null) copy.effects[index].value = value;
-        if (repeat is { } r) copy.effects[index].repeatAmount = r;
-        if (copyOnly) return;
-        if (value != null) co.card.effects[index].value = value;
-        if (repeat is { } r2) co.card.effects[index].repeatAmount = r2;
-    }
-
-    int FirstValue(Card copy) => copy.effects.Length > 0 ? copy.effects[0].GetValue(fight) : 0;
-
-    // ---- preparation, before the effects ----
-
-    void PrepareCard(CardObject co, Character? target, Resolution resolution)
-    {
-        var player = fight.player;
-        var hub = fight.hub;
-        var copy = co.copyOfCard;
-        switch (co.card.name)
-        {
-            case "Drain":
-                if (player != null) hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, player.id), nameof(CardObject.OnHpDamageGiven), co);
-                break;
-            case "Devour":
-                if (target != null) hub.AddObserver(Character.Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, target.id), nameof(CardObject.OnEnemyDeath), co);
-                break;
-            case "Plague":
-                if (target != null) hub.AddObserver(Character.Key(ObserverManager.EventType.ONENEMYDEATH, target.id), nameof(CardObject.OnEnemyDeath), co);
-                break;
-            case "Focus":
-                // Taken back from the player's power at the end of the turn.
-                focusAmount += FirstValue(copy);
-                break;
-            case "Retreat":
-            {
-                var n = DepleteAllNonAbilityCardsInHand(co);
-                player?.GainArmor(n * FirstValue(copy));
-                break;
-            }
-            case "Double Up":
-                doubleUpUsed = true;
-                break;
-            case "Harvest":
-            case "Wither":
-                Rewrite(co, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)));
-                break;
-            case "Contagion":
-                Rewrite(co, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)), copyOnly: true);
-                break;
-            case "Finger of Death":
-                Rewrite(co, 0, Text(HarmfulStatusTotal(target)));
-                break;
-            case "Reave Soul":
-                if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC) is { } demonic) Rewrite(co, 1, repeat: demonic.X);
-                break;
-            case "Soul Feast":
-                Rewrite(co, 0, Text(5 * (target?.GetUniqueDebuffCount() ?? 0)));
-                target?.RemoveAllDebuffs();
-                break;
-            case "Delirium":
-                Rewrite(co, 0, Text(GetTotalUniqueDebuffs()));
-                break;
-            case "Mass Hysteria":
-                resolution.spreadList.Clear();
-                if (target != null)
-                {
-                    foreach (var s in target.buffDebuffs)
-                    {
-                        if (s.IsDebuff()) resolution.spreadList.Add(s);
-                    }
-                    if (target.power.IsDebuff()) resolution.spreadList.Add(target.power);
-                }
-                break;
-            case "Vile Funnel":
-                Rewrite(co, 1, Text(Count(target, CharacterBuffDebuff.Type.CRIPPLED)));
-                break;
-            case "Cull the Weak":
-            {
-                var crippled = target?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
-                Rewrite(co, 0, crippled ? "12" : "6");
-                Rewrite(co, 1, repeat: crippled ? 1 : 0);
-                break;
-            }
-        }
-    }
-
-    /// <summary>The size of every harmful count on a character: debuffs above zero and other statuses below it.</summary>
-    static int HarmfulStatusTotal(Character? target)
-    {
-        if (target == null) return 0;
-        var sum = 0;
-        foreach (var s in target.buffDebuffs)
-        {
-            if ((s.isDebuff && s.X > 0) || (!s.isDebuff && s.X < 0)) sum += Math.Abs(s.X);
-        }
-        return sum;
-    }
-
-    // ---- variations inside the effects ----
+    // ---- visuals, from the card's content ----
 
     /// <summary>The area visual of one repetition of a card's effect; draws the repetition's hit angle.</summary>
     void BeginRepetition(CardObject? co, Resolution resolution)
@@ -147,16 +38,8 @@ public sealed partial class BoardManager
         resolution.hitAngle = world.presentationRandom.Range(0, 360);
 #pragma warning restore RS0030
         resolution.suppressHitVisuals = false;
-        if (co == null) return;
-        CardVisual.Kind? kind = co.card.name switch
-        {
-            "Havoc" or "Cleave" or "Drain" => CardVisual.Kind.CLEAVE,
-            "Thunderclap" => CardVisual.Kind.THUNDERCLAP,
-            "Agonize" => CardVisual.Kind.LIGHTNINGSPHERE,
-            "Shadowfury" => CardVisual.Kind.SHADOWSPHERE,
-            _ => null,
-        };
-        if (kind is not { } k) return;
+        if (co?.card.areaVisual is not { } k) return;
+        // The sweeps cover the board and stand in for the hits; the spheres swell above it and the hits follow.
         resolution.suppressHitVisuals = k is CardVisual.Kind.CLEAVE or CardVisual.Kind.THUNDERCLAP;
         var anchor = resolution.suppressHitVisuals ? CardVisual.Anchor.BOARD : CardVisual.Anchor.WORLD;
         CardVisualPlayed?.Invoke(new CardVisual(k, anchor, null, resolution.hitAngle));
@@ -166,166 +49,18 @@ public sealed partial class BoardManager
     void ShowHit(CardObject? co, Character t, Resolution resolution)
     {
         if (t is not Enemy || resolution.suppressHitVisuals || CardVisualPlayed == null) return;
-        var kind = co == null ? CardVisual.Kind.INDIRECTDAMAGE : co.card.name switch
-        {
-            "Lifebreak" or "Devour" or "Channel Pain" => CardVisual.Kind.LIFE,
-            "Decimate" or "Enfeeble" or "Heavy Strike" => CardVisual.Kind.HEAVY,
-            "Magic Missile" => CardVisual.Kind.LIGHTNINGPILLAR,
-            "Void Strike" or "Soul Steal" or "Wicked Strike" => CardVisual.Kind.SHADOWPILLAR,
-            "Finger of Death" => CardVisual.Kind.ARCANEPILLAR,
-            "Hellfire" => CardVisual.Kind.FIREPILLAR,
-            _ => CardVisual.Kind.DEFAULTDAMAGE,
-        };
+        var kind = co == null ? CardVisual.Kind.INDIRECTDAMAGE : co.card.hitVisual;
         CardVisualPlayed(new CardVisual(kind, CardVisual.Anchor.TARGET, t, resolution.hitAngle));
         if (kind == CardVisual.Kind.SHADOWPILLAR) CardVisualPlayed(new CardVisual(CardVisual.Kind.SOULESCAPE, CardVisual.Anchor.TARGET, t, resolution.hitAngle));
     }
-
-    /// <summary>"Hellfire" burns twice as hard into a diseased target.</summary>
-    static int NamedDamage(CardObject? co, EffectResolver entry, int amount) =>
-        co?.card.name == "Hellfire" && entry.targetCharacter?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? amount * 2 : amount;
 
     void ShowDamageNumber(Character t, int amount)
     {
         if (t is Enemy) DamageNumberShown?.Invoke(new DamageNumber(t, amount));
     }
 
-    /// <summary>A card-named status effect; true when it replaced the plain application to <paramref name="t"/>.</summary>
-    bool ApplyNamedBuffDebuff(CardObject? co, EffectResolver entry, CardEffect effect, Character t, int amount, Resolution resolution)
-    {
-        if (co == null) return false;
-        switch (co.card.name)
-        {
-            case "Wither":
-                return amount == 0;
-            case "Contagion":
-                foreach (var e in OtherLivingEnemies(entry.targetCharacter))
-                {
-                    e.ApplyBuffDebuff(effect.buffDebuffType, amount);
-                    e.UpdateIntention();
-                }
-                return true;
-            case "Mass Hysteria":
-                foreach (var e in OtherLivingEnemies(entry.targetCharacter))
-                {
-                    foreach (var s in resolution.spreadList) e.ApplyBuffDebuff(s.type, s.X);
-                    e.UpdateIntention();
-                }
-                return true;
-            case "Reave Soul":
-            case "Soulquake":
-            {
-                var kind = GetRandomDebuff();
-                t.ApplyBuffDebuff(kind, kind == CharacterBuffDebuff.Type.POWER ? -amount : amount);
-                t.UpdateIntention();
-                return true;
-            }
-            case "Amplify":
-                if (t.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) is { } crippled)
-                {
-                    t.ApplyBuffDebuff(CharacterBuffDebuff.Type.CRIPPLED, crippled.X);
-                    t.UpdateIntention();
-                }
-                return true;
-            default:
-                return false;
-        }
-    }
-
     /// <summary>Living enemies other than <paramref name="except"/>, taken now so that deaths cannot disturb the walk.</summary>
-    List<Enemy> OtherLivingEnemies(Character? except) => enemyList.Where(e => !e.isDead && e != except).ToList();
-
-    /// <summary>A card-named draw; true when it replaced the plain draw.</summary>
-    bool ApplyNamedDraw(CardObject? co, EffectResolver entry, CardEffect effect)
-    {
-        switch (co?.card.name)
-        {
-            case "Unholy Vision":
-                DrawCardFromMainDeck(fight.deck.GetRandomAbility(false, false, false), effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
-                return true;
-            case "Premeditate":
-                return entry.targetCharacter?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
-            default:
-                return false;
-        }
-    }
-
-    // ---- follow-ups and custom effects ----
-
-    void CardFollowUp(Card card)
-    {
-        switch (card.name)
-        {
-            case "Hell Blade":
-            case "Rack":
-            case "Pillage":
-            case "Remember":
-            case "Calamity":
-                ResolveCustomEffect(card.name, null, "", false);
-                break;
-            case "Living Armor":
-                livingArmorUsage += 1;
-                break;
-        }
-    }
-
-    /// <summary>The named custom effect of an entry without effects; an unknown name does nothing.</summary>
-    IEnumerator RunCustomEffect(string? name)
-    {
-        switch (name)
-        {
-            case "Rack":
-                DrawNewCard(0, true, false);
-                break;
-            case "Hell Blade":
-                DrawCardFromMainDeck(fight.deck.GetRandomAttack(false, false, false), 0, false, false);
-                break;
-            case "Pillage":
-                DrawCardFromMainDeck(fight.deck.GetRandomDeplete(false, false, false), 0, false, false);
-                break;
-            case "Calamity":
-                DrawCardFromMainDeck(fight.deck.GetRandomCalamityAttack(false, false, false), 0, false, false);
-                break;
-            case "Remember":
-                return Remember();
-            case "MagicLamb":
-                DrawCardFromMainDeck(fight.deck.GetRandomPassive(false, false, false), -1, false, false);
-                break;
-            case "Coal":
-                DrawCardFromMainDeck(fight.deck.GetRandomAbility(false, false, false), -1, false, false);
-                break;
-            case "Quantum":
-                DrawCardFromMainDeck(fight.deck.GetRandomDeplete(false, false, false), -1, false, false);
-                break;
-            case "Chaos":
-                DrawCardFromMainDeck(fight.deck.GetRandomOwnedCard(), -1, false, false);
-                break;
-            case "Vitamins":
-                if (fight.player is { } player)
-                {
-                    foreach (var s in player.buffDebuffs.Where(s => s.isDebuff).ToList()) s.RemoveBuffDebuff();
-                }
-                break;
-        }
-        return Enumerable.Empty<object>().GetEnumerator();
-    }
-
-    /// <summary>"Remember": every card depleted so far this combat comes back, one by one, straight into the discard pile.</summary>
-    IEnumerator Remember()
-    {
-        // Only the names present now are brought back and forgotten: anything depleted meanwhile stays remembered.
-        var names = depletedCards.Select(c => c.name).ToList();
-        foreach (var n in names)
-        {
-            yield return new WaitForSeconds(0.1f);
-            if (!fight.deck.cardsDictionary.TryGetValue(n, out var card))
-            {
-                Log.Error("ProcessEffect dict key : " + n);
-                continue;
-            }
-            DrawCardFromMainDeck(card, -1, false, false)?.Discard();
-        }
-        depletedCards.RemoveRange(0, Math.Min(names.Count, depletedCards.Count));
-    }
+    public List<Enemy> OtherLivingEnemies(Character? except) => enemyList.Where(e => !e.isDead && e != except).ToList();
 
     // ---- duplicate casts ----
 

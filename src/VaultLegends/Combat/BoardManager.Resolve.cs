@@ -84,7 +84,7 @@ public sealed partial class BoardManager
             }
             lastCardPlayed = card;
             if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
-            PrepareCard(cardObject, entry.targetCharacter, resolution);
+            cardObject.rule.Prepare(cardObject, entry.targetCharacter, resolution);
             fight.hub.PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
             effects = copy.effects;
         }
@@ -123,7 +123,7 @@ public sealed partial class BoardManager
                     hub.PostMessage(ObserverManager.EventType.ONPASSIVECARDUSE, player);
                     break;
             }
-            CardFollowUp(card);
+            cardObject.rule.AfterPlay(cardObject);
             card.isPlayed = true;
             var copy = cardObject.copyOfCard;
             var removal = cardObject.isDuplicate || copy.type == Card.Type.PASSIVE ? "DiscardPassive" : copy.deplete ? "Deplete" : "Discard";
@@ -135,8 +135,8 @@ public sealed partial class BoardManager
         Unlock(holder);
     }
 
-    /// <summary>What one entry's resolution remembers between its effects.</summary>
-    sealed partial class Resolution
+    /// <summary>What one entry's resolution remembers between its effects; card rules keep their per-play state here.</summary>
+    public sealed partial class Resolution
     {
         /// <summary>The enemy of the latest RANDOM effect of this entry, for SAMERANDOM.</summary>
         public Character? randomTarget;
@@ -220,7 +220,7 @@ public sealed partial class BoardManager
                 var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value, fight);
                 if (amount == 0) return;
                 ShowHit(cardObject, t, resolution);
-                amount = NamedDamage(cardObject, entry, amount);
+                if (cardObject != null) amount = cardObject.rule.Damage(cardObject, entry, amount);
                 if (!t.isPlayer || effect.targetType != CardEffect.TargetType.SELF)
                 {
                     t.TakeDamage(amount, player!, direct, true);
@@ -241,12 +241,12 @@ public sealed partial class BoardManager
                 break;
             case CardEffect.EffectType.BUFFDEBUFF:
                 if (t == null) return;
-                if (ApplyNamedBuffDebuff(cardObject, entry, effect, t, effect.GetValue(fight), resolution)) return;
+                if (cardObject != null && cardObject.rule.ApplyStatus(cardObject, entry, effect, t, effect.GetValue(fight), resolution)) return;
                 t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue(fight));
                 t.UpdateIntention();
                 break;
             case CardEffect.EffectType.DRAWCARD:
-                if (ApplyNamedDraw(cardObject, entry, effect)) return;
+                if (cardObject != null && cardObject.rule.Draw(cardObject, entry, effect)) return;
                 DrawNewCard(effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
                 break;
             case CardEffect.EffectType.GAINENERGY:

@@ -23,7 +23,7 @@ public sealed class Card
     public bool isStartingCard;
     public Build build = Build.DESEASEOrDEPLETE;
     public BuildGroup buildGroup = BuildGroup.A;
-    /// <summary>The card's identity: dictionaries, saved lists and every card-specific rule use it.</summary>
+    /// <summary>The card's identity: dictionaries and saved lists use it, and it finds the card's rule (<see cref="CardRules.CardRuleBook"/>).</summary>
     public string name = "New Card";
     public string title = "New Card";
     public string description = "Type the description.";
@@ -33,6 +33,10 @@ public sealed class Card
     public int multicast;
     public bool isMulticast;
     public bool unPlayable;
+    /// <summary>The visual of each hit of the card's damage on an enemy.</summary>
+    public CardVisual.Kind hitVisual = CardVisual.Kind.DEFAULTDAMAGE;
+    /// <summary>A visual played once per repetition of each effect; the board-wide sweeps stand in for the hits.</summary>
+    public CardVisual.Kind? areaVisual;
     [JsonIgnore] public bool isPlayed;
     public CardEffect[] effects = [];
 

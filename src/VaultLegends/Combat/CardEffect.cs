@@ -97,7 +97,7 @@ public sealed class CardEffect
         {
             case "{HAND}":
                 result = board == null ? 0 : board.GetCurrentHandSize();
-                if (card != null && card.name == "Havoc") result = Math.Max(result, 1);
+                if (card != null && fight != null) result = fight.catalogue.cardRules.Of(card.name).HandCount(result);
                 return true;
             case "{POWER}":
                 result = player == null ? 0 : player.power.X;

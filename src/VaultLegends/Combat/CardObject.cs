@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using VaultLegends.Combat.CardRules;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 
@@ -72,6 +73,9 @@ public sealed class CardObject : UiElement
     /// <summary>The fight the card is played in.</summary>
     public readonly Fight fight;
 
+    /// <summary>What the card does beyond its effects, found by its name when it is made.</summary>
+    public CardRule rule { get; private set; } = CardRule.none;
+
     BoardManager? Board => fight.board;
     PlayerManager? Player => fight.player;
     GameManager? Turn => fight.turn;
@@ -88,8 +92,8 @@ public sealed class CardObject : UiElement
         card = definition.Copy();
         card.isPlayed = false;
         name = card.name;
+        rule = fight.catalogue.cardRules.Of(card.name);
         var player = Player;
-        var board = Board;
 
         if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true }) customEnergyCost = 1;
         // The tilt the card flies to the piles with: drawn, never read by a rule.
@@ -109,39 +113,7 @@ public sealed class CardObject : UiElement
         copyOfCard.description = BuildDescription(card.description, copyOfCard, fadingFirst: true);
 
         var hub = fight.hub;
-        if (player != null && board != null)
-        {
-            switch (card.name)
-            {
-                case "Channel Pain":
-                    ReduceCost(board.numberOfTimesLostHp);
-                    hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), nameof(OnHPDamageTaken), this);
-                    break;
-                case "Decimate":
-                    ReduceCost(board.totalNumberOfAttackCardsUsed);
-                    hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
-                    break;
-                case "Tower Shield":
-                    ReduceCost(board.totalAmorUsed);
-                    hub.AddObserver(ObserverManager.EventType.ONARMORGAINED, nameof(OnArmorGained), this);
-                    break;
-                case "Soulquake":
-                    ReduceCost(board.totalNumberOfDebuffsInflicted);
-                    hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(OnDebuffInflicted), this);
-                    break;
-                case "Soulwell":
-                    ReduceCost(board.numberOfMulticasts);
-                    hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
-                    break;
-                case "Soulblast":
-                    hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
-                    break;
-                case "Dark Bargain":
-                    ReduceCost(player.GetDemonic());
-                    hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, CharacterBuffDebuff.Type.DEMONIC), nameof(OnDemonicUpdated), this);
-                    break;
-            }
-        }
+        rule.OnCreated(this);
         if (customEnergyCost != -1) copyOfCard.energyCost = customEnergyCost;
 
         isAOE = card.effects.Any(e => e.targetType == CardEffect.TargetType.AOE);
@@ -161,7 +133,6 @@ public sealed class CardObject : UiElement
             hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), nameof(DelayedUpdateCardEffectParameter), this);
         }
         hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(DelayedUpdateCardEffectParameter), this);
-        if (card.name == "Mind Blast") hub.AddObserver(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, nameof(DelayedUpdateCardEffectParameter), this);
 
         UpdateCardVisual();
         UpdateCardEffectParameter();
@@ -169,10 +140,10 @@ public sealed class CardObject : UiElement
     }
 
     /// <summary>The description with the keyword lines the copy's flags call for.</summary>
-    static string BuildDescription(string baseText, Card copy, bool fadingFirst)
+    string BuildDescription(string baseText, Card copy, bool fadingFirst)
     {
         var sb = new StringBuilder(baseText);
-        var depleteLine = copy.deplete && copy.name != "Havoc";
+        var depleteLine = copy.deplete && rule.showsDepleteLine;
         if (fadingFirst)
         {
             if (copy.fading) sb.Append("\n[Fading].");
@@ -187,7 +158,8 @@ public sealed class CardObject : UiElement
         return sb.ToString();
     }
 
-    void ReduceCost(int n)
+    /// <summary>Lowers the live cost, never below 0; also a hub handler for events that carry the amount.</summary>
+    public void ReduceCost(int n)
     {
         copyOfCard.energyCost = Math.Max(0, copyOfCard.energyCost - n);
         PlayEnergyAnimation();
@@ -206,8 +178,7 @@ public sealed class CardObject : UiElement
         var player = Player;
         if (player != null)
         {
-            if (card.name == "Dead Weight") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEADWEIGHT, 1);
-            else if (card.name == "Pebbles") player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PEBBLES, 1);
+            rule.OnEnterHand(this, player);
             if (player.GetCurseFromType(Curse.Type.PHANTOM) is Combatants.Curses.Phantom phantom && phantom.RollFading() && !copyOfCard.fading)
             {
                 card.fading = true;
@@ -335,35 +306,9 @@ public sealed class CardObject : UiElement
         if (copyOfCard.unPlayable) return "unplayable";
         if (board != null && board.cardsPlayed > 6 && player?.GetRelicFromType(Relic.Type.EYEPATCH) != null) return "alreadyPlayed";
         if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
-        switch (card.name)
-        {
-            case "Exploit Weakness":
-                if (board == null || !board.enemyList.Any(e => e.nextAttack?.intentionType is EnemyAttack.IntentionType.ATTACK or EnemyAttack.IntentionType.ATTACKANDDEBUFF or EnemyAttack.IntentionType.ATTACKANDBUFF))
-                    return "noAttackIntention";
-                break;
-            case "Finisher":
-                if (board == null || board.numberOfAttackCardsUsed < 3)
-                {
-                    formatArgument = 3 - (board?.numberOfAttackCardsUsed ?? 0);
-                    return "playXAttacksFirst";
-                }
-                break;
-            case "Dark Touch":
-                if (board?.hoveredCharacter is not { } hovered || UniqueDebuffKinds(hovered) <= 3) return "fourUniqueDebuffNeeded";
-                break;
-        }
-        return null;
-    }
-
-    static int UniqueDebuffKinds(Character c)
-    {
-        var kinds = new HashSet<CharacterBuffDebuff.Type>();
-        if (c.power.IsDebuff()) kinds.Add(CharacterBuffDebuff.Type.POWER);
-        foreach (var b in c.buffDebuffs)
-        {
-            if (b.IsDebuff()) kinds.Add(b.type);
-        }
-        return kinds.Count;
+        if (rule.WhyNotPlayable(this) is not { } refusal) return null;
+        formatArgument = refusal.argument;
+        return refusal.key;
     }
 
     /// <summary>Whether the card may be played now; when not, the reason is shown in red.</summary>
@@ -526,19 +471,7 @@ public sealed class CardObject : UiElement
 
     public void RevertEnergyCostToOriginal()
     {
-        var board = Board;
-        var player = Player;
-        var counter = card.name switch
-        {
-            "Channel Pain" => board?.numberOfTimesLostHp ?? 0,
-            "Decimate" => board?.totalNumberOfAttackCardsUsed ?? 0,
-            "Tower Shield" => board?.totalAmorUsed ?? 0,
-            "Soulquake" => board?.totalNumberOfDebuffsInflicted ?? 0,
-            "Soulwell" => board?.numberOfMulticasts ?? 0,
-            "Dark Bargain" => player?.GetDemonic() ?? 0,
-            _ => 0,
-        };
-        copyOfCard.energyCost = Math.Max(0, card.energyCost - counter);
+        copyOfCard.energyCost = Math.Max(0, card.energyCost - rule.CostReduction(this));
         PlayEnergyAnimation();
     }
 
@@ -554,45 +487,13 @@ public sealed class CardObject : UiElement
 
     // ---- hub handlers ----
 
-    void OnHPDamageTaken() => ReduceCost(1);
-    void OnAttackCardUsed() => ReduceCost(1);
-    void OnDebuffInflicted() => ReduceCost(1);
+    // The rules subscribe these; what each event means for the card is its rule's.
 
-    void OnMulticast()
-    {
-        if (card.name == "Soulblast") UpdateCardEffectParameter();
-        else ReduceCost(1);
-    }
+    public void ReduceCostByOne() => ReduceCost(1);
 
-    void OnArmorGained(int amount) => ReduceCost(amount);
+    public void OnHpDamageGiven(int damage) => rule.OnHealthDamageDealt(this, damage);
 
-    void OnDemonicUpdated()
-    {
-        copyOfCard.energyCost = Math.Max(0, card.energyCost - (Player?.GetDemonic() ?? 0));
-        PlayEnergyAnimation();
-    }
-
-    public void OnHpDamageGiven(int damage)
-    {
-        if (card.name == "Drain") Player?.Heal(damage);
-    }
-
-    public void OnEnemyDeath(Enemies.Enemy enemy)
-    {
-        var player = Player;
-        if (card.name == "Devour" && player != null)
-        {
-            player.baseMaxHealth += 2;
-            player.Heal(2);
-        }
-        else if (card.name == "Plague" && Board is { } board)
-        {
-            foreach (var e in board.enemyList.ToArray())
-            {
-                if (!e.isDead) e.ApplyBuffDebuff(CharacterBuffDebuff.Type.DISEASE, enemy.GetMaxHealth());
-            }
-        }
-    }
+    public void OnEnemyDeath(Enemies.Enemy enemy) => rule.OnTargetDeath(this, enemy);
 
     // ---- leaving play ----
 
@@ -681,7 +582,7 @@ public sealed class CardObject : UiElement
     {
         if (!isPlayed || card.type is Card.Type.PASSIVE or Card.Type.HANDICAP) return;
         var player = Player;
-        if (card.name != "Accelerate" && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.ACCELERATE) is { } accelerate)
+        if (rule.takesAccelerate && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.ACCELERATE) is { } accelerate)
         {
             player.RemoveBuffDebuff(accelerate);
             card.multicast += 2;

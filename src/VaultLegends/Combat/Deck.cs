@@ -1,3 +1,4 @@
+using VaultLegends.Combat.CardRules;
 using VaultLegends.Persistence;
 using VaultLegends.Run;
 
@@ -8,7 +9,7 @@ namespace VaultLegends.Combat;
 /// <see cref="RunState"/>), and during a combat the draw pile and the discard pile; and the random card
 /// pools drawn from the player's owned cards (the <see cref="Profile"/>'s table).
 /// </summary>
-public sealed class Deck(IReadOnlyDictionary<string, Card> cards, Profile profile, RunState run, RandomManager random, Func<bool> combatRunning)
+public sealed class Deck(IReadOnlyDictionary<string, Card> cards, CardRuleBook rules, Profile profile, RunState run, RandomManager random, Func<bool> combatRunning)
 {
     public List<Card> baseLibrary = [];
     public List<Card> library = [];
@@ -33,11 +34,6 @@ public sealed class Deck(IReadOnlyDictionary<string, Card> cards, Profile profil
     public List<CardBuildData> buildCardDataList => run.buildCardDataList;
     /// <summary>The run's class, whose cards make up the owned pool.</summary>
     public Card.Class playerClass => run.playerClass;
-
-    static readonly HashSet<string> weightlessCards = new(StringComparer.Ordinal)
-    {
-        "Remember", "Diamond Body", "Recuperate", "Troll Blood", "Restless", "Recharge", "Mind Salvage", "Wailing Death",
-    };
 
     /// <summary>Rebuilds the run's deck from its stored list of names, in order; unknown names are skipped.</summary>
     public void InitializeBaseLibrary(IEnumerable<string> cardNames)
@@ -91,7 +87,7 @@ public sealed class Deck(IReadOnlyDictionary<string, Card> cards, Profile profil
             var k = (int)card.buildGroup;
             g[k] = g[k] == 0 ? 3 : g[k] + 1;
         }
-        if (weightlessCards.Contains(card.name)) cardWeightDictionary[card.name] = 0f;
+        if (rules.Of(card.name).takenOnce) cardWeightDictionary[card.name] = 0f;
         else cardWeightDictionary[card.name] *= card.type == Card.Type.PASSIVE ? 0.25f : 0.5f;
     }
 
@@ -110,8 +106,8 @@ public sealed class Deck(IReadOnlyDictionary<string, Card> cards, Profile profil
     public bool IsAttack(CardData r) => Definition(r)?.type == Card.Type.ATTACK;
     public bool IsAbility(CardData r) => Definition(r)?.type == Card.Type.ABILITY;
     public bool IsPassive(CardData r) => Definition(r)?.type == Card.Type.PASSIVE;
-    public bool IsCalamityAttack(CardData r) => Definition(r) is { type: Card.Type.ATTACK } c && c.name != "Dark Touch";
-    public bool IsDeplete(CardData r) => Definition(r) is { deplete: true } c && c.name != "Blood Ritual";
+    public bool IsCalamityAttack(CardData r) => Definition(r) is { type: Card.Type.ATTACK } c && rules.Of(c.name).inCalamityPool;
+    public bool IsDeplete(CardData r) => Definition(r) is { deplete: true } c && rules.Of(c.name).inRandomDepletePool;
     public bool IsCommon(CardData r) => Definition(r)?.rarity == Card.Rarity.COMMON;
     public bool IsRare(CardData r) => Definition(r)?.rarity == Card.Rarity.RARE;
     public bool IsEpic(CardData r) => Definition(r)?.rarity == Card.Rarity.EPIC;

@@ -83,7 +83,7 @@ public sealed class Fight
         master = world.Get<MasterManager>() ?? new MasterManager(world);
         hub = new ObserverManager { trace = trace };
         random = new RandomManager(seed) { trace = trace };
-        deck = new Deck(catalogue.cardsDictionary, profile, run, random, () => turn != null && turn.IsAlive && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
+        deck = new Deck(catalogue.cardsDictionary, catalogue.cardRules, profile, run, random, () => turn != null && turn.IsAlive && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
         relicPool = new RelicPool(catalogue, run, random);
         encounter = new EncounterManager();
 

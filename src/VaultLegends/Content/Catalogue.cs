@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Combat.CardRules;
 using VaultLegends.Combat.Content;
 using VaultLegends.Combatants;
 using VaultLegends.Enemies;
@@ -16,6 +17,9 @@ namespace VaultLegends.Content;
 public sealed class Catalogue
 {
     public readonly Resources resources;
+
+    /// <summary>The rules of the cards that do more than their effects, by card name.</summary>
+    public readonly CardRuleBook cardRules;
 
     /// <summary>Every class card, in file order.</summary>
     public readonly IReadOnlyList<Card> cards;
@@ -38,7 +42,8 @@ public sealed class Catalogue
     Catalogue(Resources resources)
     {
         this.resources = resources;
-        cards = CombatContent.LoadCards(resources);
+        cardRules = CardRuleBook.FromAssembly();
+        cards = CombatContent.LoadCards(resources, cardRules);
         cardsDictionary = cards.ToDictionary(c => c.name, StringComparer.Ordinal);
         var classTable = new Dictionary<Card.Class, ClassProperties>();
         foreach (var cls in Enum.GetValues<Card.Class>()) classTable[cls] = CombatContent.LoadClassProperties(resources, cls, cardsDictionary);

@@ -365,6 +365,63 @@ public class CardRulesTests
         Assert.Empty(f.board.depletedCards);
     }
 
+    // ---- in the hand ----
+
+    [Fact]
+    public void Exploit_weakness_and_dark_touch_refuse_to_be_played_until_their_condition_holds()
+    {
+        var f = Fight(2, out var e);
+        var exploit = Give(f, Named("Exploit Weakness", Hit("1")));
+        Assert.Equal("noAttackIntention", exploit.WhyNotPlayable(out _));
+        e[1].hit = 3;
+        e[1].DecideNextIntention();
+        Assert.Null(exploit.WhyNotPlayable(out _));
+
+        var touch = Give(f, Named("Dark Touch", Hit("1")));
+        f.board.hoveredCharacter = e[0];
+        foreach (var s in new[] { S.DISEASE, S.FEEBLE, S.CRIPPLED }) e[0].ApplyBuffDebuff(s, 1);
+        Assert.Equal("fourUniqueDebuffNeeded", touch.WhyNotPlayable(out var arg));
+        Assert.Null(arg);
+        e[0].ApplyBuffDebuff(S.POWER, -1);
+        Assert.Null(touch.WhyNotPlayable(out _));
+    }
+
+    [Theory]
+    [InlineData("Dead Weight", S.DEADWEIGHT)]
+    [InlineData("Pebbles", S.PEBBLES)]
+    public void Some_cards_burden_the_player_as_they_enter_the_hand(string card, S burden)
+    {
+        var f = Fight(1, out _);
+        Give(f, Named(card, Card.Type.HANDICAP));
+        Give(f, Named(card, Card.Type.HANDICAP));
+        Assert.Equal(2, Count(f.player, burden));
+    }
+
+    [Fact]
+    public void Havoc_shows_no_deplete_line_where_other_depleting_cards_do()
+    {
+        var f = Fight(1, out _);
+        var havoc = Named("Havoc", Hit("{HAND}"));
+        var other = Named("Rampage", Hit("{HAND}"));
+        havoc.deplete = other.deplete = true;
+        Assert.Equal("", Give(f, havoc).copyOfCard.description);
+        Assert.Equal("\n[Deplete].", Give(f, other).copyOfCard.description);
+    }
+
+    [Fact]
+    public void Accelerate_leaves_the_players_accelerate_to_the_next_card_which_uses_it_for_two_multicasts()
+    {
+        var f = Fight(1, out var e);
+        f.player.ApplyBuffDebuff(S.SOULSHARD, 3);
+        f.Play(Give(f, Named("Accelerate", Card.Type.ABILITY, Status(S.ACCELERATE, "1", T.SELF))), e[0]);
+        Assert.NotNull(f.player.GetBuffDebuffFromType(S.ACCELERATE));
+
+        var jab = Own(f, Named("Jab", Hit("1")));
+        f.Play(Give(f, jab), e[0]);
+        Assert.Null(f.player.GetBuffDebuffFromType(S.ACCELERATE));
+        Assert.Equal(1, Assert.Single(f.board.hand, c => c.card.name == "Jab").card.multicast);
+    }
+
     // ---- duplicate casts ----
 
     [Fact]
@@ -451,22 +508,25 @@ public class CardRulesTests
 
     // ---- visuals ----
 
+    // The visuals are the cards' content fields, as their files would give them.
     [Theory]
-    [InlineData("Smash", new[] { Kind.DEFAULTDAMAGE, Kind.DEFAULTDAMAGE })]
-    [InlineData("Void Strike", new[] { Kind.SHADOWPILLAR, Kind.SOULESCAPE, Kind.SHADOWPILLAR, Kind.SOULESCAPE })]
-    [InlineData("Heavy Strike", new[] { Kind.HEAVY, Kind.HEAVY })]
-    [InlineData("Hellfire", new[] { Kind.FIREPILLAR, Kind.FIREPILLAR })]
-    [InlineData("Cleave", new[] { Kind.CLEAVE })]
-    [InlineData("Thunderclap", new[] { Kind.THUNDERCLAP })]
-    [InlineData("Agonize", new[] { Kind.LIGHTNINGSPHERE, Kind.DEFAULTDAMAGE, Kind.DEFAULTDAMAGE })]
-    public void Cards_call_for_their_visuals_and_area_visuals_stand_in_for_the_hits(string card, Kind[] expected)
+    [InlineData("Smash", Kind.DEFAULTDAMAGE, null, new[] { Kind.DEFAULTDAMAGE, Kind.DEFAULTDAMAGE })]
+    [InlineData("Void Strike", Kind.SHADOWPILLAR, null, new[] { Kind.SHADOWPILLAR, Kind.SOULESCAPE, Kind.SHADOWPILLAR, Kind.SOULESCAPE })]
+    [InlineData("Heavy Strike", Kind.HEAVY, null, new[] { Kind.HEAVY, Kind.HEAVY })]
+    [InlineData("Hellfire", Kind.FIREPILLAR, null, new[] { Kind.FIREPILLAR, Kind.FIREPILLAR })]
+    [InlineData("Cleave", Kind.DEFAULTDAMAGE, Kind.CLEAVE, new[] { Kind.CLEAVE })]
+    [InlineData("Thunderclap", Kind.DEFAULTDAMAGE, Kind.THUNDERCLAP, new[] { Kind.THUNDERCLAP })]
+    [InlineData("Agonize", Kind.DEFAULTDAMAGE, Kind.LIGHTNINGSPHERE, new[] { Kind.LIGHTNINGSPHERE, Kind.DEFAULTDAMAGE, Kind.DEFAULTDAMAGE })]
+    public void Cards_call_for_their_visuals_and_area_visuals_stand_in_for_the_hits(string card, Kind hit, Kind? area, Kind[] expected)
     {
         var f = Fight(2, out var e);
         var seen = new List<Kind>();
         var numbers = new List<int>();
         f.board.CardVisualPlayed += v => seen.Add(v.kind);
         f.board.DamageNumberShown += n => numbers.Add(n.amount);
-        f.Play(Give(f, Named(card, Hit("4", T.AOE))), e[0]);
+        var named = Named(card, Hit("4", T.AOE));
+        (named.hitVisual, named.areaVisual) = (hit, area);
+        f.Play(Give(f, named), e[0]);
         Assert.Equal(expected, seen);
         Assert.Equal([4, 4], numbers);
     }

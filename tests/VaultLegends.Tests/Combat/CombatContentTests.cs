@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Combat.Content;
 using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Tests.Fixtures;
@@ -54,6 +55,9 @@ public class CombatContentTests
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "energyCost": -1 }""", "Cards/Classes/Warrior/Bad.json", "energyCost")]
     [InlineData("Cards/Classes/Warrior/Cull.json", """{ "name": "Cull the Weak", "effects": [ { "value": "6" } ] }""", "Cards/Classes/Warrior/Cull.json", "needs at least 2 effects")]
     [InlineData("Cards/Classes/Warrior/Pre.json", """{ "name": "Premeditate", "effects": [ { "value": "6" } ] }""", "Cards/Classes/Warrior/Pre.json", "needs a DRAWCARD effect")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "hitVisual": "CLEAVE" }""", "Cards/Classes/Warrior/Bad.json", "hitVisual")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "areaVisual": "FIREPILLAR" }""", "Cards/Classes/Warrior/Bad.json", "areaVisual")]
+    [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "areaVisual": "SWEEP" }""", "Cards/Classes/Warrior/Bad.json", "areaVisual")]
     [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
     [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
     public void A_bad_record_stops_loading_naming_its_file_and_field(string path, string json, string file, string field)
@@ -63,6 +67,18 @@ public class CombatContentTests
         var e = Assert.Throws<ContentException>(() => Catalogue.Load(resources));
         Assert.Contains(file, e.Message, StringComparison.Ordinal);
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_card_names_its_visuals_and_one_that_does_not_gets_the_plain_hit()
+    {
+        using var content = new TempContent().Minimal()
+            .Write("Cards/Classes/Warrior/Quake.json", """{ "name": "Quake", "hitVisual": "HEAVY", "areaVisual": "THUNDERCLAP" }""");
+        var cards = CombatContent.LoadCards(new Resources(content.root), TestContent.catalogue.cardRules);
+        var quake = cards.Single(c => c.name == "Quake");
+        Assert.Equal((CardVisual.Kind.HEAVY, (CardVisual.Kind?)CardVisual.Kind.THUNDERCLAP), (quake.hitVisual, quake.areaVisual));
+        var hit = cards.Single(c => c.name == "Hit");
+        Assert.Equal((CardVisual.Kind.DEFAULTDAMAGE, (CardVisual.Kind?)null), (hit.hitVisual, hit.areaVisual));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using VaultLegends.Combat;
 using VaultLegends.Combat.Content;
 using VaultLegends.Persistence;
 using VaultLegends.Run;
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
 
@@ -19,7 +20,7 @@ public class DeckTests
         var profile = new Profile { ownedCards = new CardsData { cardDataList = CombatContent.DefaultRecords(cards) } };
         profile.Reindex();
         var run = new RunState { playerClass = Card.Class.WARRIOR };
-        deck = new Deck(cards.ToDictionary(c => c.name, StringComparer.Ordinal), profile, run, new RandomManager(5), () => false);
+        deck = new Deck(cards.ToDictionary(c => c.name, StringComparer.Ordinal), TestContent.catalogue.cardRules, profile, run, new RandomManager(5), () => false);
     }
 
     [Fact]
@@ -69,6 +70,20 @@ public class DeckTests
         // Group B cards count the build's group A counter: 3, so "built" weighs 2^3 = 8 against 1.
         var built = Enumerable.Range(0, 900).Count(_ => deck.GetRandomCardFromList(deck.GetOwnedCards(), false, true, [1, 1, 1], true)!.name == "built");
         Assert.InRange(built, 700, 860);
+    }
+
+    [Fact]
+    public void Calamity_never_creates_dark_touch_and_the_random_depleting_cards_never_blood_ritual()
+    {
+        var depleting = new[] { C("Blood Ritual", Card.Type.ABILITY), C("Purge", Card.Type.ABILITY) };
+        foreach (var c in depleting) c.deplete = true;
+        Catalogue([C("Dark Touch"), C("Strike"), .. depleting]);
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.Equal("Strike", deck.GetRandomCalamityAttack(false, false, false)!.name);
+            Assert.Equal("Purge", deck.GetRandomDeplete(false, false, false)!.name);
+        }
+        Assert.Contains(Enumerable.Range(0, 50), _ => deck.GetRandomAttack(false, false, false)!.name == "Dark Touch");
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using VaultLegends.Frontend;
 using VaultLegends.Frontend.Vfx;
 using VaultLegends.Tests.Fixtures;
 using S = VaultLegends.Combatants.CharacterBuffDebuff.Type;
+using Look = VaultLegends.Combat.CardVisual.Kind;
 using T = VaultLegends.Combat.CardEffect.TargetType;
 
 namespace VaultLegends.Tests.Effects;
@@ -18,6 +19,14 @@ public class CombatEffectsTests
 
     static Card Named(string name, params CardEffect[] effects) =>
         new() { name = name, title = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = 0, description = "", effects = effects };
+
+    /// <summary>A card with the visuals its content file would give it.</summary>
+    static Card Named(string name, Look hit, Look? area, params CardEffect[] effects)
+    {
+        var card = Named(name, effects);
+        (card.hitVisual, card.areaVisual) = (hit, area);
+        return card;
+    }
 
     static (CombatFixture f, List<ScriptedEnemy> enemies, CombatEffects fx) Fight(int enemyCount = 2)
     {
@@ -50,17 +59,17 @@ public class CombatEffectsTests
     }
 
     [Theory]
-    [InlineData("Smash", new[] { Vfx.DEFAULTDAMAGE, Vfx.DEFAULTDAMAGE })]
-    [InlineData("Void Strike", new[] { Vfx.SHADOWPILLAR, Vfx.SOULESCAPE, Vfx.SHADOWPILLAR, Vfx.SOULESCAPE })]
-    [InlineData("Magic Missile", new[] { Vfx.LIGHTNINGPILLAR, Vfx.LIGHTNINGPILLAR })]
-    [InlineData("Lifebreak", new[] { Vfx.LIFE, Vfx.LIFE })]
-    public void Hits_start_on_the_target_at_its_offset_and_size(string card, Vfx[] expected)
+    [InlineData("Smash", Look.DEFAULTDAMAGE, new[] { Vfx.DEFAULTDAMAGE, Vfx.DEFAULTDAMAGE })]
+    [InlineData("Void Strike", Look.SHADOWPILLAR, new[] { Vfx.SHADOWPILLAR, Vfx.SOULESCAPE, Vfx.SHADOWPILLAR, Vfx.SOULESCAPE })]
+    [InlineData("Magic Missile", Look.LIGHTNINGPILLAR, new[] { Vfx.LIGHTNINGPILLAR, Vfx.LIGHTNINGPILLAR })]
+    [InlineData("Lifebreak", Look.LIFE, new[] { Vfx.LIFE, Vfx.LIFE })]
+    public void Hits_start_on_the_target_at_its_offset_and_size(string card, Look hit, Vfx[] expected)
     {
         var (f, e, fx) = Fight();
         e[0].effectOffset = new Vector2(0.5f, -1f);
         e[0].effectSizeMultiplier = 1.5f;
         var seen = Watch(f, fx);
-        f.Play(f.board.DrawCardFromMainDeck(Named(card, Hit("4", repeat: 2)), -1, false, false)!, e[0]);
+        f.Play(f.board.DrawCardFromMainDeck(Named(card, hit, null, Hit("4", repeat: 2)), -1, false, false)!, e[0]);
 
         Assert.Equal(expected, seen.Select(s => s.kind));
         // Without a drawn body the hit lands on the feet plus the offset (y down, a hundred pixels a unit).
@@ -73,14 +82,14 @@ public class CombatEffectsTests
     {
         var (f, e, fx) = Fight();
         var seen = Watch(f, fx);
-        f.Play(f.board.DrawCardFromMainDeck(Named("Cleave", Hit("4", T.AOE)), -1, false, false)!, e[0]);
+        f.Play(f.board.DrawCardFromMainDeck(Named("Cleave", Look.DEFAULTDAMAGE, Look.CLEAVE, Hit("4", T.AOE)), -1, false, false)!, e[0]);
         var cleave = Assert.Single(seen);
         Assert.Equal(Vfx.CLEAVE, cleave.kind);
         Assert.Equal(0, Started(fx, Vfx.DEFAULTDAMAGE));
         Assert.All(e, x => Assert.Equal(96, x.currentHealth));
 
         seen.Clear();
-        f.Play(f.board.DrawCardFromMainDeck(Named("Agonize", Hit("4", T.AOE)), -1, false, false)!, e[0]);
+        f.Play(f.board.DrawCardFromMainDeck(Named("Agonize", Look.DEFAULTDAMAGE, Look.LIGHTNINGSPHERE, Hit("4", T.AOE)), -1, false, false)!, e[0]);
         Assert.Equal([Vfx.LIGHTNINGSPHERE, Vfx.DEFAULTDAMAGE, Vfx.DEFAULTDAMAGE], seen.Select(s => s.kind));
         // The sphere swells above the sweep's place, which is between the enemies.
         Assert.Equal(fx.WorldOrigin(), seen[0].at);
@@ -232,7 +241,7 @@ public class CombatEffectsTests
         fx.shake = jolts.Add;
         f.Play(f.board.DrawCardFromMainDeck(Named("Smash", Hit("4")), -1, false, false)!, e[0]);
         Assert.Empty(jolts);
-        f.Play(f.board.DrawCardFromMainDeck(Named("Heavy Strike", Hit("4")), -1, false, false)!, e[0]);
+        f.Play(f.board.DrawCardFromMainDeck(Named("Heavy Strike", Look.HEAVY, null, Hit("4")), -1, false, false)!, e[0]);
         Assert.Equal([EffectLooks.Of(Vfx.HEAVY).shake], jolts);
     }
 

@@ -1,3 +1,4 @@
+using VaultLegends.Combat.CardRules;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Persistence;
@@ -15,8 +16,8 @@ public static class CombatContent
     public const string ClassPropertiesFolder = "ClassProperties";
     public const string StatusFolder = "BuffDebuffs";
 
-    /// <summary>Every card definition, in file order.</summary>
-    public static IReadOnlyList<Card> LoadCards(Resources resources)
+    /// <summary>Every card definition, in file order; a card whose rule would not find its effects is refused.</summary>
+    public static IReadOnlyList<Card> LoadCards(Resources resources, CardRuleBook rules)
     {
         var files = resources.ListFiles(CardsFolder, "*.json", recursive: true);
         var cards = resources.LoadAll<Card>(CardsFolder, recursive: true);
@@ -27,7 +28,7 @@ public static class CombatContent
             var file = Relative(resources, files[i]);
             var card = cards[i];
             Validate(card, file, statusKinds);
-            CardRules.CardRuleLayout.Validate(card, file);
+            rules.Of(card.name).CheckLayout(card, file);
             if (seen.TryGetValue(card.name, out var other))
                 throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used by {other}");
             seen[card.name] = file;
@@ -90,9 +91,17 @@ public static class CombatContent
         RequireDefined(card.buildGroup, file, "buildGroup");
         if (card.energyCost < 0) throw new ContentException($"{file}: field 'energyCost': must not be negative");
         if (card.multicast < 0) throw new ContentException($"{file}: field 'multicast': must not be negative");
+        RequireDefined(card.hitVisual, file, "hitVisual");
+        if (IsAreaVisual(card.hitVisual) || card.hitVisual == CardVisual.Kind.SOULESCAPE)
+            throw new ContentException($"{file}: field 'hitVisual': {card.hitVisual} is not a hit (the soul escape comes with {CardVisual.Kind.SHADOWPILLAR})");
+        if (card.areaVisual is { } area && !IsAreaVisual(area))
+            throw new ContentException($"{file}: field 'areaVisual': {area} is not an area visual (CLEAVE, THUNDERCLAP, LIGHTNINGSPHERE, SHADOWSPHERE)");
         if (card.effects == null) throw new ContentException($"{file}: field 'effects': must be a list (empty for none)");
         for (var i = 0; i < card.effects.Length; i++) ValidateEffect(card.effects[i], file, $"effects[{i}]", statusKinds);
     }
+
+    static bool IsAreaVisual(CardVisual.Kind kind) =>
+        kind is CardVisual.Kind.CLEAVE or CardVisual.Kind.THUNDERCLAP or CardVisual.Kind.LIGHTNINGSPHERE or CardVisual.Kind.SHADOWSPHERE;
 
     /// <summary>Checks one authored effect; also used for the effects of enemy moves.</summary>
     public static void ValidateEffect(CardEffect? e, string file, string field, HashSet<CharacterBuffDebuff.Type>? statusKinds)

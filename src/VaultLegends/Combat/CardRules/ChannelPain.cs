@@ -1,0 +1,13 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Channel Pain": one cheaper for every health loss of the player this fight.</summary>
+sealed class ChannelPain : CardRule
+{
+    public override int CostReduction(CardObject card) => card.fight.board.numberOfTimesLostHp;
+
+    public override void OnCreated(CardObject card)
+    {
+        card.ReduceCost(CostReduction(card));
+        card.fight.hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, card.fight.player.id), nameof(CardObject.ReduceCostByOne), card);
+    }
+}

@@ -1,0 +1,23 @@
+using VaultLegends.Combatants;
+
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Dark Touch": playable only on an enemy with four or more kinds of debuff; "Calamity" never creates it.</summary>
+sealed class DarkTouch : CardRule
+{
+    public override bool inCalamityPool => false;
+
+    public override Refusal? WhyNotPlayable(CardObject card) =>
+        card.fight.board.hoveredCharacter is not { } hovered || DebuffKinds(hovered) <= 3 ? new Refusal("fourUniqueDebuffNeeded") : null;
+
+    static int DebuffKinds(Character c)
+    {
+        var kinds = new HashSet<CharacterBuffDebuff.Type>();
+        if (c.power.IsDebuff()) kinds.Add(CharacterBuffDebuff.Type.POWER);
+        foreach (var b in c.buffDebuffs)
+        {
+            if (b.IsDebuff()) kinds.Add(b.type);
+        }
+        return kinds.Count;
+    }
+}

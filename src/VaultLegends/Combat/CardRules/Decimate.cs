@@ -1,0 +1,13 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Decimate": one cheaper for every attack card played this fight.</summary>
+sealed class Decimate : CardRule
+{
+    public override int CostReduction(CardObject card) => card.fight.board.totalNumberOfAttackCardsUsed;
+
+    public override void OnCreated(CardObject card)
+    {
+        card.ReduceCost(CostReduction(card));
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(CardObject.ReduceCostByOne), card);
+    }
+}

@@ -1,0 +1,20 @@
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Devour": when its target dies (minions aside), the player gains 2 maximum health and heals 2.</summary>
+sealed class Devour : CardRule
+{
+    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    {
+        if (target != null) card.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, target.id), nameof(CardObject.OnEnemyDeath), card);
+    }
+
+    public override void OnTargetDeath(CardObject card, Enemy enemy)
+    {
+        var player = card.fight.player;
+        player.baseMaxHealth += 2;
+        player.Heal(2);
+    }
+}

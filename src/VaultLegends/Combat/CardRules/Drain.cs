@@ -1,0 +1,16 @@
+using VaultLegends.Combatants;
+
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Drain": the player heals by the health damage the card deals.</summary>
+sealed class Drain : CardRule
+{
+    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    {
+        var player = card.fight.player;
+        // Direct health damage only: what the enemies' armour soaks heals nothing.
+        card.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, player.id), nameof(CardObject.OnHpDamageGiven), card);
+    }
+
+    public override void OnHealthDamageDealt(CardObject card, int damage) => card.fight.player.Heal(damage);
+}

@@ -1,0 +1,11 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Finisher": playable only after three attack cards this turn; the refusal says how many are left.</summary>
+sealed class Finisher : CardRule
+{
+    public override Refusal? WhyNotPlayable(CardObject card)
+    {
+        var used = card.fight.board.numberOfAttackCardsUsed;
+        return used < 3 ? new Refusal("playXAttacksFirst", 3 - used) : null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Living Armor": its plays this fight are counted for "{LIVING}".</summary>
+sealed class LivingArmor : CardRule
+{
+    public override void AfterPlay(CardObject card) => card.fight.board.livingArmorUsage += 1;
+}

@@ -1,0 +1,8 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Mind Blast": any status change of any combatant refreshes its numbers.</summary>
+sealed class MindBlast : CardRule
+{
+    public override void OnCreated(CardObject card) =>
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, nameof(CardObject.DelayedUpdateCardEffectParameter), card);
+}

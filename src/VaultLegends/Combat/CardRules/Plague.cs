@@ -1,0 +1,22 @@
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Plague": when its target dies, every living enemy gets [Disease] equal to the dead one's maximum health.</summary>
+sealed class Plague : CardRule
+{
+    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    {
+        if (target != null) card.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.ONENEMYDEATH, target.id), nameof(CardObject.OnEnemyDeath), card);
+    }
+
+    public override void OnTargetDeath(CardObject card, Enemy enemy)
+    {
+        // A copy: the list may change while the statuses are applied.
+        foreach (var e in card.fight.board.enemyList.ToArray())
+        {
+            if (!e.isDead) e.ApplyBuffDebuff(CharacterBuffDebuff.Type.DISEASE, enemy.GetMaxHealth());
+        }
+    }
+}

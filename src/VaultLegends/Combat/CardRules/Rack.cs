@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Rack": after play, the next card of the draw pile comes into the hand free and depleting.</summary>
+sealed class Rack : CardRule
+{
+    // An entry of its own: behind what the play has set off so far, ahead of the card's removal.
+    public override void AfterPlay(CardObject card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
+
+    public override IEnumerator? CustomEffect(BoardManager board)
+    {
+        board.DrawNewCard(0, true, false);
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Soulblast": its numbers are shown anew after every multicast.</summary>
+sealed class Soulblast : CardRule
+{
+    public override void OnCreated(CardObject card) =>
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(CardObject.UpdateCardEffectParameter), card);
+}

@@ -1,0 +1,13 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Soulwell": one cheaper for every multicast card used this fight.</summary>
+sealed class Soulwell : CardRule
+{
+    public override int CostReduction(CardObject card) => card.fight.board.numberOfMulticasts;
+
+    public override void OnCreated(CardObject card)
+    {
+        card.ReduceCost(CostReduction(card));
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(CardObject.ReduceCostByOne), card);
+    }
+}

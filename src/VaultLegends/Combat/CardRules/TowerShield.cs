@@ -1,0 +1,14 @@
+namespace VaultLegends.Combat.CardRules;
+
+/// <summary>"Tower Shield": one cheaper for every point of armour the player gained this fight.</summary>
+sealed class TowerShield : CardRule
+{
+    public override int CostReduction(CardObject card) => card.fight.board.totalAmorUsed;
+
+    public override void OnCreated(CardObject card)
+    {
+        card.ReduceCost(CostReduction(card));
+        // The event carries the armour gained, which is the reduction.
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONARMORGAINED, nameof(CardObject.ReduceCost), card);
+    }
+}
