@@ -329,29 +329,13 @@ public sealed partial class BoardManager
 
     // ---- feedback ----
 
-    /// <summary>Opacity of the full-screen flash for health damage (0 when hidden).</summary>
-    public float damagedImageAlpha;
-    public float shieldDamagedImageAlpha;
-    public bool energyEffectPlaying;
+    /// <summary>
+    /// Raised when an enemy's blow reaches the player: true when armour stopped all of it. What it looks
+    /// like (the red or blue flash) is the presenters' business.
+    /// </summary>
+    public event Action<bool>? PlayerStruck;
 
-    public void PlayTakeDamageAnimation() => StartSequence(Flash(shield: false));
+    public void PlayTakeDamageAnimation() => PlayerStruck?.Invoke(false);
 
-    public void PlayTakeShieldDamageAnimation() => StartSequence(Flash(shield: true));
-
-    IEnumerator Flash(bool shield)
-    {
-        var alpha = 0.5f;
-        while (alpha > 0.05f)
-        {
-            if (shield) shieldDamagedImageAlpha = alpha;
-            else damagedImageAlpha = alpha;
-            yield return null;
-            var dt = shield ? world.clock.deltaTime : world.clock.unscaledDeltaTime;
-            alpha += (0f - alpha) * MathF.Min(1f, 2f * dt);
-        }
-        if (shield) shieldDamagedImageAlpha = 0;
-        else damagedImageAlpha = 0;
-    }
-
-    public void UpdateEnergyEffect(int currentEnergy) => energyEffectPlaying = currentEnergy != 0;
+    public void PlayTakeShieldDamageAnimation() => PlayerStruck?.Invoke(true);
 }

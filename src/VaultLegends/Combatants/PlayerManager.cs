@@ -123,11 +123,7 @@ public class PlayerManager : Character
 
     public void GainEnergy(int amount) => SetEnergy(currentEnergy + amount);
 
-    void SetEnergy(int energy)
-    {
-        currentEnergy = energy;
-        fight.board?.UpdateEnergyEffect(energy);
-    }
+    void SetEnergy(int energy) => currentEnergy = energy;
 
     public int GetMaxEnergy()
     {

@@ -437,7 +437,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         var c = new Vector2(150, 800);
         var t = (float)world.clock.unscaledTime;
-        var lit = player.currentEnergy > 0 || fight.board is { energyEffectPlaying: true };
+        var lit = player.currentEnergy > 0;
         var radius = 66f + 10f * energyPulse;
         r.SetBlendMode(BlendMode.Additive);
         r.FillCircle(c, radius + 26f + 4f * MathF.Sin(t * 3f), new Color(255, 170, 60, (byte)((lit ? 50 : 15) * alpha)));

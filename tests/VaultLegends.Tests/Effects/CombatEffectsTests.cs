@@ -220,7 +220,7 @@ public class CombatEffectsTests
     public void Effects_run_on_game_time_and_end()
     {
         var (f, e, fx) = Fight();
-        f.board.UpdateEnergyEffect(0);
+        f.player.currentEnergy = 0;
         f.Step(20);
         fx.Spawn(Vfx.HEAVY, CombatEffects.EffectPoint(e[0]));
         f.world.clock.timeScale = 0f;
@@ -251,7 +251,6 @@ public class CombatEffectsTests
         var (f, _, fx) = Fight();
         Assert.True(fx.EmbersPlaying);
         f.player.currentEnergy = 0;
-        f.board.UpdateEnergyEffect(0);
         f.Step();
         Assert.False(fx.EmbersPlaying);
     }

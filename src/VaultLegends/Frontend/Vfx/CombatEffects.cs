@@ -75,7 +75,8 @@ public sealed class CombatEffects : GameObject, IDrawable
     readonly Dictionary<Character, (int health, int armor)> seenVitals = [];
     readonly List<object> stale = [];
     bool primed;
-    float seenShield;
+    /// <summary>Strength of the full-screen flashes: red when the player is hurt, blue when armour took the whole blow.</summary>
+    float damageFlash, shieldFlash;
 
     /// <summary>Shapes started so far, by kind (tests and the benchmark read them).</summary>
     public readonly int[] started = new int[Enum.GetValues<Vfx>().Length];
@@ -89,6 +90,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         overlay = new Canvas("CombatEffectsOverlay", CanvasMode.SCREEN, 11);
         overlayLayer = new OverlayLayer(this, overlay);
         board.CardVisualPlayed += OnCardVisual;
+        board.PlayerStruck += OnPlayerStruck;
         // Between the combatants' bars and the hand.
         if (board.handTransform is { } hand && hand.Parent == board) SetSiblingIndex(hand.SiblingIndex);
     }
@@ -126,6 +128,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     protected override void OnDestroy()
     {
         board.CardVisualPlayed -= OnCardVisual;
+        board.PlayerStruck -= OnPlayerStruck;
         Destroy(overlay);
     }
 
@@ -288,14 +291,33 @@ public sealed class CombatEffects : GameObject, IDrawable
         for (var i = w; i < shapeCount; i++) shapes[i] = default;
         shapeCount = w;
         UpdateEmbers();
+        // The flashes fade by half their strength a second; the red one on real time, so a pause (the
+        // death popup stops the clock) does not freeze it on the screen.
+        damageFlash = Fade(damageFlash, world.clock.unscaledDeltaTime);
+        shieldFlash = Fade(shieldFlash, dt);
+    }
+
+    static float Fade(float flash, float dt)
+    {
+        if (flash <= 0f) return 0f;
+        flash += (0f - flash) * MathF.Min(1f, 2f * dt);
+        return flash > 0.05f ? flash : 0f;
+    }
+
+    /// <summary>An enemy's blow reached the player: the screen flashes, and armour that stopped it all rings on the player.</summary>
+    void OnPlayerStruck(bool stoppedByArmour)
+    {
+        if (!stoppedByArmour)
+        {
+            damageFlash = 0.5f;
+            return;
+        }
+        shieldFlash = 0.5f;
+        if (primed && Fight.Of(world)?.player is { IsAlive: true } guarded) Spawn(Vfx.ARMORHIT, EffectPoint(guarded), 0f, 1f);
     }
 
     protected override void LateUpdate()
     {
-        // Armour that stopped a whole hit starts the blue flash: the shield rings on the player.
-        if (board.shieldDamagedImageAlpha > seenShield + 0.1f && Fight.Of(world)?.player is { IsAlive: true } guarded && primed)
-            Spawn(Vfx.ARMORHIT, EffectPoint(guarded), 0f, 1f);
-        seenShield = board.shieldDamagedImageAlpha;
         // The first look only learns the counters: what happened before the board was shown is not replayed.
         var player = Fight.Of(world)?.player;
         if (player is { IsAlive: true, isDead: false }) Watch(player);
@@ -461,7 +483,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     void UpdateEmbers()
     {
-        var lit = board.energyEffectPlaying && Fight.Of(world)?.player is { currentEnergy: > 0 };
+        var lit = Fight.Of(world)?.player is { currentEnergy: > 0 };
         if (embers == null)
         {
             if (!lit) return;
@@ -496,8 +518,8 @@ public sealed class CombatEffects : GameObject, IDrawable
     /// <summary>The whole screen, interface included, reddens when the player is hurt and goes blue when armour took the whole hit.</summary>
     void DrawFlashes(IRenderer r, float alpha)
     {
-        Vignette(r, board.damagedImageAlpha * alpha, new Color(200, 20, 24));
-        Vignette(r, board.shieldDamagedImageAlpha * alpha, new Color(70, 170, 255));
+        Vignette(r, damageFlash * alpha, new Color(200, 20, 24));
+        Vignette(r, shieldFlash * alpha, new Color(70, 170, 255));
     }
 
     static void Vignette(IRenderer r, float strength, Color colour)
