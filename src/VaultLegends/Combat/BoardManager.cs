@@ -26,17 +26,8 @@ public sealed partial class BoardManager : GameObject
     /// <summary>The living enemies in order of initialization.</summary>
     public readonly List<Enemy> enemyList = [];
 
-    // ---- counters ----
-    public int numberOfMulticasts;
-    public int numberOfAttackCardsUsed;
-    public int totalNumberOfAttackCardsUsed;
-    public int totalNumberOfDebuffsInflicted;
-    public int cardsPlayed;
-    public int numberOfTimesLostHp;
-    public int focusAmount;
-    public int livingArmorUsage;
-    public int depleteCount;
-    public int totalAmorUsed;
+    /// <summary>What the board counts through the fight (cards played, attacks, health losses, ...).</summary>
+    public readonly BoardCounters counters;
 
     // ---- hand ----
     public readonly List<CardObject> hand = [];
@@ -72,6 +63,7 @@ public sealed partial class BoardManager : GameObject
     public BoardManager(string name = "BoardManager") : base(name)
     {
         fight = Fight.Of(world) ?? throw new InvalidOperationException("A board belongs to a fight: create it with Fight.Create.");
+        counters = new BoardCounters(fight);
         handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
         // The fan turns about a point far below the screen, so neighbouring cards sit a card's width apart.
         placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3300) };
@@ -92,20 +84,7 @@ public sealed partial class BoardManager : GameObject
         cardPlaceholderPivotList.Clear();
         var slots = player?.GetBaseDrawCount() ?? 5;
         for (var i = cardPlaceholderPool.Count; i < slots; i++) cardPlaceholderPool.Add(NewSlot());
-        numberOfMulticasts = 0;
-        numberOfAttackCardsUsed = 0;
-        totalNumberOfAttackCardsUsed = 0;
-        totalNumberOfDebuffsInflicted = 0;
-
-        var hub = fight.hub;
-        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(OnCardUse), this);
-        hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
-        hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
-        hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(OnDebuffInflicted), this);
-        if (player != null) hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), nameof(IncreaseLostHPCounter), this);
-        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(OnStartOfPlayerTurn), this);
-        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(OnEndOfPlayerTurn), this);
-        hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, nameof(OnStartOfCombat), this);
+        counters.Initialize(player);
     }
 
     GameObject NewSlot()
@@ -114,44 +93,6 @@ public sealed partial class BoardManager : GameObject
         _ = new GameObject("Inner", slot);
         return slot;
     }
-
-    // ---- counters' handlers ----
-
-    void OnCardUse()
-    {
-        cardsPlayed += 1;
-        if (fight.player?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = cardsPlayed;
-    }
-
-    void OnAttackCardUsed()
-    {
-        numberOfAttackCardsUsed += 1;
-        totalNumberOfAttackCardsUsed += 1;
-    }
-
-    void OnMulticast() => numberOfMulticasts += 1;
-
-    void OnDebuffInflicted() => totalNumberOfDebuffsInflicted += 1;
-
-    void IncreaseLostHPCounter() => numberOfTimesLostHp += 1;
-
-    void OnStartOfPlayerTurn()
-    {
-        numberOfAttackCardsUsed = 0;
-        cardsPlayed = 0;
-        if (fight.player?.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = 0;
-    }
-
-    void OnEndOfPlayerTurn()
-    {
-        if (focusAmount > 0)
-        {
-            fight.player?.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, -focusAmount);
-            focusAmount = 0;
-        }
-    }
-
-    void OnStartOfCombat() => numberOfTimesLostHp = 0;
 
     // ---- queuing ----
 

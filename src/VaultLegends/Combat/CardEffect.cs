@@ -121,13 +121,13 @@ public sealed class CardEffect
                 result = player == null ? 0 : player.currentHealth;
                 return true;
             case "{LIVING}":
-                result = board == null ? 0 : 2 * board.livingArmorUsage;
+                result = board == null ? 0 : 2 * board.counters.livingArmorUsage;
                 return true;
             case "{BLOCKED}":
                 result = player == null ? 0 : player.fullyBlockedAttackCount;
                 return true;
             case "{DEPLETED}":
-                result = board == null ? 0 : board.depleteCount;
+                result = board == null ? 0 : board.counters.depleteCount;
                 return true;
             case "{ENEMYCOUNT}":
                 result = board == null ? 0 : board.LivingEnemyCount();
@@ -136,7 +136,7 @@ public sealed class CardEffect
                 result = board == null ? 0 : board.GetTotalUniqueDebuffs();
                 return true;
             case "{MULTICAST}":
-                result = board == null ? 0 : board.numberOfMulticasts;
+                result = board == null ? 0 : board.counters.numberOfMulticasts;
                 return true;
             default:
                 return false;

@@ -304,7 +304,7 @@ public sealed class CardObject : UiElement
         var board = Board;
         var player = Player;
         if (copyOfCard.unPlayable) return "unplayable";
-        if (board != null && board.cardsPlayed > 6 && player?.GetRelicFromType(Relic.Type.EYEPATCH) != null) return "alreadyPlayed";
+        if (board != null && board.counters.cardsPlayed > 6 && player?.GetRelicFromType(Relic.Type.EYEPATCH) != null) return "alreadyPlayed";
         if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
         if (rule.WhyNotPlayable(this) is not { } refusal) return null;
         formatArgument = refusal.argument;
@@ -541,7 +541,7 @@ public sealed class CardObject : UiElement
         if (board != null)
         {
             if (fight.deck.cardsDictionary.ContainsKey(card.name)) board.depletedCards.Add(card);
-            board.depleteCount += 1;
+            board.counters.depleteCount += 1;
         }
         isBeingDepleted = true;
         fight.hub.PostMessage(ObserverManager.EventType.ONCARDDEPLETED);

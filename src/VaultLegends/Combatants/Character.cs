@@ -248,7 +248,7 @@ public class Character : GameObject
     public void GainArmor(int amount)
     {
         currentArmor += amount;
-        if (isPlayer && amount > 0 && fight.board is { } board) board.totalAmorUsed += amount;
+        if (isPlayer && amount > 0 && fight.board is { } board) board.counters.totalAmorUsed += amount;
         // Armor stays within 0..999; a negative gain takes armor away but never below 0.
         if (currentArmor >= 1000) currentArmor = 999;
         if (currentArmor < 0) currentArmor = 0;

@@ -43,8 +43,8 @@ public class CardEffectValueTests
         havoc.LinkEffects();
         Assert.Equal(1, havoc.effects[0].GetValue(fight));
 
-        board.depleteCount = 4;
-        board.livingArmorUsage = 2;
+        board.counters.depleteCount = 4;
+        board.counters.livingArmorUsage = 2;
         Assert.Equal(8, e.GetValue("{DEPLETED}+{LIVING}", fight));
         GC.KeepAlive(turn);
     }

@@ -92,7 +92,7 @@ public class CardInPlayTests
         Assert.False(passive.copyOfCard.deplete);
         f.Play(attack, enemy);
         Assert.Equal(["ONCARDDEPLETED"], f.events.Where(e => e.StartsWith("ONCARD", StringComparison.Ordinal)));
-        Assert.Equal(1, f.board.depleteCount);
+        Assert.Equal(1, f.board.counters.depleteCount);
         Assert.DoesNotContain(f.deck.discardPile, c => c.name == "Jab");
     }
 
@@ -104,7 +104,7 @@ public class CardInPlayTests
     {
         var f = Fight(out _);
         var card = Give(f, Attack("Finisher", cost: 0));
-        f.board.numberOfAttackCardsUsed = attacksPlayed;
+        f.board.counters.numberOfAttackCardsUsed = attacksPlayed;
         Assert.Equal(refusal == null, card.CanBePlayed());
         if (refusal != null) Assert.Equal(refusal, f.board.cardTargetDescription);
     }

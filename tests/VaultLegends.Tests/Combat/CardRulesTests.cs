@@ -183,11 +183,11 @@ public class CardRulesTests
     {
         var f = Fight(1, out var e);
         f.Play(Give(f, Named("Focus", Card.Type.ABILITY, Status(S.POWER, "1+2", T.SELF))), e[0]);
-        Assert.Equal(3, f.board.focusAmount);
+        Assert.Equal(3, f.board.counters.focusAmount);
         Assert.Equal(3, f.player.power.X);
         f.EndTurn();
         Assert.Equal(0, f.player.power.X);
-        Assert.Equal(0, f.board.focusAmount);
+        Assert.Equal(0, f.board.counters.focusAmount);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public class CardRulesTests
         f.Play(retreat, e[0]);
         Assert.Equal(2 * 4 + 4, f.player.currentArmor);
         Assert.Equal([ability], f.board.hand);
-        Assert.Equal(2, f.board.depleteCount);
+        Assert.Equal(2, f.board.counters.depleteCount);
     }
 
     [Fact]
@@ -314,7 +314,7 @@ public class CardRulesTests
 
         f.Play(Give(f, Named("Living Armor", Card.Type.ABILITY)), e[0]);
         f.Play(Give(f, Named("Living Armor", Card.Type.ABILITY)), e[0]);
-        Assert.Equal(2, f.board.livingArmorUsage);
+        Assert.Equal(2, f.board.counters.livingArmorUsage);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class HandTests
         Assert.Equal(["ONCARDDEPLETED"], f.events);
         Assert.Contains(fading.card, f.board.depletedCards);
         Assert.DoesNotContain(fading.card, f.deck.discardPile);
-        Assert.Equal(1, f.board.depleteCount);
+        Assert.Equal(1, f.board.counters.depleteCount);
     }
 
     [Fact]

@@ -127,10 +127,10 @@ public class TurnCycleTests
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
         f.player.ApplyBuffDebuff(Combatants.CharacterBuffDebuff.Type.POWER, 3);
-        f.board.focusAmount = 3;
+        f.board.counters.focusAmount = 3;
         f.EndTurn();
         Assert.Equal(0, f.player.power.X);
-        Assert.Equal(0, f.board.focusAmount);
+        Assert.Equal(0, f.board.counters.focusAmount);
     }
 
     [Fact]

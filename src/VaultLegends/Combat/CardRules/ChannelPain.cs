@@ -3,7 +3,7 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Channel Pain": one cheaper for every health loss of the player this fight.</summary>
 sealed class ChannelPain : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.board.numberOfTimesLostHp;
+    public override int CostReduction(CardObject card) => card.fight.board.counters.numberOfTimesLostHp;
 
     public override void OnCreated(CardObject card)
     {

@@ -3,7 +3,7 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Decimate": one cheaper for every attack card played this fight.</summary>
 sealed class Decimate : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.board.totalNumberOfAttackCardsUsed;
+    public override int CostReduction(CardObject card) => card.fight.board.counters.totalNumberOfAttackCardsUsed;
 
     public override void OnCreated(CardObject card)
     {

@@ -5,7 +5,7 @@ sealed class Finisher : CardRule
 {
     public override Refusal? WhyNotPlayable(CardObject card)
     {
-        var used = card.fight.board.numberOfAttackCardsUsed;
+        var used = card.fight.board.counters.numberOfAttackCardsUsed;
         return used < 3 ? new Refusal("playXAttacksFirst", 3 - used) : null;
     }
 }

@@ -7,7 +7,7 @@ sealed class Soulquake : CardRule
 {
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
-    public override int CostReduction(CardObject card) => card.fight.board.totalNumberOfDebuffsInflicted;
+    public override int CostReduction(CardObject card) => card.fight.board.counters.totalNumberOfDebuffsInflicted;
 
     public override void OnCreated(CardObject card)
     {

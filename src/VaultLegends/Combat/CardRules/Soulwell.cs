@@ -3,7 +3,7 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Soulwell": one cheaper for every multicast card used this fight.</summary>
 sealed class Soulwell : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.board.numberOfMulticasts;
+    public override int CostReduction(CardObject card) => card.fight.board.counters.numberOfMulticasts;
 
     public override void OnCreated(CardObject card)
     {

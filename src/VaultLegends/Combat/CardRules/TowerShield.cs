@@ -3,7 +3,7 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Tower Shield": one cheaper for every point of armour the player gained this fight.</summary>
 sealed class TowerShield : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.board.totalAmorUsed;
+    public override int CostReduction(CardObject card) => card.fight.board.counters.totalAmorUsed;
 
     public override void OnCreated(CardObject card)
     {
