@@ -19,7 +19,7 @@ public sealed partial class BoardManager : GameObject
     public readonly Fight fight;
 
     // ---- queue ----
-    public readonly LinkedList<EffectResolver> effectQueue = new();
+    public readonly EffectQueue effectQueue = new();
     public Card? lastCardPlayed;
     public bool doubleUpUsed;
     public bool mirrorUsed;
@@ -100,57 +100,25 @@ public sealed partial class BoardManager : GameObject
     public void ResolveEffects(CardEffect[]? effects, Character? targetCharacter, CardObject? cardObject, bool addFirst, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff, bool newGroup)
     {
         var entry = new EffectResolver(effects, targetCharacter, cardObject, callbackObject, callbackMethodName, removeBuffDebuff);
-        if (addFirst)
-        {
-            effectQueue.AddFirst(entry);
-        }
-        else if (newGroup)
-        {
-            if (effectQueue.Last is { } last && last.Value.changeGameState)
-            {
-                // A play queued behind a phase change (end turn pressed) is refused: back to the hand, unpaid.
-                if (cardObject != null) ReturnToHand(cardObject);
-                return;
-            }
-            entry.newGroup = true;
-            effectQueue.AddLast(entry);
-        }
-        else
-        {
-            InsertByGroupRule(entry);
-        }
+        if (addFirst) effectQueue.AddReaction(entry);
+        else if (!newGroup) effectQueue.AddToGroup(entry);
+        else if (!effectQueue.EndsInPhaseChange) effectQueue.AddGroup(entry);
+        // A play queued behind a phase change (end turn pressed) is refused: back to the hand, unpaid.
+        else if (cardObject != null) ReturnToHand(cardObject);
     }
 
     /// <summary>A phase change at the end of the queue; the only way a phase is requested.</summary>
-    public void ResolveGameState(GameManager.GameState gameState) => effectQueue.AddLast(new EffectResolver(gameState) { newGroup = true });
+    public void ResolveGameState(GameManager.GameState gameState) => effectQueue.AddGroup(new EffectResolver(gameState));
 
-    public void ResolveEnemyAttack(Enemy enemy) => effectQueue.AddLast(new EffectResolver(enemy) { newGroup = true });
+    public void ResolveEnemyAttack(Enemy enemy) => effectQueue.AddGroup(new EffectResolver(enemy));
 
-    public void ResolveWait(float waitTime) => InsertByGroupRule(new EffectResolver(waitTime));
+    public void ResolveWait(float waitTime) => effectQueue.AddToGroup(new EffectResolver(waitTime));
 
     public void ResolveCustomEffect(string customEffectString, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff) =>
-        InsertByGroupRule(new EffectResolver(customEffectString, callbackObject, callbackMethodName, removeBuffDebuff));
+        effectQueue.AddToGroup(new EffectResolver(customEffectString, callbackObject, callbackMethodName, removeBuffDebuff));
 
     public void ResolveCustomCardEffect(CardObject? cardObject, string customEffectString) =>
-        InsertByGroupRule(new EffectResolver(cardObject, customEffectString));
-
-    /// <summary>
-    /// Behind the rest of the current group and ahead of the next card, phase change or enemy move:
-    /// just before the first group start from the front, or at the end when there is none.
-    /// </summary>
-    void InsertByGroupRule(EffectResolver entry)
-    {
-        entry.newGroup = false;
-        for (var node = effectQueue.First; node != null; node = node.Next)
-        {
-            if (node.Value.newGroup)
-            {
-                effectQueue.AddBefore(node, entry);
-                return;
-            }
-        }
-        effectQueue.AddLast(entry);
-    }
+        effectQueue.AddToGroup(new EffectResolver(cardObject, customEffectString));
 
     /// <summary>False while the card is waiting in the queue, selected or being played.</summary>
     public static bool NotInQueue(CardObject cardObject) =>
