@@ -223,7 +223,7 @@ public sealed partial class BoardManager
                 if (cardObject != null) amount = cardObject.rule.Damage(cardObject, entry, amount);
                 if (!t.isPlayer || effect.targetType != CardEffect.TargetType.SELF)
                 {
-                    t.TakeDamage(amount, player!, direct, true);
+                    t.TakeDamage(new Hit(amount, player!, direct));
                 }
                 else
                 {

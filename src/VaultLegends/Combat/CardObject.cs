@@ -354,13 +354,11 @@ public sealed class CardObject : UiElement
         switch (live.effectType)
         {
             case CardEffect.EffectType.DAMAGE when live.targetType != CardEffect.TargetType.SELF:
-                v += player.power.X;
-                if (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE) != null) v = (int)(v * 0.75f);
-                if (target != null) v = target.CalculateDamageTaken(v, player, true);
-                return Math.Max(v, 0);
+                // The same number the hit lands with: the board's hit asks this too.
+                return Damage.OfCard(player, v).Against(target);
             case CardEffect.EffectType.ARMOR:
                 if (card.name != "Suit Up") v += player.toughness.X;
-                if (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FRAGILE) != null) return (int)(v * 0.75f);
+                foreach (var m in player.hooks.cardArmor) v = m.ModifyCardArmor(v);
                 return v;
             default:
                 return v;

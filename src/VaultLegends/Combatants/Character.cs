@@ -1,16 +1,15 @@
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants.BuffDebuffs;
-using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
 /// <summary>
-/// The common base of the player and of every enemy: health, armor, gold, status effects and the
-/// defender side of the damage arithmetic. Every step that reacts to damage learns of it through the
-/// per-character events posted here.
+/// The common base of the player and of every enemy: health, armor, gold, status effects and their hooks,
+/// and the landing of hits (the arithmetic of a hit is <see cref="Damage"/>'s). Every step that reacts to
+/// damage learns of it through the per-character events posted here.
 /// </summary>
 public class Character : GameObject
 {
@@ -27,6 +26,8 @@ public class Character : GameObject
     public readonly List<CharacterBuffDebuff> buffDebuffs = [];
     public readonly Power power;
     public readonly Toughness toughness;
+    /// <summary>The hooks of the statuses (and the player's relics and curses), gathered when one comes or goes.</summary>
+    public readonly Hooks hooks = new();
     public Vector2 effectOffset;
     public Vector2 floatingTextOffset;
     public int summonerId;
@@ -74,6 +75,9 @@ public class Character : GameObject
     public string BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) =>
         buffDebuffUpdatedKeys[(int)type] ??= nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED) + id + type;
 
+    /// <summary>Gathers the hooks again after a status, relic or curse came or went.</summary>
+    protected void GatherHooks() => hooks.Gather(this);
+
     public static string Key(ObserverManager.EventType eventType, int characterId) => eventType.ToString() + characterId;
 
     /// <summary>Hands out the id and refreshes the displays.</summary>
@@ -100,55 +104,31 @@ public class Character : GameObject
 
     // ---- damage ----
 
-    /// <summary>Defender-side modifiers of a hit; <paramref name="character"/> is the attacker.</summary>
-    public virtual int CalculateDamageTaken(int damage, Character character, bool isDirect)
+    /// <summary>
+    /// Lands a hit whose amount is final (<see cref="Damage"/> works out direct hits): armour first, then health;
+    /// a direct hit posts its events and lets the holder's reactions answer.
+    /// </summary>
+    public virtual void TakeDamage(Hit hit)
     {
-        var additional = character.isPlayer || character is not Enemy attacker ? 0f : attacker.CalculateAdditionalDamage();
-        var bonus = (int)(additional + 0.5f);
-        int result;
-        if (isDirect && GetBuffDebuffFromType(CharacterBuffDebuff.Type.EXPOSED) != null)
-            result = (int)((damage + bonus) * 1.5f);
-        else
-            result = damage + bonus;
-
-        if (!character.isPlayer && character.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) is { } crippled)
+        foreach (var immunity in hooks.hitImmunities)
         {
-            var repeat = character is Enemy e && e.nextAttack is { effects.Length: > 0 } move ? move.effects[0].repeatAmount : 1;
-            if (repeat < 2) result -= crippled.X;
-            else result -= (int)((float)crippled.X / repeat + 0.5f);
+            if (immunity.Blocks(hit)) return;
         }
-        return Math.Max(result, 0);
-    }
-
-    public virtual void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
-    {
-        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return;
-        if (isDirect && !damageCalculated && character != null) damage = CalculateDamageTaken(damage, character, true);
+        var character = hit.attacker;
         // A negative amount (a status driven below zero) is no hit, never armor or health gained.
-        if (damage < 0) damage = 0;
+        var damage = Math.Max(hit.amount, 0);
 
         var rest = LoseArmor(damage);
-        if (rest > 0) LoseHealth(rest, character, isDirect, false);
+        if (rest > 0) LoseHealth(rest, character, hit.isDirect, false);
         else if (isPlayer && character != null && !character.isPlayer) fight.board?.PlayTakeShieldDamageAnimation();
 
-        if (isDirect)
+        if (hit.isDirect)
         {
             var hub = Hub;
             hub.PostMessage(keyDirectDamageTaken, rest);
             hub.PostMessage(nameof(ObserverManager.EventType.DIRECTDAMAGETAKEN), this);
             if (character != null) hub.PostMessage(character.keyDirectDamageGiven, rest);
-
-            if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.THORN) is { } thorn)
-            {
-                var retaliation = new CardEffect
-                {
-                    targetType = CardEffect.TargetType.PICKEDTARGET,
-                    effectType = CardEffect.EffectType.DAMAGE,
-                    value = thorn.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    repeatAmount = 1,
-                };
-                fight.board?.ResolveEffects([retaliation], character, null, true, thorn, "Proc", false, false);
-            }
+            foreach (var reaction in hooks.directHitReactions) reaction.OnDirectHit(hit);
         }
     }
 
@@ -175,22 +155,15 @@ public class Character : GameObject
         if (damage < 0) damage = 0;
         world.Get<SoundManager>()?.PlayDamageSound();
 
-        if (!isLifeLink && GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null)
+        // A loss already shared out is not shared again.
+        if (!isLifeLink && hooks.healthLossRedirects is [var redirect, ..])
         {
-            ShareLifeLinkedDamage(damage, isDirect);
+            redirect.Redirect(damage, isDirect);
             return;
         }
 
-        var player = fight.player;
-        if (isPlayer && isDirect)
-        {
-            if (character != null && !character.isPlayer) fight.board?.PlayTakeDamageAnimation();
-            if (damage is > 0 and <= 5 && player?.GetRelicFromType(Relic.Type.GLASSSHIELD) is { } glassShield)
-            {
-                glassShield.Proc();
-                damage = 1;
-            }
-        }
+        if (isPlayer && isDirect && character != null && !character.isPlayer) fight.board?.PlayTakeDamageAnimation();
+        foreach (var m in hooks.healthLoss) damage = m.ModifyHealthLoss(damage, isDirect);
 
         currentHealth -= damage;
         if (currentHealth <= 0)
@@ -210,22 +183,6 @@ public class Character : GameObject
         UpdateHealthText();
     }
 
-    void ShareLifeLinkedDamage(int damage, bool isDirect)
-    {
-        var board = fight.board;
-        if (board == null) return;
-        var linked = new List<Enemy>();
-        foreach (var e in board.enemyList)
-        {
-            if (e.GetBuffDebuffFromType(CharacterBuffDebuff.Type.LIFELINK) != null) linked.Add(e);
-        }
-        if (linked.Count == 0) return;
-        var share = damage / linked.Count;
-        if (share == 0) share = 1;
-        var player = fight.player;
-        foreach (var e in linked) e.LoseHealth(share, player, e == this && isDirect, true);
-    }
-
     public virtual void Die(float damage) { }
 
     public virtual void UpdateIntention() { }
@@ -234,11 +191,7 @@ public class Character : GameObject
     {
         if (isDead || healAmount < 0) return;
         world.Get<SoundManager>()?.PlayHealSound();
-        if (isPlayer && fight.player?.GetCurseFromType(Curse.Type.NECROTIC) is { } necrotic)
-        {
-            necrotic.Proc();
-            healAmount = (int)(healAmount * 0.75f);
-        }
+        foreach (var m in hooks.heal) healAmount = m.ModifyHeal(healAmount);
         currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
         UpdateHealthText();
     }
@@ -259,13 +212,13 @@ public class Character : GameObject
 
     public virtual void ResetArmor()
     {
-        if (isPlayer && GetBuffDebuffFromType(CharacterBuffDebuff.Type.HOARDER) is { } hoarder)
+        var left = 0;
+        if (hooks.armorReset is [var rule, ..])
         {
-            hoarder.Proc();
-            return;
+            if (rule.ArmorLeft(currentArmor) is not { } kept) return;
+            left = kept;
         }
-        var keepHalf = isPlayer && fight.player?.GetRelicFromType(Relic.Type.POLISHEDARMOR) != null;
-        currentArmor = keepHalf ? currentArmor / 2 : 0;
+        currentArmor = left;
         UpdateArmor(currentArmor);
     }
 
@@ -357,19 +310,9 @@ public class Character : GameObject
     public void ApplyBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount)
     {
         if (isDead) return;
-        var player = fight.player;
-        if (isPlayer && player != null)
+        foreach (var guard in hooks.statusGuards)
         {
-            if (buffDebuffType == CharacterBuffDebuff.Type.EXPOSED && player.GetRelicFromType(Relic.Type.SPINACH) is { } spinach)
-            {
-                spinach.Proc();
-                return;
-            }
-            if (buffDebuffType == CharacterBuffDebuff.Type.FEEBLE && player.GetRelicFromType(Relic.Type.MAGICMUSHROOM) is { } mushroom)
-            {
-                mushroom.Proc();
-                return;
-            }
+            if (guard.Blocks(buffDebuffType)) return;
         }
 
         CharacterBuffDebuff? existing = null;
@@ -395,16 +338,13 @@ public class Character : GameObject
             beneficial = existing == null || CharacterBuffDebuff.IsBeneficial(existing.isDebuff, amount);
         }
 
-        var blackBelt = !isPlayer && buffDebuffType == CharacterBuffDebuff.Type.FEEBLE ? player?.GetRelicFromType(Relic.Type.BLACKBELT) : null;
+        // The player's follow-ups of a status reaching an enemy; a barrier that stops a first application does not stop them.
+        var followUps = !isPlayer && fight.player is { } player ? player.hooks.enemyStatusFollowUps : [];
 
         if (existing == null)
         {
             existing = AddNewBuffDebuff(buffDebuffType, amount, barrier);
-            if (blackBelt != null)
-            {
-                ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
-                blackBelt.Proc();
-            }
+            foreach (var f in followUps) f.FollowUp(this, buffDebuffType);
         }
         else if (barrier != null && !beneficial)
         {
@@ -413,12 +353,8 @@ public class Character : GameObject
         }
         else
         {
-            if (blackBelt != null)
-            {
-                ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
-                blackBelt.Proc();
-            }
-            if (!beneficial && !isPlayer && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
+            foreach (var f in followUps) f.FollowUp(this, buffDebuffType);
+            if (!beneficial) amount = BoostedByPlayer(amount);
             existing.AddAmount(amount);
             var hub = Hub;
             if (existing.isDebuff) hub.PostMessage(nameof(ObserverManager.EventType.ONDEBUFFAPPLIED), this);
@@ -456,13 +392,15 @@ public class Character : GameObject
             return null;
         }
         var status = CharacterBuffDebuff.Instantiate(this, template);
-        if (!beneficial && !isPlayer && fight.player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CATALYST) != null) amount++;
+        if (!beneficial) amount = BoostedByPlayer(amount);
         status.X = amount;
         status.SetTextSize();
         buffDebuffs.Add(status);
+        GatherHooks();
         status.ShowEffect();
 
-        if (buffDebuffType is CharacterBuffDebuff.Type.DIAMONDBODY or CharacterBuffDebuff.Type.INVINCIBLE && fight.board is { } board)
+        // A status that changes enemy attacks changes every forecast.
+        if (status is IEnemyAttackModifier && fight.board is { } board)
         {
             foreach (var e in board.enemyList)
             {
@@ -479,6 +417,14 @@ public class Character : GameObject
         return status;
     }
 
+    /// <summary>A harmful amount reaching an enemy, as the player's boosts make it.</summary>
+    int BoostedByPlayer(int amount)
+    {
+        if (isPlayer || fight.player is not { } player) return amount;
+        foreach (var b in player.hooks.enemyDebuffBoosts) amount = b.BoostEnemyDebuff(amount);
+        return amount;
+    }
+
     void PlayStatusSound(bool beneficial)
     {
         if (world.Get<SoundManager>() is not { } sound) return;
@@ -486,15 +432,14 @@ public class Character : GameObject
         else sound.PlayDebuffSound();
     }
 
-    /// <summary>The first status of a kind; <c>EXPOSED</c> only while active; never power or toughness.</summary>
+    /// <summary>The first status of a kind while it is in force (see <see cref="CharacterBuffDebuff.InForce"/>); never power or toughness.</summary>
     public CharacterBuffDebuff? GetBuffDebuffFromType(CharacterBuffDebuff.Type buffDebuffType)
     {
         for (var i = 0; i < buffDebuffs.Count; i++)
         {
             var s = buffDebuffs[i];
             if (s.type != buffDebuffType) continue;
-            if (s is Exposed { isActive: false }) return null;
-            return s;
+            return s.InForce ? s : null;
         }
         return null;
     }
@@ -502,6 +447,7 @@ public class Character : GameObject
     public void RemoveBuffDebuff(CharacterBuffDebuff buffDebuff)
     {
         buffDebuffs.Remove(buffDebuff);
+        GatherHooks();
         if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), 0);
         Destroy(buffDebuff);
     }
@@ -510,6 +456,7 @@ public class Character : GameObject
     {
         foreach (var s in buffDebuffs) Destroy(s);
         buffDebuffs.Clear();
+        GatherHooks();
         power.X = 0;
         power.UpdateText();
         toughness.X = 0;
@@ -532,6 +479,7 @@ public class Character : GameObject
             buffDebuffs.RemoveAt(i);
             Destroy(s);
         }
+        GatherHooks();
     }
 
     public int GetUniqueDebuffCount()

@@ -109,6 +109,9 @@ public class CharacterBuffDebuff : GameObject
 
     // ---- amount ----
 
+    /// <summary>Whether the status acts now; a kind may hold back for a while (lookups by kind then find none).</summary>
+    public virtual bool InForce => true;
+
     /// <summary>Harmful now: a positive debuff kind, or a negative amount of a beneficial kind.</summary>
     public bool IsDebuff() => isDebuff ? X >= 0 : X < 0;
 

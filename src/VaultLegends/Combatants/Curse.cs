@@ -45,8 +45,8 @@ public class Curse : GameObject
     protected Fight fight => player.fight;
     protected ObserverManager Hub => fight.hub;
 
-    /// <summary>Kinds whose second gain adds to the held one.</summary>
-    public static bool Stacks(Type type) => type is Type.WEARY or Type.REALITY or Type.UNFORTUNATE or Type.PHANTOM;
+    /// <summary>A second gain of the kind adds to the held one.</summary>
+    public virtual bool Stacks => false;
 
     /// <summary>Reads the template of a kind; a missing or mislabelled one fails naming its file.</summary>
     public static CurseTemplate ReadTemplate(Resources resources, Type type)
@@ -70,8 +70,8 @@ public class Curse : GameObject
         return curse;
     }
 
-    /// <summary>Curse units: 1 for <c>STONED</c> or a counter of 0, else the counter.</summary>
-    public int Units => type == Type.STONED || X == 0 ? 1 : X;
+    /// <summary>Curse units: 1 for a counter of 0, else the counter (a kind whose counter counts something else says 1).</summary>
+    public virtual int Units => X == 0 ? 1 : X;
 
     /// <summary>The random curse of cursed relics: never <c>WEARY</c> for a warlock.</summary>
     public static void GainRandomCurse(PlayerManager player)

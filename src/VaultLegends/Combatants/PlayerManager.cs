@@ -128,11 +128,7 @@ public class PlayerManager : Character
     public int GetMaxEnergy()
     {
         var max = baseMaxEnergy;
-        foreach (var r in relics)
-        {
-            if (r.type is Relic.Type.BIONICARM or Relic.Type.CURSEDCROWN or Relic.Type.CAFFEINEPILLS or Relic.Type.BROKENWAND
-                or Relic.Type.GASOLINE or Relic.Type.EYEPATCH or Relic.Type.PURPLEPILL) max++;
-        }
+        foreach (var b in hooks.maxEnergy) max += b.MaxEnergyBonus;
         return max;
     }
 
@@ -155,11 +151,7 @@ public class PlayerManager : Character
     public override int GetMaxHealth()
     {
         var max = baseMaxHealth;
-        if (GetRelicFromType(Relic.Type.RAVENSDIADEM) != null)
-        {
-            foreach (var c in curses) max += 7 * c.Units;
-        }
-        if (GetRelicFromType(Relic.Type.CHERRY) != null) max += 8;
+        foreach (var b in hooks.maxHealth) max += b.MaxHealthBonus(this);
         if (max == previousMaxHealth) return max;
         if (previousMaxHealth != 0)
         {
@@ -183,27 +175,25 @@ public class PlayerManager : Character
             return null;
         }
         var relic = Relic.Instantiate(relicType, this);
-        if (X < 0)
-        {
-            relic.X = relicType switch
-            {
-                Relic.Type.NAZAR or Relic.Type.PINATA => 2,
-                Relic.Type.RABBITFOOT or Relic.Type.SEASTAR or Relic.Type.TIMECAPSULE or Relic.Type.CURSEDCHEST => 1,
-                _ => relic.X,
-            };
-        }
-        else if (X > 0)
-        {
-            relic.X = X;
-        }
+        if (X < 0) relic.X = relic.FoundCounter ?? relic.X;
+        else if (X > 0) relic.X = X;
         relic.Initialize();
         relics.Add(relic);
+        GatherHooks();
         world.Get<SoundManager>()?.PlayBuffSound();
         fight.relicPool.RelicGained(relicType);
         return relic;
     }
 
 #pragma warning restore IDE1006
+
+    /// <summary>Gives up a held relic; its bonuses go with it.</summary>
+    public void LoseRelic(Relic relic)
+    {
+        if (!relics.Remove(relic)) return;
+        GatherHooks();
+        Destroy(relic);
+    }
 
     public Relic? GetRelicFromType(Relic.Type relicType)
     {
@@ -222,10 +212,9 @@ public class PlayerManager : Character
             Log.Error($"No curse of type {curseType} can be gained.");
             return;
         }
-        if (GetRelicFromType(Relic.Type.NAZAR) is { X: >= 1 } nazar)
+        foreach (var guard in hooks.curseGuards)
         {
-            nazar.Proc();
-            return;
+            if (guard.BlocksCurse()) return;
         }
         world.Get<SoundManager>()?.PlayDebuffSound();
         var held = GetCurseFromType(curseType);
@@ -234,8 +223,9 @@ public class PlayerManager : Character
             var curse = Curse.Instantiate(curseType, this);
             if (X > 0) curse.X = X;
             curses.Add(curse);
+            GatherHooks();
         }
-        else if (Curse.Stacks(curseType))
+        else if (held.Stacks)
         {
             held.X += X;
         }
@@ -264,16 +254,14 @@ public class PlayerManager : Character
 
     // ---- death ----
 
-    /// <summary>Health reached 0: the sea star may save the player, else death or the resurrection offer.</summary>
+    /// <summary>Health reached 0: a relic may save the player, else death or the resurrection offer.</summary>
     internal void OnHealthDepleted(int damage)
     {
-        if (GetRelicFromType(Relic.Type.SEASTAR) is { X: not 0 } seaStar)
+        foreach (var save in hooks.deathSaves)
         {
-            Heal((int)(baseMaxHealth * 0.33f));
-            if (fight.turn?.currentState == GameManager.GameState.ENEMYTURN) ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
-            seaStar.Proc();
+            if (save.TrySave()) return;
         }
-        else if (fight.run.isResurrected || !isRewardedAdReady())
+        if (fight.run.isResurrected || !isRewardedAdReady())
         {
             Die(damage);
         }

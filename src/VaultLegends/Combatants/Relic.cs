@@ -119,6 +119,9 @@ public class Relic : GameObject
         procCount++;
     }
 
+    /// <summary>The counter of a newly found relic of the kind; null keeps the template's.</summary>
+    public virtual int? FoundCounter => null;
+
     /// <summary>Runs when the relic is gained or restored, right after its counter is set.</summary>
     public virtual void Initialize() { }
 

@@ -173,8 +173,13 @@ public class Enemy : Character
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), nameof(UpdateIntention), this);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), nameof(UpdateIntention), this);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), nameof(UpdateIntention), this);
-        if (fight.player?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null)
-            hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.DISEASE), nameof(UpdateIntention), this);
+        if (fight.player is { } player)
+        {
+            foreach (var m in player.hooks.enemyAttack)
+            {
+                if (m.RefreshesOn is { } kind) hub.AddObserver(BuffDebuffUpdatedKey(kind), nameof(UpdateIntention), this);
+            }
+        }
         hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideNextIntention), this);
 
         board?.enemyList.Add(this);
@@ -186,6 +191,18 @@ public class Enemy : Character
             body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
         }
         hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYSPAWN), this);
+    }
+
+    /// <summary>
+    /// Difficulty bonus of an enemy attack worth <paramref name="worth"/> (not clamped at 0): continuous in
+    /// thirteenths of nodes in the first act.
+    /// </summary>
+    public static float DifficultyBonus(Run.RunState run, int worth)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var bonus = run.difficultyLevel * 0.015f * (run.currentAct + 1) * worth;
+        if (run.currentAct == 0) bonus *= run.visitedNodeCount / 13f;
+        return bonus;
     }
 
     /// <summary>Health after difficulty scaling: in the first act it grows only in steps of 12 nodes entered.</summary>
@@ -209,7 +226,7 @@ public class Enemy : Character
         intentionIcon = (int)move.intentionType;
         if (move.effects.Length > 0 && move.effects[0].effectType == CardEffect.EffectType.DAMAGE && fight.player is { } player)
         {
-            var shown = player.CalculateDamageTaken(CalculateDamage(), this, true).ToString(CultureInfo.InvariantCulture);
+            var shown = Damage.OfMove(this).Against(player).ToString(CultureInfo.InvariantCulture);
             var repeat = move.effects[0].repeatAmount;
             intentionText = repeat != 1 ? shown + "x" + repeat.ToString(CultureInfo.InvariantCulture) : shown;
         }
@@ -231,48 +248,12 @@ public class Enemy : Character
     /// <summary>D(a, b): a draw from a to b − 1 on the enemy stream.</summary>
     protected int D(int a, int b) => fight.random.Range(a, b, RandomManager.RandomType.Enemy);
 
-    // ---- forecast ----
-
-    float PreCalculateDamage()
-    {
-        var player = fight.player;
-        if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE) != null) return 0f;
-        var m = 1f;
-        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.FEEBLE) != null)
-            m = player?.GetRelicFromType(Relic.Type.ANKLEWEIGHT) != null ? 0.5f : 0.75f;
-        if (player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DIAMONDBODY) != null) m *= 0.85f;
-        if (player?.GetRelicFromType(Relic.Type.TRANQUILIZER) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null) m *= 0.75f;
-        if (nextAttack == null || nextAttack.effects.Length == 0) return 0f;
-        return (int)(m * (nextAttack.effects[0].GetValue(fight) + power.X));
-    }
-
-    /// <summary>Damage of the next move before the defender's modifiers; never below 0.</summary>
-    public int CalculateDamage() => Math.Max(0, (int)PreCalculateDamage());
-
-    /// <summary>Difficulty bonus added when this enemy attacks; continuous in thirteenths of nodes in the first act.</summary>
-    public float CalculateAdditionalDamage()
-    {
-        var run = fight.run;
-        var bonus = run.difficultyLevel * 0.015f * (run.currentAct + 1) * PreCalculateDamage();
-        if (run.currentAct == 0) bonus *= run.visitedNodeCount / 13f;
-        return bonus;
-    }
-
     // ---- damage taken ----
 
-    public override int CalculateDamageTaken(int damage, Character character, bool isDirect)
-    {
-        var a = base.CalculateDamageTaken(damage, character, isDirect);
-        if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL) != null) a = Math.Max(1, a / 2);
-        if (fight.player?.GetRelicFromType(Relic.Type.CYANIDE) != null && GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null)
-            a = (int)(a * 1.25f);
-        return Math.Max(a, 0);
-    }
-
-    public override void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
+    public override void TakeDamage(Hit hit)
     {
         if (isDead) return;
-        base.TakeDamage(damage, character, isDirect, damageCalculated);
+        base.TakeDamage(hit);
         if (!hasBody) return;
         if (animationStartingPos.Z == -999f) animationStartingPos = new Vector3(bodyPosition, 0f);
         damageAnimationStartTime = Time.time;
@@ -426,7 +407,7 @@ public class Enemy : Character
         switch (effect.effectType)
         {
             case CardEffect.EffectType.DAMAGE:
-                target.TakeDamage(CalculateDamage(), this, true, false);
+                target.TakeDamage(Damage.OfMove(this).HitOn(target));
                 break;
             case CardEffect.EffectType.HEAL:
                 target.Heal(effect.GetValue(fight));

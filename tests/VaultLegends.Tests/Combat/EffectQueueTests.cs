@@ -12,11 +12,11 @@ public class EffectQueueTests
     {
         public readonly Reaction thorn = new("thorn", log);
 
-        public override void TakeDamage(int damage, Character? character, bool isDirect, bool damageCalculated)
+        public override void TakeDamage(Hit hit)
         {
-            base.TakeDamage(damage, character, isDirect, damageCalculated);
-            log.Add("hit " + name + " " + damage);
-            if (isDirect) fight.board.ResolveEffects([new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "2" }], character, null, true, thorn, "Proc", false, false);
+            base.TakeDamage(hit);
+            log.Add("hit " + name + " " + hit.amount);
+            if (hit.isDirect) fight.board.ResolveEffects([new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "2" }], hit.attacker, null, true, thorn, "Proc", false, false);
         }
     }
 

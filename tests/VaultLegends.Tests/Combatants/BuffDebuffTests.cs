@@ -173,7 +173,7 @@ public class BuffDebuffTests
         arena.Step();
 
         var hp = arena.player.currentHealth;
-        arena.player.TakeDamage(10, enemy, true, false);
+        arena.player.TakeDamage(new Hit(10, enemy, true));
         Assert.Equal(hp, arena.player.currentHealth);
 
         arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
@@ -248,13 +248,14 @@ public class BuffDebuffTests
         arena.Step();
         var shell = enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL)!;
 
-        enemy.TakeDamage(10, arena.player, true, false);
+        var hit = Damage.OfCard(arena.player, 10);
+        enemy.TakeDamage(hit.HitOn(enemy));
         Assert.Equal(1, shell.X);
         arena.Post(ObserverManager.EventType.ENDOFENEMYTURN);
         Assert.Equal(2, shell.X);
 
-        enemy.TakeDamage(10, arena.player, true, false);
-        enemy.TakeDamage(10, arena.player, true, false);
+        enemy.TakeDamage(hit.HitOn(enemy));
+        enemy.TakeDamage(hit.HitOn(enemy));
         Assert.Equal(85, enemy.currentHealth);
         Assert.Null(enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.HARDSHELL));
         Assert.Equal(1, enemy.interruptions);

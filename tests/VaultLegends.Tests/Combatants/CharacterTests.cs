@@ -18,7 +18,7 @@ public class CharacterTests
         enemy.GainArmor(armor);
         arena.Listen("DIRECTDAMAGETAKEN" + enemy.id, "DIRECTDAMAGEGIVEN" + arena.player.id);
 
-        enemy.TakeDamage(hit, arena.player, true, true);
+        enemy.TakeDamage(new Hit(hit, arena.player, true));
 
         Assert.Equal(armorAfter, enemy.currentArmor);
         Assert.Equal(hp - healthLost, enemy.currentHealth);
@@ -34,7 +34,7 @@ public class CharacterTests
         arena.Listen("ONENEMYDEATH", "HPDAMAGETAKEN" + enemy.id, "DIRECTHPDAMAGETAKEN" + enemy.id, "DIRECTHPDAMAGEGIVEN" + arena.player.id);
         var hp = enemy.currentHealth;
 
-        enemy.TakeDamage(hp + 50, arena.player, true, true);
+        enemy.TakeDamage(new Hit(hp + 50, arena.player, true));
 
         Assert.Equal(0, enemy.currentHealth);
         Assert.True(enemy.isDead);
@@ -51,8 +51,10 @@ public class CharacterTests
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 2);
         arena.Step(); // the status starts and becomes active
 
-        Assert.Equal(10, enemy.CalculateDamageTaken(7, arena.player, true));
-        Assert.Equal(7, enemy.CalculateDamageTaken(7, arena.player, false));
+        Assert.Equal(10, Damage.OfCard(arena.player, 7).Against(enemy));
+        var hp = enemy.currentHealth;
+        enemy.TakeDamage(new Hit(7, arena.player, false));
+        Assert.Equal(hp - 7, enemy.currentHealth);
     }
 
     [Theory]
@@ -68,7 +70,7 @@ public class CharacterTests
         };
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.CRIPPLED, 3);
 
-        Assert.Equal(expected, arena.player.CalculateDamageTaken(3, enemy, true));
+        Assert.Equal(expected, Damage.OfMove(enemy).Against(arena.player));
     }
 
     [Theory]
@@ -81,7 +83,7 @@ public class CharacterTests
         var before = enemies.Select(e => e.currentHealth).ToArray();
         foreach (var e in enemies) e.ApplyBuffDebuff(CharacterBuffDebuff.Type.LIFELINK, 0);
 
-        enemies[1].TakeDamage(damage, arena.player, true, true);
+        enemies[1].TakeDamage(new Hit(damage, arena.player, true));
 
         Assert.Equal(before.Select(h => h - each), enemies.Select(e => e.currentHealth));
     }
@@ -147,7 +149,7 @@ public class CharacterTests
         arena.board.ResolveWait(1f);
         var hp = enemy.currentHealth;
 
-        arena.player.TakeDamage(5, enemy, true, false);
+        arena.player.TakeDamage(new Hit(5, enemy, true));
 
         var front = arena.board.effectQueue.First!.Value;
         Assert.IsType<Thorn>(front.callbackObject);
@@ -205,7 +207,7 @@ public class CharacterTests
         var arena = new Arena(hp: 50);
         arena.player.GainArmor(5);
 
-        arena.player.TakeDamage(-7, null, false, true);
+        arena.player.TakeDamage(new Hit(-7, null, false));
         arena.player.LoseHealth(-7, null, false, false);
         arena.player.Heal(-7);
         Assert.Equal(5, arena.player.currentArmor);

@@ -16,14 +16,14 @@ public class PlayerTests
         Assert.Equal(58, arena.player.GetMaxHealth());
         Assert.Equal(48, arena.player.currentHealth);
 
-        arena.player.relics.Remove(cherry);
+        arena.player.LoseRelic(cherry);
         Assert.Equal(50, arena.player.GetMaxHealth());
         Assert.Equal(48, arena.player.currentHealth);
 
         arena.player.GainRelic(Relic.Type.CHERRY, -1);
         arena.Step(); // the health bar asks for the maximum every frame
         arena.player.currentHealth = 58;
-        arena.player.relics.RemoveAll(r => r.type == Relic.Type.CHERRY);
+        arena.player.LoseRelic(arena.player.GetRelicFromType(Relic.Type.CHERRY)!);
         Assert.Equal(50, arena.player.GetMaxHealth());
         Assert.Equal(50, arena.player.currentHealth);
     }

@@ -123,7 +123,7 @@ public class EnemyTests
         var arena = new Arena();
         var enemy = arena.AddEnemy();
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.HARDSHELL, 3);
-        Assert.Equal(taken, enemy.CalculateDamageTaken(hit, arena.player, true));
+        Assert.Equal(taken, Damage.OfCard(arena.player, hit).Against(enemy));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class EnemyTests
         arena.Step();
         arena.Listen("ONENEMYDEATH", "ONNONMINIONENEMYDEATH", "ONNONMINIONENEMYDEATH" + boss.id, "ONNONMINIONENEMYDEATH" + minion.id);
 
-        boss.TakeDamage(500, arena.player, true, true);
+        boss.TakeDamage(new Hit(500, arena.player, true));
         boss.Die(0);
 
         Assert.True(minion.isDead);
@@ -229,8 +229,8 @@ public class EnemyTests
 
         Assert.Equal(1, kobold.GetBuffDebuffFromType(CharacterBuffDebuff.Type.GRUDGE)!.X);
         arena.Step();
-        kobold.TakeDamage(5, arena.player, true, true);
-        kobold.TakeDamage(5, arena.player, false, true);
+        kobold.TakeDamage(new Hit(5, arena.player, true));
+        kobold.TakeDamage(new Hit(5, arena.player, false));
         arena.RunUntilIdle();
         Assert.Equal(1, kobold.power.X);
     }
@@ -329,7 +329,7 @@ public class EnemyTests
 
     sealed class Avenger(Character victim, PlayerManager player) : GameObject("avenger")
     {
-        public void Strike() => victim.TakeDamage(5, player, true, true);
+        public void Strike() => victim.TakeDamage(new Hit(5, player, true));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>While the player has it, harmful applications to enemies get 1 more; ends with the player's turn.</summary>
-public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent), IEnemyDebuffBoost
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
 
@@ -12,4 +12,6 @@ public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent)
     public override void AddAmount(int amount) { }
 
     public void RemoveSelf() => RemoveBuffDebuff();
+
+    public int BoostEnemyDebuff(int amount) => amount + 1;
 }

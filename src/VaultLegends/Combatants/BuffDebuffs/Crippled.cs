@@ -1,10 +1,14 @@
 using VaultLegends.Combat;
+using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>Each hit of the bearer's moves loses its amount; ends at the start of the player's turn (halved under RESTLESS).</summary>
-public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent)
+/// <summary>
+/// Each hit of the bearer's moves loses its amount, shared over the hits of a move that hits several times (a
+/// crippled player loses nothing); ends at the start of the player's turn (halved under RESTLESS).
+/// </summary>
+public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent), IAttackReduction
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Remove));
 
@@ -18,5 +22,12 @@ public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent)
             return;
         }
         RemoveBuffDebuff();
+    }
+
+    public int ReduceHit(int damage)
+    {
+        if (character.isPlayer) return damage;
+        var repeat = character is Enemy { nextAttack: { effects.Length: > 0 } move } ? move.effects[0].repeatAmount : 1;
+        return repeat < 2 ? damage - X : damage - (int)((float)X / repeat + 0.5f);
     }
 }

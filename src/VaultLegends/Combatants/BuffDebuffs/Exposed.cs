@@ -7,9 +7,11 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Direct damage to the bearer is worth 1.5 times while active. On the player it becomes active only when
 /// the next enemy turn ends, so an exposure applied during an enemy turn does not hurt the rest of it.
 /// </summary>
-public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent), IIncomingDamageModifier
 {
     public bool isActive;
+
+    public override bool InForce => isActive;
 
     protected override void Start()
     {
@@ -26,4 +28,6 @@ public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent)
     }
 
     public void Activate() => isActive = true;
+
+    public int ModifyIncoming(int damage) => isActive ? (int)(damage * 1.5f) : damage;
 }

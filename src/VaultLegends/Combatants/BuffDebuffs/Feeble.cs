@@ -3,10 +3,16 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>Outgoing damage times 0.75; counts down at the start of the bearer's own turn.</summary>
-public sealed class Feeble(GameObject parent) : CharacterBuffDebuff(parent)
+/// <summary>
+/// Outgoing damage times 0.75 (a feeble enemy's as the player's relics make it); counts down at the start of
+/// the bearer's own turn.
+/// </summary>
+public sealed class Feeble(GameObject parent) : CharacterBuffDebuff(parent), IOutgoingDamageModifier
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN,
             nameof(DecreaseAndRemoveIfZero));
+
+    public float OutgoingFactor =>
+        !character.isPlayer && fight.player?.hooks.enemyFeebleFactors is [var stronger, ..] ? stronger.EnemyFeebleFactor : 0.75f;
 }

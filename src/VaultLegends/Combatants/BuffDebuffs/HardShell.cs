@@ -4,10 +4,11 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>
-/// Halves the direct damage its enemy bearer takes while charged. Each direct hit uses a charge; running out
-/// interrupts the bearer (its "GetInterrupted" handler); the charges come back when the enemy turn ends.
+/// Halves the direct damage its enemy bearer takes while charged, letting at least 1 through. Each direct hit
+/// uses a charge; running out interrupts the bearer (its "GetInterrupted" handler); the charges come back when
+/// the enemy turn ends.
 /// </summary>
-public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent), IDamageProtection
 {
     public int maxX;
 
@@ -26,4 +27,6 @@ public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent)
     }
 
     public void EndOfEnemyTurn() => X = maxX;
+
+    public int Protect(int damage) => character.isPlayer ? damage : Math.Max(1, damage / 2);
 }

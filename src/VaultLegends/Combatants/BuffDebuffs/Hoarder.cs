@@ -2,5 +2,14 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>The player's armor is kept at the end of the enemy turn; the status procs instead (see <see cref="Character.ResetArmor"/>).</summary>
-public sealed class Hoarder(GameObject parent) : CharacterBuffDebuff(parent);
+/// <summary>The player's armor is kept whole at the end of the enemy turn; the status procs instead.</summary>
+public sealed class Hoarder(GameObject parent) : CharacterBuffDebuff(parent), IArmorResetRule
+{
+    public int? ArmorLeft(int armor)
+    {
+        // Only the player hoards; an enemy's armor goes as usual.
+        if (!character.isPlayer) return 0;
+        Proc();
+        return null;
+    }
+}

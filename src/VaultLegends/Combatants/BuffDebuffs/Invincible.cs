@@ -1,10 +1,14 @@
 using VaultLegends.Combat;
+using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>Its bearer takes no damage; counts down at each player turn start, without a first-turn skip.</summary>
-public sealed class Invincible(GameObject parent) : CharacterBuffDebuff(parent)
+/// <summary>
+/// Its bearer takes no damage, and enemies forecast nothing against an invincible player; counts down at each
+/// player turn start, without a first-turn skip.
+/// </summary>
+public sealed class Invincible(GameObject parent) : CharacterBuffDebuff(parent), IHitImmunity, IEnemyAttackModifier
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseX));
 
@@ -14,4 +18,8 @@ public sealed class Invincible(GameObject parent) : CharacterBuffDebuff(parent)
         X--;
         if (was == 1) RemoveBuffDebuff();
     }
+
+    public bool Blocks(in Hit hit) => true;
+
+    public float EnemyAttackFactor(Enemy attacker) => 0f;
 }

@@ -1,6 +1,21 @@
+using System.Globalization;
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>Answers a direct hit on its bearer with its amount as damage to the attacker (see <see cref="Character.TakeDamage"/>).</summary>
-public sealed class Thorn(GameObject parent) : CharacterBuffDebuff(parent);
+/// <summary>Answers a direct hit on its bearer with its amount as damage to the attacker, at the front of the queue.</summary>
+public sealed class Thorn(GameObject parent) : CharacterBuffDebuff(parent), IDirectHitReaction
+{
+    public void OnDirectHit(in Hit hit)
+    {
+        var retaliation = new CardEffect
+        {
+            targetType = CardEffect.TargetType.PICKEDTARGET,
+            effectType = CardEffect.EffectType.DAMAGE,
+            value = X.ToString(CultureInfo.InvariantCulture),
+            repeatAmount = 1,
+        };
+        fight.board?.ResolveEffects([retaliation], hit.attacker, null, true, this, "Proc", false, false);
+    }
+}

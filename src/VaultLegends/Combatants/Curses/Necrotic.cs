@@ -3,4 +3,11 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Healing of the player is worth 0.75 times.</summary>
-public sealed class Necrotic(GameObject parent) : Curse(parent);
+public sealed class Necrotic(GameObject parent) : Curse(parent), IHealModifier
+{
+    public int ModifyHeal(int amount)
+    {
+        Proc();
+        return (int)(amount * 0.75f);
+    }
+}

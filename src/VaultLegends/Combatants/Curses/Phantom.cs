@@ -6,6 +6,8 @@ namespace VaultLegends.Combatants.Curses;
 /// <summary>Each card entering the hand becomes fading with a chance of its amount in ten.</summary>
 public sealed class Phantom(GameObject parent) : Curse(parent)
 {
+    public override bool Stacks => true;
+
     /// <summary>Rolls for one card entering the hand, on the card-draw stream; true when the card should fade.</summary>
     public bool RollFading()
     {

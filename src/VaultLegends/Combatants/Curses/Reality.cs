@@ -6,6 +6,8 @@ namespace VaultLegends.Combatants.Curses;
 /// <summary>Feebleness of its amount at the start of each combat.</summary>
 public sealed class Reality(GameObject parent) : Curse(parent)
 {
+    public override bool Stacks => true;
+
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyFeeble));
 
     public void ApplyFeeble() =>

@@ -6,6 +6,9 @@ namespace VaultLegends.Combatants.Curses;
 /// <summary>Every fifth player turn of the run the player takes 2 damage; the counter is saved with the run.</summary>
 public sealed class Stoned(GameObject parent) : Curse(parent)
 {
+    /// <summary>The counter counts turns, so the curse is one unit.</summary>
+    public override int Units => 1;
+
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfTurn));
 
     public void StartOfTurn()

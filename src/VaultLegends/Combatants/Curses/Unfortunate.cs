@@ -5,6 +5,8 @@ namespace VaultLegends.Combatants.Curses;
 /// <summary>Events take ten gold per stack.</summary>
 public sealed class Unfortunate(GameObject parent) : Curse(parent)
 {
+    public override bool Stacks => true;
+
     /// <summary>Called when an event opens: procs and takes the gold; returns what was taken.</summary>
     public int TakeGold()
     {

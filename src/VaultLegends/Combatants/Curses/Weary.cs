@@ -6,6 +6,8 @@ namespace VaultLegends.Combatants.Curses;
 /// <summary>Toughness minus its amount at the start of each combat.</summary>
 public sealed class Weary(GameObject parent) : Curse(parent)
 {
+    public override bool Stacks => true;
+
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(DecreaseToughness));
 
     public void DecreaseToughness() =>

@@ -4,8 +4,10 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; every enemy starts each combat with a barrier.</summary>
-public sealed class BrokenWand(GameObject parent) : Relic(parent)
+public sealed class BrokenWand(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
+    public int MaxEnergyBonus => 1;
+
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GiveBarrierToAllEnemies));
 
     public void GiveBarrierToAllEnemies() =>

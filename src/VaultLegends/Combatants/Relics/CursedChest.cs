@@ -5,6 +5,8 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Found: three random relics at once, then three random curses.</summary>
 public sealed class CursedChest(GameObject parent) : Relic(parent)
 {
+    public override int? FoundCounter => 1;
+
     public override void Initialize()
     {
         if (X == 0) isDarkened = true;

@@ -3,4 +3,12 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The player is immune to feebleness; the relic procs instead.</summary>
-public sealed class MagicMushroom(GameObject parent) : Relic(parent);
+public sealed class MagicMushroom(GameObject parent) : Relic(parent), IStatusGuard
+{
+    public bool Blocks(CharacterBuffDebuff.Type type)
+    {
+        if (type != CharacterBuffDebuff.Type.FEEBLE) return false;
+        Proc();
+        return true;
+    }
+}

@@ -3,8 +3,10 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Blocks a curse per charge; starts with 2 and darkens when spent.</summary>
-public sealed class Nazar(GameObject parent) : Relic(parent)
+public sealed class Nazar(GameObject parent) : Relic(parent), ICurseGuard
 {
+    public override int? FoundCounter => 2;
+
     public override void Initialize()
     {
         if (X == 0) isDarkened = true;
@@ -16,5 +18,12 @@ public sealed class Nazar(GameObject parent) : Relic(parent)
         var was = X;
         X--;
         if (was <= 1) isDarkened = true;
+    }
+
+    public bool BlocksCurse()
+    {
+        if (X < 1) return false;
+        Proc();
+        return true;
     }
 }

@@ -4,8 +4,10 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the player is disoriented from the start of each combat.</summary>
-public sealed class PurplePill(GameObject parent) : Relic(parent)
+public sealed class PurplePill(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
+    public int MaxEnergyBonus => 1;
+
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyConfuseToPlayer));
 
     // Queued behind what is already waiting, and without a proc.

@@ -1,10 +1,16 @@
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Saves the player from death once, healing a third of the base maximum health.</summary>
-public sealed class SeaStar(GameObject parent) : Relic(parent)
+/// <summary>
+/// Saves the player from death once, healing a third of the base maximum health; saved during the enemy turn,
+/// the player is invincible for the rest of it.
+/// </summary>
+public sealed class SeaStar(GameObject parent) : Relic(parent), IDeathSave
 {
+    public override int? FoundCounter => 1;
+
     public override void Initialize()
     {
         if (X == 0) isDarkened = true;
@@ -15,5 +21,14 @@ public sealed class SeaStar(GameObject parent) : Relic(parent)
         base.Proc();
         X = 0;
         isDarkened = true;
+    }
+
+    public bool TrySave()
+    {
+        if (X == 0) return false;
+        player.Heal((int)(player.baseMaxHealth * 0.33f));
+        if (fight.turn?.currentState == GameManager.GameState.ENEMYTURN) player.ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
+        Proc();
+        return true;
     }
 }

@@ -3,4 +3,12 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The player is immune to exposure; the relic procs instead.</summary>
-public sealed class Spinach(GameObject parent) : Relic(parent);
+public sealed class Spinach(GameObject parent) : Relic(parent), IStatusGuard
+{
+    public bool Blocks(CharacterBuffDebuff.Type type)
+    {
+        if (type != CharacterBuffDebuff.Type.EXPOSED) return false;
+        Proc();
+        return true;
+    }
+}

@@ -1,6 +1,12 @@
+using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A diseased enemy deals 0.75 times damage; enemies refresh their intentions when their disease changes.</summary>
-public sealed class Tranquilizer(GameObject parent) : Relic(parent);
+public sealed class Tranquilizer(GameObject parent) : Relic(parent), IEnemyAttackModifier
+{
+    public float EnemyAttackFactor(Enemy attacker) => attacker.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? 0.75f : 1f;
+
+    public CharacterBuffDebuff.Type? RefreshesOn => CharacterBuffDebuff.Type.DISEASE;
+}
