@@ -71,13 +71,13 @@ public sealed partial class BoardManager
     /// <summary>The discarding sequence at the end of the player turn: one card a frame until the hand is empty.</summary>
     IEnumerator DiscardCards(LockHolder holder)
     {
-        Log.Info("EndTurnDiscardingHand - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("EndTurnDiscardingHand - " + TimeText());
         Lock(holder);
         var guard = 0;
         while (hand.Count > 0)
         {
             var first = hand[0];
-            Log.Info("EndTurnDiscarding: " + first.copyOfCard.name + " - " + TimeText());
+            if (Log.IsEnabled(LogLevel.Info)) Log.Info("EndTurnDiscarding: " + first.copyOfCard.name + " - " + TimeText());
             if (first.copyOfCard.fading) first.Deplete();
             else first.Discard();
             // A card that refuses to leave (already leaving) must not hold the turn forever.

@@ -332,7 +332,7 @@ public sealed class CardObject : UiElement
     /// <summary>Queues the card as a new group; its energy is paid when the entry resolves.</summary>
     public void PlayCard(Character targetCharacter)
     {
-        Log.Info("Played on " + targetCharacter.creatureName + "_" + targetCharacter.id.ToString(CultureInfo.InvariantCulture) + ": " + card.name + " - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("Played on " + targetCharacter.creatureName + "_" + targetCharacter.id.ToString(CultureInfo.InvariantCulture) + ": " + card.name + " - " + TimeText());
         isPlayed = true;
         ChangeState(State.INQUEUEPLAYED);
         Board?.ResolveEffects(null, targetCharacter, this, false, null, "", false, true);
@@ -499,7 +499,7 @@ public sealed class CardObject : UiElement
     {
         var board = Board;
         if (isBeingDestroyed || board == null) return;
-        Log.Info("Discarding: " + card.name + " - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("Discarding: " + card.name + " - " + TimeText());
         board.cardTargetDescriptionVisible = false;
         board.RemoveCardFromHand(this);
         if (card.isMulticast)
@@ -517,14 +517,14 @@ public sealed class CardObject : UiElement
 
     public void DiscardOverflow()
     {
-        Log.Info("OverflowDiscarding: " + card.name + " - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("OverflowDiscarding: " + card.name + " - " + TimeText());
         Discard();
     }
 
     public void DiscardPassive()
     {
         if (isBeingDestroyed) return;
-        Log.Info("DiscardingPassive: " + card.name + " - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("DiscardingPassive: " + card.name + " - " + TimeText());
         Board?.RemoveCardFromHand(this);
         isBeingDestroyed = true;
         StartSequence(FadeOut(withLock: true));
@@ -533,7 +533,7 @@ public sealed class CardObject : UiElement
     public void Deplete()
     {
         if (isBeingDestroyed) return;
-        Log.Info("Depleting: " + card.name + " - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("Depleting: " + card.name + " - " + TimeText());
         ChangeState(State.WAITING);
         var board = Board;
         if (board != null)

@@ -122,7 +122,7 @@ public sealed class GameManager : GameObject
         if (currentState != GameState.PLAYERTURN) return;
         var tutorial = fight.profile.tutorialState;
         if (tutorial != 0 && fight.board != null && fight.board.GetCurrentHandSize() > 0) return;
-        Log.Info("Pressed End Turn - " + TimeText());
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("Pressed End Turn - " + TimeText());
         turnEnded = true;
         endTurnButtonVisible = false;
         ChangeState(GameState.ENDOFPLAYERTURN);
