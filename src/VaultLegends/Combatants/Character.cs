@@ -39,18 +39,6 @@ public class Character : GameObject
     public string creatureName = "";
 
     // Display state, drawn by the combat views.
-    public float healthBarFill = 1f;
-    public string healthBarText = "";
-    public string armorText = "0";
-    public bool armorIconShown;
-    public Color armorIconColor = Color.white;
-    public Color armorTextColor = Color.FromFloats(0.68235296f, 0.6313726f, 0.5647059f);
-    public Color healthBarColor = normalHealthBarColor;
-    public string nameText = "";
-
-    static readonly Color normalHealthBarColor = Color.FromFloats(0.5294118f, 0f, 0f, 0.6862745f);
-    static readonly Color armoredHealthBarColor = Color.FromFloats(0.2509804f, 0.58431375f, 0.7058824f, 0.6862745f);
-    static readonly Color enemyArmorIconColor = Color.FromFloats(0.3529412f, 0.83137256f, 1f);
 
     // Per-character event keys, built once the id is known so posting allocates nothing.
     internal string keyDirectDamageTaken = "";
@@ -92,8 +80,6 @@ public class Character : GameObject
         keyArmorUpdated = Key(ObserverManager.EventType.ONARMORUPDATED, id);
         Array.Clear(buffDebuffUpdatedKeys);
         UpdateArmor(0);
-        UpdateHealthText();
-        if (!isPlayer) nameText = creatureName.ToUpperInvariant();
     }
 
     public void RefillHealth() => currentHealth = GetMaxHealth();
@@ -180,7 +166,6 @@ public class Character : GameObject
             hub.PostMessage(keyDirectHpDamageTaken, damage);
             if (character != null) hub.PostMessage(character.keyDirectHpDamageGiven, damage);
         }
-        UpdateHealthText();
     }
 
     public virtual void Die(float damage) { }
@@ -193,7 +178,6 @@ public class Character : GameObject
         world.Get<SoundManager>()?.PlayHealSound();
         foreach (var m in hooks.heal) healAmount = m.ModifyHeal(healAmount);
         currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
-        UpdateHealthText();
     }
 
     // ---- armor ----
@@ -231,22 +215,10 @@ public class Character : GameObject
     /// <summary>Armor lasts through the opponent's turn and is cleared when that turn ends.</summary>
     public void EndOfOpponentTurn() => ResetArmor();
 
-    /// <summary>Refreshes the armor display and announces the change.</summary>
+    /// <summary>Announces a change of armor (<paramref name="amount"/> gained, or 0).</summary>
     public void UpdateArmor(int amount)
     {
         if (keyArmorUpdated.Length > 0) Hub.PostMessage(keyArmorUpdated, amount);
-        armorText = currentArmor.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        armorIconShown = currentArmor != 0;
-        if (amount <= 0)
-        {
-            armorIconColor = Color.white;
-            healthBarColor = normalHealthBarColor;
-        }
-        else
-        {
-            if (!isPlayer) armorIconColor = enemyArmorIconColor;
-            healthBarColor = armoredHealthBarColor;
-        }
     }
 
     // ---- gold ----
@@ -271,37 +243,17 @@ public class Character : GameObject
         if (showOutline) isGlowing = true;
     }
 
-    // ---- display ----
+    // ---- the frame ----
 
-    int shownHealth = int.MinValue;
-    int shownMaxHealth = int.MinValue;
-
-    /// <summary>Refreshes the health text, "current / maximum".</summary>
-    public void UpdateHealthText()
-    {
-        var max = GetMaxHealth();
-        if (shownHealth == currentHealth && shownMaxHealth == max) return;
-        shownHealth = currentHealth;
-        shownMaxHealth = max;
-        healthBarText = currentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " +
-                        max.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
+    /// <summary>
+    /// Maximum health is read every frame: a bonus that came or went (a relic, a curse) moves current health
+    /// along with it at that read (<see cref="PlayerManager.GetMaxHealth"/>). A target glows until the press
+    /// that aimed at it is let go.
+    /// </summary>
     protected override void Update()
     {
         if (isGlowing && world.input.GetButtonUp(PointerButton.PRIMARY)) isGlowing = false;
-        var max = GetMaxHealth();
-        if (max == 0) return;
-        var target = (float)currentHealth / max;
-        if (healthBarFill != target)
-        {
-            var dt = world.clock.deltaTime;
-            var fill = healthBarFill + (target - healthBarFill) * Math.Clamp(3f * dt, 0f, 1f);
-            var step = dt / 15f;
-            fill = fill < target ? Math.Min(fill + step, target) : Math.Max(fill - step, target);
-            healthBarFill = fill;
-            UpdateHealthText();
-        }
+        _ = GetMaxHealth();
     }
 
     // ---- status effects ----

@@ -159,7 +159,6 @@ public class PlayerManager : Character
             else if (currentHealth > max) currentHealth = max;
         }
         previousMaxHealth = max;
-        UpdateHealthText();
         return max;
     }
 

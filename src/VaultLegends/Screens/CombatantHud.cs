@@ -24,6 +24,10 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     readonly Dictionary<Character, (int health, int armor)> last = [];
     readonly Dictionary<Character, float> hitShake = [];
+    /// <summary>The health bars' fills: they glide to the health, the lost part lingering a moment.</summary>
+    readonly Dictionary<Character, float> fills = [];
+    /// <summary>Each bar's "current / maximum" text, made again only when a number changes.</summary>
+    readonly Dictionary<Character, (int health, int max, string text)> barTexts = [];
     readonly List<Character> drawn = [];
     readonly List<CharacterBuffDebuff> expired = [];
     readonly List<Character> settled = [];
@@ -80,6 +84,27 @@ public sealed class CombatantHud : GameObject, IDrawable
         return drawn;
     }
 
+    string BarText(Character c, int max)
+    {
+        if (barTexts.TryGetValue(c, out var t) && t.health == c.currentHealth && t.max == max) return t.text;
+        var text = Number(c.currentHealth) + " / " + Number(max);
+        barTexts[c] = (c.currentHealth, max, text);
+        return text;
+    }
+
+    /// <summary>Glides a bar's fill towards the health: fast at first, at least a fifteenth of the bar a second.</summary>
+    void GlideFill(Character c, float dt)
+    {
+        var max = c.GetMaxHealth();
+        if (max == 0) return;
+        var target = (float)c.currentHealth / max;
+        var fill = fills.TryGetValue(c, out var f) ? f : 1f;
+        if (fill == target) return;
+        fill += (target - fill) * Math.Clamp(3f * dt, 0f, 1f);
+        var step = dt / 15f;
+        fills[c] = fill < target ? Math.Min(fill + step, target) : Math.Max(fill - step, target);
+    }
+
     /// <summary>The rectangle of a status icon in the combatant's row, in canvas pixels.</summary>
     public static Rect StatusRect(Character c, int index)
     {
@@ -115,6 +140,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         ListenToBoard();
         foreach (var c in Combatants())
         {
+            GlideFill(c, world.clock.deltaTime);
             var now = (c.currentHealth, c.currentArmor);
             if (last.TryGetValue(c, out var before))
             {
@@ -257,7 +283,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         r.FillRoundedRectangle(new Rect(bar.x - 3, bar.y - 3, bar.width + 6, bar.height + 6), 0.5f, new Color(0, 0, 0, (byte)(190 * fade)));
         r.FillRoundedRectangle(bar, 0.5f, new Color(40, 14, 18, (byte)(230 * fade)));
         var max = Math.Max(1, c.GetMaxHealth());
-        var fill = Math.Clamp(c.healthBarFill, 0f, 1f);
+        var fill = Math.Clamp(fills.TryGetValue(c, out var f) ? f : 1f, 0f, 1f);
         var exact = Math.Clamp((float)c.currentHealth / max, 0f, 1f);
         // The lost part lingers in a lighter shade while the fill glides down to the new value.
         if (fill > exact) r.FillRoundedRectangle(bar with { width = BarWidth * fill }, 0.5f, new Color(255, 220, 200, (byte)(150 * fade)));
@@ -265,11 +291,10 @@ public sealed class CombatantHud : GameObject, IDrawable
         var barColor = c.currentArmor > 0 ? new Color(64, 149, 180) : new Color(176, 28, 32);
         if (shown > 0.005f) r.FillRoundedRectangle(bar with { width = MathF.Max(BarHeight, BarWidth * shown) }, 0.5f, barColor.Fade(fade));
         r.FillRectangle(new Rect(bar.x + 8, bar.y + 3, MathF.Max(0, BarWidth * shown - 16), 5), new Color(255, 255, 255, (byte)(50 * fade)));
-        c.UpdateHealthText();
-        var text = c.healthBarText.Length > 0 ? c.healthBarText : Number(c.currentHealth) + " / " + Number(max);
+        var text = BarText(c, max);
         BoardArt.CenteredText(r, text, bar.Center + new Vector2(0, -1), 22f, BoardArt.parchment.Fade(fade), shadow: 2f);
 
-        if (c.currentArmor > 0 || c.armorIconShown)
+        if (c.currentArmor > 0)
         {
             var at = new Vector2(bar.x - 10f, bar.Center.Y);
             r.FillCircle(at, 24f, new Color(10, 30, 44, (byte)(230 * fade)));
