@@ -115,13 +115,4 @@ public sealed class RunState
         if (relicDataList == null) return;
         foreach (var r in relicDataList) availableRelics.Remove(r.relicType);
     }
-
-    /// <summary>A deep copy: two fights built from copies of one run cannot disturb each other.</summary>
-    public RunState Clone()
-    {
-        var copy = Engine.Json.Deserialize<RunState>(Engine.Json.Serialize(this));
-        copy.availableRelics = [.. availableRelics];
-        copy.timeCapsuleRelicType = timeCapsuleRelicType;
-        return copy;
-    }
 }
