@@ -359,7 +359,7 @@ public sealed class CardObject : UiElement
                 if (target != null) v = target.CalculateDamageTaken(v, player, true);
                 return Math.Max(v, 0);
             case CardEffect.EffectType.ARMOR:
-                if (card.name != "Suit Up") v += player.toughness.X;
+                if (rule.armorTakesToughness) v += player.toughness.X;
                 if (player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.FRAGILE) != null) return (int)(v * 0.75f);
                 return v;
             default:

@@ -286,6 +286,22 @@ public sealed partial class CardCatalogueTests
     }
 
     [Fact]
+    public void Suit_up_s_armour_is_the_one_toughness_does_not_raise()
+    {
+        var f = new CombatFixture().WithDeck("Slash");
+        f.AddEnemy(new ScriptedEnemy("dummy", 300));
+        f.Start();
+        f.player.ApplyBuffDebuff(S.TOUGHNESS, 3);
+        var guard = f.board.DrawCardFromMainDeck(CombatFixture.CardNamed("Guard"), -1, false, false)!;
+        var suitUp = f.board.DrawCardFromMainDeck(CombatFixture.CardNamed("Suit Up"), -1, false, false)!;
+        Assert.Equal(5 + 3, guard.GetEffectValue(0, null));
+        Assert.Equal(4, suitUp.GetEffectValue(1, null));
+        f.Play(suitUp);
+        Assert.Equal(4, f.player.currentArmor);
+        Assert.Equal(5, f.player.toughness.X);
+    }
+
+    [Fact]
     public void Handicap_cards_clog_the_hand_and_are_never_owned()
     {
         var handicaps = catalogue.cards.Where(c => c.type == Card.Type.HANDICAP).ToList();
