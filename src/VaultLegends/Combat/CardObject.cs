@@ -357,7 +357,7 @@ public sealed class CardObject : UiElement
                 // The same number the hit lands with: the board's hit asks this too.
                 return Damage.OfCard(player, v).Against(target);
             case CardEffect.EffectType.ARMOR:
-                if (card.name != "Suit Up") v += player.toughness.X;
+                if (rule.armorTakesToughness) v += player.toughness.X;
                 foreach (var m in player.hooks.cardArmor) v = m.ModifyCardArmor(v);
                 return v;
             default:

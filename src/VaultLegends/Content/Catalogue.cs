@@ -5,6 +5,7 @@ using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Localisation;
+using VaultLegends.Persistence;
 
 namespace VaultLegends.Content;
 
@@ -32,6 +33,8 @@ public sealed class Catalogue
     public readonly IReadOnlyDictionary<string, EncounterLayout> encounters;
     /// <summary>The status kinds random debuffs are drawn from, in template order.</summary>
     public readonly IReadOnlyList<CharacterBuffDebuff.Type> randomDebuffKinds;
+    /// <summary>Every achievement, in file order, which is the order their saved progress is kept in.</summary>
+    public readonly IReadOnlyList<AchievementData> achievements;
     /// <summary>The language tables; they write their texts into the records above.</summary>
     public readonly LanguageManager languages;
 
@@ -81,6 +84,7 @@ public sealed class Catalogue
             encounterTable[name] = EncounterLayout.Read(resources, name, enemies);
         }
         encounters = encounterTable;
+        achievements = ReadAchievements(resources, cardsDictionary);
         languages = new LanguageManager();
     }
 
@@ -91,6 +95,26 @@ public sealed class Catalogue
         var catalogue = new Catalogue(resources);
         if (language != null) catalogue.languages.InitializeLanguage(language, resources);
         return catalogue;
+    }
+
+    const string AchievementFolder = "Achievements";
+
+    static List<AchievementData> ReadAchievements(Resources resources, IReadOnlyDictionary<string, Card> cards)
+    {
+        var files = resources.ListFiles(AchievementFolder, "*.json");
+        var records = resources.LoadAll<AchievementData>(AchievementFolder);
+        var list = new List<AchievementData>(records.Count);
+        for (var i = 0; i < records.Count; i++)
+        {
+            var a = records[i];
+            a.key = Path.GetFileNameWithoutExtension(files[i]);
+            var file = $"{AchievementFolder}/{a.key}.json";
+            if (a.targetProgress <= 0) throw new ContentException($"{file}: field 'targetProgress': must be above 0");
+            if (!cards.TryGetValue(a.rewardCardName ?? "", out var card) || card.type == Card.Type.HANDICAP)
+                throw new ContentException($"{file}: field 'rewardCardName': no card to own is named \"{a.rewardCardName}\"");
+            list.Add(a);
+        }
+        return list;
     }
 
     public BuffDebuffTemplate StatusTemplate(CharacterBuffDebuff.Type type) => statusTemplates[(int)type];

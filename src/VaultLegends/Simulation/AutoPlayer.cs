@@ -6,7 +6,8 @@ namespace VaultLegends.Simulation;
 
 /// <summary>
 /// A scripted player: whenever the player may act and the queue is quiet, it plays a random card that can
-/// be played now (aimed cards at a random living enemy), and presses end turn when nothing is affordable.
+/// be played now (aimed cards at a random living enemy; a card that only some enemies allow, at one of those),
+/// and presses end turn when nothing is affordable.
 /// Its choices come from its own seeded generator, so a seed always plays the same fight.
 /// </summary>
 public sealed class AutoPlayer(int seed)
@@ -15,6 +16,31 @@ public sealed class AutoPlayer(int seed)
     readonly List<CardObject> playable = [];
     public int cardsPlayed;
     public int endTurns;
+    /// <summary>When set, counts the cards played by name.</summary>
+    public Dictionary<string, int>? played;
+
+    readonly Dictionary<CardObject, List<Character>> aimable = [];
+
+    /// <summary>
+    /// Whether an aimed card refused as it is would be played on some enemy it is held over (a card whose rule
+    /// reads the enemy under it); the enemies it would be played on are kept for the pick.
+    /// </summary>
+    bool AimedAtSome(CardObject card, BoardManager board)
+    {
+        if (card.card.usage != Card.Usage.TARGETENEMY) return false;
+        var before = board.hoveredCharacter;
+        List<Character>? fits = null;
+        foreach (var e in board.enemyList)
+        {
+            if (e.isDead) continue;
+            board.hoveredCharacter = e;
+            if (card.WhyNotPlayable(out _) == null) (fits ??= []).Add(e);
+        }
+        board.hoveredCharacter = before;
+        if (fits == null) return false;
+        aimable[card] = fits;
+        return true;
+    }
 
     /// <summary>Acts once if the combat is waiting for the player; returns whether it did something.</summary>
     public bool Act(Fight fight)
@@ -24,9 +50,11 @@ public sealed class AutoPlayer(int seed)
         if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded) return false;
         if (board.effectQueue.Count > 0 || fight.master.lockCount > 0) return false;
         playable.Clear();
+        aimable.Clear();
         foreach (var c in board.hand)
         {
-            if (c.currentState == CardObject.State.INHAND && c.IsAlive && !c.isBeingDestroyed && c.WhyNotPlayable(out _) == null) playable.Add(c);
+            if (c.currentState != CardObject.State.INHAND || !c.IsAlive || c.isBeingDestroyed) continue;
+            if (c.WhyNotPlayable(out _) == null || AimedAtSome(c, board)) playable.Add(c);
         }
         if (playable.Count == 0)
         {
@@ -36,7 +64,12 @@ public sealed class AutoPlayer(int seed)
         }
         var card = playable[rng.Range(0, playable.Count)];
         Character? target = player;
-        if (card.card.usage == Card.Usage.TARGETENEMY)
+        if (aimable.TryGetValue(card, out var fits))
+        {
+            // A card playable only on some enemies (as the player would aim it): one of those.
+            target = fits[rng.Range(0, fits.Count)];
+        }
+        else if (card.card.usage == Card.Usage.TARGETENEMY)
         {
             var living = 0;
             foreach (var e in board.enemyList)
@@ -52,6 +85,7 @@ public sealed class AutoPlayer(int seed)
             }
         }
         cardsPlayed++;
+        if (played != null) played[card.card.name] = played.GetValueOrDefault(card.card.name) + 1;
         card.PlayCard(target!);
         return true;
     }

@@ -41,8 +41,25 @@ public static class HeadlessFight
     public const float FastFrame = 10f;
 
     /// <summary>Plays a fight, writing every post, queue entry and seeded draw of it to <paramref name="trace"/> when given.</summary>
-    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null)
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null) =>
+        Run(catalogue, playerClass, encounter, seed, new FightOptions { maxTurns = maxTurns, trace = trace });
+
+    /// <summary>What a simulated fight may change from a new run's first fight.</summary>
+    public sealed class FightOptions
     {
+        public int maxTurns = 60;
+        public FightTrace? trace;
+        /// <summary>The run's deck by card name; the class's starting deck when null.</summary>
+        public IReadOnlyList<string>? deck;
+        /// <summary>Counts the cards the autoplayer plays, by name, when given.</summary>
+        public Dictionary<string, int>? played;
+    }
+
+    /// <summary>Plays a fight as <paramref name="options"/> say.</summary>
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var (maxTurns, trace) = (options.maxTurns, options.trace);
         var errors = 0;
         void CountErrors(LogLevel level, string _)
         {
@@ -51,7 +68,7 @@ public static class HeadlessFight
         Log.AddThreadSink(CountErrors, LogLevel.Error);
         try
         {
-            return Play(Setup(catalogue, playerClass, encounter, seed, trace), maxTurns, () => errors, trace);
+            return Play(Setup(catalogue, playerClass, encounter, seed, trace, options.deck), maxTurns, () => errors, trace, options.played);
         }
         finally
         {
@@ -72,24 +89,26 @@ public static class HeadlessFight
     }
 
     /// <summary>Builds a fight of a new run of the class, on a world of its own; nothing has run yet.</summary>
-    public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null)
+    public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null, IReadOnlyList<string>? deck = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         // No pointer and nothing drawn: a simulated fight is played through the rules' own calls.
         var world = new World { pointerEnabled = false };
         world.clock.maximumDeltaTime = FastFrame;
         world.clock.instantWaits = true;
-        var fight = Fight.Create(world, catalogue, RunState.New(catalogue, playerClass), Profile.New(catalogue),
+        var run = RunState.New(catalogue, playerClass);
+        if (deck != null) run.baseLibraryCardList = [.. deck];
+        var fight = Fight.Create(world, catalogue, run, Profile.New(catalogue),
             new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace, entriesPerFrame = 64 });
         fight.Begin();
         return new FightState { world = world, fight = fight };
     }
 
-    static FightResult Play(FightState state, int maxTurns, Func<int> errors, FightTrace? trace)
+    static FightResult Play(FightState state, int maxTurns, Func<int> errors, FightTrace? trace, Dictionary<string, int>? played)
     {
         var (world, fight) = (state.world, state.fight);
         var (master, player, board, turn) = (fight.master, fight.player, fight.board, fight.turn);
-        var auto = new AutoPlayer(fight.seed);
+        var auto = new AutoPlayer(fight.seed) { played = played };
         var result = new FightResult();
         long frames = 0;
         while (true)

@@ -247,6 +247,7 @@ public class CardRulesTests
     {
         var f = Fight(1, out var e, "Slash", "Slash", "Slash", "Slash", "Slash", "Slash", "Slash");
         Own(f, Named("Ward", Card.Type.ABILITY));
+        f.deck.cardDataList.RemoveAll(r => r.cardName != "Ward");
         f.deck.cardsDictionary["Ward"].energyCost = 2;
         var library = f.deck.library.Count;
         f.Play(Give(f, Named("Unholy Vision", Draw(cost: 1))), e[0]);

@@ -62,6 +62,9 @@ public class CardRule
     /// <summary>Whether the description gets the "[Deplete]." line when the card depletes.</summary>
     public virtual bool showsDepleteLine => true;
 
+    /// <summary>Whether the player's toughness adds to the armour of the card's effects.</summary>
+    public virtual bool armorTakesToughness => true;
+
     /// <summary>What "{HAND}" reads in the card's effects, given the cards in the hand.</summary>
     public virtual int HandCount(int cardsInHand) => cardsInHand;
 

@@ -59,6 +59,15 @@ public static class CombatContent
                 throw new ContentException($"{file}: field 'startingCards[{i}]': no card is named \"{n}\"");
             props.startingCards.Add(card);
         }
+        props.levelUpRewards ??= [];
+        for (var i = 0; i < props.levelUpRewards.Length; i++)
+        {
+            foreach (var n in (props.levelUpRewards[i] ?? "").Split('$', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!catalogue.TryGetValue(n, out var card) || card.cardClass != playerClass || card.type == Card.Type.HANDICAP)
+                    throw new ContentException($"{file}: field 'levelUpRewards[{i}]': no {playerClass} card is named \"{n}\"");
+            }
+        }
         return props;
     }
 
