@@ -68,6 +68,14 @@ public sealed class Catalogue
                 if (!givenCards.ContainsKey(cardName) && !cardsDictionary.ContainsKey(cardName))
                     throw new ContentException($"Enemies/{d.assetName}.json: field 'cards.{field}' names no card \"{cardName}\" (Cards/{cardName}.json).");
             }
+            foreach (var (field, names) in d.summons)
+            {
+                for (var i = 0; i < names.Length; i++)
+                {
+                    if (!enemyTable.ContainsKey(names[i]))
+                        throw new ContentException($"Enemies/{d.assetName}.json: field 'summons.{field}[{i}]' names no enemy (Enemies/{names[i]}.json).");
+                }
+            }
         }
         var encounterTable = new Dictionary<string, EncounterLayout>(StringComparer.Ordinal);
         foreach (var file in resources.ListFiles("Encounters", "*.json"))
