@@ -52,7 +52,7 @@ public sealed class Catalogue
         foreach (var t in Enum.GetValues<Curse.Type>()) curseTemplates[(int)t] = Curse.ReadTemplate(resources, t);
 
         givenCards = new Dictionary<string, Card>(StringComparer.Ordinal);
-        foreach (var card in resources.LoadAll<Card>("Cards")) givenCards[card.name] = card;
+        foreach (var card in CombatContent.LoadGivenCards(resources, cardsDictionary)) givenCards[card.name] = card;
 
         var enemyTable = new Dictionary<string, EnemyDefinition>(StringComparer.Ordinal);
         foreach (var file in resources.ListFiles("Enemies", "*.json"))

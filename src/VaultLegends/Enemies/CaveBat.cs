@@ -68,7 +68,7 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
         {
             case 1:
                 player.ShowTutorialShine(0.7f);
-                board.ShowTutorialText(Text("tutorialBlock", intentionText));
+                board.ShowTutorialText(Text("tutorialBlock"));
                 board.ShineAllCardsInHand();
                 tutorialState = 2;
                 break;
@@ -78,7 +78,7 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
                 tutorialState = 4;
                 break;
             case 4:
-                board.ShowTutorialText(Text("tutorialHoldOwnStatuses"));
+                board.ShowTutorialText(Text("tutorialPlayerStatus"));
                 player.ShowTutorialShine(0.9f);
                 if (player.buffDebuffs.Count > 0)
                 {
@@ -135,7 +135,7 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
                 {
                     if (board.tutorialTapStartTime is { } started && now - started > HoldSeconds)
                     {
-                        board.ShowTutorialText(Text("tutorialHoldEnemyStatuses"));
+                        board.ShowTutorialText(Text("tutorialEnemyStatus"));
                         player.tutorialShineAlpha = 0f;
                         player.ShowTutorialShine(0.7f);
                         fight.profile.tutorialState = 5;
@@ -158,7 +158,7 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
                     {
                         fight.profile.tutorialState = 6;
                         board.ShineSlug();
-                        board.ShowTutorialText(Text("tutorialUseSlug"));
+                        board.ShowTutorialText(Text("tutorialSlug"));
                         board.ShowHandArea(true);
                         player.HideTutorialShine();
                         tutorialState = 7;

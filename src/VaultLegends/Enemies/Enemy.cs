@@ -130,6 +130,7 @@ public partial class Enemy : Character
             owner = this,
             intentionType = authored.intentionType,
             name = authored.name,
+            title = authored.title.Length > 0 ? authored.title : authored.name,
             animationName = authored.animationName,
             effects = authored.effects,
         };

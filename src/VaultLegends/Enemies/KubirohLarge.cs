@@ -11,7 +11,7 @@ public sealed class KubirohLarge(GameObject parent) : SplittingEnemy(parent)
     public EnemyAttack megaScratch = null!;
     public EnemyAttack megaSludge = null!;
     public EnemyAttack megaLick = null!;
-    public EnemyAttack splitting = null!;
+    [WorksInAfterEffects] public EnemyAttack splitting = null!;
     public int turnCount;
 
     protected override EnemyAttack SplittingMove => splitting;

@@ -11,7 +11,7 @@ public sealed class KubirohMedium(GameObject parent) : SplittingEnemy(parent)
     public EnemyAttack furryStrike = null!;
     public EnemyAttack sludge = null!;
     public EnemyAttack lick = null!;
-    public EnemyAttack splitting = null!;
+    [WorksInAfterEffects] public EnemyAttack splitting = null!;
     public int furyStrikeConsecutiveCounter;
 
     protected override EnemyAttack SplittingMove => splitting;
