@@ -112,6 +112,7 @@ public sealed class WinRatesTool : ITool
         var wins = new ConcurrentDictionary<(string layout, Card.Class cls), int>();
         var turns = new ConcurrentDictionary<string, long>();
         var errors = 0;
+        var faults = new List<string>();
         var watch = Stopwatch.StartNew();
         var jobs = places.SelectMany(p => classes.SelectMany(c => Enumerable.Range(1, fights).Select(s => (p.name, c, s)))).ToList();
         Parallel.ForEach(jobs, job =>
@@ -119,7 +120,11 @@ public sealed class WinRatesTool : ITool
             var r = HeadlessFight.Run(catalogue, job.c, job.name, job.s);
             if (r.won) wins.AddOrUpdate((job.name, job.c), 1, (_, n) => n + 1);
             turns.AddOrUpdate(job.name, r.turns, (_, n) => n + r.turns);
-            if (r.errorsLogged > 0 || r.lockCountAtEnd != 0) Interlocked.Increment(ref errors);
+            if (r.errorsLogged > 0 || r.lockCountAtEnd != 0 || r.timedOut)
+            {
+                Interlocked.Increment(ref errors);
+                lock (faults) faults.Add($"{job.name} {job.c} seed {job.s}: {r}");
+            }
         });
         double Rate(string layout, Card.Class c) => 100.0 * wins.GetValueOrDefault((layout, c)) / fights;
         var inv = CultureInfo.InvariantCulture;
@@ -134,7 +139,8 @@ public sealed class WinRatesTool : ITool
             Console.WriteLine(string.Format(inv, "{0,3} {1,-9} {2,7} {3,7:0.0}% {4,7:0.0}%", g.Key.act, g.Key.group, list.Count,
                 list.Average(p => Rate(p.name, Card.Class.WARRIOR)), list.Average(p => Rate(p.name, Card.Class.WARLOCK))));
         }
-        Console.WriteLine(string.Format(inv, "{0} fights in {1:0.0} s; fights with errors or a held lock: {2}", jobs.Count, watch.Elapsed.TotalSeconds, errors));
+        foreach (var fault in faults.Order(StringComparer.Ordinal).Take(20)) Console.WriteLine(fault);
+        Console.WriteLine(string.Format(inv, "{0} fights in {1:0.0} s; fights with errors, a held lock or no end: {2}", jobs.Count, watch.Elapsed.TotalSeconds, errors));
         return errors == 0 ? 0 : 1;
     }
 

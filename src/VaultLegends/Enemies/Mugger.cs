@@ -7,8 +7,8 @@ namespace VaultLegends.Enemies;
 
 /// <summary>
 /// Picks the player's pocket with every blow, stabs and slashes, then vanishes in a puff of smoke with the
-/// gold. Its escape as the last of the enemies ends the fight with nothing to show for it; killing it
-/// returns what it stole.
+/// gold and leaves the board. Its escape as the last of the enemies ends the fight, and any escape leaves
+/// the fight with nothing to show for it; killing it returns what it stole.
 /// </summary>
 public sealed class Mugger(GameObject parent) : Enemy(parent)
 {
@@ -62,6 +62,10 @@ public sealed class Mugger(GameObject parent) : Enemy(parent)
             board.ResolveWait(0.5f);
             fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         }
+        // Gone from the fight, not dead: it neither acts again nor keeps the others' deaths from ending it.
+        if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0 && fight.turn?.currentState != GameManager.GameState.ENDOFCOMBAT
+            && !board.effectQueue.Any(e => e.changeGameState && e.gameState == GameManager.GameState.ENDOFCOMBAT))
+            fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         StartSequence(Vanish());
         fight.encounter.muggersEscaped = true;
     }
