@@ -233,9 +233,14 @@ public sealed class LanguageManager
             var entry = d == null ? null : Entry(l => l.enemies, asset);
             if (d == null || entry == null) continue;
             if (!string.IsNullOrWhiteSpace(entry.name)) d.creatureName = entry.name;
+            // A translation that names the enemy but not each move reads the rest in English.
+            var fallback = english.enemies.GetValueOrDefault(asset);
             foreach (var (field, move) in d.moves)
             {
-                if (move != null && entry.moves.TryGetValue(field, out var title) && !string.IsNullOrWhiteSpace(title)) move.title = title;
+                if (move == null) continue;
+                var title = entry.moves.GetValueOrDefault(field);
+                if (string.IsNullOrWhiteSpace(title)) title = fallback?.moves.GetValueOrDefault(field);
+                if (!string.IsNullOrWhiteSpace(title)) move.title = title;
             }
         }
     }
