@@ -15,7 +15,10 @@ public sealed class EnemyAttack
 
     [JsonIgnore] public Character? owner;
     public IntentionType intentionType = IntentionType.ATTACK;
+    /// <summary>The move's identity; "Heal", "Splitting" and "Interrupted" carry rules, so it is never translated.</summary>
     public string name = "New Attack";
+    /// <summary>The name the player reads (from the language tables); the name when none is given.</summary>
+    public string title = "";
     public string animationName = "Attack";
     public CardEffect[] effects = [];
 

@@ -60,7 +60,7 @@ public sealed class Catalogue
         foreach (var t in Enum.GetValues<Curse.Type>()) curseTemplates[(int)t] = Curse.ReadTemplate(resources, t);
 
         givenCards = new Dictionary<string, Card>(StringComparer.Ordinal);
-        foreach (var card in resources.LoadAll<Card>("Cards")) givenCards[card.name] = card;
+        foreach (var card in CombatContent.LoadGivenCards(resources, cardsDictionary)) givenCards[card.name] = card;
 
         var enemyTable = new Dictionary<string, EnemyDefinition>(StringComparer.Ordinal);
         foreach (var file in resources.ListFiles("Enemies", "*.json"))
@@ -75,6 +75,14 @@ public sealed class Catalogue
             {
                 if (!givenCards.ContainsKey(cardName) && !cardsDictionary.ContainsKey(cardName))
                     throw new ContentException($"Enemies/{d.assetName}.json: field 'cards.{field}' names no card \"{cardName}\" (Cards/{cardName}.json).");
+            }
+            foreach (var (field, names) in d.summons)
+            {
+                for (var i = 0; i < names.Length; i++)
+                {
+                    if (!enemyTable.ContainsKey(names[i]))
+                        throw new ContentException($"Enemies/{d.assetName}.json: field 'summons.{field}[{i}]' names no enemy (Enemies/{names[i]}.json).");
+                }
             }
         }
         var encounterTable = new Dictionary<string, EncounterLayout>(StringComparer.Ordinal);

@@ -43,6 +43,11 @@ public sealed class EncounterLayout : INamedAsset
     public List<EncounterEnemy> enemies = [];
     public EncounterSpawn? spawn;
 
+    /// <summary>Where an enemy may stand, in world units from the encounter's origin: right of the player, on the canvas.</summary>
+    public const float BoardLeft = -4.5f, BoardRight = 5f, BoardTop = -1.5f, BoardBottom = 1.5f;
+
+    public static bool OnBoard(float x, float y) => x >= BoardLeft && x <= BoardRight && y >= BoardTop && y <= BoardBottom;
+
     /// <summary>Reads and checks the layout of that name against the enemies of the content.</summary>
     public static EncounterLayout Read(Resources resources, string name, IReadOnlyDictionary<string, EnemyDefinition> enemyDefinitions)
     {
@@ -76,6 +81,9 @@ public sealed class EncounterLayout : INamedAsset
                 1 => [spawner.greenWorm, spawner.redWorm, spawner.kubiroh, spawner.mugger, spawner.kuoToa],
                 _ => throw new ContentException($"{file}: field 'spawn.caseNumber' is {spawn.caseNumber}; only 0 and 1 place enemies."),
             };
+            var reach = spawn.caseNumber == 0 ? 3f : 2f;
+            if (!OnBoard(spawn.x - reach, spawn.y) || !OnBoard(spawn.x + reach, spawn.y))
+                throw new ContentException($"{file}: field 'spawn' at ({spawn.x}, {spawn.y}) puts its group outside the board.");
             foreach (var name in needed)
             {
                 try
@@ -99,6 +107,8 @@ public sealed class EncounterLayout : INamedAsset
             {
                 throw new ContentException($"{file}: field 'enemies[{i}].enemy': {e.Message}", e);
             }
+            if (!OnBoard(enemies[i].x, enemies[i].y))
+                throw new ContentException($"{file}: field 'enemies[{i}]' at ({enemies[i].x}, {enemies[i].y}) is outside the board ({BoardLeft} to {BoardRight} across, {BoardTop} to {BoardBottom} down).");
         }
     }
 

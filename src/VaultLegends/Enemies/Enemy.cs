@@ -12,7 +12,7 @@ namespace VaultLegends.Enemies;
 /// playing of the move under the global lock, difficulty scaling, the hit animation, death and fades.
 /// Each kind is a subclass that picks its moves in <see cref="DecideNextIntention"/>.
 /// </summary>
-public class Enemy : Character
+public partial class Enemy : Character
 {
     public EnemyAttack? nextAttack;
     public EnemyAttack? previousAttack;
@@ -48,6 +48,8 @@ public class Enemy : Character
     public const float PixelsPerUnit = 100f;
     /// <summary>Drawn size of an enemy's body, in canvas pixels.</summary>
     public const float BodySize = 256f;
+    /// <summary>How far above the feet an enemy's intention floats, in canvas pixels.</summary>
+    public const float IntentionHeight = 300f;
 
     /// <summary>The animated body: track 0 plays the idle loop, the attack animations and "Death".</summary>
     public SpriteRig? skeletonAnimation;
@@ -128,6 +130,7 @@ public class Enemy : Character
             owner = this,
             intentionType = authored.intentionType,
             name = authored.name,
+            title = authored.title.Length > 0 ? authored.title : authored.name,
             animationName = authored.animationName,
             effects = authored.effects,
         };
@@ -180,7 +183,7 @@ public class Enemy : Character
                 if (m.RefreshesOn is { } kind) hub.AddObserver(BuffDebuffUpdatedKey(kind), nameof(UpdateIntention), this);
             }
         }
-        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideNextIntention), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideAtEndOfEnemyTurn), this);
 
         board?.enemyList.Add(this);
         if (skeletonAnimation is { } body)
@@ -298,6 +301,7 @@ public class Enemy : Character
     public virtual void Act()
     {
         if (isDead) return;
+        forcedMovePending = false;
         fight.master.Lock();
         holdsLock = true;
         moveStarted = false;
@@ -346,6 +350,7 @@ public class Enemy : Character
     IEnumerator PlaySequence()
     {
         var move = nextAttack;
+        movePlayed = move;
         var effects = move?.effects ?? [];
         var board = fight.board;
         for (var e = 0; e < effects.Length; e++)
@@ -358,8 +363,10 @@ public class Enemy : Character
             }
         }
         PlayAdditionalEffects();
-        previousAttack = nextAttack;
-        RemoveIntention();
+        previousAttack = move;
+        // A move forced while this one played (a split from a thorn's answer) stays shown as the next act.
+        if (forcedMovePending) UpdateIntention();
+        else RemoveIntention();
         ReleaseLock();
     }
 
@@ -421,7 +428,7 @@ public class Enemy : Character
         }
     }
 
-    /// <summary>Kind-specific after-effects of the move just played (<see cref="nextAttack"/>).</summary>
+    /// <summary>Kind-specific after-effects of the move just played (<see cref="movePlayed"/>).</summary>
     protected virtual void PlayAdditionalEffects() { }
 
     // ---- death ----

@@ -24,6 +24,16 @@ public sealed class EnemyDefinition : INamedAsset
     public Dictionary<string, EnemyAttack> moves = [];
     /// <summary>Cards the kind gives the player, by field name, naming records under "Cards".</summary>
     public Dictionary<string, string> cards = [];
+    /// <summary>Enemies the kind brings onto the board, by template field name, naming records under "Enemies".</summary>
+    public Dictionary<string, string[]> summons = [];
+    /// <summary>Places (x in world units from the encounter's origin) where a summoner puts its minions.</summary>
+    public float[] availableSlots = [];
+    /// <summary>How far to each side of the enemy its summoned or split pair appears, in world units.</summary>
+    public float splitXOffSet = 2f;
+    /// <summary>The cave bat of the first fight follows the tutorial's script from this step; 0 elsewhere.</summary>
+    public int tutorialState;
+    /// <summary>Whether an alternating kind opens with its attack.</summary>
+    public bool isFirstTurnAttacking = true;
 
     /// <summary>Reads and checks the definition of that name.</summary>
     public static EnemyDefinition Read(Resources resources, string name)
@@ -58,6 +68,18 @@ public sealed class EnemyDefinition : INamedAsset
         {
             if (string.IsNullOrEmpty(card)) throw new ContentException($"{file}: field 'cards.{field}' is empty.");
         }
+        foreach (var (field, names) in summons)
+        {
+            if (names == null || names.Length == 0 || names.Any(string.IsNullOrEmpty)) throw new ContentException($"{file}: field 'summons.{field}' names no enemy.");
+        }
+        availableSlots ??= [];
+        for (var i = 0; i < availableSlots.Length; i++)
+        {
+            if (!EncounterLayout.OnBoard(availableSlots[i], 0f))
+                throw new ContentException($"{file}: field 'availableSlots[{i}]' ({availableSlots[i]}) is outside the board ({EncounterLayout.BoardLeft} to {EncounterLayout.BoardRight}).");
+        }
+        if (splitXOffSet < 0f || splitXOffSet > (EncounterLayout.BoardRight - EncounterLayout.BoardLeft) / 2f)
+            throw new ContentException($"{file}: field 'splitXOffSet' ({splitXOffSet}) puts a pair off the board.");
         EnemyKinds.ValidateMoves(kind, this);
     }
 }

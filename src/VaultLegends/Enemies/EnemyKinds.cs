@@ -31,14 +31,35 @@ static class EnemyKinds
     public static Enemy Create(string kind, GameObject parent) =>
         All.TryGetValue(kind, out var k) ? k.create(parent) : throw new ContentException($"No enemy kind '{kind}'.");
 
-    /// <summary>Every public <c>EnemyAttack</c> field of the kind must have its move in the definition.</summary>
+    /// <summary>
+    /// Every public <c>EnemyAttack</c> field of the kind must have its move in the definition, with effects
+    /// unless it is an interruption or does its work in after-effects; the cards and summons the kind uses
+    /// must be named.
+    /// </summary>
     public static void ValidateMoves(string kind, EnemyDefinition definition)
     {
         var type = All[kind].type;
-        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        var file = $"Enemies/{definition.assetName}.json";
+        var moveFields = type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(f => f.FieldType == typeof(VaultLegends.Combat.EnemyAttack)).ToList();
+        foreach (var f in moveFields)
         {
-            if (f.FieldType == typeof(VaultLegends.Combat.EnemyAttack) && !definition.moves.ContainsKey(f.Name))
-                throw new ContentException($"Enemies/{definition.assetName}.json: field 'moves' lacks '{f.Name}', which {kind} plays.");
+            if (!definition.moves.ContainsKey(f.Name)) throw new ContentException($"{file}: field 'moves' lacks '{f.Name}', which {kind} plays.");
+        }
+        foreach (var f in moveFields)
+        {
+            var move = definition.moves[f.Name];
+            if (move.effects.Length == 0 && move.intentionType != VaultLegends.Combat.EnemyAttack.IntentionType.INTERRUPTED
+                && f.GetCustomAttribute<WorksInAfterEffectsAttribute>() == null)
+                throw new ContentException($"{file}: field 'moves.{f.Name}.effects' is empty; the move would do nothing.");
+        }
+        foreach (var field in type.GetCustomAttribute<GivesCardsAttribute>()?.fields ?? [])
+        {
+            if (!definition.cards.ContainsKey(field)) throw new ContentException($"{file}: field 'cards' lacks '{field}', which {kind} gives the player.");
+        }
+        foreach (var field in type.GetCustomAttribute<SummonsAttribute>()?.fields ?? [])
+        {
+            if (!definition.summons.ContainsKey(field)) throw new ContentException($"{file}: field 'summons' lacks '{field}', which {kind} brings onto the board.");
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace VaultLegends.Localisation;
 
 /// <summary>
-/// One language file ("Languages/" + name): nine sections, each a map from a key to its texts. A section
+/// One language file ("Languages/" + name): ten sections, each a map from a key to its texts. A section
 /// left out of the file reads as empty.
 /// </summary>
 public sealed class LanguageData
@@ -24,6 +24,8 @@ public sealed class LanguageData
     public Dictionary<string, RelicLanguageData> relics = [];
     /// <summary>By curse kind name (<c>STINGY</c>).</summary>
     public Dictionary<string, CurseLanguageData> curses = [];
+    /// <summary>By enemy asset name (the file name under "Enemies", <c>KuoToa</c>).</summary>
+    public Dictionary<string, EnemyLanguageData> enemies = [];
 
     /// <summary>Replaces sections the file set to null by empty ones and drops null entries.</summary>
     internal LanguageData Normalised()
@@ -37,6 +39,7 @@ public sealed class LanguageData
         buffDebuffs = Clean(buffDebuffs);
         relics = Clean(relics);
         curses = Clean(curses);
+        enemies = Clean(enemies);
         return this;
     }
 
@@ -74,6 +77,13 @@ public sealed class IntentionLanguageData : NamedLanguageData;
 public sealed class KeywordLanguageData : NamedLanguageData
 {
     public string? color;
+}
+
+/// <summary>An enemy: the name shown above it and the names of its moves, by the kind's move field.</summary>
+public sealed class EnemyLanguageData
+{
+    public string name = "";
+    public Dictionary<string, string> moves = [];
 }
 
 public sealed class EventLanguageData

@@ -133,6 +133,7 @@ public sealed class LanguageManager
         Guard("relics", () => ApplyRelics(resources));
         Guard("curses", () => ApplyCurses(resources));
         Guard("statuses", () => ApplyStatuses(resources));
+        Guard("enemies", () => ApplyEnemies(resources));
         Guard("keywords", ApplyKeywords);
         Guard("achievements", ApplyAchievements);
         Guard("intentions", ApplyIntentions);
@@ -216,6 +217,32 @@ public sealed class LanguageManager
         var files = resources.ListFiles(CombatContent.CardsFolder, "*.json", recursive: true);
         var cards = resources.LoadAll<Card>(CombatContent.CardsFolder, recursive: true);
         for (var i = 0; i < cards.Count && i < files.Count; i++) ApplyCard(cards[i], Path.GetFileNameWithoutExtension(files[i]));
+        // The cards enemies give the player lie directly under "Cards".
+        files = resources.ListFiles("Cards", "*.json");
+        cards = resources.LoadAll<Card>("Cards");
+        for (var i = 0; i < cards.Count && i < files.Count; i++) ApplyCard(cards[i], Path.GetFileNameWithoutExtension(files[i]));
+    }
+
+    /// <summary>Writes enemy names and move titles into the cached definitions; move names keep their rules.</summary>
+    void ApplyEnemies(Resources resources)
+    {
+        foreach (var f in resources.ListFiles("Enemies", "*.json"))
+        {
+            var asset = Path.GetFileNameWithoutExtension(f);
+            var d = resources.Load<Enemies.EnemyDefinition>("Enemies/" + asset);
+            var entry = d == null ? null : Entry(l => l.enemies, asset);
+            if (d == null || entry == null) continue;
+            if (!string.IsNullOrWhiteSpace(entry.name)) d.creatureName = entry.name;
+            // A translation that names the enemy but not each move reads the rest in English.
+            var fallback = english.enemies.GetValueOrDefault(asset);
+            foreach (var (field, move) in d.moves)
+            {
+                if (move == null) continue;
+                var title = entry.moves.GetValueOrDefault(field);
+                if (string.IsNullOrWhiteSpace(title)) title = fallback?.moves.GetValueOrDefault(field);
+                if (!string.IsNullOrWhiteSpace(title)) move.title = title;
+            }
+        }
     }
 
     void ApplyCard(Card card, string asset) =>

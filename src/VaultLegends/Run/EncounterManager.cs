@@ -9,5 +9,19 @@ public class EncounterManager
     /// <summary>Gold that killed thieves carried, handed back with the rewards.</summary>
     public int muggedGold;
 
-    public virtual void EncounterWon() => encounterWonCount++;
+    /// <summary>A thief got away: the fight ends without rewards.</summary>
+    public bool muggersEscaped;
+
+    /// <summary>The last end of the fight gave nothing, because a thief got away.</summary>
+    public bool rewardsWithheld;
+
+    /// <summary>Gold to hand back with the rewards.</summary>
+    public void AddGoldReward(int amount) => muggedGold += amount;
+
+    public virtual void EncounterWon()
+    {
+        encounterWonCount++;
+        rewardsWithheld = muggersEscaped;
+        muggersEscaped = false;
+    }
 }

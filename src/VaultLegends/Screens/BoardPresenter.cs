@@ -215,6 +215,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var dt = world.clock.unscaledDeltaTime;
 
         DressCards(board);
+        FollowTutorialText(board);
 
         if (outcome == null)
         {
@@ -353,6 +354,19 @@ public sealed class BoardPresenter : GameObject, IDrawable
         finished?.Invoke(new FightOutcome(outcome == "won", Math.Max(1, fight.turn.turnCount), fight.player.currentHealth));
     }
 
+    string tutorialTextShown = "";
+    bool tutorialTextWasVisible;
+
+    /// <summary>The first fight's bat writes the box's text on the board; the box follows it.</summary>
+    void FollowTutorialText(BoardManager board)
+    {
+        if (board.tutorialTextVisible == tutorialTextWasVisible && board.tutorialText == tutorialTextShown) return;
+        tutorialTextWasVisible = board.tutorialTextVisible;
+        tutorialTextShown = board.tutorialText;
+        if (tutorialTextWasVisible) ShowTutorialText(tutorialTextShown);
+        else HideTutorialText();
+    }
+
     // ---- drawing ----
 
     public void Draw(IRenderer r, float alpha)
@@ -361,8 +375,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var board = fight.board;
         if (player == null || board == null) return;
         DrawTopBar(r, player, alpha);
-        DrawEnergy(r, player, alpha);
-        DrawPiles(r, alpha);
+        if (board.energyShown) DrawEnergy(r, player, alpha);
+        if (board.deckButtonShown) DrawPiles(r, alpha);
         DrawIncoming(r, board, player, alpha);
     }
 

@@ -20,7 +20,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     public const float BarHeight = 26f;
     public const float StatusSize = 44f;
     /// <summary>How far above the feet an enemy's intention floats.</summary>
-    public const float IntentionHeight = 300f;
+    public const float IntentionHeight = Enemy.IntentionHeight;
 
     readonly Dictionary<Character, (int health, int armor)> last = [];
     readonly Dictionary<Character, float> hitShake = [];

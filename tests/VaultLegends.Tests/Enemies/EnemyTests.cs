@@ -266,6 +266,10 @@ public class EnemyTests
     [InlineData("""{ "kind": "Dragon", "hpFrom": 10 }""", "'kind'")]
     [InlineData("""{ "kind": "GreenWorm", "hpFrom": 10, "moves": { "chomp": { "effects": [] } } }""", "'spit'")]
     [InlineData("""{ "kind": "GreenWorm", "hpFrom": 0 }""", "'hpFrom'")]
+    [InlineData("""{ "kind": "GreenWorm", "hpFrom": 9, "moves": { "chomp": { "effects": [] }, "spit": { "effects": [ {} ] } } }""", "'moves.chomp.effects' is empty")]
+    [InlineData("""{ "kind": "Banshee", "hpFrom": 9, "moves": { "forceNightmare": { "effects": [ {} ] }, "wail": { "effects": [ {} ] } } }""", "'cards' lacks 'deadWeight'")]
+    [InlineData("""{ "kind": "KnifeJuggler", "hpFrom": 9, "moves": { "juggle": {}, "doubleArc": { "effects": [ {} ] }, "knifeThrow": { "effects": [ {} ] } } }""", "'summons' lacks 'knife'")]
+    [InlineData("""{ "kind": "KoboldLeader", "hpFrom": 9, "availableSlots": [ 2, 12 ] }""", "'availableSlots[1]' (12) is outside the board")]
     [InlineData("""{ "kind": "GreenWorm", "hpFrom": "many" }""", "hpFrom")]
     [InlineData("""{ "kind": "GreenWorm", "hpFrom": 9, "moves": { "chomp": { "effects": [ { "effectType": 42 } ] }, "spit": {} } }""", "'moves.chomp.effects[0]'")]
     public void A_malformed_enemy_fails_naming_the_file_and_the_field(string json, string field)

@@ -33,7 +33,29 @@ public sealed partial class EnglishTextTests
     {
         var files = resources.ListFiles("Cards/Classes", "*.json", recursive: true);
         var cards = resources.LoadAll<Card>("Cards/Classes", recursive: true);
-        return files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), cards[i]));
+        // The cards enemies give the player lie directly under "Cards".
+        var given = resources.ListFiles("Cards", "*.json");
+        var givenCards = resources.LoadAll<Card>("Cards");
+        return files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), cards[i]))
+            .Concat(given.Select((f, i) => (Path.GetFileNameWithoutExtension(f), givenCards[i])));
+    }
+
+    [Fact]
+    public void Every_enemy_and_each_of_its_moves_has_its_english_name()
+    {
+        var missing = new List<string>();
+        foreach (var f in resources.ListFiles("Enemies", "*.json"))
+        {
+            var asset = Path.GetFileNameWithoutExtension(f);
+            var d = resources.Load<Enemies.EnemyDefinition>("Enemies/" + asset)!;
+            if (!english.enemies.TryGetValue(asset, out var e) || string.IsNullOrWhiteSpace(e.name))
+            {
+                missing.Add(asset);
+                continue;
+            }
+            missing.AddRange(d.moves.Keys.Where(m => string.IsNullOrWhiteSpace(e.moves.GetValueOrDefault(m))).Select(m => asset + "." + m));
+        }
+        NoneMissing("enemies (key: the enemy's file name; a name and every move's name)", missing);
     }
 
     [Fact]

@@ -101,6 +101,21 @@ public sealed class LanguageLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Enemy_names_and_move_titles_come_from_the_language_while_move_names_keep_their_rules()
+    {
+        Write("Enemies/Bat.json", """{ "kind": "CaveBat", "creatureName": "authored", "hpFrom": 5, "moves": { "scratch": { "name": "Heal", "effects": [ {} ] }, "sonicScream": { "name": "Scream", "effects": [ {} ] } } }""");
+        Write("Languages/english.json", EnglishFile.Replace("\"achievements\":", "\"enemies\": { \"Bat\": { \"name\": \"Cave Bat\", \"moves\": { \"scratch\": \"Scratch\", \"sonicScream\": \"Sonic Scream\" } } },\n  \"achievements\":", StringComparison.Ordinal));
+        Write("Languages/french.json", """{ "enemies": { "Bat": { "name": "Chauve-souris", "moves": { "scratch": "Griffure" } } } }""");
+
+        new LanguageManager().InitializeLanguage("french", resources);
+
+        var bat = resources.Load<VaultLegends.Enemies.EnemyDefinition>("Enemies/Bat")!;
+        Assert.Equal("Chauve-souris", bat.creatureName);
+        Assert.Equal(("Heal", "Griffure"), (bat.moves["scratch"].name, bat.moves["scratch"].title));
+        Assert.Equal("Sonic Scream", bat.moves["sonicScream"].title);
+    }
+
+    [Fact]
     public void Keyword_colours_follow_harm_help_and_the_file_s_own_colour()
     {
         var m = new LanguageManager();

@@ -271,6 +271,23 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void The_box_and_the_hand_area_follow_what_the_first_fights_script_sets_on_the_board()
+    {
+        var (host, fight) = Open();
+        var p = fight.presenter;
+        fight.board.ShowTutorialText("Out of cards. End your turn.");
+        fight.board.ShowHandArea(false);
+        host.StepSeconds(1.5f);
+        Assert.Equal("Out of cards. End your turn.", p.tutorialText.text);
+        Assert.False(host.Shows(p.EnergyText));
+        fight.board.HideTutorialText();
+        fight.board.ShowHandArea(true);
+        host.Step();
+        Assert.False(p.tutorialGroup.ActiveSelf);
+        Assert.True(host.Shows(p.EnergyText));
+    }
+
+    [Fact]
     public void Status_descriptions_take_their_kind_numbers_in_white_bold()
     {
         var (_, fight) = Open();

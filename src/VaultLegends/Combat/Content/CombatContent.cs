@@ -37,6 +37,30 @@ public static class CombatContent
         return cards;
     }
 
+    /// <summary>
+    /// The cards enemies give the player (the records directly under "Cards", outside the classes), checked
+    /// like the class cards; a name may not repeat a class card's.
+    /// </summary>
+    public static IReadOnlyList<Card> LoadGivenCards(Resources resources, IReadOnlyDictionary<string, Card> classCards)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(classCards);
+        var files = resources.ListFiles("Cards", "*.json");
+        var cards = resources.LoadAll<Card>("Cards");
+        var statusKinds = KnownStatusKinds(resources);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var file = Relative(resources, files[i]);
+            var card = cards[i];
+            Validate(card, file, statusKinds);
+            if (classCards.ContainsKey(card.name) || !seen.Add(card.name))
+                throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used");
+            card.LinkEffects();
+        }
+        return cards;
+    }
+
     /// <summary>The properties of a class from "ClassProperties/" + the class name, with its deck resolved against the catalogue.</summary>
     public static ClassProperties LoadClassProperties(Resources resources, Card.Class playerClass, IReadOnlyDictionary<string, Card> catalogue)
     {

@@ -1,0 +1,146 @@
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Enemies;
+
+/// <summary>A move field whose move does its work in the kind's after-effects, so it may have no effects.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class WorksInAfterEffectsAttribute : Attribute;
+
+/// <summary>Cards the kind gives the player: each name must be a key of the definition's "cards".</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class GivesCardsAttribute(params string[] fields) : Attribute
+{
+    public readonly string[] fields = fields;
+}
+
+/// <summary>Enemies the kind brings onto the board: each name must be a key of the definition's "summons".</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class SummonsAttribute(params string[] fields) : Attribute
+{
+    public readonly string[] fields = fields;
+}
+
+/// <summary>What the kinds share beyond picking moves: forced moves, given cards, minions and named body animations.</summary>
+public partial class Enemy
+{
+    /// <summary>The move of the play in progress (or the last one played): the one whose after-effects run.</summary>
+    protected EnemyAttack? movePlayed;
+
+    // A move forced by a reaction (a split, an interruption, a woken sleeper) is the next act, even when it
+    // was forced during the enemy's own turn and the end-of-turn decision comes before that act.
+    bool forcedMovePending;
+
+    /// <summary>Whether a forced move is waiting to be played.</summary>
+    public bool HasForcedMove => forcedMovePending;
+
+    /// <summary>Shows <paramref name="move"/> as the next act; the end-of-turn decision leaves it in place.</summary>
+    public void ForceMove(EnemyAttack move)
+    {
+        nextAttack = move;
+        forcedMovePending = true;
+        UpdateIntention();
+    }
+
+    /// <summary>The end-of-turn decision, unless a forced move waits.</summary>
+    public void DecideAtEndOfEnemyTurn()
+    {
+        if (forcedMovePending) return;
+        DecideNextIntention();
+    }
+
+    /// <summary>The settings of the definition the enemy was made from.</summary>
+    protected EnemyDefinition Definition => definition ?? throw new InvalidOperationException($"{name} has no definition.");
+
+    // ---- cards given to the player ----
+
+    /// <summary>New copies of a given card into the player's discard pile, side by side on screen.</summary>
+    protected void AddCardToDiscard(string cardField, int copies = 1)
+    {
+        if (fight.board is not { } board) return;
+        var card = GivenCard(cardField);
+        for (var i = 0; i < copies; i++) board.CreateNewCardAndShuffleToDiscard(card, copies, i);
+    }
+
+    /// <summary>New copies of a given card into the player's draw pile.</summary>
+    protected void AddCardToLibrary(string cardField, int copies = 1)
+    {
+        if (fight.board is not { } board) return;
+        var card = GivenCard(cardField);
+        for (var i = 0; i < copies; i++) board.CreateNewCardAndShuffleToLibrary(card, copies, i);
+    }
+
+    // ---- minions ----
+
+    /// <summary>The enemy definitions of a summon field ("knife", "kobolds").</summary>
+    protected string[] SummonTemplates(string field) =>
+        Definition.summons.TryGetValue(field, out var names) && names.Length > 0 ? names
+        : throw new ContentException($"Enemies/{Definition.assetName}.json: field 'summons' has no '{field}' for {GetType().Name}.");
+
+    /// <summary>The first (or only) enemy definition of a summon field.</summary>
+    protected string SummonTemplate(string field) => SummonTemplates(field)[0];
+
+    /// <summary>
+    /// Brings a minion onto the board beside its summoner: placed at <paramref name="localPosition"/> (world
+    /// units, under the same parent), faded in, a <c>MINION</c> of this enemy. It joins the board through its
+    /// own creation hook unless <paramref name="initializeNow"/>.
+    /// </summary>
+    protected Enemy Summon(string definitionName, Vector2 localPosition, bool initializeNow)
+    {
+        var minion = Create(definitionName, Parent ?? this);
+        minion.localPosition = localPosition * PixelsPerUnit;
+        if (initializeNow) minion.Initialize(false);
+        minion.StartFadeIn();
+        minion.ApplyBuffDebuff(CharacterBuffDebuff.Type.MINION, 0);
+        minion.summonerId = id;
+        return minion;
+    }
+
+    /// <summary>This enemy's place under its parent, in world units.</summary>
+    protected Vector2 Place => localPosition / PixelsPerUnit;
+
+    /// <summary>A summoned enemy counts as gone once it has been destroyed, after its death fade.</summary>
+    public static bool IsGone(Enemy? enemy) => enemy == null || !enemy.IsAlive;
+
+    /// <summary>Living enemies on the board, this one included.</summary>
+    protected int EnemiesOnBoard => fight.board?.enemyList.Count ?? 1;
+
+    // ---- body ----
+
+    /// <summary>Gives the body an animation under the name the kind's rules play it by.</summary>
+    protected void NameAnimation(string animationName, RigAnimation animation)
+    {
+        if (skeletonAnimation is { } body) body.animations[animationName] = animation;
+    }
+
+    /// <summary>Plays a named body animation on track 0, then the idle loop.</summary>
+    protected void PlayThenIdle(string animationName)
+    {
+        if (skeletonAnimation is not { } body) return;
+        body.SetAnimation(0, animationName, false);
+        body.AddAnimation(0, GetIdleAnimString(), true);
+    }
+
+    /// <summary>Sets the idle loop at once.</summary>
+    protected void PlayIdle() => skeletonAnimation?.SetAnimation(0, GetIdleAnimString(), true);
+
+    /// <summary>Hides or shows the health bar, name, intention and status row.</summary>
+    protected void ShowUi(bool shown)
+    {
+        canvasAlpha = shown ? 1f : 0f;
+        uiColliderShown = shown;
+        buffDebuffContainer.SetActive(shown);
+    }
+}
+
+/// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
+static class KindAnimations
+{
+    /// <summary>A resting loop.</summary>
+    public static RigAnimation Loop(string name) => new(name, RigAnimations.breathe.duration, RigAnimations.breathe.apply);
+
+    /// <summary>A one-off change of pose without an impact moment (waking, changing stance, fainting).</summary>
+    public static RigAnimation Once(string name) => new(name, RigAnimations.spawn.duration, RigAnimations.spawn.apply);
+}

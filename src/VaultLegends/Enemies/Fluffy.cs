@@ -1,0 +1,75 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Enemies;
+
+/// <summary>
+/// Sleeps through three enemy turns, then lunges and howls; woken early by a blow, it is too dazed to act
+/// in the coming turn.
+/// </summary>
+public sealed class Fluffy(GameObject parent) : Enemy(parent)
+{
+    public EnemyAttack lunge = null!;
+    public EnemyAttack howl = null!;
+    public EnemyAttack interrupted = null!;
+    public int lungeConsecutiveCounter;
+    public int turnCounter;
+    public bool isSleeping = true;
+
+    protected override void BindMoves()
+    {
+        lunge = Move(nameof(lunge));
+        howl = Move(nameof(howl));
+        interrupted = Move(nameof(interrupted));
+        NameAnimation("Sleeping", KindAnimations.Loop("sleeping"));
+        NameAnimation("WakeUp", KindAnimations.Once("wakeUp"));
+    }
+
+    public override string GetIdleAnimString() => isSleeping ? "Sleeping" : "Idle";
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        skeletonAnimation?.ClearTracks();
+        skeletonAnimation?.SetAnimation(0, "Sleeping", true);
+    }
+
+    public override void DecideNextIntention()
+    {
+        turnCounter++;
+        if (isSleeping)
+        {
+            if (turnCounter > 3) WakeUp();
+            else nextAttack = interrupted;
+            return;
+        }
+        if (lungeConsecutiveCounter == 2)
+        {
+            nextAttack = howl;
+            lungeConsecutiveCounter = 0;
+        }
+        else
+        {
+            nextAttack = lunge;
+            lungeConsecutiveCounter++;
+        }
+    }
+
+    void WakeUp()
+    {
+        isSleeping = false;
+        nextAttack = lunge;
+        lungeConsecutiveCounter++;
+        PlayThenIdle("WakeUp");
+    }
+
+    public override void LoseHealth(int damage, Character? character, bool isDirect, bool isLifeLink)
+    {
+        base.LoseHealth(damage, character, isDirect, isLifeLink);
+        if (!isSleeping || isDead) return;
+        WakeUp();
+        lungeConsecutiveCounter = 0;
+        ForceMove(interrupted);
+    }
+}
