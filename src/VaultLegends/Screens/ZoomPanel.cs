@@ -224,12 +224,7 @@ public sealed class ZoomPanel : FadeGroup
         var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
             : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
             : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(key.ToLowerInvariant());
-        var (first, second) = b.type switch
-        {
-            CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * b.X, 6 * b.X),
-            CharacterBuffDebuff.Type.SIPHONLIFE => (b.X, 2 * b.X),
-            _ => (b.X, b.X),
-        };
+        var (first, second) = b.DescriptionNumbers;
         var description = LanguageManager.Format(b.description, Bright(first), Bright(second));
         return new Item("BuffDebuffs/" + key, LanguageManager.Format(name, b.X), color, languages.GetTextFromString(description));
     }

@@ -11,10 +11,10 @@ public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
     public override void AddAmount(int amount)
     {
         X += amount;
-        while (X > 9)
+        while (X > Value(0) - 1)
         {
-            X -= 10;
-            Queue([Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, 1)], character);
+            X -= Value(0);
+            Queue([Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, Value(1))], character);
             Hub.PostMessage(nameof(ObserverManager.EventType.ONDEMONICPROC));
         }
     }

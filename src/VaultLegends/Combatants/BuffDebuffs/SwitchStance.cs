@@ -1,0 +1,21 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>
+/// Counts down the health an enemy with stances may still lose before it changes stance. Its bearer lowers it
+/// (<see cref="DecreaseX"/>); at 0 the bearer's "SwitchToDefenseMode" handler runs and the status ends.
+/// </summary>
+public sealed class SwitchStance(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    /// <summary>Lowers the count by a health loss; true when that broke the stance.</summary>
+    public bool DecreaseX(int amount)
+    {
+        X -= amount;
+        if (X > 0) return false;
+        X = 0;
+        Handlers.Invoke(character, "SwitchToDefenseMode");
+        RemoveBuffDebuff();
+        return true;
+    }
+}
