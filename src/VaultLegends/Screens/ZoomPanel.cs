@@ -245,12 +245,12 @@ public sealed class ZoomPanel : FadeGroup
         if (index < player.relics.Count)
         {
             var r = player.relics[index];
-            items.Add(new Item("Relics/" + r.type, r.name.Length > 0 ? r.name : r.type.ToString(), languages.buffColor, languages.GetTextFromString(r.description)));
+            items.Add(new Item("Relics/" + r.type, r.name.Length > 0 ? r.name : r.type.ToString(), languages.buffColor, languages.GetTextFromString(LanguageManager.Format(r.description, r.DescriptionNumber))));
         }
         else if (index - player.relics.Count < player.curses.Count)
         {
             var c = player.curses[index - player.relics.Count];
-            items.Add(new Item("Curses/" + c.type, c.name.Length > 0 ? c.name : c.type.ToString(), languages.debuffColor, languages.GetTextFromString(c.description)));
+            items.Add(new Item("Curses/" + c.type, c.name.Length > 0 ? c.name : c.type.ToString(), languages.debuffColor, languages.GetTextFromString(LanguageManager.Format(c.description, c.DescriptionNumber))));
         }
         subject = index;
         mode = items.Count > 0 ? Mode.RELIC : Mode.NONE;

@@ -12,4 +12,7 @@ public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
     public override void AddAmount(int amount) { }
 
     public void RemoveSelf() => RemoveBuffDebuff();
+
+    /// <summary>The multicast the card that uses it gains.</summary>
+    public int MulticastBonus => Value(0);
 }

@@ -11,7 +11,7 @@ public sealed class Phantom(GameObject parent) : Curse(parent)
     /// <summary>Rolls for one card entering the hand, on the card-draw stream; true when the card should fade.</summary>
     public bool RollFading()
     {
-        if (fight.random.Range(0, 10, RandomManager.RandomType.DrawCard) >= X) return false;
+        if (fight.random.Range(0, Value(0), RandomManager.RandomType.DrawCard) >= X) return false;
         Proc();
         return true;
     }

@@ -11,6 +11,6 @@ public sealed class Unfortunate(GameObject parent) : Curse(parent)
     public int TakeGold()
     {
         Proc();
-        return fight.player?.LoseGold(X * 10) ?? 0;
+        return player.LoseGold(X * Value(0));
     }
 }

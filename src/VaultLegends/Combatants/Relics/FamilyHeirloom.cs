@@ -1,0 +1,6 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>A keepsake an event hands out: it does nothing.</summary>
+public sealed class FamilyHeirloom(GameObject parent) : Relic(parent);
