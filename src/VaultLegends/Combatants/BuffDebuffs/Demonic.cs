@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The warlock's resource: every 10 accumulated become 1 energy.</summary>
+[ReadBy("card costs")]
 public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override bool ShowsZero => true;

@@ -6,6 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Counts down the health an enemy with stances may still lose before it changes stance. Its bearer lowers it
 /// (<see cref="DecreaseX"/>); at 0 the bearer's "SwitchToDefenseMode" handler runs and the status ends.
 /// </summary>
+[ReadBy("its bearer's stance")]
 public sealed class SwitchStance(GameObject parent) : CharacterBuffDebuff(parent)
 {
     /// <summary>Lowers the count by a health loss; true when that broke the stance.</summary>

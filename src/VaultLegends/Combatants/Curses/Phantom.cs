@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Each card entering the hand becomes fading with a chance of its amount in ten.</summary>
+[ReadBy("cards entering the hand")]
 public sealed class Phantom(GameObject parent) : Curse(parent)
 {
     public override bool Stacks => true;

@@ -7,6 +7,7 @@ namespace VaultLegends.Combatants.Curses;
 /// reward screen shows it (see <see cref="PlayerManager.GoldReward"/>). The end of an encounter and the reward
 /// screen ask it.
 /// </summary>
+[ReadBy("the end of an encounter and the reward screen")]
 public sealed class Stingy(GameObject parent) : Curse(parent)
 {
     /// <summary>A won encounter's gold before it is offered: what the cut leaves, truncated; the curse procs.</summary>

@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the rest site cannot raise maximum health. The rest site asks it.</summary>
+[ReadBy("the rest site")]
 public sealed class CaffeinePills(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

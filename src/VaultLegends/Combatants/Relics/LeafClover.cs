@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Rarer rewards come more often: the rarity weights of card and relic rewards are multiplied, more for the rarer.</summary>
+[ReadBy("the reward draws")]
 public sealed class LeafClover(GameObject parent) : Relic(parent)
 {
     /// <summary>The three rarity weights of a reward draw, most common first, multiplied by the clover's factors.</summary>

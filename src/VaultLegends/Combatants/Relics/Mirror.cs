@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every tenth attack card is cast twice; it blinks when the next one will be.</summary>
+[ReadBy("the effect queue (the duplicate cast)")]
 public sealed class Mirror(GameObject parent) : Relic(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));

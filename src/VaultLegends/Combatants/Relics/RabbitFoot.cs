@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: gold. Map nodes leading to an event become treasure more often; map travel asks it.</summary>
+[ReadBy("map travel")]
 public sealed class RabbitFoot(GameObject parent) : Relic(parent)
 {
     public override int? FoundCounter => 1;

@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third enemy turn start charges it: the cards that come into play next cost 1 until the first card is played.</summary>
+[ReadBy("cards coming into play")]
 public sealed class Spring(GameObject parent) : Relic(parent)
 {
     /// <summary>Charged: new cards in play cost <see cref="ChargedCost"/>.</summary>

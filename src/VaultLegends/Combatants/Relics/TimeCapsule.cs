@@ -7,6 +7,7 @@ namespace VaultLegends.Combatants.Relics;
 /// Found: the run remembers it, so the next run starts with one of this run's other relics; spent (-1) from then
 /// on. Every map node that leads to an event heals the player; map travel and the run's save ask it.
 /// </summary>
+[ReadBy("map travel and the run's save")]
 public sealed class TimeCapsule(GameObject parent) : Relic(parent)
 {
     public override int? FoundCounter => 1;

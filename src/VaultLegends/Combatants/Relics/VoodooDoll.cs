@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third multicast card is cast twice; it blinks while the next one will be.</summary>
+[ReadBy("the effect queue (the duplicate cast)")]
 public sealed class VoodooDoll(GameObject parent) : Relic(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(IncrementX));
