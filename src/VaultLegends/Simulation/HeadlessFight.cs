@@ -21,6 +21,11 @@ public sealed class FightResult
     public int lockCountAtEnd;
     public int queueLengthAtEnd;
     public int errorsLogged;
+    /// <summary>The fight stopped on its frame limit before its turn limit: something kept the queue from moving on.</summary>
+    public bool stalled;
+    /// <summary>The lock count and queue length when the fight stopped, before its screen went.</summary>
+    public int lockCountAtStop;
+    public int queueLengthAtStop;
 
     /// <summary>The outcome in words, without the frame count (how many frames a fight takes is the clock's business, not the rules').</summary>
     public string Summary => (won ? "won" : timedOut ? "timed out" : "lost") + $" in {turns} turns with {playerHealth} health, {cardsPlayed} cards";
@@ -41,7 +46,11 @@ public static class HeadlessFight
     public const float FastFrame = 10f;
 
     /// <summary>Plays a fight, writing every post, queue entry and seeded draw of it to <paramref name="trace"/> when given.</summary>
-    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null)
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null) =>
+        Run(catalogue, playerClass, encounter, seed, null, maxTurns, trace);
+
+    /// <summary>Plays a fight that <paramref name="prepare"/> changes once it is set up and before its first frame (relics found, rules added).</summary>
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, Action<FightState>? prepare, int maxTurns = 60, FightTrace? trace = null)
     {
         var errors = 0;
         void CountErrors(LogLevel level, string _)
@@ -51,7 +60,9 @@ public static class HeadlessFight
         Log.AddThreadSink(CountErrors, LogLevel.Error);
         try
         {
-            return Play(Setup(catalogue, playerClass, encounter, seed, trace), maxTurns, () => errors, trace);
+            var state = Setup(catalogue, playerClass, encounter, seed, trace);
+            prepare?.Invoke(state);
+            return Play(state, maxTurns, () => errors, trace);
         }
         finally
         {
@@ -105,11 +116,14 @@ public static class HeadlessFight
             if (turn.turnCount > maxTurns || frames > maxTurns * 400L)
             {
                 result.timedOut = true;
+                result.stalled = turn.turnCount <= maxTurns;
                 break;
             }
             auto.Act(fight);
         }
         result.turns = turn.turnCount;
+        result.lockCountAtStop = master.lockCount;
+        result.queueLengthAtStop = board.effectQueue.Count;
         result.frames = frames;
         result.cardsPlayed = auto.cardsPlayed;
         // The end state is read before the fight goes; the teardown itself is still traced.

@@ -501,9 +501,10 @@ public class StatusKindTests
             var a = new Arena();
             var e = a.AddScripted();
             a.Give(e, S.BLOODBOUND, 4);
+            a.Give(a.player, S.BLOODBOUND, 2); // on the player it would answer its own loss for ever: it does nothing
             a.player.LoseHealth(1, null, false, false);
             a.RunUntilIdle();
-            Assert.Equal(46, e.currentHealth);
+            Assert.Equal((46, 79), (e.currentHealth, a.player.currentHealth));
         },
         [S.DIAMONDBODY] = () =>
         {
