@@ -975,8 +975,9 @@ public class StatusKindTests
         Assert.Equal(10, Damage.OfCard(a.player, 10).Against(e)); // (int)(10 x 0.75) = 7, then (int)(7 x 1.5); the other order gives 11
         var card = a.InHand("Guard");
         var armor = card.card.effects[0].GetValue(a.fight);
-        a.player.ApplyBuffDebuff(S.TOUGHNESS, 3);
+        a.player.ApplyBuffDebuff(S.TOUGHNESS, 4);
         a.Give(a.player, S.FRAGILE, 1);
-        Assert.Equal((int)((armor + 3) * 0.75f), card.GetEffectValue(0, null));
+        Assert.Equal(5, armor);
+        Assert.Equal(6, card.GetEffectValue(0, null)); // (5 + 4) x 0.75; fragile first would give 3 + 4
     }
 }
