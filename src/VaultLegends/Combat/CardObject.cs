@@ -95,7 +95,7 @@ public sealed class CardObject : UiElement
         rule = fight.catalogue.cardRules.Of(card.name);
         var player = Player;
 
-        if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true }) customEnergyCost = 1;
+        if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true } spring) customEnergyCost = spring.ChargedCost;
         // The tilt the card flies to the piles with: drawn, never read by a rule.
 #pragma warning disable RS0030
         initialRotation = world.presentationRandom.Range(-90, 90);
@@ -304,7 +304,7 @@ public sealed class CardObject : UiElement
         var board = Board;
         var player = Player;
         if (copyOfCard.unPlayable) return "unplayable";
-        if (board != null && board.counters.cardsPlayed > 6 && player?.GetRelicFromType(Relic.Type.EYEPATCH) != null) return "alreadyPlayed";
+        if (board != null && player?.GetRelicFromType(Relic.Type.EYEPATCH) is Combatants.Relics.Eyepatch eyepatch && board.counters.cardsPlayed >= eyepatch.CardLimit) return "alreadyPlayed";
         if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
         if (rule.WhyNotPlayable(this) is not { } refusal) return null;
         formatArgument = refusal.argument;
@@ -316,6 +316,8 @@ public sealed class CardObject : UiElement
     {
         var key = WhyNotPlayable(out var arg);
         if (key == null) return true;
+        // The eyepatch shows that it is what refuses the card.
+        if (key == "alreadyPlayed") Player?.GetRelicFromType(Relic.Type.EYEPATCH)?.Proc();
         var text = arg == null ? key : key + " " + Convert.ToString(arg, CultureInfo.InvariantCulture);
         ShowCardDescription(text, Color.red);
         return false;
@@ -580,10 +582,10 @@ public sealed class CardObject : UiElement
     {
         if (!isPlayed || card.type is Card.Type.PASSIVE or Card.Type.HANDICAP) return;
         var player = Player;
-        if (rule.takesAccelerate && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.ACCELERATE) is { } accelerate)
+        if (rule.takesAccelerate && player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.ACCELERATE) is Combatants.BuffDebuffs.Accelerate accelerate)
         {
             player.RemoveBuffDebuff(accelerate);
-            card.multicast += 2;
+            card.multicast += accelerate.MulticastBonus;
         }
         if (card.multicast > 0 && Turn?.currentState == GameManager.GameState.PLAYERTURN) Board?.DrawMulticast(card.name, card.multicast - 1);
         if (card.isMulticast) fight.hub.PostMessage(ObserverManager.EventType.ONMULTICAST);

@@ -138,6 +138,8 @@ public sealed class Fight
     /// <summary>The fight is left: its objects go and the world forgets it.</summary>
     public void End()
     {
+        // The run outlives the fight: what its relics and curses counted goes back to it.
+        if (player.IsAlive) player.SaveToRun();
         board.isUnloading = true;
         board.effectQueue.Clear();
         GameObject.Destroy(board);

@@ -107,9 +107,11 @@ public sealed class GameManager : GameObject
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
             case GameState.ENDOFCOMBAT:
-                fight.player?.RemoveAllBuffDebuff();
                 board?.effectQueue.Clear();
                 hub.PostMessage(ObserverManager.EventType.ENDOFCOMBAT);
+                // The player's statuses go once the end of combat has been announced, so the ones that act on it
+                // (a full heal, stored healing) still hear it.
+                fight.player?.RemoveAllBuffDebuff();
                 board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT2), false);
                 fight.encounter?.EncounterWon();
                 break;

@@ -162,6 +162,9 @@ public sealed class ObserverManager
         observers.Clear();
     }
 
+    /// <summary>The keys an object is registered under, in registration order (diagnostics and the reference tables).</summary>
+    public IReadOnlyList<string> KeysOf(object obj) => keysOf.TryGetValue(obj, out var keys) ? keys : [];
+
     /// <summary>How many subscribers a key has (diagnostics and tests).</summary>
     public int CountObservers(string key) => observers.TryGetValue(key, out var s) ? s.objects.Count : 0;
 

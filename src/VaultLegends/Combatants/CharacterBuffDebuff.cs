@@ -22,6 +22,8 @@ public sealed class BuffDebuffTemplate
     /// <summary>Amount text colours of power and toughness, as hex.</summary>
     public string positiveColor = "#FFFFFF";
     public string negativeColor = "#FF4040";
+    /// <summary>The kind's fixed numbers, in the order its description names them; the rule reads them from here.</summary>
+    public int[] values = [];
 }
 
 /// <summary>
@@ -64,6 +66,8 @@ public class CharacterBuffDebuff : GameObject
     public float spriteGrey = 1f;
     /// <summary>Bumped each time the status shows its effect; views play the proc visual on change.</summary>
     public int effectShownCount;
+    /// <summary>The template's fixed numbers (see <see cref="BuffDebuffTemplate.values"/>).</summary>
+    public int[] values = [];
 
     public CharacterBuffDebuff(GameObject parent) : base("BuffDebuff", parent)
     {
@@ -95,6 +99,7 @@ public class CharacterBuffDebuff : GameObject
         status.canBeRandomed = template.canBeRandomed;
         status.ignoreProcEffect = template.ignoreProcEffect;
         status.showEffectOnProc = template.showEffectOnProc;
+        status.values = template.values;
         status.character = bearer;
         status.OnTemplate(template);
         return status;
@@ -108,6 +113,13 @@ public class CharacterBuffDebuff : GameObject
     protected virtual void OnTemplate(BuffDebuffTemplate template) { }
 
     // ---- amount ----
+
+    /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
+    protected int Value(int index) =>
+        index < values.Length ? values[index] : throw new ContentException($"BuffDebuffs/{type}.json: field 'values' has no entry {index}.");
+
+    /// <summary>The two numbers the description is formatted with ({0} and {1}): the amount, unless the kind shows what it deals.</summary>
+    public virtual (int first, int second) DescriptionNumbers => (X, X);
 
     /// <summary>Whether the status acts now; a kind may hold back for a while (lookups by kind then find none).</summary>
     public virtual bool InForce => true;
@@ -219,4 +231,27 @@ public class CharacterBuffDebuff : GameObject
     /// <summary>Queues a status to the bearer (target <c>PICKEDTARGET</c>).</summary>
     protected void QueueToBearer(Type kind, int amount) =>
         Queue([Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.PICKEDTARGET, amount, kind)], character);
+
+    /// <summary>Queues one effect on one character (target <c>PICKEDTARGET</c>), procing this status.</summary>
+    protected void QueueOn(Character target, CardEffect.EffectType effectType, int value, Type kind = Type.BARRIER, bool removeBuffDebuff = false) =>
+        Queue([Effect(effectType, CardEffect.TargetType.PICKEDTARGET, value, kind)], target, removeBuffDebuff);
+
+    /// <summary>Queues one effect on the player (target <c>SELF</c>, which is always the player), with no target character.</summary>
+    protected void QueueOnPlayer(CardEffect.EffectType effectType, int value, Type kind = Type.BARRIER, int repeatAmount = 1) =>
+        Queue([Repeated(Effect(effectType, CardEffect.TargetType.SELF, value, kind), repeatAmount)]);
+
+    /// <summary>The effect applied <paramref name="repeatAmount"/> times.</summary>
+    protected static CardEffect Repeated(CardEffect effect, int repeatAmount)
+    {
+        effect.repeatAmount = repeatAmount;
+        return effect;
+    }
+
+    /// <summary>Subscribes to an event of one combatant ("HPDAMAGETAKEN" + its id).</summary>
+    protected void SubscribeOf(ObserverManager.EventType eventType, Character of, string methodName) =>
+        Subscribe(Character.Key(eventType, of.id), methodName);
+
+    /// <summary>The bearer's own turn ends: the player's turn for the player, the enemy turn for an enemy.</summary>
+    protected ObserverManager.EventType EndOfOwnTurn =>
+        character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN;
 }

@@ -16,6 +16,8 @@ public sealed class CurseTemplate
     public string name = "";
     public string description = "";
     public string icon = "";
+    /// <summary>The kind's fixed numbers, in the order its description names them; the rule reads them from here.</summary>
+    public int[] values = [];
 }
 
 /// <summary>
@@ -35,6 +37,8 @@ public class Curse : GameObject
     public string icon = "";
     /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
     public int procCount;
+    /// <summary>The template's fixed numbers (see <see cref="CurseTemplate.values"/>).</summary>
+    public int[] values = [];
 
     public Curse(GameObject parent) : base("Curse", parent)
     {
@@ -44,6 +48,13 @@ public class Curse : GameObject
     public PlayerManager player = null!;
     protected Fight fight => player.fight;
     protected ObserverManager Hub => fight.hub;
+
+    /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
+    protected int Value(int index) =>
+        index < values.Length ? values[index] : throw new ContentException($"Curses/{type}.json: field 'values' has no entry {index}.");
+
+    /// <summary>The number the description is formatted with ({0}): the curse's stacks.</summary>
+    public virtual int DescriptionNumber => X;
 
     /// <summary>A second gain of the kind adds to the held one.</summary>
     public virtual bool Stacks => false;
@@ -67,6 +78,7 @@ public class Curse : GameObject
         curse.X = template.X;
         curse.description = template.description;
         curse.icon = template.icon;
+        curse.values = template.values;
         return curse;
     }
 

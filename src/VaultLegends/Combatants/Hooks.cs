@@ -235,3 +235,13 @@ public sealed class Hooks
         return result;
     }
 }
+
+/// <summary>
+/// Names the rule or screen that reads a kind which has no handler of its own for it, for the reference tables:
+/// "the rest site", "card costs". The words are for people reading the tables, never shown in the game.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ReadByAttribute(string reader) : Attribute
+{
+    public string reader { get; } = reader;
+}

@@ -83,6 +83,7 @@ public class PlayerManager : Character
         playerClass = data.playerClass;
 
         fight.relicPool.InitializeAvailableRelicLists();
+        restoring = true;
         foreach (var c in data.curseDataList.ToList()) GainCurse(c.curseType, c.X);
         var restored = new HashSet<Relic.Type>();
         foreach (var r in (data.relicDataList ?? []).ToList())
@@ -90,12 +91,31 @@ public class PlayerManager : Character
             GainRelic(r.relicType, r.X);
             restored.Add(r.relicType);
         }
+        restoring = false;
         var capsule = data.timeCapsuleRelicType;
         if (capsule != Relic.Type.NULL && !restored.Contains(capsule)) GainRelic(capsule, -1);
+        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFCOMBAT), nameof(SaveToRun), this);
 
         adShowing = false;
         currentHealth = Math.Min(data.currentHp, GetMaxHealth());
         Initialize(false);
+    }
+
+    /// <summary>Set while the run's relics and curses are being restored: they are the record, not additions to it.</summary>
+    bool restoring;
+
+    /// <summary>
+    /// Writes what the relics and curses hold back to the run, which outlives this fight's player: every relic
+    /// and curse with its counter, in order of gain, and the figures relics change (base maximum health, gold).
+    /// Called on every gain, at the end of combat and when the fight is left. A cursed chest is stored spent.
+    /// </summary>
+    public void SaveToRun()
+    {
+        var run = fight.run;
+        run.relicDataList = [.. relics.Select(r => new Run.RelicData { relicType = r.type, X = r.type == Relic.Type.CURSEDCHEST ? 0 : r.X })];
+        run.curseDataList = [.. curses.Select(c => new Run.CurseData { curseType = c.type, X = c.X })];
+        run.maxHp = baseMaxHealth;
+        run.gold = goldAmount;
     }
 
     public void StartOfCombat() => fullyBlockedAttackCount = 0;
@@ -141,6 +161,27 @@ public class PlayerManager : Character
     public int GetDrawCount() => baseDrawCount;
     public void GetGoldReward(int amount) => GainGold(amount);
 
+    /// <summary>
+    /// A gold reward as the reward screen shows and pays it: the stingy curse's cut and the piggy bank's bonus,
+    /// both worked out from the amount offered.
+    /// </summary>
+    public int GoldReward(int amount)
+    {
+        var change = 0;
+        if (GetCurseFromType(Curse.Type.STINGY) is Curses.Stingy stingy) change -= stingy.GoldRewardCut(amount);
+        if (GetRelicFromType(Relic.Type.PIGGYBANK) is Relics.PiggyBank bank) change += bank.GoldRewardBonus(amount);
+        return amount + change;
+    }
+
+    /// <summary>The multiplier of the shop's prices, set when a shop opens: the coupon's discount first, then the fool's rise.</summary>
+    public float ShopPriceMultiplier()
+    {
+        var multiplier = 1f;
+        if (GetRelicFromType(Relic.Type.COUPON) is Relics.Coupon coupon) multiplier = coupon.PriceMultiplier(multiplier);
+        if (GetCurseFromType(Curse.Type.FOOL) is Curses.Fool fool) multiplier = fool.PriceMultiplier(multiplier);
+        return multiplier;
+    }
+
     /// <summary>The amount of the warlock's demonic resource, which lowers card costs.</summary>
     public int GetDemonic() => GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC)?.X ?? 0;
 
@@ -174,13 +215,15 @@ public class PlayerManager : Character
             return null;
         }
         var relic = Relic.Instantiate(relicType, this);
-        if (X < 0) relic.X = relic.FoundCounter ?? relic.X;
-        else if (X > 0) relic.X = X;
+        // A restored relic keeps its saved counter, a spent one's -1 too; a new find starts as its kind does.
+        if (X < 0 && !restoring) relic.X = relic.FoundCounter ?? relic.X;
+        else if (X != 0) relic.X = X;
         relic.Initialize();
         relics.Add(relic);
         GatherHooks();
         world.Get<SoundManager>()?.PlayBuffSound();
         fight.relicPool.RelicGained(relicType);
+        if (!restoring) SaveToRun();
         return relic;
     }
 
@@ -228,6 +271,7 @@ public class PlayerManager : Character
         {
             held.X += X;
         }
+        if (!restoring) SaveToRun();
     }
 
 #pragma warning restore IDE1006
@@ -351,13 +395,13 @@ public class PlayerManager : Character
             if (hoveredRelic != null)
             {
                 if (!zoomedRelicPanelShown || previousRelic != hoveredRelic)
-                    ShowZoom(hoveredRelic.icon, hoveredRelic.name, hoveredRelic.description);
+                    ShowZoom(hoveredRelic.icon, hoveredRelic.name, Localisation.LanguageManager.Format(hoveredRelic.description, hoveredRelic.DescriptionNumber));
                 previousRelic = hoveredRelic;
             }
             else if (hoveredCurse != null)
             {
                 if (!zoomedRelicPanelShown || previousCurse != hoveredCurse)
-                    ShowZoom(hoveredCurse.icon, hoveredCurse.name, hoveredCurse.description);
+                    ShowZoom(hoveredCurse.icon, hoveredCurse.name, Localisation.LanguageManager.Format(hoveredCurse.description, hoveredCurse.DescriptionNumber));
                 previousCurse = hoveredCurse;
             }
         }

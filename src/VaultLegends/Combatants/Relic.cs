@@ -19,6 +19,8 @@ public sealed class RelicTemplate
     public string name = "";
     public string description = "";
     public string icon = "";
+    /// <summary>The kind's fixed numbers, in the order its description names them; the rule reads them from here.</summary>
+    public int[] values = [];
 }
 
 /// <summary>
@@ -59,6 +61,8 @@ public class Relic : GameObject
     public bool isDarkened;
     /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
     public int procCount;
+    /// <summary>The template's fixed numbers (see <see cref="RelicTemplate.values"/>).</summary>
+    public int[] values = [];
 
     public Relic(GameObject parent) : base("Relic", parent)
     {
@@ -108,6 +112,7 @@ public class Relic : GameObject
         relic.icon = template.icon;
         relic.warlock = template.warlock;
         relic.warrior = template.warrior;
+        relic.values = template.values;
         return relic;
     }
 
@@ -118,6 +123,13 @@ public class Relic : GameObject
         world.Get<SoundManager>()?.PlayProcSound();
         procCount++;
     }
+
+    /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
+    protected int Value(int index) =>
+        index < values.Length ? values[index] : throw new ContentException($"Relics/{type}.json: field 'values' has no entry {index}.");
+
+    /// <summary>The number the description is formatted with ({0}): the counter the relic shows.</summary>
+    public virtual int DescriptionNumber => X;
 
     /// <summary>The counter of a newly found relic of the kind; null keeps the template's.</summary>
     public virtual int? FoundCounter => null;
@@ -161,4 +173,30 @@ public class Relic : GameObject
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>
         fight.board.ResolveEffects(effects, target, null, true, this, "Proc", false, false);
+
+    /// <summary>Queues one effect on the player (target <c>SELF</c>), with no target character.</summary>
+    protected void QueueOnPlayer(CardEffect.EffectType effectType, int value, CharacterBuffDebuff.Type kind = CharacterBuffDebuff.Type.BARRIER, int repeatAmount = 1)
+    {
+        var effect = CharacterBuffDebuff.Effect(effectType, CardEffect.TargetType.SELF, value, kind);
+        effect.repeatAmount = repeatAmount;
+        Queue([effect]);
+    }
+
+    /// <summary>Queues one effect on every enemy (target <c>AOE</c>).</summary>
+    protected void QueueOnEnemies(CardEffect.EffectType effectType, int value, CharacterBuffDebuff.Type kind = CharacterBuffDebuff.Type.BARRIER) =>
+        Queue([CharacterBuffDebuff.Effect(effectType, CardEffect.TargetType.AOE, value, kind)]);
+
+    /// <summary>Queues one effect on one character (target <c>PICKEDTARGET</c>).</summary>
+    protected void QueueOn(Character target, CardEffect.EffectType effectType, int value, CharacterBuffDebuff.Type kind = CharacterBuffDebuff.Type.BARRIER) =>
+        Queue([CharacterBuffDebuff.Effect(effectType, CardEffect.TargetType.PICKEDTARGET, value, kind)], target);
+
+    /// <summary>Queues one effect on a random enemy (target <c>RANDOM</c>).</summary>
+    protected void QueueOnRandomEnemy(CardEffect.EffectType effectType, int value, CharacterBuffDebuff.Type kind = CharacterBuffDebuff.Type.BARRIER) =>
+        Queue([CharacterBuffDebuff.Effect(effectType, CardEffect.TargetType.RANDOM, value, kind)]);
+
+    /// <summary>Health now as a share of the base maximum, in floating point (health relics compare it with their threshold).</summary>
+    protected float HealthShare(Character c) => c.baseMaxHealth == 0 ? 0f : (float)c.currentHealth / c.baseMaxHealth;
+
+    /// <summary>A percentage of the template as a factor: 40 is 0.4.</summary>
+    protected float Percent(int index) => Value(index) / 100f;
 }

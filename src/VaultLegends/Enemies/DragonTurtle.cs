@@ -57,7 +57,6 @@ public sealed class DragonTurtle(GameObject parent) : Enemy(parent)
     {
         ApplyBuffDebuff(CharacterBuffDebuff.Type.SWITCHSTANCE, switchStanceX);
         switchStance = GetBuffDebuffFromType(CharacterBuffDebuff.Type.SWITCHSTANCE) as SwitchStance;
-        if (switchStance != null) switchStance.dragonTurtle = this;
     }
 
     public override string GetIdleAnimString() => isOffenseModeOn ? "IdleOffensive" : "IdleDefensive";
@@ -93,8 +92,8 @@ public sealed class DragonTurtle(GameObject parent) : Enemy(parent)
         if (!isDead && isOffenseModeOn && switchStance is { IsAlive: true } stance) stance.DecreaseX(Math.Max(0, damage));
     }
 
-    /// <summary>The stance broke: it draws in and skips its next act.</summary>
-    public void SwitchToDefense()
+    /// <summary>The stance broke (its status calls this by name): it draws in and skips its next act.</summary>
+    public void SwitchToDefenseMode()
     {
         isOffenseModeOn = false;
         ForceMove(interrupted);

@@ -224,12 +224,7 @@ public sealed class ZoomPanel : FadeGroup
         var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
             : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
             : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(key.ToLowerInvariant());
-        var (first, second) = b.type switch
-        {
-            CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * b.X, 6 * b.X),
-            CharacterBuffDebuff.Type.SIPHONLIFE => (b.X, 2 * b.X),
-            _ => (b.X, b.X),
-        };
+        var (first, second) = b.DescriptionNumbers;
         var description = LanguageManager.Format(b.description, Bright(first), Bright(second));
         return new Item("BuffDebuffs/" + key, LanguageManager.Format(name, b.X), color, languages.GetTextFromString(description));
     }
@@ -250,12 +245,12 @@ public sealed class ZoomPanel : FadeGroup
         if (index < player.relics.Count)
         {
             var r = player.relics[index];
-            items.Add(new Item("Relics/" + r.type, r.name.Length > 0 ? r.name : r.type.ToString(), languages.buffColor, languages.GetTextFromString(r.description)));
+            items.Add(new Item("Relics/" + r.type, r.name.Length > 0 ? r.name : r.type.ToString(), languages.buffColor, languages.GetTextFromString(LanguageManager.Format(r.description, r.DescriptionNumber))));
         }
         else if (index - player.relics.Count < player.curses.Count)
         {
             var c = player.curses[index - player.relics.Count];
-            items.Add(new Item("Curses/" + c.type, c.name.Length > 0 ? c.name : c.type.ToString(), languages.debuffColor, languages.GetTextFromString(c.description)));
+            items.Add(new Item("Curses/" + c.type, c.name.Length > 0 ? c.name : c.type.ToString(), languages.debuffColor, languages.GetTextFromString(LanguageManager.Format(c.description, c.DescriptionNumber))));
         }
         subject = index;
         mode = items.Count > 0 ? Mode.RELIC : Mode.NONE;

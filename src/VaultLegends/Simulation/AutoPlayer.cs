@@ -7,7 +7,9 @@ namespace VaultLegends.Simulation;
 /// <summary>
 /// A scripted player: whenever the player may act and the queue is quiet, it plays a random card that can
 /// be played now (aimed cards at a random living enemy; a card that only some enemies allow, at one of those),
-/// and presses end turn when nothing is affordable.
+/// and presses end turn when nothing is affordable or it has played <see cref="MaxCardsPerTurn"/> cards this
+/// turn (cards that pay for themselves and come back, as depleting cards can with some statuses, would otherwise
+/// keep a turn going for ever).
 /// Its choices come from its own seeded generator, so a seed always plays the same fight.
 /// </summary>
 public sealed class AutoPlayer(int seed)
@@ -16,6 +18,9 @@ public sealed class AutoPlayer(int seed)
     readonly List<CardObject> playable = [];
     public int cardsPlayed;
     public int endTurns;
+    public const int MaxCardsPerTurn = 50;
+    int playedThisTurn;
+    int turnOfPlays = -1;
     /// <summary>When set, counts the cards played by name.</summary>
     public Dictionary<string, int>? played;
 
@@ -49,6 +54,11 @@ public sealed class AutoPlayer(int seed)
         var (board, turn, player) = (fight.board, fight.turn, fight.player);
         if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded) return false;
         if (board.effectQueue.Count > 0 || fight.master.lockCount > 0) return false;
+        if (turn.turnCount != turnOfPlays)
+        {
+            turnOfPlays = turn.turnCount;
+            playedThisTurn = 0;
+        }
         playable.Clear();
         aimable.Clear();
         foreach (var c in board.hand)
@@ -56,7 +66,7 @@ public sealed class AutoPlayer(int seed)
             if (c.currentState != CardObject.State.INHAND || !c.IsAlive || c.isBeingDestroyed) continue;
             if (c.WhyNotPlayable(out _) == null || AimedAtSome(c, board)) playable.Add(c);
         }
-        if (playable.Count == 0)
+        if (playable.Count == 0 || playedThisTurn >= MaxCardsPerTurn)
         {
             endTurns++;
             turn.OnEndTurnButtonPressed();
@@ -85,6 +95,7 @@ public sealed class AutoPlayer(int seed)
             }
         }
         cardsPlayed++;
+        playedThisTurn++;
         if (played != null) played[card.card.name] = played.GetValueOrDefault(card.card.name) + 1;
         card.PlayCard(target!);
         return true;

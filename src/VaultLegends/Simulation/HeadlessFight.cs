@@ -21,6 +21,11 @@ public sealed class FightResult
     public int lockCountAtEnd;
     public int queueLengthAtEnd;
     public int errorsLogged;
+    /// <summary>The fight stopped on its frame limit before its turn limit: something kept the queue from moving on.</summary>
+    public bool stalled;
+    /// <summary>The lock count and queue length when the fight stopped, before its screen went.</summary>
+    public int lockCountAtStop;
+    public int queueLengthAtStop;
 
     /// <summary>The outcome in words, without the frame count (how many frames a fight takes is the clock's business, not the rules').</summary>
     public string Summary => (won ? "won" : timedOut ? "timed out" : "lost") + $" in {turns} turns with {playerHealth} health, {cardsPlayed} cards";
@@ -44,6 +49,10 @@ public static class HeadlessFight
     public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, int maxTurns = 60, FightTrace? trace = null) =>
         Run(catalogue, playerClass, encounter, seed, new FightOptions { maxTurns = maxTurns, trace = trace });
 
+    /// <summary>Plays a fight that <paramref name="prepare"/> changes once it is set up and before its first frame (relics found, rules added).</summary>
+    public static FightResult Run(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, Action<FightState>? prepare, int maxTurns = 60, FightTrace? trace = null) =>
+        Run(catalogue, playerClass, encounter, seed, new FightOptions { maxTurns = maxTurns, trace = trace, prepare = prepare });
+
     /// <summary>What a simulated fight may change from a new run's first fight.</summary>
     public sealed class FightOptions
     {
@@ -53,6 +62,8 @@ public static class HeadlessFight
         public IReadOnlyList<string>? deck;
         /// <summary>Counts the cards the autoplayer plays, by name, when given.</summary>
         public Dictionary<string, int>? played;
+        /// <summary>Changes the fight once it is set up, before its first frame (relics found, rules added).</summary>
+        public Action<FightState>? prepare;
     }
 
     /// <summary>Plays a fight as <paramref name="options"/> say.</summary>
@@ -68,7 +79,9 @@ public static class HeadlessFight
         Log.AddThreadSink(CountErrors, LogLevel.Error);
         try
         {
-            return Play(Setup(catalogue, playerClass, encounter, seed, trace, options.deck), maxTurns, () => errors, trace, options.played);
+            var state = Setup(catalogue, playerClass, encounter, seed, trace, options.deck);
+            options.prepare?.Invoke(state);
+            return Play(state, maxTurns, () => errors, trace, options.played);
         }
         finally
         {
@@ -124,11 +137,14 @@ public static class HeadlessFight
             if (turn.turnCount > maxTurns || frames > maxTurns * 400L)
             {
                 result.timedOut = true;
+                result.stalled = turn.turnCount <= maxTurns;
                 break;
             }
             auto.Act(fight);
         }
         result.turns = turn.turnCount;
+        result.lockCountAtStop = master.lockCount;
+        result.queueLengthAtStop = board.effectQueue.Count;
         result.frames = frames;
         result.cardsPlayed = auto.cardsPlayed;
         // The end state is read before the fight goes; the teardown itself is still traced.

@@ -77,4 +77,57 @@ sealed class Arena
     }
 
     public void Post(ObserverManager.EventType eventType) => fight.hub.PostMessage(eventType);
+
+    // ---- shorthands for the tables of kinds ----
+
+    /// <summary>An enemy of a fixed health whose move hits the player for <paramref name="hit"/>, <paramref name="hits"/> times.</summary>
+    public ScriptedEnemy AddScripted(int health = 50, int hit = 0, int hits = 1, string name = "dummy")
+    {
+        var e = new ScriptedEnemy(name, health, hit);
+        e.Initialize(false);
+        if (hits != 1) e.nextAttack!.effects[0].repeatAmount = hits;
+        return e;
+    }
+
+    /// <summary>Applies a status and lets it start (it subscribes on its first frame).</summary>
+    public CharacterBuffDebuff? Give(Character c, CharacterBuffDebuff.Type type, int amount)
+    {
+        c.ApplyBuffDebuff(type, amount);
+        Step();
+        return Status(c, type);
+    }
+
+    /// <summary>Gains a relic as a new find and lets it start.</summary>
+    public Relic Find(Relic.Type type)
+    {
+        var r = player.GainRelic(type, -1)!;
+        Step();
+        return r;
+    }
+
+    public static CharacterBuffDebuff? Status(Character c, CharacterBuffDebuff.Type type) => c.buffDebuffs.FirstOrDefault(s => s.type == type);
+
+    /// <summary>Posts an event (with the player as payload where the event carries the card user) and resolves what it queued.</summary>
+    public void Fire(ObserverManager.EventType eventType, object? payload = null)
+    {
+        fight.hub.PostMessage(eventType, payload);
+        RunUntilIdle();
+    }
+
+    /// <summary>A card of the catalogue put into the hand.</summary>
+    public CardObject InHand(string cardName = "Slash") => board.DrawCardFromMainDeck(fight.catalogue.cardsDictionary[cardName], -1, false, false)!;
+
+    /// <summary>A direct hit of a player's card worth <paramref name="value"/> on <paramref name="target"/>.</summary>
+    public void CardHit(Character target, int value)
+    {
+        target.TakeDamage(Damage.OfCard(player, value).HitOn(target));
+        RunUntilIdle();
+    }
+
+    /// <summary>The enemy's move lands on the player.</summary>
+    public void MoveHit(Enemies.Enemy enemy)
+    {
+        player.TakeDamage(Damage.OfMove(enemy).HitOn(player));
+        RunUntilIdle();
+    }
 }

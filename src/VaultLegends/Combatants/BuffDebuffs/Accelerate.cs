@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The next eligible card played gains 2 multicast and removes it; ends with the player's turn.</summary>
+[ReadBy("the next card played")]
 public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
@@ -12,4 +13,7 @@ public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
     public override void AddAmount(int amount) { }
 
     public void RemoveSelf() => RemoveBuffDebuff();
+
+    /// <summary>The multicast the card that uses it gains.</summary>
+    public int MulticastBonus => Value(0);
 }

@@ -13,5 +13,5 @@ public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent), I
 
     public void RemoveSelf() => RemoveBuffDebuff();
 
-    public int BoostEnemyDebuff(int amount) => amount + 1;
+    public int BoostEnemyDebuff(int amount) => amount + Value(0);
 }

@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a card is depleted, one run of the "Chaos" card effect.</summary>
+[ReadBy("cards coming into play")]
 public sealed class Chaos(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomCard));

@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The warlock's resource: every 10 accumulated become 1 energy.</summary>
+[ReadBy("card costs")]
 public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override bool ShowsZero => true;
@@ -11,10 +12,10 @@ public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
     public override void AddAmount(int amount)
     {
         X += amount;
-        while (X > 9)
+        while (X > Value(0) - 1)
         {
-            X -= 10;
-            Queue([Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, 1)], character);
+            X -= Value(0);
+            Queue([Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, Value(1))], character);
             Hub.PostMessage(nameof(ObserverManager.EventType.ONDEMONICPROC));
         }
     }

@@ -29,5 +29,5 @@ public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent), II
 
     public void Activate() => isActive = true;
 
-    public int ModifyIncoming(int damage) => isActive ? (int)(damage * 1.5f) : damage;
+    public int ModifyIncoming(int damage) => isActive ? (int)(damage * ((100 + Value(0)) / 100f)) : damage;
 }

@@ -14,5 +14,5 @@ public sealed class Feeble(GameObject parent) : CharacterBuffDebuff(parent), IOu
             nameof(DecreaseAndRemoveIfZero));
 
     public float OutgoingFactor =>
-        !character.isPlayer && fight.player?.hooks.enemyFeebleFactors is [var stronger, ..] ? stronger.EnemyFeebleFactor : 0.75f;
+        !character.isPlayer && fight.player?.hooks.enemyFeebleFactors is [var stronger, ..] ? stronger.EnemyFeebleFactor : (100 - Value(0)) / 100f;
 }

@@ -9,5 +9,5 @@ public sealed class Fragile(GameObject parent) : CharacterBuffDebuff(parent), IC
     protected override void Start() =>
         Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseAndRemoveIfZero));
 
-    public int ModifyCardArmor(int armor) => (int)(armor * 0.75f);
+    public int ModifyCardArmor(int armor) => (int)(armor * ((100 - Value(0)) / 100f));
 }

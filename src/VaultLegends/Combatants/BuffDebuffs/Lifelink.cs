@@ -7,6 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Linked enemies share every health loss of one of them: each loses an equal part, at least 1, and only the
 /// bearer's part counts as direct.
 /// </summary>
+[ReadBy("health loss of linked enemies")]
 public sealed class Lifelink(GameObject parent) : CharacterBuffDebuff(parent), IHealthLossRedirect
 {
     public void Redirect(int damage, bool isDirect)

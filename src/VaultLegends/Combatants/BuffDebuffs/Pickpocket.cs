@@ -4,15 +4,15 @@ using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>Each blow its enemy bearer lands takes up to X of the player's gold into the bearer's purse.</summary>
+/// <summary>On an enemy: each direct hit it lands steals up to its amount in gold, which the enemy carries until it dies.</summary>
 public sealed class Pickpocket(GameObject parent) : CharacterBuffDebuff(parent)
 {
+    /// <summary>Gold stolen so far.</summary>
     public int totalStolenGold;
 
     protected override void Start()
     {
-        if (character.isPlayer) return;
-        Subscribe(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, character.id), nameof(StealGold));
+        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.DIRECTDAMAGEGIVEN, character, nameof(StealGold));
     }
 
     public void StealGold()

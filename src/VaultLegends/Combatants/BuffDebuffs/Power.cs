@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Permanent on every combatant; its amount is added to outgoing attack damage.</summary>
+[ReadBy("attack damage")]
 public sealed class Power(GameObject parent) : CharacterBuffDebuff(parent)
 {
     public Color positiveColor = Color.white;

@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The warlock's multicast resource: spent one at a time, never below 0, never removed.</summary>
+[ReadBy("paying for multicast cards")]
 public sealed class SoulShard(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override bool ShowsZero => true;

@@ -1,19 +1,22 @@
-using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
-/// <summary>The damage a dragon turtle can still take before its stance breaks; at 0 it turns to defence and the status goes.</summary>
+/// <summary>
+/// Counts down the health an enemy with stances may still lose before it changes stance. Its bearer lowers it
+/// (<see cref="DecreaseX"/>); at 0 the bearer's "SwitchToDefenseMode" handler runs and the status ends.
+/// </summary>
+[ReadBy("its bearer's stance")]
 public sealed class SwitchStance(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    public DragonTurtle? dragonTurtle;
-
-    public void DecreaseX(int amount)
+    /// <summary>Lowers the count by a health loss; true when that broke the stance.</summary>
+    public bool DecreaseX(int amount)
     {
         X -= amount;
-        if (X > 0) return;
+        if (X > 0) return false;
         X = 0;
-        dragonTurtle?.SwitchToDefense();
+        Handlers.Invoke(character, "SwitchToDefenseMode");
         RemoveBuffDebuff();
+        return true;
     }
 }

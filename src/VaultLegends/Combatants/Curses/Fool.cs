@@ -2,5 +2,14 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
-/// <summary>Shop prices are raised by a tenth.</summary>
-public sealed class Fool(GameObject parent) : Curse(parent);
+/// <summary>Shop prices are raised. The shop asks it when it opens, after any discount.</summary>
+[ReadBy("the shop")]
+public sealed class Fool(GameObject parent) : Curse(parent)
+{
+    /// <summary>The shop's price multiplier raised by the curse's tenth; the curse procs.</summary>
+    public float PriceMultiplier(float multiplier)
+    {
+        Proc();
+        return multiplier + Value(0) / 100f;
+    }
+}

@@ -8,6 +8,6 @@ public sealed class Necrotic(GameObject parent) : Curse(parent), IHealModifier
     public int ModifyHeal(int amount)
     {
         Proc();
-        return (int)(amount * 0.75f);
+        return (int)(amount * ((100 - Value(0)) / 100f));
     }
 }

@@ -4,6 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Each card entering the hand becomes fading with a chance of its amount in ten.</summary>
+[ReadBy("cards entering the hand")]
 public sealed class Phantom(GameObject parent) : Curse(parent)
 {
     public override bool Stacks => true;
@@ -11,7 +12,7 @@ public sealed class Phantom(GameObject parent) : Curse(parent)
     /// <summary>Rolls for one card entering the hand, on the card-draw stream; true when the card should fade.</summary>
     public bool RollFading()
     {
-        if (fight.random.Range(0, 10, RandomManager.RandomType.DrawCard) >= X) return false;
+        if (fight.random.Range(0, Value(0), RandomManager.RandomType.DrawCard) >= X) return false;
         Proc();
         return true;
     }

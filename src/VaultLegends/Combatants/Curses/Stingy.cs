@@ -2,5 +2,25 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
-/// <summary>Gold rewards are cut by a quarter, combat gold twice.</summary>
-public sealed class Stingy(GameObject parent) : Curse(parent);
+/// <summary>
+/// Gold rewards are cut: a won encounter's gold once before it is offered, and every gold reward again when the
+/// reward screen shows it (see <see cref="PlayerManager.GoldReward"/>). The end of an encounter and the reward
+/// screen ask it.
+/// </summary>
+[ReadBy("the end of an encounter and the reward screen")]
+public sealed class Stingy(GameObject parent) : Curse(parent)
+{
+    /// <summary>A won encounter's gold before it is offered: what the cut leaves, truncated; the curse procs.</summary>
+    public int CutEncounterGold(int gold)
+    {
+        Proc();
+        return (int)(gold * ((100 - Value(0)) / 100f));
+    }
+
+    /// <summary>What a gold reward of <paramref name="amount"/> loses, truncated; the curse procs.</summary>
+    public int GoldRewardCut(int amount)
+    {
+        Proc();
+        return (int)(amount * (Value(0) / 100f));
+    }
+}

@@ -15,8 +15,8 @@ public sealed class Stoned(GameObject parent) : Curse(parent)
     {
         var was = X;
         X++;
-        if (was != 4) return;
+        if (was != Value(0) - 1) return;
         X = 0;
-        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, 2)]);
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, Value(1))]);
     }
 }

@@ -3,6 +3,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Events take ten gold per stack.</summary>
+[ReadBy("the event screen")]
 public sealed class Unfortunate(GameObject parent) : Curse(parent)
 {
     public override bool Stacks => true;
@@ -11,6 +12,6 @@ public sealed class Unfortunate(GameObject parent) : Curse(parent)
     public int TakeGold()
     {
         Proc();
-        return fight.player?.LoseGold(X * 10) ?? 0;
+        return player.LoseGold(X * Value(0));
     }
 }

@@ -2,8 +2,8 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>A feeble enemy deals 0.5 times damage instead of 0.75.</summary>
+/// <summary>A feeble enemy's attacks lose more than feebleness alone takes.</summary>
 public sealed class AnkleWeight(GameObject parent) : Relic(parent), IEnemyFeebleFactor
 {
-    public float EnemyFeebleFactor => 0.5f;
+    public float EnemyFeebleFactor => (100 - Value(0)) / 100f;
 }

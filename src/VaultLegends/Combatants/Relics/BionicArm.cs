@@ -2,8 +2,12 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum energy +1; card rewards offer 2 cards instead of 3.</summary>
+/// <summary>Maximum energy +1; card rewards offer fewer cards. The reward screens ask it.</summary>
+[ReadBy("the reward screens")]
 public sealed class BionicArm(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
+
+    /// <summary>How many cards a card reward offers while the arm is held (instead of the usual number).</summary>
+    public int CardRewardCount => Value(1);
 }

@@ -2,13 +2,13 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Applying feebleness to an enemy also exposes it for 1.</summary>
+/// <summary>Applying feebleness to an enemy also exposes it.</summary>
 public sealed class BlackBelt(GameObject parent) : Relic(parent), IEnemyStatusFollowUp
 {
     public void FollowUp(Character enemy, CharacterBuffDebuff.Type type)
     {
         if (type != CharacterBuffDebuff.Type.FEEBLE) return;
-        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, Value(0));
         Proc();
     }
 }

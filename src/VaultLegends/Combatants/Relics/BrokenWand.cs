@@ -6,10 +6,9 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Maximum energy +1; every enemy starts each combat with a barrier.</summary>
 public sealed class BrokenWand(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
 
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GiveBarrierToAllEnemies));
 
-    public void GiveBarrierToAllEnemies() =>
-        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.AOE, 1, CharacterBuffDebuff.Type.BARRIER)]);
+    public void GiveBarrierToAllEnemies() => QueueOnEnemies(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.BARRIER);
 }

@@ -2,8 +2,16 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum energy +1; the rest site cannot raise maximum health.</summary>
+/// <summary>Maximum energy +1; the rest site cannot raise maximum health. The rest site asks it.</summary>
+[ReadBy("the rest site")]
 public sealed class CaffeinePills(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
+
+    /// <summary>Asked when the rest site opens: the option to raise maximum health is hidden, and the relic procs.</summary>
+    public bool HidesMaxHealthOption()
+    {
+        Proc();
+        return true;
+    }
 }

@@ -2,8 +2,8 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum health +8.</summary>
+/// <summary>Maximum health raised.</summary>
 public sealed class Cherry(GameObject parent) : Relic(parent), IMaxHealthBonus
 {
-    public int MaxHealthBonus(PlayerManager player) => 8;
+    public int MaxHealthBonus(PlayerManager player) => Value(0);
 }

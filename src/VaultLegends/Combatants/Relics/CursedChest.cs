@@ -2,7 +2,7 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Found: three random relics at once, then three random curses.</summary>
+/// <summary>Found: random relics at once, then as many random curses; spent from then on.</summary>
 public sealed class CursedChest(GameObject parent) : Relic(parent)
 {
     public override int? FoundCounter => 1;
@@ -13,12 +13,12 @@ public sealed class CursedChest(GameObject parent) : Relic(parent)
         if (X < 1) return;
         X = 0;
         Proc();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < Value(0); i++)
         {
             var kind = fight.relicPool.GetRandomRelic(false, false);
             if (kind != Type.NULL) player.GainRelic(kind, -1);
         }
-        for (var i = 0; i < 3; i++) Curse.GainRandomCurse(player);
+        for (var i = 0; i < Value(1); i++) Curse.GainRandomCurse(player);
         isDarkened = true;
     }
 }

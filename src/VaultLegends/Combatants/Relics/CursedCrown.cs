@@ -2,8 +2,16 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum energy +1; opening a treasure chest gives a random curse.</summary>
+/// <summary>Maximum energy +1; every treasure chest opened brings a random curse. The treasure screen asks it.</summary>
+[ReadBy("the treasure screen")]
 public sealed class CursedCrown(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
+
+    /// <summary>A treasure chest is opened: the relic procs and the player gains a random curse.</summary>
+    public void OnTreasureOpened()
+    {
+        Proc();
+        Curse.GainRandomCurse(player);
+    }
 }

@@ -2,8 +2,12 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum energy +1; its counter shows the cards played this turn, and no more than 7 can be played.</summary>
+/// <summary>Maximum energy +1; its counter shows the cards played this turn, and only so many can be played.</summary>
+[ReadBy("playing a card")]
 public sealed class Eyepatch(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
+
+    /// <summary>The most cards a turn may play.</summary>
+    public int CardLimit => Value(1);
 }

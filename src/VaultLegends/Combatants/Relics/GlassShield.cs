@@ -2,13 +2,13 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Health damage of 5 or less from a direct hit on the player becomes 1.</summary>
+/// <summary>A direct hit that would take little health from the player takes only 1.</summary>
 public sealed class GlassShield(GameObject parent) : Relic(parent), IHealthLossModifier
 {
     public int ModifyHealthLoss(int damage, bool isDirect)
     {
-        if (!isDirect || damage is <= 0 or > 5) return damage;
+        if (!isDirect || damage <= 0 || damage > Value(0)) return damage;
         Proc();
-        return 1;
+        return Value(1);
     }
 }

@@ -3,27 +3,28 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Every tenth attack card is cast twice.</summary>
+/// <summary>Every tenth attack card is cast twice; it blinks when the next one will be.</summary>
+[ReadBy("the effect queue (the duplicate cast)")]
 public sealed class Mirror(GameObject parent) : Relic(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));
 
     public override void Initialize()
     {
-        if (X == 9) StartBlink();
+        if (X == Value(0) - 1) StartBlink();
     }
 
     public void IncrementX()
     {
         var was = X;
         X++;
-        if (was == 9)
+        if (was == Value(0) - 1)
         {
             if (fight.board is { } board) board.mirrorUsed = true;
             X = 0;
             EndBlink();
         }
-        else if (was == 8)
+        else if (was == Value(0) - 2)
         {
             StartBlink();
         }

@@ -2,10 +2,11 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Blocks a curse per charge; starts with 2 and darkens when spent.</summary>
+/// <summary>Blocks a curse per charge; starts with a few and darkens when spent.</summary>
+[ReadBy("gaining a curse")]
 public sealed class Nazar(GameObject parent) : Relic(parent), ICurseGuard
 {
-    public override int? FoundCounter => 2;
+    public override int? FoundCounter => Value(0);
 
     public override void Initialize()
     {

@@ -2,10 +2,11 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>While charged, a treasure chest gives a second relic; starts with 2 charges and darkens when spent.</summary>
+/// <summary>While charged, a treasure chest gives a second relic; starts with a few charges and darkens when spent. The treasure screen asks it.</summary>
+[ReadBy("the treasure screen")]
 public sealed class Pinata(GameObject parent) : Relic(parent)
 {
-    public override int? FoundCounter => 2;
+    public override int? FoundCounter => Value(0);
 
     public override void Initialize()
     {
@@ -18,5 +19,13 @@ public sealed class Pinata(GameObject parent) : Relic(parent)
         var was = X;
         X--;
         if (was <= 1) isDarkened = true;
+    }
+
+    /// <summary>A treasure chest is opened: true (and a charge spent) when it gives a second relic.</summary>
+    public bool OnTreasureOpened()
+    {
+        if (X <= 0) return false;
+        Proc();
+        return true;
     }
 }

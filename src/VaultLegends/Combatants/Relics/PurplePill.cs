@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Maximum energy +1; the player is disoriented from the start of each combat.</summary>
 public sealed class PurplePill(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
-    public int MaxEnergyBonus => 1;
+    public int MaxEnergyBonus => Value(0);
 
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyConfuseToPlayer));
 

@@ -2,7 +2,8 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Found: 20 gold. Map nodes leading to an event become treasure more often.</summary>
+/// <summary>Found: gold. Map nodes leading to an event become treasure more often; map travel asks it.</summary>
+[ReadBy("map travel")]
 public sealed class RabbitFoot(GameObject parent) : Relic(parent)
 {
     public override int? FoundCounter => 1;
@@ -12,6 +13,9 @@ public sealed class RabbitFoot(GameObject parent) : Relic(parent)
         if (X <= 0) return;
         X = 0;
         Proc();
-        fight.player?.GainGold(20);
+        player.GainGold(Value(0));
     }
+
+    /// <summary>The chance (0 to 1) that an event node becomes a treasure while the foot is held.</summary>
+    public float EventTreasureChance => Percent(1);
 }

@@ -2,13 +2,12 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Maximum health +7 per curse unit.</summary>
+/// <summary>Maximum health raised per curse unit held.</summary>
 public sealed class RavensDiadem(GameObject parent) : Relic(parent), IMaxHealthBonus
 {
     public int MaxHealthBonus(PlayerManager player)
     {
-        var bonus = 0;
-        foreach (var c in player.curses) bonus += 7 * c.Units;
-        return bonus;
+        ArgumentNullException.ThrowIfNull(player);
+        return Value(0) * player.GetCurseUnits();
     }
 }

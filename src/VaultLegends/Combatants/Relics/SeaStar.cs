@@ -4,7 +4,7 @@ using VaultLegends.Engine;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>
-/// Saves the player from death once, healing a third of the base maximum health; saved during the enemy turn,
+/// Saves the player from death once, healing a share of the base maximum health; saved during the enemy turn,
 /// the player is invincible for the rest of it.
 /// </summary>
 public sealed class SeaStar(GameObject parent) : Relic(parent), IDeathSave
@@ -26,7 +26,7 @@ public sealed class SeaStar(GameObject parent) : Relic(parent), IDeathSave
     public bool TrySave()
     {
         if (X == 0) return false;
-        player.Heal((int)(player.baseMaxHealth * 0.33f));
+        player.Heal((int)(player.baseMaxHealth * Percent(0)));
         if (fight.turn?.currentState == GameManager.GameState.ENEMYTURN) player.ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
         Proc();
         return true;

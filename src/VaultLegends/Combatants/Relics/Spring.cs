@@ -3,11 +3,15 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Every third enemy turn start charges it: the cards drawn next cost 1 until the first card is played.</summary>
+/// <summary>Every third enemy turn start charges it: the cards that come into play next cost 1 until the first card is played.</summary>
+[ReadBy("cards coming into play")]
 public sealed class Spring(GameObject parent) : Relic(parent)
 {
-    /// <summary>Charged: new cards in play cost 1.</summary>
+    /// <summary>Charged: new cards in play cost <see cref="ChargedCost"/>.</summary>
     public bool isProcced;
+
+    /// <summary>The cost of cards that come into play while charged.</summary>
+    public int ChargedCost => Value(1);
 
     protected override void Start()
     {
@@ -17,7 +21,7 @@ public sealed class Spring(GameObject parent) : Relic(parent)
 
     public override void Initialize()
     {
-        if (X != 3) return;
+        if (X != Value(0)) return;
         X = 0;
         Charge();
     }
@@ -26,7 +30,7 @@ public sealed class Spring(GameObject parent) : Relic(parent)
     {
         var was = X;
         X++;
-        if (was == 2)
+        if (was == Value(0) - 1)
         {
             X = 0;
             Charge();

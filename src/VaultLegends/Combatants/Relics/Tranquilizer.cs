@@ -3,10 +3,11 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>A diseased enemy deals 0.75 times damage; enemies refresh their intentions when their disease changes.</summary>
+/// <summary>A diseased enemy deals less damage; enemies refresh their intentions when their disease changes.</summary>
 public sealed class Tranquilizer(GameObject parent) : Relic(parent), IEnemyAttackModifier
 {
-    public float EnemyAttackFactor(Enemy attacker) => attacker.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? 0.75f : 1f;
+    public float EnemyAttackFactor(Enemy attacker) =>
+        attacker.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? (100 - Value(0)) / 100f : 1f;
 
     public CharacterBuffDebuff.Type? RefreshesOn => CharacterBuffDebuff.Type.DISEASE;
 }

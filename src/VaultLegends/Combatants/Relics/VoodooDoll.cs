@@ -3,31 +3,32 @@ using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
-/// <summary>Every third multicast card is cast twice.</summary>
+/// <summary>Every third multicast card is cast twice; it blinks while the next one will be.</summary>
+[ReadBy("the effect queue (the duplicate cast)")]
 public sealed class VoodooDoll(GameObject parent) : Relic(parent)
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(IncrementX));
 
     public override void Initialize()
     {
-        if (X != 2) return;
+        if (X != Value(0) - 1) return;
         StartBlink();
-        if (fight.player is { } player) player.voodooDollUsed = true;
+        player.voodooDollUsed = true;
     }
 
     public void IncrementX()
     {
         var was = X;
         X++;
-        if (was == 2)
+        if (was == Value(0) - 1)
         {
             X = 0;
             EndBlink();
         }
-        else if (was == 1)
+        else if (was == Value(0) - 2)
         {
             StartBlink();
-            if (fight.player is { } player) player.voodooDollUsed = true;
+            player.voodooDollUsed = true;
         }
     }
 }

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Each multicast gives the player its amount of soul flame.</summary>
+public sealed class Aftershock(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(GainSoulFlame));
+
+    public void GainSoulFlame() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.SOULFLAME);
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever the player loses health, the player gains its amount as power.</summary>
+public sealed class BerserkerRage(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, nameof(GainPower));
+    }
+
+    public void GainPower() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.POWER);
+}

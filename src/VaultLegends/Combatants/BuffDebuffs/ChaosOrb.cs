@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Every character that gets crippling takes its amount as damage.</summary>
+public sealed class ChaosOrb(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCRIPPLEDAPPLIED, nameof(Damage));
+
+    public void Damage(Character crippled) => QueueOn(crippled, CardEffect.EffectType.DAMAGE, X);
+}

@@ -1,0 +1,29 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Counts disease applications; every second one (from a count of 0) draws a card. Ends with the player's turn.</summary>
+public sealed class DarkInquiry(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, nameof(IncrementCounter));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(Remove));
+    }
+
+    public void IncrementCounter()
+    {
+        if (X == Value(0) - 1)
+        {
+            QueueOnPlayer(CardEffect.EffectType.DRAWCARD, 0);
+            X = 0;
+        }
+        else
+        {
+            X++;
+        }
+    }
+
+    public void Remove() => RemoveBuffDebuff();
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>At the start of the player's turn, the player heals by its demonic amount (not by this status's amount).</summary>
+public sealed class DarkPact(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Heal));
+
+    public void Heal()
+    {
+        if (fight.player?.GetBuffDebuffFromType(Type.DEMONIC) is { X: not 0 } demonic) QueueOnPlayer(CardEffect.EffectType.HEAL, demonic.X);
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Each multicast heals the player its amount.</summary>
+public sealed class DemonicVigor(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(Heal));
+
+    public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, X);
+}

@@ -1,0 +1,19 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>On the player: every card played re-rolls the energy costs of the cards in hand. On an enemy it does nothing.</summary>
+public sealed class Disorient(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        if (character.isPlayer) Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(RandomizeCardCostsAtHand));
+    }
+
+    public void RandomizeCardCostsAtHand()
+    {
+        fight.board?.RandomizeCardCostsAtHand();
+        Proc();
+    }
+}

@@ -1,0 +1,29 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Every direct hit taken gives its amount as power, all of it taken back when the bearer's own turn ends.</summary>
+public sealed class Enrage(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    /// <summary>Power gained since the bearer's last turn end.</summary>
+    public int powerGained;
+
+    protected override void Start()
+    {
+        SubscribeOf(ObserverManager.EventType.DIRECTDAMAGETAKEN, character, nameof(IncreasePower));
+        Subscribe(EndOfOwnTurn, nameof(DecreasePower));
+    }
+
+    public void IncreasePower()
+    {
+        powerGained += X;
+        QueueToBearer(Type.POWER, X);
+    }
+
+    public void DecreasePower()
+    {
+        QueueToBearer(Type.POWER, -powerGained);
+        powerGained = 0;
+    }
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever a debuff lands on an enemy, the player heals its amount.</summary>
+public sealed class EssenceDrain(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(Heal));
+
+    public void Heal(Character afflicted)
+    {
+        if (afflicted.isPlayer) return;
+        QueueOnPlayer(CardEffect.EffectType.HEAL, X);
+    }
+}

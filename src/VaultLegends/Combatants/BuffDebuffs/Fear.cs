@@ -1,0 +1,39 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>
+/// Each attack card its bearer plays costs the player its amount in power until the bearer's turn ends; the power
+/// comes back then, or at once when the status is removed.
+/// </summary>
+public sealed class Fear(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    /// <summary>Power taken since the last turn end.</summary>
+    public int lostPower;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUse));
+        Subscribe(EndOfOwnTurn, nameof(EndOfTurn));
+    }
+
+    public void OnAttackCardUse(Character user)
+    {
+        if (user != character) return;
+        lostPower += X;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, -X, Type.POWER);
+    }
+
+    public void EndOfTurn()
+    {
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, lostPower, Type.POWER);
+        lostPower = 0;
+    }
+
+    public override void RemoveBuffDebuff()
+    {
+        EndOfTurn();
+        base.RemoveBuffDebuff();
+    }
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>On an enemy: when it dies, the player is exposed for its amount.</summary>
+public sealed class Infect(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, nameof(ApplyExposed));
+    }
+
+    public void ApplyExposed() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.EXPOSED);
+}

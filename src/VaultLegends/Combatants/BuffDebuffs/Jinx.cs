@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever its bearer plays a passive card, the player takes its amount as damage (armor absorbs it).</summary>
+public sealed class Jinx(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(JinxDamage));
+
+    public void JinxDamage(Character user)
+    {
+        if (user != character || fight.player is not { } player) return;
+        QueueOn(player, CardEffect.EffectType.DAMAGE, X);
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever disease is applied, the player heals its amount.</summary>
+public sealed class NoxiousSalvage(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, nameof(Heal));
+
+    public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, X);
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>At the start of the player's turn, its amount of times: the player loses 1 health (armor does not help) and draws a card.</summary>
+public sealed class OverThinker(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(LoseHpDrawNewCard));
+
+    public void LoseHpDrawNewCard() => Queue(
+    [
+        Repeated(Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, Value(0)), X),
+        Repeated(Effect(CardEffect.EffectType.DRAWCARD, CardEffect.TargetType.SELF, 0), X),
+    ]);
+}

@@ -1,0 +1,23 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>As the player's turn ends the player takes twice its amount (armor does not help), then all enemies take six times its amount.</summary>
+public sealed class PayWithBlood(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    /// <summary>What the player pays per point of the amount.</summary>
+    int Paid => 2 * X;
+    /// <summary>What every enemy takes per point of the amount.</summary>
+    int Dealt => 6 * X;
+
+    public override (int first, int second) DescriptionNumbers => (Paid, Dealt);
+
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseHpDealDamage));
+
+    public void LoseHpDealDamage() => Queue(
+    [
+        Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, Paid),
+        Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.AOE, Dealt),
+    ]);
+}

@@ -1,0 +1,25 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>At the start of the next player turn, or when its bearer dies first, all enemies get its amount of disease; then it ends.</summary>
+public sealed class Pestilence(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    bool spread;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(AoeDisease));
+        SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, nameof(AoeDisease));
+    }
+
+    public void AoeDisease()
+    {
+        // Both triggers may come before the removal takes the status away: it spreads once.
+        if (spread) return;
+        spread = true;
+        Queue([Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.AOE, X, Type.DISEASE)], character);
+        RemoveBuffDebuff();
+    }
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever the other side plays a passive card, the bearer gains its amount of rejuvenation.</summary>
+public sealed class Precaution(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(AddRejuv));
+
+    public void AddRejuv(Character user)
+    {
+        if (user == null || user.isPlayer == character.isPlayer) return;
+        QueueToBearer(Type.REJUVENATION, X);
+    }
+}

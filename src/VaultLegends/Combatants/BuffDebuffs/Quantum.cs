@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever a card is depleted, its amount of random depleting cards from the owned pool come into the hand.</summary>
+public sealed class Quantum(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomDepleteCard));
+
+    public void DrawRandomDepleteCard()
+    {
+        for (var i = 0; i < X; i++) fight.board?.ResolveCustomEffect("Quantum", this, "Proc", false);
+    }
+}

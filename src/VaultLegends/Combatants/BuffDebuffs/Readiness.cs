@@ -1,0 +1,13 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>At the start of the bearer's next turn it gains its amount as armor, then the status ends.</summary>
+public sealed class Readiness(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() =>
+        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, nameof(GainArmor));
+
+    public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X, removeBuffDebuff: true);
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>At the start of the player's turn, the player gains soul shards: more when none are left.</summary>
+public sealed class Recharge(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(GainSoulShard));
+
+    public void GainSoulShard()
+    {
+        var empty = character.GetBuffDebuffFromType(Type.SOULSHARD) is not { X: not 0 };
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, empty ? Value(0) : Value(1), Type.SOULSHARD);
+    }
+}

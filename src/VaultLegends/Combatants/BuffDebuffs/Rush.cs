@@ -1,0 +1,21 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>A rule of the day: the player loses health as each turn ends (armor does not help) and is healed in full when the fight ends.</summary>
+public sealed class Rush(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseHp));
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(Heal));
+    }
+
+    public void LoseHp() => QueueOnPlayer(CardEffect.EffectType.DAMAGE, Value(0));
+
+    public void Heal()
+    {
+        if (fight.player is { } player) QueueOnPlayer(CardEffect.EffectType.HEAL, player.GetMaxHealth() - player.currentHealth);
+    }
+}

@@ -1,0 +1,18 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever the player gains armor, the player gains its amount as toughness; ends with the player's turn.</summary>
+public sealed class Safeguard(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONARMORGAINED, nameof(GainToughness));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, nameof(Remove));
+    }
+
+    public void GainToughness() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.TOUGHNESS);
+
+    public void Remove() => RemoveBuffDebuff();
+}

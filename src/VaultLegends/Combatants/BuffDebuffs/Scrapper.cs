@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever a card is depleted, the bearer gains its amount as armor.</summary>
+public sealed class Scrapper(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(GainBlock));
+
+    public void GainBlock() => QueueOn(character, CardEffect.EffectType.ARMOR, X);
+}

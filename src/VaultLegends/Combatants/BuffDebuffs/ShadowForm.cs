@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Every debuff that lands on an enemy also deals it its amount as damage.</summary>
+public sealed class ShadowForm(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(DealDamage));
+
+    public void DealDamage(Character afflicted)
+    {
+        if (afflicted.isPlayer) return;
+        QueueOn(afflicted, CardEffect.EffectType.DAMAGE, X);
+    }
+}

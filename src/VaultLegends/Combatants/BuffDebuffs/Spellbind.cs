@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Each multicast gives all enemies its amount of crippling.</summary>
+public sealed class Spellbind(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(ApplyCrippleToAllEnemies));
+
+    public void ApplyCrippleToAllEnemies() => Queue([Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.AOE, X, Type.CRIPPLED)]);
+}

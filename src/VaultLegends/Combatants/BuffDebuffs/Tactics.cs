@@ -1,0 +1,18 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Every attack card played gives the bearer its amount as armor; ends with the player's turn.</summary>
+public sealed class Tactics(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(GainArmor));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseTactics));
+    }
+
+    public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X);
+
+    public void LoseTactics() => RemoveBuffDebuff();
+}

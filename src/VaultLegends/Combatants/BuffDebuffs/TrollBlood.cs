@@ -1,0 +1,20 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.BuffDebuffs;
+
+/// <summary>Whenever the player loses health and lives on, the player heals its amount at once.</summary>
+public sealed class TrollBlood(GameObject parent) : CharacterBuffDebuff(parent)
+{
+    protected override void Start()
+    {
+        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, nameof(Heal));
+    }
+
+    public void Heal()
+    {
+        if (fight.player is not { } player || player.isDead || player.hasDied || player.currentHealth <= 0) return;
+        player.Heal(X);
+        Proc();
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Heals the player a little once each fight is over.</summary>
+public sealed class BandAid(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT2, nameof(Heal));
+
+    public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, Value(0));
+}

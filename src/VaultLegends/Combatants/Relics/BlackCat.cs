@@ -1,0 +1,18 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every second card played gives demonic.</summary>
+public sealed class BlackCat(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(IncrementCounter));
+
+    public void IncrementCounter()
+    {
+        X++;
+        if (X <= Value(0) - 1) return;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.DEMONIC);
+        X -= Value(0);
+    }
+}

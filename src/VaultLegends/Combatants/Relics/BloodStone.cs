@@ -1,0 +1,22 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every enemy death gives energy, a card and a little health.</summary>
+public sealed class BloodStone(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, nameof(GainMana));
+
+    public void GainMana()
+    {
+        var draw = CharacterBuffDebuff.Effect(CardEffect.EffectType.DRAWCARD, CardEffect.TargetType.SELF, 0);
+        draw.repeatAmount = Value(1);
+        Queue(
+        [
+            CharacterBuffDebuff.Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, Value(0)),
+            draw,
+            CharacterBuffDebuff.Effect(CardEffect.EffectType.HEAL, CardEffect.TargetType.SELF, Value(2)),
+        ]);
+    }
+}

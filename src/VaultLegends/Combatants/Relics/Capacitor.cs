@@ -1,0 +1,35 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Energy at the start of a player turn that follows a turn without ability cards (never on the fight's first turn). It blinks while no ability card was played.</summary>
+public sealed class Capacitor(GameObject parent) : Relic(parent)
+{
+    public bool isAbilityCardPlayed;
+    /// <summary>The fight's first turn is under way.</summary>
+    public bool isFirstTurn;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(FirstTurn));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfPlayerTurn));
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(AbilityCardPlayed));
+    }
+
+    public void FirstTurn() => isFirstTurn = true;
+
+    public void StartOfPlayerTurn()
+    {
+        if (!isAbilityCardPlayed && !isFirstTurn) QueueOnPlayer(CardEffect.EffectType.GAINENERGY, Value(0));
+        StartBlink();
+        isAbilityCardPlayed = false;
+        isFirstTurn = false;
+    }
+
+    public void AbilityCardPlayed()
+    {
+        isAbilityCardPlayed = true;
+        EndBlink();
+    }
+}

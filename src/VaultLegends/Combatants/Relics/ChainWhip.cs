@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every enemy hit directly is crippled.</summary>
+public sealed class ChainWhip(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, nameof(InflictCrippled));
+
+    public void InflictCrippled(Character hit)
+    {
+        if (!hit.isPlayer) QueueOn(hit, CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.CRIPPLED);
+    }
+}

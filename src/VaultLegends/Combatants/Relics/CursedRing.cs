@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Power every player turn, paid for with health (armor does not help).</summary>
+public sealed class CursedRing(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN2, nameof(GainPower));
+
+    public void GainPower() => Queue(
+    [
+        CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, Value(0), CharacterBuffDebuff.Type.POWER),
+        CharacterBuffDebuff.Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, Value(1)),
+    ]);
+}

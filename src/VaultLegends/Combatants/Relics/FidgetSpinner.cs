@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>A card played that leaves exactly one card in hand draws more.</summary>
+public sealed class FidgetSpinner(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(CheckHand));
+
+    public void CheckHand()
+    {
+        if (fight.board.GetCurrentHandSize() == Value(0)) QueueOnPlayer(CardEffect.EffectType.DRAWCARD, 0, repeatAmount: Value(1));
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every demonic proc diseases a random enemy.</summary>
+public sealed class GoatHorn(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, nameof(InflictDisease));
+
+    public void InflictDisease() => QueueOnRandomEnemy(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.DISEASE);
+}

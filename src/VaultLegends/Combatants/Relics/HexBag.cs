@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Power at the start of each fight, one per curse unit held.</summary>
+public sealed class HexBag(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
+
+    public void GainPower()
+    {
+        if (player.curses.Count > 0) QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, player.GetCurseUnits(), CharacterBuffDebuff.Type.POWER);
+    }
+}

@@ -1,0 +1,16 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every passive card played makes a random card in hand cost nothing.</summary>
+public sealed class InfinityGauntlet(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(MakeRandomCard0Cost));
+
+    public void MakeRandomCard0Cost()
+    {
+        Proc();
+        fight.board?.SetEnergyCosts0RandomCardAtHand();
+    }
+}

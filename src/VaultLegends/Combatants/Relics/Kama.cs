@@ -1,0 +1,26 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>The fourth ability card of a player turn gives toughness; the count starts again each enemy turn and fight.</summary>
+public sealed class Kama(GameObject parent) : Relic(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(IncrementX));
+        Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, nameof(ResetX));
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(ResetX));
+    }
+
+    public void IncrementX()
+    {
+        var was = X;
+        X++;
+        if (was != Value(0) - 1) return;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.TOUGHNESS);
+        X = 0;
+    }
+
+    public void ResetX() => X = 0;
+}

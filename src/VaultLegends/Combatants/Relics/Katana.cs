@@ -1,0 +1,25 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>The fourth attack card of a player turn gives power; the count starts again each turn.</summary>
+public sealed class Katana(GameObject parent) : Relic(parent)
+{
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ResetX));
+    }
+
+    public void IncrementX()
+    {
+        var was = X;
+        X++;
+        if (was != Value(0) - 1) return;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.POWER);
+        X = 0;
+    }
+
+    public void ResetX() => X = 0;
+}

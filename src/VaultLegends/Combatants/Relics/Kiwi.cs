@@ -1,0 +1,17 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>A heal at the start of a boss fight.</summary>
+public sealed class Kiwi(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(Heal));
+
+    public void Heal()
+    {
+        if (fight.encounterName is not { } name || !fight.catalogue.encounters.TryGetValue(name, out var layout)) return;
+        if (layout.encounterType != Enemies.EncounterLayout.EncounterType.BOSS) return;
+        QueueOnPlayer(CardEffect.EffectType.HEAL, (int)(player.baseMaxHealth * Percent(0)));
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every enemy starts each fight feeble.</summary>
+public sealed class Mandrake(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyFeebleToAllEnemies));
+
+    public void ApplyFeebleToAllEnemies() => QueueOnEnemies(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.FEEBLE);
+}

@@ -1,0 +1,36 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Armor as a player turn without armor cards ends. It blinks while no armor card was played.</summary>
+public sealed class Moss(GameObject parent) : Relic(parent)
+{
+    public bool isArmorCardPlayed;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, nameof(GainBlock));
+        Subscribe(ObserverManager.EventType.ONARMORCARDPLAYED, nameof(ArmorCardPlayed));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfPlayerTurn));
+    }
+
+    public void StartOfPlayerTurn()
+    {
+        isArmorCardPlayed = false;
+        StartBlink();
+    }
+
+    public void ArmorCardPlayed()
+    {
+        isArmorCardPlayed = true;
+        EndBlink();
+    }
+
+    public void GainBlock()
+    {
+        if (isArmorCardPlayed) return;
+        QueueOnPlayer(CardEffect.EffectType.ARMOR, Value(0));
+        EndBlink();
+    }
+}

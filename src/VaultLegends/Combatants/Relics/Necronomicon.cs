@@ -1,0 +1,25 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>The first passive card of each player turn has its effects again.</summary>
+public sealed class Necronomicon(GameObject parent) : Relic(parent)
+{
+    public bool isProccedThisTurn;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ResetProc));
+        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(CheckProc));
+    }
+
+    public void ResetProc() => isProccedThisTurn = false;
+
+    public void CheckProc()
+    {
+        if (isProccedThisTurn || fight.board.lastCardPlayed is not { } card) return;
+        isProccedThisTurn = true;
+        Queue([.. card.effects.Select(e => e.Copy())]);
+    }
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Power as each player turn ends with the player low on health.</summary>
+public sealed class PhantomRing(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(CheckHealth));
+
+    public void CheckHealth()
+    {
+        if (HealthShare(player) <= Percent(0)) QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.POWER);
+    }
+}

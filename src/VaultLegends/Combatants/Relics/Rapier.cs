@@ -1,0 +1,25 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every third direct hit the player lands within a turn gives armor.</summary>
+public sealed class Rapier(GameObject parent) : Relic(parent)
+{
+    protected override void Start()
+    {
+        Hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, player.id), nameof(IncrementX), this);
+        Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, nameof(ResetX));
+    }
+
+    public void IncrementX()
+    {
+        var was = X;
+        X++;
+        if (was != Value(0) - 1) return;
+        QueueOnPlayer(CardEffect.EffectType.ARMOR, Value(1));
+        X = 0;
+    }
+
+    public void ResetX() => X = 0;
+}

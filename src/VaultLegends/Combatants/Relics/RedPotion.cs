@@ -1,0 +1,15 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>A heal at the end of a fight that leaves the player low.</summary>
+public sealed class RedPotion(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(Heal));
+
+    public void Heal()
+    {
+        if (HealthShare(player) <= Percent(1)) QueueOnPlayer(CardEffect.EffectType.HEAL, Value(0));
+    }
+}

@@ -1,0 +1,18 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>While the player holds a curse, every depleted card costs health (armor does not help) and draws a card.</summary>
+public sealed class RitualCandle(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(CheckCurse));
+
+    public void CheckCurse()
+    {
+        if (player.curses.Count == 0) return;
+        var draw = CharacterBuffDebuff.Effect(CardEffect.EffectType.DRAWCARD, CardEffect.TargetType.SELF, 0);
+        draw.repeatAmount = Value(1);
+        Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.SELF, Value(0)), draw]);
+    }
+}

@@ -1,0 +1,17 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Power at the start of each player turn begun at full health.</summary>
+public sealed class RunicCube(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(GainPower));
+
+    public void GainPower()
+    {
+        // Whole base maxima of health (integer division): 1 from full health up to twice the base.
+        if (player.baseMaxHealth > 0 && player.currentHealth / player.baseMaxHealth == 1)
+            QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.POWER);
+    }
+}

@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every depleted card deals damage to a random enemy.</summary>
+public sealed class Shredder(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DealDamage));
+
+    public void DealDamage() => QueueOnRandomEnemy(CardEffect.EffectType.DAMAGE, Value(0));
+}

@@ -1,0 +1,15 @@
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Resting heals more. The rest site asks it when it opens.</summary>
+[ReadBy("the rest site")]
+public sealed class SilkPillow(GameObject parent) : Relic(parent)
+{
+    /// <summary>What the pillow adds to the rest site's heal; the relic procs.</summary>
+    public int RestHealBonus()
+    {
+        Proc();
+        return Value(0);
+    }
+}

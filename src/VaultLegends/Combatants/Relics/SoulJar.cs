@@ -1,0 +1,12 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Soul shards at the start of each fight.</summary>
+public sealed class SoulJar(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainSoulShard));
+
+    public void GainSoulShard() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.SOULSHARD);
+}

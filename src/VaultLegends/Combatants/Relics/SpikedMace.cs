@@ -1,0 +1,18 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>At the start of each player turn, every enemy low on health is exposed.</summary>
+public sealed class SpikedMace(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ApplyExposed));
+
+    public void ApplyExposed()
+    {
+        foreach (var e in fight.board.enemyList.ToArray())
+        {
+            if (HealthShare(e) <= Percent(0)) QueueOn(e, CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.EXPOSED);
+        }
+    }
+}

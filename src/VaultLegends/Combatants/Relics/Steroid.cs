@@ -1,0 +1,29 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Power for the first player turn of each fight, taken back as it ends.</summary>
+public sealed class Steroid(GameObject parent) : Relic(parent)
+{
+    public bool isPowerReduced;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LosePower));
+    }
+
+    public void GainPower()
+    {
+        isPowerReduced = false;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.POWER);
+    }
+
+    public void LosePower()
+    {
+        if (isPowerReduced) return;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, -Value(0), CharacterBuffDebuff.Type.POWER);
+        isPowerReduced = true;
+    }
+}

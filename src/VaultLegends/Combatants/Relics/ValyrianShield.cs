@@ -1,0 +1,19 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>Every fifth player turn of the run makes the player invincible; the count runs across fights.</summary>
+public sealed class ValyrianShield(GameObject parent) : Relic(parent)
+{
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(IncrementX));
+
+    public void IncrementX()
+    {
+        var was = X;
+        X++;
+        if (was != Value(0) - 1) return;
+        QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.INVINCIBLE);
+        X = 0;
+    }
+}

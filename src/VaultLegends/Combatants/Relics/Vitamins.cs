@@ -1,0 +1,49 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Combatants.Relics;
+
+/// <summary>The first time in a turn that a passive, an ability and an attack card have all been played, the player's debuffs are cleared.</summary>
+public sealed class Vitamins(GameObject parent) : Relic(parent)
+{
+    public bool isAttackCardPlayed;
+    public bool isAbilityCardPlayed;
+    public bool isPassiveCardPlayed;
+    /// <summary>Already cleared this turn.</summary>
+    public bool isProcced;
+
+    protected override void Start()
+    {
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Reset));
+        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(PassiveCardUsed));
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(AbilityCardUsed));
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(AttackCardUsed));
+    }
+
+    public void Reset() => isAttackCardPlayed = isAbilityCardPlayed = isPassiveCardPlayed = isProcced = false;
+
+    public void PassiveCardUsed()
+    {
+        isPassiveCardPlayed = true;
+        Check();
+    }
+
+    public void AbilityCardUsed()
+    {
+        isAbilityCardPlayed = true;
+        Check();
+    }
+
+    public void AttackCardUsed()
+    {
+        isAttackCardPlayed = true;
+        Check();
+    }
+
+    void Check()
+    {
+        if (isProcced || !isAttackCardPlayed || !isAbilityCardPlayed || !isPassiveCardPlayed) return;
+        isProcced = true;
+        fight.board.ResolveCustomEffect("Vitamins", this, "Proc", false);
+    }
+}

@@ -1,0 +1,798 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Combatants.Relics;
+using VaultLegends.Run;
+using E = VaultLegends.Combat.ObserverManager.EventType;
+using R = VaultLegends.Combatants.Relic.Type;
+using S = VaultLegends.Combatants.CharacterBuffDebuff.Type;
+
+namespace VaultLegends.Tests.CombatantRules;
+
+/// <summary>
+/// One row per relic kind: a small fight that fires the relic's event and checks its effect and its counter. A
+/// relic whose effect belongs to a screen that does not exist yet has a skipped row naming that screen; its side
+/// of the rule (the method the screen will call) is checked in <see cref="The_hooks_the_screens_will_call"/>.
+/// </summary>
+public class RelicKindTests
+{
+    static CharacterBuffDebuff? Of(Character c, S t) => Arena.Status(c, t);
+
+    static readonly string[] deck = ["Slash", "Slash", "Slash", "Guard", "Guard", "Guard", "Slash", "Guard"];
+
+    static Arena WithDeck(int hp = 80) => new(hp: hp, setup: r => r.baseLibraryCardList = [.. deck]);
+
+    /// <summary>Fires a start of combat and checks one status or permanent amount of the player.</summary>
+    static void StartsCombatWith(R relic, Func<Arena, int> read, int expected, Card.Class cls = Card.Class.WARRIOR)
+    {
+        var a = new Arena(cls);
+        a.AddScripted();
+        a.Find(relic);
+        a.Fire(E.STARTOFCOMBAT);
+        Assert.Equal(expected, read(a));
+    }
+
+    static void CountsTo(Arena a, Relic relic, E trigger, int times, Action check)
+    {
+        for (var i = 0; i < times - 1; i++) a.Fire(trigger, a.player);
+        Assert.Equal(times - 1, relic.X);
+        a.Fire(trigger, a.player);
+        Assert.Equal(0, relic.X);
+        check();
+    }
+
+    static readonly Dictionary<R, Action> rows = new()
+    {
+        [R.BANDAID] = () =>
+        {
+            var a = new Arena(hp: 50);
+            a.Find(R.BANDAID);
+            a.Fire(E.ENDOFCOMBAT2);
+            Assert.Equal(55, a.player.currentHealth);
+        },
+        [R.BUCKLER] = () => StartsCombatWith(R.BUCKLER, a => a.player.currentArmor, 12),
+        [R.CAPACITOR] = () =>
+        {
+            var a = new Arena();
+            var c = a.Find(R.CAPACITOR);
+            a.Fire(E.STARTOFCOMBAT);
+            a.Fire(E.STARTOFPLAYERTURN); // never on the fight's first turn
+            Assert.Equal(0, a.player.currentEnergy);
+            Assert.True(c.isBlinking);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(1, a.player.currentEnergy);
+            a.Fire(E.ONABILITYCARDPLAYED, a.player);
+            Assert.False(c.isBlinking);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(1, a.player.currentEnergy);
+        },
+        [R.MANDRAKE] = () =>
+        {
+            var a = new Arena();
+            var enemies = new[] { a.AddScripted(), a.AddScripted() };
+            a.Find(R.MANDRAKE);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.All(enemies, e => Assert.Equal(1, Of(e, S.FEEBLE)!.X));
+        },
+        [R.TRICKSTERSSLEEVE] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.TRICKSTERSSLEEVE);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal(3, a.board.GetCurrentHandSize());
+        },
+        [R.SPIKEDSHIELD] = () => StartsCombatWith(R.SPIKEDSHIELD, a => Of(a.player, S.THORN)!.X, 3),
+        [R.SPRING] = () =>
+        {
+            var a = new Arena();
+            var spring = (Spring)a.Find(R.SPRING);
+            a.Fire(E.STARTOFENEMYTURN);
+            a.Fire(E.STARTOFENEMYTURN);
+            Assert.False(spring.isProcced);
+            a.Fire(E.STARTOFENEMYTURN);
+            Assert.True(spring.isProcced);
+            var card = a.InHand("Guard");
+            Assert.Equal(1, card.copyOfCard.energyCost);
+            a.Fire(E.EARLYONCARDUSE, a.player);
+            Assert.False(spring.isProcced);
+            Assert.Equal(card.card.energyCost, card.copyOfCard.energyCost);
+        },
+        [R.POCKETWATCH] = () => StartsCombatWith(R.POCKETWATCH, a => a.player.toughness.X, 1),
+        [R.NAZAR] = () =>
+        {
+            var a = new Arena();
+            var nazar = a.Find(R.NAZAR);
+            Assert.Equal(2, nazar.X);
+            for (var i = 0; i < 3; i++) a.player.GainCurse(Curse.Type.WEARY, 1);
+            Assert.Equal(1, a.player.GetCurseFromType(Curse.Type.WEARY)!.X);
+            Assert.True(nazar.isDarkened);
+            var restored = new Arena(setup: r => r.relicDataList!.Add(new RelicData { relicType = R.NAZAR, X = 0 }));
+            Assert.True(restored.player.GetRelicFromType(R.NAZAR)!.isDarkened);
+            restored.player.GainCurse(Curse.Type.WEARY, 1);
+            Assert.True(restored.player.HasCurse(Curse.Type.WEARY));
+        },
+        [R.MOSS] = () =>
+        {
+            var a = new Arena();
+            var moss = a.Find(R.MOSS);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.True(moss.isBlinking);
+            a.Fire(E.ENDOFPLAYERTURN0);
+            Assert.Equal(5, a.player.currentArmor);
+            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.ONARMORCARDPLAYED, a.player);
+            a.Fire(E.ENDOFPLAYERTURN0);
+            Assert.Equal(5, a.player.currentArmor);
+        },
+        [R.MIRROR] = () =>
+        {
+            var a = new Arena();
+            var mirror = a.Find(R.MIRROR);
+            CountsTo(a, mirror, E.ONATTACKCARDUSE, 10, () => Assert.True(a.board.mirrorUsed));
+        },
+        [R.CHERRY] = () =>
+        {
+            var a = new Arena(hp: 40, maxHp: 50);
+            _ = a.player.GetMaxHealth();
+            var cherry = a.Find(R.CHERRY);
+            Assert.Equal((58, 48), (a.player.GetMaxHealth(), a.player.currentHealth));
+            a.player.LoseRelic(cherry);
+            Assert.Equal((50, 48), (a.player.GetMaxHealth(), a.player.currentHealth));
+        },
+        [R.RABBITFOOT] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.RABBITFOOT);
+            Assert.Equal(20, a.player.goldAmount);
+            var restored = new Arena(setup: r => r.relicDataList!.Add(new RelicData { relicType = R.RABBITFOOT, X = 0 }));
+            Assert.Equal(0, restored.player.goldAmount);
+        },
+        [R.ARROWHEAD] = () => StartsCombatWith(R.ARROWHEAD, a => a.player.power.X, 1),
+        [R.EXCHANGETOKEN] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.EXCHANGETOKEN);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(1, a.board.GetCurrentHandSize());
+        },
+        [R.BLOODSTONE] = () =>
+        {
+            var a = WithDeck(hp: 50);
+            var dying = a.AddScripted(5);
+            a.AddScripted();
+            a.Find(R.BLOODSTONE);
+            a.CardHit(dying, 10);
+            Assert.Equal((1, 1, 51), (a.player.currentEnergy, a.board.GetCurrentHandSize(), a.player.currentHealth));
+        },
+        [R.KAMA] = () =>
+        {
+            var a = new Arena();
+            var kama = a.Find(R.KAMA);
+            for (var i = 0; i < 3; i++) a.Fire(E.ONABILITYCARDPLAYED, a.player);
+            a.Fire(E.STARTOFENEMYTURN); // a new turn starts the count again
+            Assert.Equal(0, kama.X);
+            CountsTo(a, kama, E.ONABILITYCARDPLAYED, 4, () => Assert.Equal(1, a.player.toughness.X));
+        },
+        [R.REDPOTION] = () =>
+        {
+            foreach (var (hp, healed) in new[] { (40, 55), (41, 41) })
+            {
+                var a = new Arena(hp: hp, maxHp: 100);
+                a.Find(R.REDPOTION);
+                a.Fire(E.ENDOFCOMBAT);
+                Assert.Equal(healed, a.player.currentHealth);
+            }
+        },
+        [R.INFINITYGAUNTLET] = () =>
+        {
+            var a = new Arena();
+            var cards = new[] { a.InHand("Guard"), a.InHand("Guard") };
+            var gauntlet = a.Find(R.INFINITYGAUNTLET);
+            a.Fire(E.ONPASSIVECARDUSE, a.player);
+            Assert.Single(cards, c => c.copyOfCard.energyCost == 0);
+            Assert.Equal(1, gauntlet.procCount);
+        },
+        [R.RAPIER] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted(100);
+            var rapier = a.Find(R.RAPIER);
+            a.CardHit(e, 1);
+            a.CardHit(e, 1);
+            a.Fire(E.PLAYERTURNPROCS);
+            Assert.Equal(0, rapier.X);
+            for (var i = 0; i < 3; i++) a.CardHit(e, 1);
+            Assert.Equal((3, 0), (a.player.currentArmor, rapier.X));
+        },
+        [R.KIWI] = () =>
+        {
+            var a = new Arena(hp: 40);
+            a.Find(R.KIWI);
+            a.Fire(E.STARTOFCOMBAT); // not a boss fight
+            Assert.Equal(40, a.player.currentHealth);
+        },
+        [R.ANKLEWEIGHT] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted(hit: 10);
+            a.Find(R.ANKLEWEIGHT);
+            a.Give(e, S.FEEBLE, 1);
+            Assert.Equal(5, Damage.OfMove(e).Against(a.player));
+        },
+        [R.SPIKEDMACE] = () =>
+        {
+            var a = new Arena();
+            var (low, high) = (a.AddScripted(), a.AddScripted());
+            (low.currentHealth, high.currentHealth) = (16, 17); // 32% and 34% of 50
+            a.Find(R.SPIKEDMACE);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(1, Of(low, S.EXPOSED)!.X);
+            Assert.Null(Of(high, S.EXPOSED));
+        },
+        [R.RUNICCUBE] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.RUNICCUBE);
+            a.Fire(E.STARTOFPLAYERTURN);
+            a.player.currentHealth = 79;
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(1, a.player.power.X);
+        },
+        [R.COGWHEEL] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.COGWHEEL);
+            a.Fire(E.ONATTACKCARDUSE, a.player);
+            Assert.Equal(2, Of(a.player, S.READINESS)!.X);
+        },
+        [R.KATANA] = () =>
+        {
+            var a = new Arena();
+            var katana = a.Find(R.KATANA);
+            for (var i = 0; i < 3; i++) a.Fire(E.ONATTACKCARDUSE, a.player);
+            Assert.Equal(0, a.player.power.X);
+            a.Fire(E.STARTOFPLAYERTURN);
+            CountsTo(a, katana, E.ONATTACKCARDUSE, 4, () => Assert.Equal(1, a.player.power.X));
+        },
+        [R.POLISHEDARMOR] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.POLISHEDARMOR);
+            a.player.GainArmor(9);
+            a.Fire(E.ENDOFENEMYTURN);
+            Assert.Equal(4, a.player.currentArmor);
+        },
+        [R.BLACKBELT] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            var belt = a.Find(R.BLACKBELT);
+            e.ApplyBuffDebuff(S.FEEBLE, 2);
+            a.player.ApplyBuffDebuff(S.FEEBLE, 1);
+            Assert.Equal((1, 1), (Of(e, S.EXPOSED)!.X, belt.procCount));
+            Assert.Null(Of(a.player, S.EXPOSED));
+        },
+        [R.SHREDDER] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            a.Find(R.SHREDDER);
+            a.Fire(E.ONCARDDEPLETED);
+            Assert.Equal(47, e.currentHealth);
+        },
+        [R.COAL] = () =>
+        {
+            var a = new Arena();
+            var coal = a.Find(R.COAL);
+            a.fight.hub.PostMessage(E.ONCARDDEPLETED);
+            Assert.Single(a.board.effectQueue, q => q.customEffectString == "Coal" && q.callbackObject == coal);
+            a.RunUntilIdle();
+        },
+        [R.SANSETSUKON] = () =>
+        {
+            // Three attacks counted in an earlier fight: the second of this one gives the energy.
+            var a = new Arena(setup: r => r.relicDataList!.Add(new RelicData { relicType = R.SANSETSUKON, X = 3 }));
+            a.Step();
+            a.Fire(E.ONATTACKCARDUSE, a.player);
+            Assert.Equal(0, a.player.currentEnergy);
+            a.Fire(E.ONATTACKCARDUSE, a.player);
+            Assert.Equal(1, a.player.currentEnergy);
+        },
+        [R.SPINACH] = () =>
+        {
+            var a = new Arena();
+            var spinach = a.Find(R.SPINACH);
+            a.player.ApplyBuffDebuff(S.EXPOSED, 2);
+            Assert.Null(Of(a.player, S.EXPOSED));
+            Assert.Equal(1, spinach.procCount);
+        },
+        [R.GLASSSHIELD] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            a.Find(R.GLASSSHIELD);
+            foreach (var (hit, direct, lost) in new[] { (5, true, 1), (6, true, 6), (3, false, 3) })
+            {
+                var hp = a.player.currentHealth;
+                a.player.TakeDamage(new Hit(hit, e, direct));
+                Assert.Equal(lost, hp - a.player.currentHealth);
+            }
+        },
+        [R.VALYRIANSHIELD] = () =>
+        {
+            var a = new Arena();
+            var shield = a.Find(R.VALYRIANSHIELD);
+            CountsTo(a, shield, E.STARTOFPLAYERTURN, 5, () => Assert.NotNull(Of(a.player, S.INVINCIBLE)));
+        },
+        [R.FIDGETSPINNER] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.FIDGETSPINNER);
+            a.board.DrawNewCard(-1, false, false);
+            a.board.DrawNewCard(-1, false, false);
+            a.Fire(E.ONCARDUSE, a.player);
+            Assert.Equal(2, a.board.GetCurrentHandSize());
+            a.board.hand[0].Discard();
+            a.Fire(E.ONCARDUSE, a.player);
+            Assert.Equal(3, a.board.GetCurrentHandSize());
+        },
+        [R.VITAMINS] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.VITAMINS);
+            a.player.ApplyBuffDebuff(S.FEEBLE, 2);
+            a.player.ApplyBuffDebuff(S.THORN, 2);
+            void PlayAllThree()
+            {
+                a.Fire(E.ONPASSIVECARDUSE, a.player);
+                a.Fire(E.ONABILITYCARDPLAYED, a.player);
+                a.Fire(E.ONATTACKCARDUSE, a.player);
+                a.Step();
+            }
+            PlayAllThree();
+            Assert.Equal([S.THORN], a.player.buffDebuffs.Select(s => s.type));
+            a.player.ApplyBuffDebuff(S.FEEBLE, 2);
+            PlayAllThree(); // once a turn
+            Assert.NotNull(Of(a.player, S.FEEBLE));
+            a.Fire(E.STARTOFPLAYERTURN);
+            PlayAllThree();
+            Assert.Null(Of(a.player, S.FEEBLE));
+        },
+        [R.SEASTAR] = () =>
+        {
+            var a = new Arena(hp: 5);
+            var e = a.AddScripted();
+            var star = a.Find(R.SEASTAR);
+            a.player.TakeDamage(new Hit(10, e, true));
+            Assert.Equal((26, 0, false), (a.player.currentHealth, star.X, a.player.hasDied)); // 33% of 80
+            Assert.True(star.isDarkened);
+            a.player.TakeDamage(new Hit(30, e, true));
+            Assert.True(a.player.hasDied);
+        },
+        [R.GASOLINE] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.GASOLINE);
+            Assert.Equal(4, a.player.GetMaxEnergy());
+            a.board.DrawNewCard(-1, false, false);
+            a.board.DrawNewCard(-1, false, false);
+            a.Fire(E.PLAYERTURNPROCS);
+            Assert.Equal(1, a.board.GetCurrentHandSize());
+            Assert.Equal(1, a.board.counters.depleteCount);
+        },
+        [R.BROKENWAND] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            a.Find(R.BROKENWAND);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal((4, 1), (a.player.GetMaxEnergy(), Of(e, S.BARRIER)!.X));
+        },
+        [R.TINFOILHAT] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.TINFOILHAT);
+            a.player.LoseHealth(2, null, false, false);
+            a.RunUntilIdle();
+            Assert.Equal(1, a.board.GetCurrentHandSize());
+        },
+        [R.PHANTOMRING] = () =>
+        {
+            foreach (var (hp, power) in new[] { (20, 2), (21, 0) })
+            {
+                var a = new Arena(hp: hp);
+                a.Find(R.PHANTOMRING);
+                a.Fire(E.ENDOFPLAYERTURN);
+                Assert.Equal(power, a.player.power.X);
+            }
+        },
+        [R.PURPLEPILL] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.PURPLEPILL);
+            a.board.ResolveWait(0.5f);
+            a.fight.hub.PostMessage(E.STARTOFCOMBAT);
+            Assert.True(a.board.effectQueue.First!.Value.waitTime > 0f); // behind what waits
+            a.RunUntilIdle();
+            Assert.Equal((4, 0), (a.player.GetMaxEnergy(), Of(a.player, S.DISORIENT)!.X));
+        },
+        [R.CURSEDRING] = () =>
+        {
+            var a = new Arena();
+            a.player.GainArmor(5);
+            a.Find(R.CURSEDRING);
+            a.Fire(E.STARTOFPLAYERTURN2);
+            Assert.Equal((1, 78), (a.player.power.X, a.player.currentHealth));
+        },
+        [R.MAGICLAMB] = () =>
+        {
+            var a = new Arena();
+            var lamb = a.Find(R.MAGICLAMB);
+            a.fight.hub.PostMessage(E.STARTOFPLAYERTURN);
+            Assert.Single(a.board.effectQueue, q => q.customEffectString == "MagicLamb" && q.callbackObject == lamb);
+            a.RunUntilIdle();
+        },
+        [R.STEROID] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.STEROID);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal(4, a.player.power.X);
+            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN);
+            Assert.Equal(0, a.player.power.X);
+        },
+        [R.NECRONOMICON] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.NECRONOMICON);
+            a.board.lastCardPlayed = a.fight.catalogue.cardsDictionary["Guard"];
+            var armor = a.board.lastCardPlayed.effects[0].GetValue(a.fight);
+            a.Fire(E.ONPASSIVECARDUSE, a.player);
+            a.Fire(E.ONPASSIVECARDUSE, a.player);
+            Assert.Equal(armor, a.player.currentArmor);
+            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.ONPASSIVECARDUSE, a.player);
+            Assert.Equal(2 * armor, a.player.currentArmor);
+        },
+        [R.LIONAMULET] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            a.Find(R.LIONAMULET);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal(-1, e.power.X);
+        },
+        [R.MAGICMUSHROOM] = () =>
+        {
+            var a = new Arena();
+            var mushroom = a.Find(R.MAGICMUSHROOM);
+            a.player.ApplyBuffDebuff(S.FEEBLE, 2);
+            Assert.Null(Of(a.player, S.FEEBLE));
+            Assert.Equal(1, mushroom.procCount);
+        },
+        [R.RITUALCANDLE] = () =>
+        {
+            var a = WithDeck();
+            a.Find(R.RITUALCANDLE);
+            a.Fire(E.ONCARDDEPLETED);
+            Assert.Equal(80, a.player.currentHealth);
+            a.player.GainCurse(Curse.Type.FOOL, 0);
+            a.Fire(E.ONCARDDEPLETED);
+            Assert.Equal((79, 1), (a.player.currentHealth, a.board.GetCurrentHandSize()));
+        },
+        [R.RAVENSDIADEM] = () =>
+        {
+            var a = new Arena();
+            a.player.GainCurse(Curse.Type.WEARY, 3);
+            a.player.GainCurse(Curse.Type.STONED, 2);
+            a.Find(R.RAVENSDIADEM);
+            Assert.Equal(108, a.player.GetMaxHealth()); // 7 for each of 4 units: stoned counts 1 whatever its counter
+        },
+        [R.HEXBAG] = () =>
+        {
+            StartsCombatWith(R.HEXBAG, a => a.player.power.X, 0);
+            var a = new Arena();
+            a.player.GainCurse(Curse.Type.WEARY, 2);
+            a.player.GainCurse(Curse.Type.STINGY, 0);
+            a.Find(R.HEXBAG);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal(3, a.player.power.X);
+        },
+        [R.ALHAZREDSRING] = () =>
+        {
+            var a = new Arena();
+            a.player.GainCurse(Curse.Type.REALITY, 2);
+            a.Find(R.ALHAZREDSRING);
+            a.Fire(E.STARTOFCOMBAT);
+            Assert.Equal(2, a.player.toughness.X);
+        },
+        [R.BIONICARM] = () => Assert.Equal(4, MaxEnergyWith(R.BIONICARM)),
+        [R.FAMILYHEIRLOOM] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            var heirloom = a.Find(R.FAMILYHEIRLOOM);
+            foreach (var t in new[] { E.STARTOFCOMBAT, E.STARTOFPLAYERTURN, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT }) a.Fire(t, a.player);
+            Assert.Equal((80, 0, 0, 50), (a.player.currentHealth, a.player.currentArmor, heirloom.procCount, e.currentHealth));
+        },
+        [R.CURSEDCROWN] = () => Assert.Equal(4, MaxEnergyWith(R.CURSEDCROWN)),
+        [R.CAFFEINEPILLS] = () => Assert.Equal(4, MaxEnergyWith(R.CAFFEINEPILLS)),
+        [R.TIMECAPSULE] = () =>
+        {
+            var a = new Arena();
+            var capsule = a.Find(R.TIMECAPSULE);
+            Assert.Equal((true, -1, true, 1), (a.run.hasTimeCapsule, capsule.X, capsule.isDarkened, capsule.procCount));
+            var restored = new Arena(setup: r => r.relicDataList!.Add(new RelicData { relicType = R.TIMECAPSULE, X = -1 }));
+            var again = restored.player.GetRelicFromType(R.TIMECAPSULE)!;
+            Assert.Equal((-1, true, 0), (again.X, again.isDarkened, again.procCount)); // spent, and it does not fire again
+        },
+        [R.PINATA] = () =>
+        {
+            var a = new Arena();
+            Assert.Equal(2, a.Find(R.PINATA).X);
+            var restored = new Arena(setup: r => r.relicDataList!.Add(new RelicData { relicType = R.PINATA, X = 0 }));
+            Assert.True(restored.player.GetRelicFromType(R.PINATA)!.isDarkened);
+        },
+        [R.CURSEDCHEST] = () =>
+        {
+            var a = new Arena();
+            var chest = a.Find(R.CURSEDCHEST);
+            Assert.Equal(4, a.player.relics.Count);
+            Assert.Equal(3, a.player.curses.Sum(c => c.X));
+            Assert.Equal((0, true), (chest.X, chest.isDarkened));
+            Assert.Equal(a.player.relics.Select(r => r.type), a.run.relicDataList!.Select(r => r.relicType));
+            var warlock = new Arena(Card.Class.WARLOCK);
+            warlock.run.availableRelics.Clear();
+            warlock.Find(R.CURSEDCHEST);
+            Assert.Single(warlock.player.relics); // an empty pool gives nothing, the curses still come
+            Assert.Equal(3, warlock.player.curses.Sum(c => c.X));
+            Assert.False(warlock.player.HasCurse(Curse.Type.WEARY));
+        },
+        [R.EYEPATCH] = () =>
+        {
+            var a = new Arena();
+            var patch = a.Find(R.EYEPATCH);
+            var card = a.InHand("Guard");
+            a.player.currentEnergy = 9;
+            for (var i = 0; i < 6; i++) a.Fire(E.ONCARDUSE, a.player);
+            Assert.Null(card.WhyNotPlayable(out _)); // the seventh card may be played
+            a.Fire(E.ONCARDUSE, a.player);
+            Assert.Equal((7, "alreadyPlayed", 4), (patch.X, card.WhyNotPlayable(out _), a.player.GetMaxEnergy()));
+            Assert.False(card.CanBePlayed());
+            Assert.Equal(1, patch.procCount);
+            a.Fire(E.STARTOFPLAYERTURN);
+            Assert.Equal(0, patch.X);
+        },
+        [R.SOULSTONE] = () =>
+        {
+            var a = new Arena(hp: 50);
+            var (boss, minion, other) = (a.AddScripted(5), a.AddScripted(5), a.AddScripted());
+            minion.summonerId = other.id;
+            a.Give(minion, S.MINION, 1);
+            a.Find(R.SOULSTONE);
+            a.CardHit(minion, 10);
+            a.CardHit(boss, 10);
+            // A higher maximum brings its difference to health (as every maximum-health rise does), then the heal.
+            Assert.Equal((81, 52), (a.player.baseMaxHealth, a.player.currentHealth));
+        },
+        [R.TRANQUILIZER] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.TRANQUILIZER);
+            var e = a.AddScripted(hit: 10);
+            e.ApplyBuffDebuff(S.DISEASE, 1);
+            Assert.Equal((7, "7"), (Damage.OfMove(e).Against(a.player), e.intentionText));
+        },
+        [R.DARKORB] = () =>
+        {
+            var a = new Arena(Card.Class.WARLOCK);
+            var enemies = new[] { a.AddScripted(), a.AddScripted() };
+            a.Find(R.DARKORB);
+            a.player.ApplyBuffDebuff(S.DEMONIC, 10);
+            a.RunUntilIdle();
+            foreach (var e in enemies)
+            {
+                var harmed = e.power.X == -1 || e.buffDebuffs.Any(s => s.X == 1 && a.fight.catalogue.randomDebuffKinds.Contains(s.type));
+                Assert.True(harmed);
+            }
+        },
+        [R.GOATHORN] = () =>
+        {
+            var a = new Arena(Card.Class.WARLOCK);
+            var e = a.AddScripted();
+            a.Find(R.GOATHORN);
+            a.Fire(E.ONDEMONICPROC);
+            Assert.Equal(3, Of(e, S.DISEASE)!.X);
+        },
+        [R.CYANIDE] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted();
+            a.Find(R.CYANIDE);
+            e.ApplyBuffDebuff(S.CRIPPLED, 1);
+            Assert.Equal(12, Damage.OfCard(a.player, 10).Against(e));
+        },
+        [R.PATOGEN] = () =>
+        {
+            var a = new Arena();
+            var (dying, heir) = (a.AddScripted(5), a.AddScripted());
+            dying.ApplyBuffDebuff(S.DISEASE, 4);
+            a.Find(R.PATOGEN);
+            a.CardHit(dying, 10);
+            Assert.Equal(4, Of(heir, S.DISEASE)!.X);
+        },
+        [R.CHAINWHIP] = () =>
+        {
+            var a = new Arena();
+            var e = a.AddScripted(hit: 2);
+            a.Find(R.CHAINWHIP);
+            a.CardHit(e, 1);
+            a.MoveHit(e);
+            Assert.Equal(1, Of(e, S.CRIPPLED)!.X);
+            Assert.Null(Of(a.player, S.CRIPPLED));
+        },
+        [R.BLACKCAT] = () =>
+        {
+            var a = new Arena(Card.Class.WARLOCK);
+            var cat = a.Find(R.BLACKCAT);
+            a.Fire(E.ONCARDUSE, a.player);
+            Assert.Equal((1, 0), (cat.X, a.player.GetDemonic()));
+            a.Fire(E.ONCARDUSE, a.player);
+            Assert.Equal((0, 1), (cat.X, a.player.GetDemonic()));
+        },
+        [R.VOODOODOLL] = () =>
+        {
+            var a = new Arena();
+            var doll = a.Find(R.VOODOODOLL);
+            a.Fire(E.ONMULTICAST);
+            Assert.False(a.player.voodooDollUsed);
+            a.Fire(E.ONMULTICAST);
+            Assert.True(a.player.voodooDollUsed && doll.isBlinking);
+            a.Fire(E.ONMULTICAST);
+            Assert.Equal(0, doll.X);
+        },
+        [R.SOULJAR] = () => StartsCombatWith(R.SOULJAR, a => Of(a.player, S.SOULSHARD)!.X, 5, Card.Class.WARLOCK),
+    };
+
+    static int MaxEnergyWith(R relic)
+    {
+        var a = new Arena();
+        a.Find(relic);
+        return a.player.GetMaxEnergy();
+    }
+
+    /// <summary>Kinds whose whole effect belongs to a screen that does not exist yet, and have no fight row.</summary>
+    static readonly R[] onlyScreens = [R.SILKPILLOW, R.PIGGYBANK, R.METALDETECTOR, R.LEAFCLOVER, R.COUPON, R.STACKEDBAMBOO];
+
+    public static TheoryData<R> Kinds => new(rows.Keys.Order());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_acts_as_its_row_says(R kind) => rows[kind]();
+
+    [Theory]
+    [InlineData(R.SILKPILLOW, Skip = "waits for the rest site: RestHealBonus adds 12 to the heal")]
+    [InlineData(R.STACKEDBAMBOO, Skip = "waits for the rest site: RestHeal for the deck's ability cards")]
+    [InlineData(R.CAFFEINEPILLS, Skip = "waits for the rest site: HidesMaxHealthOption")]
+    [InlineData(R.PIGGYBANK, Skip = "waits for the reward screen: PlayerManager.GoldReward")]
+    [InlineData(R.BIONICARM, Skip = "waits for the reward screens: CardRewardCount")]
+    [InlineData(R.LEAFCLOVER, Skip = "waits for the reward draws: ScaleRarityWeights")]
+    [InlineData(R.METALDETECTOR, Skip = "waits for the end of an encounter: EliteRelicCount")]
+    [InlineData(R.COUPON, Skip = "waits for the shop: PlayerManager.ShopPriceMultiplier")]
+    [InlineData(R.CURSEDCROWN, Skip = "waits for the treasure screen: OnTreasureOpened")]
+    [InlineData(R.PINATA, Skip = "waits for the treasure screen: OnTreasureOpened")]
+    [InlineData(R.RABBITFOOT, Skip = "waits for map travel: EventTreasureChance")]
+    [InlineData(R.TIMECAPSULE, Skip = "waits for map travel and the run's save: OnEventNodeEntered, ChooseRelicForNextRun")]
+    [InlineData(R.KIWI, Skip = "waits for a boss encounter in the content")]
+    public void Each_kind_acts_on_its_screen(R kind) => Assert.Fail($"{kind} has no screen yet");
+
+    [Fact]
+    public void Every_kind_has_a_row_and_its_own_class()
+    {
+        foreach (var kind in Enum.GetValues<R>().Where(t => t != R.NULL))
+        {
+            Assert.True(rows.ContainsKey(kind) ^ onlyScreens.Contains(kind), $"{kind}: a fight row, or a screen only");
+            var relic = new Arena().player.GainRelic(kind, 0)!;
+            Assert.Equal(kind.ToString(), relic.GetType().Name.ToUpperInvariant());
+        }
+    }
+
+    [Fact]
+    public void The_hooks_the_screens_will_call()
+    {
+        var a = new Arena(hp: 50);
+        T Find<T>(R kind) where T : Relic => (T)a.Find(kind);
+
+        Assert.Equal(100, a.player.GoldReward(100));
+        a.player.GainCurse(Curse.Type.STINGY, 0);
+        Assert.Equal((75, 3), (a.player.GoldReward(100), a.player.GoldReward(3)));
+        var bank = Find<PiggyBank>(R.PIGGYBANK);
+        Assert.Equal(108, a.player.GoldReward(100)); // both from the amount offered: 100 - 25 + 33
+        Assert.Equal(15, ((Combatants.Curses.Stingy)a.player.GetCurseFromType(Curse.Type.STINGY)!).CutEncounterGold(20));
+        Assert.True(bank.procCount > 0);
+
+        Find<Coupon>(R.COUPON);
+        a.player.GainCurse(Curse.Type.FOOL, 0);
+        Assert.Equal(0.76f, a.player.ShopPriceMultiplier(), 5);
+
+        Assert.Equal(12, Find<SilkPillow>(R.SILKPILLOW).RestHealBonus());
+        Assert.Equal(6, Find<StackedBamboo>(R.STACKEDBAMBOO).RestHeal(5));
+        Assert.True(Find<CaffeinePills>(R.CAFFEINEPILLS).HidesMaxHealthOption());
+        Assert.Equal(2, Find<BionicArm>(R.BIONICARM).CardRewardCount);
+        Assert.Equal([140, 90, 40], Find<LeafClover>(R.LEAFCLOVER).ScaleRarityWeights([70, 30, 10]));
+        Assert.Equal(2, Find<MetalDetector>(R.METALDETECTOR).EliteRelicCount);
+        Assert.Equal(0.25f, Find<RabbitFoot>(R.RABBITFOOT).EventTreasureChance);
+
+        var pinata = Find<Pinata>(R.PINATA);
+        Assert.Equal([true, true, false], new[] { pinata.OnTreasureOpened(), pinata.OnTreasureOpened(), pinata.OnTreasureOpened() });
+        Assert.True(pinata.isDarkened);
+
+        var units = a.player.GetCurseUnits();
+        Find<CursedCrown>(R.CURSEDCROWN).OnTreasureOpened();
+        Assert.Equal(units + 1, a.player.GetCurseUnits());
+
+        var capsule = Find<TimeCapsule>(R.TIMECAPSULE);
+        var hp = a.player.currentHealth;
+        capsule.OnEventNodeEntered();
+        Assert.Equal(hp + 4, a.player.currentHealth);
+        var next = TimeCapsule.ChooseRelicForNextRun(a.run, a.fight.random);
+        Assert.Contains(next, a.player.relics.Select(r => r.type));
+        Assert.NotEqual(R.TIMECAPSULE, next);
+    }
+
+    [Fact]
+    public void The_run_keeps_what_the_relics_and_curses_hold_once_the_fight_is_over()
+    {
+        var a = new Arena();
+        var katana = a.Find(R.KATANA);
+        a.player.GainCurse(Curse.Type.STONED, 0);
+        a.Fire(E.ONATTACKCARDUSE, a.player);
+        a.Fire(E.ONATTACKCARDUSE, a.player);
+        a.Step();
+        a.Fire(E.STARTOFPLAYERTURN);
+        a.Fire(E.ONATTACKCARDUSE, a.player);
+        a.fight.End();
+
+        Assert.Equal([(R.KATANA, 1)], a.run.relicDataList!.Select(r => (r.relicType, r.X)));
+        Assert.Equal([(Curse.Type.STONED, 1)], a.run.curseDataList.Select(c => (c.curseType, c.X)));
+
+        // The next fight of the run restores them as they were, without adding them again.
+        var next = new Arena(setup: r =>
+        {
+            r.relicDataList = a.run.relicDataList;
+            r.curseDataList = a.run.curseDataList;
+        });
+        Assert.Equal(1, next.player.GetRelicFromType(R.KATANA)!.X);
+        Assert.Single(next.run.relicDataList!);
+        Assert.Equal(katana.type, next.player.relics.Single().type);
+    }
+
+    [Fact]
+    public void Necrotic_weakens_every_heal_of_the_player_the_sea_star_s_too()
+    {
+        var a = new Arena(hp: 50);
+        var e = a.AddScripted();
+        a.player.GainCurse(Curse.Type.NECROTIC, 0);
+        a.player.Heal(10);
+        Assert.Equal(57, a.player.currentHealth);
+        a.Find(R.SEASTAR);
+        a.player.TakeDamage(new Hit(100, e, true));
+        Assert.Equal(19, a.player.currentHealth); // (int)(26 x 0.75)
+        e.Heal(0);
+        Assert.Equal(2, a.player.GetCurseFromType(Curse.Type.NECROTIC)!.procCount); // an enemy's heal is its own
+    }
+
+    [Fact]
+    public void The_pool_never_holds_a_kind_twice_nor_the_empty_kind()
+    {
+        var a = new Arena();
+        var pool = a.fight.relicPool;
+        a.run.availableRelics = [R.CHERRY];
+        pool.RelicReturned(R.CHERRY);
+        pool.RelicReturned(R.NULL);
+        Assert.Equal([R.CHERRY], a.run.availableRelics);
+        a.player.GainRelic(R.CHERRY, -1);
+        Assert.Empty(a.run.availableRelics);
+        Assert.Equal(Relic.DropType.RARE, RelicPool.RarityOfRoll(99, 0)); // the roll's top value is drawn too
+    }
+}
