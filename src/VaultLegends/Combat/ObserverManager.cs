@@ -198,8 +198,11 @@ public sealed class ObserverManager
             {
                 var handler = handlers[i];
                 handlers[i] = null!;
-                // Destroyed during this frame (removal is deferred to its end): it hears nothing more.
-                if (handler.target is GameObject { IsAlive: false }) continue;
+                if (handler.target is GameObject go && !go.IsAlive)
+                {
+                    Log.Warning(key + " has a null object");
+                    continue;
+                }
                 try
                 {
                     handler.Invoke(data);
