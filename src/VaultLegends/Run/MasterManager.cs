@@ -93,7 +93,8 @@ public sealed partial class MasterManager : GameObject
         {
             catalogue = content,
             run = RunState.New(content, request.playerClass),
-            profile = profile ??= Profile.New(content),
+            // A practice fight stands apart from the player's runs: the cards as authored, no tutorial.
+            profile = Profile.New(content),
             request = request,
             benchmark = benchmark,
             finished = PracticeFightOver,

@@ -6,14 +6,13 @@ using VaultLegends.Run;
 namespace VaultLegends.Screens;
 
 /// <summary>
-/// The title screen the game opens on: the menu backdrop under drifting embers and a slowly turning
-/// sigil, the title fading in, the way into the vault and the way out.
+/// The title screen and main menu the game opens on: the menu backdrop under drifting embers and a slowly
+/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class, a
+/// practice fight and the way out.
 /// </summary>
 public static class BootScreen
 {
-    public const string Name = "BootScreen";
-    /// <summary>The screen "Enter the Vault" hands over to, once it exists.</summary>
-    public const string NextScreen = "MainMenuScene";
+    public const string Name = "MainMenuScene";
 
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
@@ -48,7 +47,10 @@ public static class BootScreen
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
         // Centred between the title's divider (y 495) and the lore panel (from y 870).
         var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 684), spacing = 20f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
-        var enter = MakeButton(column, "Enter", "titleEnter");
+        var master = world.Get<MasterManager>();
+        var resume = MakeButton(column, "Continue", "continueRun");
+        if (master?.saves?.HasRun != true) resume.SetActive(false);
+        var enter = MakeButton(column, "NewRun", "newRun");
         var practice = MakeButton(column, "Practice", "titlePractice");
         var quit = MakeButton(column, "Quit", "quit");
 
@@ -65,20 +67,33 @@ public static class BootScreen
             localPosition = new(1900, 1066), pivot = new(1f, 1f), size = new(300, 30), alignment = Anchor.LOWERRIGHT, color = new Color(205, 184, 145, 150),
         };
 
-        // A notice for the way in while the vault's gates are still closed.
-        var notice = new FadeGroup("Notice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
+        // The choice of class for a new run.
+        var notice = new FadeGroup("ClassChoice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
         _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
-        _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
-        Localised(new Text("NoticeText", notice, "", 34f)
+        _ = new Image("ClassPanel", notice) { size = new(1000, 480), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+        Localised(new Text("ClassTitle", notice, "", 60f)
         {
-            localPosition = new(0, -50), size = new(800, 200), color = parchment, face = FontFace.Body, lineSpacing = 1.35f,
-        }, "titleSealedNotice");
+            localPosition = new(0, -160), size = new(900, 90), color = gold, face = FontFace.Title, bold = true, wrap = false,
+        }, "chooseClass");
+        Localised(new Text("ClassText", notice, "", 30f)
+        {
+            localPosition = new(0, -80), size = new(900, 60), color = parchment, lineSpacing = 1.2f,
+        }, "chooseClassText");
+        var warrior = MakeButton(notice, "Warrior", "warrior");
+        warrior.localPosition = new(-220, 30);
+        warrior.size = new(400, 96);
+        var warlock = MakeButton(notice, "Warlock", "warlock");
+        warlock.localPosition = new(220, 30);
+        warlock.size = new(400, 96);
         var back = MakeButton(notice, "Back", "back");
-        back.localPosition = new(0, 110);
+        back.localPosition = new(0, 160);
         back.size = new(300, 80);
 
-        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, enter);
-        enter.Clicked += director.EnterVault;
+        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter);
+        resume.Clicked += director.ContinueRun;
+        enter.Clicked += director.NewRun;
+        warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
+        warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
         practice.Clicked += director.PracticeFight;
         back.Clicked += director.CloseNotice;
         quit.Clicked += world.Quit;
@@ -132,18 +147,23 @@ public static class BootScreen
             world.ui.clickSound = null;
         }
 
-        public void EnterVault()
+        /// <summary>The stored run goes on where it stopped.</summary>
+        public void ContinueRun() => world.Get<MasterManager>()?.ContinueRun();
+
+        /// <summary>A new run starts with the choice of class.</summary>
+        public void NewRun()
         {
-            if (world.screens.IsRegistered(NextScreen))
-            {
-                world.screens.LoadAsync(NextScreen);
-                world.screens.UnloadAsync(Name);
-                return;
-            }
             noticeOpen = true;
             notice.blocksRaycasts = true;
             notice.interactable = true;
             menu.interactable = false;
+        }
+
+        /// <summary>The run of that class begins on its first map; the map's seed is any.</summary>
+        public void ChooseClass(Combat.Card.Class playerClass)
+        {
+            if (!noticeOpen) return;
+            world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
         }
 
         /// <summary>A fight on its own, before the run exists: a random encounter, class and seed.</summary>
