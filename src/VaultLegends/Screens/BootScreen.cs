@@ -46,7 +46,7 @@ public static class BootScreen
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
         // Centred between the title's divider (y 495) and the lore panel (from y 870).
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 684), spacing = 20f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 688), spacing = 14f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var master = world.Get<MasterManager>();
         var resume = MakeButton(column, "Continue", "continueRun");
         if (master?.saves?.HasRun != true) resume.SetActive(false);
@@ -108,7 +108,7 @@ public static class BootScreen
         var b = new Button(name, parent)
         {
             // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
-            size = new(460, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+            size = new(460, 72), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };

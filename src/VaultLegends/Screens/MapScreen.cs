@@ -28,6 +28,8 @@ public static class MapScreen
 
     /// <summary>Canvas pixels per map unit.</summary>
     public const float Scale = 0.72f;
+    /// <summary>The rows spread wider than they climb, so the roads between them breathe.</summary>
+    public const float ScaleX = 0.95f;
     const float ParchmentHeight = 2160f;
     /// <summary>Where row 0 lies on the parchment.</summary>
     const float BottomY = 2010f;
@@ -88,10 +90,10 @@ public static class MapScreen
                 localPosition = ToContent(node.position),
                 size = boss ? new(170, 170) : new(92, 92),
                 sprite = world.sprites.Get("MapNodes/" + node.nodeType.ToString(CultureInfo.InvariantCulture)),
-                color = typeColors[node.nodeType].Fade(node.nodeState == MapNode.Unreachable ? 0.45f : 1f),
+                color = HasArt(world, node) ? Color.white.Fade(node.nodeState == MapNode.Unreachable ? 0.45f : 1f) : typeColors[node.nodeType],
                 raycastTarget = true,
             };
-            if (icon.sprite == null) icon.cornerRadius = 46f;
+            if (icon.sprite == null) icon.cornerRadius = icon.size.X / 2f;
             icons[node] = icon;
             var n = node;
             icon.PointerEnter += _ => director.Hover(n);
@@ -131,12 +133,30 @@ public static class MapScreen
         {
             localPosition = new(1860, 48), pivot = new(1f, 0.5f), size = new(1100, 60), alignment = Anchor.MIDDLERIGHT, color = parchment, wrap = false,
         };
+        _ = new Image("BottomBand", root) { pivot = Vector2.Zero, localPosition = new(0, 1028), size = new(1920, 52), color = new Color(20, 13, 10, 190), raycastTarget = false };
         _ = new Text("Hint", root, Label(languages, "mapHint", ""), 26f)
         {
-            localPosition = new(960, 1050), size = new(1400, 40), color = new Color(243, 227, 192, 200), wrap = false, shadowColor = new Color(0, 0, 0, 220),
+            localPosition = new(960, 1054), size = new(1400, 40), color = new Color(243, 227, 192, 200), wrap = false, shadowColor = new Color(0, 0, 0, 220),
         };
+        Legend(world, root, languages);
         director.ScrollToCurrent();
         return new View { map = map, director = director, icons = icons };
+    }
+
+    /// <summary>Whether the stop's art exists (a plain disc in its colour stands in for it).</summary>
+    static bool HasArt(World world, MapNode node) => world.sprites.Get("MapNodes/" + node.nodeType.ToString(CultureInfo.InvariantCulture)) != null;
+
+    /// <summary>A column at the right naming every kind of stop beside its icon.</summary>
+    static void Legend(World world, GameObject root, Localisation.LanguageManager languages)
+    {
+        var panel = new Image("Legend", root) { localPosition = new(1760, 560), size = new(260, 620), color = new Color(30, 20, 14, 200), cornerRadius = 20f, outlineColor = new Color(201, 162, 77, 160), outlineThickness = 2f, raycastTarget = false };
+        _ = new Text("LegendTitle", panel, Label(languages, "mapLegend", ""), 32f) { localPosition = new(0, -270), size = new(230, 44), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
+        for (var t = 0; t < typeKeys.Length; t++)
+        {
+            var y = -200f + t * 78f;
+            _ = new Image("LegendIcon", panel) { localPosition = new(-80, y), size = new(60, 60), sprite = world.sprites.Get("MapNodes/" + t.ToString(CultureInfo.InvariantCulture)), color = Color.white, raycastTarget = false };
+            _ = new Text("LegendName", panel, Label(languages, typeKeys[t], ""), 28f) { localPosition = new(30, y), size = new(150, 50), alignment = Anchor.MIDDLELEFT, color = parchment, wrap = false, autoShrink = true };
+        }
     }
 
     static string Label(Localisation.LanguageManager languages, string key, string fallback) =>
@@ -152,7 +172,7 @@ public static class MapScreen
     }
 
     /// <summary>Where a map position lies on the parchment: centred, row 0 near its foot, y down.</summary>
-    public static Vector2 ToContent(Vector2 mapPosition) => new(960f + mapPosition.X * Scale, BottomY - mapPosition.Y * Scale);
+    public static Vector2 ToContent(Vector2 mapPosition) => new(880f + mapPosition.X * ScaleX, BottomY - mapPosition.Y * Scale);
 
     /// <summary>Scrolling, hovering, the pulse of the open stops and the step onto one.</summary>
     public sealed class MapDirector : GameObject
@@ -289,6 +309,14 @@ public static class MapScreen
                         var color = walked ? travelled : open ? ink : road;
                         var a = walked ? 0.95f : open ? 0.85f : faded ? 0.25f : 0.6f;
                         Dots(renderer, origin + ToContent(node.position), origin + ToContent(to.position), color.Fade(alpha * a), walked ? 6f : 4.5f);
+                    }
+                    if (node.nodeState == MapNode.Available)
+                    {
+                        var c = origin + ToContent(node.position);
+                        var glow = 0.5f + 0.5f * MathF.Sin((float)world.clock.unscaledTime * 3f + node.id);
+                        var big = node.nodeType == MapNode.Boss ? 1.8f : 1f;
+                        renderer.FillCircle(c, (70f + 8f * glow) * big, new Color(255, 214, 120, (byte)(60 + 40 * glow)).Fade(alpha));
+                        renderer.FillCircle(c, 58f * big, new Color(255, 236, 180, 90).Fade(alpha));
                     }
                     if (node.nodeState is MapNode.Entered or MapNode.Current)
                     {
