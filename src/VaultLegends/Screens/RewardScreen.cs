@@ -63,12 +63,15 @@ public static class RewardScreen
             this.args = args;
             rewards = args.rewards;
             var catalogue = args.catalogue;
-            column = new Image("Rewards", parent) { localPosition = new(960, 540), size = new(720, 700), color = panel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            // The panel fits its slots: a title, then one row a reward.
+            var rows = rewards.goldSlots.Count + (rewards.cards.Count > 0 ? 1 : 0) + rewards.relics.Count + (rewards.bossRelics.Count > 0 ? 1 : 0);
+            var height = 190f + rows * 110f;
+            column = new Image("Rewards", parent) { localPosition = new(960, 520), size = new(720, height), color = panel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
             _ = new Text("Title", column, Label(catalogue, "rewards"), 64f)
             {
-                localPosition = new(0, -290), size = new(640, 90), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 4),
+                localPosition = new(0, -height / 2f + 64f), size = new(640, 90), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 4),
             };
-            var y = -180f;
+            var y = -height / 2f + 170f;
             foreach (var g in rewards.goldSlots)
             {
                 var amount = g.amount.ToString(CultureInfo.InvariantCulture);
