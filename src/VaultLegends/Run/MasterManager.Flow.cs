@@ -443,8 +443,8 @@ public sealed partial class MasterManager
         {
             if (run.currentAct >= 2)
             {
+                // Scored in the third act: the twelve thousand of each act passed and a thousand a node of this one.
                 runWon = true;
-                run.currentAct++;
                 StartGameOver();
                 return;
             }

@@ -226,3 +226,86 @@ public sealed class RunFlowTests
         Assert.Contains("\"playerClass\":0", text, StringComparison.Ordinal);
     }
 }
+
+public sealed class RunFlowBossTests
+{
+    /// <summary>A stored run standing on the final rest site of its act, with the boss open.</summary>
+    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act)
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var store = new MemoryPreferences();
+        var saves = new SaveLoadManager(store, catalogue);
+        saves.LoadProfile();
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        run.difficultyLocked = true;
+        run.currentAct = act;
+        run.currentHp = 30;
+        run.mapStateData = new MapStateData { seed = 321, visualSeed = 12 };
+        var map = MapGenerator.Generate(run);
+        var node = map.mapRows[0].nodes[0];
+        run.mapStateData.nodeIds.Add(node.id);
+        while (node.rowId < MapGenerator.DefaultRowCount - 1)
+        {
+            node = node.nodesTo[0];
+            run.mapStateData.nodeIds.Add(node.id);
+        }
+        saves.SaveGameData(run, Profile.New(catalogue));
+
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        world.SetPreferences(store);
+        world.clock.instantWaits = true;
+        var host = new HeadlessHost(world);
+        GameApp.Start(world);
+        var master = world.Get<MasterManager>()!;
+        Assert.True(master.ContinueRun());
+        Assert.True(host.StepUntil(() => world.FindObjectOfType<MapScreen.MapDirector>() != null && master.lockCount == 0, 600));
+        var view = world.FindObjectOfType<MapScreen.MapDirector>()!;
+        Assert.Equal(MapNode.Available, view.map.bossNode.nodeState);
+        Assert.True(master.Travel(view.map, view.map.bossNode));
+        Assert.True(host.StepUntil(() => Fight.Of(world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
+        foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        return (host, master, store);
+    }
+
+    [Fact]
+    public void Beating_the_first_boss_heals_and_opens_the_next_act_on_new_seeds_with_its_relic_taken()
+    {
+        var (host, master, store) = BeforeTheBoss(0);
+        Assert.True(host.StepUntil(() => host.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 900));
+        host.Step();
+        var boss = host.world.AllObjects().OfType<Button>().Single(b => b.name == "Slot" && b.GetComponentInChildren<Text>()!.text == "Choose a Relic");
+        boss.Press();
+        host.Step();
+        var choices = host.world.AllObjects().OfType<Button>().Where(b => b.name == "BossRelic" && b.ActiveInHierarchy).ToList();
+        Assert.InRange(choices.Count, 1, 3);
+        choices[0].Press();
+        foreach (var slot in host.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot" && b.ActiveInHierarchy).ToList())
+        {
+            slot.Press();
+            host.Step();
+            host.world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "Skip" && b.ActiveInHierarchy)?.Press();
+            host.Step();
+        }
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
+        var run = master.run!;
+        Assert.Equal(1, run.currentAct);
+        Assert.Equal(run.maxHp, run.currentHp);
+        Assert.Empty(run.mapStateData.nodeIds);
+        Assert.NotEqual(12, run.mapStateData.visualSeed);
+        Assert.Contains(run.relicDataList!, r => r.relicType != Combatants.Relic.Type.COGWHEEL);
+        Assert.True(host.Shows("Act 2"));
+        Assert.Contains("\"currentAct\":1", store.GetString(SaveLoadManager.GameDataKey), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Beating_the_third_boss_wins_the_run_without_rewards_and_scores_the_three_acts()
+    {
+        var (host, master, store) = BeforeTheBoss(2);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.GAMEOVER && master.lockCount == 0 && !master.isLoading, 900));
+        Assert.Null(host.world.FindObjectOfType<RewardScreen.RewardDirector>());
+        Assert.True(master.runWon);
+        Assert.Equal(2 * 12000 + (MapGenerator.DefaultRowCount + 1) * 1000, master.score);
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.True(host.StepUntil(() => host.Shows("The Vault Is Conquered"), 60));
+    }
+}
