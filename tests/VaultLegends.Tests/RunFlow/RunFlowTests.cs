@@ -94,6 +94,25 @@ public sealed class RunFlowTests
     [Fact]
     public void A_new_run_opens_its_first_map_and_a_fight_node_plays_on_the_board_and_returns_with_its_rewards()
     {
+        var errors = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.AddThreadSink(Sink);
+        try
+        {
+            PlayOneFight();
+        }
+        finally
+        {
+            Log.RemoveThreadSink(Sink);
+        }
+        Assert.Empty(errors);
+    }
+
+    static void PlayOneFight()
+    {
         var store = new MemoryPreferences();
         var d = new Driver(store, ["--new-run", "warlock", "--seed", "5"]);
         d.WaitForMap();
