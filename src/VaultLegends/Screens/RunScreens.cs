@@ -39,14 +39,16 @@ public static class RunScreens
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<StopScreenArgs>();
         var languages = args.catalogue.languages;
-        var (titleKey, textKey, backdrop) = args.kind switch
+        var (titleKey, textKey, backdrop, node) = args.kind switch
         {
-            MasterManager.State.REST => ("rest", "stopRestText", "Backdrops/event"),
-            MasterManager.State.SHOP => ("shop", "stopShopText", "Backdrops/boss"),
-            MasterManager.State.TREASURE => ("treasure", "stopTreasureText", "Backdrops/event"),
-            _ => ("mapNodeEvent", "stopEventText", "Backdrops/boss"),
+            MasterManager.State.REST => ("rest", "stopRestText", "Backdrops/event", MapNode.Rest),
+            MasterManager.State.SHOP => ("shop", "stopShopText", "Backdrops/boss", MapNode.Shop),
+            MasterManager.State.TREASURE => ("treasure", "stopTreasureText", "Backdrops/event", MapNode.Treasure),
+            _ => ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event),
         };
-        var panel = Panel(World.Current, screen.name + "Canvas", backdrop, Label(languages, titleKey), Label(languages, textKey));
+        var world = World.Current;
+        var panel = Panel(world, screen.name + "Canvas", backdrop, Label(languages, titleKey), Label(languages, textKey));
+        _ = new Image("Icon", panel) { localPosition = new(0, -80), size = new(110, 110), sprite = world.sprites.Get("MapNodes/" + node.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
         var button = MakeButton(panel, Label(languages, "proceed"));
         button.Clicked += args.proceed;
     }
@@ -77,7 +79,7 @@ public static class RunScreens
             localPosition = new(0, -190), size = new(900, 100), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true,
             shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 5),
         };
-        _ = new Text("Text", panel, text, 34f) { localPosition = new(0, 10), size = new(880, 260), color = parchment, lineSpacing = 1.3f };
+        _ = new Text("Text", panel, text, 34f) { localPosition = new(0, 60), size = new(880, 200), color = parchment, lineSpacing = 1.3f };
         return panel;
     }
 
