@@ -188,6 +188,7 @@ public static class MapScreen
         float scroll, scrollTarget;
         Vector2? dragFrom;
         float dragStartScroll;
+        bool dragged;
         /// <summary>Set once a step was taken: the map takes no second.</summary>
         public bool travelled;
 
@@ -228,9 +229,13 @@ public static class MapScreen
             tip?.SetActive(false);
         }
 
+        /// <summary>The icon drawn for a node.</summary>
+        public Image IconOf(MapNode node) => icons[node];
+
         public void Press(MapNode node)
         {
-            if (travelled || node.nodeState != MapNode.Available) return;
+            // A drag that ends over a stop only looked ahead.
+            if (travelled || dragged || node.nodeState != MapNode.Available) return;
             if (args.travel(map, node)) travelled = true;
         }
 
@@ -245,11 +250,13 @@ public static class MapScreen
             {
                 dragFrom = input.pointerPosition;
                 dragStartScroll = scrollTarget;
+                dragged = false;
             }
             if (dragFrom is { } from && input.GetButton(PointerButton.PRIMARY))
             {
                 var dy = input.pointerPosition.Y - from.Y;
-                if (MathF.Abs(dy) > 10f) scrollTarget = dragStartScroll + dy;
+                if (MathF.Abs(dy) > 10f) dragged = true;
+                if (dragged) scrollTarget = dragStartScroll + dy;
             }
             if (input.GetButtonUp(PointerButton.PRIMARY)) dragFrom = null;
             scrollTarget = Math.Clamp(scrollTarget, MinScroll, 0f);

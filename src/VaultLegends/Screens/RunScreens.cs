@@ -79,7 +79,7 @@ public static class RunScreens
             localPosition = new(0, -190), size = new(900, 100), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true,
             shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 5),
         };
-        _ = new Text("Text", panel, text, 34f) { localPosition = new(0, 60), size = new(880, 200), color = parchment, lineSpacing = 1.3f };
+        _ = new Text("Text", panel, text, 34f) { localPosition = new(0, 60), size = new(880, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
         return panel;
     }
 

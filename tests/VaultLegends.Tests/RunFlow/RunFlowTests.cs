@@ -48,7 +48,12 @@ public sealed class RunFlowTests
             var map = Map!;
             var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available);
             journal.Add($"act {run.currentAct} row {node.rowId} node {node.id} type {node.nodeType} hp {run.currentHp} gold {run.gold} deck {run.baseLibraryCardList.Count}");
-            map.Press(node);
+            // The pointer's way: onto the stop, its name shows, a click travels.
+            var icon = map.IconOf(node);
+            var at = host.ScreenPointOf(icon);
+            host.MoveTo(at.X, at.Y, 3);
+            Assert.True(host.Shows(Fixtures.TestContent.catalogue.languages.GetStaticString(MapScreen.typeKeys[node.nodeType])));
+            host.Click(icon);
             Assert.True(master.isLoading);
             if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) PlayFight();
             else
@@ -211,6 +216,9 @@ public sealed class RunFlowTests
         d.master.Travel(view.map, view.map.Nodes.First(n => n.nodeState == MapNode.Available));
         Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { } t } && t.currentState == GameManager.GameState.PLAYERTURN, 900));
         Fight.Of(d.world)!.player.Die(0f);
+        // While the player lies dead only the game over and the main menu may follow.
+        d.master.StartMap();
+        Assert.Equal(MasterManager.State.ENCOUNTER, d.master.currentState);
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.GAMEOVER && d.master.lockCount == 0 && !d.master.isLoading, 900));
         Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
         Assert.Equal(1000, d.master.score);
