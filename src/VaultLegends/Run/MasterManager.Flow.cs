@@ -179,7 +179,7 @@ public sealed partial class MasterManager
                 break;
         }
         currentState = State.MAP;
-        LoadScene(MapScene, new MapScreenArgs { catalogue = Content, run = run, profile = Player, travel = Travel });
+        LoadScene(MapScene, new MapScreenArgs { catalogue = Content, run = run, profile = Player, travel = Travel, mainMenu = StartMainMenu });
     }
 
     static string StopScene(State state) => state switch

@@ -15,6 +15,8 @@ public sealed class MapScreenArgs
     public required Profile profile;
     /// <summary>Asked when the player steps onto a node; false when the step is refused (a transition under way).</summary>
     public required Func<MapGenerator, MapNode, bool> travel;
+    /// <summary>Back to the main menu; the run stays stored as it was when the map opened.</summary>
+    public Action? mainMenu;
 }
 
 /// <summary>
@@ -133,6 +135,20 @@ public static class MapScreen
         {
             localPosition = new(1860, 48), pivot = new(1f, 0.5f), size = new(1100, 60), alignment = Anchor.MIDDLERIGHT, color = parchment, wrap = false,
         };
+        if (args.mainMenu is { } leave)
+        {
+            var menu = new Button("MainMenu", root)
+            {
+                localPosition = new(660, 48), size = new(210, 54), color = new Color(58, 42, 34, 235), cornerRadius = 14f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
+                normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),
+            };
+            _ = new Text("Label", menu, Label(languages, "mainMenu", "Main Menu"), 26f) { size = menu.size, face = FontFace.Title, bold = true, color = parchment, wrap = false, autoShrink = true };
+            menu.Clicked += () =>
+            {
+                if (!director.travelled) leave();
+            };
+        }
         _ = new Image("BottomBand", root) { pivot = Vector2.Zero, localPosition = new(0, 1028), size = new(1920, 52), color = new Color(20, 13, 10, 190), raycastTarget = false };
         _ = new Text("Hint", root, Label(languages, "mapHint", ""), 26f)
         {

@@ -145,6 +145,23 @@ public sealed class RunFlowTests
     static string Json(RunState run) => SaveLoadManager.Write(run);
 
     [Fact]
+    public void The_map_leads_back_to_the_main_menu_and_continue_returns_to_the_same_step()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21"]);
+        d.TakeStep();
+        d.WaitForMap();
+        var before = Json(d.run);
+        Assert.True(d.host.ClickText("Main Menu"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.master.lockCount == 0 && !d.master.isLoading, 600));
+        Assert.False(d.world.screens.IsLoaded(MasterManager.MapScene));
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("Continue"));
+        d.WaitForMap();
+        Assert.Equal(before, Json(d.run));
+        Assert.Equal(MapNode.Current, d.Map!.map.mapRows[0].nodes[d.run.mapStateData.nodeIds[0]].nodeState);
+    }
+
+    [Fact]
     public void A_seeded_run_continues_the_same_after_a_save_and_a_restart()
     {
         const int steps = 5;
