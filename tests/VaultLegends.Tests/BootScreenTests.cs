@@ -65,12 +65,12 @@ public sealed class BootScreenTests
             File.Copy(Path.Combine(Resources.FindContentRoot(), LanguageManager.Folder, "english.json"), Path.Combine(languages, "english.json"));
             // The subtitle is left blank and the lore and "Enter" are not translated at all.
             File.WriteAllText(Path.Combine(languages, "french.json"),
-                """{ "staticStrings": { "titleName": "LÉGENDES DU CAVEAU", "titleSubtitle": " ", "titlePractice": "Combat d'essai", "quit": "Quitter" } }""");
+                """{ "staticStrings": { "titleName": "LÉGENDES DU CAVEAU", "titleSubtitle": " ", "newRun": "Nouvelle partie", "quit": "Quitter" } }""");
 
             var tables = host.world.Get<LanguageManager>()!;
             tables.InitializeLanguage("french", new Resources(root));
             host.Step();
-            foreach (var shown in new[] { "LÉGENDES DU CAVEAU", "Combat d'essai", "Quitter", "New Run", "A deck-building descent into the", "Two legends. Three acts." })
+            foreach (var shown in new[] { "LÉGENDES DU CAVEAU", "Nouvelle partie", "Quitter", "A deck-building descent into the", "Two legends. Three acts." })
                 Assert.True(host.Shows(shown), shown);
             Assert.False(host.Shows("VAULT LEGENDS"));
             Assert.False(host.Shows(LanguageManager.MissingText));

@@ -99,16 +99,6 @@ public static class BoardScreen
         return new FightRequest(encounter, playerClass, seed);
     }
 
-    /// <summary>A practice fight: a random encounter for a random class, drawn from the presentation generator.</summary>
-    public static FightRequest RandomPractice(Catalogue catalogue, Rng rng)
-    {
-        ArgumentNullException.ThrowIfNull(catalogue);
-        ArgumentNullException.ThrowIfNull(rng);
-        var names = catalogue.EncounterNames();
-        var encounter = names.Count == 0 ? "Act1_1" : names[rng.Range(0, names.Count)];
-        return new FightRequest(encounter, rng.Range(0, 2) == 0 ? Card.Class.WARRIOR : Card.Class.WARLOCK, rng.Range(1, 1_000_000));
-    }
-
     public static void Build(Screen screen)
     {
         ArgumentNullException.ThrowIfNull(screen);

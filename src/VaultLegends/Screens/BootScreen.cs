@@ -7,8 +7,8 @@ namespace VaultLegends.Screens;
 
 /// <summary>
 /// The title screen and main menu the game opens on: the menu backdrop under drifting embers and a slowly
-/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class, a
-/// practice fight and the way out.
+/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class and the
+/// way out. A practice fight is for development, behind --fight.
 /// </summary>
 public static class BootScreen
 {
@@ -51,7 +51,6 @@ public static class BootScreen
         var resume = MakeButton(column, "Continue", "continueRun");
         if (master?.saves?.HasRun != true) resume.SetActive(false);
         var enter = MakeButton(column, "NewRun", "newRun");
-        var practice = MakeButton(column, "Practice", "titlePractice");
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
@@ -94,7 +93,6 @@ public static class BootScreen
         enter.Clicked += director.NewRun;
         warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
         warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
-        practice.Clicked += director.PracticeFight;
         back.Clicked += director.CloseNotice;
         quit.Clicked += world.Quit;
         _ = screen;
@@ -164,14 +162,6 @@ public static class BootScreen
         {
             if (!noticeOpen) return;
             world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
-        }
-
-        /// <summary>A fight on its own, before the run exists: a random encounter, class and seed.</summary>
-        public void PracticeFight()
-        {
-            if (!world.screens.IsRegistered(BoardScreen.Name) || world.Get<MasterManager>() is not { catalogue: { } catalogue } master) return;
-            master.StartPracticeFight(BoardScreen.RandomPractice(catalogue, world.presentationRandom));
-            world.screens.UnloadAsync(Name);
         }
 
         public void CloseNotice()

@@ -43,14 +43,14 @@ public static class MapScreen
     static readonly Color parchment = Color.Hex("#F3E3C0");
 
     /// <summary>The colour of each stop's icon, by node type.</summary>
-    public static readonly Color[] typeColors =
+    public static readonly IReadOnlyList<Color> typeColors =
     [
         Color.Hex("#4A2E1C"), Color.Hex("#8E1F1A"), Color.Hex("#8A5A12"), Color.Hex("#2F4A6E"),
         Color.Hex("#2E5E3A"), Color.Hex("#A0461E"), Color.Hex("#5A0E22"),
     ];
 
     /// <summary>The language key of each stop's name, by node type.</summary>
-    public static readonly string[] typeKeys = ["mapNodeNormal", "mapNodeElite", "treasure", "mapNodeEvent", "shop", "mapNodeRest", "boss"];
+    public static readonly IReadOnlyList<string> typeKeys = ["mapNodeNormal", "mapNodeElite", "treasure", "mapNodeEvent", "shop", "mapNodeRest", "boss"];
 
     public static void Build(Screen screen)
     {
@@ -167,7 +167,7 @@ public static class MapScreen
     {
         var panel = new Image("Legend", root) { localPosition = new(1760, 560), size = new(260, 620), color = new Color(30, 20, 14, 200), cornerRadius = 20f, outlineColor = new Color(201, 162, 77, 160), outlineThickness = 2f, raycastTarget = false };
         _ = new Text("LegendTitle", panel, Label(languages, "mapLegend", ""), 32f) { localPosition = new(0, -270), size = new(230, 44), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
-        for (var t = 0; t < typeKeys.Length; t++)
+        for (var t = 0; t < typeKeys.Count; t++)
         {
             var y = -200f + t * 78f;
             _ = new Image("LegendIcon", panel) { localPosition = new(-80, y), size = new(60, 60), sprite = world.sprites.Get("MapNodes/" + t.ToString(CultureInfo.InvariantCulture)), color = Color.white, raycastTarget = false };
