@@ -110,8 +110,13 @@ public sealed partial class MasterManager : GameObject
         WriteTrace();
         Fight.Of(world)?.End();
         world.Get<Frontend.SoundManager>()?.StartMenuMusic();
-        var screens = world.screens;
-        if (screens.IsRegistered(BootScreen.Name)) screens.LoadAsync(BootScreen.Name);
-        if (screens.IsLoaded(BoardScreen.Name)) screens.UnloadAsync(BoardScreen.Name);
+        // Back through the flow, so the menu's new run finds it in the main menu.
+        if (world.screens.IsLoaded(BoardScreen.Name)) UnloadScene(BoardScreen.Name);
+        if (world.screens.IsRegistered(BootScreen.Name))
+        {
+            currentState = State.EMPTY;
+            isLoading = false;
+            StartMainMenu();
+        }
     }
 }

@@ -145,6 +145,22 @@ public sealed class RunFlowTests
     static string Json(RunState run) => SaveLoadManager.Write(run);
 
     [Fact]
+    public void After_a_practice_fight_the_menu_starts_a_run_of_the_chosen_class_and_leaves_nothing_behind()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--fight", "Act1_1", "--seed", "4"]);
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
+        foreach (var e in Fight.Of(d.world)!.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("New Run"));
+        d.host.StepSeconds(0.5f);
+        Assert.True(d.host.ClickText("Warlock"));
+        d.WaitForMap();
+        Assert.Equal(Card.Class.WARLOCK, d.run.playerClass);
+        Assert.Equal([MasterManager.MapScene], d.world.screens.Loaded.Select(s => s.name));
+    }
+
+    [Fact]
     public void The_map_leads_back_to_the_main_menu_and_continue_returns_to_the_same_step()
     {
         var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21"]);
