@@ -84,6 +84,11 @@ public static class BootScreen
         var warlock = MakeButton(notice, "Warlock", "warlock");
         warlock.localPosition = new(220, 30);
         warlock.size = new(400, 96);
+        foreach (var (button, emblem, tint) in new[] { (warrior, "Interface/warrior", new Color(255, 214, 190)), (warlock, "Interface/warlock", new Color(196, 170, 255)) })
+        {
+            button.GetComponentInChildren<Text>()!.localPosition = new(30, 0);
+            _ = new Image("Emblem", button) { localPosition = new(-130, 0), size = new(70, 70), sprite = world.sprites.Get(emblem), color = tint, preserveAspect = true, raycastTarget = false };
+        }
         var back = MakeButton(notice, "Back", "back");
         back.localPosition = new(0, 160);
         back.size = new(300, 80);
