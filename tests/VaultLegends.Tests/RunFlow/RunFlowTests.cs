@@ -261,6 +261,26 @@ public sealed class RunFlowTests
     }
 
     [Fact]
+    public void Stored_data_of_another_version_is_cleared_once_and_the_player_record_survives_a_restart()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var store = new MemoryPreferences();
+        store.SetString(SaveLoadManager.GameDataKey, "{\"difficultyLocked\":true}");
+        var saves = new SaveLoadManager(store, catalogue);
+        var profile = saves.LoadProfile();
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.Equal(SaveLoadManager.ResetVersion, store.GetString(SaveLoadManager.ResetVersionKey));
+        // The map looks come in turn and wrap after the last; the turn is kept with the player.
+        profile.playerData.visualSeedIndex = PlayerData.mapSeedList.Count - 1;
+        Assert.Equal(53, profile.playerData.GetNewVisualMapSeed());
+        Assert.Equal(2, profile.playerData.GetNewVisualMapSeed());
+        profile.playerData.highScore = 4200;
+        saves.SaveProfile(profile);
+        var again = saves.LoadProfile();
+        Assert.Equal((1, 4200), (again.playerData.visualSeedIndex, again.playerData.highScore));
+    }
+
+    [Fact]
     public void A_stored_card_or_relic_the_game_no_longer_has_is_dropped_and_the_rest_of_the_run_kept()
     {
         var catalogue = Fixtures.TestContent.catalogue;
