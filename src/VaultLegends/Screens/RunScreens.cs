@@ -61,6 +61,10 @@ public static class RunScreens
         var text = $"{Label(languages, args.won ? "gameOverWonText" : "gameOverLostText")}\n\n<size=44><b><color=#E9C46A>{Label(languages, "score")}: {args.score.ToString(CultureInfo.InvariantCulture)}</color></b></size>";
         if (args.highScore) text += $"\n<color=#F2D48A>{Label(languages, "newHighscore")}</color>";
         var panel = Panel(World.Current, "GameOverCanvas", "Backdrops/menu", Label(languages, args.won ? "gameOverWon" : "gameOverLost"), text);
+        // No icon here: the text takes its place below the title.
+        var body = panel.Children.OfType<Text>().First(t => t.name == "Text");
+        body.localPosition = new(0, -10);
+        body.size = new(880, 260);
         var button = MakeButton(panel, Label(languages, "mainMenu"));
         button.Clicked += args.back;
     }
