@@ -15,17 +15,27 @@ namespace VaultLegends;
 public static class GameApp
 {
     /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
-    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags];
+    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags, .. NewRunFlags];
+
+    static FlagSpec[] NewRunFlags =>
+    [
+        new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
+    ];
 
     public static void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.screens.Register(BootScreen.Name, BootScreen.Build);
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
+        world.screens.Register(MapScreen.Name, MapScreen.Build);
+        world.screens.Register(RewardScreen.Name, RewardScreen.Build);
+        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.RestScene, MasterManager.TreasureScene, MasterManager.ShopScene })
+            world.screens.Register(stop, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.GameOverScene, RunScreens.BuildGameOver);
     }
 
-    /// <summary>Registers the screens, loads the content and opens the first screen at once.</summary>
-    public static Screen Start(World world, LaunchOptions? options = null)
+    /// <summary>Registers the screens, loads the content and opens the first screen (at once, or for a new run through the flow).</summary>
+    public static Screen? Start(World world, LaunchOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         Configure(world);
@@ -35,11 +45,18 @@ public static class GameApp
             // All or nothing: a bad record stops the start with its file and field named. The language
             // never fails over a translation; the machine's stands in until settings are saved.
             var catalogue = LoadContent(world.resources, LanguageManager.StartupLanguage(null, world.device));
-            master.UseContent(catalogue, Profile.New(catalogue));
+            master.saves = new SaveLoadManager(world.preferences, catalogue);
+            master.UseContent(catalogue, master.saves.LoadProfile());
         }
         if (options != null)
         {
-            var request = BoardScreen.ReadFlags(options, master.catalogue, out var error);
+            if (ReadNewRun(options, out var error) is { } newRun)
+            {
+                master.StartNewRun(newRun.playerClass, newRun.seed);
+                return world.screens.ActiveScreen;
+            }
+            if (error != null) throw new LaunchFlagsException(error);
+            var request = BoardScreen.ReadFlags(options, master.catalogue, out error);
             if (error != null) throw new LaunchFlagsException(error);
             if (request != null)
             {
@@ -50,7 +67,38 @@ public static class GameApp
         }
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);
+        master.currentState = MasterManager.State.MAINMENU;
         return boot;
+    }
+
+    /// <summary>Reads --new-run CLASS with --seed N (default 1). Null without --new-run; an error text when a value is wrong.</summary>
+    public static (Card.Class playerClass, int seed)? ReadNewRun(LaunchOptions options, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        error = null;
+        var value = options.GameValue("--new-run");
+        if (value == null) return null;
+        if (options.GameValue("--fight") != null)
+        {
+            error = "--new-run and --fight cannot go together.";
+            return null;
+        }
+        Card.Class playerClass;
+        switch (value.ToLowerInvariant())
+        {
+            case "warrior": playerClass = Card.Class.WARRIOR; break;
+            case "warlock": playerClass = Card.Class.WARLOCK; break;
+            default:
+                error = $"--new-run takes warrior or warlock, not \"{value}\".";
+                return null;
+        }
+        var seed = 1;
+        if (options.GameValue("--seed") is { } s && !int.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out seed))
+        {
+            error = $"--seed takes a whole number, not \"{s}\".";
+            return null;
+        }
+        return (playerClass, seed);
     }
 
     /// <summary>The game is closing: what a practice fight was asked to record is written.</summary>

@@ -13,7 +13,7 @@ public sealed class BootScreenTests
         var host = Host();
         GameApp.Start(host.world);
         host.StepSeconds(3f);
-        var enter = host.world.FindObjectOfType<Button>()!;
+        var enter = host.world.AllObjects().OfType<Button>().Single(b => b.name == "NewRun");
         var quit = host.world.AllObjects().OfType<Button>().Single(b => b.name == "Quit");
         return (host, enter, quit);
     }
@@ -23,12 +23,13 @@ public sealed class BootScreenTests
     {
         var (host, enter, quit) = Boot();
         Assert.True(host.Shows("VAULT LEGENDS"));
-        Assert.Equal("Enter", enter.name);
+        // Nothing is stored yet, so there is no run to continue.
+        Assert.False(host.Shows("Continue"));
 
         host.Click(enter);
         host.StepSeconds(0.5f);
-        Assert.True(host.Shows("The gates are sealed"));
-        // The open notice covers the menu: Quit cannot be reached through it.
+        Assert.True(host.Shows("Choose Your Class"));
+        // The open choice covers the menu: Quit cannot be reached through it.
         host.Click(quit);
         Assert.False(host.world.quitRequested);
 
@@ -39,17 +40,17 @@ public sealed class BootScreenTests
     }
 
     [Fact]
-    public void Enter_key_opens_the_way_in_once_the_menu_has_appeared()
+    public void Enter_key_opens_the_class_choice_once_the_menu_has_appeared()
     {
         var host = Host();
         GameApp.Start(host.world);
         host.Tap(Key.ENTER);            // too early: the menu is still fading in
         host.StepSeconds(0.3f);
-        Assert.False(host.Shows("The gates are sealed"));
+        Assert.False(host.Shows("Choose Your Class"));
         host.StepSeconds(2f);
         host.Tap(Key.ENTER);
         host.StepSeconds(0.5f);
-        Assert.True(host.Shows("The gates are sealed"));
+        Assert.True(host.Shows("Choose Your Class"));
     }
 
     [Fact]
@@ -64,12 +65,12 @@ public sealed class BootScreenTests
             File.Copy(Path.Combine(Resources.FindContentRoot(), LanguageManager.Folder, "english.json"), Path.Combine(languages, "english.json"));
             // The subtitle is left blank and the lore and "Enter" are not translated at all.
             File.WriteAllText(Path.Combine(languages, "french.json"),
-                """{ "staticStrings": { "titleName": "LÉGENDES DU CAVEAU", "titleSubtitle": " ", "titlePractice": "Combat d'essai", "quit": "Quitter" } }""");
+                """{ "staticStrings": { "titleName": "LÉGENDES DU CAVEAU", "titleSubtitle": " ", "newRun": "Nouvelle partie", "quit": "Quitter" } }""");
 
             var tables = host.world.Get<LanguageManager>()!;
             tables.InitializeLanguage("french", new Resources(root));
             host.Step();
-            foreach (var shown in new[] { "LÉGENDES DU CAVEAU", "Combat d'essai", "Quitter", "Enter the Vault", "A deck-building descent into the", "Two legends. Three acts." })
+            foreach (var shown in new[] { "LÉGENDES DU CAVEAU", "Nouvelle partie", "Quitter", "A deck-building descent into the", "Two legends. Three acts." })
                 Assert.True(host.Shows(shown), shown);
             Assert.False(host.Shows("VAULT LEGENDS"));
             Assert.False(host.Shows(LanguageManager.MissingText));

@@ -18,11 +18,14 @@ public sealed class Profile
 {
     public const string OwnedCardsKey = "ownedCardsData";
     public const string TutorialStateKey = "tutorialState";
+    public const string PlayerDataKey = "playerData";
 
     /// <summary>The player's record of every card that can be owned.</summary>
     public CardsData ownedCards = new();
     /// <summary>The tutorial step; 0 once the tutorial is over.</summary>
     public int tutorialState;
+    /// <summary>Levels, experience, the high score and the turn of the map looks.</summary>
+    public PlayerData playerData = new();
 
     readonly Dictionary<string, CardData> byName = new(StringComparer.Ordinal);
 
@@ -53,6 +56,7 @@ public sealed class Profile
         ArgumentNullException.ThrowIfNull(store);
         var p = New(catalogue);
         p.tutorialState = store.GetInt(TutorialStateKey, 1);
+        if (SaveLoadManager.TryRead<PlayerData>(store.GetString(PlayerDataKey, ""), out var player) && player != null) p.playerData = player;
         if (Json.TryDeserialize<CardsData>(store.GetString(OwnedCardsKey, ""), out var stored) && stored != null)
         {
             var merged = stored.cardDataList.Where(r => r != null && catalogue.cardsDictionary.ContainsKey(r.cardName)).ToList();
@@ -69,5 +73,6 @@ public sealed class Profile
         ArgumentNullException.ThrowIfNull(store);
         store.SetString(OwnedCardsKey, Json.Serialize(ownedCards));
         store.SetInt(TutorialStateKey, tutorialState);
+        store.SetString(PlayerDataKey, SaveLoadManager.Write(playerData));
     }
 }

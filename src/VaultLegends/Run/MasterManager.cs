@@ -93,7 +93,8 @@ public sealed partial class MasterManager : GameObject
         {
             catalogue = content,
             run = RunState.New(content, request.playerClass),
-            profile = profile ??= Profile.New(content),
+            // A practice fight stands apart from the player's runs: the cards as authored, no tutorial.
+            profile = Profile.New(content),
             request = request,
             benchmark = benchmark,
             finished = PracticeFightOver,
@@ -109,8 +110,13 @@ public sealed partial class MasterManager : GameObject
         WriteTrace();
         Fight.Of(world)?.End();
         world.Get<Frontend.SoundManager>()?.StartMenuMusic();
-        var screens = world.screens;
-        if (screens.IsRegistered(BootScreen.Name)) screens.LoadAsync(BootScreen.Name);
-        if (screens.IsLoaded(BoardScreen.Name)) screens.UnloadAsync(BoardScreen.Name);
+        // Back through the flow, so the menu's new run finds it in the main menu.
+        if (world.screens.IsLoaded(BoardScreen.Name)) UnloadScene(BoardScreen.Name);
+        if (world.screens.IsRegistered(BootScreen.Name))
+        {
+            currentState = State.EMPTY;
+            isLoading = false;
+            StartMainMenu();
+        }
     }
 }

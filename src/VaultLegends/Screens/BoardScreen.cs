@@ -41,7 +41,7 @@ public static class BoardScreen
     [
         new("--fight", "ENCOUNTER", "play one fight against ENCOUNTER (a layout of Encounters/), then return to the title"),
         new("--class", "CLASS", "the class of --fight: warrior (default) or warlock"),
-        new("--seed", "N", "the seed of --fight (default 1)"),
+        new("--seed", "N", "the seed of --fight, or of the --new-run map (default 1)"),
         new("--trace", "FILE", "write the --fight fight's events, queue entries, draws and end state into FILE"),
     ];
 
@@ -97,16 +97,6 @@ public static class BoardScreen
             return null;
         }
         return new FightRequest(encounter, playerClass, seed);
-    }
-
-    /// <summary>A practice fight: a random encounter for a random class, drawn from the presentation generator.</summary>
-    public static FightRequest RandomPractice(Catalogue catalogue, Rng rng)
-    {
-        ArgumentNullException.ThrowIfNull(catalogue);
-        ArgumentNullException.ThrowIfNull(rng);
-        var names = catalogue.EncounterNames();
-        var encounter = names.Count == 0 ? "Act1_1" : names[rng.Range(0, names.Count)];
-        return new FightRequest(encounter, rng.Range(0, 2) == 0 ? Card.Class.WARRIOR : Card.Class.WARLOCK, rng.Range(1, 1_000_000));
     }
 
     public static void Build(Screen screen)

@@ -6,14 +6,13 @@ using VaultLegends.Run;
 namespace VaultLegends.Screens;
 
 /// <summary>
-/// The title screen the game opens on: the menu backdrop under drifting embers and a slowly turning
-/// sigil, the title fading in, the way into the vault and the way out.
+/// The title screen and main menu the game opens on: the menu backdrop under drifting embers and a slowly
+/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class and the
+/// way out. A practice fight is for development, behind --fight.
 /// </summary>
 public static class BootScreen
 {
-    public const string Name = "BootScreen";
-    /// <summary>The screen "Enter the Vault" hands over to, once it exists.</summary>
-    public const string NextScreen = "MainMenuScene";
+    public const string Name = "MainMenuScene";
 
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
@@ -47,9 +46,11 @@ public static class BootScreen
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
         // Centred between the title's divider (y 495) and the lore panel (from y 870).
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 684), spacing = 20f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
-        var enter = MakeButton(column, "Enter", "titleEnter");
-        var practice = MakeButton(column, "Practice", "titlePractice");
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 688), spacing = 14f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        var master = world.Get<MasterManager>();
+        var resume = MakeButton(column, "Continue", "continueRun");
+        if (master?.saves?.HasRun != true) resume.SetActive(false);
+        var enter = MakeButton(column, "NewRun", "newRun");
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
@@ -65,21 +66,38 @@ public static class BootScreen
             localPosition = new(1900, 1066), pivot = new(1f, 1f), size = new(300, 30), alignment = Anchor.LOWERRIGHT, color = new Color(205, 184, 145, 150),
         };
 
-        // A notice for the way in while the vault's gates are still closed.
-        var notice = new FadeGroup("Notice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
+        // The choice of class for a new run.
+        var notice = new FadeGroup("ClassChoice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
         _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
-        _ = new Image("NoticePanel", notice) { size = new(900, 360), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
-        Localised(new Text("NoticeText", notice, "", 34f)
+        _ = new Image("ClassPanel", notice) { size = new(1000, 480), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+        Localised(new Text("ClassTitle", notice, "", 60f)
         {
-            localPosition = new(0, -50), size = new(800, 200), color = parchment, face = FontFace.Body, lineSpacing = 1.35f,
-        }, "titleSealedNotice");
+            localPosition = new(0, -160), size = new(900, 90), color = gold, face = FontFace.Title, bold = true, wrap = false,
+        }, "chooseClass");
+        Localised(new Text("ClassText", notice, "", 30f)
+        {
+            localPosition = new(0, -80), size = new(900, 60), color = parchment, lineSpacing = 1.2f,
+        }, "chooseClassText");
+        var warrior = MakeButton(notice, "Warrior", "warrior");
+        warrior.localPosition = new(-220, 30);
+        warrior.size = new(400, 96);
+        var warlock = MakeButton(notice, "Warlock", "warlock");
+        warlock.localPosition = new(220, 30);
+        warlock.size = new(400, 96);
+        foreach (var (button, emblem, tint) in new[] { (warrior, "Interface/warrior", new Color(255, 214, 190)), (warlock, "Interface/warlock", new Color(196, 170, 255)) })
+        {
+            button.GetComponentInChildren<Text>()!.localPosition = new(30, 0);
+            _ = new Image("Emblem", button) { localPosition = new(-130, 0), size = new(70, 70), sprite = world.sprites.Get(emblem), color = tint, preserveAspect = true, raycastTarget = false };
+        }
         var back = MakeButton(notice, "Back", "back");
-        back.localPosition = new(0, 110);
+        back.localPosition = new(0, 160);
         back.size = new(300, 80);
 
-        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, enter);
-        enter.Clicked += director.EnterVault;
-        practice.Clicked += director.PracticeFight;
+        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter);
+        resume.Clicked += director.ContinueRun;
+        enter.Clicked += director.NewRun;
+        warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
+        warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
         back.Clicked += director.CloseNotice;
         quit.Clicked += world.Quit;
         _ = screen;
@@ -93,7 +111,7 @@ public static class BootScreen
         var b = new Button(name, parent)
         {
             // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
-            size = new(460, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+            size = new(460, 72), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
@@ -132,26 +150,23 @@ public static class BootScreen
             world.ui.clickSound = null;
         }
 
-        public void EnterVault()
+        /// <summary>The stored run goes on where it stopped.</summary>
+        public void ContinueRun() => world.Get<MasterManager>()?.ContinueRun();
+
+        /// <summary>A new run starts with the choice of class.</summary>
+        public void NewRun()
         {
-            if (world.screens.IsRegistered(NextScreen))
-            {
-                world.screens.LoadAsync(NextScreen);
-                world.screens.UnloadAsync(Name);
-                return;
-            }
             noticeOpen = true;
             notice.blocksRaycasts = true;
             notice.interactable = true;
             menu.interactable = false;
         }
 
-        /// <summary>A fight on its own, before the run exists: a random encounter, class and seed.</summary>
-        public void PracticeFight()
+        /// <summary>The run of that class begins on its first map; the map's seed is any.</summary>
+        public void ChooseClass(Combat.Card.Class playerClass)
         {
-            if (!world.screens.IsRegistered(BoardScreen.Name) || world.Get<MasterManager>() is not { catalogue: { } catalogue } master) return;
-            master.StartPracticeFight(BoardScreen.RandomPractice(catalogue, world.presentationRandom));
-            world.screens.UnloadAsync(Name);
+            if (!noticeOpen) return;
+            world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
         }
 
         public void CloseNotice()

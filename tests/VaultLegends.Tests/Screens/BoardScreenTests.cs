@@ -345,22 +345,6 @@ public class BoardScreenTests
         Assert.Equal(1f, host.world.clock.timeScale);
     }
 
-    [Fact]
-    public void The_title_screens_practice_button_opens_a_fight()
-    {
-        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
-        var host = new HeadlessHost(world);
-        GameApp.Start(world);
-        host.StepSeconds(3f);
-        Assert.True(host.ClickText("Practice fight"));
-        Assert.True(host.StepUntil(() => world.screens.IsLoaded(BoardScreen.Name) && !world.screens.IsLoaded(BootScreen.Name), 300));
-        var fight = new BoardScreen.View { fight = Fight.Of(world)!, presenter = world.AllObjects().OfType<BoardPresenter>().Single() };
-        Assert.Contains(fight.request.encounter, fight.fight.catalogue.EncounterNames());
-        Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN, 1200));
-        host.StepSeconds(1f);
-        Assert.True(host.Shows(TestContent.catalogue.languages.GetStaticString("endTurn")));
-    }
-
     [Theory]
     [InlineData("7", 7)]
     [InlineData("4x3", 12)]

@@ -1,0 +1,174 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+
+namespace VaultLegends.Run;
+
+/// <summary>
+/// What a won fight pays, worked out once as the fight ends, and the claiming of it by the player: the gold
+/// slots, the card choice, the relic slots and, after a boss, the boss relic choice. Every draw is on the
+/// fight's Loot stream. Claims write the run; offered relics that are not taken go back to the pool, once.
+/// </summary>
+public sealed class EncounterRewards
+{
+    public sealed class GoldSlot(int amount, string? label)
+    {
+        public readonly int amount = amount;
+        /// <summary>Shown after the amount in brackets ("12 (Mugged)"); null for the plain gold.</summary>
+        public readonly string? label = label;
+        public bool claimed;
+    }
+
+    public readonly RunState run;
+    readonly Deck deck;
+    readonly RelicPool relicPool;
+    public readonly EncounterLayout.EncounterType encounterType;
+
+    public readonly List<GoldSlot> goldSlots = [];
+    /// <summary>The offered cards, all different; empty when the pool had none.</summary>
+    public readonly List<Card> cards = [];
+    public bool cardChoiceOpen;
+    public bool cardClaimed;
+    public readonly List<Relic.Type> relics = [];
+    public readonly List<Relic.Type> bossRelics = [];
+    public bool bossRelicClaimed;
+    public readonly HashSet<Relic.Type> relicsClaimed = [];
+
+    EncounterRewards(Fight fight, EncounterLayout.EncounterType type)
+    {
+        run = fight.run;
+        deck = fight.deck;
+        relicPool = fight.relicPool;
+        encounterType = type;
+    }
+
+    /// <summary>
+    /// The rewards of a won fight of <paramref name="type"/> with the odds of <paramref name="layout"/>: gold by type
+    /// (cut by the stingy curse), gold that killed thieves carried, two or three cards, relics for an elite and the
+    /// boss relic choice. The run's count of won fights of the act rises.
+    /// </summary>
+    public static EncounterRewards Compute(Fight fight, EncounterLayout layout, EncounterLayout.EncounterType type)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(layout);
+        var r = new EncounterRewards(fight, type);
+        var run = fight.run;
+        var random = fight.random;
+        var act = Math.Clamp(run.currentAct, 0, 2);
+        const RandomManager.RandomType loot = RandomManager.RandomType.Loot;
+        var gold = type switch
+        {
+            EncounterLayout.EncounterType.BOSS => random.Range(100, 150, loot),
+            EncounterLayout.EncounterType.ELITE => random.Range(40, 60, loot),
+            EncounterLayout.EncounterType.NORMAL => random.Range(15, 25, loot),
+            _ => (int)(random.Range(0.75f, 1.25f, loot) * layout.eventGoldAmount),
+        };
+        if (type == EncounterLayout.EncounterType.ELITE) run.eliteEncountersCount[act]++;
+        if (type == EncounterLayout.EncounterType.NORMAL) run.normalEncountersCount[act]++;
+        if (r.HasCurse(Curse.Type.STINGY)) gold = (int)(gold * 0.75f);
+        r.AddGold(gold, null, adjusted: true);
+        if (fight.encounter.muggedGold > 0) r.AddGold(fight.encounter.muggedGold, "Mugged", adjusted: false);
+
+        fight.deck.ResetCardBlockedData();
+        int[][] chances = [layout.card1RarityChances, layout.card2RarityChances, layout.card3RarityChances];
+        var count = r.HasRelic(Relic.Type.BIONICARM) ? 2 : 3;
+        for (var i = 0; i < count; i++)
+        {
+            var w = chances[i];
+            int[] weights = r.HasRelic(Relic.Type.LEAFCLOVER) ? [w[0] * 2, w[1] * 3, w[2] * 4] : [w[0], w[1], w[2]];
+            if (fight.deck.GetRandomCard(weights, buildWeightsOn: i == 0) is { } card) r.cards.Add(card);
+        }
+        fight.deck.ResetCardBlockedData();
+
+        if (type == EncounterLayout.EncounterType.ELITE)
+        {
+            r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
+            if (r.HasRelic(Relic.Type.METALDETECTOR)) r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
+        }
+        if (type == EncounterLayout.EncounterType.BOSS)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var b = fight.relicPool.GetRandomRelic(Relic.DropType.BOSS, false);
+                if (b != Relic.Type.NULL) r.bossRelics.Add(b);
+            }
+        }
+        if (layout.isGettingGoldReward) r.AddGold(random.Range(layout.extraGoldReward[0], layout.extraGoldReward[1], loot), "Event", adjusted: true);
+        return r;
+    }
+
+    bool HasRelic(Relic.Type t) => run.relicDataList?.Exists(d => d.relicType == t) == true;
+    bool HasCurse(Curse.Type t) => run.curseDataList.Exists(d => d.curseType == t);
+
+    /// <summary>A gold slot: the stingy curse takes a quarter and the piggy bank adds a third, each of the amount offered.</summary>
+    void AddGold(int amount, string? label, bool adjusted)
+    {
+        if (adjusted)
+        {
+            var x = 0f;
+            if (HasCurse(Curse.Type.STINGY)) x = -(int)(amount * 0.25f);
+            if (HasRelic(Relic.Type.PIGGYBANK)) x += (int)(amount * 0.33f);
+            amount += (int)x;
+        }
+        goldSlots.Add(new GoldSlot(amount, label));
+    }
+
+    void AddRelic(Relic.Type t)
+    {
+        if (t != Relic.Type.NULL) relics.Add(t);
+    }
+
+    /// <summary>Slots still waiting to be claimed: the popup stays until none is left.</summary>
+    public int count =>
+        goldSlots.Count(g => !g.claimed) + (cards.Count > 0 && !cardClaimed ? 1 : 0)
+        + relics.Count(t => !relicsClaimed.Contains(t)) + (bossRelics.Count > 0 && !bossRelicClaimed ? 1 : 0);
+
+    public bool IsDone => count == 0 && !cardChoiceOpen;
+
+    public void ClaimGold(GoldSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (slot.claimed) return;
+        slot.claimed = true;
+        run.gold += slot.amount;
+    }
+
+    /// <summary>The card slot opens the choice; the slot itself is spent.</summary>
+    public void OpenCardChoice()
+    {
+        if (cardClaimed || cards.Count == 0) return;
+        cardClaimed = true;
+        cardChoiceOpen = true;
+    }
+
+    /// <summary>A card of the choice joins the deck (null: the player skips); the choice closes.</summary>
+    public void PickCard(Card? card)
+    {
+        if (!cardChoiceOpen) return;
+        cardChoiceOpen = false;
+        if (card == null || !cards.Contains(card)) return;
+        if (deck.cardDataList.Find(d => d.cardName == card.name) is { } owned) owned.isBlocked = true;
+        deck.AddCardToBaseLibrary(card);
+    }
+
+    /// <summary>An offered relic joins the run; its counter is set when it first comes into a fight.</summary>
+    public void ClaimRelic(Relic.Type t)
+    {
+        if (!relics.Contains(t) && !bossRelics.Contains(t)) return;
+        if (relicsClaimed.Contains(t) || (bossRelics.Contains(t) && bossRelicClaimed)) return;
+        if (bossRelics.Contains(t)) bossRelicClaimed = true;
+        relicsClaimed.Add(t);
+        (run.relicDataList ??= []).Add(new RelicData { relicType = t, X = -1 });
+        relicPool.RelicGained(t);
+    }
+
+    /// <summary>The popup closes: every offered relic not taken goes back to the pool.</summary>
+    public void Close()
+    {
+        cardChoiceOpen = false;
+        foreach (var t in relics.Concat(bossRelics))
+        {
+            if (!relicsClaimed.Contains(t)) relicPool.RelicReturned(t);
+        }
+    }
+}

@@ -1,0 +1,512 @@
+using VaultLegends.Combat;
+using VaultLegends.Content;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Screens;
+
+namespace VaultLegends.Run;
+
+/// <summary>
+/// The flow of the game over its screens. A transition only queues unloads and loads and names the new
+/// state; the pump in <see cref="Update"/> then runs them one at a time, unloads before loads, never while
+/// the lock is held, and hands each loaded screen over. Every way back to the map saves the run.
+/// </summary>
+public sealed partial class MasterManager
+{
+    public enum State { EMPTY = 0, MAINMENU = 1, ENCOUNTER = 2, EVENT = 3, REST = 4, TREASURE = 5, SHOP = 6, MAP = 7, GAMEOVER = 8 }
+
+    public const string MainMenuScene = BootScreen.Name;
+    public const string MapScene = "MapScene";
+    public const string BoardScene = BoardScreen.Name;
+    public const string RewardScene = "RewardScene";
+    public const string EventScene = "EventScene";
+    public const string RestScene = "RestScene";
+    public const string TreasureScene = "TreasureScene";
+    public const string ShopScene = "ShopScene";
+    public const string GameOverScene = "GameOverScene";
+
+    public State currentState;
+    public readonly Queue<string> sceneLoadQueue = new();
+    public readonly Queue<string> sceneUnloadQueue = new();
+    /// <summary>A transition was asked for and no screen has finished loading since.</summary>
+    public bool isLoading;
+    public bool isUnloading;
+    public string encounterSceneName = "";
+    public string backgroundSceneName = "";
+    public int score;
+    public bool highScoreAchieved;
+    /// <summary>The run ended with the third boss beaten.</summary>
+    public bool runWon;
+
+    /// <summary>The run being played; null outside a run.</summary>
+    public RunState? run;
+    /// <summary>The stored game; set once the content is known.</summary>
+    public SaveLoadManager? saves;
+    /// <summary>The streams of the node entered last, seeded from the map seed, the act and the row.</summary>
+    public RandomManager? nodeRandom;
+
+    /// <summary>What each queued screen is opened with, by name.</summary>
+    readonly Dictionary<string, object?> sceneArguments = new(StringComparer.Ordinal);
+    ScreenOperation? running;
+    string runningName = "";
+
+    // The fight on the board and what it pays.
+    EncounterLayout.EncounterType encounterType;
+    Fight? lastFight;
+    EncounterRewards? rewards;
+
+    /// <summary>The fight's player has died: only the main menu and the game over may follow.</summary>
+    public bool IsPlayerDead => Fight.Of(world)?.player is { hasDied: true };
+
+    /// <summary>A transition may start: none is loading, and the player is not dead.</summary>
+    public bool CanTransition => !isLoading && !IsPlayerDead;
+
+    // ---- the pump ----
+
+    protected override void Update()
+    {
+        UpdateFade();
+        if (running != null)
+        {
+            if (!running.isDone) return;
+            var op = running;
+            running = null;
+            if (op.isLoad) OnSceneLoaded(runningName);
+            else
+            {
+                isUnloading = false;
+            }
+            Unlock();
+            return;
+        }
+        if (lockCount > 0) return;
+        if (sceneUnloadQueue.Count > 0)
+        {
+            runningName = sceneUnloadQueue.Dequeue();
+            isUnloading = true;
+            Lock();
+            running = world.screens.UnloadAsync(runningName);
+        }
+        else if (sceneLoadQueue.Count > 0)
+        {
+            runningName = sceneLoadQueue.Dequeue();
+            Lock();
+            sceneArguments.Remove(runningName, out var argument);
+            running = world.screens.LoadAsync(runningName, argument);
+        }
+    }
+
+    public void LoadScene(string sceneName, object? argument = null)
+    {
+        sceneArguments[sceneName] = argument;
+        sceneLoadQueue.Enqueue(sceneName);
+    }
+
+    public void UnloadScene(string sceneName) => sceneUnloadQueue.Enqueue(sceneName);
+
+    void OnSceneLoaded(string sceneName)
+    {
+        isLoading = false;
+        var sound = world.Get<Frontend.SoundManager>();
+        switch (sceneName)
+        {
+            case BoardScene:
+                world.screens.SetActive(sceneName);
+                FadeOut();
+                break;
+            case RewardScene:
+                break;
+            default:
+                sound?.StartMenuMusic();
+                world.screens.SetActive(sceneName);
+                FadeOut();
+                break;
+        }
+    }
+
+    // ---- transitions ----
+
+    public void StartMainMenu()
+    {
+        if (isLoading) return;
+        isLoading = true;
+        switch (currentState)
+        {
+            case State.MAINMENU:
+                FadeIn();
+                UnloadScene(MainMenuScene);
+                break;
+            case State.MAP:
+                FadeIn();
+                UnloadScene(MapScene);
+                break;
+            case State.GAMEOVER:
+                FadeIn();
+                UnloadScene(GameOverScene);
+                break;
+        }
+        currentState = State.MAINMENU;
+        LoadScene(MainMenuScene);
+    }
+
+    /// <summary>Back to the act's map (or onto the first one): the run is saved on the way.</summary>
+    public void StartMap()
+    {
+        if (!CanTransition || run == null) return;
+        isLoading = true;
+        switch (currentState)
+        {
+            case State.MAINMENU:
+                FadeIn();
+                UnloadScene(MainMenuScene);
+                break;
+            case State.ENCOUNTER:
+                FadeIn();
+                SaveRun();
+                UnloadScene(BoardScene);
+                if (world.screens.IsLoaded(RewardScene) || sceneLoadQueue.Contains(RewardScene)) UnloadScene(RewardScene);
+                break;
+            case State.EVENT or State.REST or State.TREASURE or State.SHOP:
+                FadeIn();
+                SaveRun();
+                UnloadScene(StopScene(currentState));
+                break;
+            case State.MAP:
+                FadeIn();
+                SaveRun();
+                UnloadScene(MapScene);
+                break;
+        }
+        currentState = State.MAP;
+        LoadScene(MapScene, new MapScreenArgs { catalogue = Content, run = run, profile = Player, travel = Travel, mainMenu = StartMainMenu });
+    }
+
+    static string StopScene(State state) => state switch
+    {
+        State.EVENT => EventScene,
+        State.REST => RestScene,
+        State.TREASURE => TreasureScene,
+        State.SHOP => ShopScene,
+        _ => "",
+    };
+
+    /// <summary>A fight on the board with the run; its end comes back to <see cref="FightFinished"/>.</summary>
+    public void StartEncounter(string encounterName, bool isBossScene, int seed, EncounterLayout.EncounterType type)
+    {
+        if (!CanTransition || run == null) return;
+        isLoading = true;
+        FadeIn();
+        switch (currentState)
+        {
+            case State.MAINMENU:
+                UnloadScene(MainMenuScene);
+                break;
+            case State.ENCOUNTER:
+                UnloadScene(BoardScene);
+                break;
+            case State.EVENT:
+                UnloadScene(EventScene);
+                break;
+            case State.MAP:
+                UnloadScene(MapScene);
+                break;
+        }
+        currentState = State.ENCOUNTER;
+        encounterSceneName = encounterName;
+        encounterType = type;
+        backgroundSceneName = isBossScene ? "BossBg" : "EncounterBg";
+        LoadScene(BoardScene, new BoardScreenArgs
+        {
+            catalogue = Content,
+            run = run,
+            profile = Player,
+            request = new FightRequest(encounterName, run.playerClass, seed),
+            finished = FightFinished,
+        });
+    }
+
+    public void StartEvent() => StartStop(State.EVENT);
+    public void StartRest() => StartStop(State.REST);
+    public void StartShop() => StartStop(State.SHOP);
+
+    public void StartTreasure()
+    {
+        if (currentState is not (State.MAP or State.EVENT)) return;
+        StartStop(State.TREASURE);
+    }
+
+    void StartStop(State state)
+    {
+        if (!CanTransition || run == null) return;
+        if (currentState is not (State.MAP or State.EVENT)) return;
+        if (state != State.TREASURE && currentState != State.MAP) return;
+        isLoading = true;
+        FadeIn();
+        UnloadScene(currentState == State.MAP ? MapScene : EventScene);
+        currentState = state;
+        LoadScene(StopScene(state), new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap });
+    }
+
+    /// <summary>
+    /// The run is over, lost or won: it is scored (a thousand a node of this act, twelve thousand an act passed,
+    /// a tenth more per difficulty level), the high score kept, the stored run deleted and the game-over screen opened.
+    /// </summary>
+    public void StartGameOver()
+    {
+        if (run != null)
+        {
+            score = run.visitedNodeCount * 1000 + run.currentAct * 12000;
+            score += (int)(score * run.difficultyLevel * 0.1f);
+            var player = Player.playerData;
+            highScoreAchieved = player.highScore < score;
+            if (highScoreAchieved) player.highScore = score;
+        }
+        if (isLoading) return;
+        isLoading = true;
+        saves?.ResetGameData(Player);
+        switch (currentState)
+        {
+            case State.MAP:
+                UnloadScene(MapScene);
+                break;
+            case State.ENCOUNTER:
+                FadeIn();
+                UnloadScene(BoardScene);
+                if (world.screens.IsLoaded(RewardScene)) UnloadScene(RewardScene);
+                break;
+            case State.EVENT or State.REST or State.TREASURE or State.SHOP:
+                FadeIn();
+                UnloadScene(StopScene(currentState));
+                break;
+        }
+        EndFight();
+        currentState = State.GAMEOVER;
+        LoadScene(GameOverScene, new GameOverScreenArgs { catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver });
+    }
+
+    void LeaveGameOver()
+    {
+        run = null;
+        runWon = false;
+        StartMainMenu();
+    }
+
+    // ---- the run ----
+
+    Catalogue Content => catalogue ?? throw new InvalidOperationException("The content is not loaded.");
+    Profile Player => profile ??= Profile.New(Content);
+
+    /// <summary>A new run of a class: its first map from <paramref name="mapSeed"/> and the next look in turn.</summary>
+    public void StartNewRun(Card.Class playerClass, int mapSeed)
+    {
+        if (!CanTransition) return;
+        var fresh = RunState.New(Content, playerClass);
+        fresh.difficultyLocked = true;
+        fresh.mapStateData = new MapStateData
+        {
+            seed = (int)((uint)mapSeed % 10000u),
+            visualSeed = Player.playerData.GetNewVisualMapSeed(),
+        };
+        run = fresh;
+        runWon = false;
+        SaveRun();
+        StartMap();
+    }
+
+    /// <summary>The stored run goes on where it stopped: same node, deck, gold, relics and map.</summary>
+    public bool ContinueRun()
+    {
+        if (!CanTransition || saves?.LoadRun() is not { } stored) return false;
+        run = stored;
+        runWon = false;
+        StartMap();
+        return true;
+    }
+
+    void SaveRun()
+    {
+        if (run != null) saves?.SaveGameData(run, Player);
+    }
+
+    /// <summary>
+    /// The player steps onto an open node: every stream is seeded from the map seed, the act and the row, the node
+    /// joins the path and its screen opens. Refused (leaving the path and streams as they were) while a
+    /// transition is under way, so a second tap in the same frame does nothing.
+    /// </summary>
+    public bool Travel(MapGenerator map, MapNode node)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(node);
+        if (!CanTransition || run == null || node.nodeState != MapNode.Available) return false;
+        var seed = MapGenerator.NodeSeed(run.mapStateData, run.currentAct, node.rowId);
+        nodeRandom = new RandomManager(seed);
+        run.mapStateData.nodeIds.Add(node.id);
+        switch (node.nodeType)
+        {
+            case MapNode.Normal or MapNode.Elite or MapNode.Boss:
+                var type = node.nodeType switch
+                {
+                    MapNode.Elite => EncounterLayout.EncounterType.ELITE,
+                    MapNode.Boss => EncounterLayout.EncounterType.BOSS,
+                    _ => EncounterLayout.EncounterType.NORMAL,
+                };
+                StartEncounter(LayoutFor(map.EncounterName(node) ?? ""), node.nodeType == MapNode.Boss, seed, type);
+                break;
+            case MapNode.Treasure:
+                StartTreasure();
+                break;
+            case MapNode.Event:
+                var act = Math.Clamp(run.currentAct, 0, 2);
+                if (run.relicDataList?.Exists(r => r.relicType == Combatants.Relic.Type.TIMECAPSULE) == true)
+                    run.currentHp = Math.Min(run.currentHp + 4, run.maxHp);
+                var chance = nodeRandom.Range(0f, 1f, RandomManager.RandomType.Map);
+                run.eventEncountersCount[act]++;
+                var rabbit = run.relicDataList?.Exists(r => r.relicType == Combatants.Relic.Type.RABBITFOOT) == true;
+                if (chance < (rabbit ? 0.25f : 0.1f)) StartTreasure();
+                else StartEvent();
+                break;
+            case MapNode.Shop:
+                StartShop();
+                break;
+            case MapNode.Rest:
+                StartRest();
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The layout a node names, or while the act's layouts are still being written a stand-in among those of
+    /// the same act (else the first act's), the same for the same name.
+    /// </summary>
+    public string LayoutFor(string name)
+    {
+        var content = Content;
+        if (content.encounters.ContainsKey(name)) return name;
+        var prefix = name.Split('_')[0] + "_";
+        var standIns = content.EncounterNames().Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        if (standIns.Count == 0) standIns = [.. content.EncounterNames().Where(n => n.StartsWith("Act1_", StringComparison.Ordinal))];
+        if (standIns.Count == 0) standIns = content.EncounterNames();
+        var number = int.TryParse(name.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 1;
+        var chosen = standIns[(Math.Max(1, number) - 1) % standIns.Count];
+        Log.Info($"The layout {name} is not written yet; {chosen} stands in.");
+        return chosen;
+    }
+
+    /// <summary>The board says the fight is over: a loss ends the run, a win opens the rewards over the board.</summary>
+    void FightFinished(FightOutcome outcome)
+    {
+        var fight = Fight.Of(world);
+        if (fight == null || run == null) return;
+        lastFight = fight;
+        KeepFromFight(fight, run);
+        if (!outcome.won || fight.player.hasDied)
+        {
+            StartGameOver();
+            return;
+        }
+        var layout = Content.Encounter(fight.encounterName ?? encounterSceneName);
+        var thirdBoss = encounterType == EncounterLayout.EncounterType.BOSS && run.currentAct >= 2;
+        rewards = EncounterRewards.Compute(fight, layout, encounterType);
+        if (thirdBoss)
+        {
+            EndEncounter();
+            return;
+        }
+        LoadScene(RewardScene, new RewardScreenArgs { catalogue = Content, rewards = rewards, closed = EndEncounter });
+    }
+
+    /// <summary>What the fight changed goes back into the run: health, gold, the figures, relics with their counters, curses, the deck.</summary>
+    public static void KeepFromFight(Fight fight, RunState run)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(run);
+        var p = fight.player;
+        run.maxEnergy = p.baseMaxEnergy;
+        run.maxHp = p.baseMaxHealth;
+        run.currentHp = Math.Max(0, p.currentHealth);
+        run.gold = p.goldAmount;
+        run.drawCount = p.baseDrawCount;
+        run.relicDataList = [.. p.relics.Select(r => new RelicData { relicType = r.type, X = r.type == Combatants.Relic.Type.CURSEDCHEST ? 0 : r.X })];
+        run.curseDataList = [.. p.curses.Select(c => new CurseData { curseType = c.type, X = c.X })];
+        run.baseLibraryCardList = [.. fight.deck.baseLibrary.Select(c => c.name)];
+    }
+
+    /// <summary>The rewards are done: on to the map, the next act after a boss, or the end of a won run.</summary>
+    void EndEncounter()
+    {
+        rewards?.Close();
+        rewards = null;
+        if (run == null) return;
+        if (encounterType == EncounterLayout.EncounterType.BOSS)
+        {
+            if (run.currentAct >= 2)
+            {
+                // Scored in the third act: the twelve thousand of each act passed and a thousand a node of this one.
+                runWon = true;
+                StartGameOver();
+                return;
+            }
+            // The next act's seed comes from the boss node's streams, so a seeded run plays the same to its end.
+            var nextSeed = (lastFight?.random ?? nodeRandom ?? new RandomManager(run.mapStateData.seed)).Range(0, 10000, RandomManager.RandomType.Map);
+            run.currentHp = run.maxHp;
+            run.currentAct++;
+            run.mapStateData = new MapStateData { seed = nextSeed, visualSeed = Player.playerData.GetNewVisualMapSeed() };
+        }
+        EndFight();
+        StartMap();
+    }
+
+    void EndFight()
+    {
+        if (Fight.Of(world) is { } fight) fight.End();
+        lastFight = null;
+    }
+
+    // ---- the fade ----
+
+    Canvas? fadeCanvas;
+    Image? fadeImage;
+    float fadeAlpha, fadeTarget;
+    bool fadeLocked;
+    /// <summary>Seconds a fade takes.</summary>
+    public float fadeSeconds = 0.25f;
+
+    /// <summary>The screen goes dark; the lock is held until it is.</summary>
+    public void FadeIn() => StartFade(1f);
+
+    /// <summary>The screen comes back; the lock is held until it has.</summary>
+    public void FadeOut() => StartFade(0f);
+
+    void StartFade(float target)
+    {
+        if (fadeCanvas == null)
+        {
+            fadeCanvas = new Canvas("Fade", CanvasMode.SCREEN, 1000);
+            DontDestroyOnLoad(fadeCanvas);
+            fadeImage = new Image("Curtain", fadeCanvas) { pivot = System.Numerics.Vector2.Zero, size = new(1920, 1080), color = new Color(8, 6, 12, 0), raycastTarget = false };
+        }
+        if (fadeLocked) EndFadeLock();
+        Lock();
+        fadeLocked = true;
+        fadeTarget = target;
+    }
+
+    void EndFadeLock()
+    {
+        fadeLocked = false;
+        if (lockCount > 0) Unlock();
+    }
+
+    void UpdateFade()
+    {
+        if (fadeImage == null) return;
+        var step = world.clock.unscaledDeltaTime / Math.Max(0.01f, fadeSeconds);
+        fadeAlpha = fadeAlpha < fadeTarget ? Math.Min(fadeTarget, fadeAlpha + step) : Math.Max(fadeTarget, fadeAlpha - step);
+        fadeImage.color = new Color(8, 6, 12, (byte)(255 * fadeAlpha));
+        // The curtain takes the pointer while it is drawn, so nothing is pressed through a fade.
+        fadeImage.raycastTarget = fadeAlpha > 0.01f;
+        if (fadeLocked && fadeAlpha == fadeTarget) EndFadeLock();
+    }
+}

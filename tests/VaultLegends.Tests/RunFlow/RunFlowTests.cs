@@ -1,0 +1,391 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Screens;
+using VaultLegends.Simulation;
+
+namespace VaultLegends.Tests.RunFlow;
+
+/// <summary>A run played through the real screens on the headless host: menu, map, fights, rewards, saves.</summary>
+public sealed class RunFlowTests
+{
+    /// <summary>The game on a headless host over a store that outlives it (a second driver on the same store is a restart).</summary>
+    sealed class Driver
+    {
+        public readonly HeadlessHost host;
+        public readonly World world;
+        public readonly MasterManager master;
+        public readonly List<string> journal = [];
+
+        public Driver(IPreferences store, string[]? args = null)
+        {
+            world = new World { resources = new Resources(Resources.FindContentRoot()) };
+            world.SetPreferences(store);
+            world.clock.instantWaits = true;
+            host = new HeadlessHost(world);
+            var options = args == null ? null : LaunchOptions.Parse(args, GameApp.flags, out _);
+            GameApp.Start(world, options);
+            master = world.Get<MasterManager>()!;
+        }
+
+        public RunState run => master.run!;
+        public MapScreen.MapDirector? Map => world.FindObjectOfType<MapScreen.MapDirector>();
+
+        /// <summary>Steps until the flow rests: no screen operation queued or running and the lock free.</summary>
+        public void Settle(int maxFrames = 600) =>
+            Assert.True(host.StepUntil(() => !master.isLoading && master.lockCount == 0 && master.sceneLoadQueue.Count == 0 && master.sceneUnloadQueue.Count == 0, maxFrames), "the flow did not settle");
+
+        public void WaitForMap()
+        {
+            Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && Map != null && master.lockCount == 0, 900), $"no map: {master.currentState}, lock {master.lockCount}, loading {master.isLoading}, {string.Join(" / ", journal)}");
+        }
+
+        /// <summary>Takes the leftmost open stop, plays what it opens to its end and comes back to the map (or the end of the run).</summary>
+        public void TakeStep()
+        {
+            WaitForMap();
+            var map = Map!;
+            var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available);
+            journal.Add($"act {run.currentAct} row {node.rowId} node {node.id} type {node.nodeType} hp {run.currentHp} gold {run.gold} deck {run.baseLibraryCardList.Count}");
+            // The pointer's way: onto the stop, its name shows, a click travels.
+            var icon = map.IconOf(node);
+            var at = host.ScreenPointOf(icon);
+            host.MoveTo(at.X, at.Y, 3);
+            Assert.True(host.Shows(Fixtures.TestContent.catalogue.languages.GetStaticString(MapScreen.typeKeys[node.nodeType])));
+            host.Click(icon);
+            Assert.True(master.isLoading);
+            if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) PlayFight();
+            else
+            {
+                Assert.True(host.StepUntil(() => world.AllObjects().OfType<Button>().Any(b => b.name == "Proceed") && master.lockCount == 0, 600));
+                world.AllObjects().OfType<Button>().First(b => b.name == "Proceed").Press();
+            }
+        }
+
+        void PlayFight()
+        {
+            Assert.True(host.StepUntil(() => Fight.Of(world) != null, 600), "no fight");
+            var fight = Fight.Of(world)!;
+            journal.Add($"fight {fight.encounterName} seed {fight.seed}");
+            var auto = new AutoPlayer(fight.seed);
+            Assert.True(host.StepUntil(() =>
+            {
+                auto.Act(fight);
+                return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
+            }, 20000), "the fight did not end");
+            if (world.FindObjectOfType<RewardScreen.RewardDirector>() is not { } rewards) return;
+            host.StepFrames(2);
+            // Every slot in turn, the first card of the choice and the first boss relic.
+            foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
+            {
+                slot.Press();
+                host.Step();
+                if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
+                {
+                    journal.Add("took " + card.name);
+                    card.Press();
+                    host.Step();
+                }
+                if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "BossRelic" && b.ActiveInHierarchy) is { } relic)
+                {
+                    relic.Press();
+                    host.Step();
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_new_run_opens_its_first_map_and_a_fight_node_plays_on_the_board_and_returns_with_its_rewards()
+    {
+        var errors = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.AddThreadSink(Sink);
+        try
+        {
+            PlayOneFight();
+        }
+        finally
+        {
+            Log.RemoveThreadSink(Sink);
+        }
+        Assert.Empty(errors);
+    }
+
+    static void PlayOneFight()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warlock", "--seed", "5"]);
+        d.WaitForMap();
+        Assert.Equal(Card.Class.WARLOCK, d.run.playerClass);
+        Assert.Equal(5, d.run.mapStateData.seed);
+        Assert.True(d.host.Shows("Act 1"));
+        // The new run is stored before its first step.
+        Assert.True(store.HasKey(SaveLoadManager.GameDataKey));
+
+        var gold = d.run.gold;
+        d.TakeStep();
+        d.WaitForMap();
+        Assert.Single(d.run.mapStateData.nodeIds);
+        Assert.Equal(1, d.run.normalEncountersCount[0]);
+        Assert.InRange(d.run.gold - gold, 15, 24);
+        Assert.Contains(d.journal, l => l.StartsWith("took ", StringComparison.Ordinal));
+        Assert.False(d.world.screens.IsLoaded(BoardScreen.Name));
+        Assert.False(d.world.screens.IsLoaded(RewardScreen.Name));
+        Assert.Null(Fight.Of(d.world));
+        // Back on the map, the run was saved with the step taken.
+        Assert.Contains("\"nodeIds\":[", store.GetString(SaveLoadManager.GameDataKey), StringComparison.Ordinal);
+        Assert.Equal(Json(d.run), Json(new SaveLoadManager(store, d.master.catalogue!).LoadRun()!));
+    }
+
+    static string Json(RunState run) => SaveLoadManager.Write(run);
+
+    [Fact]
+    public void After_a_practice_fight_the_menu_starts_a_run_of_the_chosen_class_and_leaves_nothing_behind()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--fight", "Act1_1", "--seed", "4"]);
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
+        foreach (var e in Fight.Of(d.world)!.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("New Run"));
+        d.host.StepSeconds(0.5f);
+        Assert.True(d.host.ClickText("Warlock"));
+        d.WaitForMap();
+        Assert.Equal(Card.Class.WARLOCK, d.run.playerClass);
+        Assert.Equal([MasterManager.MapScene], d.world.screens.Loaded.Select(s => s.name));
+    }
+
+    [Fact]
+    public void The_map_leads_back_to_the_main_menu_and_continue_returns_to_the_same_step()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21"]);
+        d.TakeStep();
+        d.WaitForMap();
+        var before = Json(d.run);
+        Assert.True(d.host.ClickText("Main Menu"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.master.lockCount == 0 && !d.master.isLoading, 600));
+        Assert.False(d.world.screens.IsLoaded(MasterManager.MapScene));
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("Continue"));
+        d.WaitForMap();
+        Assert.Equal(before, Json(d.run));
+        Assert.Equal(MapNode.Current, d.Map!.map.mapRows[0].nodes[d.run.mapStateData.nodeIds[0]].nodeState);
+    }
+
+    [Fact]
+    public void A_seeded_run_continues_the_same_after_a_save_and_a_restart()
+    {
+        const int steps = 5;
+        var straight = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "11"]);
+        for (var i = 0; i < steps; i++) straight.TakeStep();
+        straight.WaitForMap();
+
+        var store = new MemoryPreferences();
+        var first = new Driver(store, ["--new-run", "warrior", "--seed", "11"]);
+        for (var i = 0; i < 3; i++) first.TakeStep();
+        first.WaitForMap();
+        var second = new Driver(store);
+        second.Settle();
+        second.host.StepSeconds(2.5f);
+        Assert.True(second.host.ClickText("Continue"));
+        for (var i = 3; i < steps; i++) second.TakeStep();
+        second.WaitForMap();
+
+        Assert.Equal(straight.journal, [.. first.journal, .. second.journal]);
+        Assert.Equal(Json(straight.run), Json(second.run));
+    }
+
+    [Fact]
+    public void Two_taps_in_one_frame_take_one_step_and_a_tap_during_a_transition_takes_none()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "3"]);
+        d.WaitForMap();
+        var view = d.Map!;
+        var open = view.map.Nodes.Where(n => n.nodeState == MapNode.Available).ToList();
+        Assert.True(open.Count >= 2);
+        Assert.True(d.master.Travel(view.map, open[0]));
+        Assert.False(d.master.Travel(view.map, open[1]));
+        Assert.Equal([open[0].id], d.run.mapStateData.nodeIds);
+        Assert.Equal(MasterManager.State.ENCOUNTER, d.master.currentState);
+        // A main menu asked for while the fight loads is dropped as well.
+        d.master.StartMainMenu();
+        Assert.Equal(MasterManager.State.ENCOUNTER, d.master.currentState);
+    }
+
+    [Fact]
+    public void The_pump_unloads_before_it_loads_one_operation_at_a_time_and_waits_for_the_lock()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "3"]);
+        d.WaitForMap();
+        var seen = new List<string>();
+        var view = d.Map!;
+        d.master.Travel(view.map, view.map.Nodes.First(n => n.nodeState == MapNode.Available));
+        // The fade holds the lock: nothing moves until it has ended.
+        Assert.True(d.master.lockCount > 0);
+        Assert.Equal([MasterManager.MapScene], d.master.sceneUnloadQueue);
+        Assert.Equal([BoardScreen.Name], d.master.sceneLoadQueue);
+        for (var i = 0; i < 200 && (d.master.sceneLoadQueue.Count > 0 || d.master.isLoading); i++)
+        {
+            d.host.Step();
+            seen.Add($"{d.world.screens.IsLoaded(MasterManager.MapScene)}/{d.world.screens.IsLoaded(BoardScreen.Name)}");
+        }
+        // The map was gone before the board came: never both at once.
+        Assert.DoesNotContain("True/True", seen);
+        Assert.Contains("False/True", seen);
+    }
+
+    [Fact]
+    public void Losing_a_fight_ends_the_run_on_the_game_over_screen_and_the_stored_run_is_gone()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", "9"]);
+        d.WaitForMap();
+        var view = d.Map!;
+        d.master.Travel(view.map, view.map.Nodes.First(n => n.nodeState == MapNode.Available));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { } t } && t.currentState == GameManager.GameState.PLAYERTURN, 900));
+        Fight.Of(d.world)!.player.Die(0f);
+        // While the player lies dead only the game over and the main menu may follow.
+        d.master.StartMap();
+        Assert.Equal(MasterManager.State.ENCOUNTER, d.master.currentState);
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.GAMEOVER && d.master.lockCount == 0 && !d.master.isLoading, 900));
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.Equal(1000, d.master.score);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("You Have Fallen"), 60));
+        Assert.True(d.host.ClickText("Main Menu"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.host.Shows("New Run") && !d.host.Shows("Continue"), 600));
+    }
+
+    [Fact]
+    public void Stored_data_of_another_version_is_cleared_once_and_the_player_record_survives_a_restart()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var store = new MemoryPreferences();
+        store.SetString(SaveLoadManager.GameDataKey, "{\"difficultyLocked\":true}");
+        var saves = new SaveLoadManager(store, catalogue);
+        var profile = saves.LoadProfile();
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.Equal(SaveLoadManager.ResetVersion, store.GetString(SaveLoadManager.ResetVersionKey));
+        // The map looks come in turn and wrap after the last; the turn is kept with the player.
+        profile.playerData.visualSeedIndex = PlayerData.mapSeedList.Count - 1;
+        Assert.Equal(53, profile.playerData.GetNewVisualMapSeed());
+        Assert.Equal(2, profile.playerData.GetNewVisualMapSeed());
+        profile.playerData.highScore = 4200;
+        saves.SaveProfile(profile);
+        var again = saves.LoadProfile();
+        Assert.Equal((1, 4200), (again.playerData.visualSeedIndex, again.playerData.highScore));
+    }
+
+    [Fact]
+    public void A_stored_card_or_relic_the_game_no_longer_has_is_dropped_and_the_rest_of_the_run_kept()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var store = new MemoryPreferences();
+        var saves = new SaveLoadManager(store, catalogue);
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        run.difficultyLocked = true;
+        run.relicDataList!.Add(new RelicData { relicType = Combatants.Relic.Type.BANDAID, X = 2 });
+        run.mapStateData = new MapStateData { seed = 77, visualSeed = 5, nodeIds = [1, 0] };
+        var text = SaveLoadManager.Write(run)
+            .Replace("\"baseLibraryCardList\":[", "\"baseLibraryCardList\":[\"A Card Long Gone\",", StringComparison.Ordinal)
+            .Replace("\"relicDataList\":[", "\"relicDataList\":[{\"relicType\":999,\"X\":1},", StringComparison.Ordinal);
+        store.SetString(SaveLoadManager.GameDataKey, text);
+        using var log = new Fixtures.LogCapture();
+        var loaded = saves.LoadRun()!;
+        Assert.Equal(run.baseLibraryCardList, loaded.baseLibraryCardList);
+        Assert.Equal([Combatants.Relic.Type.BANDAID], loaded.relicDataList!.Select(r => r.relicType));
+        Assert.Equal(2, loaded.relicDataList![0].X);
+        Assert.Equal([1, 0], loaded.mapStateData.nodeIds);
+        Assert.DoesNotContain(Combatants.Relic.Type.BANDAID, loaded.availableRelics);
+        Assert.Equal(2, log.lines.Count(w => w.Contains("no longer has", StringComparison.Ordinal)));
+        // Enumerations are stored by number, as the stored format has them.
+        Assert.Contains("\"playerClass\":0", text, StringComparison.Ordinal);
+    }
+}
+
+public sealed class RunFlowBossTests
+{
+    /// <summary>A stored run standing on the final rest site of its act, with the boss open.</summary>
+    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act)
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var store = new MemoryPreferences();
+        var saves = new SaveLoadManager(store, catalogue);
+        saves.LoadProfile();
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        run.difficultyLocked = true;
+        run.currentAct = act;
+        run.currentHp = 30;
+        run.mapStateData = new MapStateData { seed = 321, visualSeed = 12 };
+        var map = MapGenerator.Generate(run);
+        var node = map.mapRows[0].nodes[0];
+        run.mapStateData.nodeIds.Add(node.id);
+        while (node.rowId < MapGenerator.DefaultRowCount - 1)
+        {
+            node = node.nodesTo[0];
+            run.mapStateData.nodeIds.Add(node.id);
+        }
+        saves.SaveGameData(run, Profile.New(catalogue));
+
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        world.SetPreferences(store);
+        world.clock.instantWaits = true;
+        var host = new HeadlessHost(world);
+        GameApp.Start(world);
+        var master = world.Get<MasterManager>()!;
+        Assert.True(master.ContinueRun());
+        Assert.True(host.StepUntil(() => world.FindObjectOfType<MapScreen.MapDirector>() != null && master.lockCount == 0, 600));
+        var view = world.FindObjectOfType<MapScreen.MapDirector>()!;
+        Assert.Equal(MapNode.Available, view.map.bossNode.nodeState);
+        Assert.True(master.Travel(view.map, view.map.bossNode));
+        Assert.True(host.StepUntil(() => Fight.Of(world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
+        foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        return (host, master, store);
+    }
+
+    [Fact]
+    public void Beating_the_first_boss_heals_and_opens_the_next_act_on_new_seeds_with_its_relic_taken()
+    {
+        var (host, master, store) = BeforeTheBoss(0);
+        Assert.True(host.StepUntil(() => host.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 900));
+        host.Step();
+        var boss = host.world.AllObjects().OfType<Button>().Single(b => b.name == "Slot" && b.GetComponentInChildren<Text>()!.text == "Choose a Relic");
+        boss.Press();
+        host.Step();
+        var choices = host.world.AllObjects().OfType<Button>().Where(b => b.name == "BossRelic" && b.ActiveInHierarchy).ToList();
+        Assert.InRange(choices.Count, 1, 3);
+        choices[0].Press();
+        foreach (var slot in host.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot" && b.ActiveInHierarchy).ToList())
+        {
+            slot.Press();
+            host.Step();
+            host.world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "Skip" && b.ActiveInHierarchy)?.Press();
+            host.Step();
+        }
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
+        var run = master.run!;
+        Assert.Equal(1, run.currentAct);
+        Assert.Equal(run.maxHp, run.currentHp);
+        Assert.Empty(run.mapStateData.nodeIds);
+        Assert.NotEqual(12, run.mapStateData.visualSeed);
+        Assert.Contains(run.relicDataList!, r => r.relicType != Combatants.Relic.Type.COGWHEEL);
+        Assert.True(host.Shows("Act 2"));
+        Assert.Contains("\"currentAct\":1", store.GetString(SaveLoadManager.GameDataKey), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Beating_the_third_boss_wins_the_run_without_rewards_and_scores_the_three_acts()
+    {
+        var (host, master, store) = BeforeTheBoss(2);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.GAMEOVER && master.lockCount == 0 && !master.isLoading, 900));
+        Assert.Null(host.world.FindObjectOfType<RewardScreen.RewardDirector>());
+        Assert.True(master.runWon);
+        Assert.Equal(2 * 12000 + (MapGenerator.DefaultRowCount + 1) * 1000, master.score);
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.True(host.StepUntil(() => host.Shows("The Vault Is Conquered"), 60));
+    }
+}
