@@ -135,11 +135,14 @@ public sealed class Fight
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;
 
-    /// <summary>The fight is left: its objects go and the world forgets it.</summary>
-    public void End()
+    /// <summary>
+    /// The fight is left: what its relics and curses counted goes back to the run (unless the flow has already
+    /// taken the fight's results into the run and changed it since, with rewards), its objects go and the
+    /// world forgets it.
+    /// </summary>
+    public void End(bool saveToRun = true)
     {
-        // The run outlives the fight: what its relics and curses counted goes back to it.
-        if (player.IsAlive) player.SaveToRun();
+        if (saveToRun && player.IsAlive) player.SaveToRun();
         board.isUnloading = true;
         board.effectQueue.Clear();
         GameObject.Destroy(board);

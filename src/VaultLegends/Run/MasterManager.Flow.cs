@@ -460,7 +460,8 @@ public sealed partial class MasterManager
 
     void EndFight()
     {
-        if (Fight.Of(world) is { } fight) fight.End();
+        // The run took what the fight changed before its rewards were paid: the fight must not write over them.
+        if (Fight.Of(world) is { } fight) fight.End(saveToRun: false);
         lastFight = null;
     }
 

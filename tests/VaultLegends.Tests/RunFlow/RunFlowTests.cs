@@ -181,12 +181,12 @@ public sealed class RunFlowTests
     public void A_seeded_run_continues_the_same_after_a_save_and_a_restart()
     {
         const int steps = 5;
-        var straight = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "11"]);
+        var straight = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "12"]);
         for (var i = 0; i < steps; i++) straight.TakeStep();
         straight.WaitForMap();
 
         var store = new MemoryPreferences();
-        var first = new Driver(store, ["--new-run", "warrior", "--seed", "11"]);
+        var first = new Driver(store, ["--new-run", "warrior", "--seed", "12"]);
         for (var i = 0; i < 3; i++) first.TakeStep();
         first.WaitForMap();
         var second = new Driver(store);
