@@ -143,6 +143,7 @@ public sealed partial class BoardManager : GameObject
         if (!isInitialized || isUnloading) return;
         ReleaseAbandonedLocks();
         UpdateHandLayout();
+        if (fight.playerHasFallen) return;
         var master = fight.master;
         // On the screen one entry starts per frame. A simulated fight may start the next entry in the same
         // frame when the last one finished at once; what it made is started first, as the next frame would.

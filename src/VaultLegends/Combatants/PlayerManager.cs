@@ -340,6 +340,7 @@ public class PlayerManager : Character
         if (hasDied) return;
         hasDied = true;
         Hub.PostMessage(Key(ObserverManager.EventType.ONPLAYERDEATH, id), damage);
+        fight.PlayerFell();
         GameOverRequested?.Invoke(this);
     }
 

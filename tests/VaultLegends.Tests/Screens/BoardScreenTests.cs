@@ -329,6 +329,29 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void After_a_fall_in_the_enemy_turn_the_board_stands_still_behind_the_banner()
+    {
+        var (host, fight) = Open("Act1_5", Card.Class.WARLOCK, 3);
+        foreach (var e in fight.board.enemyList)
+        {
+            e.nextAttack = new EnemyAttack { owner = e, name = "Bite", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "6" }] };
+            e.UpdateIntention();
+        }
+        fight.player.currentHealth = 1;
+        fight.player.currentEnergy = 1;
+        host.Tap(Key.E);
+        Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
+        host.StepSeconds(2f);
+
+        Assert.Equal(1, fight.turn.turnCount);
+        Assert.Empty(fight.board.hand);
+        Assert.Equal(1, fight.player.currentEnergy);
+        Assert.True(host.Shows("Turn 1"));
+        Assert.True(host.Shows("Fell on turn 1"));
+        Assert.False(host.Shows("Turn 2"));
+    }
+
+    [Fact]
     public void The_title_screens_practice_button_opens_a_fight()
     {
         var world = new World { resources = new Resources(Resources.FindContentRoot()) };
