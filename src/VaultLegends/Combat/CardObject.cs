@@ -272,7 +272,8 @@ public sealed class CardObject : UiElement
         }
         if (pointer.Y < HandZoneTop)
         {
-            ShowCardDescription(copyOfCard.description);
+            // The rules text as the face shows it, its numbers written in: the panel outlives the hold.
+            ShowCardDescription(descriptionText);
             shineVisible = false;
             if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(stagingPoint), MathF.Min(1f, 6f * dt));
             if (!released) return;

@@ -249,11 +249,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             if (descriptionGroup.alpha < 0f) descriptionGroup.alpha = 0f;
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
-            // The rules hand over the card's own description: show it with its live numbers.
-            var shown = board.selectedCard is { } held && board.cardTargetDescription == held.copyOfCard.description
-                ? held.descriptionText
-                : board.cardTargetDescription;
-            descriptionText.text = languages.GetTextFromString(shown);
+            descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
             descriptionText.color = board.cardTargetDescriptionColor;
         }
         else descriptionGroup.alpha = -1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
@@ -82,6 +83,28 @@ public class BoardScreenTests
         Assert.Equal(before + 1, hud.floatingNumbers);
         Assert.True(host.Shows("-6"));
         Assert.False(host.Shows("-2"));
+    }
+
+    /// <summary>A text on screen with a format marker left in it ("{0}", "{1:N0}").</summary>
+    static string? Unformatted(HeadlessHost host) => host.renderer.texts.FirstOrDefault(t => Regex.IsMatch(t, @"\{\d+(,[^}]*)?(:[^}]*)?\}"));
+
+    [Fact]
+    public void A_played_card_leaves_no_unformatted_text_while_it_goes()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        var slash = CardNamed(fight, "Slash");
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
+        Assert.True(host.Shows("Deal"));
+        Assert.Null(Unformatted(host));
+        host.Release();
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.Null(Unformatted(host));
+            host.Step();
+        }
     }
 
     [Fact]
