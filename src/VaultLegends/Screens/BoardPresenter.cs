@@ -30,6 +30,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     readonly Image tutorialBackdrop;
     Sequence? tutorialSequence;
     readonly SpriteRig playerBody;
+    readonly CombatantHud? hud;
     float shake;
     Vector2 boardRest;
     string energyShown = "";
@@ -94,10 +95,19 @@ public sealed class BoardPresenter : GameObject, IDrawable
             boardRest = board.localPosition;
             foreach (var c in board.Children)
             {
-                if (c is CombatantHud hud) hud.presenter = this;
+                if (c is not CombatantHud h) continue;
+                h.presenter = this;
+                hud = h;
             }
         }
         _ = new Overlay("Overlay", this, this);
+        if (fight.board is { } b)
+        {
+            // The energy, the piles and the incoming damage lie on the board under the hand, so a card
+            // picked up or enlarged over them is read whole.
+            var gauges = new Gauges("Gauges", b, this);
+            gauges.SetSiblingIndex(b.handTransform.SiblingIndex);
+        }
     }
 
     static string Label(LanguageManager languages, string key, string fallback) =>
@@ -321,7 +331,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
                 card.Destroyed += o => dressed.Remove((CardObject)o);
             }
         }
-        // Drawing order: each card over its left neighbour, the lifted card over both, the held card on top.
+        // Drawing order: each card over its left neighbour, the status rows over the resting cards, the
+        // lifted card over them, the held card on top.
         CardObject? lifted = null;
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
@@ -330,6 +341,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             card.SetAsLastSibling();
             if (card.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) lifted = card;
         }
+        hud?.statusRows?.SetAsLastSibling();
         lifted?.SetAsLastSibling();
         board.selectedCard?.SetAsLastSibling();
     }
@@ -353,10 +365,20 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     public void Draw(IRenderer r, float alpha)
     {
+        if (fight.player is { } player) DrawTopBar(r, player, alpha);
+    }
+
+    /// <summary>Drawn on the board just under the hand: the energy orb, the piles and the incoming damage.</summary>
+    public sealed class Gauges(string name, GameObject parent, BoardPresenter presenter) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha) => presenter.DrawGauges(r, alpha);
+    }
+
+    internal void DrawGauges(IRenderer r, float alpha)
+    {
         var player = fight.player;
         var board = fight.board;
-        if (player == null || board == null) return;
-        DrawTopBar(r, player, alpha);
+        if (player == null || board == null || !ActiveInHierarchy) return;
         DrawEnergy(r, player, alpha);
         DrawPiles(r, alpha);
         DrawIncoming(r, board, player, alpha);

@@ -37,7 +37,21 @@ public sealed class CombatantHud : GameObject, IDrawable
     /// <summary>Floating numbers spawned so far (tests count them).</summary>
     public int floatingNumbers;
 
-    public CombatantHud(string name, GameObject parent) : base(name, parent) { }
+    public CombatantHud(string name, GameObject parent) : base(name, parent)
+    {
+        if (parent is BoardManager board) statusRows = new StatusRows("StatusRows", board.handTransform, this);
+    }
+
+    /// <summary>
+    /// The status rows with their counts, drawn in the hand: over the cards resting there (a row reaches down
+    /// to them), under the card enlarged or held (the presenter stacks them so).
+    /// </summary>
+    public readonly StatusRows? statusRows;
+
+    public sealed class StatusRows(string name, GameObject parent, CombatantHud hud) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha) => hud.DrawStatusRows(r, alpha);
+    }
 
     BoardManager? listenedBoard;
     /// <summary>Enemies whose loss this frame was already shown as a card's hit number.</summary>
@@ -255,8 +269,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         {
             var feet = c.Position;
             if (hitShake.TryGetValue(c, out var s)) feet += new Vector2(MathF.Sin(time * 90f) * 8f * s / 0.3f, 0f);
-            var fade = c is Enemy en ? Math.Clamp(en.canvasAlpha, 0f, 1f) * alpha : alpha;
-            if (c.isDead) fade *= 0.0f;
+            var fade = Fade(c, alpha);
             if (fade <= 0.01f) continue;
 
             // Target glow under the feet.
@@ -272,8 +285,19 @@ public sealed class CombatantHud : GameObject, IDrawable
             }
 
             DrawBar(r, c, feet, fade);
-            DrawStatuses(r, c, fade, time);
             if (c is Enemy enemy) DrawIntention(r, enemy, fade, time);
+        }
+    }
+
+    static float Fade(Character c, float alpha) => c.isDead ? 0f : c is Enemy e ? Math.Clamp(e.canvasAlpha, 0f, 1f) * alpha : alpha;
+
+    void DrawStatusRows(IRenderer r, float alpha)
+    {
+        var time = (float)world.clock.unscaledTime;
+        foreach (var c in Combatants())
+        {
+            var fade = Fade(c, alpha);
+            if (fade > 0.01f) DrawStatuses(r, c, fade, time);
         }
     }
 

@@ -107,6 +107,88 @@ public class BoardScreenTests
         }
     }
 
+    /// <summary>Where in the last frame's drawing order the element was last drawn (its box, rotation aside); -1 if it was not.</summary>
+    static int DrawnIndex(HeadlessHost host, UiElement e)
+    {
+        var size = e.size * Vector2.Abs(e.LossyScale);
+        var c = e.CanvasCenter;
+        return host.renderer.drawn.FindLastIndex(d => Vector2.Distance(d.box.Center, c) < 3f && MathF.Abs(d.box.width - size.X) < 3f && MathF.Abs(d.box.height - size.Y) < 3f);
+    }
+
+    static Rect Box(UiElement e)
+    {
+        var size = e.size * Vector2.Abs(e.LossyScale);
+        return new Rect(e.CanvasCenter.X - size.X / 2f, e.CanvasCenter.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    static void AimAll(BoardScreen.View fight, int damage)
+    {
+        foreach (var e in fight.board.enemyList)
+        {
+            e.nextAttack = new EnemyAttack { owner = e, name = "Bite", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = damage.ToString(System.Globalization.CultureInfo.InvariantCulture) }] };
+            e.UpdateIntention();
+        }
+    }
+
+    [Fact]
+    public void The_card_being_read_lies_over_the_gauges_and_status_counts_over_the_resting_hand()
+    {
+        var (host, fight) = Open();
+        var drawn = host.renderer.drawn;
+        AimAll(fight, 9);
+
+        // A held card over the energy orb.
+        host.SetPointer(960, 400);
+        host.Tap(Key.DIGIT1);
+        host.StepSeconds(1f);
+        var held = fight.board.selectedCard!;
+        var orb = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.CIRCLE && Vector2.Distance(d.box.Center, new Vector2(150, 800)) < 2f);
+        Assert.True(drawn[orb].box.Overlaps(Box(held.face!.frame)));
+        Assert.True(orb < DrawnIndex(host, held.face!.frame), "the energy orb covers the held card");
+        host.Tap(Key.ESCAPE);
+        host.StepSeconds(0.5f);
+
+        // A card enlarged under the pointer over the incoming-damage badge beside the player's bar.
+        var badgeAt = fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
+        var lifted = BoardPresenter.HandLeftToRight(fight.board)[0];
+        host.MoveTo(lifted.CanvasCenter.X, lifted.CanvasCenter.Y + 60f, 4);
+        host.StepSeconds(0.5f);
+        Assert.True(lifted.GetComponentInChildren<CardHighlight>()!.IsLifted);
+        var badge = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.RECTANGLE && d.box.Contains(badgeAt));
+        Assert.True(drawn[badge].box.Overlaps(Box(lifted.face!.frame)));
+        Assert.True(badge < DrawnIndex(host, lifted.face!.frame), "the incoming-damage badge covers the enlarged card");
+
+        // Status counts over the cards resting in the hand.
+        host.MoveTo(960, 300, 4);
+        var enemy = fight.board.enemyList[0];
+        foreach (var kind in new[] { CharacterBuffDebuff.Type.EXPOSED, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.THORN, CharacterBuffDebuff.Type.REJUVENATION,
+                     CharacterBuffDebuff.Type.CAUTION, CharacterBuffDebuff.Type.DISEASE, CharacterBuffDebuff.Type.CRIPPLED, CharacterBuffDebuff.Type.GRUDGE })
+        {
+            enemy.ApplyBuffDebuff(kind, 3);
+            fight.player.ApplyBuffDebuff(kind, 3);
+        }
+        host.StepSeconds(0.5f);
+        var covered = 0;
+        foreach (var who in new Character[] { enemy, fight.player })
+        {
+            var shown = CombatantHud.ShownStatuses(who).ToList();
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var icon = CombatantHud.StatusRect(who, i);
+                var amount = shown[i].X.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var count = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text == amount && icon.Overlaps(d.box));
+                Assert.True(count >= 0, $"no count drawn for {shown[i].type} of {who.name}, X {shown[i].X}");
+                foreach (var card in fight.board.hand)
+                {
+                    if (!Box(card.face!.frame).Overlaps(drawn[count].box)) continue;
+                    covered++;
+                    Assert.True(DrawnIndex(host, card.face!.frame) < count, $"a resting card covers the count of {shown[i].type}");
+                }
+            }
+        }
+        Assert.True(covered > 0);
+    }
+
     [Fact]
     public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
     {
