@@ -161,7 +161,11 @@ public sealed class ZoomPanel : FadeGroup
 
     // ---- contents ----
 
-    /// <summary>Keyword mode: one item per keyword of the card's live description.</summary>
+    /// <summary>
+    /// Keyword mode: one item per keyword of the card's live description. A status reads with the amount the
+    /// card gives of it ("Lasts 2 turns"), else with the player's own amount; only without either the
+    /// amount stays a letter.
+    /// </summary>
     public void ShowKeywords(CardObject card)
     {
         items.Clear();
@@ -171,7 +175,19 @@ public sealed class ZoomPanel : FadeGroup
             if (!languages.keywordTitles.TryGetValue(k, out var title)) continue;
             var color = languages.keywordColors.TryGetValue(k, out var c) ? c : Color.white;
             var text = languages.keywordDescriptions.TryGetValue(k, out var d) ? d : "";
-            items.Add(new Item("", LanguageManager.Format(title, "X"), color, languages.GetTextFromString(LanguageManager.Format(text, "X", "2X"))));
+            string description;
+            if (KeywordAmount(card, k) is var (kind, amount))
+            {
+                var (first, second) = Numbers(kind, amount);
+                title = languages.FormatText(title, amount);
+                description = languages.FormatCounted(text, [first, second], Bright(first), Bright(second));
+            }
+            else
+            {
+                title = languages.FormatText(title, "X");
+                description = languages.FormatText(text, "X", "2X");
+            }
+            items.Add(new Item("", title, color, languages.GetTextFromString(description)));
         }
         subject = card;
         mode = items.Count > 0 ? Mode.KEYWORD : Mode.NONE;
@@ -205,16 +221,81 @@ public sealed class ZoomPanel : FadeGroup
         Layout();
     }
 
+    /// <summary>The status a keyword names and the amount of it the card gives, else the player holds; null for neither.</summary>
+    static (CharacterBuffDebuff.Type kind, int amount)? KeywordAmount(CardObject card, string keyword)
+    {
+        if (!Enum.TryParse<CharacterBuffDebuff.Type>(keyword, ignoreCase: true, out var kind) || !Enum.IsDefined(kind)) return null;
+        foreach (var e in card.copyOfCard.effects)
+        {
+            if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && e.buffDebuffType == kind &&
+                int.TryParse(e.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return (kind, v);
+        }
+        var player = card.fight.player;
+        var held = kind switch
+        {
+            CharacterBuffDebuff.Type.POWER => player.power.X != 0 ? player.power : null,
+            CharacterBuffDebuff.Type.TOUGHNESS => player.toughness.X != 0 ? player.toughness : null,
+            _ => player.GetBuffDebuffFromType(kind),
+        };
+        return held == null ? null : (kind, held.X);
+    }
+
+    /// <summary>The two numbers a status's description takes for its amount.</summary>
+    static (int first, int second) Numbers(CharacterBuffDebuff.Type kind, int x) => kind switch
+    {
+        CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * x, 6 * x),
+        CharacterBuffDebuff.Type.SIPHONLIFE => (x, 2 * x),
+        _ => (x, x),
+    };
+
     public static IEnumerable<Item> StatusItems(Character who)
     {
         var languages = who.fight.catalogue.languages;
-        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown)
-        {
-            var number = FirstNumber(enemy.intentionText);
-            yield return new Item("Intentions/" + move.intentionType, languages.GetIntentionTitle(move.intentionType), Color.white,
-                languages.GetTextFromString(languages.GetIntentionDescription(move.intentionType, number)));
-        }
+        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown) yield return IntentionItem(enemy, move, languages);
         foreach (var b in CombatantHud.ShownStatuses(who)) yield return StatusItem(b, languages);
+    }
+
+    /// <summary>
+    /// What the enemy means to do, said with what the icon shows and what it does not: the hits as shown
+    /// beside the icon ("7x2" attacks for 7 twice), the armour and statuses with their amounts. A move
+    /// without such effects (a summons, an interruption) reads as its kind's description.
+    /// </summary>
+    public static Item IntentionItem(Enemy enemy, EnemyAttack move, LanguageManager languages)
+    {
+        var (hit, times) = ShownHits(enemy.intentionText);
+        var lines = new List<string>();
+        var damageSaid = false;
+        foreach (var e in move.effects)
+        {
+            var total = e.GetValue(enemy.fight) * Math.Max(1, e.repeatAmount);
+            switch (e.effectType)
+            {
+                case CardEffect.EffectType.DAMAGE when e.targetType == CardEffect.TargetType.PICKEDTARGET && !damageSaid:
+                    damageSaid = true;
+                    if (hit == null && enemy.fight.player is { } player) (hit, times) = (Damage.OfMove(enemy).Against(player), Math.Max(1, e.repeatAmount));
+                    lines.Add(languages.FormatStaticString("intentionHits", hit ?? 0, times));
+                    break;
+                case CardEffect.EffectType.ARMOR:
+                    lines.Add(languages.FormatStaticString(e.targetType == CardEffect.TargetType.AOE ? "intentionArmorAllies" : "intentionArmor", total));
+                    break;
+                case CardEffect.EffectType.HEAL:
+                    lines.Add(languages.FormatStaticString(e.targetType == CardEffect.TargetType.SELF ? "intentionHeal" : "intentionHealAlly", total));
+                    break;
+                case CardEffect.EffectType.BUFFDEBUFF:
+                    var key = (e.targetType, total < 0) switch
+                    {
+                        (CardEffect.TargetType.PICKEDTARGET, false) => "intentionStatusPlayer",
+                        (CardEffect.TargetType.PICKEDTARGET, true) => "intentionLowersPlayer",
+                        (CardEffect.TargetType.AOE or CardEffect.TargetType.RANDOM, _) => "intentionStatusAllies",
+                        (_, false) => "intentionStatusSelf",
+                        (_, true) => "intentionLowersSelf",
+                    };
+                    lines.Add(languages.FormatStaticString(key, Math.Abs(total), "[" + e.buffDebuffType + "]"));
+                    break;
+            }
+        }
+        var text = lines.Count > 0 ? string.Join(" ", lines) : languages.GetIntentionDescription(move.intentionType, hit ?? 0);
+        return new Item("Intentions/" + move.intentionType, languages.GetIntentionTitle(move.intentionType), Color.white, languages.GetTextFromString(text));
     }
 
     public static Item StatusItem(CharacterBuffDebuff b, LanguageManager languages)
@@ -224,23 +305,21 @@ public sealed class ZoomPanel : FadeGroup
         var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
             : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
             : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(key.ToLowerInvariant());
-        var (first, second) = b.type switch
-        {
-            CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * b.X, 6 * b.X),
-            CharacterBuffDebuff.Type.SIPHONLIFE => (b.X, 2 * b.X),
-            _ => (b.X, b.X),
-        };
-        var description = LanguageManager.Format(b.description, Bright(first), Bright(second));
-        return new Item("BuffDebuffs/" + key, LanguageManager.Format(name, b.X), color, languages.GetTextFromString(description));
+        var (first, second) = Numbers(b.type, b.X);
+        var description = languages.FormatCounted(b.description, [first, second], Bright(first), Bright(second));
+        return new Item("BuffDebuffs/" + key, languages.FormatText(name, b.X), color, languages.GetTextFromString(description));
     }
 
     static string Bright(int n) => "<color=#ffffff><b>" + n.ToString(CultureInfo.InvariantCulture) + "</b></color>";
 
-    static int FirstNumber(string text)
+    /// <summary>The number beside the intention icon: "7" is one hit of 7, "7x2" two; nothing shown is no hit.</summary>
+    static (int? hit, int times) ShownHits(string text)
     {
-        var end = 0;
-        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
-        return end > 0 && int.TryParse(text.AsSpan(0, end), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        var head = x < 0 ? text.AsSpan() : text.AsSpan(0, x);
+        if (!int.TryParse(head, NumberStyles.None, CultureInfo.InvariantCulture, out var hit)) return (null, 1);
+        var times = x >= 0 && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 1;
+        return (hit, times);
     }
 
     void ShowRelic(PlayerManager player, int index)

@@ -77,19 +77,17 @@ public sealed partial class EnglishTextTests
     public void Every_format_text_takes_the_numbers_it_is_given()
     {
         // Statuses and keywords are formatted with the amount (names) and two numbers (descriptions);
-        // intentions with the number beside the enemy.
+        // intentions with the number beside the enemy. Each plural block must read for one and for many.
         var bad = new List<string>();
+        using var log = new Fixtures.LogCapture();
         void Check(string what, string text, int args)
         {
-            try
+            foreach (var n in new object[] { 1, 2, "X" })
             {
-                _ = string.Format(text, [.. Enumerable.Repeat((object)"X", args)]);
-                if (args < 2 && text.Contains("{1}", StringComparison.Ordinal)) bad.Add(what);
+                var shown = tables.FormatText(text, [.. Enumerable.Repeat(n, args)]);
+                if (shown.Contains('{', StringComparison.Ordinal) || shown.Contains('}', StringComparison.Ordinal)) bad.Add($"{what} ({n})");
             }
-            catch (FormatException)
-            {
-                bad.Add(what);
-            }
+            if (args < 2 && text.Contains("{1", StringComparison.Ordinal)) bad.Add(what);
         }
         foreach (var (k, e) in english.buffDebuffs)
         {

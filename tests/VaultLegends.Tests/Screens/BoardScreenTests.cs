@@ -329,6 +329,50 @@ public class BoardScreenTests
         host.Step();
     }
 
+    static string Plain(string richText) => Regex.Replace(richText, "<[^>]+>", "");
+
+    [Theory]
+    [InlineData("Weaken", "Lasts 2 turns.")]
+    [InlineData("Shield Bash", "Lasts 2 turns.")]
+    [InlineData("Infest", "Takes 2 damage")]
+    public void A_cards_keyword_panel_reads_with_the_amount_the_card_gives(string cardName, string expected)
+    {
+        var (_, fight) = Open();
+        fight.board.DrawNewCard(TestContent.catalogue.cardsDictionary[cardName]);
+        var card = fight.board.hand.Last();
+        var zoom = fight.presenter.zoom;
+        zoom.ShowKeywords(card);
+        var texts = zoom.items.Select(i => Plain(i.description)).ToList();
+        Assert.Contains(texts, t => t.Contains(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains(" X ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Status_and_intention_panels_say_what_the_numbers_on_the_board_show()
+    {
+        var (host, fight) = Open("Act1_5");
+        var (hitter, caster) = (fight.board.enemyList[0], fight.board.enemyList[1]);
+        hitter.nextAttack = new EnemyAttack { owner = hitter, intentionType = EnemyAttack.IntentionType.ATTACK, effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "5", repeatAmount = 2 }] };
+        caster.nextAttack = new EnemyAttack
+        {
+            owner = caster, intentionType = EnemyAttack.IntentionType.BUFFANDARMOR, effects =
+            [
+                new CardEffect { effectType = CardEffect.EffectType.BUFFDEBUFF, buffDebuffType = CharacterBuffDebuff.Type.POWER, value = "2" },
+                new CardEffect { effectType = CardEffect.EffectType.ARMOR, value = "6" },
+            ],
+        };
+        hitter.UpdateIntention();
+        caster.UpdateIntention();
+        hitter.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
+        host.Step();
+
+        var hits = ZoomPanel.StatusItems(hitter).Select(i => Plain(i.description)).ToList();
+        Assert.Equal("5x2", hitter.intentionText);
+        Assert.Equal("Attacks you for 5 damage 2 times.", hits[0]);
+        Assert.Contains("Lasts 1 turn.", hits[1], StringComparison.Ordinal);
+        Assert.Equal("Gains 2 Power. Gains 6 Armor.", Plain(ZoomPanel.StatusItems(caster).First().description));
+    }
+
     [Fact]
     public void Card_faces_show_live_numbers_and_relics_explain_themselves_under_the_pointer()
     {
