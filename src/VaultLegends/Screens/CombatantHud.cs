@@ -213,11 +213,27 @@ public sealed class CombatantHud : GameObject, IDrawable
         presenter?.Shake(heavy ? 14f : 7f);
     }
 
+    /// <summary>The last number raised over each combatant, so the next one soon after keeps clear of it.</summary>
+    readonly Dictionary<Character, FloatingNumber> lastFloat = [];
+    /// <summary>How long a number stays in the way of the next one over the same combatant.</summary>
+    const float StaggerSeconds = 0.6f;
+    /// <summary>How far above the last number the next one starts: a number's height as it pops.</summary>
+    const float StaggerHeight = 125f;
+
     void Float(Character c, string text, Color color, bool heal)
     {
         floatingNumbers++;
-        var side = world.presentationRandom.Range(0, 2) == 0 ? -1f : 1f;
-        _ = new FloatingNumber(this, text, color, c.Position + new Vector2(side * 30f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f), side * (heal ? 40f : 110f), heal);
+        var at = c.Position + new Vector2(0f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f);
+        float side;
+        // Numbers close together (two hits, a hit and its armour) take turns left and right, each above the
+        // last, so "-7" and "-4" never read as "-74".
+        if (lastFloat.TryGetValue(c, out var last) && last.IsAlive && last.age < StaggerSeconds && last.localPosition.Y - StaggerHeight > at.Y - 3.5f * StaggerHeight)
+        {
+            side = -last.side;
+            at.Y = MathF.Min(at.Y, last.localPosition.Y - StaggerHeight);
+        }
+        else side = world.presentationRandom.Range(0, 2) == 0 ? -1f : 1f;
+        lastFloat[c] = new FloatingNumber(this, text, color, at + new Vector2(side * 30f, 0f), side, side * (heal ? 40f : 110f), heal);
     }
 
     /// <summary>A number that pops, rises and drifts aside, then fades and removes itself.</summary>
@@ -228,11 +244,15 @@ public sealed class CombatantHud : GameObject, IDrawable
         readonly float drift;
         readonly bool gentle;
         readonly Color tint;
-        float age;
+        /// <summary>Seconds since it rose.</summary>
+        public float age { get; private set; }
+        /// <summary>-1 when it drifts left, 1 right.</summary>
+        public readonly float side;
 
-        public FloatingNumber(GameObject parent, string value, Color color, Vector2 at, float drift, bool gentle) : base("FloatingNumber", parent, value, gentle ? 54f : 72f)
+        public FloatingNumber(GameObject parent, string value, Color color, Vector2 at, float side, float drift, bool gentle) : base("FloatingNumber", parent, value, gentle ? 54f : 72f)
         {
             start = at;
+            this.side = side;
             this.drift = drift;
             this.gentle = gentle;
             tint = color;

@@ -189,6 +189,36 @@ public class BoardScreenTests
         Assert.True(covered > 0);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Numbers_floating_at_once_over_one_combatant_never_run_together(int framesApart)
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        enemy.currentHealth -= 7;
+        host.StepFrames(framesApart);
+        enemy.currentArmor = 0;
+        enemy.GainArmor(4);
+        host.Step();
+        enemy.currentArmor = 0;
+        host.Step();
+        var seenBoth = 0;
+        for (var i = 0; i < 80; i++)
+        {
+            var seven = host.renderer.textBoxes.Where(t => t.text == "-7").Select(t => t.box).ToList();
+            var four = host.renderer.textBoxes.Where(t => t.text == "-4").Select(t => t.box).ToList();
+            if (seven.Count > 0 && four.Count > 0)
+            {
+                seenBoth++;
+                Assert.False(seven[0].Overlaps(four[0]), $"-7 at {seven[0]} runs into -4 at {four[0]}");
+            }
+            host.Step();
+        }
+        Assert.True(seenBoth > 10);
+    }
+
     [Fact]
     public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
     {
