@@ -215,6 +215,17 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    readonly List<Key> pressedKeys = [];
+    readonly Func<Key, bool> heldNow = static key =>
+    {
+        // Several raylib keys can stand for one of ours (Enter and keypad Enter): any of them holds it.
+        foreach (var code in RaylibKeys.CodesOf(key))
+        {
+            if (Raylib_cs.Raylib.IsKeyDown(code)) return true;
+        }
+        return false;
+    };
+
     void FeedInput()
     {
         var input = world.input;
@@ -229,20 +240,14 @@ public sealed class RaylibHost : IDisposable
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
 
-        Key previous = Key.NONE;
-        var down = false;
-        foreach (var (key, code) in RaylibKeys.map)
+        // raylib queues every key pressed since its last poll: a tap shorter than a frame is pressed and
+        // let go before the poll, so its held state never shows it; the queue does.
+        pressedKeys.Clear();
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
-            // Several raylib keys can stand for one of ours (Enter and keypad Enter): any of them holds it.
-            if (key != previous)
-            {
-                if (previous != Key.NONE) input.SetKey(previous, down);
-                previous = key;
-                down = false;
-            }
-            down |= Raylib_cs.Raylib.IsKeyDown(code) || Raylib_cs.Raylib.IsKeyPressed(code);
+            if (RaylibKeys.KeyOf((KeyboardKey)code) is var key and not Key.NONE) pressedKeys.Add(key);
         }
-        if (previous != Key.NONE) input.SetKey(previous, down);
+        input.FeedPolledKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pressedKeys), heldNow);
 
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
