@@ -64,6 +64,8 @@ public class PlayerManager : Character
     public PlayerManager(string name = "Player", GameObject? parent = null) : base(name, parent)
     {
         isPlayer = true;
+        // How the log and the fight record name the player's side.
+        creatureName = "Player";
         relicContainer = new GameObject("Relics", this);
         curseContainer = new GameObject("Curses", this);
     }
