@@ -61,7 +61,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             outlineColor = BoardArt.gold, outlineThickness = 3f,
             normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(150, 140, 130),
         };
-        endTurnLabel = new Text("Label", endTurnButton, Label(languages, "endTurn", "End Turn"), 38f)
+        endTurnLabel = new Text("Label", endTurnButton, Label(languages, "endTurn"), 38f)
         {
             face = FontFace.Title, bold = true, size = new(250, 60), localPosition = new(0, -8), wrap = false, autoShrink = true,
             color = BoardArt.parchment, shadowColor = new Color(0, 0, 0, 180),
@@ -110,8 +110,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         }
     }
 
-    static string Label(LanguageManager languages, string key, string fallback) =>
-        languages.staticStrings.TryGetValue(key, out var s) ? s : fallback;
+    /// <summary>An interface text of the language tables (a key they lack shows as missing and is logged).</summary>
+    static string Label(LanguageManager languages, string key) => languages.GetStaticString(key);
 
     // ---- actions ----
 
@@ -250,7 +250,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
         var languages = fight.catalogue.languages;
-        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn", "End Turn") : Label(languages, "enemyTurn", "Enemy Turn");
+        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn") : Label(languages, "enemyTurn");
         endTurnButton.outlineThickness = turn.isEndgameButtonGlowing && endTurnButton.interactable ? 5f + 2f * MathF.Sin((float)world.clock.unscaledTime * 6f) : 3f;
         endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
 
@@ -404,12 +404,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
         if (turnNumber != topTurn)
         {
             topTurn = turnNumber;
-            topTurnText = fight.catalogue.languages.staticStrings.TryGetValue("turnX", out var tx)
-                ? LanguageManager.Format(tx, turnNumber)
-                : "Turn " + BoardArt.Number(turnNumber);
+            topTurnText = fight.catalogue.languages.FormatStaticString("turnX", turnNumber);
         }
         BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
-        BoardArt.CenteredText(r, EncounterTitle(request.encounter), new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
+        encounterTitle ??= EncounterTitle(fight.catalogue.languages, request.encounter);
+        BoardArt.CenteredText(r, encounterTitle, new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
 
         // Relics, then curses, from the left after the gold.
         var i = 0;
@@ -445,10 +444,15 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     public static Vector2 RelicSlot(int index) => new(440 + index * 58f, 32);
 
-    static string EncounterTitle(string encounter)
+    string? encounterTitle;
+
+    /// <summary>"Act1_5" reads "Act 1 - Fight 5"; a layout of another name reads as named.</summary>
+    static string EncounterTitle(LanguageManager languages, string encounter)
     {
         var u = encounter.IndexOf('_', StringComparison.Ordinal);
-        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal) ? "Act " + encounter[3..u] + " - Fight " + encounter[(u + 1)..] : encounter;
+        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal)
+            ? languages.FormatStaticString("actXFightY", encounter[3..u], encounter[(u + 1)..])
+            : encounter;
     }
 
     void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
@@ -514,9 +518,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
             r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(20, 0, 0, (byte)(170 * a)));
-            BoardArt.CenteredText(r, Label(languages, "deathTitle", "You Have Fallen"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
+            BoardArt.CenteredText(r, Label(languages, "deathTitle"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
-            BoardArt.CenteredText(r, Label(languages, "acceptDeath", "Accept Death") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
+            BoardArt.CenteredText(r, Label(languages, "acceptDeath") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
         }
         if (player is { tutorialShineAlpha: > 0.01f })
         {
@@ -537,11 +541,22 @@ public sealed class BoardPresenter : GameObject, IDrawable
         r.FillRectangle(band, (won ? new Color(40, 28, 8, 235) : new Color(40, 8, 8, 235)).Fade(alpha));
         r.FillRectangle(band with { height = 3 }, BoardArt.gold.Fade(alpha * e));
         r.FillRectangle(band with { y = band.Bottom - 3, height = 3 }, BoardArt.gold.Fade(alpha * e));
-        var title = won ? Label(languages, "victory", "Victory!") : Label(languages, "defeat", "Defeat");
+        var title = won ? Label(languages, "victory") : Label(languages, "defeat");
         BoardArt.CenteredText(r, title, new Vector2(960, 515), 110f * (0.8f + 0.2f * e), (won ? BoardArt.gold : new Color(255, 110, 90)).Fade(alpha * e), face: FontFace.Title, shadow: 5f);
+        outcomeText ??= OutcomeText(won);
+        BoardArt.CenteredText(r, outcomeText, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
+    }
+
+    string? outcomeText;
+
+    /// <summary>The banner's line under its title; written once, the fight being over.</summary>
+    string OutcomeText(bool won)
+    {
+        var languages = fight.catalogue.languages;
         var turns = Math.Max(1, fight.turn?.turnCount ?? 1);
-        var place = EncounterTitle(request.encounter);
-        var detail = won ? $"{place} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {place}";
-        BoardArt.CenteredText(r, detail, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
+        var place = encounterTitle ??= EncounterTitle(languages, request.encounter);
+        return won
+            ? languages.FormatStaticString("clearedXInYTurns", place, turns, fight.player?.currentHealth ?? 0)
+            : languages.FormatStaticString("fellOnTurnXOfY", turns, place);
     }
 }

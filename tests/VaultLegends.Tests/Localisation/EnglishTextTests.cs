@@ -57,6 +57,9 @@ public sealed partial class EnglishTextTests
         "unplayable", "alreadyPlayed", "notEnoughSS", "notEnoughEnergy", "noAttackIntention", "playXAttacksFirst", "fourUniqueDebuffNeeded",
         "actX", "torment", "endTurn", "energy", "drawPile", "discardPile", "deathTitle", "resurrect", "acceptDeath",
         "titleName", "titleSubtitle", "titleEnter", "titlePractice", "quit", "titleLore", "titleSealedNotice", "back",
+        "enemyTurn", "turnX", "victory", "defeat", "actXFightY", "fellOnTurnXOfY", "clearedXInYTurns",
+        "intentionHits", "intentionArmor", "intentionArmorAllies", "intentionHeal", "intentionHealAlly", "intentionStatusSelf",
+        "intentionLowersSelf", "intentionStatusPlayer", "intentionLowersPlayer", "intentionStatusAllies",
     ];
 
     [Fact]
@@ -100,12 +103,16 @@ public sealed partial class EnglishTextTests
             Check("keyword description " + k, e.description, 2);
         }
         foreach (var (k, e) in english.intentions) Check("intention " + k, e.description, 1);
-        foreach (var (k, s) in english.staticStrings) Check("text " + k, s, 2);
+        // Interface texts take as many values as their places ask for; each must still read.
+        foreach (var (k, s) in english.staticStrings) Check("text " + k, s, Math.Max(2, Places().Matches(s).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1).DefaultIfEmpty(0).Max()));
         NoneMissing("valid formats", bad);
     }
 
     [GeneratedRegex(@"\{(\d+)\}")]
     private static partial Regex EffectIndex();
+
+    [GeneratedRegex(@"\{(\d+)")]
+    private static partial Regex Places();
 
     [Fact]
     public void Card_descriptions_name_only_effects_the_card_has()

@@ -477,6 +477,7 @@ public class BoardScreenTests
         Assert.True(host.StepUntil(() => fight.presenter.outcome == "won", 600));
         host.StepSeconds(0.6f);
         Assert.True(host.Shows("Victory!"));
+        Assert.True(host.Shows("Act 1 - Fight 1 cleared in 1 turn with"));
         Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name) && !host.world.screens.IsLoaded(BoardScreen.Name), 900));
         host.StepSeconds(2f);
         Assert.True(host.Shows("VAULT LEGENDS"));
