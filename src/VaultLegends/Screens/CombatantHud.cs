@@ -137,16 +137,27 @@ public sealed class CombatantHud : GameObject, IDrawable
         return new Rect(feet.X - BarWidth / 2f - 10f, feet.Y - h, BarWidth + 20f, h + 170f);
     }
 
-    /// <summary>The statuses shown in the row, in list order, then power and toughness when not zero.</summary>
+    /// <summary>
+    /// The statuses shown in the row, in list order, then power and toughness when not zero. A status at 0
+    /// whose effect goes by its amount says nothing and is left out; the warlock's soul shards are shown
+    /// by the energy orb, not again in the row.
+    /// </summary>
     public static IEnumerable<CharacterBuffDebuff> ShownStatuses(Character c)
     {
         foreach (var b in c.buffDebuffs)
         {
-            if (b.IsAlive && b.icon.Length > 0) yield return b;
+            if (!b.IsAlive || b.icon.Length == 0) continue;
+            if (b.type == CharacterBuffDebuff.Type.SOULSHARD && c is PlayerManager { playerClass: Card.Class.WARLOCK }) continue;
+            if (b.X == 0 && GoesByAmount(b)) continue;
+            yield return b;
         }
         if (c.power.X != 0) yield return c.power;
         if (c.toughness.X != 0) yield return c.toughness;
     }
+
+    /// <summary>Whether a status does as much as its amount: its text names the amount, or it is a resource that is counted.</summary>
+    static bool GoesByAmount(CharacterBuffDebuff b) =>
+        b.type is CharacterBuffDebuff.Type.SOULSHARD or CharacterBuffDebuff.Type.DEMONIC || b.description.Contains("{0", StringComparison.Ordinal);
 
     protected override void LateUpdate()
     {

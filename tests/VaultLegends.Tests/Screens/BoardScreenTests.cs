@@ -404,6 +404,23 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void The_warlocks_row_shows_soul_shards_once_and_no_status_that_says_nothing()
+    {
+        var (host, fight) = Open("Act1_1", Card.Class.WARLOCK);
+        var player = fight.player;
+        Assert.Empty(CombatantHud.ShownStatuses(player));
+
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 13);
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 3);
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.HOARDER, 0);
+        host.StepSeconds(0.3f);
+        Assert.Equal([CharacterBuffDebuff.Type.DEMONIC, CharacterBuffDebuff.Type.HOARDER], CombatantHud.ShownStatuses(player).Select(b => b.type));
+        // The shards are counted once, by the orb (a text and its shadow are one place).
+        var places = host.renderer.textBoxes.Where(t => t.text == "13").Select(t => (int)(t.box.Center.X / 20f)).Distinct();
+        Assert.Single(places);
+    }
+
+    [Fact]
     public void Card_faces_show_live_numbers_and_relics_explain_themselves_under_the_pointer()
     {
         var (host, fight) = Open();
