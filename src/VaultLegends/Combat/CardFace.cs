@@ -20,6 +20,9 @@ public sealed class CardFace : FadeGroup
     public readonly Text description;
 
     string shownDescription = "";
+    /// <summary>The shade of a card that cannot be played now.</summary>
+    static readonly Color dimmed = new(130, 130, 140);
+    static readonly Color descriptionColor = new(236, 226, 206);
 
     public CardFace(CardObject card) : base("Face", card)
     {
@@ -38,7 +41,7 @@ public sealed class CardFace : FadeGroup
         Place(energy, -16, -20, 112, 112, s);
         title = new Text("Title", this) { fontSize = 21, face = FontFace.Title, bold = true, wrap = false, autoShrink = true, minFontSize = 10 };
         Place(title, 40, 14, 320, 42, s);
-        description = new Text("Description", this) { fontSize = 23, color = new Color(236, 226, 206), autoShrink = true, minFontSize = 12, richText = true };
+        description = new Text("Description", this) { fontSize = 23, color = descriptionColor, autoShrink = true, minFontSize = 12, richText = true };
         Place(description, 40, 380, 320, 150, s);
     }
 
@@ -60,7 +63,16 @@ public sealed class CardFace : FadeGroup
         gem.sprite ??= sprites.Get("Frames/gem_" + card.card.rarity);
         energyIcon.sprite ??= sprites.Get(card.card.isMulticast ? "Interface/soulshard" : "Interface/energy");
         energy.text = card.energyText;
-        energy.color = card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        // What cannot be played now looks it: the face darkened, the cost in red when it is the cost.
+        var refusal = card.currentState == CardObject.State.INHAND && card.fight.turn?.currentState == GameManager.GameState.PLAYERTURN
+            ? card.WhyNotPlayable(out _) : null;
+        var tooDear = refusal is "notEnoughEnergy" or "notEnoughSS";
+        energy.color = tooDear ? CardObject.costHigherColor
+            : card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        var shade = refusal == null ? Color.white : dimmed;
+        frame.color = artwork.color = gem.color = shade;
+        description.color = refusal == null ? descriptionColor : descriptionColor * dimmed;
+        title.color = refusal == null ? Color.white : dimmed;
         title.text = card.nameText;
         if (!ReferenceEquals(shownDescription, card.descriptionText))
         {

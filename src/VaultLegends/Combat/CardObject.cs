@@ -312,13 +312,13 @@ public sealed class CardObject : UiElement
         return refusal.key;
     }
 
-    /// <summary>Whether the card may be played now; when not, the reason is shown in red.</summary>
+    /// <summary>Whether the card may be played now; when not, the reason is shown in red, in the player's language.</summary>
     public bool CanBePlayed()
     {
         var key = WhyNotPlayable(out var arg);
         if (key == null) return true;
-        var text = arg == null ? key : key + " " + Convert.ToString(arg, CultureInfo.InvariantCulture);
-        ShowCardDescription(text, Color.red);
+        var languages = fight.catalogue.languages;
+        ShowCardDescription(arg == null ? languages.GetStaticString(key) : languages.FormatStaticString(key, arg), Color.red);
         return false;
     }
 

@@ -108,8 +108,8 @@ public class CardInPlayTests
     }
 
     [Theory]
-    [InlineData(0, "playXAttacksFirst 3")]
-    [InlineData(2, "playXAttacksFirst 1")]
+    [InlineData(0, "Play 3 more attack cards first.")]
+    [InlineData(2, "Play 1 more attack card first.")]
     [InlineData(3, null)]
     public void Finisher_asks_for_three_attacks_first(int attacksPlayed, string? refusal)
     {

@@ -220,6 +220,34 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_card_too_dear_for_the_energy_left_looks_it_and_says_why_when_tried()
+    {
+        var (host, fight) = Open();
+        var slash = CardNamed(fight, "Slash");
+        var face = slash.face!;
+        Assert.Equal(Color.white, face.energy.color);
+        Assert.Equal(Color.white, face.frame.color);
+
+        fight.player.currentEnergy = 0;
+        host.Step();
+        Assert.Equal(CardObject.costHigherColor, face.energy.color);
+        Assert.True(face.frame.color.r < 200);
+
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(960, 400, 6);
+        host.StepSeconds(0.5f);
+        Assert.True(host.Shows("Not enough energy."));
+        host.Release();
+        host.Step();
+        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+
+        fight.player.currentEnergy = 3;
+        host.Step();
+        Assert.Equal(Color.white, face.frame.color);
+    }
+
+    [Fact]
     public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
     {
         var (host, fight) = Open();
