@@ -137,6 +137,13 @@ public sealed class CombatantHud : GameObject, IDrawable
         return new Rect(feet.X - BarWidth / 2f - 10f, feet.Y - h, BarWidth + 20f, h + 170f);
     }
 
+    /// <summary>Where an enemy's intention is drawn, its icon and number, in canvas pixels (its bob aside).</summary>
+    public static Rect IntentionRect(Enemy e)
+    {
+        var at = e.Position + new Vector2(0, -IntentionHeight);
+        return new Rect(at.X - 46f, at.Y - 50f, 140f, 100f);
+    }
+
     /// <summary>
     /// The statuses shown in the row, in list order, then power and toughness when not zero. A status at 0
     /// whose effect goes by its amount says nothing and is left out; the warlock's soul shards are shown

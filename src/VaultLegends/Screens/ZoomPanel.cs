@@ -142,7 +142,9 @@ public sealed class ZoomPanel : FadeGroup
         if (!player.isDead && Contains(CombatantHud.BodyRect(player), pointer)) return player;
         foreach (var e in board.enemyList)
         {
-            if (!e.isDead && Contains(CombatantHud.BodyRect(e), pointer)) return e;
+            if (e.isDead) continue;
+            // The intention floats above the body: pointing at it explains it too.
+            if (Contains(CombatantHud.BodyRect(e), pointer) || e.intentionShown && Contains(CombatantHud.IntentionRect(e), pointer)) return e;
         }
         return null;
     }
@@ -208,8 +210,7 @@ public sealed class ZoomPanel : FadeGroup
         subject = who;
         mode = items.Count > 0 ? Mode.STATUS : Mode.NONE;
         alpha = 0f;
-        localPosition = new Vector2(960, 180);
-        Layout();
+        PlaceBy(who);
     }
 
     void RefreshStatuses(Character who)
@@ -218,7 +219,54 @@ public sealed class ZoomPanel : FadeGroup
         if (fresh.SequenceEqual(items)) return;
         items.Clear();
         items.AddRange(fresh);
+        PlaceBy(who);
+    }
+
+    float laidWidth, laidHeight, statusWidth = StatusWidth;
+    const float Margin = 16f;
+    const float TopBarBottom = 72f;
+
+    /// <summary>
+    /// A combatant's panel lies by it: a row over it, between the top bar and the enemies' intentions, so it
+    /// covers none of them; when the row is too tall for that, a grid beside it under the intentions.
+    /// </summary>
+    void PlaceBy(Character who)
+    {
+        var intentionsTop = CardObject.HandZoneTop;
+        var intentionsBottom = TopBarBottom;
+        foreach (var e in who.fight.board.enemyList)
+        {
+            if (e.isDead || !e.intentionShown) continue;
+            var r = CombatantHud.IntentionRect(e);
+            intentionsTop = MathF.Min(intentionsTop, r.y);
+            intentionsBottom = MathF.Max(intentionsBottom, r.Bottom);
+        }
+        var room = intentionsTop - 8f - TopBarBottom;
+        // Few items read wider and so shorter.
+        var n = Math.Max(1, items.Count);
+        statusWidth = Math.Clamp((1920f - 2f * Margin - Gap * (n - 1)) / n, StatusWidth, KeywordWidth + 30f);
+        columns = n;
         Layout();
+        if (laidHeight <= room && laidWidth <= 1920f - 2f * Margin)
+        {
+            var half = laidWidth / 2f;
+            localPosition = new Vector2(Math.Clamp(who.Position.X, Margin + half, 1920f - Margin - half), TopBarBottom + (room - laidHeight) / 2f);
+            return;
+        }
+        // Beside the body on the side with more room, from just under the intentions down, in as few columns as fit.
+        statusWidth = StatusWidth;
+        var body = CombatantHud.BodyRect(who);
+        var rightSide = 1920f - body.Right >= body.x;
+        var top = intentionsBottom + 8f;
+        for (columns = 1; columns < n; columns++)
+        {
+            Layout();
+            if (laidHeight <= 1080f - Margin - top || laidWidth + StatusWidth + Gap > 1920f - 2f * Margin) break;
+        }
+        Layout();
+        var half2 = laidWidth / 2f;
+        var x = rightSide ? body.Right + Margin + half2 : body.x - Margin - half2;
+        localPosition = new Vector2(Math.Clamp(x, Margin + half2, 1920f - Margin - half2), top);
     }
 
     /// <summary>The status a keyword names and the amount of it the card gives, else the player holds; null for neither.</summary>
@@ -345,6 +393,12 @@ public sealed class ZoomPanel : FadeGroup
 
     // ---- layout ----
 
+    /// <summary>How many items a line of the status panel holds (every item in one row, or a grid beside the combatant).</summary>
+    int columns = 1;
+    const float Header = 64f;
+    const float Padding = 14f;
+    const float Gap = 12f;
+
     void Layout()
     {
         while (slots.Count < items.Count)
@@ -355,46 +409,56 @@ public sealed class ZoomPanel : FadeGroup
             var text = new Text("Text", back, "", 24f) { color = new Color(226, 214, 190), alignment = Anchor.UPPERLEFT, lineSpacing = 1.15f };
             slots.Add((back, icon, title, text));
         }
-        var horizontal = mode is Mode.STATUS;
-        var width = horizontal ? StatusWidth : KeywordWidth;
-        var heights = new float[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var status = mode is Mode.STATUS;
+        var width = status ? statusWidth : KeywordWidth;
+        var cols = status ? Math.Clamp(columns, 1, Math.Max(1, items.Count)) : 1;
+        var n = items.Count;
+        var heights = new float[n];
+        for (var i = 0; i < n; i++)
         {
             var s = slots[i];
             s.text.size = new Vector2(width - 36f, 400f);
             s.text.text = items[i].description;
-            heights[i] = 70f + MathF.Max(30f, s.text.PreferredSize(width - 36f).Y) + 20f;
+            heights[i] = Header + MathF.Max(30f, s.text.PreferredSize(width - 36f).Y) + Padding;
         }
-        var total = horizontal ? items.Count * (width + 12f) - 12f : heights.Sum() + Math.Max(0, items.Count - 1) * 10f;
-        var rowHeight = heights.Length == 0 ? 0f : heights.Max();
-        var cursor = -total / 2f;
+        // Items in lines of `cols`; each line as tall as its tallest item (a single column keeps each item's own height).
+        var rows = n == 0 ? 0 : (n + cols - 1) / cols;
+        var rowHeights = new float[rows];
+        for (var i = 0; i < n; i++) rowHeights[i / cols] = MathF.Max(rowHeights[i / cols], heights[i]);
+        var totalHeight = rowHeights.Sum() + Math.Max(0, rows - 1) * Gap;
+        var totalWidth = Math.Min(n, cols) * (width + Gap) - Gap;
+        (laidWidth, laidHeight) = (MathF.Max(0f, totalWidth), totalHeight);
+        // A status panel hangs from its top edge; a keyword stack is placed by its middle.
+        var top = status ? 0f : -totalHeight / 2f;
+        var rowTop = top;
         for (var i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
-            var used = i < items.Count;
+            var used = i < n;
             s.back.SetActive(used);
             if (!used) continue;
             var item = items[i];
-            var h = horizontal ? rowHeight : heights[i];
+            var (row, col) = (i / cols, i % cols);
+            if (col == 0 && row > 0) rowTop += rowHeights[row - 1] + Gap;
+            var h = cols == 1 ? heights[i] : rowHeights[row];
             s.back.size = new Vector2(width, h);
-            s.back.localPosition = horizontal ? new Vector2(cursor + width / 2f, h / 2f) : new Vector2(0, cursor + h / 2f);
-            cursor += (horizontal ? width : h) + (horizontal ? 12f : 10f);
+            s.back.localPosition = new Vector2(-totalWidth / 2f + col * (width + Gap) + width / 2f, rowTop + h / 2f);
             var hasIcon = item.icon.Length > 0 && world.sprites.Get(item.icon) != null;
             s.icon.SetActive(hasIcon);
             s.icon.sprite = hasIcon ? world.sprites.Get(item.icon) : null;
-            s.icon.localPosition = new Vector2(-width / 2f + 44f, -h / 2f + 42f);
+            s.icon.localPosition = new Vector2(-width / 2f + 44f, -h / 2f + 38f);
             s.title.text = item.title;
             s.title.color = item.titleColor;
             s.title.size = new Vector2(width - (hasIcon ? 100f : 36f), 44f);
-            s.title.localPosition = new Vector2(hasIcon ? 32f : 0f, -h / 2f + 42f);
-            s.text.localPosition = new Vector2(0, -h / 2f + 70f + (h - 90f) / 2f);
-            s.text.size = new Vector2(width - 36f, h - 90f);
+            s.title.localPosition = new Vector2(hasIcon ? 32f : 0f, -h / 2f + 38f);
+            s.text.localPosition = new Vector2(0, -h / 2f + Header + (h - Header - Padding) / 2f);
+            s.text.size = new Vector2(width - 36f, h - Header - Padding);
         }
-        if (!horizontal && items.Count > 0)
+        if (!status && n > 0)
         {
             // Keyword stacks are placed by their middle; keep them clear of the top bar.
-            var top = localPosition.Y - total / 2f;
-            if (top < 80f) localPosition = localPosition with { Y = localPosition.Y + 80f - top };
+            var stackTop = localPosition.Y - totalHeight / 2f;
+            if (stackTop < 80f) localPosition = localPosition with { Y = localPosition.Y + 80f - stackTop };
         }
     }
 }

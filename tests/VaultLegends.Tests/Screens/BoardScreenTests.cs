@@ -332,6 +332,38 @@ public class BoardScreenTests
         Assert.False(zoom.IsOpen);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void An_enemys_panel_opens_from_its_intention_by_it_and_covers_no_intention(int statuses)
+    {
+        var (host, fight) = Open("Act1_5");
+        var enemies = fight.board.enemyList;
+        var middle = enemies[1];
+        var kinds = new[] { CharacterBuffDebuff.Type.EXPOSED, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.THORN, CharacterBuffDebuff.Type.REJUVENATION,
+            CharacterBuffDebuff.Type.CAUTION, CharacterBuffDebuff.Type.DISEASE, CharacterBuffDebuff.Type.CRIPPLED, CharacterBuffDebuff.Type.GRUDGE, CharacterBuffDebuff.Type.ENRAGE };
+        foreach (var kind in kinds.Take(statuses)) middle.ApplyBuffDebuff(kind, 2);
+        // The icon as drawn: 78 pixels wide, its number beside it.
+        static Rect Intention(Enemies.Enemy e) => new(e.Position.X - 40f, e.Position.Y - CombatantHud.IntentionHeight - 40f, 110f, 80f);
+        var icon = Intention(middle);
+        host.MoveTo(icon.x + 30f, icon.Center.Y, 4);
+        host.StepSeconds(0.3f);
+
+        var zoom = fight.presenter.zoom;
+        Assert.Same(middle, zoom.subject);
+        var rects = zoom.Children.OfType<Image>().Where(i => i.ActiveSelf && i.name == "Item").Select(i => i.CanvasRect).ToList();
+        Assert.Equal(statuses + 1, rects.Count);
+        foreach (var e in enemies)
+        {
+            foreach (var r in rects) Assert.False(r.Overlaps(Intention(e)), $"an item at {r} covers the intention of {e.name}");
+        }
+        // Next to it: the panel's nearest edge within a body's width of the enemy.
+        var near = rects.Min(r => MathF.Min(MathF.Abs(r.x - middle.Position.X), MathF.Min(MathF.Abs(r.Right - middle.Position.X), r.x <= middle.Position.X && r.Right >= middle.Position.X ? 0f : float.MaxValue)));
+        Assert.True(near < 300f, $"the panel is {near} px away");
+        Assert.All(rects, r => Assert.True(r.x >= 0 && r.Right <= 1920 && r.y >= 64 && r.Bottom <= 1080, $"{r} leaves the screen"));
+    }
+
     [Fact]
     public void A_press_held_on_the_board_opens_the_nearest_living_enemys_panel()
     {
