@@ -132,7 +132,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         if (board.GetCardPlaceholderTransform(card) is not { } slot) return card.Position.X;
         var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
-        return inner.TransformPoint(new Vector2(0, -2020)).X;
+        return inner.TransformPoint(new Vector2(0, -BoardManager.FanRadius)).X;
     }
 
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
@@ -344,7 +344,25 @@ public sealed class BoardPresenter : GameObject, IDrawable
         hud?.statusRows?.SetAsLastSibling();
         lifted?.SetAsLastSibling();
         board.selectedCard?.SetAsLastSibling();
+
+        // Each resting card keeps its title and rules text to the part its right neighbour leaves uncovered.
+        resting.Clear();
+        foreach (var card in board.hand)
+        {
+            if (card.currentState == CardObject.State.INHAND) resting.Add((SlotX(board, card), card));
+            else if (card.face != null) card.face.uncoveredWidth = float.MaxValue;
+        }
+        resting.Sort(static (a, b) => a.x.CompareTo(b.x));
+        for (var i = 0; i < resting.Count; i++)
+        {
+            if (resting[i].card.face is not { } face) continue;
+            var scale = MathF.Max(0.01f, MathF.Abs(resting[i].card.LossyScale.X));
+            // The card enlarged under the pointer lies over its neighbours: it shows whole.
+            face.uncoveredWidth = i + 1 < resting.Count && resting[i].card != lifted ? (resting[i + 1].x - resting[i].x) / scale - 4f : float.MaxValue;
+        }
     }
+
+    readonly List<(float x, CardObject card)> resting = [];
 
     /// <summary>The result has been shown: the fight is left and whoever opened the board decides what follows.</summary>
     void ReturnToTitle()

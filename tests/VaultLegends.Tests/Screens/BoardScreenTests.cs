@@ -248,6 +248,46 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_hand_of_ten_spans_the_room_it_has_and_no_card_covers_another_ones_texts()
+    {
+        var (host, fight) = Open("Act1_5", Card.Class.WARLOCK);
+        foreach (var name in new[] { "Infest", "Weaken", "Shadow Shield", "Infest", "Weaken" }) fight.board.DrawNewCard(TestContent.catalogue.cardsDictionary[name]);
+        host.MoveTo(960, 300, 2);
+        host.StepSeconds(2f);
+        var hand = BoardPresenter.HandLeftToRight(fight.board);
+        Assert.Equal(10, hand.Count);
+        var drawn = host.renderer.drawn;
+
+        // Between the energy orb and the end-turn button.
+        Assert.True(Box(hand[0].face!.frame).x > 245f);
+        Assert.True(Box(hand[^1].face!.frame).Right < fight.presenter.endTurnButton.CanvasRect.x);
+
+        var frames = hand.Select(c => (card: c, at: DrawnIndex(host, c.face!.frame), box: Box(c.face!.frame))).ToList();
+        Assert.All(frames, f => Assert.True(f.at >= 0));
+        foreach (var (card, at, box) in frames)
+        {
+            // The card's texts: what it draws after its frame and before the next card.
+            var next = frames.Where(f => f.at > at).Select(f => f.at).DefaultIfEmpty(drawn.Count).Min();
+            var texts = drawn.Take(next).Skip(at).Where(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text.Trim().Length > 1 && d.box.Center.X > box.x && d.box.Center.X < box.Right).ToList();
+            Assert.Contains(texts, t => card.nameText.Contains(t.text, StringComparison.Ordinal));
+            foreach (var t in texts)
+            {
+                foreach (var over in frames.Where(f => f.at > at))
+                {
+                    // In the covering card's own frame, turned as it is.
+                    var frame = over.card.face!.frame;
+                    var inside = frame.LocalRect;
+                    foreach (var end in new[] { new Vector2(t.box.x + 2f, t.box.Center.Y), new Vector2(t.box.Right - 2f, t.box.Center.Y) })
+                    {
+                        var p = frame.InverseTransformPoint(end);
+                        Assert.False(p.X > inside.x && p.X < inside.Right && p.Y > inside.y && p.Y < inside.Bottom, $"\"{t.text}\" of {card.card.name} lies under {over.card.card.name}");
+                    }
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Releasing_inside_the_hand_zone_returns_the_card_unplayed()
     {
         var (host, fight) = Open();
