@@ -100,6 +100,7 @@ public static class Program
             screenshotPath = options.screenshotPath,
             uncapped = bench != null,
             iconPath = Path.Combine(contentRoot, "Art", "Frames", "gem_EPIC.png"),
+            launchedUtc = Process.GetCurrentProcess().StartTime.ToUniversalTime(),
         };
         // The sound card when one opens; otherwise the world keeps its silent device.
         if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
@@ -122,8 +123,6 @@ public static class Program
         var code = host.Run();
         GameApp.Stop(world);
         if (recording != null) SaveRecording(recording, options.recordInputPath!);
-        var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"First frame shown {(host.firstFrameUtc - launched).TotalSeconds:F2} s after launch ({host.firstFrameSeconds:F2} s after the window opened).");
         if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds, benchFight ? "the combat board, 10 cards in hand, 3 enemies, hits every 0.25 s" : null);
         if (options.screenshotPath != null && host.screenshotWritten) Console.WriteLine($"Screenshot written to {Path.GetFullPath(options.screenshotPath)}.");
         world.audio.Dispose();

@@ -25,6 +25,8 @@ public sealed class RaylibHostSettings
     public int targetFps = 60;
     /// <summary>A PNG for the window's icon (optional).</summary>
     public string? iconPath;
+    /// <summary>When the program started, for the log line of the first frame shown.</summary>
+    public DateTime? launchedUtc;
 }
 
 /// <summary>
@@ -36,9 +38,9 @@ public sealed class RaylibHost : IDisposable
 {
     public const int CanvasWidth = 1920;
     public const int CanvasHeight = 1080;
-    const string WidthKey = "window.width";
-    const string HeightKey = "window.height";
-    const string FullscreenKey = "window.fullscreen";
+    const string WidthKey = WindowSize.WidthKey;
+    const string HeightKey = WindowSize.HeightKey;
+    const string FullscreenKey = WindowSize.FullscreenKey;
 
     readonly World world;
     readonly RaylibHostSettings settings;
@@ -85,8 +87,7 @@ public sealed class RaylibHost : IDisposable
         if (open) return;
         if (!HasDisplay()) throw new InvalidOperationException("No display: DISPLAY and WAYLAND_DISPLAY are both unset.");
         var prefs = settings.windowPreferences;
-        var width = Math.Clamp(prefs?.GetInt(WidthKey, 1600) ?? 1600, 640, 7680);
-        var height = Math.Clamp(prefs?.GetInt(HeightKey, 900) ?? 900, 360, 4320);
+        var (width, height) = WindowSize.Remembered(prefs);
         var fullscreen = settings.fullscreen ?? (prefs?.GetInt(FullscreenKey, 0) == 1);
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -95,18 +96,17 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(width, height, settings.title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(640, 360);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib_cs.Raylib.SetTargetFPS(settings.uncapped ? 0 : settings.targetFps);
 
         // A remembered size larger than this monitor (moved to a smaller screen) is brought back inside it.
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
         var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        var fitted = WindowSize.Fit((width, height), mw, mh);
+        if (fitted != (width, height))
         {
-            var fit = Letterbox.Fit(mw * 0.9f, mh * 0.9f, width, height);
-            width = (int)(width * fit.scale);
-            height = (int)(height * fit.scale);
+            (width, height) = fitted;
             Raylib_cs.Raylib.SetWindowSize(width, height);
             Raylib_cs.Raylib.SetWindowPosition((mw - width) / 2, (mh - height) / 2);
         }
@@ -190,6 +190,8 @@ public sealed class RaylibHost : IDisposable
             {
                 firstFrameSeconds = clock.Elapsed.TotalSeconds;
                 firstFrameUtc = DateTime.UtcNow;
+                var sinceLaunch = settings.launchedUtc is { } launched ? $"{(firstFrameUtc - launched).TotalSeconds:F2} s after launch (" : "(";
+                Log.Info($"First frame shown {sinceLaunch}{firstFrameSeconds:F2} s after the window opened).");
             }
             if (last) break;
         }
@@ -215,6 +217,17 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    readonly List<Key> pressedKeys = [];
+    readonly Func<Key, bool> heldNow = static key =>
+    {
+        // Several raylib keys can stand for one of ours (Enter and keypad Enter): any of them holds it.
+        foreach (var code in RaylibKeys.CodesOf(key))
+        {
+            if (Raylib_cs.Raylib.IsKeyDown(code)) return true;
+        }
+        return false;
+    };
+
     void FeedInput()
     {
         var input = world.input;
@@ -229,20 +242,14 @@ public sealed class RaylibHost : IDisposable
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
 
-        Key previous = Key.NONE;
-        var down = false;
-        foreach (var (key, code) in RaylibKeys.map)
+        // raylib queues every key pressed since its last poll: a tap shorter than a frame is pressed and
+        // let go before the poll, so its held state never shows it; the queue does.
+        pressedKeys.Clear();
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
-            // Several raylib keys can stand for one of ours (Enter and keypad Enter): any of them holds it.
-            if (key != previous)
-            {
-                if (previous != Key.NONE) input.SetKey(previous, down);
-                previous = key;
-                down = false;
-            }
-            down |= Raylib_cs.Raylib.IsKeyDown(code) || Raylib_cs.Raylib.IsKeyPressed(code);
+            if (RaylibKeys.KeyOf((KeyboardKey)code) is var key and not Key.NONE) pressedKeys.Add(key);
         }
-        if (previous != Key.NONE) input.SetKey(previous, down);
+        input.FeedPolledKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pressedKeys), heldNow);
 
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {

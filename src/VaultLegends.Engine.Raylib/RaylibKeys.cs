@@ -7,6 +7,24 @@ static class RaylibKeys
 {
     public static readonly (Key key, KeyboardKey code)[] map = Build();
 
+    /// <summary>The engine's key for each raylib key code (NONE for codes the game does not use).</summary>
+    static readonly Dictionary<KeyboardKey, Key> keyOfCode = map.ToDictionary(m => m.code, m => m.key);
+
+    /// <summary>The raylib codes standing for each engine key (Enter and keypad Enter both hold ENTER).</summary>
+    static readonly KeyboardKey[][] codesOfKey = BuildCodes();
+
+    public static Key KeyOf(KeyboardKey code) => keyOfCode.TryGetValue(code, out var k) ? k : Key.NONE;
+
+    public static ReadOnlySpan<KeyboardKey> CodesOf(Key key) => (uint)key < (uint)codesOfKey.Length ? codesOfKey[(int)key] : [];
+
+    static KeyboardKey[][] BuildCodes()
+    {
+        var count = (int)Enum.GetValues<Key>().Max() + 1;
+        var codes = new KeyboardKey[count][];
+        for (var i = 0; i < count; i++) codes[i] = [.. map.Where(m => (int)m.key == i).Select(m => m.code)];
+        return codes;
+    }
+
     static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

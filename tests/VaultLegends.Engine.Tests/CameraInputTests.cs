@@ -68,6 +68,35 @@ public class InputTests
         Assert.True(input.GetKeyUp(Key.L) && input.GetButtonUp(PointerButton.SECONDARY));
     }
 
+    /// <summary>
+    /// A window backend polls once a frame: it reports the keys pressed since its last poll and what is held
+    /// at the poll. Ten taps of 12 ms, at 60 frames a second, each fall between two polls in a different place.
+    /// </summary>
+    [Theory]
+    [InlineData(0.012)]
+    [InlineData(0.030)]
+    public void Every_tap_is_seen_once_even_one_shorter_than_a_frame(double tapSeconds)
+    {
+        var host = new HeadlessHost();
+        var input = host.input;
+        const double frame = 1.0 / 60.0;
+        var taps = Enumerable.Range(0, 10).Select(i => 0.1 + i * 0.137).ToList();
+        bool Held(double t) => taps.Any(s => t >= s && t < s + tapSeconds);
+        var (downs, ups, last) = (0, 0, 0.0);
+        for (var now = frame; now < 1.6; now += frame)
+        {
+            var pressed = taps.Where(s => s > last && s <= now).Select(_ => Key.E).ToArray();
+            input.FeedPolledKeys(pressed, k => k == Key.E && Held(now));
+            last = now;
+            host.Step();
+            if (input.GetKeyDown(Key.E)) downs++;
+            if (input.GetKeyUp(Key.E)) ups++;
+        }
+        Assert.Equal(10, downs);
+        Assert.Equal(10, ups);
+        Assert.False(input.GetKey(Key.E));
+    }
+
     [Fact]
     public void Pointer_position_and_delta_are_read_per_frame()
     {

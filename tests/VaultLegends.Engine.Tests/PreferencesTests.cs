@@ -108,6 +108,44 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_store_is_reported_by_its_own_file_name()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "window.json"), "{\"window.width\": 16");
+        var lines = new List<string>();
+        void Sink(LogLevel level, string message) => lines.Add(message);
+        Log.AddThreadSink(Sink);
+        try
+        {
+            _ = new JsonFilePreferences(dir, "window.json");
+        }
+        finally
+        {
+            Log.RemoveThreadSink(Sink);
+        }
+        var line = Assert.Single(lines);
+        Assert.StartsWith("window.json was damaged", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // Remembered as left, or brought inside a smaller monitor in the same shape.
+    [InlineData("{\"window.width\": 1280, \"window.height\": 720}", 1920, 1080, 1280, 720)]
+    [InlineData("{\"window.width\": 2560, \"window.height\": 1440}", 1920, 1080, 1728, 972)]
+    [InlineData("{}", 1920, 1080, 1600, 900)]
+    // Absurd: not a number, out of reach, or a shape that cannot fit the monitor: the default.
+    [InlineData("{\"window.width\": \"wide\", \"window.height\": 99999}", 1920, 1080, 1600, 900)]
+    [InlineData("{\"window.width\": 1280, \"window.height\": -5}", 1920, 1080, 1600, 900)]
+    [InlineData("{\"window.width\": 640, \"window.height\": 4320}", 1920, 1080, 1600, 900)]
+    [InlineData("{\"window.width\": 1600, \"window.height\": 900}", 1280, 720, 1152, 648)]
+    public void A_window_opens_at_the_remembered_size_only_when_it_makes_sense(string stored, int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "window.json"), stored);
+        var prefs = new JsonFilePreferences(dir, "window.json");
+        Assert.Equal((width, height), WindowSize.Fit(WindowSize.Remembered(prefs), monitorWidth, monitorHeight));
+    }
+
+    [Fact]
     public void Odd_values_cost_only_their_own_key()
     {
         Directory.CreateDirectory(dir);

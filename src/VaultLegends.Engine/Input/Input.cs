@@ -89,6 +89,23 @@ public sealed class Input : World.IFrameService
         rawKeysChanged = rawChanged = true;
     }
 
+    /// <summary>
+    /// Feeds the keys the way a backend that polls once a frame sees them: the keys pressed since its last
+    /// poll, in order, even those let go again before it (a tap shorter than a frame), and whether each key
+    /// is held now. A tap is then both down and up in the next frame, never lost.
+    /// </summary>
+    public void FeedPolledKeys(ReadOnlySpan<Key> pressedSincePoll, Func<Key, bool> heldNow)
+    {
+        ArgumentNullException.ThrowIfNull(heldNow);
+        foreach (var k in pressedSincePoll) SetKey(k, true);
+        for (var i = 1; i < KeyCount; i++)
+        {
+            // Only changes are fed: a recording notes each feeding call.
+            var held = heldNow((Key)i);
+            if (rawKeys[i] != held) SetKey((Key)i, held);
+        }
+    }
+
     public void AddScroll(float amount)
     {
         recording?.Note(InputRecording.Kind.SCROLL, amount);

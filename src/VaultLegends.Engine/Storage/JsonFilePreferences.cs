@@ -45,7 +45,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preferences could not be read ({e.Message}); defaults are used.");
+            Log.Error($"{Path.GetFileName(path)} could not be read ({e.Message}); defaults are used.");
             damagedFileKeptAt = AtomicFile.MoveAside(path, utcNow());
             return;
         }
@@ -53,11 +53,11 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         {
             values.Clear();
             damagedFileKeptAt = AtomicFile.MoveAside(path, utcNow());
-            Log.Error($"The preferences file was damaged; it was kept as {Path.GetFileName(damagedFileKeptAt ?? path)} and defaults are used.");
+            Log.Error($"{Path.GetFileName(path)} was damaged; it was kept as {Path.GetFileName(damagedFileKeptAt ?? path)} and defaults are used.");
         }
     }
 
-    static bool TryParse(string text, Dictionary<string, object> into)
+    bool TryParse(string text, Dictionary<string, object> into)
     {
         try
         {
@@ -75,7 +75,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
                         break;
                     default:
                         // One odd value (edited by hand) costs that key only, not the whole store.
-                        Log.Warning($"Preference \"{p.Name}\" holds neither a text nor an integer and was ignored.");
+                        Log.Warning($"\"{p.Name}\" in {Path.GetFileName(path)} holds neither a text nor an integer and was ignored.");
                         break;
                 }
             }
@@ -153,7 +153,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            if (!lastSaveFailed) Log.Error($"The preferences could not be saved: {e.Message}");
+            if (!lastSaveFailed) Log.Error($"{Path.GetFileName(path)} could not be saved: {e.Message}");
             lastSaveFailed = true;
             autoSaveHeld = true;
         }

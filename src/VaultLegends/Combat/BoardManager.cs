@@ -47,6 +47,13 @@ public sealed partial class BoardManager : GameObject
     public GameObject handTransform = null!;
     public GameObject placeholderTransform = null!;
     public Vector2 libraryPosition = new(120, 960);
+    /// <summary>
+    /// How far below the cards the fan turns: far enough that a full hand spans the width between the energy
+    /// orb and the end-turn button, near enough that its ends stay clear of them.
+    /// </summary>
+    public const float FanRadius = 2650f;
+    /// <summary>Where the middle of the hand's middle card rests, in canvas pixels.</summary>
+    public const float HandRestY = 880f;
     public Vector2 discardPosition = new(1800, 960);
 
     /// <summary>The description panel under the selected card: its text, colour and visibility.</summary>
@@ -65,8 +72,8 @@ public sealed partial class BoardManager : GameObject
         fight = Fight.Of(world) ?? throw new InvalidOperationException("A board belongs to a fight: create it with Fight.Create.");
         counters = new BoardCounters(fight);
         handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
-        // The fan turns about a point far below the screen, so neighbouring cards sit a card's width apart.
-        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, 3300) };
+        // The fan turns about a point far below the screen, so neighbouring cards sit nearly a card's width apart.
+        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, HandRestY + FanRadius) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
@@ -143,6 +150,7 @@ public sealed partial class BoardManager : GameObject
         if (!isInitialized || isUnloading) return;
         ReleaseAbandonedLocks();
         UpdateHandLayout();
+        if (fight.playerHasFallen) return;
         var master = fight.master;
         // On the screen one entry starts per frame. A simulated fight may start the next entry in the same
         // frame when the last one finished at once; what it made is started first, as the next frame would.

@@ -20,6 +20,15 @@ public sealed class CardFace : FadeGroup
     public readonly Text description;
 
     string shownDescription = "";
+    /// <summary>
+    /// How much of the card, from its left edge, its right neighbour in the hand leaves uncovered, in card
+    /// pixels at scale 1 (the whole card when nothing covers it): the title and rules text keep to that part.
+    /// </summary>
+    public float uncoveredWidth = float.MaxValue;
+    float laidUncovered = -1f;
+    /// <summary>The shade of a card that cannot be played now.</summary>
+    static readonly Color dimmed = new(130, 130, 140);
+    static readonly Color descriptionColor = new(236, 226, 206);
 
     public CardFace(CardObject card) : base("Face", card)
     {
@@ -36,11 +45,19 @@ public sealed class CardFace : FadeGroup
         Place(energyIcon, -16, -20, 112, 112, s);
         energy = new Text("Energy", this) { fontSize = 46, bold = true, wrap = false, shadowColor = Color.black };
         Place(energy, -16, -20, 112, 112, s);
-        title = new Text("Title", this) { fontSize = 21, face = FontFace.Title, bold = true, wrap = false, autoShrink = true, minFontSize = 10 };
-        Place(title, 40, 14, 320, 42, s);
-        description = new Text("Description", this) { fontSize = 23, color = new Color(236, 226, 206), autoShrink = true, minFontSize = 12, richText = true };
-        Place(description, 40, 380, 320, 150, s);
+        title = new Text("Title", this) { fontSize = 21, face = FontFace.Title, bold = true, wrap = false, autoShrink = true, minFontSize = 8, shadowColor = new Color(0, 0, 0, 160), shadowOffset = new Vector2(1f, 1.5f) };
+        Place(title, TextLeft, 14, TextWidth, 42, s);
+        description = new Text("Description", this) { fontSize = 23, color = descriptionColor, autoShrink = true, minFontSize = 10, richText = true };
+        Place(description, TextLeft, 380, TextWidth, 150, s);
     }
+
+    /// <summary>Where the title and rules text start and how wide they are, on the 400-wide frame.</summary>
+    const float TextLeft = 40f;
+    const float TextWidth = 320f;
+    /// <summary>Where the texts start when a neighbour covers the card's right part: just inside the frame's border.</summary>
+    const float NarrowLeft = 28f;
+    /// <summary>Where the title starts then: right of the cost's number.</summary>
+    const float NarrowTitleLeft = 64f;
 
     static void Place(UiElement e, float x, float y, float w, float h, float s)
     {
@@ -51,6 +68,18 @@ public sealed class CardFace : FadeGroup
     /// <summary>Brings the face up to date with the card's state; cheap when nothing changed.</summary>
     public void Refresh(CardObject card)
     {
+        var visible = Math.Clamp(uncoveredWidth, 0f, size.X);
+        if (visible != laidUncovered)
+        {
+            // The texts narrow to the uncovered part (closer to the frame's edge), shrinking to fit.
+            laidUncovered = visible;
+            var s = size.X / 400f;
+            var whole = visible >= size.X;
+            var room = visible / s - 8f;
+            // The title keeps clear of the cost in the corner; the rules text has the width below it.
+            Place(title, whole ? TextLeft : NarrowTitleLeft, 14, whole ? TextWidth : Math.Clamp(room - NarrowTitleLeft, 80f, TextWidth), 42, s);
+            Place(description, whole ? TextLeft : NarrowLeft, 380, whole ? TextWidth : Math.Clamp(room - NarrowLeft, 90f, TextWidth), 150, s);
+        }
         alpha = card.alpha * card.backdropAlpha;
         var sprites = world.sprites;
         var type = card.copyOfCard.type;
@@ -60,7 +89,16 @@ public sealed class CardFace : FadeGroup
         gem.sprite ??= sprites.Get("Frames/gem_" + card.card.rarity);
         energyIcon.sprite ??= sprites.Get(card.card.isMulticast ? "Interface/soulshard" : "Interface/energy");
         energy.text = card.energyText;
-        energy.color = card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        // What cannot be played now looks it: the face darkened, the cost in red when it is the cost.
+        var refusal = card.currentState == CardObject.State.INHAND && card.fight.turn?.currentState == GameManager.GameState.PLAYERTURN
+            ? card.WhyNotPlayable(out _) : null;
+        var tooDear = refusal is "notEnoughEnergy" or "notEnoughSS";
+        energy.color = tooDear ? CardObject.costHigherColor
+            : card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        var shade = refusal == null ? Color.white : dimmed;
+        frame.color = artwork.color = gem.color = shade;
+        description.color = refusal == null ? descriptionColor : descriptionColor * dimmed;
+        title.color = refusal == null ? Color.white : dimmed;
         title.text = card.nameText;
         if (!ReferenceEquals(shownDescription, card.descriptionText))
         {

@@ -272,7 +272,8 @@ public sealed class CardObject : UiElement
         }
         if (pointer.Y < HandZoneTop)
         {
-            ShowCardDescription(copyOfCard.description);
+            // The rules text as the face shows it, its numbers written in: the panel outlives the hold.
+            ShowCardDescription(descriptionText);
             shineVisible = false;
             if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(stagingPoint), MathF.Min(1f, 6f * dt));
             if (!released) return;
@@ -311,15 +312,15 @@ public sealed class CardObject : UiElement
         return refusal.key;
     }
 
-    /// <summary>Whether the card may be played now; when not, the reason is shown in red.</summary>
+    /// <summary>Whether the card may be played now; when not, the reason is shown in red, in the player's language.</summary>
     public bool CanBePlayed()
     {
         var key = WhyNotPlayable(out var arg);
         if (key == null) return true;
         // The eyepatch shows that it is what refuses the card.
         if (key == "alreadyPlayed") Player?.GetRelicFromType(Relic.Type.EYEPATCH)?.Proc();
-        var text = arg == null ? key : key + " " + Convert.ToString(arg, CultureInfo.InvariantCulture);
-        ShowCardDescription(text, Color.red);
+        var languages = fight.catalogue.languages;
+        ShowCardDescription(arg == null ? languages.GetStaticString(key) : languages.FormatStaticString(key, arg), Color.red);
         return false;
     }
 
@@ -616,7 +617,7 @@ public sealed class CardObject : UiElement
                 {
                     var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
                     var k = MathF.Min(1f, animationSpeed * dt);
-                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -2420)), k);
+                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -BoardManager.FanRadius)), k);
                     localRotation += (inner.Rotation - localRotation) * k;
                     localScale = Vector2.Lerp(localScale, Vector2.One, k);
                 }

@@ -132,6 +132,16 @@ public sealed class Fight
         if (startTurnCycle) turn.Initialize();
     }
 
+    /// <summary>
+    /// The player has died: the fight is decided and nothing of it runs any more. The queue is dropped and
+    /// starts nothing, and no combatant takes a hit, heals, gains armour or a status (a blow still landing
+    /// from the move that killed, a reaction to it).
+    /// </summary>
+    public bool playerHasFallen => player is { hasDied: true };
+
+    /// <summary>Called once the player has died: whatever was still queued is dropped.</summary>
+    internal void PlayerFell() => board?.effectQueue.Clear();
+
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;
 

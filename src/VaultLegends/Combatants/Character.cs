@@ -96,6 +96,7 @@ public class Character : GameObject
     /// </summary>
     public virtual void TakeDamage(Hit hit)
     {
+        if (fight.playerHasFallen) return;
         foreach (var immunity in hooks.hitImmunities)
         {
             if (immunity.Blocks(hit)) return;
@@ -137,7 +138,7 @@ public class Character : GameObject
 
     public virtual void LoseHealth(int damage, Character? character, bool isDirect, bool isLifeLink)
     {
-        if (isDead) return;
+        if (isDead || fight.playerHasFallen) return;
         if (damage < 0) damage = 0;
         world.Get<SoundManager>()?.PlayDamageSound();
 
@@ -174,7 +175,7 @@ public class Character : GameObject
 
     public void Heal(int healAmount)
     {
-        if (isDead || healAmount < 0) return;
+        if (isDead || healAmount < 0 || fight.playerHasFallen) return;
         world.Get<SoundManager>()?.PlayHealSound();
         foreach (var m in hooks.heal) healAmount = m.ModifyHeal(healAmount);
         currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
@@ -184,6 +185,7 @@ public class Character : GameObject
 
     public void GainArmor(int amount)
     {
+        if (fight.playerHasFallen) return;
         currentArmor += amount;
         if (isPlayer && amount > 0 && fight.board is { } board) board.counters.totalAmorUsed += amount;
         // Armor stays within 0..999; a negative gain takes armor away but never below 0.
@@ -261,7 +263,7 @@ public class Character : GameObject
     /// <summary>The one entry point for adding, stacking or reducing a status.</summary>
     public void ApplyBuffDebuff(CharacterBuffDebuff.Type buffDebuffType, int amount)
     {
-        if (isDead) return;
+        if (isDead || fight.playerHasFallen) return;
         foreach (var guard in hooks.statusGuards)
         {
             if (guard.Blocks(buffDebuffType)) return;

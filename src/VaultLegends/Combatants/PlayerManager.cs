@@ -64,6 +64,8 @@ public class PlayerManager : Character
     public PlayerManager(string name = "Player", GameObject? parent = null) : base(name, parent)
     {
         isPlayer = true;
+        // How the log and the fight record name the player's side.
+        creatureName = "Player";
         relicContainer = new GameObject("Relics", this);
         curseContainer = new GameObject("Curses", this);
     }
@@ -384,6 +386,7 @@ public class PlayerManager : Character
         if (hasDied) return;
         hasDied = true;
         Hub.PostMessage(Key(ObserverManager.EventType.ONPLAYERDEATH, id), damage);
+        fight.PlayerFell();
         GameOverRequested?.Invoke(this);
     }
 

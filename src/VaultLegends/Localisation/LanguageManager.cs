@@ -339,20 +339,32 @@ public sealed class LanguageManager
     }
 
     /// <summary>An interface text formatted with arguments; the bare text when it is not a valid format.</summary>
-    public string FormatStaticString(string key, params object?[] args) => Format(GetStaticString(key), args);
+    public string FormatStaticString(string key, params object?[] args) => FormatText(GetStaticString(key), args);
 
-    /// <summary>Formats a table text; a text whose braces do not form a valid format is shown as written.</summary>
-    public static string Format(string? text, params object?[] args)
+    /// <summary>Formats a table text in the language in use: its plural forms chosen by the arguments (<see cref="Plurals"/>), then the values put in.</summary>
+    public string FormatText(string? text, params object?[] args) => Format(currentLanguage, text, args, args);
+
+    /// <summary>
+    /// The same, when what is shown differs from the number it stands for (a number written in colour):
+    /// <paramref name="counts"/> choose the plural forms, <paramref name="shown"/> go in the places.
+    /// </summary>
+    public string FormatCounted(string? text, IReadOnlyList<object?> counts, params object?[] shown) => Format(currentLanguage, text, counts, shown);
+
+    /// <summary>Formats a table text with English plural forms; a text whose braces do not form a valid format is shown as written.</summary>
+    public static string Format(string? text, params object?[] args) => Format(English, text, args, args);
+
+    static string Format(string language, string? text, IReadOnlyList<object?> counts, object?[] args)
     {
         if (string.IsNullOrEmpty(text)) return "";
+        var forms = Plurals.Resolve(text, language, counts);
         try
         {
-            return string.Format(formattingCulture, text, args);
+            return string.Format(formattingCulture, forms, args);
         }
         catch (FormatException)
         {
             Log.Warning($"Text \"{text}\" is not a valid format for {args.Length} value(s).");
-            return text;
+            return forms;
         }
     }
 
@@ -361,7 +373,7 @@ public sealed class LanguageManager
         intentionTitles.TryGetValue(type.ToString(), out var t) ? t : type.ToString();
 
     public string GetIntentionDescription(EnemyAttack.IntentionType type, int number) =>
-        intentionDescriptions.TryGetValue(type.ToString(), out var d) ? Format(d, number) : "";
+        intentionDescriptions.TryGetValue(type.ToString(), out var d) ? FormatText(d, number) : "";
 
     // ---- keyword markup ----
 

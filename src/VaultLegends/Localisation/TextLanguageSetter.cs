@@ -46,7 +46,7 @@ public sealed class TextLanguageSetter : GameObject
         }
         if (languages.staticStrings.TryGetValue(key ?? "", out var text))
         {
-            target.text = formatArguments.Length == 0 ? text : LanguageManager.Format(text, formatArguments);
+            target.text = formatArguments.Length == 0 ? text : languages.FormatText(text, formatArguments);
             return;
         }
         Log.Error($"TextLanguageSetter \"{key}\" on {target.name}: no such text in {LanguageManager.Folder}/{languages.currentLanguage}\n{Environment.StackTrace}");

@@ -30,6 +30,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     readonly Image tutorialBackdrop;
     Sequence? tutorialSequence;
     readonly SpriteRig playerBody;
+    readonly CombatantHud? hud;
     float shake;
     Vector2 boardRest;
     string energyShown = "";
@@ -60,7 +61,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             outlineColor = BoardArt.gold, outlineThickness = 3f,
             normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(150, 140, 130),
         };
-        endTurnLabel = new Text("Label", endTurnButton, Label(languages, "endTurn", "End Turn"), 38f)
+        endTurnLabel = new Text("Label", endTurnButton, Label(languages, "endTurn"), 38f)
         {
             face = FontFace.Title, bold = true, size = new(250, 60), localPosition = new(0, -8), wrap = false, autoShrink = true,
             color = BoardArt.parchment, shadowColor = new Color(0, 0, 0, 180),
@@ -94,14 +95,23 @@ public sealed class BoardPresenter : GameObject, IDrawable
             boardRest = board.localPosition;
             foreach (var c in board.Children)
             {
-                if (c is CombatantHud hud) hud.presenter = this;
+                if (c is not CombatantHud h) continue;
+                h.presenter = this;
+                hud = h;
             }
         }
         _ = new Overlay("Overlay", this, this);
+        if (fight.board is { } b)
+        {
+            // The energy, the piles and the incoming damage lie on the board under the hand, so a card
+            // picked up or enlarged over them is read whole.
+            var gauges = new Gauges("Gauges", b, this);
+            gauges.SetSiblingIndex(b.handTransform.SiblingIndex);
+        }
     }
 
-    static string Label(LanguageManager languages, string key, string fallback) =>
-        languages.staticStrings.TryGetValue(key, out var s) ? s : fallback;
+    /// <summary>An interface text of the language tables (a key they lack shows as missing and is logged).</summary>
+    static string Label(LanguageManager languages, string key) => languages.GetStaticString(key);
 
     // ---- actions ----
 
@@ -122,7 +132,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         if (board.GetCardPlaceholderTransform(card) is not { } slot) return card.Position.X;
         var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
-        return inner.TransformPoint(new Vector2(0, -2020)).X;
+        return inner.TransformPoint(new Vector2(0, -BoardManager.FanRadius)).X;
     }
 
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
@@ -241,7 +251,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
         var languages = fight.catalogue.languages;
-        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn", "End Turn") : Label(languages, "enemyTurn", "Enemy Turn");
+        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn") : Label(languages, "enemyTurn");
         endTurnButton.outlineThickness = turn.isEndgameButtonGlowing && endTurnButton.interactable ? 5f + 2f * MathF.Sin((float)world.clock.unscaledTime * 6f) : 3f;
         endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
 
@@ -250,11 +260,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             if (descriptionGroup.alpha < 0f) descriptionGroup.alpha = 0f;
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
-            // The rules hand over the card's own description: show it with its live numbers.
-            var shown = board.selectedCard is { } held && board.cardTargetDescription == held.copyOfCard.description
-                ? held.descriptionText
-                : board.cardTargetDescription;
-            descriptionText.text = languages.GetTextFromString(shown);
+            descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
             descriptionText.color = board.cardTargetDescriptionColor;
         }
         else descriptionGroup.alpha = -1f;
@@ -326,7 +332,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
                 card.Destroyed += o => dressed.Remove((CardObject)o);
             }
         }
-        // Drawing order: each card over its left neighbour, the lifted card over both, the held card on top.
+        // Drawing order: each card over its left neighbour, the status rows over the resting cards, the
+        // lifted card over them, the held card on top.
         CardObject? lifted = null;
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
@@ -335,9 +342,28 @@ public sealed class BoardPresenter : GameObject, IDrawable
             card.SetAsLastSibling();
             if (card.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) lifted = card;
         }
+        hud?.statusRows?.SetAsLastSibling();
         lifted?.SetAsLastSibling();
         board.selectedCard?.SetAsLastSibling();
+
+        // Each resting card keeps its title and rules text to the part its right neighbour leaves uncovered.
+        resting.Clear();
+        foreach (var card in board.hand)
+        {
+            if (card.currentState == CardObject.State.INHAND) resting.Add((SlotX(board, card), card));
+            else if (card.face != null) card.face.uncoveredWidth = float.MaxValue;
+        }
+        resting.Sort(static (a, b) => a.x.CompareTo(b.x));
+        for (var i = 0; i < resting.Count; i++)
+        {
+            if (resting[i].card.face is not { } face) continue;
+            var scale = MathF.Max(0.01f, MathF.Abs(resting[i].card.LossyScale.X));
+            // The card enlarged under the pointer lies over its neighbours: it shows whole.
+            face.uncoveredWidth = i + 1 < resting.Count && resting[i].card != lifted ? (resting[i + 1].x - resting[i].x) / scale - 4f : float.MaxValue;
+        }
     }
+
+    readonly List<(float x, CardObject card)> resting = [];
 
     /// <summary>The result has been shown: the fight is left and whoever opened the board decides what follows.</summary>
     void ReturnToTitle()
@@ -371,10 +397,21 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     public void Draw(IRenderer r, float alpha)
     {
+        if (fight.player is { } player) DrawTopBar(r, player, alpha);
+    }
+
+    /// <summary>Drawn on the board just under the hand: the energy orb, the piles and the incoming damage.</summary>
+    public sealed class Gauges(string name, GameObject parent, BoardPresenter presenter) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha) => presenter.DrawGauges(r, alpha);
+    }
+
+    internal void DrawGauges(IRenderer r, float alpha)
+    {
         var player = fight.player;
         var board = fight.board;
-        if (player == null || board == null) return;
-        DrawTopBar(r, player, alpha);
+        if (player == null || board == null || !ActiveInHierarchy) return;
+        // The tutorial shows the energy and the piles only once it has talked about them.
         if (board.energyShown) DrawEnergy(r, player, alpha);
         if (board.deckButtonShown) DrawPiles(r, alpha);
         DrawIncoming(r, board, player, alpha);
@@ -400,12 +437,11 @@ public sealed class BoardPresenter : GameObject, IDrawable
         if (turnNumber != topTurn)
         {
             topTurn = turnNumber;
-            topTurnText = fight.catalogue.languages.staticStrings.TryGetValue("turnX", out var tx)
-                ? LanguageManager.Format(tx, turnNumber)
-                : "Turn " + BoardArt.Number(turnNumber);
+            topTurnText = fight.catalogue.languages.FormatStaticString("turnX", turnNumber);
         }
         BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
-        BoardArt.CenteredText(r, EncounterTitle(request.encounter), new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
+        encounterTitle ??= EncounterTitle(fight.catalogue.languages, request.encounter);
+        BoardArt.CenteredText(r, encounterTitle, new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
 
         // Relics, then curses, from the left after the gold.
         var i = 0;
@@ -441,10 +477,15 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     public static Vector2 RelicSlot(int index) => new(440 + index * 58f, 32);
 
-    static string EncounterTitle(string encounter)
+    string? encounterTitle;
+
+    /// <summary>"Act1_5" reads "Act 1 - Fight 5"; a layout of another name reads as named.</summary>
+    static string EncounterTitle(LanguageManager languages, string encounter)
     {
         var u = encounter.IndexOf('_', StringComparison.Ordinal);
-        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal) ? "Act " + encounter[3..u] + " - Fight " + encounter[(u + 1)..] : encounter;
+        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal)
+            ? languages.FormatStaticString("actXFightY", encounter[3..u], encounter[(u + 1)..])
+            : encounter;
     }
 
     void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
@@ -510,9 +551,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
             r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(20, 0, 0, (byte)(170 * a)));
-            BoardArt.CenteredText(r, Label(languages, "deathTitle", "You Have Fallen"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
+            BoardArt.CenteredText(r, Label(languages, "deathTitle"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
-            BoardArt.CenteredText(r, Label(languages, "acceptDeath", "Accept Death") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
+            BoardArt.CenteredText(r, Label(languages, "acceptDeath") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
         }
         if (player is { tutorialShineAlpha: > 0.01f })
         {
@@ -533,11 +574,22 @@ public sealed class BoardPresenter : GameObject, IDrawable
         r.FillRectangle(band, (won ? new Color(40, 28, 8, 235) : new Color(40, 8, 8, 235)).Fade(alpha));
         r.FillRectangle(band with { height = 3 }, BoardArt.gold.Fade(alpha * e));
         r.FillRectangle(band with { y = band.Bottom - 3, height = 3 }, BoardArt.gold.Fade(alpha * e));
-        var title = won ? Label(languages, "victory", "Victory!") : Label(languages, "defeat", "Defeat");
+        var title = won ? Label(languages, "victory") : Label(languages, "defeat");
         BoardArt.CenteredText(r, title, new Vector2(960, 515), 110f * (0.8f + 0.2f * e), (won ? BoardArt.gold : new Color(255, 110, 90)).Fade(alpha * e), face: FontFace.Title, shadow: 5f);
+        outcomeText ??= OutcomeText(won);
+        BoardArt.CenteredText(r, outcomeText, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
+    }
+
+    string? outcomeText;
+
+    /// <summary>The banner's line under its title; written once, the fight being over.</summary>
+    string OutcomeText(bool won)
+    {
+        var languages = fight.catalogue.languages;
         var turns = Math.Max(1, fight.turn?.turnCount ?? 1);
-        var place = EncounterTitle(request.encounter);
-        var detail = won ? $"{place} cleared in {turns} turns with {player?.currentHealth ?? 0} health left" : $"Fell on turn {turns} of {place}";
-        BoardArt.CenteredText(r, detail, new Vector2(960, 600), 32f, BoardArt.parchment.Fade(alpha * e));
+        var place = encounterTitle ??= EncounterTitle(languages, request.encounter);
+        return won
+            ? languages.FormatStaticString("clearedXInYTurns", place, turns, fight.player?.currentHealth ?? 0)
+            : languages.FormatStaticString("fellOnTurnXOfY", turns, place);
     }
 }

@@ -37,7 +37,21 @@ public sealed class CombatantHud : GameObject, IDrawable
     /// <summary>Floating numbers spawned so far (tests count them).</summary>
     public int floatingNumbers;
 
-    public CombatantHud(string name, GameObject parent) : base(name, parent) { }
+    public CombatantHud(string name, GameObject parent) : base(name, parent)
+    {
+        if (parent is BoardManager board) statusRows = new StatusRows("StatusRows", board.handTransform, this);
+    }
+
+    /// <summary>
+    /// The status rows with their counts, drawn in the hand: over the cards resting there (a row reaches down
+    /// to them), under the card enlarged or held (the presenter stacks them so).
+    /// </summary>
+    public readonly StatusRows? statusRows;
+
+    public sealed class StatusRows(string name, GameObject parent, CombatantHud hud) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha) => hud.DrawStatusRows(r, alpha);
+    }
 
     BoardManager? listenedBoard;
     /// <summary>Enemies whose loss this frame was already shown as a card's hit number.</summary>
@@ -123,16 +137,34 @@ public sealed class CombatantHud : GameObject, IDrawable
         return new Rect(feet.X - BarWidth / 2f - 10f, feet.Y - h, BarWidth + 20f, h + 170f);
     }
 
-    /// <summary>The statuses shown in the row, in list order, then power and toughness when not zero.</summary>
+    /// <summary>Where an enemy's intention is drawn, its icon and number, in canvas pixels (its bob aside).</summary>
+    public static Rect IntentionRect(Enemy e)
+    {
+        var at = e.Position + new Vector2(0, -IntentionHeight);
+        return new Rect(at.X - 46f, at.Y - 50f, 140f, 100f);
+    }
+
+    /// <summary>
+    /// The statuses shown in the row, in list order, then power and toughness when not zero. A status at 0
+    /// whose effect goes by its amount says nothing and is left out; the warlock's soul shards are shown
+    /// by the energy orb, not again in the row.
+    /// </summary>
     public static IEnumerable<CharacterBuffDebuff> ShownStatuses(Character c)
     {
         foreach (var b in c.buffDebuffs)
         {
-            if (b.IsAlive && b.icon.Length > 0) yield return b;
+            if (!b.IsAlive || b.icon.Length == 0) continue;
+            if (b.type == CharacterBuffDebuff.Type.SOULSHARD && c is PlayerManager { playerClass: Card.Class.WARLOCK }) continue;
+            if (b.X == 0 && GoesByAmount(b)) continue;
+            yield return b;
         }
         if (c.power.X != 0) yield return c.power;
         if (c.toughness.X != 0) yield return c.toughness;
     }
+
+    /// <summary>Whether a status does as much as its amount: its text names the amount, or it is a resource that is counted.</summary>
+    static bool GoesByAmount(CharacterBuffDebuff b) =>
+        b.type is CharacterBuffDebuff.Type.SOULSHARD or CharacterBuffDebuff.Type.DEMONIC || b.description.Contains("{0", StringComparison.Ordinal);
 
     protected override void LateUpdate()
     {
@@ -199,11 +231,27 @@ public sealed class CombatantHud : GameObject, IDrawable
         presenter?.Shake(heavy ? 14f : 7f);
     }
 
+    /// <summary>The last number raised over each combatant, so the next one soon after keeps clear of it.</summary>
+    readonly Dictionary<Character, FloatingNumber> lastFloat = [];
+    /// <summary>How long a number stays in the way of the next one over the same combatant.</summary>
+    const float StaggerSeconds = 0.6f;
+    /// <summary>How far above the last number the next one starts: a number's height as it pops.</summary>
+    const float StaggerHeight = 125f;
+
     void Float(Character c, string text, Color color, bool heal)
     {
         floatingNumbers++;
-        var side = world.presentationRandom.Range(0, 2) == 0 ? -1f : 1f;
-        _ = new FloatingNumber(this, text, color, c.Position + new Vector2(side * 30f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f), side * (heal ? 40f : 110f), heal);
+        var at = c.Position + new Vector2(0f, c.isPlayer ? -210f : -Enemy.BodySize * 0.65f);
+        float side;
+        // Numbers close together (two hits, a hit and its armour) take turns left and right, each above the
+        // last, so "-7" and "-4" never read as "-74".
+        if (lastFloat.TryGetValue(c, out var last) && last.IsAlive && last.age < StaggerSeconds && last.localPosition.Y - StaggerHeight > at.Y - 3.5f * StaggerHeight)
+        {
+            side = -last.side;
+            at.Y = MathF.Min(at.Y, last.localPosition.Y - StaggerHeight);
+        }
+        else side = world.presentationRandom.Range(0, 2) == 0 ? -1f : 1f;
+        lastFloat[c] = new FloatingNumber(this, text, color, at + new Vector2(side * 30f, 0f), side, side * (heal ? 40f : 110f), heal);
     }
 
     /// <summary>A number that pops, rises and drifts aside, then fades and removes itself.</summary>
@@ -214,11 +262,15 @@ public sealed class CombatantHud : GameObject, IDrawable
         readonly float drift;
         readonly bool gentle;
         readonly Color tint;
-        float age;
+        /// <summary>Seconds since it rose.</summary>
+        public float age { get; private set; }
+        /// <summary>-1 when it drifts left, 1 right.</summary>
+        public readonly float side;
 
-        public FloatingNumber(GameObject parent, string value, Color color, Vector2 at, float drift, bool gentle) : base("FloatingNumber", parent, value, gentle ? 54f : 72f)
+        public FloatingNumber(GameObject parent, string value, Color color, Vector2 at, float side, float drift, bool gentle) : base("FloatingNumber", parent, value, gentle ? 54f : 72f)
         {
             start = at;
+            this.side = side;
             this.drift = drift;
             this.gentle = gentle;
             tint = color;
@@ -255,8 +307,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         {
             var feet = c.Position;
             if (hitShake.TryGetValue(c, out var s)) feet += new Vector2(MathF.Sin(time * 90f) * 8f * s / 0.3f, 0f);
-            var fade = c is Enemy en ? Math.Clamp(en.canvasAlpha, 0f, 1f) * alpha : alpha;
-            if (c.isDead) fade *= 0.0f;
+            var fade = Fade(c, alpha);
             if (fade <= 0.01f) continue;
 
             // Target glow under the feet.
@@ -272,8 +323,19 @@ public sealed class CombatantHud : GameObject, IDrawable
             }
 
             DrawBar(r, c, feet, fade);
-            DrawStatuses(r, c, fade, time);
             if (c is Enemy enemy) DrawIntention(r, enemy, fade, time);
+        }
+    }
+
+    static float Fade(Character c, float alpha) => c.isDead ? 0f : c is Enemy e ? Math.Clamp(e.canvasAlpha, 0f, 1f) * alpha : alpha;
+
+    void DrawStatusRows(IRenderer r, float alpha)
+    {
+        var time = (float)world.clock.unscaledTime;
+        foreach (var c in Combatants())
+        {
+            var fade = Fade(c, alpha);
+            if (fade > 0.01f) DrawStatuses(r, c, fade, time);
         }
     }
 

@@ -142,7 +142,9 @@ public sealed class ZoomPanel : FadeGroup
         if (!player.isDead && Contains(CombatantHud.BodyRect(player), pointer)) return player;
         foreach (var e in board.enemyList)
         {
-            if (!e.isDead && Contains(CombatantHud.BodyRect(e), pointer)) return e;
+            if (e.isDead) continue;
+            // The intention floats above the body: pointing at it explains it too.
+            if (Contains(CombatantHud.BodyRect(e), pointer) || e.intentionShown && Contains(CombatantHud.IntentionRect(e), pointer)) return e;
         }
         return null;
     }
@@ -161,7 +163,11 @@ public sealed class ZoomPanel : FadeGroup
 
     // ---- contents ----
 
-    /// <summary>Keyword mode: one item per keyword of the card's live description.</summary>
+    /// <summary>
+    /// Keyword mode: one item per keyword of the card's live description. A status reads with the amount the
+    /// card gives of it ("Lasts 2 turns"), else with the player's own amount; only without either the
+    /// amount stays a letter.
+    /// </summary>
     public void ShowKeywords(CardObject card)
     {
         items.Clear();
@@ -171,7 +177,19 @@ public sealed class ZoomPanel : FadeGroup
             if (!languages.keywordTitles.TryGetValue(k, out var title)) continue;
             var color = languages.keywordColors.TryGetValue(k, out var c) ? c : Color.white;
             var text = languages.keywordDescriptions.TryGetValue(k, out var d) ? d : "";
-            items.Add(new Item("", LanguageManager.Format(title, "X"), color, languages.GetTextFromString(LanguageManager.Format(text, "X", "2X"))));
+            string description;
+            if (KeywordAmount(card, k) is var (kind, amount))
+            {
+                var (first, second) = Numbers(kind, amount);
+                title = languages.FormatText(title, amount);
+                description = languages.FormatCounted(text, [first, second], Bright(first), Bright(second));
+            }
+            else
+            {
+                title = languages.FormatText(title, "X");
+                description = languages.FormatText(text, "X", "2X");
+            }
+            items.Add(new Item("", title, color, languages.GetTextFromString(description)));
         }
         subject = card;
         mode = items.Count > 0 ? Mode.KEYWORD : Mode.NONE;
@@ -192,8 +210,7 @@ public sealed class ZoomPanel : FadeGroup
         subject = who;
         mode = items.Count > 0 ? Mode.STATUS : Mode.NONE;
         alpha = 0f;
-        localPosition = new Vector2(960, 180);
-        Layout();
+        PlaceBy(who);
     }
 
     void RefreshStatuses(Character who)
@@ -202,19 +219,131 @@ public sealed class ZoomPanel : FadeGroup
         if (fresh.SequenceEqual(items)) return;
         items.Clear();
         items.AddRange(fresh);
-        Layout();
+        PlaceBy(who);
     }
+
+    float laidWidth, laidHeight, statusWidth = StatusWidth;
+    const float Margin = 16f;
+    const float TopBarBottom = 72f;
+
+    /// <summary>
+    /// A combatant's panel lies by it: a row over it, between the top bar and the enemies' intentions, so it
+    /// covers none of them; when the row is too tall for that, a grid beside it under the intentions.
+    /// </summary>
+    void PlaceBy(Character who)
+    {
+        var intentionsTop = CardObject.HandZoneTop;
+        var intentionsBottom = TopBarBottom;
+        foreach (var e in who.fight.board.enemyList)
+        {
+            if (e.isDead || !e.intentionShown) continue;
+            var r = CombatantHud.IntentionRect(e);
+            intentionsTop = MathF.Min(intentionsTop, r.y);
+            intentionsBottom = MathF.Max(intentionsBottom, r.Bottom);
+        }
+        var room = intentionsTop - 8f - TopBarBottom;
+        // Few items read wider and so shorter.
+        var n = Math.Max(1, items.Count);
+        statusWidth = Math.Clamp((1920f - 2f * Margin - Gap * (n - 1)) / n, StatusWidth, KeywordWidth + 30f);
+        columns = n;
+        Layout();
+        if (laidHeight <= room && laidWidth <= 1920f - 2f * Margin)
+        {
+            var half = laidWidth / 2f;
+            localPosition = new Vector2(Math.Clamp(who.Position.X, Margin + half, 1920f - Margin - half), TopBarBottom + (room - laidHeight) / 2f);
+            return;
+        }
+        // Beside the body on the side with more room, from just under the intentions down, in as few columns as fit.
+        statusWidth = StatusWidth;
+        var body = CombatantHud.BodyRect(who);
+        var rightSide = 1920f - body.Right >= body.x;
+        var top = intentionsBottom + 8f;
+        for (columns = 1; columns < n; columns++)
+        {
+            Layout();
+            if (laidHeight <= 1080f - Margin - top || laidWidth + StatusWidth + Gap > 1920f - 2f * Margin) break;
+        }
+        Layout();
+        var half2 = laidWidth / 2f;
+        var x = rightSide ? body.Right + Margin + half2 : body.x - Margin - half2;
+        localPosition = new Vector2(Math.Clamp(x, Margin + half2, 1920f - Margin - half2), top);
+    }
+
+    /// <summary>The status a keyword names and the amount of it the card gives, else the player holds; null for neither.</summary>
+    static (CharacterBuffDebuff.Type kind, int amount)? KeywordAmount(CardObject card, string keyword)
+    {
+        if (!Enum.TryParse<CharacterBuffDebuff.Type>(keyword, ignoreCase: true, out var kind) || !Enum.IsDefined(kind)) return null;
+        foreach (var e in card.copyOfCard.effects)
+        {
+            if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && e.buffDebuffType == kind &&
+                int.TryParse(e.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return (kind, v);
+        }
+        var player = card.fight.player;
+        var held = kind switch
+        {
+            CharacterBuffDebuff.Type.POWER => player.power.X != 0 ? player.power : null,
+            CharacterBuffDebuff.Type.TOUGHNESS => player.toughness.X != 0 ? player.toughness : null,
+            _ => player.GetBuffDebuffFromType(kind),
+        };
+        return held == null ? null : (kind, held.X);
+    }
+
+    /// <summary>The two numbers a status's description takes for its amount.</summary>
+    static (int first, int second) Numbers(CharacterBuffDebuff.Type kind, int x) => kind switch
+    {
+        CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * x, 6 * x),
+        CharacterBuffDebuff.Type.SIPHONLIFE => (x, 2 * x),
+        _ => (x, x),
+    };
 
     public static IEnumerable<Item> StatusItems(Character who)
     {
         var languages = who.fight.catalogue.languages;
-        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown)
-        {
-            var number = FirstNumber(enemy.intentionText);
-            yield return new Item("Intentions/" + move.intentionType, languages.GetIntentionTitle(move.intentionType), Color.white,
-                languages.GetTextFromString(languages.GetIntentionDescription(move.intentionType, number)));
-        }
+        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown) yield return IntentionItem(enemy, move, languages);
         foreach (var b in CombatantHud.ShownStatuses(who)) yield return StatusItem(b, languages);
+    }
+
+    /// <summary>
+    /// What the enemy means to do, said with what the icon shows and what it does not: the hits as shown
+    /// beside the icon ("7x2" attacks for 7 twice), the armour and statuses with their amounts. A move
+    /// without such effects (a summons, an interruption) reads as its kind's description.
+    /// </summary>
+    public static Item IntentionItem(Enemy enemy, EnemyAttack move, LanguageManager languages)
+    {
+        var (hit, times) = ShownHits(enemy.intentionText);
+        var lines = new List<string>();
+        var damageSaid = false;
+        foreach (var e in move.effects)
+        {
+            var total = e.GetValue(enemy.fight) * Math.Max(1, e.repeatAmount);
+            switch (e.effectType)
+            {
+                case CardEffect.EffectType.DAMAGE when e.targetType == CardEffect.TargetType.PICKEDTARGET && !damageSaid:
+                    damageSaid = true;
+                    if (hit == null && enemy.fight.player is { } player) (hit, times) = (Damage.OfMove(enemy).Against(player), Math.Max(1, e.repeatAmount));
+                    lines.Add(languages.FormatStaticString("intentionHits", hit ?? 0, times));
+                    break;
+                case CardEffect.EffectType.ARMOR:
+                    lines.Add(languages.FormatStaticString(e.targetType == CardEffect.TargetType.AOE ? "intentionArmorAllies" : "intentionArmor", total));
+                    break;
+                case CardEffect.EffectType.HEAL:
+                    lines.Add(languages.FormatStaticString(e.targetType == CardEffect.TargetType.SELF ? "intentionHeal" : "intentionHealAlly", total));
+                    break;
+                case CardEffect.EffectType.BUFFDEBUFF:
+                    var key = (e.targetType, total < 0) switch
+                    {
+                        (CardEffect.TargetType.PICKEDTARGET, false) => "intentionStatusPlayer",
+                        (CardEffect.TargetType.PICKEDTARGET, true) => "intentionLowersPlayer",
+                        (CardEffect.TargetType.AOE or CardEffect.TargetType.RANDOM, _) => "intentionStatusAllies",
+                        (_, false) => "intentionStatusSelf",
+                        (_, true) => "intentionLowersSelf",
+                    };
+                    lines.Add(languages.FormatStaticString(key, Math.Abs(total), "[" + e.buffDebuffType + "]"));
+                    break;
+            }
+        }
+        var text = lines.Count > 0 ? string.Join(" ", lines) : languages.GetIntentionDescription(move.intentionType, hit ?? 0);
+        return new Item("Intentions/" + move.intentionType, languages.GetIntentionTitle(move.intentionType), Color.white, languages.GetTextFromString(text));
     }
 
     public static Item StatusItem(CharacterBuffDebuff b, LanguageManager languages)
@@ -224,18 +353,22 @@ public sealed class ZoomPanel : FadeGroup
         var name = languages.chosen.buffDebuffs.TryGetValue(key, out var d) && d.name.Length > 0 ? d.name
             : languages.english.buffDebuffs.TryGetValue(key, out var e) && e.name.Length > 0 ? e.name
             : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(key.ToLowerInvariant());
+        // The kind says which numbers its text shows (its own template values); plural forms follow them.
         var (first, second) = b.DescriptionNumbers;
-        var description = LanguageManager.Format(b.description, Bright(first), Bright(second));
-        return new Item("BuffDebuffs/" + key, LanguageManager.Format(name, b.X), color, languages.GetTextFromString(description));
+        var description = languages.FormatCounted(b.description, [first, second], Bright(first), Bright(second));
+        return new Item("BuffDebuffs/" + key, languages.FormatText(name, b.X), color, languages.GetTextFromString(description));
     }
 
     static string Bright(int n) => "<color=#ffffff><b>" + n.ToString(CultureInfo.InvariantCulture) + "</b></color>";
 
-    static int FirstNumber(string text)
+    /// <summary>The number beside the intention icon: "7" is one hit of 7, "7x2" two; nothing shown is no hit.</summary>
+    static (int? hit, int times) ShownHits(string text)
     {
-        var end = 0;
-        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
-        return end > 0 && int.TryParse(text.AsSpan(0, end), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        var head = x < 0 ? text.AsSpan() : text.AsSpan(0, x);
+        if (!int.TryParse(head, NumberStyles.None, CultureInfo.InvariantCulture, out var hit)) return (null, 1);
+        var times = x >= 0 && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 1;
+        return (hit, times);
     }
 
     void ShowRelic(PlayerManager player, int index)
@@ -261,6 +394,12 @@ public sealed class ZoomPanel : FadeGroup
 
     // ---- layout ----
 
+    /// <summary>How many items a line of the status panel holds (every item in one row, or a grid beside the combatant).</summary>
+    int columns = 1;
+    const float Header = 64f;
+    const float Padding = 14f;
+    const float Gap = 12f;
+
     void Layout()
     {
         while (slots.Count < items.Count)
@@ -271,46 +410,56 @@ public sealed class ZoomPanel : FadeGroup
             var text = new Text("Text", back, "", 24f) { color = new Color(226, 214, 190), alignment = Anchor.UPPERLEFT, lineSpacing = 1.15f };
             slots.Add((back, icon, title, text));
         }
-        var horizontal = mode is Mode.STATUS;
-        var width = horizontal ? StatusWidth : KeywordWidth;
-        var heights = new float[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var status = mode is Mode.STATUS;
+        var width = status ? statusWidth : KeywordWidth;
+        var cols = status ? Math.Clamp(columns, 1, Math.Max(1, items.Count)) : 1;
+        var n = items.Count;
+        var heights = new float[n];
+        for (var i = 0; i < n; i++)
         {
             var s = slots[i];
             s.text.size = new Vector2(width - 36f, 400f);
             s.text.text = items[i].description;
-            heights[i] = 70f + MathF.Max(30f, s.text.PreferredSize(width - 36f).Y) + 20f;
+            heights[i] = Header + MathF.Max(30f, s.text.PreferredSize(width - 36f).Y) + Padding;
         }
-        var total = horizontal ? items.Count * (width + 12f) - 12f : heights.Sum() + Math.Max(0, items.Count - 1) * 10f;
-        var rowHeight = heights.Length == 0 ? 0f : heights.Max();
-        var cursor = -total / 2f;
+        // Items in lines of `cols`; each line as tall as its tallest item (a single column keeps each item's own height).
+        var rows = n == 0 ? 0 : (n + cols - 1) / cols;
+        var rowHeights = new float[rows];
+        for (var i = 0; i < n; i++) rowHeights[i / cols] = MathF.Max(rowHeights[i / cols], heights[i]);
+        var totalHeight = rowHeights.Sum() + Math.Max(0, rows - 1) * Gap;
+        var totalWidth = Math.Min(n, cols) * (width + Gap) - Gap;
+        (laidWidth, laidHeight) = (MathF.Max(0f, totalWidth), totalHeight);
+        // A status panel hangs from its top edge; a keyword stack is placed by its middle.
+        var top = status ? 0f : -totalHeight / 2f;
+        var rowTop = top;
         for (var i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
-            var used = i < items.Count;
+            var used = i < n;
             s.back.SetActive(used);
             if (!used) continue;
             var item = items[i];
-            var h = horizontal ? rowHeight : heights[i];
+            var (row, col) = (i / cols, i % cols);
+            if (col == 0 && row > 0) rowTop += rowHeights[row - 1] + Gap;
+            var h = cols == 1 ? heights[i] : rowHeights[row];
             s.back.size = new Vector2(width, h);
-            s.back.localPosition = horizontal ? new Vector2(cursor + width / 2f, h / 2f) : new Vector2(0, cursor + h / 2f);
-            cursor += (horizontal ? width : h) + (horizontal ? 12f : 10f);
+            s.back.localPosition = new Vector2(-totalWidth / 2f + col * (width + Gap) + width / 2f, rowTop + h / 2f);
             var hasIcon = item.icon.Length > 0 && world.sprites.Get(item.icon) != null;
             s.icon.SetActive(hasIcon);
             s.icon.sprite = hasIcon ? world.sprites.Get(item.icon) : null;
-            s.icon.localPosition = new Vector2(-width / 2f + 44f, -h / 2f + 42f);
+            s.icon.localPosition = new Vector2(-width / 2f + 44f, -h / 2f + 38f);
             s.title.text = item.title;
             s.title.color = item.titleColor;
             s.title.size = new Vector2(width - (hasIcon ? 100f : 36f), 44f);
-            s.title.localPosition = new Vector2(hasIcon ? 32f : 0f, -h / 2f + 42f);
-            s.text.localPosition = new Vector2(0, -h / 2f + 70f + (h - 90f) / 2f);
-            s.text.size = new Vector2(width - 36f, h - 90f);
+            s.title.localPosition = new Vector2(hasIcon ? 32f : 0f, -h / 2f + 38f);
+            s.text.localPosition = new Vector2(0, -h / 2f + Header + (h - Header - Padding) / 2f);
+            s.text.size = new Vector2(width - 36f, h - Header - Padding);
         }
-        if (!horizontal && items.Count > 0)
+        if (!status && n > 0)
         {
             // Keyword stacks are placed by their middle; keep them clear of the top bar.
-            var top = localPosition.Y - total / 2f;
-            if (top < 80f) localPosition = localPosition with { Y = localPosition.Y + 80f - top };
+            var stackTop = localPosition.Y - totalHeight / 2f;
+            if (stackTop < 80f) localPosition = localPosition with { Y = localPosition.Y + 80f - stackTop };
         }
     }
 }

@@ -21,6 +21,17 @@ public class CardInPlayTests
         new() { name = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = cost, description = "Deal {0} damage.", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = value }] };
 
     [Fact]
+    public void A_play_is_logged_with_the_names_of_whom_it_lands_on()
+    {
+        var f = Fight(out var enemy, "Guard", "Slash");
+        using var log = new LogCapture();
+        f.Play(f.Held("Guard"));
+        f.Play(f.Held("Slash"), enemy);
+        Assert.Contains(log.lines, l => l.StartsWith($"Played on Player_{f.player.id}: Guard", StringComparison.Ordinal));
+        Assert.Contains(log.lines, l => l.StartsWith($"Played on worm_{enemy.id}: Slash", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Channel_pain_costs_one_less_for_every_health_loss_this_combat_never_below_zero()
     {
         var f = Fight(out _);
@@ -97,8 +108,8 @@ public class CardInPlayTests
     }
 
     [Theory]
-    [InlineData(0, "playXAttacksFirst 3")]
-    [InlineData(2, "playXAttacksFirst 1")]
+    [InlineData(0, "Play 3 more attack cards first.")]
+    [InlineData(2, "Play 1 more attack card first.")]
     [InlineData(3, null)]
     public void Finisher_asks_for_three_attacks_first(int attacksPlayed, string? refusal)
     {

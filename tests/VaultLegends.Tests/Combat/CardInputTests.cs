@@ -91,7 +91,7 @@ public class CardInputTests
         var from = card.CanvasCenter;
         host.Press(from.X, from.Y);
         host.MoveTo(1300, 450, frames: 5);
-        Assert.Equal("notEnoughEnergy", f.board.cardTargetDescription);
+        Assert.Equal("Not enough energy.", f.board.cardTargetDescription);
         Assert.Equal(Color.red, f.board.cardTargetDescriptionColor);
         host.Release();
         Assert.Equal(CardObject.State.INHAND, card.currentState);

@@ -121,6 +121,37 @@ public class TurnCycleTests
     }
 
     [Fact]
+    public void Nothing_of_the_fight_runs_after_the_player_falls()
+    {
+        var moves = new List<string>();
+        var f = new CombatFixture().WithDeck("Slash", "Slash", "Guard");
+        var first = f.AddEnemy(new ScriptedEnemy("first", 30, 5, moves));
+        f.AddEnemy(new ScriptedEnemy("second", 30, 5, moves));
+        f.Start();
+        // The first blow is lethal; the rest of the same move would hit again and arm the enemy.
+        first.nextAttack!.effects =
+        [
+            new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "5", repeatAmount = 2 },
+            new CardEffect { targetType = CardEffect.TargetType.SELF, effectType = CardEffect.EffectType.ARMOR, value = "6" },
+        ];
+        f.player.currentHealth = 1;
+        f.player.currentEnergy = 0;
+        f.Record(E.HPDAMAGETAKEN.ToString() + f.player.id, E.ENDOFENEMYTURN.ToString(), E.STARTOFPLAYERTURN.ToString());
+        f.turn.OnEndTurnButtonPressed();
+        f.RunUntil(() => f.player.hasDied);
+        f.Step(100);
+
+        Assert.Equal([E.HPDAMAGETAKEN.ToString() + f.player.id + " 5"], f.events);
+        Assert.Equal(["first"], moves);
+        Assert.Equal(0, first.currentArmor);
+        Assert.Equal(1, f.turn.turnCount);
+        Assert.Empty(f.board.hand);
+        Assert.Equal(0, f.player.currentEnergy);
+        Assert.Empty(f.board.effectQueue);
+        Assert.Equal(0, f.master.lockCount);
+    }
+
+    [Fact]
     public void Power_lent_for_the_turn_is_taken_back_when_the_turn_ends()
     {
         var f = new CombatFixture().WithDeck("Slash");

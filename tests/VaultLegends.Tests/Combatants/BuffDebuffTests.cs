@@ -262,14 +262,17 @@ public class BuffDebuffTests
     }
 
     [Theory]
-    [InlineData(CharacterBuffDebuff.Type.PEBBLES)]
-    [InlineData(CharacterBuffDebuff.Type.DEADWEIGHT)]
-    public void Lent_power_and_toughness_come_back_when_the_player_turn_ends(CharacterBuffDebuff.Type kind)
+    [InlineData(CharacterBuffDebuff.Type.PEBBLES, false)]
+    [InlineData(CharacterBuffDebuff.Type.DEADWEIGHT, false)]
+    // Two cards of the same draw: the second arrives before the status made for the first has started.
+    [InlineData(CharacterBuffDebuff.Type.PEBBLES, true)]
+    [InlineData(CharacterBuffDebuff.Type.DEADWEIGHT, true)]
+    public void Lent_power_and_toughness_come_back_when_the_player_turn_ends(CharacterBuffDebuff.Type kind, bool sameDraw)
     {
         var arena = new Arena();
         var permanent = kind == CharacterBuffDebuff.Type.PEBBLES ? (CharacterBuffDebuff)arena.player.power : arena.player.toughness;
         arena.player.ApplyBuffDebuff(kind, 1);
-        arena.RunUntilIdle();
+        if (!sameDraw) arena.RunUntilIdle();
         arena.player.ApplyBuffDebuff(kind, 1);
         arena.RunUntilIdle();
         Assert.Equal(-2, permanent.X);

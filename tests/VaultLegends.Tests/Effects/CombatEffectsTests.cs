@@ -278,7 +278,8 @@ public class CombatEffectsTests
         var (f, _, _) = Fight(1);
         var options = LaunchOptions.Parse(["--fight", "Act1_5", "--effects", value], GameApp.flags, out var error)!;
         Assert.Null(error);
-        var e = Assert.Throws<ArgumentException>(() => EffectsShowcase.Start(options, f.board));
+        // Refused as the other flags are: one line and the usage exit code, no stack trace.
+        var e = Assert.Throws<LaunchFlagsException>(() => EffectsShowcase.Start(options, f.board));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 

@@ -15,7 +15,8 @@ public sealed partial class DescriptionNumberTests
     static readonly Resources resources = new(Resources.FindContentRoot());
     static readonly LanguageData english = LanguageManager.Read(resources, LanguageManager.English)!;
 
-    [GeneratedRegex(@"\{\d+\}")]
+    // "{0}", and "{0, plural, one {# turn} other {# turns}}": an amount filled in, not a number written.
+    [GeneratedRegex(@"\{\d+(?:,\s*plural,(?:[^{}]|\{[^{}]*\})*)?\}")]
     private static partial Regex Placeholder();
 
     [GeneratedRegex(@"\d+")]

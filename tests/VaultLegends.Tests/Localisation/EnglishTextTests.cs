@@ -79,6 +79,9 @@ public sealed partial class EnglishTextTests
         "unplayable", "alreadyPlayed", "notEnoughSS", "notEnoughEnergy", "noAttackIntention", "playXAttacksFirst", "fourUniqueDebuffNeeded",
         "actX", "torment", "endTurn", "energy", "drawPile", "discardPile", "deathTitle", "resurrect", "acceptDeath",
         "titleName", "titleSubtitle", "titleEnter", "titlePractice", "quit", "titleLore", "titleSealedNotice", "back",
+        "enemyTurn", "turnX", "victory", "defeat", "actXFightY", "fellOnTurnXOfY", "clearedXInYTurns",
+        "intentionHits", "intentionArmor", "intentionArmorAllies", "intentionHeal", "intentionHealAlly", "intentionStatusSelf",
+        "intentionLowersSelf", "intentionStatusPlayer", "intentionLowersPlayer", "intentionStatusAllies",
     ];
 
     [Fact]
@@ -99,19 +102,17 @@ public sealed partial class EnglishTextTests
     public void Every_format_text_takes_the_numbers_it_is_given()
     {
         // Statuses and keywords are formatted with the amount (names) and two numbers (descriptions);
-        // intentions with the number beside the enemy.
+        // intentions with the number beside the enemy. Each plural block must read for one and for many.
         var bad = new List<string>();
+        using var log = new Fixtures.LogCapture();
         void Check(string what, string text, int args)
         {
-            try
+            foreach (var n in new object[] { 1, 2, "X" })
             {
-                _ = string.Format(text, [.. Enumerable.Repeat((object)"X", args)]);
-                if (args < 2 && text.Contains("{1}", StringComparison.Ordinal)) bad.Add(what);
+                var shown = tables.FormatText(text, [.. Enumerable.Repeat(n, args)]);
+                if (shown.Contains('{', StringComparison.Ordinal) || shown.Contains('}', StringComparison.Ordinal)) bad.Add($"{what} ({n})");
             }
-            catch (FormatException)
-            {
-                bad.Add(what);
-            }
+            if (args < 2 && text.Contains("{1", StringComparison.Ordinal)) bad.Add(what);
         }
         foreach (var (k, e) in english.buffDebuffs)
         {
@@ -124,12 +125,16 @@ public sealed partial class EnglishTextTests
             Check("keyword description " + k, e.description, 2);
         }
         foreach (var (k, e) in english.intentions) Check("intention " + k, e.description, 1);
-        foreach (var (k, s) in english.staticStrings) Check("text " + k, s, 2);
+        // Interface texts take as many values as their places ask for; each must still read.
+        foreach (var (k, s) in english.staticStrings) Check("text " + k, s, Math.Max(2, Places().Matches(s).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1).DefaultIfEmpty(0).Max()));
         NoneMissing("valid formats", bad);
     }
 
     [GeneratedRegex(@"\{(\d+)\}")]
     private static partial Regex EffectIndex();
+
+    [GeneratedRegex(@"\{(\d+)")]
+    private static partial Regex Places();
 
     [Fact]
     public void Card_descriptions_name_only_effects_the_card_has()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
@@ -82,6 +83,208 @@ public class BoardScreenTests
         Assert.Equal(before + 1, hud.floatingNumbers);
         Assert.True(host.Shows("-6"));
         Assert.False(host.Shows("-2"));
+    }
+
+    /// <summary>A text on screen with a format marker left in it ("{0}", "{1:N0}").</summary>
+    static string? Unformatted(HeadlessHost host) => host.renderer.texts.FirstOrDefault(t => Regex.IsMatch(t, @"\{\d+(,[^}]*)?(:[^}]*)?\}"));
+
+    [Fact]
+    public void A_played_card_leaves_no_unformatted_text_while_it_goes()
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        var slash = CardNamed(fight, "Slash");
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
+        Assert.True(host.Shows("Deal"));
+        Assert.Null(Unformatted(host));
+        host.Release();
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.Null(Unformatted(host));
+            host.Step();
+        }
+    }
+
+    /// <summary>Where in the last frame's drawing order the element was last drawn (its box, rotation aside); -1 if it was not.</summary>
+    static int DrawnIndex(HeadlessHost host, UiElement e)
+    {
+        var size = e.size * Vector2.Abs(e.LossyScale);
+        var c = e.CanvasCenter;
+        return host.renderer.drawn.FindLastIndex(d => Vector2.Distance(d.box.Center, c) < 3f && MathF.Abs(d.box.width - size.X) < 3f && MathF.Abs(d.box.height - size.Y) < 3f);
+    }
+
+    static Rect Box(UiElement e)
+    {
+        var size = e.size * Vector2.Abs(e.LossyScale);
+        return new Rect(e.CanvasCenter.X - size.X / 2f, e.CanvasCenter.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    static void AimAll(BoardScreen.View fight, int damage)
+    {
+        foreach (var e in fight.board.enemyList)
+        {
+            e.nextAttack = new EnemyAttack { owner = e, name = "Bite", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = damage.ToString(System.Globalization.CultureInfo.InvariantCulture) }] };
+            e.UpdateIntention();
+        }
+    }
+
+    [Fact]
+    public void The_card_being_read_lies_over_the_gauges_and_status_counts_over_the_resting_hand()
+    {
+        var (host, fight) = Open();
+        var drawn = host.renderer.drawn;
+        AimAll(fight, 9);
+
+        // A held card over the energy orb.
+        host.SetPointer(960, 400);
+        host.Tap(Key.DIGIT1);
+        host.StepSeconds(1f);
+        var held = fight.board.selectedCard!;
+        var orb = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.CIRCLE && Vector2.Distance(d.box.Center, new Vector2(150, 800)) < 2f);
+        Assert.True(drawn[orb].box.Overlaps(Box(held.face!.frame)));
+        Assert.True(orb < DrawnIndex(host, held.face!.frame), "the energy orb covers the held card");
+        host.Tap(Key.ESCAPE);
+        host.StepSeconds(0.5f);
+
+        // A card enlarged under the pointer over the incoming-damage badge beside the player's bar.
+        var badgeAt = fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
+        var lifted = BoardPresenter.HandLeftToRight(fight.board)[0];
+        host.MoveTo(lifted.CanvasCenter.X, lifted.CanvasCenter.Y + 60f, 4);
+        host.StepSeconds(0.5f);
+        Assert.True(lifted.GetComponentInChildren<CardHighlight>()!.IsLifted);
+        var badge = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.RECTANGLE && d.box.Contains(badgeAt));
+        Assert.True(drawn[badge].box.Overlaps(Box(lifted.face!.frame)));
+        Assert.True(badge < DrawnIndex(host, lifted.face!.frame), "the incoming-damage badge covers the enlarged card");
+
+        // Status counts over the cards resting in the hand.
+        host.MoveTo(960, 300, 4);
+        var enemy = fight.board.enemyList[0];
+        foreach (var kind in new[] { CharacterBuffDebuff.Type.EXPOSED, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.THORN, CharacterBuffDebuff.Type.REJUVENATION,
+                     CharacterBuffDebuff.Type.CAUTION, CharacterBuffDebuff.Type.DISEASE, CharacterBuffDebuff.Type.CRIPPLED, CharacterBuffDebuff.Type.GRUDGE })
+        {
+            enemy.ApplyBuffDebuff(kind, 3);
+            fight.player.ApplyBuffDebuff(kind, 3);
+        }
+        host.StepSeconds(0.5f);
+        var covered = 0;
+        foreach (var who in new Character[] { enemy, fight.player })
+        {
+            var shown = CombatantHud.ShownStatuses(who).ToList();
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var icon = CombatantHud.StatusRect(who, i);
+                var amount = shown[i].X.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var count = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text == amount && icon.Overlaps(d.box));
+                Assert.True(count >= 0, $"no count drawn for {shown[i].type} of {who.name}, X {shown[i].X}");
+                foreach (var card in fight.board.hand)
+                {
+                    if (!Box(card.face!.frame).Overlaps(drawn[count].box)) continue;
+                    covered++;
+                    Assert.True(DrawnIndex(host, card.face!.frame) < count, $"a resting card covers the count of {shown[i].type}");
+                }
+            }
+        }
+        Assert.True(covered > 0);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Numbers_floating_at_once_over_one_combatant_never_run_together(int framesApart)
+    {
+        var (host, fight) = Open();
+        var enemy = fight.board.enemyList[0];
+        enemy.currentHealth -= 7;
+        host.StepFrames(framesApart);
+        enemy.currentArmor = 0;
+        enemy.GainArmor(4);
+        host.Step();
+        enemy.currentArmor = 0;
+        host.Step();
+        var seenBoth = 0;
+        for (var i = 0; i < 80; i++)
+        {
+            var seven = host.renderer.textBoxes.Where(t => t.text == "-7").Select(t => t.box).ToList();
+            var four = host.renderer.textBoxes.Where(t => t.text == "-4").Select(t => t.box).ToList();
+            if (seven.Count > 0 && four.Count > 0)
+            {
+                seenBoth++;
+                Assert.False(seven[0].Overlaps(four[0]), $"-7 at {seven[0]} runs into -4 at {four[0]}");
+            }
+            host.Step();
+        }
+        Assert.True(seenBoth > 10);
+    }
+
+    [Fact]
+    public void A_card_too_dear_for_the_energy_left_looks_it_and_says_why_when_tried()
+    {
+        var (host, fight) = Open();
+        var slash = CardNamed(fight, "Slash");
+        var face = slash.face!;
+        Assert.Equal(Color.white, face.energy.color);
+        Assert.Equal(Color.white, face.frame.color);
+
+        fight.player.currentEnergy = 0;
+        host.Step();
+        Assert.Equal(CardObject.costHigherColor, face.energy.color);
+        Assert.True(face.frame.color.r < 200);
+
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(960, 400, 6);
+        host.StepSeconds(0.5f);
+        Assert.True(host.Shows("Not enough energy."));
+        host.Release();
+        host.Step();
+        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+
+        fight.player.currentEnergy = 3;
+        host.Step();
+        Assert.Equal(Color.white, face.frame.color);
+    }
+
+    [Fact]
+    public void A_hand_of_ten_spans_the_room_it_has_and_no_card_covers_another_ones_texts()
+    {
+        var (host, fight) = Open("Act1_5", Card.Class.WARLOCK);
+        foreach (var name in new[] { "Infest", "Weaken", "Shadow Shield", "Infest", "Weaken" }) fight.board.DrawNewCard(TestContent.catalogue.cardsDictionary[name]);
+        host.MoveTo(960, 300, 2);
+        host.StepSeconds(2f);
+        var hand = BoardPresenter.HandLeftToRight(fight.board);
+        Assert.Equal(10, hand.Count);
+        var drawn = host.renderer.drawn;
+
+        // Between the energy orb and the end-turn button.
+        Assert.True(Box(hand[0].face!.frame).x > 245f);
+        Assert.True(Box(hand[^1].face!.frame).Right < fight.presenter.endTurnButton.CanvasRect.x);
+
+        var frames = hand.Select(c => (card: c, at: DrawnIndex(host, c.face!.frame), box: Box(c.face!.frame))).ToList();
+        Assert.All(frames, f => Assert.True(f.at >= 0));
+        foreach (var (card, at, box) in frames)
+        {
+            // The card's texts: what it draws after its frame and before the next card.
+            var next = frames.Where(f => f.at > at).Select(f => f.at).DefaultIfEmpty(drawn.Count).Min();
+            var texts = drawn.Take(next).Skip(at).Where(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text.Trim().Length > 1 && d.box.Center.X > box.x && d.box.Center.X < box.Right).ToList();
+            Assert.Contains(texts, t => card.nameText.Contains(t.text, StringComparison.Ordinal));
+            foreach (var t in texts)
+            {
+                foreach (var over in frames.Where(f => f.at > at))
+                {
+                    // In the covering card's own frame, turned as it is.
+                    var frame = over.card.face!.frame;
+                    var inside = frame.LocalRect;
+                    foreach (var end in new[] { new Vector2(t.box.x + 2f, t.box.Center.Y), new Vector2(t.box.Right - 2f, t.box.Center.Y) })
+                    {
+                        var p = frame.InverseTransformPoint(end);
+                        Assert.False(p.X > inside.x && p.X < inside.Right && p.Y > inside.y && p.Y < inside.Bottom, $"\"{t.text}\" of {card.card.name} lies under {over.card.card.name}");
+                    }
+                }
+            }
+        }
     }
 
     [Fact]
@@ -169,6 +372,38 @@ public class BoardScreenTests
         Assert.False(zoom.IsOpen);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void An_enemys_panel_opens_from_its_intention_by_it_and_covers_no_intention(int statuses)
+    {
+        var (host, fight) = Open("Act1_5");
+        var enemies = fight.board.enemyList;
+        var middle = enemies[1];
+        var kinds = new[] { CharacterBuffDebuff.Type.EXPOSED, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.THORN, CharacterBuffDebuff.Type.REJUVENATION,
+            CharacterBuffDebuff.Type.CAUTION, CharacterBuffDebuff.Type.DISEASE, CharacterBuffDebuff.Type.CRIPPLED, CharacterBuffDebuff.Type.GRUDGE, CharacterBuffDebuff.Type.ENRAGE };
+        foreach (var kind in kinds.Take(statuses)) middle.ApplyBuffDebuff(kind, 2);
+        // The icon as drawn: 78 pixels wide, its number beside it.
+        static Rect Intention(Enemies.Enemy e) => new(e.Position.X - 40f, e.Position.Y - CombatantHud.IntentionHeight - 40f, 110f, 80f);
+        var icon = Intention(middle);
+        host.MoveTo(icon.x + 30f, icon.Center.Y, 4);
+        host.StepSeconds(0.3f);
+
+        var zoom = fight.presenter.zoom;
+        Assert.Same(middle, zoom.subject);
+        var rects = zoom.Children.OfType<Image>().Where(i => i.ActiveSelf && i.name == "Item").Select(i => i.CanvasRect).ToList();
+        Assert.Equal(statuses + 1, rects.Count);
+        foreach (var e in enemies)
+        {
+            foreach (var r in rects) Assert.False(r.Overlaps(Intention(e)), $"an item at {r} covers the intention of {e.name}");
+        }
+        // Next to it: the panel's nearest edge within a body's width of the enemy.
+        var near = rects.Min(r => MathF.Min(MathF.Abs(r.x - middle.Position.X), MathF.Min(MathF.Abs(r.Right - middle.Position.X), r.x <= middle.Position.X && r.Right >= middle.Position.X ? 0f : float.MaxValue)));
+        Assert.True(near < 300f, $"the panel is {near} px away");
+        Assert.All(rects, r => Assert.True(r.x >= 0 && r.Right <= 1920 && r.y >= 64 && r.Bottom <= 1080, $"{r} leaves the screen"));
+    }
+
     [Fact]
     public void A_press_held_on_the_board_opens_the_nearest_living_enemys_panel()
     {
@@ -222,6 +457,67 @@ public class BoardScreenTests
         Assert.False(zoom.IsOpen);
         host.Release();
         host.Step();
+    }
+
+    static string Plain(string richText) => Regex.Replace(richText, "<[^>]+>", "");
+
+    [Theory]
+    [InlineData("Weaken", "Lasts 2 turns.")]
+    [InlineData("Shield Bash", "Lasts 2 turns.")]
+    [InlineData("Infest", "Takes 2 damage")]
+    public void A_cards_keyword_panel_reads_with_the_amount_the_card_gives(string cardName, string expected)
+    {
+        var (_, fight) = Open();
+        fight.board.DrawNewCard(TestContent.catalogue.cardsDictionary[cardName]);
+        var card = fight.board.hand.Last();
+        var zoom = fight.presenter.zoom;
+        zoom.ShowKeywords(card);
+        var texts = zoom.items.Select(i => Plain(i.description)).ToList();
+        Assert.Contains(texts, t => t.Contains(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains(" X ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Status_and_intention_panels_say_what_the_numbers_on_the_board_show()
+    {
+        var (host, fight) = Open("Act1_5");
+        var (hitter, caster) = (fight.board.enemyList[0], fight.board.enemyList[1]);
+        hitter.nextAttack = new EnemyAttack { owner = hitter, intentionType = EnemyAttack.IntentionType.ATTACK, effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "5", repeatAmount = 2 }] };
+        caster.nextAttack = new EnemyAttack
+        {
+            owner = caster, intentionType = EnemyAttack.IntentionType.BUFFANDARMOR, effects =
+            [
+                new CardEffect { effectType = CardEffect.EffectType.BUFFDEBUFF, buffDebuffType = CharacterBuffDebuff.Type.POWER, value = "2" },
+                new CardEffect { effectType = CardEffect.EffectType.ARMOR, value = "6" },
+            ],
+        };
+        hitter.UpdateIntention();
+        caster.UpdateIntention();
+        hitter.ApplyBuffDebuff(CharacterBuffDebuff.Type.EXPOSED, 1);
+        host.Step();
+
+        var hits = ZoomPanel.StatusItems(hitter).Select(i => Plain(i.description)).ToList();
+        Assert.Equal("5x2", hitter.intentionText);
+        Assert.Equal("Attacks you for 5 damage 2 times.", hits[0]);
+        Assert.Contains("Lasts 1 turn.", hits[1], StringComparison.Ordinal);
+        Assert.Equal("Gains 2 Power. Gains 6 Armor.", Plain(ZoomPanel.StatusItems(caster).First().description));
+    }
+
+    [Fact]
+    public void The_warlocks_row_shows_soul_shards_once_and_no_status_that_says_nothing()
+    {
+        var (host, fight) = Open("Act1_1", Card.Class.WARLOCK);
+        var player = fight.player;
+        Assert.Empty(CombatantHud.ShownStatuses(player));
+
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 13);
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 3);
+        player.ApplyBuffDebuff(CharacterBuffDebuff.Type.HOARDER, 0);
+        host.StepSeconds(0.3f);
+        Assert.Equal([CharacterBuffDebuff.Type.DEMONIC, CharacterBuffDebuff.Type.HOARDER], CombatantHud.ShownStatuses(player).Select(b => b.type));
+        // The shards are counted once, by the orb (a text and its shadow are one place).
+        var places = host.renderer.textBoxes.Where(t => t.text == "13").Select(t => (int)(t.box.Center.X / 20f)).Distinct();
+        Assert.Single(places);
     }
 
     [Fact]
@@ -315,6 +611,7 @@ public class BoardScreenTests
         Assert.True(host.StepUntil(() => fight.presenter.outcome == "won", 600));
         host.StepSeconds(0.6f);
         Assert.True(host.Shows("Victory!"));
+        Assert.True(host.Shows("Act 1 - Fight 1 cleared in 1 turn with"));
         Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name) && !host.world.screens.IsLoaded(BoardScreen.Name), 900));
         host.StepSeconds(2f);
         Assert.True(host.Shows("VAULT LEGENDS"));
@@ -343,6 +640,29 @@ public class BoardScreenTests
         Assert.True(host.Shows("Defeat"));
         Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name), 900));
         Assert.Equal(1f, host.world.clock.timeScale);
+    }
+
+    [Fact]
+    public void After_a_fall_in_the_enemy_turn_the_board_stands_still_behind_the_banner()
+    {
+        var (host, fight) = Open("Act1_5", Card.Class.WARLOCK, 3);
+        foreach (var e in fight.board.enemyList)
+        {
+            e.nextAttack = new EnemyAttack { owner = e, name = "Bite", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = "6" }] };
+            e.UpdateIntention();
+        }
+        fight.player.currentHealth = 1;
+        fight.player.currentEnergy = 1;
+        host.Tap(Key.E);
+        Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
+        host.StepSeconds(2f);
+
+        Assert.Equal(1, fight.turn.turnCount);
+        Assert.Empty(fight.board.hand);
+        Assert.Equal(1, fight.player.currentEnergy);
+        Assert.True(host.Shows("Turn 1"));
+        Assert.True(host.Shows("Fell on turn 1"));
+        Assert.False(host.Shows("Turn 2"));
     }
 
     [Theory]

@@ -488,7 +488,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         {
             if (!lit) return;
             var (from, to, _) = EffectLooks.Colours(Palette.EMBER);
-            embers = new ParticleSystem(world, "EnergyEmbers", overlayLayer, rng)
+            // Over the orb and under the hand, as the orb is: a card held over it hides them too.
+            embers = new ParticleSystem(world, "EnergyEmbers", this, rng)
             {
                 localPosition = energyOrb, loop = true, duration = 1f, emissionRate = 18f, maxParticles = 40, spawnRadius = 62f,
                 lifetimeMin = 0.8f, lifetimeMax = 1.6f, speedMin = 20f, speedMax = 60f, direction = -90f, spread = 50f,
@@ -536,7 +537,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         }
     }
 
-    /// <summary>Draws the effects that belong above the interface (procs on the top bar, the energy embers).</summary>
+    /// <summary>Draws the effects that belong above the interface (procs on the top bar).</summary>
     sealed class OverlayLayer(CombatEffects owner, GameObject parent) : GameObject(owner.world, "Effects", parent), IDrawable
     {
         public void Draw(IRenderer renderer, float alpha)

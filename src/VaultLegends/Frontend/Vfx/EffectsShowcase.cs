@@ -44,7 +44,7 @@ public sealed class EffectsShowcase : GameObject
         if (wanted.IndexOf('@', StringComparison.Ordinal) is var at and > 0)
         {
             if (!float.TryParse(wanted.AsSpan(at + 1), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) || !(t >= 0f))
-                throw new ArgumentException($"--effects KIND@T takes a time in seconds after the @, not \"{wanted[(at + 1)..]}\".");
+                throw new LaunchFlagsException($"--effects KIND@T takes a time in seconds after the @, not \"{wanted[(at + 1)..]}\".");
             freezeAt = t;
             wanted = wanted[..at];
         }
@@ -52,7 +52,7 @@ public sealed class EffectsShowcase : GameObject
         var storm = wanted.Equals("storm", StringComparison.OrdinalIgnoreCase);
         List<string> kinds = storm || wanted.Equals("all", StringComparison.OrdinalIgnoreCase) ? names
             : names.Contains(wanted.ToUpperInvariant()) ? [wanted.ToUpperInvariant()]
-            : throw new ArgumentException($"--effects takes all or one of: {string.Join(", ", names.Select(n => n.ToLowerInvariant()))}, or storm; not \"{wanted}\".");
+            : throw new LaunchFlagsException($"--effects takes all or one of: {string.Join(", ", names.Select(n => n.ToLowerInvariant()))}, or storm; not \"{wanted}\".");
         return new EffectsShowcase(CombatEffects.Install(board), kinds, freezeAt) { storm = storm };
     }
 
