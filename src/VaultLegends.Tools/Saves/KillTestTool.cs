@@ -1,0 +1,265 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Screens;
+using VaultLegends.Simulation;
+
+namespace VaultLegends.Tools.Saves;
+
+/// <summary>
+/// Kills a headless run at random moments and checks that the data folder still holds a whole game: the
+/// profile, and the run as last written or as written the time before. The run is played by a child of this
+/// program (<c>kill-test child DATADIR SEED</c>, not listed) that reports every write of the run on its output.
+/// </summary>
+public sealed class KillTestTool : ITool
+{
+    public string[] Command => ["kill-test"];
+    public string Summary => "kill a headless run at random moments and check the stored run survives: [--trials N] [--seed S]";
+
+    /// <summary>The child's report lines: a run written (with its digest), or the run ended and no longer stored.</summary>
+    const string SavedLine = "@saved ";
+    const string EndedLine = "@ended";
+
+    public int Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "child")
+        {
+            if (args.Length < 3 || !int.TryParse(args[2], out var childSeed))
+            {
+                Console.Error.WriteLine("usage: kill-test child DATADIR SEED");
+                return 2;
+            }
+            return Child(args[1], childSeed);
+        }
+        var trials = 200;
+        var seed = 1;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--trials" && i + 1 < args.Length && int.TryParse(args[++i], out var t) && t > 0) trials = t;
+            else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], out var s)) seed = s;
+            else
+            {
+                Console.Error.WriteLine("usage: kill-test [--trials N] [--seed S]");
+                return 2;
+            }
+        }
+        return Parent(trials, seed);
+    }
+
+    /// <summary>A short digest of a stored run's text, the same in the child and the parent.</summary>
+    static string Digest(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
+
+    // ---- the parent ----
+
+    int Parent(int trials, int seed)
+    {
+        var catalogue = GameApp.LoadContent(new Resources(Resources.FindContentRoot()));
+        var random = new Rng(seed);
+        var root = Path.Combine(Path.GetTempPath(), $"vault-legends-kill-{Environment.ProcessId}");
+        int whole = 0, lost = 0;
+        try
+        {
+            for (var trial = 1; trial <= trials; trial++)
+            {
+                var dataDir = Path.Combine(root, trial.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var childSeed = random.Range(1, 10000);
+                // Killed from a few milliseconds to two seconds after the run's first write.
+                var delay = random.Range(0.005f, 2f);
+                var (ok, why) = Trial(dataDir, childSeed, delay, catalogue);
+                if (ok) whole++;
+                else
+                {
+                    lost++;
+                    Console.WriteLine($"trial {trial} (seed {childSeed}, killed after {delay:0.000} s): {why}");
+                }
+                if (trial % 20 == 0) Console.Error.WriteLine($"  {trial} trials, {lost} lost");
+                if (ok) Directory.Delete(dataDir, recursive: true);
+            }
+        }
+        finally
+        {
+            if (lost == 0 && Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+        Console.WriteLine($"kill test: {trials} trials, {whole} whole, {lost} lost");
+        return lost > 0 ? 1 : 0;
+    }
+
+    static (bool ok, string why) Trial(string dataDir, int childSeed, float delay, Content.Catalogue catalogue)
+    {
+        Directory.CreateDirectory(dataDir);
+        var start = ChildStart(dataDir, childSeed);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
+        var reports = new List<string>();
+        var firstWrite = new ManualResetEventSlim();
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line || !line.StartsWith('@')) return;
+            lock (reports) reports.Add(line);
+            if (line.StartsWith(SavedLine, StringComparison.Ordinal)) firstWrite.Set();
+        };
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        if (!firstWrite.Wait(TimeSpan.FromSeconds(60)))
+        {
+            if (!child.HasExited) child.Kill();
+            child.WaitForExit();
+            return (false, $"the child never stored a run (exit {(child.HasExited ? child.ExitCode : -1)})");
+        }
+        var exitedByItself = child.WaitForExit(TimeSpan.FromSeconds(delay));
+        if (!exitedByItself) child.Kill(entireProcessTree: false);
+        child.WaitForExit();
+        if (exitedByItself) return (false, $"the child stopped by itself (exit {child.ExitCode})");
+
+        List<string> seen;
+        lock (reports) seen = [.. reports];
+        using var store = new JsonFilePreferences(dataDir);
+        if (store.damagedFileKeptAt != null) return (false, "the preferences file was damaged");
+        var result = StoredGameCheck.Check(store, catalogue);
+        if (!result.whole) return (false, result.reason);
+        // The run on disk is the last one written or, when the kill came during that write, the one before.
+        var last = seen.FindLastIndex(l => l.StartsWith(SavedLine, StringComparison.Ordinal) || l == EndedLine);
+        if (result.gameData == null)
+        {
+            return last >= 0 && seen[last] == EndedLine ? (true, "")
+                : (false, "no run stored, yet the child ended none");
+        }
+        var digest = Digest(result.gameData);
+        var writes = seen.Where(l => l.StartsWith(SavedLine, StringComparison.Ordinal)).Select(l => l[SavedLine.Length..]).ToList();
+        var recent = writes.Skip(Math.Max(0, writes.Count - 2)).ToList();
+        return recent.Contains(digest) ? (true, "") : (false, "the stored run is neither the last written nor the one before");
+    }
+
+    /// <summary>This program again, in its child mode.</summary>
+    static ProcessStartInfo ChildStart(string dataDir, int childSeed)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no program path");
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(KillTestTool).Assembly.Location);
+        foreach (var a in new[] { "kill-test", "child", dataDir, childSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    // ---- the child ----
+
+    /// <summary>Plays seeded runs headless on the data folder's preferences until it is killed, reporting every write of the run.</summary>
+    static int Child(string dataDir, int seed)
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var store = new ReportingStore(new JsonFilePreferences(dataDir));
+        world.SetPreferences(store);
+        world.clock.instantWaits = true;
+        var host = new HeadlessHost(world) { fast = true };
+        var options = LaunchOptions.Parse(["--new-run", seed % 2 == 0 ? "warrior" : "warlock", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)], GameApp.flags, out var error)
+            ?? throw new InvalidOperationException(error);
+        GameApp.Start(world, options);
+        var master = world.Get<MasterManager>()!;
+        var choices = new Rng(seed);
+        var runs = 0;
+        while (true)
+        {
+            if (!host.StepUntil(() => Rested(master) && (master.currentState == MasterManager.State.GAMEOVER || world.FindObjectOfType<MapScreen.MapDirector>() != null), 20000))
+                throw new InvalidOperationException($"the flow stalled in {master.currentState}");
+            if (master.currentState == MasterManager.State.GAMEOVER)
+            {
+                Press(world, "Proceed");
+                if (!host.StepUntil(() => Rested(master) && master.currentState == MasterManager.State.MAINMENU, 20000)) throw new InvalidOperationException("no main menu after the game over");
+                runs++;
+                master.StartNewRun((seed + runs) % 2 == 0 ? Card.Class.WARRIOR : Card.Class.WARLOCK, seed + runs);
+                continue;
+            }
+            var map = world.FindObjectOfType<MapScreen.MapDirector>()!;
+            var open = map.map.Nodes.Where(n => n.nodeState == MapNode.Available).ToList();
+            var node = open[choices.Range(0, open.Count)];
+            if (!master.Travel(map.map, node)) throw new InvalidOperationException("the step was refused");
+            if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) Fight(host, master);
+            else
+            {
+                if (!host.StepUntil(() => FindButton(world, "Proceed") != null && master.lockCount == 0, 20000)) throw new InvalidOperationException("the stop has no way on");
+                Press(world, "Proceed");
+            }
+        }
+    }
+
+    static bool Rested(MasterManager m) => !m.isLoading && m.lockCount == 0 && m.sceneLoadQueue.Count == 0 && m.sceneUnloadQueue.Count == 0;
+
+    static void Fight(HeadlessHost host, MasterManager master)
+    {
+        var world = host.world;
+        if (!host.StepUntil(() => Combat.Fight.Of(world) != null, 20000)) throw new InvalidOperationException("no fight");
+        var fight = Combat.Fight.Of(world)!;
+        var auto = new AutoPlayer(fight.seed);
+        if (!host.StepUntil(() =>
+        {
+            auto.Act(fight);
+            return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
+        }, 100000)) throw new InvalidOperationException("the fight did not end");
+        if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
+        host.StepFrames(2);
+        // Every reward, the first card of a choice and the first boss relic.
+        foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
+        {
+            slot.Press();
+            host.Step();
+            if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
+            {
+                card.Press();
+                host.Step();
+            }
+            if (FindButton(world, "BossRelic") is { } relic)
+            {
+                relic.Press();
+                host.Step();
+            }
+        }
+    }
+
+    static Button? FindButton(World world, string name) => world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == name && b.ActiveInHierarchy);
+
+    static void Press(World world, string name) => (FindButton(world, name) ?? throw new InvalidOperationException($"no {name} button")).Press();
+
+    /// <summary>
+    /// The data folder's preferences, telling the parent before each write that carries a new run (its digest)
+    /// or the run's removal, so the parent knows which runs the file may hold.
+    /// </summary>
+    sealed class ReportingStore(JsonFilePreferences inner) : IPreferences, World.IFrameService
+    {
+        string? reported = inner.HasKey(SaveLoadManager.GameDataKey) ? inner.GetString(SaveLoadManager.GameDataKey) : null;
+
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+
+        public void Save()
+        {
+            Report();
+            inner.Save();
+        }
+
+        void Report()
+        {
+            if (!inner.HasPendingChanges) return;
+            var now = inner.HasKey(SaveLoadManager.GameDataKey) ? inner.GetString(SaveLoadManager.GameDataKey) : null;
+            if (now == reported) return;
+            Console.Out.WriteLine(now == null ? EndedLine : SavedLine + Digest(now));
+            Console.Out.Flush();
+            reported = now;
+        }
+
+        void World.IFrameService.BeginFrame(World world) => ((World.IFrameService)inner).BeginFrame(world);
+
+        void World.IFrameService.EndFrame(World world)
+        {
+            Report();
+            ((World.IFrameService)inner).EndFrame(world);
+        }
+    }
+}
