@@ -179,7 +179,7 @@ public sealed partial class MasterManager
                 break;
         }
         currentState = State.MAP;
-        LoadScene(MapScene, new MapScreenArgs { catalogue = Content, run = run, profile = Player, travel = Travel, mainMenu = StartMainMenu });
+        LoadScene(MapScene, new MapScreenArgs { catalogue = Content, run = run, profile = Player, travel = Travel, mainMenu = StartMainMenu, retire = RetireRun });
     }
 
     static string StopScene(State state) => state switch
@@ -283,6 +283,18 @@ public sealed partial class MasterManager
         EndFight();
         currentState = State.GAMEOVER;
         LoadScene(GameOverScene, new GameOverScreenArgs { catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver });
+    }
+
+    /// <summary>
+    /// The player gives the run up from the map's menu: it ends as lost through the game over, scored as far as it
+    /// went, and the stored run is deleted. Refused (false) away from a resting map.
+    /// </summary>
+    public bool RetireRun()
+    {
+        if (!CanTransition || run == null || currentState != State.MAP) return false;
+        runWon = false;
+        StartGameOver();
+        return true;
     }
 
     void LeaveGameOver()

@@ -17,6 +17,8 @@ public sealed class MapScreenArgs
     public required Func<MapGenerator, MapNode, bool> travel;
     /// <summary>Back to the main menu; the run stays stored as it was when the map opened.</summary>
     public Action? mainMenu;
+    /// <summary>The player gives the run up: the flow ends it as lost and the stored run is deleted; false when refused.</summary>
+    public Func<bool>? retire;
 }
 
 /// <summary>
@@ -146,9 +148,10 @@ public static class MapScreen
             _ = new Text("Label", menu, Label(languages, "mainMenu", "Main Menu"), 26f) { size = menu.size, face = FontFace.Title, bold = true, color = parchment, wrap = false, autoShrink = true };
             menu.Clicked += () =>
             {
-                if (!director.travelled) leave();
+                if (!director.travelled && director.menu is not { IsOpen: true }) leave();
             };
         }
+        if (args.retire != null) director.menu = new MapMenu(root, languages, director, args.retire);
         _ = new Image("BottomBand", root) { pivot = Vector2.Zero, localPosition = new(0, 1028), size = new(1920, 52), color = new Color(20, 13, 10, 190), raycastTarget = false };
         _ = new Text("Hint", root, Label(languages, "mapHint", ""), 26f)
         {
@@ -207,6 +210,9 @@ public static class MapScreen
         bool dragged;
         /// <summary>Set once a step was taken: the map takes no second.</summary>
         public bool travelled;
+        /// <summary>The settings menu; while it is open the map neither scrolls nor takes a step.</summary>
+        public MapMenu? menu;
+        bool MenuOpen => menu is { IsOpen: true };
 
         public MapDirector(string name, GameObject parent, MapGenerator map, MapScreenArgs args, UiElement content, Dictionary<MapNode, Image> icons) : base(name, parent)
         {
@@ -251,7 +257,7 @@ public static class MapScreen
         public void Press(MapNode node)
         {
             // A drag that ends over a stop only looked ahead.
-            if (travelled || dragged || node.nodeState != MapNode.Available) return;
+            if (travelled || dragged || MenuOpen || node.nodeState != MapNode.Available) return;
             if (args.travel(map, node)) travelled = true;
         }
 
@@ -259,6 +265,11 @@ public static class MapScreen
         {
             var input = world.input;
             var dt = world.clock.unscaledDeltaTime;
+            if (MenuOpen)
+            {
+                dragFrom = null;
+                return;
+            }
             if (input.scrollDelta != 0f) scrollTarget += input.scrollDelta * 120f;
             if (input.GetKey(Key.UP) || input.GetKey(Key.W)) scrollTarget += 900f * dt;
             if (input.GetKey(Key.DOWN) || input.GetKey(Key.S)) scrollTarget -= 900f * dt;
@@ -308,6 +319,82 @@ public static class MapScreen
             var m = v % period;
             if (m < 0f) m += period;
             return length - MathF.Abs(m - length);
+        }
+    }
+
+    /// <summary>
+    /// The map's settings: a button in the top band opens a small menu over the map (Resume, Retire); Retire
+    /// asks first, and a yes ends the run through the flow. A dimmed backdrop takes the pointer while it is open.
+    /// </summary>
+    public sealed class MapMenu
+    {
+        public readonly Button openButton;
+        readonly Image shade;
+        readonly UiElement choices;
+        readonly UiElement question;
+        readonly MapDirector director;
+        readonly Func<bool> retire;
+
+        public bool IsOpen => shade.ActiveInHierarchy;
+        /// <summary>The question "give up this run?" is shown.</summary>
+        public bool IsAsking => IsOpen && question.ActiveInHierarchy;
+
+        public MapMenu(GameObject root, Localisation.LanguageManager languages, MapDirector director, Func<bool> retire)
+        {
+            this.director = director;
+            this.retire = retire;
+            openButton = MakeButton("Settings", root, Label(languages, "settings", ""), new(885, 48), new(190, 54));
+            openButton.Clicked += Open;
+
+            shade = new Image("MenuShade", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 150), raycastTarget = true };
+            var panel = new Image("MenuPanel", shade) { localPosition = new(960, 540), size = new(560, 400), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
+            choices = new UiElement("MenuChoices", panel) { size = panel.size, raycastTarget = false };
+            _ = new Text("MenuTitle", choices, Label(languages, "settings", ""), 44f) { localPosition = new(0, -130), size = new(480, 60), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
+            MakeButton("Resume", choices, Label(languages, "resume", ""), new(0, -20), new(320, 70)).Clicked += Close;
+            MakeButton("Retire", choices, Label(languages, "retire", ""), new(0, 90), new(320, 70)).Clicked += Ask;
+
+            question = new UiElement("RetireQuestion", panel) { size = panel.size, raycastTarget = false };
+            _ = new Text("QuestionText", question, Label(languages, "retireQuestion", ""), 40f) { localPosition = new(0, -90), size = new(480, 120), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
+            MakeButton("RetireYes", question, Label(languages, "yes", ""), new(-120, 80), new(200, 70)).Clicked += Confirm;
+            MakeButton("RetireNo", question, Label(languages, "no", ""), new(120, 80), new(200, 70)).Clicked += () => Show(asking: false);
+            shade.SetActive(false);
+        }
+
+        static Button MakeButton(string name, GameObject parent, string label, Vector2 at, Vector2 size)
+        {
+            var b = new Button(name, parent)
+            {
+                localPosition = at, size = size, color = new Color(58, 42, 34, 235), cornerRadius = 14f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
+                normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),
+            };
+            _ = new Text("Label", b, label, 28f) { size = size, face = FontFace.Title, bold = true, color = parchment, wrap = false, autoShrink = true };
+            return b;
+        }
+
+        public void Open()
+        {
+            if (director.travelled) return;
+            shade.SetActive(true);
+            shade.SetAsLastSibling();
+            Show(asking: false);
+        }
+
+        public void Close() => shade.SetActive(false);
+
+        void Ask() => Show(asking: true);
+
+        void Show(bool asking)
+        {
+            choices.SetActive(!asking);
+            question.SetActive(asking);
+        }
+
+        void Confirm()
+        {
+            if (director.travelled) return;
+            // The map takes nothing more once the run is being ended.
+            if (retire()) director.travelled = true;
         }
     }
 

@@ -178,6 +178,50 @@ public sealed class RunFlowTests
     }
 
     [Fact]
+    public void The_map_menu_resumes_or_after_a_confirmation_retires_the_run_through_the_game_over()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", "21"]);
+        d.TakeStep();
+        d.WaitForMap();
+        var stored = store.GetString(SaveLoadManager.GameDataKey);
+        var open = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available);
+
+        // Resume closes the menu and leaves the run as it was.
+        Assert.True(d.host.ClickText("Settings"));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Resume") && d.host.Shows("Retire"), 10));
+        Assert.True(d.host.ClickText("Resume"));
+        Assert.True(d.host.StepUntil(() => !d.host.Shows("Resume"), 10));
+        Assert.Equal(MasterManager.State.MAP, d.master.currentState);
+
+        // While the menu is open the stops under it take no tap, and No goes back to the menu.
+        Assert.True(d.host.ClickText("Settings"));
+        d.host.Step();
+        d.host.Click(d.Map!.IconOf(open));
+        d.host.Step();
+        Assert.Equal(MasterManager.State.MAP, d.master.currentState);
+        Assert.Single(d.run.mapStateData.nodeIds);
+        Assert.True(d.host.ClickText("Retire"));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Give up this run?") && !d.host.Shows("Resume"), 10));
+        Assert.True(d.host.ClickText("No"));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Resume") && !d.host.Shows("Give up this run?"), 10));
+        Assert.Equal(stored, store.GetString(SaveLoadManager.GameDataKey));
+
+        // Yes ends the run as lost, scored as far as it went, and the stored run is gone.
+        Assert.True(d.host.ClickText("Retire"));
+        d.host.Step();
+        Assert.True(d.host.ClickText("Yes"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.GAMEOVER && d.master.lockCount == 0 && !d.master.isLoading, 900));
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.False(d.master.runWon);
+        Assert.Equal(1000, d.master.score);
+        Assert.False(d.world.screens.IsLoaded(MasterManager.MapScene));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("You Have Fallen"), 60));
+        Assert.True(d.host.ClickText("Main Menu"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.host.Shows("New Run") && !d.host.Shows("Continue"), 600));
+    }
+
+    [Fact]
     public void A_seeded_run_continues_the_same_after_a_save_and_a_restart()
     {
         const int steps = 5;
