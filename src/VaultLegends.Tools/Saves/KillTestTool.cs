@@ -20,9 +20,10 @@ public sealed class KillTestTool : ITool
     public string[] Command => ["kill-test"];
     public string Summary => "kill a headless run at random moments and check the stored run survives: [--trials N] [--seed S]";
 
-    /// <summary>The child's report lines: a run written (with its digest), or the run ended and no longer stored.</summary>
+    /// <summary>The child's report lines: a run about to be written (with its digest), the run ended and no longer stored, the first write done.</summary>
     const string SavedLine = "@saved ";
     const string EndedLine = "@ended";
+    const string StoredLine = "@stored";
 
     public int Run(string[] args)
     {
@@ -60,16 +61,18 @@ public sealed class KillTestTool : ITool
         var catalogue = GameApp.LoadContent(new Resources(Resources.FindContentRoot()));
         var random = new Rng(seed);
         var root = Path.Combine(Path.GetTempPath(), $"vault-legends-kill-{Environment.ProcessId}");
-        int whole = 0, lost = 0;
+        int whole = 0, lost = 0, before = 0, ended = 0;
         try
         {
             for (var trial = 1; trial <= trials; trial++)
             {
                 var dataDir = Path.Combine(root, trial.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 var childSeed = random.Range(1, 10000);
-                // Killed from a few milliseconds to two seconds after the run's first write.
+                // Killed from a few milliseconds to two seconds after the run's first write is on disk.
                 var delay = random.Range(0.005f, 2f);
                 var (ok, why) = Trial(dataDir, childSeed, delay, catalogue);
+                if (why == HeldTheOneBefore) before++;
+                if (why == HeldNoRun) ended++;
                 if (ok) whole++;
                 else
                 {
@@ -84,9 +87,13 @@ public sealed class KillTestTool : ITool
         {
             if (lost == 0 && Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
+        Console.WriteLine($"whole trials holding the run before the last written: {before}; holding no run, one just ended: {ended}");
         Console.WriteLine($"kill test: {trials} trials, {whole} whole, {lost} lost");
         return lost > 0 ? 1 : 0;
     }
+
+    const string HeldTheOneBefore = "the run before the last written";
+    const string HeldNoRun = "no run, one just ended";
 
     static (bool ok, string why) Trial(string dataDir, int childSeed, float delay, Content.Catalogue catalogue)
     {
@@ -94,12 +101,12 @@ public sealed class KillTestTool : ITool
         var start = ChildStart(dataDir, childSeed);
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
         var reports = new List<string>();
-        var firstWrite = new ManualResetEventSlim();
+        using var firstWrite = new ManualResetEventSlim();
         child.OutputDataReceived += (_, e) =>
         {
             if (e.Data is not { } line || !line.StartsWith('@')) return;
             lock (reports) reports.Add(line);
-            if (line.StartsWith(SavedLine, StringComparison.Ordinal)) firstWrite.Set();
+            if (line == StoredLine) firstWrite.Set();
         };
         child.ErrorDataReceived += (_, _) => { };
         child.BeginOutputReadLine();
@@ -121,24 +128,21 @@ public sealed class KillTestTool : ITool
         if (store.damagedFileKeptAt != null) return (false, "the preferences file was damaged");
         var result = StoredGameCheck.Check(store, catalogue);
         if (!result.whole) return (false, result.reason);
-        // The run on disk is the last one written or, when the kill came during that write, the one before.
-        var last = seen.FindLastIndex(l => l.StartsWith(SavedLine, StringComparison.Ordinal) || l == EndedLine);
-        if (result.gameData == null)
-        {
-            return last >= 0 && seen[last] == EndedLine ? (true, "")
-                : (false, "no run stored, yet the child ended none");
-        }
-        var digest = Digest(result.gameData);
-        var writes = seen.Where(l => l.StartsWith(SavedLine, StringComparison.Ordinal)).Select(l => l[SavedLine.Length..]).ToList();
-        var recent = writes.Skip(Math.Max(0, writes.Count - 2)).ToList();
-        return recent.Contains(digest) ? (true, "") : (false, "the stored run is neither the last written nor the one before");
+        // The run on disk is the last one written or, when the kill came during that write, the one before
+        // (no run, when that write was the end of a run).
+        var states = seen.Where(l => l != StoredLine).Select(l => l == EndedLine ? null : l[SavedLine.Length..]).ToList();
+        var recent = states.Skip(Math.Max(0, states.Count - 2)).ToList();
+        var onDisk = result.gameData == null ? null : Digest(result.gameData);
+        if (recent.Count > 0 && recent[^1] == onDisk) return (true, onDisk == null ? HeldNoRun : "");
+        if (recent.Count > 1 && recent[0] == onDisk) return (true, HeldTheOneBefore);
+        return (false, onDisk == null ? "no run stored, yet the child ended none" : "the stored run is neither the last written nor the one before");
     }
 
     /// <summary>This program again, in its child mode.</summary>
     static ProcessStartInfo ChildStart(string dataDir, int childSeed)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no program path");
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(KillTestTool).Assembly.Location);
         foreach (var a in new[] { "kill-test", "child", dataDir, childSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         return start;
@@ -149,6 +153,12 @@ public sealed class KillTestTool : ITool
     /// <summary>Plays seeded runs headless on the data folder's preferences until it is killed, reporting every write of the run.</summary>
     static int Child(string dataDir, int seed)
     {
+        // The parent holds the child's input open; when it is gone the input ends and so does the child.
+        new Thread(() =>
+        {
+            while (Console.In.Read() >= 0) { }
+            Environment.Exit(3);
+        }) { IsBackground = true }.Start();
         var world = new World { resources = new Resources(Resources.FindContentRoot()) };
         var store = new ReportingStore(new JsonFilePreferences(dataDir));
         world.SetPreferences(store);
@@ -229,6 +239,7 @@ public sealed class KillTestTool : ITool
     sealed class ReportingStore(JsonFilePreferences inner) : IPreferences, World.IFrameService
     {
         string? reported = inner.HasKey(SaveLoadManager.GameDataKey) ? inner.GetString(SaveLoadManager.GameDataKey) : null;
+        bool announced;
 
         public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
         public void SetString(string key, string value) => inner.SetString(key, value);
@@ -260,6 +271,13 @@ public sealed class KillTestTool : ITool
         {
             Report();
             ((World.IFrameService)inner).EndFrame(world);
+            // The parent's clock starts once a run is on disk: a kill before the first save has nothing to keep.
+            if (!announced && reported != null && !inner.HasPendingChanges)
+            {
+                announced = true;
+                Console.Out.WriteLine(StoredLine);
+                Console.Out.Flush();
+            }
         }
     }
 }
