@@ -29,8 +29,10 @@ public static class GameApp
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
         world.screens.Register(MapScreen.Name, MapScreen.Build);
         world.screens.Register(RewardScreen.Name, RewardScreen.Build);
-        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.RestScene, MasterManager.TreasureScene, MasterManager.ShopScene })
+        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.ShopScene })
             world.screens.Register(stop, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.RestScene, StopScreens.BuildRest);
+        world.screens.Register(MasterManager.TreasureScene, StopScreens.BuildTreasure);
         world.screens.Register(MasterManager.GameOverScene, RunScreens.BuildGameOver);
     }
 

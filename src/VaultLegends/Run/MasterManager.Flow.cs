@@ -45,6 +45,8 @@ public sealed partial class MasterManager
     public SaveLoadManager? saves;
     /// <summary>The streams of the node entered last, seeded from the map seed, the act and the row.</summary>
     public RandomManager? nodeRandom;
+    /// <summary>The seed of the node entered last: a rest site's or treasure's streams.</summary>
+    public int nodeSeed = 1;
 
     /// <summary>What each queued screen is opened with, by name.</summary>
     readonly Dictionary<string, object?> sceneArguments = new(StringComparer.Ordinal);
@@ -171,6 +173,7 @@ public sealed partial class MasterManager
                 FadeIn();
                 SaveRun();
                 UnloadScene(StopScene(currentState));
+                if (world.screens.IsLoaded(RewardScene) || sceneLoadQueue.Contains(RewardScene)) UnloadScene(RewardScene);
                 break;
             case State.MAP:
                 FadeIn();
@@ -245,7 +248,24 @@ public sealed partial class MasterManager
         FadeIn();
         UnloadScene(currentState == State.MAP ? MapScene : EventScene);
         currentState = state;
-        LoadScene(StopScene(state), new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap });
+        var args = new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap };
+        if (state is State.REST or State.TREASURE)
+        {
+            // The rest site and the treasure act on the player as a fight holds it (relics, curses, heals), on the node's streams.
+            EndFight();
+            var holder = Fight.Create(world, Content, run, Player, new FightSetup { seed = nodeSeed, showFaces = false });
+            args = new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = LeaveStop, fight = holder };
+        }
+        LoadScene(StopScene(state), args);
+    }
+
+    /// <summary>A rest site or treasure is done: what its player changed goes into the run, then back to the map.</summary>
+    void LeaveStop()
+    {
+        if (!CanTransition || run == null) return;
+        if (Fight.Of(world) is { } holder) KeepFromFight(holder, run);
+        EndFight();
+        StartMap();
     }
 
     /// <summary>
@@ -341,6 +361,7 @@ public sealed partial class MasterManager
         if (!CanTransition || run == null || node.nodeState != MapNode.Available) return false;
         var seed = MapGenerator.NodeSeed(run.mapStateData, run.currentAct, node.rowId);
         nodeRandom = new RandomManager(seed);
+        nodeSeed = seed;
         run.mapStateData.nodeIds.Add(node.id);
         switch (node.nodeType)
         {

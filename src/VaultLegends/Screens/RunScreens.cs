@@ -13,6 +13,8 @@ public sealed class StopScreenArgs
     public required RunState run;
     public required MasterManager.State kind;
     public required Action proceed;
+    /// <summary>The player of the stop as a fight holds it, for the rest site and the treasure; null elsewhere.</summary>
+    public Combat.Fight? fight;
 }
 
 /// <summary>What the game-over screen shows: the run's score, whether it beat the best, won or lost, and the way out.</summary>
@@ -26,7 +28,7 @@ public sealed class GameOverScreenArgs
 }
 
 /// <summary>
-/// The stops of a run whose rooms are still closed (rest site, shop, treasure, event) and the end of a run:
+/// The stops of a run whose rooms are still closed (shop, event) and the end of a run:
 /// a panel saying what waits there and a way on.
 /// </summary>
 public static class RunScreens
@@ -41,9 +43,7 @@ public static class RunScreens
         var languages = args.catalogue.languages;
         var (titleKey, textKey, backdrop, node) = args.kind switch
         {
-            MasterManager.State.REST => ("rest", "stopRestText", "Backdrops/event", MapNode.Rest),
             MasterManager.State.SHOP => ("shop", "stopShopText", "Backdrops/boss", MapNode.Shop),
-            MasterManager.State.TREASURE => ("treasure", "stopTreasureText", "Backdrops/event", MapNode.Treasure),
             _ => ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event),
         };
         var world = World.Current;
