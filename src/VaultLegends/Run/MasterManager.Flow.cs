@@ -302,7 +302,11 @@ public sealed partial class MasterManager
         }
         EndFight();
         currentState = State.GAMEOVER;
-        LoadScene(GameOverScene, new GameOverScreenArgs { catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver });
+        LoadScene(GameOverScene, new GameOverScreenArgs
+        {
+            catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver,
+            run = run, profile = Player, save = () => saves?.SaveProfile(Player),
+        });
     }
 
     void LeaveGameOver()

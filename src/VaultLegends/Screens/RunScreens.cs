@@ -25,6 +25,11 @@ public sealed class GameOverScreenArgs
     public required bool highScore;
     public required bool won;
     public required Action back;
+    /// <summary>The ended run (its record is still in memory) and the player it gives experience to; null shows the score only.</summary>
+    public RunState? run;
+    public Persistence.Profile? profile;
+    /// <summary>Stores the player's progression.</summary>
+    public Action? save;
 }
 
 /// <summary>
@@ -57,6 +62,11 @@ public static class RunScreens
     {
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<GameOverScreenArgs>();
+        if (args.run != null && args.profile != null)
+        {
+            GameOverScreen.Build(World.Current, args);
+            return;
+        }
         var languages = args.catalogue.languages;
         var text = $"{Label(languages, args.won ? "gameOverWonText" : "gameOverLostText")}\n\n<size=44><b><color=#E9C46A>{Label(languages, "score")}: {args.score.ToString(CultureInfo.InvariantCulture)}</color></b></size>";
         if (args.highScore) text += $"\n<color=#F2D48A>{Label(languages, "newHighscore")}</color>";
