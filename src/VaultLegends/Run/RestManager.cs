@@ -24,6 +24,9 @@ public sealed class RestManager
     /// <summary>Set once the stacked bamboo has been asked (a moment after the site opens).</summary>
     public bool bambooChecked;
 
+    /// <summary>Gold the next card removal of this visit costs: 0, then 200, 500 and 1000 from then on.</summary>
+    public int cardRemoveCost;
+
     PlayerManager player => fight.player;
 
     public RestManager(Fight fight)
@@ -74,6 +77,30 @@ public sealed class RestManager
         isUsed = true;
         player.baseMaxHealth += MaxHealthRaise;
         _ = player.GetMaxHealth();
+        return true;
+    }
+
+    /// <summary>The next removal can be paid for.</summary>
+    public bool CanRemoveCard => player.goldAmount >= cardRemoveCost;
+
+    /// <summary>
+    /// Meditation's removal, confirmed: the cost is paid, the next one rises, and the first card of the deck of
+    /// that name leaves it. False (nothing changed) when the gold does not reach the cost. It takes no option.
+    /// </summary>
+    public bool RemoveCard(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (!CanRemoveCard) return false;
+        var index = fight.deck.baseLibrary.FindIndex(c => c.name == card.name);
+        if (index < 0) return false;
+        player.goldAmount -= cardRemoveCost;
+        cardRemoveCost = cardRemoveCost switch
+        {
+            0 => 200,
+            200 => 500,
+            _ => 1000,
+        };
+        fight.deck.baseLibrary.RemoveAt(index);
         return true;
     }
 }

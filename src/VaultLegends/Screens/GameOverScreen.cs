@@ -74,7 +74,7 @@ public static class GameOverScreen
 
             var exit = new Button("MainMenu", parent)
             {
-                localPosition = new(960, 990), size = new(380, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+                localPosition = new(960, 1006), size = new(380, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
                 outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
                 normalTint = new Color(160, 160, 160), hoverTint = new Color(220, 200, 170), pressedTint = new Color(110, 100, 95),
             };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using VaultLegends.Combat;
 using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Run;
@@ -51,6 +52,7 @@ public static class StopScreens
         readonly StopScreenArgs args;
         readonly Text healthText;
         readonly Text healText;
+        readonly Image deckView;
         float elapsed;
 
         public RestDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
@@ -60,15 +62,24 @@ public static class StopScreens
             rest = new RestManager(fight);
             var catalogue = args.catalogue;
             healthText = new Text("Health", parent, "", 40f) { localPosition = new(960, 320), size = new(800, 60), color = Color.Hex("#F28B82"), bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
-            var heal = Option(parent, "Heal", "Interface/health", rest.maxHealthOptionShown ? -260f : 0f, out healText);
+            var step = rest.maxHealthOptionShown ? 470f : 520f;
+            var x = rest.maxHealthOptionShown ? -step : -step / 2f;
+            var heal = Option(parent, "Heal", "Interface/health", x, out healText);
             healText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "healX"), rest.healAmount.ToString(CultureInfo.InvariantCulture));
             heal.Clicked += () => Choose(rest.OnHealPressed());
             if (rest.maxHealthOptionShown)
             {
-                var raise = Option(parent, "RaiseMaxHp", "Interface/upgrade", 260f, out var raiseText);
+                x += step;
+                var raise = Option(parent, "RaiseMaxHp", "Interface/upgrade", x, out var raiseText);
                 raiseText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "increaseMaxHpX"), RestManager.MaxHealthRaise.ToString(CultureInfo.InvariantCulture));
                 raise.Clicked += () => Choose(rest.OnMaxHpPressed());
             }
+            x += step;
+            var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
+            meditateText.text = Label(catalogue, "removeCard");
+            meditate.Clicked += OpenDeck;
+            deckView = new Image("DeckView", parent) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(14, 10, 18, 255), raycastTarget = true };
+            deckView.SetActive(false);
             ShowHealth();
         }
 
@@ -76,11 +87,80 @@ public static class StopScreens
         {
             var b = new Button(name, parent)
             {
-                localPosition = new(960 + x, 640), size = new(420, 420), color = panel, cornerRadius = 30f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
+                localPosition = new(960 + x, 640), size = new(400, 420), color = panel, cornerRadius = 30f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
                 normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(130, 120, 110), hoverScale = 1.05f,
             };
             _ = new Image("Icon", b) { localPosition = new(0, -60), size = new(200, 200), sprite = World.Current.sprites.Get(icon), preserveAspect = true, raycastTarget = false };
             label = new Text("Label", b, "", 40f) { localPosition = new(0, 130), size = new(380, 110), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
+            return b;
+        }
+
+        /// <summary>Meditation: the deck laid out; a card pressed asks to be removed at the visit's cost.</summary>
+        void OpenDeck()
+        {
+            if (rest.isUsed) return;
+            var catalogue = args.catalogue;
+            foreach (var c in deckView.Children.ToList()) Destroy(c);
+            _ = new Text("Title", deckView, Label(catalogue, "removeCard"), 64f) { localPosition = new(960, 80), size = new(1200, 90), face = FontFace.Title, bold = true, color = gold, wrap = false };
+            var cards = rest.fight.deck.baseLibrary;
+            // Eight a row, as large as the rows leave room for.
+            const int columns = 8;
+            var rows = Math.Max(1, (cards.Count + columns - 1) / columns);
+            var scale = MathF.Min(0.5f, (760f / rows - 14f) / 560f);
+            var cellW = 400f * scale + 14f;
+            var cellH = 560f * scale + 14f;
+            for (var i = 0; i < cards.Count; i++)
+            {
+                var card = cards[i];
+                var row = i / columns;
+                var inRow = Math.Min(columns, cards.Count - row * columns);
+                var at = new Vector2(960 + (i % columns - (inRow - 1) / 2f) * cellW, 180 + cellH / 2f + row * cellH);
+                var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, deckView, card, at);
+                face.name = "Card " + card.name;
+                face.localScale = new Vector2(scale, scale);
+                face.Clicked += () => AskRemoval(card);
+            }
+            var back = new Button("Back", deckView)
+            {
+                localPosition = new(960, 1010), size = new(320, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
+            };
+            _ = new Text("Label", back, Label(catalogue, "back"), 38f) { size = back.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
+            back.Clicked += () => deckView.SetActive(false);
+            deckView.SetActive(true);
+            deckView.SetAsLastSibling();
+        }
+
+        /// <summary>The confirmation: the card and the cost; yes only when the gold reaches it.</summary>
+        void AskRemoval(Card card)
+        {
+            if (deckView.Children.Any(c => c.name == "Confirm")) return;
+            var catalogue = args.catalogue;
+            var shade = new Image("Confirm", deckView) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 170), raycastTarget = true };
+            var dialog = new Image("Dialog", shade) { localPosition = new(960, 540), size = new(900, 380), color = new Color(24, 18, 30, 250), cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            var title = $"<color=#FF6161><b>{card.title}</b></color>";
+            var cost = $"<color=#FFC70E><b>{rest.cardRemoveCost.ToString(CultureInfo.InvariantCulture)}</b></color>";
+            var text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "cardRemovalText"), title, cost);
+            if (!rest.CanRemoveCard) text += "\n<color=#F28B82>" + Label(catalogue, "notEnoughGold") + "</color>";
+            _ = new Text("Text", dialog, text, 36f) { localPosition = new(0, -50), size = new(800, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
+            var yes = DialogButton(dialog, "Yes", Label(catalogue, "yes"), -180f);
+            yes.interactable = rest.CanRemoveCard;
+            yes.Clicked += () =>
+            {
+                Destroy(shade);
+                if (rest.RemoveCard(card)) OpenDeck();
+            };
+            DialogButton(dialog, "No", Label(catalogue, "no"), 180f).Clicked += () => Destroy(shade);
+        }
+
+        static Button DialogButton(GameObject parent, string name, string label, float x)
+        {
+            var b = new Button(name, parent)
+            {
+                localPosition = new(x, 110), size = new(280, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
+            };
+            _ = new Text("Label", b, label, 38f) { size = b.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
             return b;
         }
 
@@ -172,8 +252,8 @@ public static class StopScreens
             hint.color = new Color(243, 227, 192, 0);
             var t = MathF.Min(1f, opened / AnimationLength);
             // The lid lifts and tips back; the light from inside grows.
-            lid.localPosition = new(960 - 40 * t, 480 - 170 * t);
-            lid.localRotation = -28f * t;
+            lid.localPosition = new(960 - 30 * t, 480 - 110 * t);
+            lid.localRotation = -18f * t;
             glow.color = new Color(255, 210, 110, (byte)(150 * t));
             if (before < OpeningMoment && opened >= OpeningMoment) OpenLoot();
         }

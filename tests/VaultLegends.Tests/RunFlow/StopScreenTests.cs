@@ -96,6 +96,44 @@ public sealed class StopScreenTests
         Assert.Equal(Math.Min(80, 30 + bamboo + 20), g.run.currentHp);
     }
 
+    [Fact]
+    public void Meditation_removes_cards_at_a_rising_cost_takes_no_option_and_the_saved_deck_has_them_gone()
+    {
+        var g = AtRest(30, 80);
+        g.run.gold = 0;
+        var rest = g.world.FindObjectOfType<StopScreens.RestDirector>()!.rest;
+        rest.fight.player.goldAmount = 800;
+        var deck = g.run.baseLibraryCardList.Count;
+        var costs = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            if (!g.world.AllObjects().OfType<Button>().Any(b => b.name == "Back" && b.ActiveInHierarchy)) g.host.Click(g.ButtonNamed("Meditate"));
+            g.host.Step();
+            var card = g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy);
+            g.host.Click(card);
+            g.host.Step();
+            costs.Add(rest.cardRemoveCost);
+            var yes = g.ButtonNamed("Yes");
+            if (!yes.interactable)
+            {
+                Assert.True(g.host.Shows("Not enough gold."));
+                g.host.Click(g.ButtonNamed("No"));
+                break;
+            }
+            g.host.Click(yes);
+            g.host.Step();
+        }
+        // 0, 200 and 500 paid from 800; the fourth, 1000, is refused.
+        Assert.Equal([0, 200, 500, 1000], costs);
+        Assert.Equal((100, deck - 3), (rest.fight.player.goldAmount, rest.fight.deck.baseLibrary.Count));
+        Assert.False(rest.isUsed);
+        g.host.Click(g.ButtonNamed("Back"));
+        g.host.Step();
+        g.host.Click(g.ButtonNamed("Heal"));
+        g.WaitForMap();
+        Assert.Equal((deck - 3, 100, 50), (g.Saved.baseLibraryCardList.Count, g.Saved.gold, g.Saved.currentHp));
+    }
+
     static Game AtTreasure(params RelicData[] relics)
     {
         var g = new Game(run => run.relicDataList = [.. relics], m => m.StartTreasure());
