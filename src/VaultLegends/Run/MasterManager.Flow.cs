@@ -252,9 +252,18 @@ public sealed partial class MasterManager
         if (state is State.REST or State.TREASURE)
         {
             // The rest site and the treasure act on the player as a fight holds it (relics, curses, heals), on the node's streams.
-            EndFight();
-            var holder = Fight.Create(world, Content, run, Player, new FightSetup { seed = nodeSeed, showFaces = false });
-            args = new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = LeaveStop, fight = holder };
+            // Made by the screen as it is built, so its objects belong to that screen.
+            var stopRun = run;
+            var seed = nodeSeed;
+            args = new StopScreenArgs
+            {
+                catalogue = Content, run = run, kind = state, proceed = LeaveStop,
+                makeFight = () =>
+                {
+                    EndFight();
+                    return Fight.Create(world, Content, stopRun, Player, new FightSetup { seed = seed, showFaces = false });
+                },
+            };
         }
         LoadScene(StopScene(state), args);
     }

@@ -13,7 +13,9 @@ public sealed class StopScreenArgs
     public required RunState run;
     public required MasterManager.State kind;
     public required Action proceed;
-    /// <summary>The player of the stop as a fight holds it, for the rest site and the treasure; null elsewhere.</summary>
+    /// <summary>Makes the player of the stop as a fight holds it, for the rest site and the treasure; null elsewhere.</summary>
+    public Func<Combat.Fight>? makeFight;
+    /// <summary>The fight <see cref="makeFight"/> made, once the screen is built.</summary>
     public Combat.Fight? fight;
 }
 

@@ -40,6 +40,7 @@ public static class StopScreens
     {
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<StopScreenArgs>();
+        args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
         var root = Backdrop(world, "RestCanvas", "Backdrops/event", Label(args.catalogue, "mapNodeRest"), Label(args.catalogue, "restText"));
         _ = new RestDirector("RestDirector", root, args);
@@ -195,6 +196,7 @@ public static class StopScreens
     {
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<StopScreenArgs>();
+        args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
         var root = Backdrop(world, "TreasureCanvas", "Backdrops/event", Label(args.catalogue, "treasure"), Label(args.catalogue, "treasureText"));
         _ = new TreasureDirector("TreasureDirector", root, args);

@@ -89,6 +89,8 @@ public sealed class StopScreenTests
         var rest = g.world.FindObjectOfType<StopScreens.RestDirector>()!.rest;
         var abilities = rest.fight.deck.GetAbilityCardCount();
         Assert.True(g.host.StepUntil(() => rest.bambooChecked, 200));
+        // The visit's player lives with the rest site's screen, not with the map it came from.
+        Assert.True(rest.fight.player.IsAlive && rest.fight.player.relics.All(r => r.IsAlive));
         var bamboo = abilities / 2 * 3;
         Assert.Equal(30 + bamboo, rest.fight.player.currentHealth);
         g.host.Click(g.ButtonNamed("Heal"));
