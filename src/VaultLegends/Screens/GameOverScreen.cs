@@ -37,6 +37,8 @@ public static class GameOverScreen
         readonly GameObject root;
         readonly Text xpText, levelText, xpNumbers;
         readonly Image barFill;
+        readonly Text scoreText;
+        float shown;
         public int tempLevel;
         public float tempCurrentXp;
         int sourceIndex = -1;
@@ -56,7 +58,7 @@ public static class GameOverScreen
             };
             _ = new Text("Text", parent, Label(args.won ? "gameOverWonText" : "gameOverLostText"), 34f) { localPosition = new(960, 215), size = new(1400, 60), color = parchment, wrap = false, autoShrink = true };
             _ = new Text("ScoreTitle", parent, Label(args.highScore ? "newHighscore" : "score"), 40f) { localPosition = new(960, 300), size = new(800, 56), color = args.highScore ? Color.Hex("#F2D48A") : parchment, bold = true, wrap = false };
-            _ = new Text("Score", parent, args.score.ToString(CultureInfo.InvariantCulture), 88f) { localPosition = new(960, 375), size = new(800, 100), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 4) };
+            scoreText = new Text("Score", parent, args.score.ToString(CultureInfo.InvariantCulture), 88f) { localPosition = new(960, 375), size = new(800, 100), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 4) };
 
             experience = new GameOverManager(catalogue, args.profile!, run, args.won, args.save ?? (() => { }));
             Log.Info(experience.outcomeEvent);
@@ -97,8 +99,15 @@ public static class GameOverScreen
 
         protected override void Update()
         {
-            if (replayDone) return;
             var dt = world.clock.deltaTime;
+            shown += dt;
+            if (args.highScore)
+            {
+                // A new best glows between gold and white.
+                var k = 0.5f + 0.5f * MathF.Sin(shown * 3f);
+                scoreText.color = new Color((byte)(233 + 22 * k), (byte)(196 + 59 * k), (byte)(106 + 149 * k));
+            }
+            if (replayDone) return;
             if (wait > 0f)
             {
                 wait -= dt;
