@@ -20,6 +20,7 @@ public static class GameApp
     static FlagSpec[] NewRunFlags =>
     [
         new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
+        new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure or gameover)"),
     ];
 
     public static void Configure(World world)
@@ -29,8 +30,10 @@ public static class GameApp
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
         world.screens.Register(MapScreen.Name, MapScreen.Build);
         world.screens.Register(RewardScreen.Name, RewardScreen.Build);
-        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.RestScene, MasterManager.TreasureScene, MasterManager.ShopScene })
+        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.ShopScene })
             world.screens.Register(stop, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.RestScene, StopScreens.BuildRest);
+        world.screens.Register(MasterManager.TreasureScene, StopScreens.BuildTreasure);
         world.screens.Register(MasterManager.GameOverScene, RunScreens.BuildGameOver);
     }
 
@@ -53,6 +56,17 @@ public static class GameApp
             if (ReadNewRun(options, out var error) is { } newRun)
             {
                 master.StartNewRun(newRun.playerClass, newRun.seed);
+                if (options.GameValue("--stop") is { } stop)
+                {
+                    Action open = stop.ToLowerInvariant() switch
+                    {
+                        "rest" => master.StartRest,
+                        "treasure" => master.StartTreasure,
+                        "gameover" => master.StartGameOver,
+                        _ => throw new LaunchFlagsException($"--stop takes rest, treasure or gameover, not \"{stop}\"."),
+                    };
+                    _ = new StopOpener(master, open);
+                }
                 return world.screens.ActiveScreen;
             }
             if (error != null) throw new LaunchFlagsException(error);
@@ -99,6 +113,19 @@ public static class GameApp
             return null;
         }
         return (playerClass, seed);
+    }
+
+    /// <summary>Opens a stop of the run once its first map is up, then goes.</summary>
+    sealed class StopOpener(MasterManager master, Action open) : GameObject("StopOpener")
+    {
+        protected override void Start() => DontDestroyOnLoad(this);
+
+        protected override void Update()
+        {
+            if (master.currentState != MasterManager.State.MAP || master.isLoading || master.lockCount > 0 || master.sceneLoadQueue.Count > 0) return;
+            open();
+            Destroy(this);
+        }
     }
 
     /// <summary>The game is closing: what a practice fight was asked to record is written.</summary>

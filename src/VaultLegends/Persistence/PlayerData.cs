@@ -36,6 +36,24 @@ public sealed class PlayerData
         return v;
     }
 
+    /// <summary>The experience level of a class.</summary>
+    public int GetLevel(Card.Class playerClass) => playerClass == Card.Class.WARLOCK ? warlockLevel : level;
+
+    /// <summary>The experience a class has gathered within its level.</summary>
+    public int GetCurrentXp(Card.Class playerClass) => playerClass == Card.Class.WARLOCK ? warlockCurrentXp : currentXp;
+
+    public void SetLevel(Card.Class playerClass, int value)
+    {
+        if (playerClass == Card.Class.WARLOCK) warlockLevel = value;
+        else level = value;
+    }
+
+    public void SetCurrentXp(Card.Class playerClass, int value)
+    {
+        if (playerClass == Card.Class.WARLOCK) warlockCurrentXp = value;
+        else currentXp = value;
+    }
+
     /// <summary>The highest difficulty unlocked for a class in a mode: the daily challenge's own in mode 1.</summary>
     public int GetHighestDifficulty(Card.Class playerClass, int modeIndex) => modeIndex switch
     {

@@ -22,6 +22,7 @@ public sealed class EncounterRewards
     public readonly RunState run;
     readonly Deck deck;
     readonly RelicPool relicPool;
+    readonly RandomManager random;
     public readonly EncounterLayout.EncounterType encounterType;
 
     public readonly List<GoldSlot> goldSlots = [];
@@ -39,6 +40,7 @@ public sealed class EncounterRewards
         run = fight.run;
         deck = fight.deck;
         relicPool = fight.relicPool;
+        random = fight.random;
         encounterType = type;
     }
 
@@ -95,6 +97,35 @@ public sealed class EncounterRewards
         }
         if (layout.isGettingGoldReward) r.AddGold(random.Range(layout.extraGoldReward[0], layout.extraGoldReward[1], loot), "Event", adjusted: true);
         return r;
+    }
+
+    /// <summary>
+    /// A treasure chest's loot: gold of 80 to 119, then a relic of the general draw or, when none is left, extra gold
+    /// ("EXTRA"); after a relic, <paramref name="secondRelic"/> asked once (the piñata) may add a second drawn the same way.
+    /// </summary>
+    public static EncounterRewards Treasure(Fight fight, Func<bool> secondRelic)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(secondRelic);
+        var r = new EncounterRewards(fight, EncounterLayout.EncounterType.NORMAL);
+        const RandomManager.RandomType loot = RandomManager.RandomType.Loot;
+        r.AddGold(fight.random.Range(80, 120, loot), null, adjusted: true);
+        if (!r.RelicOrExtraGold() || !secondRelic()) return r;
+        r.RelicOrExtraGold();
+        return r;
+    }
+
+    /// <summary>A relic of the general draw, or extra gold labelled "EXTRA" when none is left; true for a relic.</summary>
+    bool RelicOrExtraGold()
+    {
+        var t = relicPool.GetRandomRelic(false, false);
+        if (t != Relic.Type.NULL)
+        {
+            AddRelic(t);
+            return true;
+        }
+        AddGold(random.Range(80, 120, RandomManager.RandomType.Loot), "EXTRA", adjusted: true);
+        return false;
     }
 
     bool HasRelic(Relic.Type t) => run.relicDataList?.Exists(d => d.relicType == t) == true;

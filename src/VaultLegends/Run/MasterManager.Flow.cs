@@ -45,6 +45,8 @@ public sealed partial class MasterManager
     public SaveLoadManager? saves;
     /// <summary>The streams of the node entered last, seeded from the map seed, the act and the row.</summary>
     public RandomManager? nodeRandom;
+    /// <summary>The seed of the node entered last: a rest site's or treasure's streams.</summary>
+    public int nodeSeed = 1;
 
     /// <summary>What each queued screen is opened with, by name.</summary>
     readonly Dictionary<string, object?> sceneArguments = new(StringComparer.Ordinal);
@@ -171,6 +173,7 @@ public sealed partial class MasterManager
                 FadeIn();
                 SaveRun();
                 UnloadScene(StopScene(currentState));
+                if (world.screens.IsLoaded(RewardScene) || sceneLoadQueue.Contains(RewardScene)) UnloadScene(RewardScene);
                 break;
             case State.MAP:
                 FadeIn();
@@ -245,7 +248,33 @@ public sealed partial class MasterManager
         FadeIn();
         UnloadScene(currentState == State.MAP ? MapScene : EventScene);
         currentState = state;
-        LoadScene(StopScene(state), new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap });
+        var args = new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap };
+        if (state is State.REST or State.TREASURE)
+        {
+            // The rest site and the treasure act on the player as a fight holds it (relics, curses, heals), on the node's streams.
+            // Made by the screen as it is built, so its objects belong to that screen.
+            var stopRun = run;
+            var seed = nodeSeed;
+            args = new StopScreenArgs
+            {
+                catalogue = Content, run = run, kind = state, proceed = LeaveStop,
+                makeFight = () =>
+                {
+                    EndFight();
+                    return Fight.Create(world, Content, stopRun, Player, new FightSetup { seed = seed, showFaces = false });
+                },
+            };
+        }
+        LoadScene(StopScene(state), args);
+    }
+
+    /// <summary>A rest site or treasure is done: what its player changed goes into the run, then back to the map.</summary>
+    void LeaveStop()
+    {
+        if (!CanTransition || run == null) return;
+        if (Fight.Of(world) is { } holder) KeepFromFight(holder, run);
+        EndFight();
+        StartMap();
     }
 
     /// <summary>
@@ -282,7 +311,11 @@ public sealed partial class MasterManager
         }
         EndFight();
         currentState = State.GAMEOVER;
-        LoadScene(GameOverScene, new GameOverScreenArgs { catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver });
+        LoadScene(GameOverScene, new GameOverScreenArgs
+        {
+            catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver,
+            run = run, profile = Player, save = () => saves?.SaveProfile(Player),
+        });
     }
 
     /// <summary>
@@ -353,6 +386,7 @@ public sealed partial class MasterManager
         if (!CanTransition || run == null || node.nodeState != MapNode.Available) return false;
         var seed = MapGenerator.NodeSeed(run.mapStateData, run.currentAct, node.rowId);
         nodeRandom = new RandomManager(seed);
+        nodeSeed = seed;
         run.mapStateData.nodeIds.Add(node.id);
         switch (node.nodeType)
         {

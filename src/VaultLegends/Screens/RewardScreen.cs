@@ -141,7 +141,7 @@ public static class RewardScreen
             for (var i = 0; i < n; i++)
             {
                 var card = rewards.cards[i];
-                var face = CardPicker(cardChoice, card, new Vector2((i - (n - 1) / 2f) * 440f, -10f));
+                var face = CardPicker(world, args.catalogue, cardChoice, card, new Vector2((i - (n - 1) / 2f) * 440f, -10f));
                 face.Clicked += () => PickCard(card);
             }
             var skip = new Button("Skip", cardChoice)
@@ -211,7 +211,7 @@ public static class RewardScreen
         }
 
         /// <summary>A card as the reward shows it: its frame, artwork, cost, title and rules text with its numbers.</summary>
-        Button CardPicker(GameObject parent, Card card, Vector2 at)
+        internal static Button CardPicker(World world, Catalogue catalogue, GameObject parent, Card card, Vector2 at)
         {
             var sprites = world.sprites;
             var b = new Button("Card " + card.name, parent) { localPosition = at, size = new(400, 560), color = Color.clear, hoverScale = 1.06f };
@@ -227,12 +227,12 @@ public static class RewardScreen
             _ = new Image("EnergyIcon", b) { localPosition = new(-160, -244), size = new(112, 112), sprite = sprites.Get(card.isMulticast ? "Interface/soulshard" : "Interface/energy"), raycastTarget = false };
             _ = new Text("Energy", b, card.energyCost.ToString(CultureInfo.InvariantCulture), 46f) { localPosition = new(-160, -244), size = new(112, 112), bold = true, wrap = false, shadowColor = Color.black };
             _ = new Text("Title", b, card.title, 21f) { localPosition = new(0, -245), size = new(320, 42), face = FontFace.Title, bold = true, wrap = false, autoShrink = true };
-            _ = new Text("Description", b, RulesText(card), 23f) { localPosition = new(0, 175), size = new(320, 150), color = new Color(236, 226, 206), autoShrink = true, minFontSize = 12 };
+            _ = new Text("Description", b, RulesText(catalogue, card), 23f) { localPosition = new(0, 175), size = new(320, 150), color = new Color(236, 226, 206), autoShrink = true, minFontSize = 12 };
             return b;
         }
 
         /// <summary>The rules text with each "{n}" replaced by effect n's number; a number past the effects shows nothing.</summary>
-        string RulesText(Card card)
+        static string RulesText(Catalogue catalogue, Card card)
         {
             var text = card.description;
             if (card.fading) text += "\n[Fading].";
@@ -248,7 +248,7 @@ public static class RewardScreen
                 else sb.Append(piece);
             }
             var s = sb.ToString();
-            return args.catalogue.languages.GetTextFromString(s) ?? CardFace.Keywords(s);
+            return catalogue.languages.GetTextFromString(s) ?? CardFace.Keywords(s);
         }
     }
 }

@@ -13,6 +13,10 @@ public sealed class StopScreenArgs
     public required RunState run;
     public required MasterManager.State kind;
     public required Action proceed;
+    /// <summary>Makes the player of the stop as a fight holds it, for the rest site and the treasure; null elsewhere.</summary>
+    public Func<Combat.Fight>? makeFight;
+    /// <summary>The fight <see cref="makeFight"/> made, once the screen is built.</summary>
+    public Combat.Fight? fight;
 }
 
 /// <summary>What the game-over screen shows: the run's score, whether it beat the best, won or lost, and the way out.</summary>
@@ -23,10 +27,15 @@ public sealed class GameOverScreenArgs
     public required bool highScore;
     public required bool won;
     public required Action back;
+    /// <summary>The ended run (its record is still in memory) and the player it gives experience to; null shows the score only.</summary>
+    public RunState? run;
+    public Persistence.Profile? profile;
+    /// <summary>Stores the player's progression.</summary>
+    public Action? save;
 }
 
 /// <summary>
-/// The stops of a run whose rooms are still closed (rest site, shop, treasure, event) and the end of a run:
+/// The stops of a run whose rooms are still closed (shop, event) and the end of a run:
 /// a panel saying what waits there and a way on.
 /// </summary>
 public static class RunScreens
@@ -41,9 +50,7 @@ public static class RunScreens
         var languages = args.catalogue.languages;
         var (titleKey, textKey, backdrop, node) = args.kind switch
         {
-            MasterManager.State.REST => ("rest", "stopRestText", "Backdrops/event", MapNode.Rest),
             MasterManager.State.SHOP => ("shop", "stopShopText", "Backdrops/boss", MapNode.Shop),
-            MasterManager.State.TREASURE => ("treasure", "stopTreasureText", "Backdrops/event", MapNode.Treasure),
             _ => ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event),
         };
         var world = World.Current;
@@ -57,6 +64,11 @@ public static class RunScreens
     {
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<GameOverScreenArgs>();
+        if (args.run != null && args.profile != null)
+        {
+            GameOverScreen.Build(World.Current, args);
+            return;
+        }
         var languages = args.catalogue.languages;
         var text = $"{Label(languages, args.won ? "gameOverWonText" : "gameOverLostText")}\n\n<size=44><b><color=#E9C46A>{Label(languages, "score")}: {args.score.ToString(CultureInfo.InvariantCulture)}</color></b></size>";
         if (args.highScore) text += $"\n<color=#F2D48A>{Label(languages, "newHighscore")}</color>";

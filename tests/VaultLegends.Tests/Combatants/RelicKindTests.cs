@@ -671,20 +671,80 @@ public class RelicKindTests
     public void Each_kind_acts_as_its_row_says(R kind) => rows[kind]();
 
     [Theory]
-    [InlineData(R.SILKPILLOW, Skip = "waits for the rest site: RestHealBonus adds 12 to the heal")]
-    [InlineData(R.STACKEDBAMBOO, Skip = "waits for the rest site: RestHeal for the deck's ability cards")]
-    [InlineData(R.CAFFEINEPILLS, Skip = "waits for the rest site: HidesMaxHealthOption")]
     [InlineData(R.PIGGYBANK, Skip = "waits for the reward screen: PlayerManager.GoldReward")]
     [InlineData(R.BIONICARM, Skip = "waits for the reward screens: CardRewardCount")]
     [InlineData(R.LEAFCLOVER, Skip = "waits for the reward draws: ScaleRarityWeights")]
     [InlineData(R.METALDETECTOR, Skip = "waits for the end of an encounter: EliteRelicCount")]
     [InlineData(R.COUPON, Skip = "waits for the shop: PlayerManager.ShopPriceMultiplier")]
-    [InlineData(R.CURSEDCROWN, Skip = "waits for the treasure screen: OnTreasureOpened")]
-    [InlineData(R.PINATA, Skip = "waits for the treasure screen: OnTreasureOpened")]
     [InlineData(R.RABBITFOOT, Skip = "waits for map travel: EventTreasureChance")]
     [InlineData(R.TIMECAPSULE, Skip = "waits for map travel and the run's save: OnEventNodeEntered, ChooseRelicForNextRun")]
     [InlineData(R.KIWI, Skip = "waits for a boss encounter in the content")]
     public void Each_kind_acts_on_its_screen(R kind) => Assert.Fail($"{kind} has no screen yet");
+
+    /// <summary>The kinds read by the rest site and the treasure room, each on the visit's player.</summary>
+    static readonly Dictionary<R, Action> stopRows = new()
+    {
+        // The heal is a quarter of maximum health, the pillow adds 12, never more than is missing.
+        [R.SILKPILLOW] = () =>
+        {
+            var a = new Arena(hp: 30);
+            a.Find(R.SILKPILLOW);
+            Assert.Equal(20 + 12, new RestManager(a.fight).healAmount);
+            var full = new Arena(hp: 45, maxHp: 50);
+            full.Find(R.SILKPILLOW);
+            Assert.Equal(5, new RestManager(full.fight).healAmount);
+        },
+        [R.STACKEDBAMBOO] = () =>
+        {
+            var a = new Arena(hp: 30);
+            a.Find(R.STACKEDBAMBOO);
+            var rest = new RestManager(a.fight);
+            var abilities = a.fight.deck.GetAbilityCardCount();
+            rest.CheckStackedBamboo();
+            rest.CheckStackedBamboo();
+            Assert.Equal(30 + abilities / 2 * 3, a.player.currentHealth);
+        },
+        [R.CAFFEINEPILLS] = () =>
+        {
+            var a = new Arena(hp: 30);
+            a.Find(R.CAFFEINEPILLS);
+            var rest = new RestManager(a.fight);
+            Assert.False(rest.maxHealthOptionShown);
+            Assert.False(rest.OnMaxHpPressed());
+            Assert.Equal(80, a.player.baseMaxHealth);
+        },
+        [R.CURSEDCROWN] = () =>
+        {
+            var a = new Arena();
+            a.Find(R.CURSEDCROWN);
+            var units = a.player.GetCurseUnits();
+            var chest = new TreasureManager(a.fight);
+            Assert.False(chest.OnChestPressed()); // not before the crown has been asked
+            chest.CheckCursedCrown();
+            chest.CheckCursedCrown();
+            Assert.Equal(units + 1, a.player.GetCurseUnits());
+            Assert.True(chest.OnChestPressed());
+        },
+        [R.PINATA] = () =>
+        {
+            var a = new Arena();
+            var pinata = a.Find(R.PINATA);
+            var charges = pinata.X;
+            var chest = new TreasureManager(a.fight);
+            chest.CheckCursedCrown();
+            chest.OnChestPressed();
+            Assert.Equal(2, chest.OpenLoot().relics.Count);
+            Assert.Equal(charges - 1, pinata.X);
+            pinata.X = 0;
+            Assert.Single(new TreasureManager(a.fight).OpenLoot().relics);
+        },
+    };
+
+    public static TheoryData<R> StopKinds => new(stopRows.Keys.Order());
+
+    [Theory]
+    [MemberData(nameof(StopKinds))]
+    public void Each_kind_acts_on_its_stop(R kind) => stopRows[kind]();
 
     [Fact]
     public void Every_kind_has_a_row_and_its_own_class()

@@ -56,10 +56,33 @@ public sealed class RunFlowTests
             host.Click(icon);
             Assert.True(master.isLoading);
             if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) PlayFight();
+            else if (master.currentState == MasterManager.State.REST) Rest();
+            else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
             else
             {
                 Assert.True(host.StepUntil(() => world.AllObjects().OfType<Button>().Any(b => b.name == "Proceed") && master.lockCount == 0, 600));
                 world.AllObjects().OfType<Button>().First(b => b.name == "Proceed").Press();
+            }
+        }
+
+        /// <summary>The rest site: the heal, pressed through the pointer.</summary>
+        public void Rest()
+        {
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<StopScreens.RestDirector>() != null && master.lockCount == 0, 600), "no rest site");
+            host.Click(world.AllObjects().OfType<Button>().First(b => b.name == "Heal"));
+        }
+
+        /// <summary>The treasure: the chest tapped once it takes taps, then every reward claimed.</summary>
+        public void OpenChest()
+        {
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<StopScreens.TreasureDirector>() is { treasure.isClickable: true } && master.lockCount == 0, 600), "no chest");
+            host.Click(world.FindObjectOfType<StopScreens.TreasureDirector>()!.chest);
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600), "no loot");
+            host.StepFrames(2);
+            foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
+            {
+                host.Click(slot);
+                host.Step();
             }
         }
 

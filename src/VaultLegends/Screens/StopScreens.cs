@@ -1,0 +1,287 @@
+using System.Globalization;
+using System.Numerics;
+using VaultLegends.Combat;
+using VaultLegends.Content;
+using VaultLegends.Engine;
+using VaultLegends.Run;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// The rest site and the treasure room: the campfire with its options (heal, raise maximum health; one a visit),
+/// and the chest that opens with a lift of its lid and pays its loot in the reward popup.
+/// </summary>
+public static class StopScreens
+{
+    static readonly Color gold = Color.Hex("#E9C46A");
+    static readonly Color parchment = Color.Hex("#F3E3C0");
+    static readonly Color panel = new(24, 18, 30, 235);
+
+    static string Label(Catalogue catalogue, string key) => catalogue.languages.GetStaticString(key);
+
+    static Canvas Backdrop(World world, string name, string backdrop, string title, string text)
+    {
+        var root = new Canvas(name);
+        var back = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(backdrop), raycastTarget = true };
+        if (back.sprite == null) back.color = Color.Hex("#15101C");
+        _ = new Image("Dim", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 130), raycastTarget = false };
+        _ = new Text("Title", root, title, 84f)
+        {
+            localPosition = new(960, 130), size = new(1400, 110), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true,
+            shadowColor = new Color(0, 0, 0, 220), shadowOffset = new(3, 5),
+        };
+        _ = new Text("Text", root, text, 34f) { localPosition = new(960, 225), size = new(1300, 60), color = parchment, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+        return root;
+    }
+
+    // ---- the rest site ----
+
+    public static void BuildRest(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var args = screen.Argument<StopScreenArgs>();
+        args.fight ??= args.makeFight?.Invoke();
+        var world = World.Current;
+        var root = Backdrop(world, "RestCanvas", "Backdrops/event", Label(args.catalogue, "mapNodeRest"), Label(args.catalogue, "restText"));
+        _ = new RestDirector("RestDirector", root, args);
+    }
+
+    /// <summary>The campfire's options: each a large button; the first taken ends the visit.</summary>
+    public sealed class RestDirector : GameObject
+    {
+        public readonly RestManager rest;
+        readonly StopScreenArgs args;
+        readonly Text healthText;
+        readonly Text healText;
+        readonly Image deckView;
+        float elapsed;
+
+        public RestDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
+        {
+            this.args = args;
+            var fight = args.fight ?? throw new InvalidOperationException("The rest site acts on the visit's player.");
+            rest = new RestManager(fight);
+            var catalogue = args.catalogue;
+            healthText = new Text("Health", parent, "", 40f) { localPosition = new(960, 320), size = new(800, 60), color = Color.Hex("#F28B82"), bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            var step = rest.maxHealthOptionShown ? 470f : 520f;
+            var x = rest.maxHealthOptionShown ? -step : -step / 2f;
+            var heal = Option(parent, "Heal", "Interface/health", x, out healText);
+            healText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "healX"), rest.healAmount.ToString(CultureInfo.InvariantCulture));
+            heal.Clicked += () => Choose(rest.OnHealPressed());
+            if (rest.maxHealthOptionShown)
+            {
+                x += step;
+                var raise = Option(parent, "RaiseMaxHp", "Interface/upgrade", x, out var raiseText);
+                raiseText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "increaseMaxHpX"), RestManager.MaxHealthRaise.ToString(CultureInfo.InvariantCulture));
+                raise.Clicked += () => Choose(rest.OnMaxHpPressed());
+            }
+            x += step;
+            var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
+            meditateText.text = Label(catalogue, "removeCard");
+            meditate.Clicked += OpenDeck;
+            deckView = new Image("DeckView", parent) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(14, 10, 18, 255), raycastTarget = true };
+            deckView.SetActive(false);
+            ShowHealth();
+        }
+
+        static Button Option(GameObject parent, string name, string icon, float x, out Text label)
+        {
+            var b = new Button(name, parent)
+            {
+                localPosition = new(960 + x, 640), size = new(400, 420), color = panel, cornerRadius = 30f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
+                normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(130, 120, 110), hoverScale = 1.05f,
+            };
+            _ = new Image("Icon", b) { localPosition = new(0, -60), size = new(200, 200), sprite = World.Current.sprites.Get(icon), preserveAspect = true, raycastTarget = false };
+            label = new Text("Label", b, "", 40f) { localPosition = new(0, 130), size = new(380, 110), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
+            return b;
+        }
+
+        /// <summary>Meditation: the deck laid out; a card pressed asks to be removed at the visit's cost.</summary>
+        void OpenDeck()
+        {
+            if (rest.isUsed) return;
+            var catalogue = args.catalogue;
+            foreach (var c in deckView.Children.ToList()) Destroy(c);
+            _ = new Text("Title", deckView, Label(catalogue, "removeCard"), 64f) { localPosition = new(960, 80), size = new(1200, 90), face = FontFace.Title, bold = true, color = gold, wrap = false };
+            var cards = rest.fight.deck.baseLibrary;
+            // Eight a row, as large as the rows leave room for.
+            const int columns = 8;
+            var rows = Math.Max(1, (cards.Count + columns - 1) / columns);
+            var scale = MathF.Min(0.5f, (760f / rows - 14f) / 560f);
+            var cellW = 400f * scale + 14f;
+            var cellH = 560f * scale + 14f;
+            for (var i = 0; i < cards.Count; i++)
+            {
+                var card = cards[i];
+                var row = i / columns;
+                var inRow = Math.Min(columns, cards.Count - row * columns);
+                var at = new Vector2(960 + (i % columns - (inRow - 1) / 2f) * cellW, 180 + cellH / 2f + row * cellH);
+                var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, deckView, card, at);
+                face.name = "Card " + card.name;
+                face.localScale = new Vector2(scale, scale);
+                face.Clicked += () => AskRemoval(card);
+            }
+            var back = new Button("Back", deckView)
+            {
+                localPosition = new(960, 1010), size = new(320, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
+            };
+            _ = new Text("Label", back, Label(catalogue, "back"), 38f) { size = back.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
+            back.Clicked += () => deckView.SetActive(false);
+            deckView.SetActive(true);
+            deckView.SetAsLastSibling();
+        }
+
+        /// <summary>The confirmation: the card and the cost; yes only when the gold reaches it.</summary>
+        void AskRemoval(Card card)
+        {
+            if (deckView.Children.Any(c => c.name == "Confirm")) return;
+            var catalogue = args.catalogue;
+            var shade = new Image("Confirm", deckView) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 170), raycastTarget = true };
+            var dialog = new Image("Dialog", shade) { localPosition = new(960, 540), size = new(900, 380), color = new Color(24, 18, 30, 250), cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            var title = $"<color=#FF6161><b>{card.title}</b></color>";
+            var cost = $"<color=#FFC70E><b>{rest.cardRemoveCost.ToString(CultureInfo.InvariantCulture)}</b></color>";
+            var text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "cardRemovalText"), title, cost);
+            if (!rest.CanRemoveCard) text += "\n<color=#F28B82>" + Label(catalogue, "notEnoughGold") + "</color>";
+            _ = new Text("Text", dialog, text, 36f) { localPosition = new(0, -50), size = new(800, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
+            var yes = DialogButton(dialog, "Yes", Label(catalogue, "yes"), -180f);
+            yes.interactable = rest.CanRemoveCard;
+            yes.Clicked += () =>
+            {
+                Destroy(shade);
+                if (rest.RemoveCard(card)) OpenDeck();
+            };
+            DialogButton(dialog, "No", Label(catalogue, "no"), 180f).Clicked += () => Destroy(shade);
+        }
+
+        static Button DialogButton(GameObject parent, string name, string label, float x)
+        {
+            var b = new Button(name, parent)
+            {
+                localPosition = new(x, 110), size = new(280, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
+            };
+            _ = new Text("Label", b, label, 38f) { size = b.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
+            return b;
+        }
+
+        void ShowHealth()
+        {
+            var p = rest.fight.player;
+            healthText.text = $"{p.currentHealth.ToString(CultureInfo.InvariantCulture)} / {p.GetMaxHealth().ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        void Choose(bool taken)
+        {
+            if (!taken) return;
+            ShowHealth();
+            world.Get<Frontend.SoundManager>()?.PlaySound(6);
+            args.proceed();
+        }
+
+        protected override void Update()
+        {
+            elapsed += world.clock.deltaTime;
+            if (!rest.bambooChecked && elapsed >= 1f)
+            {
+                rest.CheckStackedBamboo();
+                ShowHealth();
+            }
+        }
+    }
+
+    // ---- the treasure room ----
+
+    public static void BuildTreasure(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var args = screen.Argument<StopScreenArgs>();
+        args.fight ??= args.makeFight?.Invoke();
+        var world = World.Current;
+        var root = Backdrop(world, "TreasureCanvas", "Backdrops/event", Label(args.catalogue, "treasure"), Label(args.catalogue, "treasureText"));
+        _ = new TreasureDirector("TreasureDirector", root, args);
+    }
+
+    /// <summary>The chest: a tap lifts its lid; at the lid's opening moment the loot is drawn and the reward popup opens.</summary>
+    public sealed class TreasureDirector : GameObject
+    {
+        /// <summary>Seconds from the tap to the chest's opening moment, and to the end of its animation.</summary>
+        public const float OpeningMoment = 0.45f, AnimationLength = 0.8f;
+
+        public readonly TreasureManager treasure;
+        readonly StopScreenArgs args;
+        public readonly Button chest;
+        readonly Image lid;
+        readonly Image glow;
+        readonly Text hint;
+        float elapsed, opened = -1f;
+
+        public TreasureDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
+        {
+            this.args = args;
+            treasure = new TreasureManager(args.fight ?? throw new InvalidOperationException("The treasure acts on the visit's player."));
+            glow = new Image("Glow", parent) { localPosition = new(960, 560), size = new(560, 560), color = new Color(255, 210, 110, 0), cornerRadius = 280f, raycastTarget = false };
+            chest = new Button("Chest", parent) { localPosition = new(960, 660), size = new(440, 260), color = Color.Hex("#6B4226"), cornerRadius = 18f, outlineColor = Color.Hex("#2A170C"), outlineThickness = 6f, normalTint = new Color(215, 215, 215), hoverTint = Color.white, pressedTint = new Color(170, 160, 150) };
+            _ = new Image("Band", chest) { size = new(440, 40), color = Color.Hex("#C9A24D"), raycastTarget = false };
+            _ = new Image("Strap", chest) { size = new(40, 260), color = Color.Hex("#C9A24D"), raycastTarget = false };
+            _ = new Image("Lock", chest) { localPosition = new(0, -40), size = new(70, 80), color = Color.Hex("#E9C46A"), cornerRadius = 12f, outlineColor = Color.Hex("#5A3A10"), outlineThickness = 3f, raycastTarget = false };
+            lid = new Image("Lid", parent) { localPosition = new(960, 480), size = new(470, 120), color = Color.Hex("#7A4B2A"), cornerRadius = 40f, outlineColor = Color.Hex("#2A170C"), outlineThickness = 6f, raycastTarget = false };
+            _ = new Image("LidBand", lid) { size = new(40, 120), color = Color.Hex("#C9A24D"), raycastTarget = false };
+            hint = new Text("Hint", parent, Label(args.catalogue, "openChest"), 44f) { localPosition = new(960, 900), size = new(800, 70), face = FontFace.Title, bold = true, color = new Color(243, 227, 192, 0), wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            chest.Clicked += Open;
+        }
+
+        void Open()
+        {
+            if (!treasure.OnChestPressed()) return;
+            world.Get<Frontend.SoundManager>()?.PlaySound(6);
+            opened = 0f;
+        }
+
+        protected override void Update()
+        {
+            var dt = world.clock.deltaTime;
+            elapsed += dt;
+            if (!treasure.isClickable && !treasure.opening && elapsed >= 1f) treasure.CheckCursedCrown();
+            if (treasure.isClickable)
+            {
+                var pulse = 0.5f + 0.5f * MathF.Sin(elapsed * 4f);
+                hint.color = new Color(243, 227, 192, (byte)(160 + 95 * pulse));
+            }
+            if (opened < 0f) return;
+            var before = opened;
+            opened += dt;
+            hint.color = new Color(243, 227, 192, 0);
+            var t = MathF.Min(1f, opened / AnimationLength);
+            // The lid lifts and tips back; the light from inside grows.
+            lid.localPosition = new(960 - 30 * t, 480 - 110 * t);
+            lid.localRotation = -18f * t;
+            glow.color = new Color(255, 210, 110, (byte)(150 * t));
+            if (before < OpeningMoment && opened >= OpeningMoment) OpenLoot();
+        }
+
+        /// <summary>The chest's opening moment: the loot is drawn, the run takes the visit's player, and the popup shows it.</summary>
+        void OpenLoot()
+        {
+            var rewards = treasure.OpenLoot();
+            var fight = treasure.fight;
+            var run = args.run;
+            MasterManager.KeepFromFight(fight, run);
+            // The rewards now write the run itself: the visit's player is done.
+            fight.End(saveToRun: false);
+            var master = world.Get<MasterManager>();
+            var popup = new RewardScreenArgs
+            {
+                catalogue = args.catalogue,
+                rewards = rewards,
+                closed = () =>
+                {
+                    rewards.Close();
+                    args.proceed();
+                },
+            };
+            if (master != null) master.LoadScene(RewardScreen.Name, popup);
+            else RewardScreen.Setup(world, popup);
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using VaultLegends.Combat;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Screens;
+
+namespace VaultLegends.Tests.RunFlow;
+
+/// <summary>The experience of an ended run, the levels it raises with their cards, and the game-over screen that replays it.</summary>
+public sealed class GameOverTests
+{
+    static RunState Run(int act, int difficulty, int[] normal, int[]? events = null, int[]? elites = null, Card.Class cls = Card.Class.WARRIOR)
+    {
+        var run = RunState.New(Fixtures.TestContent.catalogue, cls);
+        run.currentAct = act;
+        run.difficultyLevel = difficulty;
+        run.normalEncountersCount = normal;
+        run.eventEncountersCount = events ?? [0, 0, 0];
+        run.eliteEncountersCount = elites ?? [0, 0, 0];
+        return run;
+    }
+
+    [Theory]
+    // act, difficulty, normal wins by act, events, elites, won, total
+    [InlineData(1, 0, new[] { 3, 0, 0 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, false, 338)]
+    [InlineData(1, 2, new[] { 3, 0, 0 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, false, 404)]
+    [InlineData(0, 0, new[] { 9, 0, 0 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, false, 234)] // exact: single precision would give 232
+    [InlineData(0, 0, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, false, 0)]
+    [InlineData(0, 0, new[] { 1, 0, 0 }, new[] { 1, 0, 0 }, new[] { 1, 0, 0 }, false, 78)] // 13 + 13 + 13
+    [InlineData(2, 0, new[] { 1, 1, 1 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, false, 2 * (65 + 260))]
+    [InlineData(2, 0, new[] { 1, 1, 1 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0 }, true, 2 * (65 + 390))] // a won run has cleared the third act
+    [InlineData(2, 3, new[] { 0, 0, 1 }, new[] { 0, 1, 0 }, new[] { 0, 0, 0 }, true, 2 * 573)] // 32.5 + 9 and 19.5 + 5 (bonuses cut to whole points), 3 x 169: 573 exactly
+    public void The_experience_of_a_run(int act, int difficulty, int[] normal, int[] events, int[] elites, bool won, int total)
+    {
+        var sources = GameOverManager.Sources(Run(act, difficulty, normal, events, elites), won);
+        Assert.Equal(total, GameOverManager.Total(sources));
+    }
+
+    [Fact]
+    public void The_sources_carry_their_difficulty_bonus_in_tenths()
+    {
+        var sources = GameOverManager.Sources(Run(1, 2, [3, 0, 0]), false);
+        Assert.Equal([460L, 0, 0, 1560, 0, 0], sources.Select(s => s.tenths));
+        Assert.Equal(["normalEncounters", "events", "eliteEncounters", "actXCompleted", "actXCompleted", "dungeonCleared"], sources.Select(s => s.key));
+    }
+
+    [Theory]
+    [InlineData(1, 50)]
+    [InlineData(2, 225)]
+    [InlineData(11, 2750)]
+    [InlineData(12, 3000)]
+    [InlineData(40, 3000)]
+    [InlineData(0, 3000)]
+    [InlineData(-3, 3000)]
+    public void Each_level_needs_its_experience(int level, int required) => Assert.Equal(required, GameOverManager.GetRequiredXp(level));
+
+    static (GameOverManager xp, Profile profile, int[] saves) Manager(Card.Class cls = Card.Class.WARRIOR, int level = 1, int xp = 0)
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var profile = Profile.New(catalogue);
+        profile.playerData.SetLevel(cls, level);
+        profile.playerData.SetCurrentXp(cls, xp);
+        var saves = new int[1];
+        return (new GameOverManager(catalogue, profile, Run(0, 0, [0, 0, 0], cls: cls), false, () => saves[0]++), profile, saves);
+    }
+
+    [Fact]
+    public void Gaining_experience_raises_levels_unlocks_their_cards_and_saves()
+    {
+        var (xp, profile, saves) = Manager();
+        Assert.False(profile.Record("Berserker Rage")!.isUnlocked);
+        xp.GainXpAndSave(338);
+        Assert.Equal((3, 63), (profile.playerData.level, profile.playerData.currentXp));
+        Assert.Equal(["Berserker Rage", "Thunderclap"], xp.unlockedCards);
+        Assert.True(profile.Record("Berserker Rage")!.isUnlocked && profile.Record("Thunderclap")!.isUnlocked);
+        Assert.True(xp.showRewards);
+        Assert.Equal(1, saves[0]);
+        Assert.Equal((1, 0), (profile.playerData.warlockLevel, profile.playerData.warlockCurrentXp));
+    }
+
+    [Theory]
+    [InlineData(Card.Class.WARLOCK, 15, 0, 3000, 16, "Vile Funnel")]
+    [InlineData(Card.Class.WARLOCK, 2, 0, 225, 3, "Contaminate")]
+    [InlineData(Card.Class.WARLOCK, 2, 100, 124, 2, null)]
+    public void A_level_reached_unlocks_the_class_s_card(Card.Class cls, int level, int start, int gain, int reached, string? card)
+    {
+        var (xp, profile, _) = Manager(cls, level, start);
+        xp.GainXpAndSave(gain);
+        Assert.Equal(reached, profile.playerData.GetLevel(cls));
+        Assert.Equal(card == null ? [] : [card], xp.unlockedCards);
+    }
+
+    [Fact]
+    public void A_warrior_reaching_level_sixteen_unlocks_nothing_and_shows_no_rewards()
+    {
+        var (xp, profile, _) = Manager(Card.Class.WARRIOR, 15, 2999);
+        xp.GainXpAndSave(5);
+        Assert.Equal((16, 4), (profile.playerData.level, profile.playerData.currentXp));
+        Assert.Empty(xp.unlockedCards);
+        Assert.False(xp.showRewards);
+    }
+
+    [Theory]
+    [InlineData(true, "GameCompleted")]
+    [InlineData(false, "EncounterLost")]
+    public void A_run_is_logged_by_its_end_only(bool won, string logged)
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var xp = new GameOverManager(catalogue, Profile.New(catalogue), Run(2, 0, [0, 0, 0]), won, () => { });
+        Assert.Equal(logged, xp.outcomeEvent);
+    }
+
+    [Fact]
+    public void The_game_over_screen_replays_each_source_saves_the_level_and_leads_to_the_main_menu()
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var store = new MemoryPreferences();
+        world.SetPreferences(store);
+        world.clock.instantWaits = true;
+        var host = new HeadlessHost(world);
+        GameApp.Start(world);
+        var master = world.Get<MasterManager>()!;
+        master.StartNewRun(Card.Class.WARRIOR, 5);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
+        var run = master.run!;
+        run.normalEncountersCount = [3, 0, 0];
+        run.eventEncountersCount = [1, 0, 0];
+        run.currentAct = 1;
+        master.StartGameOver();
+        Assert.True(host.StepUntil(() => world.FindObjectOfType<GameOverScreen.GameOverDirector>() != null && master.lockCount == 0, 600));
+        var screen = world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
+        // 39 + 13 + 130 = 182, doubled: saved before the replay.
+        Assert.Equal(364, screen.experience.total);
+        var stored = new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile();
+        Assert.Equal((3, 364 - 50 - 225), (stored.playerData.level, stored.playerData.currentXp));
+        Assert.True(stored.Record("Thunderclap")!.isUnlocked);
+
+        var lines = new List<string>();
+        Assert.True(host.StepUntil(() =>
+        {
+            foreach (var line in new[] { "Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)" })
+            {
+                if (!lines.Contains(line) && host.Shows(line)) lines.Add(line);
+            }
+            return screen.replayDone;
+        }, 2000));
+        Assert.Equal(["Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)"], lines);
+        host.Step();
+        Assert.True(host.Shows("Level 3") && host.Shows("89 / 300") && host.Shows("New cards unlocked!"));
+        Assert.True(host.ClickText("Main Menu"));
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAINMENU && master.lockCount == 0 && !master.isLoading, 600));
+    }
+}

@@ -1,0 +1,211 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Screens;
+
+namespace VaultLegends.Tests.RunFlow;
+
+/// <summary>The rest site and the treasure room, played through the pointer on the headless host from a run's map.</summary>
+public sealed class StopScreenTests
+{
+    sealed class Game
+    {
+        public readonly World world = new() { resources = new Resources(Resources.FindContentRoot()) };
+        public readonly MemoryPreferences store = new();
+        public readonly HeadlessHost host;
+        public readonly MasterManager master;
+
+        public Game(Action<RunState> setup, Action<MasterManager> open)
+        {
+            world.SetPreferences(store);
+            world.clock.instantWaits = true;
+            host = new HeadlessHost(world);
+            GameApp.Start(world);
+            master = world.Get<MasterManager>()!;
+            master.StartNewRun(Card.Class.WARRIOR, 5);
+            WaitForMap();
+            setup(master.run!);
+            open(master);
+        }
+
+        public RunState run => master.run!;
+
+        public void WaitForMap() =>
+            Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && world.FindObjectOfType<MapScreen.MapDirector>() != null && master.lockCount == 0 && !master.isLoading, 900), "no map");
+
+        public RunState Saved => new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadRun()!;
+
+        public Button ButtonNamed(string name) => world.AllObjects().OfType<Button>().First(b => b.name == name && b.ActiveInHierarchy);
+    }
+
+    static Game AtRest(int hp, int maxHp, params Relic.Type[] relics)
+    {
+        var g = new Game(run =>
+        {
+            run.currentHp = hp;
+            run.maxHp = maxHp;
+            run.relicDataList = [.. relics.Select(r => new RelicData { relicType = r, X = -1 })];
+        }, m => m.StartRest());
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.RestDirector>() != null && g.master.lockCount == 0, 600), "no rest site");
+        return g;
+    }
+
+    [Theory]
+    [InlineData(30, 80, new Relic.Type[0], "Heal 20")]
+    [InlineData(45, 50, new Relic.Type[0], "Heal 5")]
+    [InlineData(45, 50, new[] { Relic.Type.SILKPILLOW }, "Heal 5")]
+    [InlineData(30, 80, new[] { Relic.Type.SILKPILLOW }, "Heal 32")]
+    [InlineData(80, 80, new Relic.Type[0], "Heal 0")]
+    public void The_rest_site_heals_its_amount_and_returns_to_the_map_with_the_run_saved(int hp, int maxHp, Relic.Type[] relics, string label)
+    {
+        var g = AtRest(hp, maxHp, relics);
+        Assert.True(g.host.Shows(label));
+        Assert.True(g.host.Shows("Max Health +4"));
+        var heal = int.Parse(label[5..], System.Globalization.CultureInfo.InvariantCulture);
+        g.host.Click(g.ButtonNamed("Heal"));
+        g.WaitForMap();
+        Assert.Equal((hp + heal, maxHp), (g.run.currentHp, g.run.maxHp));
+        Assert.Equal((hp + heal, maxHp), (g.Saved.currentHp, g.Saved.maxHp));
+    }
+
+    [Fact]
+    public void Raising_maximum_health_adds_four_to_both_at_once_so_the_saved_run_has_them()
+    {
+        var g = AtRest(30, 80);
+        g.host.Click(g.ButtonNamed("RaiseMaxHp"));
+        g.WaitForMap();
+        Assert.Equal((34, 84), (g.Saved.currentHp, g.Saved.maxHp));
+        Assert.Equal((34, 84), (g.run.currentHp, g.run.maxHp));
+    }
+
+    [Fact]
+    public void Caffeine_pills_take_the_raise_away_and_the_bamboo_heals_a_moment_after_the_site_opens()
+    {
+        var g = AtRest(30, 80, Relic.Type.CAFFEINEPILLS, Relic.Type.STACKEDBAMBOO);
+        Assert.False(g.host.Shows("Max Health +4"));
+        Assert.DoesNotContain(g.world.AllObjects().OfType<Button>(), b => b.name == "RaiseMaxHp");
+        var rest = g.world.FindObjectOfType<StopScreens.RestDirector>()!.rest;
+        var abilities = rest.fight.deck.GetAbilityCardCount();
+        Assert.True(g.host.StepUntil(() => rest.bambooChecked, 200));
+        // The visit's player lives with the rest site's screen, not with the map it came from.
+        Assert.True(rest.fight.player.IsAlive && rest.fight.player.relics.All(r => r.IsAlive));
+        var bamboo = abilities / 2 * 3;
+        Assert.Equal(30 + bamboo, rest.fight.player.currentHealth);
+        g.host.Click(g.ButtonNamed("Heal"));
+        g.WaitForMap();
+        Assert.Equal(Math.Min(80, 30 + bamboo + 20), g.run.currentHp);
+    }
+
+    [Fact]
+    public void Meditation_removes_cards_at_a_rising_cost_takes_no_option_and_the_saved_deck_has_them_gone()
+    {
+        var g = AtRest(30, 80);
+        g.run.gold = 0;
+        var rest = g.world.FindObjectOfType<StopScreens.RestDirector>()!.rest;
+        rest.fight.player.goldAmount = 800;
+        var deck = g.run.baseLibraryCardList.Count;
+        var costs = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            if (!g.world.AllObjects().OfType<Button>().Any(b => b.name == "Back" && b.ActiveInHierarchy)) g.host.Click(g.ButtonNamed("Meditate"));
+            g.host.Step();
+            var card = g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy);
+            g.host.Click(card);
+            g.host.Step();
+            costs.Add(rest.cardRemoveCost);
+            var yes = g.ButtonNamed("Yes");
+            if (!yes.interactable)
+            {
+                Assert.True(g.host.Shows("Not enough gold."));
+                g.host.Click(g.ButtonNamed("No"));
+                break;
+            }
+            g.host.Click(yes);
+            g.host.Step();
+        }
+        // 0, 200 and 500 paid from 800; the fourth, 1000, is refused.
+        Assert.Equal([0, 200, 500, 1000], costs);
+        Assert.Equal((100, deck - 3), (rest.fight.player.goldAmount, rest.fight.deck.baseLibrary.Count));
+        Assert.False(rest.isUsed);
+        g.host.Click(g.ButtonNamed("Back"));
+        g.host.Step();
+        g.host.Click(g.ButtonNamed("Heal"));
+        g.WaitForMap();
+        Assert.Equal((deck - 3, 100, 50), (g.Saved.baseLibraryCardList.Count, g.Saved.gold, g.Saved.currentHp));
+    }
+
+    static Game AtTreasure(params RelicData[] relics)
+    {
+        var g = new Game(run => run.relicDataList = [.. relics], m => m.StartTreasure());
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.TreasureDirector>() != null && g.master.lockCount == 0, 600), "no treasure");
+        return g;
+    }
+
+    static EncounterRewards OpenAndClaimAll(Game g)
+    {
+        var room = g.world.FindObjectOfType<StopScreens.TreasureDirector>()!;
+        g.host.Click(room.chest);
+        Assert.Null(room.treasure.rewards); // not before the chest can be tapped
+        Assert.True(g.host.StepUntil(() => room.treasure.isClickable, 200));
+        g.host.Click(room.chest);
+        g.host.Click(room.chest);
+        Assert.True(room.treasure.opening);
+        Assert.Null(room.treasure.rewards); // the loot waits for the chest's opening moment
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<RewardScreen.RewardDirector>() != null && g.master.lockCount == 0, 600), "no loot");
+        var rewards = room.treasure.rewards!;
+        g.host.StepFrames(2);
+        foreach (var slot in g.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
+        {
+            g.host.Click(slot);
+            g.host.Step();
+        }
+        g.WaitForMap();
+        return rewards;
+    }
+
+    [Fact]
+    public void The_chest_opens_on_a_tap_and_its_gold_and_relic_reach_the_saved_run()
+    {
+        var g = AtTreasure();
+        var gold = g.run.gold;
+        var rewards = OpenAndClaimAll(g);
+        var found = Assert.Single(rewards.goldSlots);
+        Assert.InRange(found.amount, 80, 119);
+        var relic = Assert.Single(rewards.relics);
+        Assert.Equal(gold + found.amount, g.Saved.gold);
+        Assert.Equal([relic], g.Saved.relicDataList!.Select(r => r.relicType));
+        Assert.DoesNotContain(relic, g.run.availableRelics);
+    }
+
+    [Fact]
+    public void A_charged_pinata_gives_a_second_relic_and_spends_a_charge_and_the_cursed_crown_brings_a_curse()
+    {
+        var g = AtTreasure(new RelicData { relicType = Relic.Type.PINATA, X = 2 }, new RelicData { relicType = Relic.Type.CURSEDCROWN, X = -1 });
+        var rewards = OpenAndClaimAll(g);
+        Assert.Equal(2, rewards.relics.Count);
+        var saved = g.Saved;
+        Assert.Equal(1, saved.relicDataList!.Single(r => r.relicType == Relic.Type.PINATA).X);
+        Assert.Equal(4, saved.relicDataList!.Count);
+        Assert.Single(saved.curseDataList);
+    }
+
+    [Fact]
+    public void An_empty_relic_pool_gives_extra_gold_instead()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var world = new World();
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        var fight = Fight.Create(world, catalogue, run, Profile.New(catalogue), new FightSetup { showFaces = false });
+        run.availableRelics.Clear();
+        var chest = new TreasureManager(fight);
+        chest.CheckCursedCrown();
+        Assert.True(chest.OnChestPressed());
+        var loot = chest.OpenLoot();
+        Assert.Empty(loot.relics);
+        Assert.Equal([null, "EXTRA"], loot.goldSlots.Select(s => s.label));
+        Assert.All(loot.goldSlots, s => Assert.InRange(s.amount, 80, 119));
+        Assert.Same(loot, chest.OpenLoot());
+    }
+}
