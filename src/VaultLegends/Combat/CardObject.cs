@@ -285,8 +285,9 @@ public sealed class CardObject : UiElement
         var aboveHand = pointer.Y < HandZoneTop;
         if (!CanBePlayed())
         {
-            // The reason it cannot be played shows over it, in red (CanBePlayed wrote it); it stays in reach.
+            // The reason it cannot be played shows over it, in red (CanBePlayed wrote it); it does not shine.
             aimRestSet = false;
+            shineVisible = false;
             Glide(HeldPoint(pointer, aboveHand: false), dt);
             if (released) ChangeState(State.INHAND);
             return;

@@ -563,7 +563,14 @@ public class BoardScreenTests
         Assert.Equal(ZoomPanel.Mode.KEYWORD, zoom.mode);
         var item = Assert.Single(zoom.items);
         Assert.Equal(languages.keywordColors["armor"], item.titleColor);
-        Assert.Equal(guard.Position.X - 500f, zoom.localPosition.X, 1f);
+        // Beside the card, clear of the energy orb and of the player's health bar and incoming damage.
+        Assert.Equal(490f, MathF.Abs(zoom.localPosition.X - guard.Position.X), 10f);
+        AimAll(fight, 9);
+        host.StepSeconds(0.3f);
+        var panel = zoom.Children.OfType<Image>().Single(i => i.ActiveSelf && i.name == "Item").CanvasRect;
+        var bar = new Rect(fight.player.Position.X - CombatantHud.BarWidth / 2f, fight.player.Position.Y + 18f, CombatantHud.BarWidth, CombatantHud.BarHeight);
+        var badge = host.renderer.drawn.Last(d => d.kind == HeadlessRenderer.DrawnKind.RECTANGLE && d.box.Contains(fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f))).box;
+        foreach (var covered in new[] { bar, badge, new Rect(150f - 92f, 800f - 92f, 184f, 184f) }) Assert.False(panel.Overlaps(covered), $"the panel at {panel} covers {covered}");
         // Above the hand zone the panel gives way to the aim.
         host.MoveTo(at.X, 400, 6);
         Assert.False(zoom.IsOpen);
