@@ -359,6 +359,27 @@ public class BoardScreenTests
         host.Step();
     }
 
+    [Fact]
+    public void A_lifted_card_picked_up_goes_on_from_where_it_was_drawn()
+    {
+        var (host, fight) = Open("Act1_5");
+        var guard = CardNamed(fight, "Guard");
+        var at = host.ScreenPointOf(guard);
+        host.MoveTo(at.X, at.Y + 40f, 4);
+        host.StepSeconds(0.5f);
+        Assert.True(guard.GetComponentInChildren<CardHighlight>()!.IsLifted);
+        var lifted = Box(guard.face!.frame);
+        host.Press(at.X, at.Y + 40f);
+        host.Step();
+        var held = Box(guard.face!.frame);
+        Assert.Equal(CardObject.State.SELECTED, guard.currentState);
+        // One frame's glide toward the pointer, not the lift's 110 pixels.
+        Assert.True(Vector2.Distance(lifted.Center, held.Center) < 40f, $"from {lifted} to {held}");
+        Assert.Equal(lifted.height, held.height, lifted.height * 0.06f);
+        host.Release();
+        host.Step();
+    }
+
     /// <summary>The arrow head drawn last this frame whose box reaches the point: what its tip is on.</summary>
     static bool HeadOn(HeadlessHost host, Vector2 point) =>
         host.renderer.drawn.Exists(d => d.kind == HeadlessRenderer.DrawnKind.TRIANGLE && d.box.width > 20f &&
