@@ -415,6 +415,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var p1 = (p0 + p2) / 2f + new Vector2(0f, -(60f + 0.3f * span));
         var locked = a.target != null;
         var color = locked ? aimLocked : aimFree;
+        // Aimed at nothing it is a little faint, so the snap to a target shows.
+        if (!locked) alpha *= 0.8f;
         var t = (float)world.clock.unscaledTime;
 
         // Arc length by samples, so the chevrons keep their spacing along it.
