@@ -412,7 +412,7 @@ public class BoardScreenTests
             Assert.False(HeadOn(host, new Vector2(enemy.Position.X + 30f, 200f)));
         }
 
-        // Back in the hand zone the card is inspected: no arrow.
+        // Back in the hand zone the card is read, not aimed: no arrow.
         host.MoveTo(960, 1000, 6);
         Assert.Null(fight.presenter.Arrow);
         host.Release();
