@@ -288,7 +288,7 @@ public sealed class CardObject : UiElement
             // The reason it cannot be played shows over it, in red (CanBePlayed wrote it); it does not shine.
             aimRestSet = false;
             shineVisible = false;
-            Glide(HeldPoint(pointer, aboveHand: false), dt);
+            Glide(HeldPoint(pointer), dt);
             if (released) ChangeState(State.INHAND);
             return;
         }
@@ -304,7 +304,7 @@ public sealed class CardObject : UiElement
                 aimRestSet = true;
                 Glide(aimRest, dt);
             }
-            else Glide(HeldPoint(pointer, aboveHand: true), dt);
+            else Glide(HeldPoint(pointer), dt);
             if (!released) return;
             var target = card.usage == Card.Usage.TARGETENEMY ? board?.hoveredCharacter : Player;
             if (target != null && CheckCastCost()) PlayCard(target);
@@ -313,19 +313,18 @@ public sealed class CardObject : UiElement
         }
         aimRestSet = false;
         shineVisible = !card.isMulticast && card.type != Card.Type.HANDICAP;
-        Glide(HeldPoint(pointer, aboveHand: false), dt);
+        Glide(HeldPoint(pointer), dt);
         if (released) ChangeState(State.INHAND);
     }
 
     /// <summary>
-    /// Where the held card's centre goes for the pointer, in canvas pixels: on the pointer above the hand
-    /// zone; in the hand zone across with the pointer, raised so the card stays whole; always on the screen.
+    /// Where the held card's centre goes for the pointer, in canvas pixels: on the pointer, but held low in the
+    /// hand zone it rides raised so the card stays whole, and it never leaves the screen or covers the top bar.
     /// </summary>
-    public static Vector2 HeldPoint(Vector2 pointer, bool aboveHand)
+    public static Vector2 HeldPoint(Vector2 pointer)
     {
         var half = cardSize * HeldScale / 2f;
-        var y = aboveHand ? pointer.Y : MathF.Min(pointer.Y, HeldLowestY);
-        return new Vector2(ClampAcross(pointer.X), Math.Clamp(y, half.Y + 70f, HeldLowestY));
+        return new Vector2(ClampAcross(pointer.X), Math.Clamp(pointer.Y, half.Y + 70f, HeldLowestY));
     }
 
     static float ClampAcross(float x)
@@ -339,10 +338,10 @@ public sealed class CardObject : UiElement
     {
         if (Parent is not { } p) return;
         targetSelectedPos = p.InverseTransformPoint(canvasPoint);
-        var before = Position;
+        var before = localPosition;
         localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 18f * dt));
         localScale = Vector2.Lerp(localScale, new Vector2(HeldScale), MathF.Min(1f, 14f * dt));
-        var lean = dt > 0f ? Math.Clamp((Position.X - before.X) / dt * 0.006f, -9f, 9f) : 0f;
+        var lean = dt > 0f ? Math.Clamp((localPosition.X - before.X) / dt * 0.006f, -9f, 9f) : 0f;
         localRotation += (lean - localRotation) * MathF.Min(1f, 12f * dt);
     }
 
