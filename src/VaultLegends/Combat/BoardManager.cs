@@ -225,9 +225,20 @@ public sealed partial class BoardManager : GameObject
     // ---- pointer ----
 
     /// <summary>
+    /// How far across from an enemy's centre line a card aimed at it is still aimed at it, in canvas pixels:
+    /// half the body and a margin. Enemies stand closer than twice this, so the gap between two neighbours
+    /// still aims at the nearer one; the sky beyond the outermost ones and between the player and them does not.
+    /// </summary>
+    public const float AimReach = Enemies.Enemy.BodySize / 2f + AimMargin;
+
+    /// <summary>The margin beside an enemy's body that still aims at it.</summary>
+    public const float AimMargin = 64f;
+
+    /// <summary>
     /// While a card aimed at an enemy is held above the hand zone, the living enemy horizontally nearest
-    /// the pointer is the target (ties go to the earlier enemy), so a release anywhere above the hand lands.
-    /// Back in the hand zone the target is dropped.
+    /// the pointer is the target (ties go to the earlier enemy), as long as the pointer is within
+    /// <see cref="AimReach"/> of it across and no nearer the player: over the empty sky or over the player
+    /// nothing is aimed at, and a release there returns the card. Back in the hand zone the target is dropped.
     /// </summary>
     public void UpdateHoveredCharacter(Vector2 pointer)
     {
@@ -248,7 +259,13 @@ public sealed partial class BoardManager : GameObject
                 nearest = e;
             }
         }
-        if (nearest != null) nearest.OnHover(true);
+        var overPlayer = fight.player is { } player && MathF.Abs(pointer.X - player.Position.X) < best;
+        if (nearest == null || best > AimReach || overPlayer)
+        {
+            ResetTarget();
+            return;
+        }
+        nearest.OnHover(true);
     }
 
     /// <summary>The target stops glowing and is cleared.</summary>

@@ -53,10 +53,27 @@ public sealed class CardObject : UiElement
     public static readonly Vector2 cardSize = new(250, 350);
 
     /// <summary>
-    /// Where a card held above the hand waits to be released: by the left edge at mid height, far enough in
-    /// that the card, held at twice its size, stays whole on the screen.
+    /// The size a held card is drawn at: a little larger than in the hand, so its text reads, and small enough
+    /// that a card held low keeps clear of the combatants' health bars and leaves the board in view.
     /// </summary>
-    public static readonly Vector2 stagingPoint = new(MathF.Max(170f, cardSize.X + 16f), 540f);
+    public const float HeldScale = 1.15f;
+
+    /// <summary>
+    /// The lowest a held card's centre goes, in canvas pixels: the card stays whole above the screen's bottom
+    /// edge, its rules text in view, when the pointer holds it low in the hand zone.
+    /// </summary>
+    public static float HeldLowestY => 1080f - cardSize.Y * HeldScale / 2f - 10f;
+
+    /// <summary>
+    /// Where the card aimed at an enemy waits while the pointer aims, in canvas pixels: across where it left
+    /// the hand zone, low over the hand (its bare bottom border just under the screen's edge) so that its top
+    /// stays under the health bars. The board's arrow starts at its top edge.
+    /// </summary>
+    public Vector2 aimRest;
+
+    /// <summary>The height of <see cref="aimRest"/>.</summary>
+    public static float AimRestY => 1080f - cardSize.Y * HeldScale / 2f + 12f;
+    bool aimRestSet;
 
     /// <summary>What the card shows, when faces are shown.</summary>
     public readonly CardFace? face;
@@ -220,10 +237,9 @@ public sealed class CardObject : UiElement
                     foreach (var e in board.enemyList) e.isGlowing = true;
                 }
                 shineVisible = card.type != Card.Type.HANDICAP && !card.isMulticast;
-                localScale = new Vector2(2f, 2f);
-                localRotation = 0;
-                localPosition = new Vector2(localPosition.X, -305);
-                targetSelectedPos = new Vector2(localPosition.X, -685);
+                // Picked up where it lies: it grows to the held size and goes to the pointer from there.
+                targetSelectedPos = localPosition;
+                aimRestSet = false;
                 board?.UpdateSelectedCard(this);
                 SetAsLastSibling();
                 break;
@@ -256,37 +272,77 @@ public sealed class CardObject : UiElement
     }
 
     /// <summary>
-    /// One frame of a selected card under the pointer: follows it, and on release plays the card or
-    /// returns it to the hand. <paramref name="pointer"/> is in canvas pixels.
+    /// One frame of a selected card under the pointer: it follows the pointer, and on release plays the card
+    /// or returns it to the hand. <paramref name="pointer"/> is in canvas pixels. Where the card is drawn
+    /// decides nothing: a card aimed at an enemy lands on the board's hovered character, found from the
+    /// pointer (<see cref="BoardManager.UpdateHoveredCharacter"/>), any other on the player.
     /// </summary>
     public void UpdateSelected(Vector2 pointer, bool released)
     {
         if (currentState != State.SELECTED) return;
         var board = Board;
         var dt = world.clock.deltaTime;
+        var aboveHand = pointer.Y < HandZoneTop;
         if (!CanBePlayed())
         {
-            localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 10f * dt));
+            // The reason it cannot be played shows over it, in red (CanBePlayed wrote it); it does not shine.
+            aimRestSet = false;
+            shineVisible = false;
+            Glide(HeldPoint(pointer), dt);
             if (released) ChangeState(State.INHAND);
             return;
         }
-        if (pointer.Y < HandZoneTop)
+        if (board != null) board.cardTargetDescriptionVisible = false;
+        if (aboveHand)
         {
-            // The rules text as the face shows it, its numbers written in: the panel outlives the hold.
-            ShowCardDescription(descriptionText);
+            // The card's own face says what it does, its numbers against the target: no panel repeats it.
             shineVisible = false;
-            if (Parent is { } p) localPosition = Vector2.Lerp(localPosition, p.InverseTransformPoint(stagingPoint), MathF.Min(1f, 6f * dt));
+            if (card.usage == Card.Usage.TARGETENEMY)
+            {
+                // Aimed: it stays raised over the hand where it left it, and the board's arrow aims from it.
+                if (!aimRestSet) aimRest = new Vector2(ClampAcross(Position.X), AimRestY);
+                aimRestSet = true;
+                Glide(aimRest, dt);
+            }
+            else Glide(HeldPoint(pointer), dt);
             if (!released) return;
             var target = card.usage == Card.Usage.TARGETENEMY ? board?.hoveredCharacter : Player;
             if (target != null && CheckCastCost()) PlayCard(target);
             else ChangeState(State.INHAND);
             return;
         }
+        aimRestSet = false;
         shineVisible = !card.isMulticast && card.type != Card.Type.HANDICAP;
-        if (board != null) board.cardTargetDescriptionVisible = false;
-        localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 6f * dt));
-        localScale = Vector2.Lerp(localScale, new Vector2(2f, 2f), MathF.Min(1f, 4f * dt));
+        Glide(HeldPoint(pointer), dt);
         if (released) ChangeState(State.INHAND);
+    }
+
+    /// <summary>
+    /// Where the held card's centre goes for the pointer, in canvas pixels: on the pointer, but held low in the
+    /// hand zone it rides raised so the card stays whole, and it never leaves the screen or covers the top bar.
+    /// </summary>
+    public static Vector2 HeldPoint(Vector2 pointer)
+    {
+        var half = cardSize * HeldScale / 2f;
+        return new Vector2(ClampAcross(pointer.X), Math.Clamp(pointer.Y, half.Y + 70f, HeldLowestY));
+    }
+
+    static float ClampAcross(float x)
+    {
+        var half = cardSize.X * HeldScale / 2f;
+        return Math.Clamp(x, half + 10f, 1920f - half - 10f);
+    }
+
+    /// <summary>The held card's motion: quickly to where it goes, upright, at the held size, leaning a little into its motion.</summary>
+    void Glide(Vector2 canvasPoint, float dt)
+    {
+        if (Parent is not { } p) return;
+        targetSelectedPos = p.InverseTransformPoint(canvasPoint);
+        var before = localPosition;
+        localPosition = Vector2.Lerp(localPosition, targetSelectedPos, MathF.Min(1f, 18f * dt));
+        localScale = Vector2.Lerp(localScale, new Vector2(HeldScale), MathF.Min(1f, 14f * dt));
+        var lean = dt > 0f ? Math.Clamp((localPosition.X - before.X) / dt * 0.006f, -9f, 9f) : 0f;
+        localRotation += (lean - localRotation) * MathF.Min(1f, 12f * dt);
     }
 
     public void ShowCardDescription(string str, Color? color = null)

@@ -69,9 +69,10 @@ public sealed class BoardPresenter : GameObject, IDrawable
         _ = new Text("Key", endTurnButton, "[E]", 20f) { localPosition = new(0, 30), size = new(200, 24), color = new Color(243, 227, 192, 170) };
         endTurnButton.Clicked += EndTurn;
 
-        descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(700, 250), size = new(440, 200), alpha = -1f, blocksRaycasts = false };
+        // Why the held card cannot be played: the one thing its face does not say, shown just over it.
+        descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(960, 400), size = new(460, 96), alpha = -1f, blocksRaycasts = false };
         _ = new Image("Panel", descriptionGroup) { size = descriptionGroup.size, color = BoardArt.panel, cornerRadius = 18f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
-        descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(400, 170), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
+        descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(420, 76), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
 
         zoom = new ZoomPanel("ZoomPanel", this);
 
@@ -262,6 +263,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
             descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
             descriptionText.color = board.cardTargetDescriptionColor;
+            if (board.selectedCard is { } held) descriptionGroup.localPosition = DescriptionPlace(held);
         }
         else descriptionGroup.alpha = -1f;
 
@@ -293,6 +295,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var held = board.selectedCard;
         var aiming = held is { currentState: CardObject.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
                      world.input.pointerPosition.Y < CardObject.HandZoneTop && fight.turn?.currentState == GameManager.GameState.PLAYERTURN;
+        aim = aiming && outcome == null && held!.WhyNotPlayable(out _) == null ? Aim(held, board) : null;
         if (aiming) return;
         if (board.hoveredCharacter is { } target)
         {
@@ -304,6 +307,14 @@ public sealed class BoardPresenter : GameObject, IDrawable
         {
             if (e != zoom.HeldOpen) e.isGlowing = false;
         }
+    }
+
+    /// <summary>Over the held card's top edge, whole on the screen and under the top bar.</summary>
+    Vector2 DescriptionPlace(CardObject held)
+    {
+        var half = descriptionGroup.size / 2f;
+        var top = held.CanvasCenter.Y - CardObject.cardSize.Y * MathF.Abs(held.LossyScale.Y) / 2f;
+        return new Vector2(Math.Clamp(held.CanvasCenter.X, half.X + 16f, 1920f - half.X - 16f), MathF.Max(top - half.Y - 14f, 72f + half.Y));
     }
 
     void UpdateEnergy(PlayerManager player, float dt)
@@ -364,6 +375,172 @@ public sealed class BoardPresenter : GameObject, IDrawable
     }
 
     readonly List<(float x, CardObject card)> resting = [];
+
+    // ---- the targeting arrow ----
+
+    /// <summary>The targeting arrow of a card being aimed, in canvas pixels.</summary>
+    /// <param name="from">The middle of the held card's top edge.</param>
+    /// <param name="to">The middle of the target's body, or the pointer while nothing is aimed at.</param>
+    /// <param name="target">What a release now plays the card on; none over the empty sky or the player.</param>
+    public readonly record struct AimArrow(Vector2 from, Vector2 to, Character? target);
+
+    AimArrow? aim;
+
+    /// <summary>The arrow drawn this frame; none unless a playable card aimed at an enemy is held above the hand.</summary>
+    public AimArrow? Arrow => aim;
+
+    AimArrow Aim(CardObject held, BoardManager board)
+    {
+        var from = held.TransformPoint(new Vector2(0f, -CardObject.cardSize.Y / 2f));
+        var target = board.hoveredCharacter;
+        var to = target != null ? Frontend.Vfx.CombatEffects.EffectPoint(target) : world.input.pointerPosition;
+        return new AimArrow(from, to, target);
+    }
+
+    /// <summary>The arrow's colour: gold while it aims at nothing, red once it holds a target.</summary>
+    static readonly Color aimFree = BoardArt.gold;
+    static readonly Color aimLocked = BoardArt.damageRed;
+    const float ChevronSpacing = 44f;
+
+    /// <summary>
+    /// A curved line from the held card with chevrons flowing along it toward the pointer and an arrow head at
+    /// its end; on a target it turns red, its head sits on the target's body and brackets close round the body.
+    /// </summary>
+    void DrawAim(IRenderer r, AimArrow a, float alpha)
+    {
+        var (p0, p2) = (a.from, a.to);
+        var span = Vector2.Distance(p0, p2);
+        if (span < 24f) return;
+        // The arc bows upward, more for a longer reach.
+        var p1 = (p0 + p2) / 2f + new Vector2(0f, -(60f + 0.3f * span));
+        var locked = a.target != null;
+        var color = locked ? aimLocked : aimFree;
+        // Aimed at nothing it is a little faint, so the snap to a target shows.
+        if (!locked) alpha *= 0.8f;
+        var t = (float)world.clock.unscaledTime;
+
+        // Arc length by samples, so the chevrons keep their spacing along it.
+        Span<float> lengths = stackalloc float[ArcSamples + 1];
+        var previous = p0;
+        for (var i = 1; i <= ArcSamples; i++)
+        {
+            var p = Bezier(p0, p1, p2, i / (float)ArcSamples);
+            lengths[i] = lengths[i - 1] + Vector2.Distance(previous, p);
+            previous = p;
+        }
+        var total = lengths[ArcSamples];
+        const float headLength = 54f;
+        var stem = ArcParameter(lengths, MathF.Max(0f, total - headLength + 6f));
+
+        // The line: a band along the arc, thin out of the card and broadening toward the head, over a dark edge.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            // On a target the red line keeps a gold rim, so it stands out on red bodies.
+            if (pass == 1 && !locked) continue;
+            var grow = pass switch { 0 => 5f, 1 => 2.5f, _ => 0f };
+            var c = pass switch { 0 => BoardArt.ink.Fade(0.8f * alpha), 1 => aimFree.Fade(alpha), _ => color.Fade(alpha) };
+            var (a0, b0) = BandEdges(p0, p1, p2, 0f, stem, grow);
+            for (var i = 1; i <= BandPieces; i++)
+            {
+                var (a1, b1) = BandEdges(p0, p1, p2, i / (float)BandPieces, stem, grow);
+                r.FillQuad(a0, a1, b1, b0, c);
+                (a0, b0) = (a1, b1);
+            }
+        }
+
+        // Bright chevrons flow along the line toward the target.
+        var flow = t * 80f % ChevronSpacing;
+        for (var d = flow + 12f; d < total - headLength - 4f; d += ChevronSpacing)
+        {
+            var u = ArcParameter(lengths, d);
+            var band = BandWidth(MathF.Min(1f, u / MathF.Max(stem, 0.01f)));
+            var fade = Math.Clamp((d - 8f) / 40f, 0f, 1f) * alpha;
+            Chevron(r, Bezier(p0, p1, p2, u), Tangent(p0, p1, p2, u), band * 0.9f, MathF.Max(2f, band * 0.45f), BoardArt.parchment, 0.8f * fade);
+        }
+
+        // The head, along the arc's end.
+        var end = Tangent(p0, p1, p2, 1f);
+        var side = new Vector2(-end.Y, end.X);
+        var pulse = locked ? 1f + 0.08f * MathF.Sin(t * 9f) : 1f;
+        var width = 24f * pulse;
+        var length = headLength * pulse;
+        var back = p2 - end * length;
+        r.FillTriangle(p2 + end * 7f, back + side * (width + 7f) - end * 4f, back - side * (width + 7f) - end * 4f, BoardArt.ink.Fade(0.85f * alpha));
+        if (locked) r.FillTriangle(p2 + end * 3.5f, back + side * (width + 3.5f) - end * 2f, back - side * (width + 3.5f) - end * 2f, aimFree.Fade(alpha));
+        r.FillTriangle(p2, back + side * width, back - side * width, color.Fade(alpha));
+        r.FillTriangle(p2 - end * 10f, back + side * (width * 0.45f) + end * 4f, back - side * (width * 0.45f) + end * 4f, BoardArt.parchment.Fade(0.55f * alpha));
+
+        if (locked) Brackets(r, p2, t, alpha);
+    }
+
+    const int ArcSamples = 32;
+    const int BandPieces = 28;
+
+    /// <summary>Half the line's width at a fraction of the way from the card to the head.</summary>
+    static float BandWidth(float along) => 3.5f + 7.5f * along;
+
+    /// <summary>The line's two edges at a fraction of the way to the head.</summary>
+    static (Vector2 left, Vector2 right) BandEdges(Vector2 p0, Vector2 p1, Vector2 p2, float along, float stem, float grow)
+    {
+        var u = along * stem;
+        var at = Bezier(p0, p1, p2, u);
+        var dir = Tangent(p0, p1, p2, u);
+        var side = new Vector2(-dir.Y, dir.X) * (BandWidth(along) + grow);
+        return (at + side, at - side);
+    }
+
+    static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 c, float u) => (1 - u) * (1 - u) * a + 2 * (1 - u) * u * b + u * u * c;
+
+    static Vector2 Tangent(Vector2 a, Vector2 b, Vector2 c, float u)
+    {
+        var d = 2 * (1 - u) * (b - a) + 2 * u * (c - b);
+        return d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.UnitX;
+    }
+
+    /// <summary>The arc's parameter at the given length along it, between the samples.</summary>
+    static float ArcParameter(ReadOnlySpan<float> lengths, float d)
+    {
+        for (var i = 1; i < lengths.Length; i++)
+        {
+            if (lengths[i] < d) continue;
+            var piece = lengths[i] - lengths[i - 1];
+            var k = piece > 0f ? (d - lengths[i - 1]) / piece : 0f;
+            return (i - 1 + k) / (lengths.Length - 1);
+        }
+        return 1f;
+    }
+
+    /// <summary>A "&gt;" pointing along <paramref name="dir"/>: two bars meeting at the tip.</summary>
+    static void Chevron(IRenderer r, Vector2 at, Vector2 dir, float half, float thickness, Color color, float alpha)
+    {
+        if (alpha <= 0.01f) return;
+        var side = new Vector2(-dir.Y, dir.X);
+        // Deeper than wide, so it reads as pointing along the arc whichever way the arc runs.
+        var tip = at + dir * (half * 0.6f);
+        var left = at - dir * (half * 0.6f) + side * (half * 0.85f);
+        var right = at - dir * (half * 0.6f) - side * (half * 0.85f);
+        var fill = color.Fade(alpha);
+        r.DrawLine(left, tip, thickness, fill);
+        r.DrawLine(right, tip, thickness, fill);
+        r.FillCircle(tip, thickness / 2f, fill);
+    }
+
+    static readonly (float x, float y)[] corners = [(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)];
+
+    /// <summary>Four corners closing round the target's body, breathing.</summary>
+    static void Brackets(IRenderer r, Vector2 center, float t, float alpha)
+    {
+        var half = Enemies.Enemy.BodySize / 2f + 6f + 6f * MathF.Sin(t * 6f);
+        const float arm = 34f;
+        const float thick = 5f;
+        var color = aimLocked.Fade(0.9f * alpha);
+        foreach (var (sx, sy) in corners)
+        {
+            var corner = center + new Vector2(sx * half, sy * half);
+            r.DrawLine(corner, corner - new Vector2(sx * arm, 0f), thick, color);
+            r.DrawLine(corner, corner - new Vector2(0f, sy * arm), thick, color);
+        }
+    }
 
     /// <summary>The result has been shown: the fight is left and whoever opened the board decides what follows.</summary>
     void ReturnToTitle()
@@ -547,6 +724,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         var player = fight.player;
         var languages = fight.catalogue.languages;
+        if (aim is { } arrow) DrawAim(r, arrow, alpha);
         if (player is { resurrectionPanelShown: true } && outcome == null)
         {
             var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;

@@ -39,6 +39,13 @@ public sealed class CardHighlight : Image
         else color = Color.clear;
         color = color.Fade(Math.Clamp(card.alpha, 0f, 1f));
 
+        if (card.currentState == CardObject.State.SELECTED && hover > 0f && card.face is { } lifted)
+        {
+            // Picked up while lifted: the card itself takes over the lift, so it goes on from where it was drawn.
+            card.Position = lifted.CanvasCenter;
+            card.localScale *= lifted.localScale;
+            hover = 0f;
+        }
         var hovered = card.currentState == CardObject.State.INHAND && Fight.Of(world)?.board?.selectedCard == null && card.IsHovered;
         hover = Math.Clamp(hover + (hovered ? 8f : -8f) * world.clock.unscaledDeltaTime, 0f, 1f);
         var e = hover * hover * (3f - 2f * hover);

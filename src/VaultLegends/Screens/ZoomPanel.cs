@@ -72,9 +72,12 @@ public sealed class ZoomPanel : FadeGroup
             if (mode != Mode.KEYWORD || subject != card) ShowKeywords(card);
             if (mode == Mode.KEYWORD)
             {
+                // Beside the card: on its left unless that covers the energy orb, else on its right; under the
+                // combatants' health bars and first status row when the stack fits there, whole on the screen.
                 var x = card.Position.X - 500f;
-                if (x < KeywordWidth / 2f + 20f) x = card.Position.X + 480f;
-                localPosition = new Vector2(x, MathF.Min(card.Position.Y - 80f, 700f));
+                if (x - KeywordWidth / 2f < OrbRight) x = card.Position.X + 480f;
+                var y = MathF.Max(MathF.Min(card.Position.Y - 80f, 700f), underCombatants + laidHeight / 2f);
+                localPosition = new Vector2(x, MathF.Min(y, 1080f - Margin - laidHeight / 2f));
             }
         }
         else if (board.selectedCard == null && TappedEnemy(board, input, pointer) is { } tapped)
@@ -223,6 +226,10 @@ public sealed class ZoomPanel : FadeGroup
     }
 
     float laidWidth, laidHeight, statusWidth = StatusWidth;
+    /// <summary>The right edge of the energy orb's glow, in canvas pixels.</summary>
+    const float OrbRight = 245f;
+    /// <summary>Just under the player's health bar and first status row, in canvas pixels.</summary>
+    static readonly float underCombatants = Fight.playerPosition.Y + 58f + CombatantHud.StatusSize + 8f;
     const float Margin = 16f;
     const float TopBarBottom = 72f;
 

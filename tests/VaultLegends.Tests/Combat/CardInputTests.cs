@@ -57,29 +57,42 @@ public class CardInputTests
     }
 
     [Theory]
-    [InlineData(100f, "left")]   // far from both, nearer the left one
-    [InlineData(1100f, "left")]  // exactly between them: the earlier enemy wins
-    [InlineData(1250f, "right")]
-    public void Above_the_hand_the_horizontally_nearest_living_enemy_is_the_target(float x, string expected)
+    [InlineData(950f, "left")]   // exactly between them: the earlier enemy wins
+    [InlineData(1060f, "right")] // in the gap, nearer the right one
+    [InlineData(660f, "left")]   // beside the left one's body, within the margin
+    [InlineData(1280f, "right")]
+    [InlineData(100f, null)]     // far from both: the empty sky
+    [InlineData(1320f, null)]    // just past the right one's reach
+    public void Above_the_hand_the_horizontally_nearest_living_enemy_within_reach_is_the_target(float x, string? expected)
     {
         var f = new CombatFixture().WithDeck("Slash", "Slash");
+        // As close as the authored layouts stand them.
         var left = f.AddEnemy(new ScriptedEnemy("left", 30));
         left.localPosition = new Vector2(800, 600);
         var right = f.AddEnemy(new ScriptedEnemy("right", 30));
-        right.localPosition = new Vector2(1400, 600);
+        right.localPosition = new Vector2(1100, 600);
         f.Start();
         var host = new HeadlessHost(f.world) { fast = true };
         host.StepFrames(60);
         var card = f.board.hand[^1];
         host.Press(card.CanvasCenter.X, card.CanvasCenter.Y);
         host.MoveTo(x, 200, frames: 8);
-        var target = expected == "left" ? left : right;
+        var target = expected switch { "left" => left, "right" => right, _ => null };
         Assert.Same(target, f.board.hoveredCharacter);
-        Assert.True(target.isGlowing);
+        Assert.Equal(target != null, target?.isGlowing ?? false);
+        Assert.False((target == left ? right : left).isGlowing);
         host.Release();
+        if (target == null)
+        {
+            host.StepFrames(5);
+            Assert.Equal(CardObject.State.INHAND, card.currentState);
+            Assert.Equal(3, f.player.currentEnergy);
+            Assert.All(new[] { left, right }, e => Assert.Equal(30, e.currentHealth));
+            return;
+        }
         Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardObject.State.INQUEUEPLAYED));
         Assert.Equal(24, target.currentHealth);
-        Assert.Equal(30, (expected == "left" ? right : left).currentHealth);
+        Assert.Equal(30, (target == left ? right : left).currentHealth);
     }
 
     [Fact]

@@ -137,8 +137,8 @@ public class BoardScreenTests
         var drawn = host.renderer.drawn;
         AimAll(fight, 9);
 
-        // A held card over the energy orb.
-        host.SetPointer(960, 400);
+        // A card held low over the energy orb.
+        host.SetPointer(200, 900);
         host.Tap(Key.DIGIT1);
         host.StepSeconds(1f);
         var held = fight.board.selectedCard!;
@@ -285,6 +285,139 @@ public class BoardScreenTests
                 }
             }
         }
+    }
+
+    /// <summary>Picks the card up with the pointer and carries it to the point over some frames.</summary>
+    static void Carry(HeadlessHost host, CardObject card, Vector2 to)
+    {
+        var from = host.ScreenPointOf(card);
+        host.Press(from.X, from.Y);
+        host.Step();
+        host.MoveTo(from.X, 700, 6);
+        host.MoveTo(to.X, to.Y, 10);
+        host.StepSeconds(0.4f);
+    }
+
+    [Fact]
+    public void A_release_beside_an_enemys_body_plays_on_it()
+    {
+        var (host, fight) = Open("Act1_5");
+        var enemy = fight.board.enemyList.MaxBy(e => e.Position.X)!;
+        var health = enemy.currentHealth;
+        var slash = CardNamed(fight, "Slash");
+        // Past the body's edge, in the margin on the far side from the others.
+        Carry(host, slash, new Vector2(enemy.Position.X + VaultLegends.Enemies.Enemy.BodySize / 2f + 40f, 250f));
+        Assert.Same(enemy, fight.board.hoveredCharacter);
+        host.Release();
+        Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
+        Assert.All(fight.board.enemyList.Where(e => e != enemy), e => Assert.Equal(e.GetMaxHealth(), e.currentHealth));
+    }
+
+    [Theory]
+    [InlineData("sky")]
+    [InlineData("player")]
+    public void A_release_over_the_empty_sky_or_the_player_returns_the_card_unpaid(string where)
+    {
+        var (host, fight) = Open("Act1_5");
+        var healths = fight.board.enemyList.Select(e => e.currentHealth).ToList();
+        var leftmost = fight.board.enemyList.Min(e => e.Position.X);
+        var at = where == "sky" ? new Vector2((fight.player.Position.X + leftmost) / 2f, 300f) : Above(fight.player);
+        var slash = CardNamed(fight, "Slash");
+        Carry(host, slash, at);
+        Assert.Null(fight.board.hoveredCharacter);
+        Assert.All(fight.board.enemyList, e => Assert.False(e.isGlowing));
+        host.Release();
+        host.StepSeconds(1f);
+        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+        Assert.Contains(slash, fight.board.hand);
+        Assert.Null(fight.board.selectedCard);
+        Assert.Equal(3, fight.player.currentEnergy);
+        Assert.Equal(healths, fight.board.enemyList.Select(e => e.currentHealth));
+    }
+
+    [Fact]
+    public void A_held_card_is_drawn_at_the_pointer_whole_on_the_screen_and_says_its_rules_once()
+    {
+        var (host, fight) = Open("Act1_5");
+        var guard = CardNamed(fight, "Guard");
+        var slashes = fight.board.hand.Count(c => c.card.name == "Slash");
+        Carry(host, guard, new Vector2(900, 420));
+        var frame = Box(guard.face!.frame);
+        Assert.True(DrawnIndex(host, guard.face!.frame) >= 0);
+        Assert.True(Vector2.Distance(frame.Center, new Vector2(900, 420)) < 12f, $"the card is drawn at {frame.Center}");
+        // The face is the one text box: no panel repeats the rules.
+        Assert.Equal(slashes, host.renderer.texts.Count(t => t.Contains("damage", StringComparison.Ordinal)));
+        Assert.Equal(fight.board.hand.Count - slashes, host.renderer.texts.Count(t => t.Contains("Gain", StringComparison.Ordinal)));
+
+        // Across with the pointer, and held low in the hand zone it stays whole.
+        host.MoveTo(1500, 1060, 10);
+        host.StepSeconds(0.4f);
+        frame = Box(guard.face!.frame);
+        Assert.True(MathF.Abs(frame.Center.X - 1500f) < 12f, $"the card is drawn at {frame.Center}");
+        Assert.True(frame.Bottom <= 1080f && frame.y > CardObject.HandZoneTop - frame.height, $"the card is drawn at {frame}");
+        host.Release();
+        host.Step();
+    }
+
+    [Fact]
+    public void A_lifted_card_picked_up_goes_on_from_where_it_was_drawn()
+    {
+        var (host, fight) = Open("Act1_5");
+        var guard = CardNamed(fight, "Guard");
+        var at = host.ScreenPointOf(guard);
+        host.MoveTo(at.X, at.Y + 40f, 4);
+        host.StepSeconds(0.5f);
+        Assert.True(guard.GetComponentInChildren<CardHighlight>()!.IsLifted);
+        var lifted = Box(guard.face!.frame);
+        host.Press(at.X, at.Y + 40f);
+        host.Step();
+        var held = Box(guard.face!.frame);
+        Assert.Equal(CardObject.State.SELECTED, guard.currentState);
+        // One frame's glide toward the pointer, not the lift's 110 pixels.
+        Assert.True(Vector2.Distance(lifted.Center, held.Center) < 40f, $"from {lifted} to {held}");
+        Assert.Equal(lifted.height, held.height, lifted.height * 0.06f);
+        host.Release();
+        host.Step();
+    }
+
+    /// <summary>The arrow head drawn last this frame whose box reaches the point: what its tip is on.</summary>
+    static bool HeadOn(HeadlessHost host, Vector2 point) =>
+        host.renderer.drawn.Exists(d => d.kind == HeadlessRenderer.DrawnKind.TRIANGLE && d.box.width > 20f &&
+                                        point.X >= d.box.x - 2f && point.X <= d.box.Right + 2f && point.Y >= d.box.y - 2f && point.Y <= d.box.Bottom + 2f);
+
+    [Fact]
+    public void The_targeting_arrow_runs_from_the_held_card_to_the_pointer_and_snaps_to_the_target()
+    {
+        var (host, fight) = Open("Act1_5");
+        var enemies = fight.board.enemyList;
+        var slash = CardNamed(fight, "Slash");
+        var sky = new Vector2((fight.player.Position.X + enemies.Min(e => e.Position.X)) / 2f, 300f);
+        Carry(host, slash, sky);
+        var arrow = fight.presenter.Arrow!.Value;
+        Assert.Null(arrow.target);
+        Assert.Equal(sky, arrow.to);
+        Assert.True(HeadOn(host, sky));
+        // From the middle of the card's top edge.
+        var top = Box(slash.face!.frame);
+        Assert.True(MathF.Abs(arrow.from.X - top.Center.X) < 4f && MathF.Abs(arrow.from.Y - top.y) < 4f, $"from {arrow.from}, card at {top}");
+
+        foreach (var enemy in enemies)
+        {
+            host.MoveTo(enemy.Position.X + 30f, 200f, 6);
+            var body = VaultLegends.Frontend.Vfx.CombatEffects.EffectPoint(enemy);
+            arrow = fight.presenter.Arrow!.Value;
+            Assert.Same(enemy, arrow.target);
+            Assert.Equal(body, arrow.to);
+            Assert.True(HeadOn(host, body), $"no arrow head on {enemy.name}");
+            Assert.False(HeadOn(host, new Vector2(enemy.Position.X + 30f, 200f)));
+        }
+
+        // Back in the hand zone the card is read, not aimed: no arrow.
+        host.MoveTo(960, 1000, 6);
+        Assert.Null(fight.presenter.Arrow);
+        host.Release();
+        host.Step();
+        Assert.Null(fight.presenter.Arrow);
     }
 
     [Fact]
@@ -451,7 +584,14 @@ public class BoardScreenTests
         Assert.Equal(ZoomPanel.Mode.KEYWORD, zoom.mode);
         var item = Assert.Single(zoom.items);
         Assert.Equal(languages.keywordColors["armor"], item.titleColor);
-        Assert.Equal(guard.Position.X - 500f, zoom.localPosition.X, 1f);
+        // Beside the card, clear of the energy orb and of the player's health bar and incoming damage.
+        Assert.Equal(490f, MathF.Abs(zoom.localPosition.X - guard.Position.X), 10f);
+        AimAll(fight, 9);
+        host.StepSeconds(0.3f);
+        var panel = zoom.Children.OfType<Image>().Single(i => i.ActiveSelf && i.name == "Item").CanvasRect;
+        var bar = new Rect(fight.player.Position.X - CombatantHud.BarWidth / 2f, fight.player.Position.Y + 18f, CombatantHud.BarWidth, CombatantHud.BarHeight);
+        var badge = host.renderer.drawn.Last(d => d.kind == HeadlessRenderer.DrawnKind.RECTANGLE && d.box.Contains(fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f))).box;
+        foreach (var covered in new[] { bar, badge, new Rect(150f - 92f, 800f - 92f, 184f, 184f) }) Assert.False(panel.Overlaps(covered), $"the panel at {panel} covers {covered}");
         // Above the hand zone the panel gives way to the aim.
         host.MoveTo(at.X, 400, 6);
         Assert.False(zoom.IsOpen);
