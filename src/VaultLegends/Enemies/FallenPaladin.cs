@@ -61,12 +61,7 @@ public sealed class FallenPaladin(GameObject parent) : Enemy(parent)
                         Pick(previousAttack == bulkUp ? D(3) != 0 ? slash : sinisterStrike : bulkUp);
                         break;
                     case 2 or 3:
-                        if (slashConsecutiveCounter != 2) Pick(slash);
-                        else
-                        {
-                            slashConsecutiveCounter = 0;
-                            Pick(D(2) != 0 ? sinisterStrike : bulkUp);
-                        }
+                        SlashUnlessThirdInARow();
                         break;
                     default:
                         slashConsecutiveCounter = 0;
@@ -87,12 +82,7 @@ public sealed class FallenPaladin(GameObject parent) : Enemy(parent)
                         Pick(previousAttack != bulkUp ? bulkUp : D(3) != 0 ? slash : sinisterStrike);
                         break;
                     case 2 or 3:
-                        if (slashConsecutiveCounter != 2) Pick(slash);
-                        else
-                        {
-                            slashConsecutiveCounter = 0;
-                            Pick(D(2) != 0 ? sinisterStrike : bulkUp);
-                        }
+                        SlashUnlessThirdInARow();
                         break;
                     default:
                         slashConsecutiveCounter = 0;
@@ -101,6 +91,18 @@ public sealed class FallenPaladin(GameObject parent) : Enemy(parent)
                 }
             }
         }
+    }
+
+    /// <summary>Slashes, but never three times running: the third turns into a strike or a bulk-up.</summary>
+    void SlashUnlessThirdInARow()
+    {
+        if (slashConsecutiveCounter != 2)
+        {
+            Pick(slash);
+            return;
+        }
+        slashConsecutiveCounter = 0;
+        Pick(D(2) != 0 ? sinisterStrike : bulkUp);
     }
 
     void Pick(EnemyAttack move)
