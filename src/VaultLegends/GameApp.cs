@@ -20,7 +20,7 @@ public static class GameApp
     static FlagSpec[] NewRunFlags =>
     [
         new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
-        new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure or gameover)"),
+        new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop or gameover)"),
     ];
 
     public static void Configure(World world)
@@ -30,8 +30,8 @@ public static class GameApp
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
         world.screens.Register(MapScreen.Name, MapScreen.Build);
         world.screens.Register(RewardScreen.Name, RewardScreen.Build);
-        foreach (var stop in new[] { MasterManager.EventScene, MasterManager.ShopScene })
-            world.screens.Register(stop, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.EventScene, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.ShopScene, StopScreens.BuildShop);
         world.screens.Register(MasterManager.RestScene, StopScreens.BuildRest);
         world.screens.Register(MasterManager.TreasureScene, StopScreens.BuildTreasure);
         world.screens.Register(MasterManager.GameOverScene, RunScreens.BuildGameOver);
@@ -62,8 +62,9 @@ public static class GameApp
                     {
                         "rest" => master.StartRest,
                         "treasure" => master.StartTreasure,
+                        "shop" => master.StartShop,
                         "gameover" => master.StartGameOver,
-                        _ => throw new LaunchFlagsException($"--stop takes rest, treasure or gameover, not \"{stop}\"."),
+                        _ => throw new LaunchFlagsException($"--stop takes rest, treasure, shop or gameover, not \"{stop}\"."),
                     };
                     _ = new StopOpener(master, open);
                 }

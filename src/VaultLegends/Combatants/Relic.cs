@@ -21,6 +21,14 @@ public sealed class RelicTemplate
     public string icon = "";
     /// <summary>The kind's fixed numbers, in the order its description names them; the rule reads them from here.</summary>
     public int[] values = [];
+
+    /// <summary>
+    /// The description of a relic on offer, not yet held: the sentence that shows its running counter is left
+    /// out, since no counter runs yet (and a found relic may start at another number).
+    /// </summary>
+    public string OfferDescription() => counterSentence.Replace(description, "").Trim();
+
+    static readonly System.Text.RegularExpressions.Regex counterSentence = new(@"\s*[^.]*\{0\}[^.]*\.?", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 }
 
 /// <summary>

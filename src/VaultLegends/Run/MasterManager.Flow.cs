@@ -249,9 +249,9 @@ public sealed partial class MasterManager
         UnloadScene(currentState == State.MAP ? MapScene : EventScene);
         currentState = state;
         var args = new StopScreenArgs { catalogue = Content, run = run, kind = state, proceed = StartMap };
-        if (state is State.REST or State.TREASURE)
+        if (state is State.REST or State.TREASURE or State.SHOP)
         {
-            // The rest site and the treasure act on the player as a fight holds it (relics, curses, heals), on the node's streams.
+            // The rest site, the treasure and the shop act on the player as a fight holds it (relics, curses, heals), on the node's streams.
             // Made by the screen as it is built, so its objects belong to that screen.
             var stopRun = run;
             var seed = nodeSeed;
@@ -268,7 +268,7 @@ public sealed partial class MasterManager
         LoadScene(StopScene(state), args);
     }
 
-    /// <summary>A rest site or treasure is done: what its player changed goes into the run, then back to the map.</summary>
+    /// <summary>A rest site, treasure or shop is done: what its player changed goes into the run, then back to the map.</summary>
     void LeaveStop()
     {
         if (!CanTransition || run == null) return;

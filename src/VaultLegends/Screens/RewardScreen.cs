@@ -183,7 +183,7 @@ public static class RewardScreen
                 };
                 _ = new Image("Icon", b) { localPosition = new(0, -100), size = new(150, 150), sprite = world.sprites.Get(t?.icon ?? ""), preserveAspect = true, raycastTarget = false };
                 _ = new Text("Name", b, (t?.name ?? relic.ToString()).ToUpperInvariant(), 32f) { localPosition = new(0, 20), size = new(330, 50), color = gold, bold = true, wrap = false, autoShrink = true };
-                _ = new Text("Text", b, catalogue.languages.GetTextFromString(t?.description ?? "") ?? "", 24f) { localPosition = new(0, 120), size = new(320, 140), color = parchment, autoShrink = true };
+                _ = new Text("Text", b, catalogue.languages.GetTextFromString(t?.OfferDescription() ?? "") ?? "", 24f) { localPosition = new(0, 120), size = new(320, 140), color = parchment, autoShrink = true };
                 b.Clicked += () => PickBossRelic(relic);
             }
             bossChoice.SetActive(true);

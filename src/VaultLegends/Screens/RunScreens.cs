@@ -13,7 +13,7 @@ public sealed class StopScreenArgs
     public required RunState run;
     public required MasterManager.State kind;
     public required Action proceed;
-    /// <summary>Makes the player of the stop as a fight holds it, for the rest site and the treasure; null elsewhere.</summary>
+    /// <summary>Makes the player of the stop as a fight holds it, for the rest site, the treasure and the shop; null elsewhere.</summary>
     public Func<Combat.Fight>? makeFight;
     /// <summary>The fight <see cref="makeFight"/> made, once the screen is built.</summary>
     public Combat.Fight? fight;
@@ -35,7 +35,7 @@ public sealed class GameOverScreenArgs
 }
 
 /// <summary>
-/// The stops of a run whose rooms are still closed (shop, event) and the end of a run:
+/// The stops of a run whose rooms are still closed (the events) and the end of a run:
 /// a panel saying what waits there and a way on.
 /// </summary>
 public static class RunScreens
@@ -48,11 +48,7 @@ public static class RunScreens
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<StopScreenArgs>();
         var languages = args.catalogue.languages;
-        var (titleKey, textKey, backdrop, node) = args.kind switch
-        {
-            MasterManager.State.SHOP => ("shop", "stopShopText", "Backdrops/boss", MapNode.Shop),
-            _ => ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event),
-        };
+        var (titleKey, textKey, backdrop, node) = ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event);
         var world = World.Current;
         var panel = Panel(world, screen.name + "Canvas", backdrop, Label(languages, titleKey), Label(languages, textKey));
         _ = new Image("Icon", panel) { localPosition = new(0, -80), size = new(110, 110), sprite = world.sprites.Get("MapNodes/" + node.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using VaultLegends.Combat;
+using VaultLegends.Combatants;
 using VaultLegends.Content;
 using VaultLegends.Engine;
 using VaultLegends.Run;
@@ -8,8 +9,8 @@ using VaultLegends.Run;
 namespace VaultLegends.Screens;
 
 /// <summary>
-/// The rest site and the treasure room: the campfire with its options (heal, raise maximum health; one a visit),
-/// and the chest that opens with a lift of its lid and pays its loot in the reward popup.
+/// The rest site, the treasure room and the shop: the campfire with its options (heal, raise maximum health; one a visit),
+/// the chest that opens with a lift of its lid and pays its loot in the reward popup, and the merchant's stall.
 /// </summary>
 public static class StopScreens
 {
@@ -282,6 +283,138 @@ public static class StopScreens
             };
             if (master != null) master.LoadScene(RewardScreen.Name, popup);
             else RewardScreen.Setup(world, popup);
+        }
+    }
+    // ---- the shop ----
+
+    public static void BuildShop(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var args = screen.Argument<StopScreenArgs>();
+        args.fight ??= args.makeFight?.Invoke();
+        var world = World.Current;
+        var root = Backdrop(world, "ShopCanvas", "Backdrops/boss", Label(args.catalogue, "shop"), Label(args.catalogue, "shopText"));
+        _ = new ShopDirector("ShopDirector", root, args);
+    }
+
+    /// <summary>The merchant's stall: four cards above, three relics below, each with its price; the purse in the corner.</summary>
+    public sealed class ShopDirector : GameObject
+    {
+        static readonly Color dear = Color.Hex("#F26B6B");
+
+        public readonly ShopManager shop;
+        readonly StopScreenArgs args;
+        readonly Text[] cardPriceTexts = new Text[ShopManager.CardOffers];
+        readonly Button?[] cardButtons = new Button?[ShopManager.CardOffers];
+        readonly Text[] relicPriceTexts = new Text[ShopManager.RelicOffers];
+        readonly Button?[] relicButtons = new Button?[ShopManager.RelicOffers];
+        readonly Text goldText;
+        bool left;
+
+        public ShopDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
+        {
+            this.args = args;
+            shop = new ShopManager(args.fight ?? throw new InvalidOperationException("The shop acts on the visit's player."));
+            var catalogue = args.catalogue;
+            var sprites = World.Current.sprites;
+
+            const float cardScale = 0.62f, cardStep = 300f;
+            for (var i = 0; i < ShopManager.CardOffers; i++)
+            {
+                var at = new Vector2(960 + (i - 1.5f) * cardStep - 330f, 500f);
+                var index = i;
+                if (shop.cards[i] is { } card)
+                {
+                    var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, parent, card, at);
+                    face.name = "ShopCard" + i.ToString(CultureInfo.InvariantCulture);
+                    face.localScale = new Vector2(cardScale, cardScale);
+                    face.Clicked += () => BuyCard(index);
+                    cardButtons[i] = face;
+                }
+                cardPriceTexts[i] = PriceTag(parent, at + new Vector2(0, 560f * cardScale / 2f + 34f));
+            }
+
+            for (var i = 0; i < ShopManager.RelicOffers; i++)
+            {
+                var at = new Vector2(1520f, 360f + i * 215f);
+                var index = i;
+                var relic = shop.relics[i];
+                catalogue.relicDictionary.TryGetValue(relic, out var t);
+                if (relic != Relic.Type.NULL && t != null)
+                {
+                    var b = new Button("ShopRelic" + i.ToString(CultureInfo.InvariantCulture), parent)
+                    {
+                        localPosition = at, size = new(560, 190), color = new Color(44, 32, 52, 235), cornerRadius = 20f,
+                        outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(200, 200, 200), hoverTint = Color.white,
+                        pressedTint = new Color(140, 130, 120), hoverScale = 1.03f,
+                    };
+                    _ = new Image("Icon", b) { localPosition = new(-205, -10), size = new(110, 110), sprite = sprites.Get(t.icon ?? ""), preserveAspect = true, raycastTarget = false };
+                    _ = new Text("Name", b, (t.name ?? relic.ToString()).ToUpperInvariant(), 28f) { localPosition = new(60, -62), size = new(400, 40), color = gold, bold = true, wrap = false, autoShrink = true };
+                    _ = new Text("Text", b, catalogue.languages.GetTextFromString(t.OfferDescription()) ?? "", 21f) { localPosition = new(60, 12), size = new(400, 100), color = parchment, autoShrink = true, minFontSize = 12 };
+                    b.Clicked += () => BuyRelic(index);
+                    relicButtons[i] = b;
+                }
+                relicPriceTexts[i] = PriceTag(parent, at + new Vector2(-205f, 70f));
+            }
+
+            goldText = new Text("Gold", parent, "", 40f) { localPosition = new(1680, 60), size = new(160, 60), color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            _ = new Image("GoldIcon", parent) { localPosition = new(1585, 60), size = new(48, 48), sprite = sprites.Get("Interface/gold"), preserveAspect = true, raycastTarget = false };
+
+            var leave = new Button("Leave", parent)
+            {
+                localPosition = new(960, 1000), size = new(340, 84), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
+                normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(110, 100, 95),
+            };
+            _ = new Text("Label", leave, Label(catalogue, "leaveShop"), 40f) { face = FontFace.Title, bold = true, color = parchment, size = leave.size, wrap = false, autoShrink = true };
+            leave.Clicked += Leave;
+            Refresh();
+        }
+
+        static Text PriceTag(GameObject parent, Vector2 at) =>
+            new("Price", parent, "", 36f) { localPosition = at, size = new(200, 48), bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 220), shadowOffset = new(2, 3) };
+
+        void BuyCard(int index)
+        {
+            if (left || !shop.OnBuyCardPressed(index)) return;
+            world.Get<Frontend.SoundManager>()?.PlaySound(6);
+            Refresh();
+        }
+
+        void BuyRelic(int index)
+        {
+            if (left || !shop.OnBuyRelicPressed(index)) return;
+            world.Get<Frontend.SoundManager>()?.PlaySound(6);
+            Refresh();
+        }
+
+        /// <summary>Prices, sold marks and the purse, after every purchase; a price the purse cannot meet is red.</summary>
+        void Refresh()
+        {
+            var gold = shop.fight.player.goldAmount;
+            var sold = Label(args.catalogue, "sold");
+            for (var i = 0; i < ShopManager.CardOffers; i++) Tag(cardPriceTexts[i], shop.cardPrices[i], shop.cardPrices[i] < 0, cardButtons[i]);
+            for (var i = 0; i < ShopManager.RelicOffers; i++) Tag(relicPriceTexts[i], shop.relicPrices[i], shop.relicPrices[i] <= 0, relicButtons[i]);
+            goldText.text = gold.ToString(CultureInfo.InvariantCulture);
+
+            void Tag(Text text, int price, bool gone, Button? offer)
+            {
+                text.text = gone ? sold : price.ToString(CultureInfo.InvariantCulture);
+                text.color = gone ? new Color(170, 160, 150) : price > gold ? dear : Color.white;
+                if (offer == null || !gone || !offer.interactable) return;
+                // A sold offer stays in its place, dimmed.
+                offer.interactable = false;
+                offer.color = offer.color.Fade(0.45f);
+                foreach (var image in offer.Children.OfType<Image>()) image.color = image.color.Fade(0.45f);
+            }
+        }
+
+        void Leave()
+        {
+            if (left) return;
+            left = true;
+            shop.Close();
+            args.proceed();
         }
     }
 }

@@ -675,13 +675,12 @@ public class RelicKindTests
     [InlineData(R.BIONICARM, Skip = "waits for the reward screens: CardRewardCount")]
     [InlineData(R.LEAFCLOVER, Skip = "waits for the reward draws: ScaleRarityWeights")]
     [InlineData(R.METALDETECTOR, Skip = "waits for the end of an encounter: EliteRelicCount")]
-    [InlineData(R.COUPON, Skip = "waits for the shop: PlayerManager.ShopPriceMultiplier")]
     [InlineData(R.RABBITFOOT, Skip = "waits for map travel: EventTreasureChance")]
     [InlineData(R.TIMECAPSULE, Skip = "waits for map travel and the run's save: OnEventNodeEntered, ChooseRelicForNextRun")]
     [InlineData(R.KIWI, Skip = "waits for a boss encounter in the content")]
     public void Each_kind_acts_on_its_screen(R kind) => Assert.Fail($"{kind} has no screen yet");
 
-    /// <summary>The kinds read by the rest site and the treasure room, each on the visit's player.</summary>
+    /// <summary>The kinds read by the rest site, the treasure room and the shop, each on the visit's player.</summary>
     static readonly Dictionary<R, Action> stopRows = new()
     {
         // The heal is a quarter of maximum health, the pillow adds 12, never more than is missing.
@@ -724,6 +723,14 @@ public class RelicKindTests
             chest.CheckCursedCrown();
             Assert.Equal(units + 1, a.player.GetCurseUnits());
             Assert.True(chest.OnChestPressed());
+        },
+        // The shop's prices are cut by a third; the relic shows it works.
+        [R.COUPON] = () =>
+        {
+            var a = new Arena();
+            var coupon = a.Find(R.COUPON);
+            Assert.Equal(0.66f, new ShopManager(a.fight).priceMultiplier, 5);
+            Assert.True(coupon.procCount > 0);
         },
         [R.PINATA] = () =>
         {

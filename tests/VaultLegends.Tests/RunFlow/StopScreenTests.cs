@@ -7,7 +7,7 @@ using VaultLegends.Screens;
 
 namespace VaultLegends.Tests.RunFlow;
 
-/// <summary>The rest site and the treasure room, played through the pointer on the headless host from a run's map.</summary>
+/// <summary>The rest site, the treasure room and the shop, played through the pointer on the headless host from a run's map.</summary>
 public sealed class StopScreenTests
 {
     sealed class Game
@@ -207,5 +207,38 @@ public sealed class StopScreenTests
         Assert.Equal([null, "EXTRA"], loot.goldSlots.Select(s => s.label));
         Assert.All(loot.goldSlots, s => Assert.InRange(s.amount, 80, 119));
         Assert.Same(loot, chest.OpenLoot());
+    }
+    [Fact]
+    public void The_shop_sells_through_the_pointer_once_each_and_the_saved_run_has_what_was_bought()
+    {
+        var g = new Game(run => run.gold = 0, m => m.StartShop());
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.ShopDirector>() != null && g.master.lockCount == 0, 600), "no shop");
+        var shop = g.world.FindObjectOfType<StopScreens.ShopDirector>()!.shop;
+        var deck = g.run.baseLibraryCardList.Count;
+        g.host.Click(g.ButtonNamed("ShopCard0"));
+        Assert.Equal(deck, shop.fight.deck.baseLibrary.Count); // no gold, no sale
+        Assert.False(g.host.Shows("Sold"));
+
+        shop.fight.player.goldAmount = 1000;
+        var (card, cardPrice) = (shop.cards[0]!, shop.cardPrices[0]);
+        var (relic, relicPrice) = (shop.relics[2], shop.relicPrices[2]);
+        g.host.Click(g.ButtonNamed("ShopCard0"));
+        g.host.Step();
+        g.host.Click(g.ButtonNamed("ShopCard0"));
+        g.host.Click(g.ButtonNamed("ShopRelic2"));
+        g.host.Step();
+        Assert.True(g.host.Shows("Sold"));
+        Assert.True(g.host.Shows((1000 - cardPrice - relicPrice).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var unsold = shop.relics[0];
+        g.host.Click(g.ButtonNamed("Leave"));
+        g.WaitForMap();
+
+        var saved = g.Saved;
+        Assert.Equal(1000 - cardPrice - relicPrice, saved.gold);
+        Assert.Equal(deck + 1, saved.baseLibraryCardList.Count);
+        Assert.Equal(card.name, saved.baseLibraryCardList[^1]);
+        Assert.Contains(saved.relicDataList!, r => r.relicType == relic);
+        Assert.DoesNotContain(relic, g.run.availableRelics);
+        Assert.Contains(unsold, g.run.availableRelics);
     }
 }
