@@ -321,7 +321,7 @@ public static class StopScreens
             const float cardScale = 0.62f, cardStep = 300f;
             for (var i = 0; i < ShopManager.CardOffers; i++)
             {
-                var at = new Vector2(960 + (i - 1.5f) * cardStep - 330f, 500f);
+                var at = new Vector2(960 + (i - 1.5f) * cardStep - 300f, 500f);
                 var index = i;
                 if (shop.cards[i] is { } card)
                 {
@@ -357,7 +357,7 @@ public static class StopScreens
                 relicPriceTexts[i] = PriceTag(parent, at + new Vector2(-205f, 70f));
             }
 
-            goldText = new Text("Gold", parent, "", 40f) { localPosition = new(1680, 60), size = new(160, 60), color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            goldText = new Text("Gold", parent, "", 40f) { localPosition = new(1725, 60), size = new(200, 60), alignment = Anchor.MIDDLELEFT, color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             _ = new Image("GoldIcon", parent) { localPosition = new(1585, 60), size = new(48, 48), sprite = sprites.Get("Interface/gold"), preserveAspect = true, raycastTarget = false };
 
             var leave = new Button("Leave", parent)
@@ -406,6 +406,7 @@ public static class StopScreens
                 offer.interactable = false;
                 offer.color = offer.color.Fade(0.45f);
                 foreach (var image in offer.Children.OfType<Image>()) image.color = image.color.Fade(0.45f);
+                foreach (var label in offer.Children.OfType<Text>()) label.color = label.color.Fade(0.45f);
             }
         }
 
