@@ -136,6 +136,7 @@ public static class MapScreen
             $"{className}    <color=#E07A5F>{Label(languages, "health", "Health")} {run.currentHp}/{run.maxHp}</color>    <color=#E9C46A>{Label(languages, "gold", "Gold")} {run.gold}</color>    {Label(languages, "deck", "Deck")} {run.baseLibraryCardList.Count}", 34f)
         {
             localPosition = new(1860, 48), pivot = new(1f, 0.5f), size = new(1100, 60), alignment = Anchor.MIDDLERIGHT, color = parchment, wrap = false,
+            raycastTarget = false,
         };
         if (args.mainMenu is { } leave)
         {
@@ -151,6 +152,21 @@ public static class MapScreen
                 if (!director.travelled && director.menu is not { IsOpen: true }) leave();
             };
         }
+        // The deck as it stands, to look through between stops.
+        var deckButton = new Button("Deck", root)
+        {
+            localPosition = new(1090, 48), size = new(170, 54), color = new Color(58, 42, 34, 235), cornerRadius = 14f,
+            outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
+            normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),
+        };
+        _ = new Text("Label", deckButton, Label(languages, "deck", "Deck"), 26f) { size = deckButton.size, face = FontFace.Title, bold = true, color = parchment, wrap = false, autoShrink = true };
+        deckButton.Clicked += () =>
+        {
+            if (director.travelled || director.menu is { IsOpen: true }) return;
+            var deckSheet = director.deckSheet ??= DeckView.Sheet(root);
+            var cards = run.baseLibraryCardList.Select(n => args.catalogue.cardsDictionary.GetValueOrDefault(n)).OfType<Combat.Card>().ToList();
+            DeckView.Fill(world, args.catalogue, deckSheet, Label(languages, "yourDeck", "Your Deck"), cards, null);
+        };
         if (args.retire != null) director.menu = new MapMenu(root, languages, director, args.retire);
         _ = new Image("BottomBand", root) { pivot = Vector2.Zero, localPosition = new(0, 1028), size = new(1920, 52), color = new Color(20, 13, 10, 190), raycastTarget = false };
         _ = new Text("Hint", root, Label(languages, "mapHint", ""), 26f)
@@ -212,7 +228,9 @@ public static class MapScreen
         public bool travelled;
         /// <summary>The settings menu; while it is open the map neither scrolls nor takes a step.</summary>
         public MapMenu? menu;
-        bool MenuOpen => menu is { IsOpen: true };
+        /// <summary>The deck sheet, once opened; while it shows, the map neither scrolls nor takes a step.</summary>
+        public Image? deckSheet;
+        bool MenuOpen => menu is { IsOpen: true } || deckSheet is { ActiveSelf: true };
 
         public MapDirector(string name, GameObject parent, MapGenerator map, MapScreenArgs args, UiElement content, Dictionary<MapNode, Image> icons) : base(name, parent)
         {

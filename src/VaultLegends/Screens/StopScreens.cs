@@ -80,8 +80,7 @@ public static class StopScreens
             var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
             meditateText.text = Label(catalogue, "removeCard");
             meditate.Clicked += OpenDeck;
-            deckView = new Image("DeckView", parent) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(14, 10, 18, 255), raycastTarget = true };
-            deckView.SetActive(false);
+            deckView = DeckView.Sheet(parent);
             ShowHealth();
         }
 
@@ -102,35 +101,7 @@ public static class StopScreens
         {
             if (rest.isUsed) return;
             var catalogue = args.catalogue;
-            foreach (var c in deckView.Children.ToList()) Destroy(c);
-            _ = new Text("Title", deckView, Label(catalogue, "removeCard"), 64f) { localPosition = new(960, 80), size = new(1200, 90), face = FontFace.Title, bold = true, color = gold, wrap = false };
-            var cards = rest.fight.deck.baseLibrary;
-            // Eight a row, as large as the rows leave room for.
-            const int columns = 8;
-            var rows = Math.Max(1, (cards.Count + columns - 1) / columns);
-            var scale = MathF.Min(0.5f, (760f / rows - 14f) / 560f);
-            var cellW = 400f * scale + 14f;
-            var cellH = 560f * scale + 14f;
-            for (var i = 0; i < cards.Count; i++)
-            {
-                var card = cards[i];
-                var row = i / columns;
-                var inRow = Math.Min(columns, cards.Count - row * columns);
-                var at = new Vector2(960 + (i % columns - (inRow - 1) / 2f) * cellW, 180 + cellH / 2f + row * cellH);
-                var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, deckView, card, at);
-                face.name = "Card " + card.name;
-                face.localScale = new Vector2(scale, scale);
-                face.Clicked += () => AskRemoval(card);
-            }
-            var back = new Button("Back", deckView)
-            {
-                localPosition = new(960, 1010), size = new(320, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
-                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
-            };
-            _ = new Text("Label", back, Label(catalogue, "back"), 38f) { size = back.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
-            back.Clicked += () => deckView.SetActive(false);
-            deckView.SetActive(true);
-            deckView.SetAsLastSibling();
+            DeckView.Fill(world, catalogue, deckView, Label(catalogue, "removeCard"), rest.fight.deck.baseLibrary, AskRemoval);
         }
 
         /// <summary>The confirmation: the card and the cost; yes only when the gold reaches it.</summary>
@@ -353,6 +324,15 @@ public static class StopScreens
                     _ = new Text("Text", b, catalogue.languages.GetTextFromString(t.OfferDescription()) ?? "", 21f) { localPosition = new(60, 12), size = new(400, 100), color = parchment, autoShrink = true, minFontSize = 12 };
                     b.Clicked += () => BuyRelic(index);
                     relicButtons[i] = b;
+                }
+                else
+                {
+                    // Nothing left to offer: the stall's empty place, already marked sold.
+                    _ = new Image("EmptyRelic" + i.ToString(CultureInfo.InvariantCulture), parent)
+                    {
+                        localPosition = at, size = new(560, 190), color = new Color(44, 32, 52, 110), cornerRadius = 20f,
+                        outlineColor = Color.Hex("#C9A24D").Fade(0.4f), outlineThickness = 2f, raycastTarget = false,
+                    };
                 }
                 relicPriceTexts[i] = PriceTag(parent, at + new Vector2(-205f, 70f));
             }

@@ -58,6 +58,11 @@ public sealed class RunFlowTests
             if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) PlayFight();
             else if (master.currentState == MasterManager.State.REST) Rest();
             else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
+            else if (master.currentState == MasterManager.State.SHOP)
+            {
+                Assert.True(host.StepUntil(() => world.FindObjectOfType<StopScreens.ShopDirector>() != null && master.lockCount == 0, 600));
+                host.Click(world.AllObjects().OfType<Button>().First(b => b.name == "Leave" && b.ActiveInHierarchy));
+            }
             else
             {
                 Assert.True(host.StepUntil(() => world.AllObjects().OfType<Button>().Any(b => b.name == "Proceed") && master.lockCount == 0, 600));

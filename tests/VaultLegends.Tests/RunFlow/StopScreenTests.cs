@@ -241,4 +241,25 @@ public sealed class StopScreenTests
         Assert.DoesNotContain(relic, g.run.availableRelics);
         Assert.Contains(unsold, g.run.availableRelics);
     }
+    [Fact]
+    public void The_map_shows_the_deck_on_a_sheet_that_holds_the_map_still_until_it_is_closed()
+    {
+        var g = new Game(_ => { }, _ => { });
+        var director = g.world.FindObjectOfType<MapScreen.MapDirector>()!;
+        g.host.Click(g.ButtonNamed("Deck"));
+        g.host.Step();
+        Assert.NotNull(director.deckSheet);
+        Assert.True(director.deckSheet!.ActiveInHierarchy, "sheet hidden");
+        Assert.True(g.host.Shows("Your Deck"));
+        var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]);
+        Assert.Equal(g.run.baseLibraryCardList.Order(StringComparer.Ordinal), faces.Order(StringComparer.Ordinal));
+        var open = director.map.Nodes.First(n => n.nodeState == MapNode.Available);
+        director.Press(open);
+        Assert.False(director.travelled);
+        g.host.Click(g.ButtonNamed("Back"));
+        g.host.Step();
+        Assert.False(g.host.Shows("Your Deck"));
+        director.Press(open);
+        Assert.True(director.travelled);
+    }
 }
