@@ -48,10 +48,9 @@ public static class RunScreens
         ArgumentNullException.ThrowIfNull(screen);
         var args = screen.Argument<StopScreenArgs>();
         var languages = args.catalogue.languages;
-        var (titleKey, textKey, backdrop, node) = ("mapNodeEvent", "stopEventText", "Backdrops/boss", MapNode.Event);
         var world = World.Current;
-        var panel = Panel(world, screen.name + "Canvas", backdrop, Label(languages, titleKey), Label(languages, textKey));
-        _ = new Image("Icon", panel) { localPosition = new(0, -80), size = new(110, 110), sprite = world.sprites.Get("MapNodes/" + node.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
+        var panel = Panel(world, screen.name + "Canvas", "Backdrops/boss", Label(languages, "mapNodeEvent"), Label(languages, "stopEventText"));
+        _ = new Image("Icon", panel) { localPosition = new(0, -80), size = new(110, 110), sprite = world.sprites.Get("MapNodes/" + MapNode.Event.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
         var button = MakeButton(panel, Label(languages, "proceed"));
         button.Clicked += args.proceed;
     }
