@@ -119,11 +119,16 @@ public sealed class SaveLoadManager(IPreferences store, Catalogue catalogue)
         SaveProfile(profile);
     }
 
-    /// <summary>The run is over: it is no longer stored.</summary>
-    public void ResetGameData(Profile profile)
+    /// <summary>
+    /// The run is over: it is no longer stored. An activated time capsule keeps one of its relics for the next run,
+    /// drawn on <paramref name="random"/>'s Loot stream.
+    /// </summary>
+    public void ResetGameData(Profile profile, RunState? run = null, Combat.RandomManager? random = null)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        profile.playerData.timeCapsuleRelicType = Combatants.Relic.Type.NULL;
+        profile.playerData.timeCapsuleRelicType = run != null && random != null
+            ? Combatants.Relics.TimeCapsule.ChooseRelicForNextRun(run, random)
+            : Combatants.Relic.Type.NULL;
         SaveProfile(profile);
         store.DeleteKey(GameDataKey);
     }

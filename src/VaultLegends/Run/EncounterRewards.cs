@@ -20,6 +20,8 @@ public sealed class EncounterRewards
     }
 
     public readonly RunState run;
+    /// <summary>The fight's player: its relics and curses say how the rewards change (Stingy, Piggy Bank, ...).</summary>
+    readonly PlayerManager player;
     readonly Deck deck;
     readonly RelicPool relicPool;
     readonly RandomManager random;
@@ -38,6 +40,7 @@ public sealed class EncounterRewards
     EncounterRewards(Fight fight, EncounterLayout.EncounterType type)
     {
         run = fight.run;
+        player = fight.player;
         deck = fight.deck;
         relicPool = fight.relicPool;
         random = fight.random;
@@ -67,25 +70,26 @@ public sealed class EncounterRewards
         };
         if (type == EncounterLayout.EncounterType.ELITE) run.eliteEncountersCount[act]++;
         if (type == EncounterLayout.EncounterType.NORMAL) run.normalEncountersCount[act]++;
-        if (r.HasCurse(Curse.Type.STINGY)) gold = (int)(gold * 0.75f);
+        if (r.player.GetCurseFromType(Curse.Type.STINGY) is Combatants.Curses.Stingy stingy) gold = stingy.CutEncounterGold(gold);
         r.AddGold(gold, null, adjusted: true);
         if (fight.encounter.muggedGold > 0) r.AddGold(fight.encounter.muggedGold, "Mugged", adjusted: false);
 
         fight.deck.ResetCardBlockedData();
         int[][] chances = [layout.card1RarityChances, layout.card2RarityChances, layout.card3RarityChances];
-        var count = r.HasRelic(Relic.Type.BIONICARM) ? 2 : 3;
+        var count = r.player.GetRelicFromType(Relic.Type.BIONICARM) is Combatants.Relics.BionicArm arm ? Math.Clamp(arm.CardRewardCount, 0, 3) : 3;
+        var clover = r.player.GetRelicFromType(Relic.Type.LEAFCLOVER) as Combatants.Relics.LeafClover;
         for (var i = 0; i < count; i++)
         {
             var w = chances[i];
-            int[] weights = r.HasRelic(Relic.Type.LEAFCLOVER) ? [w[0] * 2, w[1] * 3, w[2] * 4] : [w[0], w[1], w[2]];
+            int[] weights = clover != null ? clover.ScaleRarityWeights(w) : [w[0], w[1], w[2]];
             if (fight.deck.GetRandomCard(weights, buildWeightsOn: i == 0) is { } card) r.cards.Add(card);
         }
         fight.deck.ResetCardBlockedData();
 
         if (type == EncounterLayout.EncounterType.ELITE)
         {
-            r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
-            if (r.HasRelic(Relic.Type.METALDETECTOR)) r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
+            var relicCount = r.player.GetRelicFromType(Relic.Type.METALDETECTOR) is Combatants.Relics.MetalDetector detector ? detector.EliteRelicCount : 1;
+            for (var i = 0; i < relicCount; i++) r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
         }
         if (type == EncounterLayout.EncounterType.BOSS)
         {
@@ -128,19 +132,10 @@ public sealed class EncounterRewards
         return false;
     }
 
-    bool HasRelic(Relic.Type t) => run.relicDataList?.Exists(d => d.relicType == t) == true;
-    bool HasCurse(Curse.Type t) => run.curseDataList.Exists(d => d.curseType == t);
-
-    /// <summary>A gold slot: the stingy curse takes a quarter and the piggy bank adds a third, each of the amount offered.</summary>
+    /// <summary>A gold slot; an adjusted one as the player's relics and curses change it (the stingy cut, the piggy bank's bonus).</summary>
     void AddGold(int amount, string? label, bool adjusted)
     {
-        if (adjusted)
-        {
-            var x = 0f;
-            if (HasCurse(Curse.Type.STINGY)) x = -(int)(amount * 0.25f);
-            if (HasRelic(Relic.Type.PIGGYBANK)) x += (int)(amount * 0.33f);
-            amount += (int)x;
-        }
+        if (adjusted) amount = player.GoldReward(amount);
         goldSlots.Add(new GoldSlot(amount, label));
     }
 

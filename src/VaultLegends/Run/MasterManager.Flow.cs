@@ -293,7 +293,7 @@ public sealed partial class MasterManager
         }
         if (isLoading) return;
         isLoading = true;
-        saves?.ResetGameData(Player);
+        saves?.ResetGameData(Player, run, run == null ? null : lastFight?.random ?? nodeRandom ?? new RandomManager(run.mapStateData.seed));
         switch (currentState)
         {
             case State.MAP:
@@ -354,6 +354,7 @@ public sealed partial class MasterManager
             visualSeed = Player.playerData.GetNewVisualMapSeed(),
         };
         run = fresh;
+        run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
         SaveRun();
         StartMap();
@@ -364,6 +365,7 @@ public sealed partial class MasterManager
     {
         if (!CanTransition || saves?.LoadRun() is not { } stored) return false;
         run = stored;
+        run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
         StartMap();
         return true;
@@ -403,13 +405,7 @@ public sealed partial class MasterManager
                 StartTreasure();
                 break;
             case MapNode.Event:
-                var act = Math.Clamp(run.currentAct, 0, 2);
-                if (run.relicDataList?.Exists(r => r.relicType == Combatants.Relic.Type.TIMECAPSULE) == true)
-                    run.currentHp = Math.Min(run.currentHp + 4, run.maxHp);
-                var chance = nodeRandom.Range(0f, 1f, RandomManager.RandomType.Map);
-                run.eventEncountersCount[act]++;
-                var rabbit = run.relicDataList?.Exists(r => r.relicType == Combatants.Relic.Type.RABBITFOOT) == true;
-                if (chance < (rabbit ? 0.25f : 0.1f)) StartTreasure();
+                if (EnterEventNode(Content, run, nodeRandom)) StartTreasure();
                 else StartEvent();
                 break;
             case MapNode.Shop:
@@ -420,6 +416,29 @@ public sealed partial class MasterManager
                 break;
         }
         return true;
+    }
+
+    /// <summary>Chance that a question mark turns out to be a treasure room.</summary>
+    public const float EventTreasureChance = 0.1f;
+
+    /// <summary>
+    /// A question mark is entered: the time capsule heals, the act's count of event nodes rises, and one Map draw
+    /// decides whether it is a treasure room instead (more often with the rabbit's foot). True for a treasure.
+    /// </summary>
+    public static bool EnterEventNode(Catalogue content, RunState run, RandomManager random)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(random);
+        bool Holds(Combatants.Relic.Type t) => run.relicDataList?.Exists(r => r.relicType == t) == true && content.relicDictionary.ContainsKey(t);
+        if (Holds(Combatants.Relic.Type.TIMECAPSULE))
+            run.currentHp = Math.Min(run.currentHp + Combatants.Relics.TimeCapsule.EventNodeHealOf(content.relicDictionary[Combatants.Relic.Type.TIMECAPSULE]), run.maxHp);
+        var chance = random.Range(0f, 1f, RandomManager.RandomType.Map);
+        run.eventEncountersCount[Math.Clamp(run.currentAct, 0, 2)]++;
+        var treasure = Holds(Combatants.Relic.Type.RABBITFOOT)
+            ? Combatants.Relics.RabbitFoot.EventTreasureChanceOf(content.relicDictionary[Combatants.Relic.Type.RABBITFOOT])
+            : EventTreasureChance;
+        return chance < treasure;
     }
 
     /// <summary>

@@ -1,7 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Combatants.Relics;
+using VaultLegends.Enemies;
 using VaultLegends.Run;
+using VaultLegends.Simulation;
+using VaultLegends.Tests.Fixtures;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 using R = VaultLegends.Combatants.Relic.Type;
 using S = VaultLegends.Combatants.CharacterBuffDebuff.Type;
@@ -670,15 +673,82 @@ public class RelicKindTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_acts_as_its_row_says(R kind) => rows[kind]();
 
-    [Theory]
-    [InlineData(R.PIGGYBANK, Skip = "waits for the reward screen: PlayerManager.GoldReward")]
-    [InlineData(R.BIONICARM, Skip = "waits for the reward screens: CardRewardCount")]
-    [InlineData(R.LEAFCLOVER, Skip = "waits for the reward draws: ScaleRarityWeights")]
-    [InlineData(R.METALDETECTOR, Skip = "waits for the end of an encounter: EliteRelicCount")]
-    [InlineData(R.RABBITFOOT, Skip = "waits for map travel: EventTreasureChance")]
-    [InlineData(R.TIMECAPSULE, Skip = "waits for map travel and the run's save: OnEventNodeEntered, ChooseRelicForNextRun")]
-    [InlineData(R.KIWI, Skip = "waits for a boss encounter in the content")]
-    public void Each_kind_acts_on_its_screen(R kind) => Assert.Fail($"{kind} has no screen yet");
+    /// <summary>Question marks entered on fresh runs, one map draw each: how many turned out to be treasure rooms.</summary>
+    static int Treasures(params R[] held)
+    {
+        var treasures = 0;
+        for (var seed = 1; seed <= 1000; seed++)
+        {
+            var run = RunState.New(TestContent.catalogue, Card.Class.WARRIOR);
+            foreach (var t in held) run.relicDataList!.Add(new RelicData { relicType = t });
+            if (MasterManager.EnterEventNode(TestContent.catalogue, run, new RandomManager(seed))) treasures++;
+            Assert.Equal(1, run.eventEncountersCount[0]);
+        }
+        return treasures;
+    }
+
+    [Fact]
+    public void The_rabbit_foot_turns_more_question_marks_into_treasure()
+    {
+        Assert.InRange(Treasures(), 70, 130);                // one in ten
+        Assert.InRange(Treasures(R.RABBITFOOT), 210, 290);   // one in four
+    }
+
+    [Fact]
+    public void The_time_capsule_heals_on_question_marks_and_keeps_a_relic_for_the_next_run()
+    {
+        var catalogue = TestContent.catalogue;
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        run.relicDataList!.Add(new RelicData { relicType = R.TIMECAPSULE });
+        run.currentHp = run.maxHp - 10;
+        MasterManager.EnterEventNode(catalogue, run, new RandomManager(1));
+        Assert.Equal(run.maxHp - 6, run.currentHp);
+        run.currentHp = run.maxHp - 1;
+        MasterManager.EnterEventNode(catalogue, run, new RandomManager(2));
+        Assert.Equal(run.maxHp, run.currentHp);
+
+        // Not yet opened: nothing is kept. Opened: one of the other relics, never the class's own or the capsule.
+        var store = new Engine.MemoryPreferences();
+        var saves = new VaultLegends.Persistence.SaveLoadManager(store, catalogue);
+        var profile = saves.LoadProfile();
+        run.relicDataList.Add(new RelicData { relicType = R.BUCKLER });
+        saves.ResetGameData(profile, run, new RandomManager(3));
+        Assert.Equal(R.NULL, profile.playerData.timeCapsuleRelicType);
+        run.hasTimeCapsule = true;
+        for (var seed = 1; seed <= 20; seed++)
+        {
+            saves.ResetGameData(profile, run, new RandomManager(seed));
+            Assert.Equal(R.BUCKLER, profile.playerData.timeCapsuleRelicType);
+        }
+
+        // The next run's first fight starts with it.
+        var next = RunState.New(catalogue, Card.Class.WARRIOR);
+        next.timeCapsuleRelicType = profile.playerData.timeCapsuleRelicType;
+        var fight = Fight.Create(new Engine.World { resources = catalogue.resources }, catalogue, next, profile, new FightSetup { seed = 4 });
+        fight.Begin(startTurnCycle: false);
+        Assert.NotNull(fight.player.GetRelicFromType(R.BUCKLER));
+    }
+
+    [Fact]
+    public void The_kiwi_heals_at_the_start_of_a_boss_fight_only()
+    {
+        int HealthAfterStart(string encounter)
+        {
+            var catalogue = TestContent.catalogue;
+            var run = RunState.New(catalogue, Card.Class.WARRIOR);
+            run.currentHp = 20;
+            run.relicDataList!.Add(new RelicData { relicType = R.KIWI });
+            var world = new Engine.World { pointerEnabled = false };
+            world.clock.maximumDeltaTime = HeadlessFight.FastFrame;
+            world.clock.instantWaits = true;
+            var fight = Fight.Create(world, catalogue, run, VaultLegends.Persistence.Profile.New(catalogue), new FightSetup { encounter = encounter, seed = 5, showFaces = false });
+            fight.Begin();
+            for (var i = 0; i < 10; i++) world.Step(HeadlessFight.FastFrame);
+            return fight.player.currentHealth;
+        }
+        Assert.Equal(20, HealthAfterStart("Act1_1"));
+        Assert.Equal(20 + 80 / 4, HealthAfterStart("Act1_16"));
+    }
 
     /// <summary>The kinds read by the rest site, the treasure room and the shop, each on the visit's player.</summary>
     static readonly Dictionary<R, Action> stopRows = new()
@@ -732,6 +802,30 @@ public class RelicKindTests
             Assert.Equal(0.66f, new ShopManager(a.fight).priceMultiplier, 5);
             Assert.True(coupon.procCount > 0);
         },
+        // The rewards of a won fight ask the held kinds.
+        [R.PIGGYBANK] = () =>
+        {
+            var plain = Rewards(null, EncounterLayout.EncounterType.NORMAL).goldSlots[0].amount;
+            var bank = Rewards(R.PIGGYBANK, EncounterLayout.EncounterType.NORMAL);
+            Assert.Equal(plain + (int)(plain * 0.33f), bank.goldSlots[0].amount);
+        },
+        [R.BIONICARM] = () =>
+        {
+            Assert.Equal(3, Rewards(null, EncounterLayout.EncounterType.NORMAL).cards.Count);
+            Assert.Equal(2, Rewards(R.BIONICARM, EncounterLayout.EncounterType.NORMAL).cards.Count);
+        },
+        [R.LEAFCLOVER] = () =>
+        {
+            // Over many fights the clover's weights offer more rare and epic cards than plain odds do.
+            int Rarer(R? kind) => Enumerable.Range(1, 60).Sum(seed =>
+                Rewards(kind, EncounterLayout.EncounterType.NORMAL, seed).cards.Count(c => c.rarity != Card.Rarity.COMMON));
+            Assert.True(Rarer(R.LEAFCLOVER) > Rarer(null) + 10, $"clover {Rarer(R.LEAFCLOVER)}, plain {Rarer(null)}");
+        },
+        [R.METALDETECTOR] = () =>
+        {
+            Assert.Single(Rewards(null, EncounterLayout.EncounterType.ELITE).relics);
+            Assert.Equal(2, Rewards(R.METALDETECTOR, EncounterLayout.EncounterType.ELITE).relics.Distinct().Count());
+        },
         [R.PINATA] = () =>
         {
             var a = new Arena();
@@ -746,6 +840,14 @@ public class RelicKindTests
             Assert.Single(new TreasureManager(a.fight).OpenLoot().relics);
         },
     };
+
+    /// <summary>The rewards of a won fight of the first act, with <paramref name="kind"/> held (none when null).</summary>
+    static EncounterRewards Rewards(R? kind, EncounterLayout.EncounterType type, int seed = 7)
+    {
+        var state = HeadlessFight.Setup(TestContent.catalogue, Card.Class.WARRIOR, "Act1_1", seed);
+        if (kind is { } k) state.fight.player.GainRelic(k, 0);
+        return EncounterRewards.Compute(state.fight, TestContent.catalogue.Encounter("Act1_1"), type);
+    }
 
     public static TheoryData<R> StopKinds => new(stopRows.Keys.Order());
 

@@ -14,9 +14,9 @@ public sealed class EncounterRewardsTests
     {
         var catalogue = TestContent.catalogue;
         var state = HeadlessFight.Setup(catalogue, VaultLegends.Combat.Card.Class.WARRIOR, "Act1_1", seed);
-        var run = state.fight.run;
-        foreach (var r in relics ?? []) run.relicDataList!.Add(new RelicData { relicType = r });
-        foreach (var c in curses ?? []) run.curseDataList.Add(new CurseData { curseType = c });
+        // Held as in a fight: the player's kinds decide how the rewards change.
+        foreach (var r in relics ?? []) state.fight.player.GainRelic(r, 0);
+        foreach (var c in curses ?? []) state.fight.player.GainCurse(c, 0);
         return EncounterRewards.Compute(state.fight, layout ?? catalogue.Encounter("Act1_1"), type);
     }
 

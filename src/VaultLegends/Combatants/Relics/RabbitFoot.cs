@@ -18,4 +18,11 @@ public sealed class RabbitFoot(GameObject parent) : Relic(parent)
 
     /// <summary>The chance (0 to 1) that an event node becomes a treasure while the foot is held.</summary>
     public float EventTreasureChance => Percent(1);
+
+    /// <summary>The same chance read on the map, where no fight holds the relic: from its template.</summary>
+    public static float EventTreasureChanceOf(RelicTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.values.Length > 1 ? template.values[1] / 100f : 0f;
+    }
 }

@@ -29,6 +29,13 @@ public sealed class TimeCapsule(GameObject parent) : Relic(parent)
         player.Heal(Value(0));
     }
 
+    /// <summary>What entering an event node heals on the map, where no fight holds the relic: from its template.</summary>
+    public static int EventNodeHealOf(RelicTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.values.Length > 0 ? Math.Max(0, template.values[0]) : 0;
+    }
+
     /// <summary>
     /// The relic the next run starts with, drawn when a run with an activated capsule is saved: one of the held
     /// relics other than the capsule itself and the class's starting relic, uniformly on the loot stream; NULL when
