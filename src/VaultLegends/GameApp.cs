@@ -47,10 +47,19 @@ public static class GameApp
         {
             // All or nothing: a bad record stops the start with its file and field named. The language
             // never fails over a translation; the machine's stands in until settings are saved.
-            var catalogue = LoadContent(world.resources, LanguageManager.StartupLanguage(null, world.device));
+            var language = LanguageManager.StartupLanguage(Profile.LoadSettings(world.preferences).languageString, world.device);
+            var catalogue = LoadContent(world.resources, language);
             master.saves = new SaveLoadManager(world.preferences, catalogue);
-            master.UseContent(catalogue, master.saves.LoadProfile());
+            var profile = master.saves.LoadProfile();
+            // The first start keeps the language it chose, so the next one opens in it.
+            if (string.IsNullOrWhiteSpace(profile.settings.languageString))
+            {
+                profile.settings.languageString = language;
+                profile.SaveSettings(world.preferences);
+            }
+            master.UseContent(catalogue, profile);
         }
+        ApplySettings(world, master);
         if (options != null)
         {
             if (ReadNewRun(options, out var error) is { } newRun)
@@ -84,6 +93,15 @@ public static class GameApp
         world.screens.SetActive(boot);
         master.currentState = MasterManager.State.MAINMENU;
         return boot;
+    }
+
+    /// <summary>The sound and music switches of the player's settings take effect, now and whenever they change.</summary>
+    static void ApplySettings(World world, MasterManager master)
+    {
+        if (world.Get<Frontend.SoundManager>() is not { } sound) return;
+        sound.soundOption = () => master.profile?.settings.soundOption ?? 0;
+        sound.musicOption = () => master.profile?.settings.musicOption ?? 0;
+        sound.UpdateMusicOnOff();
     }
 
     /// <summary>Reads --new-run CLASS with --seed N (default 1). Null without --new-run; an error text when a value is wrong.</summary>

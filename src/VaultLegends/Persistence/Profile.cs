@@ -19,6 +19,8 @@ public sealed class Profile
     public const string OwnedCardsKey = "ownedCardsData";
     public const string TutorialStateKey = "tutorialState";
     public const string PlayerDataKey = "playerData";
+    public const string SettingsKey = "settingsData";
+    public const string AchievementsKey = "achievementData";
 
     /// <summary>The player's record of every card that can be owned.</summary>
     public CardsData ownedCards = new();
@@ -26,6 +28,10 @@ public sealed class Profile
     public int tutorialState;
     /// <summary>Levels, experience, the high score and the turn of the map looks.</summary>
     public PlayerData playerData = new();
+    /// <summary>Sound, music and screen-shake switches, the last difficulty and the language.</summary>
+    public SettingsSaveData settings = new();
+    /// <summary>Progress of every achievement of the content, in the content's order.</summary>
+    public List<AchievementSaveData> achievements = [];
 
     readonly Dictionary<string, CardData> byName = new(StringComparer.Ordinal);
 
@@ -35,6 +41,7 @@ public sealed class Profile
         ArgumentNullException.ThrowIfNull(catalogue);
         var p = new Profile();
         p.ownedCards.cardDataList = CombatContent.DefaultRecords(catalogue.cards);
+        p.achievements = [.. catalogue.achievements.Select(a => new AchievementSaveData { title = a.key })];
         p.Reindex();
         return p;
     }
@@ -57,6 +64,16 @@ public sealed class Profile
         var p = New(catalogue);
         p.tutorialState = store.GetInt(TutorialStateKey, 1);
         if (SaveLoadManager.TryRead<PlayerData>(store.GetString(PlayerDataKey, ""), out var player) && player != null) p.playerData = player;
+        p.settings = LoadSettings(store);
+        // Stored progress joins the content's list by key: an achievement the content dropped is forgotten,
+        // a new one starts at 0.
+        if (SaveLoadManager.TryRead<List<AchievementSaveData>>(store.GetString(AchievementsKey, ""), out var progress) && progress != null)
+        {
+            foreach (var a in p.achievements)
+            {
+                if (progress.Find(s => s != null && s.title == a.title) is { } saved) a.currentProgress = Math.Max(0, saved.currentProgress);
+            }
+        }
         if (Json.TryDeserialize<CardsData>(store.GetString(OwnedCardsKey, ""), out var stored) && stored != null)
         {
             var merged = stored.cardDataList.Where(r => r != null && catalogue.cardsDictionary.ContainsKey(r.cardName)).ToList();
@@ -68,9 +85,24 @@ public sealed class Profile
         return p;
     }
 
+    /// <summary>The stored switches, or the defaults (not stored yet) when there are none or they cannot be read.</summary>
+    public static SettingsSaveData LoadSettings(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return SaveLoadManager.TryRead<SettingsSaveData>(store.GetString(SettingsKey, ""), out var s) && s != null ? s : new SettingsSaveData();
+    }
+
+    public void SaveSettings(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetString(SettingsKey, SaveLoadManager.Write(settings));
+    }
+
     public void Save(IPreferences store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        store.SetString(AchievementsKey, SaveLoadManager.Write(achievements));
+        SaveSettings(store);
         store.SetString(OwnedCardsKey, Json.Serialize(ownedCards));
         store.SetInt(TutorialStateKey, tutorialState);
         store.SetString(PlayerDataKey, SaveLoadManager.Write(playerData));

@@ -56,6 +56,21 @@ public sealed class SaveLoadManager(IPreferences store, Catalogue catalogue)
 
     public IPreferences preferences => store;
 
+    static readonly JsonSerializerOptions indented = new() { IncludeFields = true, WriteIndented = true };
+
+    /// <summary>Every stored text of the player in one indented bundle, for a diagnostic report.</summary>
+    public string DiagnosticBundle() => JsonSerializer.Serialize(new CustomData
+    {
+        gameDataJson = store.GetString(GameDataKey, ""),
+        playerDataJson = store.GetString(Profile.PlayerDataKey, ""),
+        achievementDataJson = store.GetString(Profile.AchievementsKey, ""),
+        cardDataJson = store.GetString(Profile.OwnedCardsKey, ""),
+    }, indented);
+
+    /// <summary>The diagnostic report written to the log on map travel: the node tapped and every stored text.</summary>
+    public void SendJsonLog(int nodeId) =>
+        Log.Info("Json " + nodeId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + DiagnosticBundle());
+
     /// <summary>The player's lasting data; stored data of another version is cleared first, once.</summary>
     public Profile LoadProfile()
     {

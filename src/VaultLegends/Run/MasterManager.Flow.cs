@@ -356,6 +356,7 @@ public sealed partial class MasterManager
         run = fresh;
         run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
+        playTimeMark = world.clock.unscaledTime;
         SaveRun();
         StartMap();
     }
@@ -367,13 +368,27 @@ public sealed partial class MasterManager
         run = stored;
         run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
+        playTimeMark = world.clock.unscaledTime;
         StartMap();
         return true;
     }
 
+    /// <summary>When play time was last counted: the run's start from the menu, then every save.</summary>
+    double playTimeMark = double.NaN;
+
     void SaveRun()
     {
-        if (run != null) saves?.SaveGameData(run, Player);
+        if (run == null) return;
+        CountPlayTime();
+        saves?.SaveGameData(run, Player);
+    }
+
+    /// <summary>Adds the time played since the last count to the player's total and starts counting again.</summary>
+    void CountPlayTime()
+    {
+        var now = world.clock.unscaledTime;
+        if (!double.IsNaN(playTimeMark) && now > playTimeMark) Player.playerData.timeElapsed += (float)(now - playTimeMark);
+        playTimeMark = now;
     }
 
     /// <summary>
@@ -385,7 +400,9 @@ public sealed partial class MasterManager
     {
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(node);
-        if (!CanTransition || run == null || node.nodeState != MapNode.Available) return false;
+        if (!CanTransition || run == null) return false;
+        saves?.SendJsonLog(node.id);
+        if (node.nodeState != MapNode.Available) return false;
         var seed = MapGenerator.NodeSeed(run.mapStateData, run.currentAct, node.rowId);
         nodeRandom = new RandomManager(seed);
         nodeSeed = seed;

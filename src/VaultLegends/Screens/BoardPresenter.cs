@@ -202,7 +202,12 @@ public sealed class BoardPresenter : GameObject, IDrawable
         if (heavy) Shake(16f);
     }
 
-    public void Shake(float pixels) => shake = MathF.Max(shake, pixels);
+    /// <summary>Jolts the board, unless the player turned screen shake off in the settings.</summary>
+    public void Shake(float pixels)
+    {
+        if (world.Get<Run.MasterManager>()?.profile?.settings.cameraShakeOption == 1) return;
+        shake = MathF.Max(shake, pixels);
+    }
 
     void Finish(bool won)
     {

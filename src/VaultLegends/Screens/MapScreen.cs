@@ -275,7 +275,8 @@ public static class MapScreen
         public void Press(MapNode node)
         {
             // A drag that ends over a stop only looked ahead.
-            if (travelled || dragged || MenuOpen || node.nodeState != MapNode.Available) return;
+            // A tap on a stop that is not open only writes the diagnostic report (the flow refuses the step).
+            if (travelled || dragged || MenuOpen) return;
             if (args.travel(map, node)) travelled = true;
         }
 
@@ -357,6 +358,9 @@ public static class MapScreen
         /// <summary>The question "give up this run?" is shown.</summary>
         public bool IsAsking => IsOpen && question.ActiveInHierarchy;
 
+        /// <summary>The sound, music and shake switches; null where the menu has no player to store them for.</summary>
+        public readonly SettingsSwitches? switches;
+
         public MapMenu(GameObject root, Localisation.LanguageManager languages, MapDirector director, Func<bool> retire)
         {
             this.director = director;
@@ -365,11 +369,12 @@ public static class MapScreen
             openButton.Clicked += Open;
 
             shade = new Image("MenuShade", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 150), raycastTarget = true };
-            var panel = new Image("MenuPanel", shade) { localPosition = new(960, 540), size = new(560, 400), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
+            var panel = new Image("MenuPanel", shade) { localPosition = new(960, 540), size = new(560, 620), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
             choices = new UiElement("MenuChoices", panel) { size = panel.size, raycastTarget = false };
-            _ = new Text("MenuTitle", choices, Label(languages, "settings", ""), 44f) { localPosition = new(0, -130), size = new(480, 60), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
-            MakeButton("Resume", choices, Label(languages, "resume", ""), new(0, -20), new(320, 70)).Clicked += Close;
-            MakeButton("Retire", choices, Label(languages, "retire", ""), new(0, 90), new(320, 70)).Clicked += Ask;
+            _ = new Text("MenuTitle", choices, Label(languages, "settings", ""), 44f) { localPosition = new(0, -240), size = new(480, 60), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
+            switches = new SettingsSwitches(root.world, choices, languages, () => root.world.Get<MasterManager>()?.profile, new(0, -150), 72f);
+            MakeButton("Resume", choices, Label(languages, "resume", ""), new(0, 110), new(320, 70)).Clicked += Close;
+            MakeButton("Retire", choices, Label(languages, "retire", ""), new(0, 210), new(320, 70)).Clicked += Ask;
 
             question = new UiElement("RetireQuestion", panel) { size = panel.size, raycastTarget = false };
             _ = new Text("QuestionText", question, Label(languages, "retireQuestion", ""), 40f) { localPosition = new(0, -90), size = new(480, 120), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };

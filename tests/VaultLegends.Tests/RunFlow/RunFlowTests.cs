@@ -206,6 +206,58 @@ public sealed class RunFlowTests
     }
 
     [Fact]
+    public void Settings_switch_through_the_map_menu_are_stored_and_come_back_at_the_next_start()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", "21"]);
+        d.WaitForMap();
+        // The first start stores the language it chose; sound and music start on, screen shake off.
+        var first = Profile.LoadSettings(store);
+        Assert.Equal("english", first.languageString);
+        Assert.Equal((0, 0, 1), (first.soundOption, first.musicOption, first.cameraShakeOption));
+
+        Assert.True(d.host.ClickText("Settings"));
+        d.host.Step();
+        foreach (var name in new[] { "SwitchMusic", "SwitchScreenShake" })
+        {
+            d.host.Click(d.world.AllObjects().OfType<Button>().First(b => b.name == name && b.ActiveInHierarchy));
+            d.host.Step();
+        }
+        var stored = Profile.LoadSettings(store);
+        Assert.Equal((0, 1, 0), (stored.soundOption, stored.musicOption, stored.cameraShakeOption));
+
+        // A new start reads them back; the achievements' progress is stored beside them, one row per achievement.
+        var again = new Driver(store);
+        Assert.Equal((0, 1, 0), (again.master.profile!.settings.soundOption, again.master.profile.settings.musicOption, again.master.profile.settings.cameraShakeOption));
+        Assert.Equal(Fixtures.TestContent.catalogue.achievements.Select(a => a.key), again.master.profile.achievements.Select(a => a.title));
+    }
+
+    [Fact]
+    public void Map_travel_writes_the_diagnostic_report_and_saves_count_the_time_played()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", "21"]);
+        d.WaitForMap();
+        var log = new Fixtures.LogCapture();
+        using (log)
+        {
+            d.host.StepSeconds(3f);
+            d.TakeStep();
+            d.WaitForMap();
+        }
+        var report = Assert.Single(log.lines, l => l.StartsWith("Json ", StringComparison.Ordinal));
+        Assert.Contains("\"gameDataJson\"", report, StringComparison.Ordinal);
+        Assert.Contains("\"playerDataJson\"", report, StringComparison.Ordinal);
+        // Every save adds only the time since the last one: the total is the time the run has been played.
+        var played = d.master.profile!.playerData.timeElapsed;
+        Assert.InRange(played, 3f, (float)d.world.clock.unscaledTime + 0.01f);
+        d.host.StepSeconds(2f);
+        d.TakeStep();
+        d.WaitForMap();
+        Assert.InRange(d.master.profile.playerData.timeElapsed, played + 2f, (float)d.world.clock.unscaledTime + 0.01f);
+    }
+
+    [Fact]
     public void The_map_menu_resumes_or_after_a_confirmation_retires_the_run_through_the_game_over()
     {
         var store = new MemoryPreferences();

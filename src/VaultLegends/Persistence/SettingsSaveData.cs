@@ -1,0 +1,34 @@
+namespace VaultLegends.Persistence;
+
+/// <summary>The player's switches, as stored under "settingsData": 0 means on, 1 off.</summary>
+public sealed class SettingsSaveData
+{
+    public int soundOption;
+    public int musicOption;
+    /// <summary>Screen shake starts off: a player who wants the jolt turns it on.</summary>
+    public int cameraShakeOption = 1;
+    /// <summary>The last classic difficulty chosen; the default for new runs.</summary>
+    public int difficultyLevel;
+    /// <summary>The chosen language in lower case ("english"); null until the first start chooses one.</summary>
+    public string? languageString;
+}
+
+/// <summary>One achievement's progress, as stored in the array under "achievementData".</summary>
+public sealed class AchievementSaveData
+{
+    /// <summary>The achievement's key ("DamageEvent").</summary>
+    public string title = "";
+    public int currentProgress;
+}
+
+/// <summary>
+/// Every stored text of the player bundled for a diagnostic report: what was stored under "gameData",
+/// "playerData", "achievementData" and "ownedCardsData" (empty when nothing was). Never stored itself.
+/// </summary>
+public sealed class CustomData
+{
+    public string gameDataJson = "";
+    public string playerDataJson = "";
+    public string achievementDataJson = "";
+    public string cardDataJson = "";
+}
