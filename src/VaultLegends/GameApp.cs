@@ -21,6 +21,7 @@ public static class GameApp
     [
         new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
         new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop or gameover)"),
+        new(DeveloperKeys.Flag, null, "developer shortcuts: L wins the fight under way"),
     ];
 
     public static void Configure(World world)
@@ -62,6 +63,7 @@ public static class GameApp
         ApplySettings(world, master);
         if (options != null)
         {
+            if (options.HasGameFlag(DeveloperKeys.Flag) && world.FindObjectOfType<DeveloperKeys>() == null) _ = new DeveloperKeys(world);
             if (ReadNewRun(options, out var error) is { } newRun)
             {
                 master.StartNewRun(newRun.playerClass, newRun.seed);

@@ -225,6 +225,7 @@ public sealed partial class MasterManager
             run = run,
             profile = Player,
             request = new FightRequest(encounterName, run.playerClass, seed),
+            bossBackdrop = isBossScene,
             finished = FightFinished,
         });
     }

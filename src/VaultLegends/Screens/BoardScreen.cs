@@ -25,6 +25,11 @@ public sealed class BoardScreenArgs
     public required RunState run;
     public required Profile profile;
     public required FightRequest request;
+    /// <summary>
+    /// A run's fight: the boss backdrop for a boss, else one of the three fight backdrops at random (a view's draw,
+    /// never a seeded one). Null, as for practice fights: the backdrop of the encounter's act.
+    /// </summary>
+    public bool? bossBackdrop;
     /// <summary>A busy board for timing frames: three enemies, ten cards in hand and hits landing all the time.</summary>
     public bool benchmark;
     /// <summary>Called once, when the fight is over and its result has been shown; the flow decides what follows.</summary>
@@ -116,6 +121,13 @@ public static class BoardScreen
         public GameManager turn => fight.turn;
     }
 
+    static string BackdropOf(World world, BoardScreenArgs args, int act) => args.bossBackdrop switch
+    {
+        true => "Backdrops/boss",
+        false => "Backdrops/combat_act" + world.presentationRandom.Range(1, 4).ToString(CultureInfo.InvariantCulture),
+        null => "Backdrops/combat_act" + act.ToString(CultureInfo.InvariantCulture),
+    };
+
     /// <summary>Builds the board of one fight: backdrop, combatants, hud, hand, presenter and effects.</summary>
     public static View Setup(World world, BoardScreenArgs args, IEnumerable<EncounterEnemy>? enemies = null)
     {
@@ -127,7 +139,7 @@ public static class BoardScreen
 
         var back = new Canvas("BoardBackdrop", CanvasMode.SCREEN, -10);
         var act = Math.Clamp(request.encounter.StartsWith("Act", StringComparison.Ordinal) && request.encounter.Length > 3 ? request.encounter[3] - '0' : 1, 1, 3);
-        var backdrop = new Image("Backdrop", back) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get("Backdrops/combat_act" + act.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
+        var backdrop = new Image("Backdrop", back) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(BackdropOf(world, args, act)), raycastTarget = false };
         if (backdrop.sprite == null) backdrop.color = Color.Hex("#1E1A24");
 
         if (enemies == null && args.benchmark)

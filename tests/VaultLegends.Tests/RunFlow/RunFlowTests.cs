@@ -205,6 +205,22 @@ public sealed class RunFlowTests
         Assert.Equal(MapNode.Current, d.Map!.map.mapRows[0].nodes[d.run.mapStateData.nodeIds[0]].nodeState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_key_wins_a_fight_only_when_asked_for(bool developer)
+    {
+        string[] args = developer ? ["--new-run", "warrior", "--seed", "21", "--developer"] : ["--new-run", "warrior", "--seed", "21"];
+        var d = new Driver(new MemoryPreferences(), args);
+        d.WaitForMap();
+        var node = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available && n.nodeType == MapNode.Normal);
+        d.host.Click(d.Map.IconOf(node));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { } f && f.turn.currentState == GameManager.GameState.PLAYERTURN && d.master.lockCount == 0, 900));
+        d.host.Tap(Key.L);
+        Assert.Equal(developer, d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
+        Assert.Equal(developer, Fight.Of(d.world)!.turn.currentState == GameManager.GameState.ENDOFCOMBAT);
+    }
+
     [Fact]
     public void Settings_switch_through_the_map_menu_are_stored_and_come_back_at_the_next_start()
     {
