@@ -15,7 +15,7 @@ namespace VaultLegends;
 public static class GameApp
 {
     /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
-    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags, .. NewRunFlags];
+    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags, .. NewRunFlags, .. RunWalker.flags];
 
     static FlagSpec[] NewRunFlags =>
     [
@@ -67,6 +67,8 @@ public static class GameApp
             if (ReadNewRun(options, out var error) is { } newRun)
             {
                 master.StartNewRun(newRun.playerClass, newRun.seed);
+                if (RunWalker.Read(options, out var walkError) is { } walk) _ = new RunWalker(world, master, walk.steps, walk.until);
+                if (walkError != null) throw new LaunchFlagsException(walkError);
                 if (options.GameValue("--stop") is { } stop)
                 {
                     Action open = stop.ToLowerInvariant() switch

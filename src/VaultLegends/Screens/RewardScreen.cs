@@ -29,6 +29,8 @@ public static class RewardScreen
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
     static readonly Color panel = new(24, 18, 30, 240);
+    /// <summary>A choice opens over the reward column: opaque, so the column does not show through it.</summary>
+    static readonly Color choicePanel = new(24, 18, 30, 255);
 
     public static void Build(Screen screen)
     {
@@ -96,9 +98,9 @@ public static class RewardScreen
                 slot.Clicked += () => Claim(slot, OpenBossRelics);
             }
 
-            cardChoice = new Image("CardChoice", parent) { localPosition = new(960, 540), size = new(1500, 820), color = panel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            cardChoice = new Image("CardChoice", parent) { localPosition = new(960, 540), size = new(1500, 820), color = choicePanel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
             cardChoice.SetActive(false);
-            bossChoice = new Image("BossRelicChoice", parent) { localPosition = new(960, 540), size = new(1300, 620), color = panel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            bossChoice = new Image("BossRelicChoice", parent) { localPosition = new(960, 540), size = new(1300, 620), color = choicePanel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
             bossChoice.SetActive(false);
             if (rewards.count == 0) Close();
         }

@@ -206,6 +206,40 @@ public sealed class RunFlowTests
     }
 
     [Theory]
+    [InlineData("--walk", "3")]
+    [InlineData("--walk-until", "reward")]
+    [InlineData("--walk-until", "cards")]
+    [InlineData("--walk-until", "boss-relic")]
+    [InlineData("--walk-until", "act2")]
+    public void A_walked_run_stops_where_it_was_asked_to(string flag, string value)
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "8", flag, value]);
+        var walker = d.world.FindObjectOfType<RunWalker>()!;
+        Assert.True(d.host.StepUntil(() => walker.done, 60000), $"the walk did not stop: {d.master.currentState}, act {d.run.currentAct}, {d.run.mapStateData.nodeIds.Count} steps");
+        d.host.StepFrames(30);
+        bool Shows(string name) => d.world.AllObjects().OfType<Button>().Any(b => b.ActiveInHierarchy && b.name.StartsWith(name, StringComparison.Ordinal));
+        switch (value)
+        {
+            case "3":
+                Assert.Equal((MasterManager.State.MAP, 3), (d.master.currentState, d.run.mapStateData.nodeIds.Count));
+                break;
+            case "reward":
+                Assert.True(Shows("Slot"));
+                break;
+            case "cards":
+                Assert.True(Shows("Card "));
+                break;
+            case "boss-relic":
+                Assert.True(Shows("BossRelic"));
+                Assert.Equal(0, d.run.currentAct);
+                break;
+            default:
+                Assert.Equal((MasterManager.State.MAP, 1), (d.master.currentState, d.run.currentAct));
+                break;
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_developer_key_wins_a_fight_only_when_asked_for(bool developer)
