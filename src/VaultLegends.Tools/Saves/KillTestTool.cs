@@ -159,6 +159,7 @@ public sealed class KillTestTool : ITool
             while (Console.In.Read() >= 0) { }
             Environment.Exit(3);
         }) { IsBackground = true }.Start();
+        Log.AddSink((level, message) => Console.Error.WriteLine($"{level}: {message}"), LogLevel.Warning);
         var world = new World { resources = new Resources(Resources.FindContentRoot()) };
         var store = new ReportingStore(new JsonFilePreferences(dataDir));
         world.SetPreferences(store);
@@ -176,7 +177,9 @@ public sealed class KillTestTool : ITool
                 throw new InvalidOperationException($"the flow stalled in {master.currentState}");
             if (master.currentState == MasterManager.State.GAMEOVER)
             {
-                Press(world, "Proceed");
+                // The way out shows once the experience has been counted up.
+                if (!host.StepUntil(() => FindButton(world, "MainMenu") != null, 20000)) throw new InvalidOperationException("the game over has no way out");
+                Press(world, "MainMenu");
                 if (!host.StepUntil(() => Rested(master) && master.currentState == MasterManager.State.MAINMENU, 20000)) throw new InvalidOperationException("no main menu after the game over");
                 runs++;
                 master.StartNewRun((seed + runs) % 2 == 0 ? Card.Class.WARRIOR : Card.Class.WARLOCK, seed + runs);
@@ -187,13 +190,36 @@ public sealed class KillTestTool : ITool
             var node = open[choices.Range(0, open.Count)];
             if (!master.Travel(map.map, node)) throw new InvalidOperationException("the step was refused");
             if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) Fight(host, master);
-            else
-            {
-                if (!host.StepUntil(() => FindButton(world, "Proceed") != null && master.lockCount == 0, 20000)) throw new InvalidOperationException("the stop has no way on");
-                Press(world, "Proceed");
-            }
+            else Stop(host, master);
         }
     }
+
+    /// <summary>A stop played to its end: the heal at a rest site, the chest opened and its loot taken, the shop left, an event's first way on.</summary>
+    static void Stop(HeadlessHost host, MasterManager master)
+    {
+        var world = host.world;
+        if (!host.StepUntil(() => Rested(master) && master.currentState is not MasterManager.State.MAP, 20000)) throw new InvalidOperationException("the stop did not open");
+        Button? WayOn() => master.currentState switch
+        {
+            MasterManager.State.REST => FindButton(world, "Heal"),
+            MasterManager.State.SHOP => FindButton(world, "Leave"),
+            MasterManager.State.TREASURE => world.FindObjectOfType<StopScreens.TreasureDirector>() is { treasure.isClickable: true } chest ? chest.chest : null,
+            _ => world.AllObjects().OfType<Button>().FirstOrDefault(b => b.ActiveInHierarchy && (b.name is "Proceed" or "Leave" || b.name.StartsWith("Option", StringComparison.Ordinal))),
+        };
+        if (!host.StepUntil(() => master.lockCount == 0 && WayOn() != null, 20000)) throw new InvalidOperationException($"the stop has no way on ({master.currentState})");
+        var treasure = master.currentState == MasterManager.State.TREASURE;
+        WayOn()!.Press();
+        if (!treasure) return;
+        if (!host.StepUntil(() => world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 20000)) throw new InvalidOperationException("the chest gave nothing");
+        host.StepFrames(2);
+        foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
+        {
+            slot.Press();
+            host.Step();
+        }
+    }
+
+    const int StandoffTurns = 150;
 
     static bool Rested(MasterManager m) => !m.isLoading && m.lockCount == 0 && m.sceneLoadQueue.Count == 0 && m.sceneUnloadQueue.Count == 0;
 
@@ -206,8 +232,11 @@ public sealed class KillTestTool : ITool
         if (!host.StepUntil(() =>
         {
             auto.Act(fight);
+            // Random play can reach a standoff (every attack depleted, the enemy unable to get through the armour):
+            // it is called won, as the developer key would, so the run goes on to its next save.
+            if (fight.turn.turnCount > StandoffTurns && fight.turn.currentState == GameManager.GameState.PLAYERTURN) fight.turn.ChangeState(GameManager.GameState.ENDOFCOMBAT);
             return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
-        }, 100000)) throw new InvalidOperationException("the fight did not end");
+        }, 100000)) throw new InvalidOperationException($"the fight {fight.encounterName} (seed {fight.seed}) did not end: {fight.turn.currentState}, lock {master.lockCount}, player {fight.player.currentHealth} hp{(fight.player.hasDied ? ", fallen" : "")}, death popup {fight.player.resurrectionPanelShown}, queue [{string.Join("; ", fight.board.effectQueue.Select(e => e.ToString()))}], enemies [{string.Join("; ", fight.board.enemyList.Select(e => $"{e.name} {e.currentHealth} hp"))}], relics [{string.Join(",", fight.run.relicDataList?.Select(r => r.relicType) ?? [])}], hand {fight.board.GetCurrentHandSize()}, board {(fight.board.isInitialized ? "ready" : "not ready")}{(fight.board.isUnloading ? " unloading" : "")}{(fight.board.ActiveInHierarchy ? "" : " inactive")}, screen {world.screens.ActiveScreen?.name}, state {master.currentState}");
         if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
         host.StepFrames(2);
         // Every reward, the first card of a choice and the first boss relic.
