@@ -67,13 +67,13 @@ public sealed class CreatureStage : GameObject
         var languages = fight.catalogue.languages;
         sleepMark = languages.GetStaticString("sleepMark");
         bossSubtitle = languages.GetStaticString("bossSubtitle");
-        // The act of the backdrop: the layout's name says it ("Act3_15"), else the run's.
-        var encounter = fight.encounterName ?? "";
-        var act = encounter.StartsWith("Act", StringComparison.Ordinal) && encounter.Length > 3 ? encounter[3] - '0' : fight.run.currentAct + 1;
-        fog = act switch
+        // The fog takes the light of the backdrop the fight stands before.
+        var backdrop = ground.Children.OfType<Image>().FirstOrDefault()?.sprite?.name ?? "";
+        fog = backdrop switch
         {
-            2 => new Color(150, 165, 205),
-            3 => new Color(205, 140, 110),
+            _ when backdrop.EndsWith("act2", StringComparison.Ordinal) => new Color(150, 165, 205),
+            _ when backdrop.EndsWith("act3", StringComparison.Ordinal) => new Color(205, 140, 110),
+            _ when backdrop.EndsWith("boss", StringComparison.Ordinal) => new Color(190, 150, 170),
             _ => new Color(165, 190, 165),
         };
         _ = new Ground("CreatureShadows", ground, this);
