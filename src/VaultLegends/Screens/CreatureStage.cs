@@ -37,7 +37,7 @@ public sealed class CreatureStage : GameObject
         public TrackEntry? entry;
         public bool shell = true, offense = true;
         public int smoke;
-        public float nextMark, emit;
+        public float nextMark, emit, eggEmit;
         public Action<SpriteRig, TrackEntry, string>? handler;
     }
 
@@ -286,18 +286,18 @@ public sealed class CreatureStage : GameObject
         switch (name)
         {
             case "cast" when t < 0.6f:
-                Emit(ref w.emit, dt, 40f, () =>
+                for (var n = Emit(ref w.emit, dt, 40f); n > 0; n--)
                 {
                     var at = FrontPoint(rig);
                     var a = R(0f, MathF.Tau);
                     var from = at + Around(a, R(50f, 110f));
                     ref var m = ref Spawn(MoteKind.SPARK, from, (at - from) * 2.2f, 0.45f, R(2.5f, 5f), CastColour(e), true);
                     m.drag = 0f;
-                });
+                }
                 break;
             case "breath" when t is > 0.48f and < 0.95f:
                 var (core, edge) = BreathColours(e);
-                Emit(ref w.emit, dt, 110f, () =>
+                for (var n = Emit(ref w.emit, dt, 110f); n > 0; n--)
                 {
                     var mouth = FrontPoint(rig, 0.6f);
                     var target = fight.player?.Position + new Vector2(40f, -150f) ?? mouth + new Vector2(-800f, 0f);
@@ -307,14 +307,14 @@ public sealed class CreatureStage : GameObject
                     ref var m = ref Spawn(MoteKind.BREATH, mouth, Around(a, R(650f, 1000f)), R(0.45f, 0.7f), R(8f, 16f), hot ? core : edge, true);
                     m.grow = R(60f, 110f);
                     m.drag = 0.9f;
-                });
+                }
                 break;
             case "death" when t is > 0.15f and < 1.5f:
-                Emit(ref w.emit, dt, 70f, () =>
+                for (var n = Emit(ref w.emit, dt, 70f); n > 0; n--)
                 {
                     var b = Box(rig);
                     Embers(new Vector2(b.Center.X, b.Bottom), b.width * 0.8f, b.height * 0.8f, 1, rng.Range(0, 2) == 0 ? new Color(255, 150, 60) : new Color(255, 210, 120));
-                });
+                }
                 break;
             case "sleeping":
                 w.nextMark -= dt;
@@ -330,20 +330,17 @@ public sealed class CreatureStage : GameObject
         }
         if (e is DarkPhoenix { phoenixEggEffectShown: true } egg)
         {
-            Emit(ref w.emit, dt, 24f, () => Embers(egg.Position, 90f, 40f, 1, new Color(255, 140, 50)));
+            Embers(egg.Position, 90f, 40f, Emit(ref w.eggEmit, dt, 24f), new Color(255, 140, 50));
         }
     }
 
-    static void Emit(ref float carry, float dt, float perSecond, Action spawn)
+    /// <summary>How many to start this frame at so many a second, the fractions carried to the next (at most 16 a frame).</summary>
+    static int Emit(ref float carry, float dt, float perSecond)
     {
         carry += dt * perSecond;
-        var guard = 0;
-        while (carry >= 1f && guard++ < 16)
-        {
-            carry -= 1f;
-            spawn();
-        }
-        if (carry > 1f) carry = 0f;
+        var n = Math.Min(16, (int)carry);
+        carry = n == 16 ? 0f : carry - n;
+        return n;
     }
 
     void FirstSight(Enemy e, SpriteRig rig, Watch w)
