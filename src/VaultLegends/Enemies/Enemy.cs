@@ -59,6 +59,9 @@ public partial class Enemy : Character
     /// <summary>How long a boss's entrance keeps the first turn waiting, at most, in seconds.</summary>
     public const float EntranceSeconds = 2.2f;
 
+    /// <summary>How far above its feet this enemy's intention floats: higher over a boss's larger body.</summary>
+    public float IntentionLift => isBoss ? IntentionHeight * 1.2f : IntentionHeight;
+
     /// <summary>The boss of a boss fight: the strongest of the layout's own enemies. It is drawn larger and makes an entrance.</summary>
     public bool isBoss;
     /// <summary>It flies (content's <c>flying</c>): it hovers, its shadow smaller and fainter.</summary>

@@ -680,7 +680,8 @@ public sealed class CreatureStage : GameObject
             var a = t < 0.3f ? 0f : t < 0.9f ? (t - 0.3f) / 0.6f : t < 2.7f ? 1f : 1f - (t - 2.7f) / 0.6f;
             if (a <= 0.01f) continue;
             a = Math.Clamp(a, 0f, 1f) * alpha;
-            var center = new Vector2(960f, 190f);
+            // Under the top bar, clear of the intentions.
+            var center = new Vector2(960f, 150f);
             var spread = 0.9f + 0.1f * Math.Clamp((t - 0.3f) / 0.6f, 0f, 1f);
             for (var i = 0; i < 24; i++)
             {
