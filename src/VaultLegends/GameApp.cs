@@ -15,7 +15,7 @@ namespace VaultLegends;
 public static class GameApp
 {
     /// <summary>The game's own command-line flags, beyond the host's (screens add theirs here).</summary>
-    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags, .. NewRunFlags, .. RunWalker.flags];
+    public static readonly List<FlagSpec> flags = [.. BoardScreen.flags, .. Frontend.Vfx.EffectsShowcase.flags, .. CreaturePoses.flags, .. NewRunFlags, .. RunWalker.flags];
 
     static FlagSpec[] NewRunFlags =>
     [
@@ -90,6 +90,7 @@ public static class GameApp
             {
                 master.StartPracticeFight(request, benchmark: options.benchFrames != null, now: true, tracePath: options.GameValue("--trace"));
                 Frontend.Vfx.EffectsShowcase.Start(options, Fight.Of(world)?.board);
+                CreaturePoses.Start(options, Fight.Of(world));
                 return world.screens.Get(BoardScreen.Name)!;
             }
         }

@@ -358,6 +358,8 @@ public class SpriteRig : GameObject, IDrawable
     public Color DrawColor(RigLayer layer)
     {
         var c = tint * layer.color;
+        var shade = Math.Clamp(pose.shade, 0f, 1f);
+        if (shade < 1f) c = new Color((byte)(c.r * shade), (byte)(c.g * shade), (byte)(c.b * shade), c.a);
         return c.Fade(Math.Clamp(alpha, 0f, 1f) * Math.Clamp(pose.alpha, 0f, 1f));
     }
 

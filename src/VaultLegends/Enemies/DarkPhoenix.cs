@@ -39,7 +39,8 @@ public sealed class DarkPhoenix(GameObject parent) : Enemy(parent)
         flameBurst = Move(nameof(flameBurst));
         patchOfFire = Move(nameof(patchOfFire));
         interrupted = Move(nameof(interrupted));
-        NameAnimation("Reborn", KindAnimations.Once("reborn").Event(RigAnimations.spawn.duration, RebornCompleteEvent));
+        var reborn = KindAnimations.Once("reborn");
+        NameAnimation("Reborn", reborn.Event(reborn.duration, RebornCompleteEvent));
     }
 
     protected override void OnCreated()

@@ -93,6 +93,7 @@ public partial class Enemy
         minion.localPosition = localPosition * PixelsPerUnit;
         if (initializeNow) minion.Initialize(false);
         minion.StartFadeIn();
+        minion.arrival = Arrival.SUMMONED;
         minion.ApplyBuffDebuff(CharacterBuffDebuff.Type.MINION, 0);
         minion.summonerId = id;
         return minion;
@@ -138,9 +139,26 @@ public partial class Enemy
 /// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
 static class KindAnimations
 {
-    /// <summary>A resting loop.</summary>
-    public static RigAnimation Loop(string name) => new(name, RigAnimations.breathe.duration, RigAnimations.breathe.apply);
+    /// <summary>A resting loop: asleep, curled, fainted, or in a stance; a plain breath for any other name.</summary>
+    public static RigAnimation Loop(string name) => Copy(name, name switch
+    {
+        "sleeping" => RigAnimations.sleeping,
+        "idleCurled" => RigAnimations.curled,
+        "idleFaint" => RigAnimations.faint,
+        "idleOffensive" => RigAnimations.idleOffensive,
+        "idleDefensive" => RigAnimations.idleDefensive,
+        _ => RigAnimations.breathe,
+    });
 
-    /// <summary>A one-off change of pose without an impact moment (waking, changing stance, fainting).</summary>
-    public static RigAnimation Once(string name) => new(name, RigAnimations.spawn.duration, RigAnimations.spawn.apply);
+    /// <summary>A one-off change of pose without an impact moment: waking with a start, drawing into a shell, hatching.</summary>
+    public static RigAnimation Once(string name) => Copy(name, name switch
+    {
+        "wakeUp" => RigAnimations.wakeUp,
+        "transitionToDefensive" => RigAnimations.toDefensive,
+        "reborn" => RigAnimations.reborn,
+        _ => RigAnimations.spawn,
+    });
+
+    // A copy of its own, so a kind may add events to it.
+    static RigAnimation Copy(string name, RigAnimation motion) => new(name, motion.duration, motion.apply);
 }

@@ -40,6 +40,10 @@ public partial class Enemy : Character
     // The lock of the move in progress, so that a move that cannot finish never keeps the queue shut.
     bool holdsLock;
     bool moveStarted;
+    // The lock a boss's entrance holds on the screen, so the first turn waits until it has risen.
+    bool entranceLock;
+    // Counts the acts started, so an attack's animation ending late speaks only for its own act.
+    int actsStarted;
 
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
@@ -50,6 +54,22 @@ public partial class Enemy : Character
     public const float BodySize = 256f;
     /// <summary>How far above the feet an enemy's intention floats, in canvas pixels.</summary>
     public const float IntentionHeight = 300f;
+    /// <summary>How much larger than <see cref="BodySize"/> a boss is drawn.</summary>
+    public const float BossScale = 1.3f;
+    /// <summary>How long a boss's entrance keeps the first turn waiting, at most, in seconds.</summary>
+    public const float EntranceSeconds = 2.2f;
+
+    /// <summary>How far above its feet this enemy's intention floats: higher over a boss's larger body.</summary>
+    public float IntentionLift => isBoss ? IntentionHeight * 1.2f : IntentionHeight;
+
+    /// <summary>The boss of a boss fight: the strongest of the layout's own enemies. It is drawn larger and makes an entrance.</summary>
+    public bool isBoss;
+    /// <summary>It flies (content's <c>flying</c>): it hovers, its shadow smaller and fainter.</summary>
+    public bool isFlying;
+    /// <summary>How it came onto the board after the fight began, for the views: summoned in smoke, or split off a larger one.</summary>
+    public Arrival arrival;
+
+    public enum Arrival { LAYOUT, SUMMONED, SPLIT }
 
     /// <summary>The animated body: track 0 plays the idle loop, the attack animations and "Death".</summary>
     public SpriteRig? skeletonAnimation;
@@ -72,9 +92,8 @@ public partial class Enemy : Character
         skeletonAnimation = new SpriteRig("Body", this);
         // Content names animations in title case.
         var rig = skeletonAnimation.animations;
-        rig["Idle"] = RigAnimations.idle;
-        rig["Attack"] = RigAnimations.attack;
-        rig["Cast"] = RigAnimations.cast;
+        rig["Idle"] = RigAnimations.breathing;
+        foreach (var (moveAnimation, animation) in RigAnimations.MoveAnimations) rig[moveAnimation] = animation;
         rig["Death"] = RigAnimations.death;
         rig["Hit"] = RigAnimations.hit;
         rig["Spawn"] = RigAnimations.spawn;
@@ -112,12 +131,29 @@ public partial class Enemy : Character
         hpTo = d.hpTo;
         effectOffset = new Vector2(d.effectOffset.Length > 0 ? d.effectOffset[0] : 0f, d.effectOffset.Length > 1 ? d.effectOffset[1] : 0f);
         effectSizeMultiplier = d.effectSizeMultiplier;
-        if (skeletonAnimation is { } body && body.layers.Count == 0 && fight.showFaces && world.resources != null)
+        isFlying = d.flying;
+        isBoss = IsBossOf(fight, d);
+        if (skeletonAnimation is { } body)
         {
-            var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
-            body.AddLayer("Body", world.sprites.Get(art), new Vector2(BodySize, BodySize));
+            if (isFlying) body.animations["Idle"] = RigAnimations.hover;
+            if (body.layers.Count == 0 && fight.showFaces && world.resources != null)
+            {
+                var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
+                var drawn = BodySize * (isBoss ? BossScale : 1f);
+                body.AddLayer("Body", world.sprites.Get(art), new Vector2(drawn, drawn));
+            }
         }
         BindMoves();
+    }
+
+    /// <summary>In a boss fight, an enemy of the layout's strongest kind (by base health); never a minion made later.</summary>
+    static bool IsBossOf(Fight fight, EnemyDefinition d)
+    {
+        if (fight.encounterName is not { } name || fight.turn != null) return false;
+        var layout = fight.catalogue.Encounter(name);
+        if (layout.encounterType != EncounterLayout.EncounterType.BOSS || layout.enemies.Count == 0) return false;
+        var strongest = layout.enemies.Max(e => fight.catalogue.Enemy(e.enemy).hpFrom);
+        return d.hpFrom == strongest && layout.enemies.Any(e => e.enemy == d.assetName);
     }
 
     /// <summary>The enemy's own copy of a move of its definition; a kind binds its move fields with it.</summary>
@@ -147,7 +183,40 @@ public partial class Enemy : Character
     /// <summary>Fills the kind's move fields from the definition.</summary>
     protected virtual void BindMoves() { }
 
-    protected override void Start() => OnCreated();
+    protected override void Start()
+    {
+        OnCreated();
+        if (isBoss && fight.showFaces && skeletonAnimation is { layers.Count: > 0 }) MakeEntrance();
+    }
+
+    /// <summary>
+    /// A boss rises out of the ground (a flyer descends) under its title; the first turn waits for it. The
+    /// lock goes back when the entrance is over, or when the boss goes, whatever happens in between.
+    /// </summary>
+    void MakeEntrance()
+    {
+        var body = skeletonAnimation!;
+        if (body.SetAnimation(2, isFlying ? RigAnimations.entranceDescent.name : RigAnimations.entranceRise.name, false) == null) return;
+        fight.master.Lock();
+        entranceLock = true;
+        StartSequence(EndEntrance());
+    }
+
+    IEnumerator EndEntrance()
+    {
+        yield return new WaitForSeconds(EntranceSeconds);
+        ReleaseEntranceLock();
+    }
+
+    void ReleaseEntranceLock()
+    {
+        if (!entranceLock) return;
+        entranceLock = false;
+        fight.master.Unlock();
+    }
+
+    /// <summary>Whether a boss's entrance is still holding the first turn.</summary>
+    public bool IsEntering => entranceLock;
 
     /// <summary>Runs once when the enemy first becomes active; kinds add their starting statuses here.</summary>
     protected virtual void OnCreated() => Initialize(false);
@@ -305,6 +374,7 @@ public partial class Enemy : Character
         fight.master.Lock();
         holdsLock = true;
         moveStarted = false;
+        actsStarted++;
         StartAnimation();
     }
 
@@ -313,9 +383,16 @@ public partial class Enemy : Character
         var move = nextAttack;
         var body = skeletonAnimation;
         if (body != null && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED
-            && body.SetAnimation(0, move.animationName, false) != null)
+            && body.SetAnimation(0, move.animationName, false) is { } entry)
         {
-            // The play sequence starts on the animation's "attackConnect" event.
+            // The play sequence starts on the animation's "attackConnect" event. Should the attack be cut
+            // off before its impact (a reaction plays another pose), the move still lands then, so the lock
+            // always goes back.
+            var act = actsStarted;
+            entry.End += _ =>
+            {
+                if (act == actsStarted && !moveStarted && holdsLock && !isDead && !dying) PlayCard();
+            };
             body.AddAnimation(0, GetIdleAnimString(), true);
             return;
         }
@@ -463,6 +540,7 @@ public partial class Enemy : Character
     {
         base.OnDestroy();
         ReleaseLock();
+        ReleaseEntranceLock();
     }
 
     /// <summary>Fades a newly placed enemy in (summoned or split).</summary>

@@ -20,6 +20,8 @@ public sealed class EnemyDefinition : INamedAsset
     public float effectSizeMultiplier = 1f;
     /// <summary>Body art in the creature atlas.</summary>
     public string art = "";
+    /// <summary>It flies: it hovers over the ground with a smaller, fainter shadow (drawing only).</summary>
+    public bool flying;
     /// <summary>The kind's moves, by the name of the field that holds each.</summary>
     public Dictionary<string, EnemyAttack> moves = [];
     /// <summary>Cards the kind gives the player, by field name, naming records under "Cards".</summary>

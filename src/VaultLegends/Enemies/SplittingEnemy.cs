@@ -90,6 +90,10 @@ public abstract class SplittingEnemy(GameObject parent) : Enemy(parent)
             child.localPosition = localPosition + new Vector2(side * splitXOffSet * PixelsPerUnit, 0f);
             child.currentHealth = child.baseMaxHealth = currentHealth;
             child.StartFadeIn();
+            child.arrival = Arrival.SPLIT;
+            // On the screen the half flies out of the parent's body to its place.
+            child.skeletonAnimation?.animations.TryAdd("SplitArrive", RigAnimations.Arrive("splitArrive", new Vector2(-side * splitXOffSet * PixelsPerUnit, 0f)));
+            child.skeletonAnimation?.SetAnimation(2, "SplitArrive", false);
             children.Add(child);
         }
         isKubirohSummoned = true;

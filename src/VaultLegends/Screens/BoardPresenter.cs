@@ -29,7 +29,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
     public readonly Text tutorialText;
     readonly Image tutorialBackdrop;
     Sequence? tutorialSequence;
-    readonly SpriteRig playerBody;
+    /// <summary>The player's figure on the board.</summary>
+    public readonly HeroFigure? hero;
     readonly CombatantHud? hud;
     float shake;
     Vector2 boardRest;
@@ -81,15 +82,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
         tutorialText = new Text("Text", tutorialGroup, "", 34f) { size = new(840, 120), color = BoardArt.parchment, lineSpacing = 1.2f };
         tutorialGroup.SetActive(false);
 
-        // The player's body: the class emblem on the rig, breathing, recoiling when hit.
+        // The player's body: the class's hero, breathing, striking, flinching and falling.
         var player = fight.player;
-        playerBody = new SpriteRig("PlayerBody", player);
-        playerBody.animations["Idle"] = RigAnimations.breathe;
-        playerBody.animations["Hit"] = RigAnimations.hit;
-        var emblem = world.sprites.Get(player?.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
-        playerBody.AddLayer("Body", emblem, new Vector2(250, 250));
-        playerBody.tint = player?.GetClass() == Card.Class.WARLOCK ? new Color(196, 170, 255) : new Color(255, 214, 190);
-        playerBody.SetAnimation(0, "Idle", true);
+        if (player != null) hero = new HeroFigure("HeroFigure", player, fight);
         if (player != null) player.GameOverRequested += _ => Finish(won: false);
         if (fight.board is { } board)
         {
@@ -198,7 +193,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     public void PlayerHit(bool heavy)
     {
-        playerBody.SetAnimation(1, "Hit", false);
+        hero?.Flinch();
         if (heavy) Shake(16f);
     }
 

@@ -161,6 +161,7 @@ public static class BoardScreen
         if (args.benchmark) _ = new BusyBoard("BusyBoard", front, fight);
         world.Get<SoundManager>()?.StartFightMusic();
         CombatEffects.Install(fight.board, presenter.Shake);
+        CreatureStage.Install(fight, back, presenter.Shake);
         return new View { fight = fight, presenter = presenter };
     }
 }

@@ -140,7 +140,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     /// <summary>Where an enemy's intention is drawn, its icon and number, in canvas pixels (its bob aside).</summary>
     public static Rect IntentionRect(Enemy e)
     {
-        var at = e.Position + new Vector2(0, -IntentionHeight);
+        var at = e.Position + new Vector2(0, -e.IntentionLift);
         return new Rect(at.X - 46f, at.Y - 50f, 140f, 100f);
     }
 
@@ -399,7 +399,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     {
         if (!e.intentionShown || e.isDead) return;
         var bob = MathF.Sin(time * 2.2f + e.id) * 5f;
-        var at = e.Position + new Vector2(0, -IntentionHeight + bob);
+        var at = e.Position + new Vector2(0, -e.IntentionLift + bob);
         var known = e.intentionIcon >= 0 && e.intentionIcon < intentionNames.Length;
         var kind = known ? intentionNames[e.intentionIcon] : "QUESTIONMARK";
         r.SetBlendMode(BlendMode.Additive);
