@@ -11,10 +11,11 @@ public sealed class MapGeneratorTests
         $"{r.normalTypeIndex},{r.eliteTypeIndex},{r.bossTypeIndex}:" + string.Join(";", r.nodes.Select(n =>
             $"{n.nodeType}/{n.nodeState}@{n.position.X:F3},{n.position.Y:F3}>" + string.Join(",", n.nodesTo.Select(t => t.id))))));
 
+    /// <summary>A thousand seed pairs for each of the three acts.</summary>
     static IEnumerable<(int seed, int visual, int act)> SeedPairs()
     {
         int[] visuals = [2, 3, 5, 6, 9, 10, 11, 12, 13, 14, 15, 19, 20, 25, 26, 27, 28, 35, 38, 39, 40, 49, 50, 51, 52, 53];
-        for (var i = 0; i < 300; i++) yield return (i * 37 % 10000, visuals[i % visuals.Length] + i / visuals.Length * 100, i % 3);
+        for (var i = 0; i < 3000; i++) yield return (i * 37 % 10000, visuals[i % visuals.Length] + i / visuals.Length * 100, i % 3);
     }
 
     [Fact]
@@ -27,7 +28,7 @@ public sealed class MapGeneratorTests
             Assert.Equal(first, Describe(Map(seed, visual, act)));
             seen.Add(first);
         }
-        Assert.True(seen.Count > 290, $"only {seen.Count} different maps");
+        Assert.True(seen.Count > 2900, $"only {seen.Count} different maps");
         // The typing seed alone changes types, not the structure.
         Assert.Equal(Map(1, 5).Nodes.Select(n => n.position.X).Take(20), Map(2, 5).Nodes.Select(n => n.position.X).Take(20));
     }
