@@ -195,7 +195,7 @@ public sealed class KillTestTool : ITool
     }
 
     /// <summary>A stop played to its end: the heal at a rest site, the chest opened and its loot taken, the shop left, an event's first way on.</summary>
-    static void Stop(HeadlessHost host, MasterManager master)
+    internal static void Stop(HeadlessHost host, MasterManager master)
     {
         var world = host.world;
         if (!host.StepUntil(() => Rested(master) && master.currentState is not MasterManager.State.MAP, 20000)) throw new InvalidOperationException("the stop did not open");
@@ -221,9 +221,10 @@ public sealed class KillTestTool : ITool
 
     const int StandoffTurns = 150;
 
-    static bool Rested(MasterManager m) => !m.isLoading && m.lockCount == 0 && m.sceneLoadQueue.Count == 0 && m.sceneUnloadQueue.Count == 0;
+    internal static bool Rested(MasterManager m) => !m.isLoading && m.lockCount == 0 && m.sceneLoadQueue.Count == 0 && m.sceneUnloadQueue.Count == 0;
 
-    static void Fight(HeadlessHost host, MasterManager master)
+    /// <summary>A fight played to its end by random legal plays (won at once when <paramref name="winAtOnce"/>), then every reward claimed.</summary>
+    internal static void Fight(HeadlessHost host, MasterManager master, bool winAtOnce = false)
     {
         var world = host.world;
         if (!host.StepUntil(() => Combat.Fight.Of(world) != null, 20000)) throw new InvalidOperationException("no fight");
@@ -234,7 +235,7 @@ public sealed class KillTestTool : ITool
             auto.Act(fight);
             // Random play can reach a standoff (every attack depleted, the enemy unable to get through the armour):
             // it is called won, as the developer key would, so the run goes on to its next save.
-            if (fight.turn.turnCount > StandoffTurns && fight.turn.currentState == GameManager.GameState.PLAYERTURN) fight.turn.ChangeState(GameManager.GameState.ENDOFCOMBAT);
+            if ((winAtOnce || fight.turn.turnCount > StandoffTurns) && fight.turn.currentState == GameManager.GameState.PLAYERTURN) fight.turn.ChangeState(GameManager.GameState.ENDOFCOMBAT);
             return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
         }, 100000)) throw new InvalidOperationException($"the fight {fight.encounterName} (seed {fight.seed}) did not end: {fight.turn.currentState}, lock {master.lockCount}, player {fight.player.currentHealth} hp{(fight.player.hasDied ? ", fallen" : "")}, death popup {fight.player.resurrectionPanelShown}, queue [{string.Join("; ", fight.board.effectQueue.Select(e => e.ToString()))}], enemies [{string.Join("; ", fight.board.enemyList.Select(e => $"{e.name} {e.currentHealth} hp"))}], relics [{string.Join(",", fight.run.relicDataList?.Select(r => r.relicType) ?? [])}], hand {fight.board.GetCurrentHandSize()}, board {(fight.board.isInitialized ? "ready" : "not ready")}{(fight.board.isUnloading ? " unloading" : "")}{(fight.board.ActiveInHierarchy ? "" : " inactive")}, screen {world.screens.ActiveScreen?.name}, state {master.currentState}");
         if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
