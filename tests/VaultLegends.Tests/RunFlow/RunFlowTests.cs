@@ -178,6 +178,8 @@ public sealed class RunFlowTests
         var d = new Driver(new MemoryPreferences(), ["--fight", "Act1_1", "--seed", "4"]);
         Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
         foreach (var e in Fight.Of(d.world)!.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Again"), 900));
+        Assert.True(d.host.ClickText("Back"));
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
         d.host.StepSeconds(2.5f);
         Assert.True(d.host.ClickText("New Run"));
