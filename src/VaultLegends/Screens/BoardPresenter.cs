@@ -119,9 +119,19 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         fight.turn?.OnEndTurnButtonPressed();
     }
 
-    /// <summary>The hand as the player sees it, from left to right (the fan places the first card rightmost).</summary>
-    public static List<CardObject> HandLeftToRight(BoardManager board) =>
-        [.. board.hand.OrderBy(c => SlotX(board, c))];
+    /// <summary>
+    /// The hand as the player sees it, from left to right (the fan places the first card rightmost): the cards
+    /// resting in it and the one held, which keeps its number while it is up, so a second press finds it.
+    /// </summary>
+    public static List<CardObject> HandLeftToRight(BoardManager board)
+    {
+        var cards = new List<CardObject>(board.hand.Count);
+        for (var i = board.hand.Count - 1; i >= 0; i--)
+        {
+            if (board.hand[i].currentState is CardObject.State.INHAND or CardObject.State.SELECTED) cards.Add(board.hand[i]);
+        }
+        return cards;
+    }
 
     // Where the card's place in the fan is: the slot turns about a point far below the screen.
     static float SlotX(BoardManager board, CardObject card)
@@ -348,8 +358,10 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
         // The number keys count the hand from the left, as the player sees it.
         ordered.Clear();
-        foreach (var card in board.hand) ordered.Add((SlotX(board, card), card));
-        ordered.Sort(static (a, b) => a.x.CompareTo(b.x));
+        for (var i = board.hand.Count - 1; i >= 0; i--)
+        {
+            if (board.hand[i].currentState is CardObject.State.INHAND or CardObject.State.SELECTED) ordered.Add((0f, board.hand[i]));
+        }
         var keysLive = outcome == null && fight.turn?.currentState == GameManager.GameState.PLAYERTURN && !fight.turn.turnEnded;
         foreach (var hint in hints.Values) hint.index = -1;
         for (var i = 0; i < ordered.Count; i++)

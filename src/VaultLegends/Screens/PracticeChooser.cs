@@ -15,7 +15,8 @@ namespace VaultLegends.Screens;
 public sealed class PracticeChooser : FadeGroup
 {
     readonly Catalogue catalogue;
-    readonly Dictionary<Card.Class, Button> classButtons = [];
+    /// <summary>The buttons that choose the class, by class.</summary>
+    public readonly Dictionary<Card.Class, Button> classButtons = [];
     /// <summary>The layouts offered, by name, with their buttons.</summary>
     public readonly Dictionary<string, Button> foes = new(StringComparer.Ordinal);
     public Card.Class chosenClass { get; private set; } = Card.Class.WARRIOR;
