@@ -50,7 +50,7 @@ public static class BoardScreen
 
     public static readonly FlagSpec[] flags =
     [
-        new("--fight", "ENCOUNTER", "play one fight against ENCOUNTER (a layout of Encounters/), then return to the title"),
+        new("--fight", "ENCOUNTER", "play one practice fight against ENCOUNTER (a layout of Encounters/); its result offers it again or the title"),
         new("--class", "CLASS", "the class of --fight: warrior (default) or warlock"),
         new("--seed", "N", "the seed of --fight, or of the --new-run map (default 1)"),
         new("--trace", "FILE", "write the --fight fight's events, queue entries, draws and end state into FILE"),

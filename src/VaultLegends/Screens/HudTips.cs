@@ -55,7 +55,7 @@ public static class HudTips
     public static Tip? At(BoardManager board, PlayerManager player, Vector2 pointer)
     {
         var languages = player.fight.catalogue.languages;
-        if (CombatantHud.IncomingDamage(board.enemyList) > 0 && Contains(IncomingRect(player), pointer))
+        if (Contains(IncomingRect(player), pointer) && CombatantHud.IncomingDamage(board.enemyList) > 0)
             return new Tip(Gauge.INCOMING, IncomingRect(player), Side.ABOVE, [Incoming(board, player, languages)]);
         if (PileAt(board, pointer) is { } pile)
         {

@@ -73,6 +73,9 @@ public sealed class PracticeChooser : FadeGroup
                 var b = MakeButton(this, layoutName, Title(layout), at, new(264, 50), 22f);
                 var label = b.GetComponentInChildren<Text>()!;
                 label.face = FontFace.Body;
+                // A long group takes two lines rather than shrinking past reading.
+                label.wrap = true;
+                label.lineSpacing = 0.95f;
                 label.color = layout.encounterType switch
                 {
                     EncounterLayout.EncounterType.ELITE => gold,
