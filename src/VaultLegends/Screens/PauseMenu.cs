@@ -6,7 +6,7 @@ using VaultLegends.Run;
 namespace VaultLegends.Screens;
 
 /// <summary>
-/// The fight's pause menu, opened by Escape with nothing held: Resume, and Abandon, which leaves a practice
+/// The fight's pause menu, opened by Escape with nothing held: the settings' switches, Resume, and Abandon, which leaves a practice
 /// fight at once and in a run first asks whether to give the run up. While it is open the fight stands still:
 /// scaled time stops (waits, moves, motion and effects) and the lock is held, so the queue starts nothing; a
 /// dimmed backdrop takes the pointer.
@@ -23,6 +23,8 @@ public sealed class PauseMenu : GameObject
     bool locked;
 
     public bool IsOpen => shade.ActiveSelf;
+    /// <summary>The sound, music and screen-shake switches, shared with the map's settings menu.</summary>
+    public readonly SettingsSwitches switches;
     /// <summary>The question "give up this run?" is shown.</summary>
     public bool IsAsking => IsOpen && question.ActiveSelf;
 
@@ -36,13 +38,15 @@ public sealed class PauseMenu : GameObject
         this.leave = leave;
         this.giveUp = giveUp;
         shade = new Image("PauseShade", this) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 160), raycastTarget = true };
-        var panel = new Image("PausePanel", shade) { localPosition = new(960, 540), size = new(580, 420), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
+        var panel = new Image("PausePanel", shade) { localPosition = new(960, 540), size = new(580, 640), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
         choices = new UiElement("PauseChoices", panel) { size = panel.size, raycastTarget = false };
-        _ = new Text("PauseTitle", choices, languages.GetStaticString("paused"), 48f) { localPosition = new(0, -140), size = new(500, 64), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
-        MakeButton("Resume", choices, languages.GetStaticString("resume"), new(0, -30), new(360, 76)).Clicked += Close;
+        _ = new Text("PauseTitle", choices, languages.GetStaticString("paused"), 48f) { localPosition = new(0, -250), size = new(500, 64), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
+        // The player's own settings, stored with the player even in a practice fight.
+        switches = new SettingsSwitches(world, choices, languages, () => world.Get<MasterManager>()?.profile, new(0, -160), 72f);
+        MakeButton("Resume", choices, languages.GetStaticString("resume"), new(0, 100), new(360, 76)).Clicked += Close;
         var abandonKey = giveUp != null ? "giveUpRun" : "leavePractice";
-        MakeButton("Abandon", choices, languages.GetStaticString(abandonKey), new(0, 80), new(360, 76)).Clicked += Abandon;
-        _ = new Text("PauseHint", choices, languages.GetStaticString("pauseHint"), 22f) { localPosition = new(0, 168), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
+        MakeButton("Abandon", choices, languages.GetStaticString(abandonKey), new(0, 196), new(360, 76)).Clicked += Abandon;
+        _ = new Text("PauseHint", choices, languages.GetStaticString("pauseHint"), 22f) { localPosition = new(0, 272), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
 
         question = new UiElement("GiveUpQuestion", panel) { size = panel.size, raycastTarget = false };
         _ = new Text("QuestionText", question, languages.GetStaticString("retireQuestion"), 42f) { localPosition = new(0, -90), size = new(500, 120), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };

@@ -170,6 +170,13 @@ public class BoardHudTests
         Assert.Equal(before, (fight.player.currentHealth, fight.turn.currentState, fight.turn.turnCount, fight.board.effectQueue.Count));
         Assert.Equal(states, string.Join(",", fight.fight.random.randomStateList));
 
+        // The settings' switches work under it, on the player's stored settings.
+        var settings = host.world.Get<VaultLegends.Run.MasterManager>()!.profile!.settings;
+        Assert.True(host.ClickText("Music"));
+        host.Step();
+        Assert.Equal(1, settings.musicOption);
+        Assert.True(fight.presenter.Paused);
+
         // Escape resumes: the enemies finish their turn and the next one is the player's.
         host.Tap(Key.ESCAPE);
         host.Step();
