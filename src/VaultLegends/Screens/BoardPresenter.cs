@@ -11,9 +11,8 @@ namespace VaultLegends.Screens;
 /// <summary>
 /// The player's side of the board: the energy counter, the end-turn button with its glow, the card
 /// description panel, the zoom panel (a card's keywords, a combatant's statuses and intention, a relic),
-/// the top bar with health, gold and relics, the incoming damage beside the player's health, the keys
-/// (1-9 and 0 pick a card, E ends the turn, Escape or the right button puts a picked card back), the
-/// death popup and the result banner that ends a practice fight.
+/// the top bar with health, gold and relics, the incoming damage beside the player's health, the keys and
+/// the sheets over the board (BoardPresenter.Keys.cs), the death popup and the result banner.
 /// </summary>
 public sealed partial class BoardPresenter : GameObject, IDrawable
 {
@@ -356,19 +355,20 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
                 };
             }
         }
-        // The number keys count the hand from the left, as the player sees it.
-        ordered.Clear();
-        for (var i = board.hand.Count - 1; i >= 0; i--)
-        {
-            if (board.hand[i].currentState is CardObject.State.INHAND or CardObject.State.SELECTED) ordered.Add((0f, board.hand[i]));
-        }
+        // The number keys count the hand from the left as the player sees it (as HandLeftToRight does).
         var keysLive = outcome == null && fight.turn?.currentState == GameManager.GameState.PLAYERTURN && !fight.turn.turnEnded;
         foreach (var hint in hints.Values) hint.index = -1;
-        for (var i = 0; i < ordered.Count; i++)
+        var number = 0;
+        for (var i = board.hand.Count - 1; i >= 0; i--)
         {
-            if (!hints.TryGetValue(ordered[i].card, out var hint)) continue;
-            hint.index = i;
-            hint.dim = !keysLive;
+            var card = board.hand[i];
+            if (card.currentState is not (CardObject.State.INHAND or CardObject.State.SELECTED)) continue;
+            if (hints.TryGetValue(card, out var hint))
+            {
+                hint.index = number;
+                hint.dim = !keysLive;
+            }
+            number++;
         }
         // Drawing order: each card over its left neighbour, the status rows over the resting cards, the
         // lifted card over them, the held card on top.
@@ -402,7 +402,6 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     }
 
     readonly List<(float x, CardObject card)> resting = [];
-    readonly List<(float x, CardObject card)> ordered = [];
     readonly Dictionary<CardObject, CardKeyHint> hints = [];
 
     /// <summary>The number key hint drawn on a card of the hand.</summary>
