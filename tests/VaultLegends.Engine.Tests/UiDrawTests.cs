@@ -98,6 +98,59 @@ public class UiDrawTests
         public void SetBlendMode(BlendMode mode) { }
     }
 
+    /// <summary>
+    /// Measures as the window's fonts do: each size is drawn from a raster size at or above it whose glyph
+    /// advances are whole pixels, so widths do not grow in step with the size.
+    /// </summary>
+    sealed class RasterLadder : IRenderer
+    {
+        public readonly List<(string text, float x, float size)> texts = [];
+        public Vector2 CanvasSize => new(1920, 1080);
+        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) { }
+        public void FillRectangle(Rect rect, Color color) { }
+        public void FillRoundedRectangle(Rect rect, float roundness, Color color) { }
+        public void DrawRectangleOutline(Rect rect, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color) => texts.Add((text, position.X, size));
+        public Vector2 MeasureText(FontFace face, bool bold, string text, float size)
+        {
+            var raster = size <= 26f ? 26f : size <= 50f ? 50f : 100f;
+            var width = 0f;
+            foreach (var c in text) width += MathF.Floor((c == ' ' ? 0.14f : 0.6f) * raster);
+            return new Vector2(width * size / raster, size);
+        }
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void SetBlendMode(BlendMode mode) { }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(1.15f)]
+    public void A_scaled_text_keeps_its_spaces_between_pieces_of_other_styles(float scale)
+    {
+        var world = new World();
+        var r = new RasterLadder();
+        world.ui.measurer = r;
+        var card = new UiElement("card") { localPosition = new(400, 300), localScale = new(scale, scale) };
+        _ = new Text("rules", card, "Gain <b>5</b> <b><color=#6FA8FF>Armor.</color></b>", 23f) { size = new(320, 150) };
+        world.Draw(r);
+
+        Assert.Equal(["Gain", "5", "Armor."], r.texts.Select(t => t.text));
+        for (var i = 1; i < r.texts.Count; i++)
+        {
+            var (text, x, size) = r.texts[i - 1];
+            var end = x + r.MeasureText(FontFace.Body, false, text, size).X;
+            var space = r.MeasureText(FontFace.Body, false, " ", size).X;
+            // Each piece starts a whole space after the one before ends, at the size they are drawn.
+            Assert.InRange(r.texts[i].x - end, space - 0.5f, space + 0.5f);
+            Assert.Equal(23f * scale, r.texts[i].size, 3);
+        }
+    }
+
     [Fact]
     public void Images_fill_partly_fade_with_their_groups_and_go_through_the_camera_on_world_canvases()
     {

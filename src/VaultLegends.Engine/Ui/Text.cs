@@ -90,9 +90,9 @@ public class Text : UiElement, IDrawable
         return layout;
     }
 
-    RichLayout Build(float baseSize)
+    RichLayout Build(float baseSize, float drawScale = 1f)
     {
-        var scale = fontSize > 0f ? baseSize / fontSize : 1f;
+        var scale = fontSize > 0f ? baseSize * drawScale / fontSize : 1f;
         // Absolute sizes in the markup shrink along with the base size.
         var source = runs;
         if (scale != 1f)
@@ -102,10 +102,27 @@ public class Text : UiElement, IDrawable
         }
         var ui = world.ui;
         var f = face;
-        var result = RichText.Layout(source, baseSize, bold, wrap ? size.X : float.PositiveInfinity, lineSpacing,
+        var result = RichText.Layout(source, baseSize * drawScale, bold, wrap ? size.X * drawScale : float.PositiveInfinity, lineSpacing,
             (b, t, s) => ui.MeasureText(f, b, t, s));
-        result.fontSize = baseSize;
+        result.fontSize = baseSize * drawScale;
         return result;
+    }
+
+    RichLayout? drawnLayout;
+    (RichLayout of, float scale) drawnKey;
+
+    /// <summary>
+    /// The layout for drawing at <paramref name="k"/> times the text's own size, in drawn pixels. Glyph widths
+    /// do not grow in step with the size (each size's advances are rounded on their own), so a text laid out at
+    /// one size and drawn at twice it runs its pieces together ("Gain5"): a scaled text is measured again at the
+    /// size it is drawn, at the font size the local layout settled on.
+    /// </summary>
+    RichLayout DrawnLayout(RichLayout local, float k)
+    {
+        if (MathF.Abs(k - 1f) < 0.002f) return local;
+        if (drawnLayout != null && ReferenceEquals(drawnKey.of, local) && drawnKey.scale == k) return drawnLayout;
+        drawnKey = (local, k);
+        return drawnLayout = Build(local.fontSize, k);
     }
 
     /// <summary>The size the text needs at its font size: unwrapped, or wrapped to <paramref name="width"/>.</summary>
@@ -119,16 +136,19 @@ public class Text : UiElement, IDrawable
     public virtual void Draw(IRenderer renderer, float alpha)
     {
         if (runs.Count == 0 || color.a == 0) return;
-        var l = GetLayout();
+        var scale = LossyScale;
+        var k = MathF.Abs(scale.Y);
+        if (k <= 0f) return;
+        // Laid out in drawn pixels; `unit` brings them back to local units, which the transform scales again.
+        var local = GetLayout();
+        var l = DrawnLayout(local, k);
+        var unit = ReferenceEquals(l, local) ? 1f : 1f / k;
         var box = LocalRect;
         var hx = alignment.Horizontal();
         var vy = alignment.Vertical();
-        var top = box.y + (box.height - l.size.Y) * vy;
-        var scale = LossyScale;
+        var top = box.y + (box.height - l.size.Y * unit) * vy;
         var rotation = Rotation;
         var rotated = MathF.Abs(rotation % 360f) > 0.01f;
-        var k = MathF.Abs(scale.Y);
-        if (k <= 0f) return;
         var baseAlpha = color.a / 255f * alpha;
         // Shadows first, so no piece's shadow falls over the letters of the piece before it. Within a pass the
         // pieces go by weight and size: each of those is one font atlas, and every change of atlas costs a draw
@@ -142,12 +162,12 @@ public class Text : UiElement, IDrawable
                 if (StyleSeenBefore(segments, g)) continue;
                 foreach (var line in l.lines)
                 {
-                    var left = box.x + (box.width - line.width) * hx;
+                    var left = box.x + (box.width - line.width * unit) * hx;
                     for (var i = line.firstSegment; i < line.firstSegment + line.segmentCount; i++)
                     {
                         var s = segments[i];
                         if (s.bold != lead.bold || s.size != lead.size) continue;
-                        DrawSegment(renderer, s, left, top, k, pass, baseAlpha, rotated, rotation);
+                        DrawSegment(renderer, s, left, top, unit, k, pass, baseAlpha, rotated, rotation);
                     }
                 }
             }
@@ -164,12 +184,12 @@ public class Text : UiElement, IDrawable
         return false;
     }
 
-    void DrawSegment(IRenderer renderer, RichSegment s, float left, float top, float k, int pass, float baseAlpha, bool rotated, float rotation)
+    void DrawSegment(IRenderer renderer, RichSegment s, float left, float top, float unit, float k, int pass, float baseAlpha, bool rotated, float rotation)
     {
         var c = (s.color ?? color with { a = 255 }).Fade(baseAlpha);
         if (c.a == 0) return;
-        var at = TransformPoint(new Vector2(left + s.position.X, top + s.position.Y));
-        var sz = s.size * k;
+        var at = TransformPoint(new Vector2(left + s.position.X * unit, top + s.position.Y * unit));
+        var sz = s.size * unit * k;
         if (pass == 0)
         {
             at += shadowOffset;

@@ -227,6 +227,7 @@ public sealed partial class MasterManager
             request = new FightRequest(encounterName, run.playerClass, seed),
             bossBackdrop = isBossScene,
             finished = FightFinished,
+            giveUp = RetireRun,
         });
     }
 
@@ -320,12 +321,14 @@ public sealed partial class MasterManager
     }
 
     /// <summary>
-    /// The player gives the run up from the map's menu: it ends as lost through the game over, scored as far as it
-    /// went, and the stored run is deleted. Refused (false) away from a resting map.
+    /// The player gives the run up from the map's menu or a fight's pause menu: it ends as lost through the game
+    /// over, scored as far as it went, and the stored run is deleted. Refused (false) anywhere else.
     /// </summary>
     public bool RetireRun()
     {
-        if (!CanTransition || run == null || currentState != State.MAP) return false;
+        if (!CanTransition || run == null || currentState is not (State.MAP or State.ENCOUNTER)) return false;
+        // Given up in a fight: the run keeps what the fight had changed, as a fight's end would.
+        if (currentState == State.ENCOUNTER && Fight.Of(world) is { } fight) KeepFromFight(fight, run);
         runWon = false;
         StartGameOver();
         return true;

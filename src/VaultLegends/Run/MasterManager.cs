@@ -88,8 +88,15 @@ public sealed partial class MasterManager : GameObject
         ArgumentNullException.ThrowIfNull(request);
         this.tracePath = tracePath;
         trace = tracePath == null ? null : new Simulation.FightTrace();
+        var args = PracticeArgs(request, benchmark);
+        if (now) world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name, args));
+        else world.screens.LoadAsync(BoardScreen.Name, args);
+    }
+
+    BoardScreenArgs PracticeArgs(FightRequest request, bool benchmark = false)
+    {
         var content = catalogue ?? throw new InvalidOperationException("The content is not loaded.");
-        var args = new BoardScreenArgs
+        return new BoardScreenArgs
         {
             catalogue = content,
             run = RunState.New(content, request.playerClass),
@@ -99,14 +106,46 @@ public sealed partial class MasterManager : GameObject
             benchmark = benchmark,
             finished = PracticeFightOver,
             trace = trace,
+            again = seed => PracticeAgain(request with { seed = seed }),
+            leave = () => PracticeFightOver(null),
         };
-        if (now) world.screens.SetActive(world.screens.LoadNow(BoardScreen.Name, args));
-        else world.screens.LoadAsync(BoardScreen.Name, args);
     }
 
-    void PracticeFightOver(FightOutcome outcome)
+    /// <summary>
+    /// The main menu's practice: a fight of the chosen class against the chosen layout, through the flow (the
+    /// menu fades out and unloads first); its result offers the same fight again or the way back.
+    /// </summary>
+    public void StartPractice(FightRequest request)
     {
-        Log.Info($"Practice fight over: {(outcome.won ? "won" : "lost")} in {outcome.turns} turns");
+        ArgumentNullException.ThrowIfNull(request);
+        if (isLoading || catalogue?.encounters.ContainsKey(request.encounter) != true) return;
+        isLoading = true;
+        tracePath = null;
+        trace = null;
+        FadeIn();
+        if (world.screens.IsLoaded(MainMenuScene)) UnloadScene(MainMenuScene);
+        // A practice fight is no step of a run: the flow holds no state for it.
+        currentState = State.EMPTY;
+        LoadScene(BoardScene, PracticeArgs(request));
+    }
+
+    /// <summary>The same layout and class again, on the seed the result screen drew.</summary>
+    void PracticeAgain(FightRequest next)
+    {
+        WriteTrace();
+        Fight.Of(world)?.End();
+        Log.Info($"Practice fight again: {next.encounter} ({next.playerClass}, seed {next.seed})");
+        isLoading = true;
+        FadeIn();
+        if (world.screens.IsLoaded(BoardScene)) UnloadScene(BoardScene);
+        currentState = State.EMPTY;
+        LoadScene(BoardScene, PracticeArgs(next));
+    }
+
+    /// <summary>The practice fight is over (or left from its pause menu, without an outcome): back to the main menu.</summary>
+    void PracticeFightOver(FightOutcome? outcome)
+    {
+        Log.Info(outcome == null ? "Practice fight left" : $"Practice fight over: {(outcome.won ? "won" : "lost")} in {outcome.turns} turns");
         WriteTrace();
         Fight.Of(world)?.End();
         world.Get<Frontend.SoundManager>()?.StartMenuMusic();

@@ -11,11 +11,10 @@ namespace VaultLegends.Screens;
 /// <summary>
 /// The player's side of the board: the energy counter, the end-turn button with its glow, the card
 /// description panel, the zoom panel (a card's keywords, a combatant's statuses and intention, a relic),
-/// the top bar with health, gold and relics, the incoming damage beside the player's health, the keys
-/// (1-9 and 0 pick a card, E ends the turn, Escape or the right button puts a picked card back), the
-/// death popup and the result banner that ends a practice fight.
+/// the top bar with health, gold and relics, the incoming damage beside the player's health, the keys and
+/// the sheets over the board (BoardPresenter.Keys.cs), the death popup and the result banner.
 /// </summary>
-public sealed class BoardPresenter : GameObject, IDrawable
+public sealed partial class BoardPresenter : GameObject, IDrawable
 {
     public readonly FightRequest request;
     public readonly Button endTurnButton;
@@ -119,9 +118,19 @@ public sealed class BoardPresenter : GameObject, IDrawable
         fight.turn?.OnEndTurnButtonPressed();
     }
 
-    /// <summary>The hand as the player sees it, from left to right (the fan places the first card rightmost).</summary>
-    public static List<CardObject> HandLeftToRight(BoardManager board) =>
-        [.. board.hand.OrderBy(c => SlotX(board, c))];
+    /// <summary>
+    /// The hand as the player sees it, from left to right (the fan places the first card rightmost): the cards
+    /// resting in it and the one held, which keeps its number while it is up, so a second press finds it.
+    /// </summary>
+    public static List<CardObject> HandLeftToRight(BoardManager board)
+    {
+        var cards = new List<CardObject>(board.hand.Count);
+        for (var i = board.hand.Count - 1; i >= 0; i--)
+        {
+            if (board.hand[i].currentState is CardObject.State.INHAND or CardObject.State.SELECTED) cards.Add(board.hand[i]);
+        }
+        return cards;
+    }
 
     // Where the card's place in the fan is: the slot turns about a point far below the screen.
     static float SlotX(BoardManager board, CardObject card)
@@ -234,16 +243,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
             else if (player.hasDied) Finish(won: false);
         }
 
-        if (outcome == null && !player.resurrectionPanelShown)
-        {
-            var playerTurn = turn.currentState == GameManager.GameState.PLAYERTURN && !turn.turnEnded;
-            if (playerTurn && input.GetKeyDown(Key.E)) EndTurn();
-            for (var k = 0; k < 10; k++)
-            {
-                if (playerTurn && input.GetKeyDown(Key.DIGIT0 + k)) PickCard(k == 0 ? 9 : k - 1);
-            }
-            if (input.GetKeyDown(Key.ESCAPE) || input.GetButtonDown(PointerButton.SECONDARY)) CancelSelection();
-        }
+        if (outcome == null && !player.resurrectionPanelShown && !returning) UpdateKeys(board, turn, input);
         else if (player.resurrectionPanelShown && (input.GetKeyDown(Key.ENTER) || input.GetKeyDown(Key.ESCAPE)))
         {
             player.OnDeathPressed();
@@ -268,7 +268,12 @@ public sealed class BoardPresenter : GameObject, IDrawable
         else descriptionGroup.alpha = -1f;
 
         UpdateEnergy(player, dt);
-        zoom.Follow(this, board, player);
+        if (Covered)
+        {
+            if (zoom.IsOpen) zoom.Hide();
+        }
+        else zoom.Follow(this, board, player);
+        UpdateResultChoices(input);
 
         // Shake: the board and its combatants jolt, the interface stays put.
         shake = MathF.Max(0f, shake - 40f * dt);
@@ -280,7 +285,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
         if (outcome != null)
         {
             outcomeAge += dt;
-            if (outcomeAge >= bannerSeconds && !returning && (fight.master?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
+            // A practice fight waits on the player's choice of again or back.
+            if (again == null && outcomeAge >= bannerSeconds && !returning && (fight.master?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
         }
     }
 
@@ -293,6 +299,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         var board = fight.board;
         if (board == null) return;
         var held = board.selectedCard;
+        if (KeyAim(board, held)) return;
         var aiming = held is { currentState: CardObject.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
                      world.input.pointerPosition.Y < CardObject.HandZoneTop && fight.turn?.currentState == GameManager.GameState.PLAYERTURN;
         aim = aiming && outcome == null && held!.WhyNotPlayable(out _) == null ? Aim(held, board) : null;
@@ -340,8 +347,28 @@ public sealed class BoardPresenter : GameObject, IDrawable
             if (c is CardObject card && dressed.Add(card))
             {
                 _ = new CardHighlight(card);
-                card.Destroyed += o => dressed.Remove((CardObject)o);
+                hints[card] = new CardKeyHint(card);
+                card.Destroyed += o =>
+                {
+                    dressed.Remove((CardObject)o);
+                    hints.Remove((CardObject)o);
+                };
             }
+        }
+        // The number keys count the hand from the left as the player sees it (as HandLeftToRight does).
+        var keysLive = outcome == null && fight.turn?.currentState == GameManager.GameState.PLAYERTURN && !fight.turn.turnEnded;
+        foreach (var hint in hints.Values) hint.index = -1;
+        var number = 0;
+        for (var i = board.hand.Count - 1; i >= 0; i--)
+        {
+            var card = board.hand[i];
+            if (card.currentState is not (CardObject.State.INHAND or CardObject.State.SELECTED)) continue;
+            if (hints.TryGetValue(card, out var hint))
+            {
+                hint.index = number;
+                hint.dim = !keysLive;
+            }
+            number++;
         }
         // Drawing order: each card over its left neighbour, the status rows over the resting cards, the
         // lifted card over them, the held card on top.
@@ -375,6 +402,10 @@ public sealed class BoardPresenter : GameObject, IDrawable
     }
 
     readonly List<(float x, CardObject card)> resting = [];
+    readonly Dictionary<CardObject, CardKeyHint> hints = [];
+
+    /// <summary>The number key hint drawn on a card of the hand.</summary>
+    public CardKeyHint? HintOf(CardObject card) => hints.GetValueOrDefault(card);
 
     // ---- the targeting arrow ----
 
@@ -545,15 +576,9 @@ public sealed class BoardPresenter : GameObject, IDrawable
     /// <summary>The result has been shown: the fight is left and whoever opened the board decides what follows.</summary>
     void ReturnToTitle()
     {
+        if (returning) return;
         returning = true;
-        world.clock.timeScale = 1f;
-        fight.board.isUnloading = true;
-        fight.board.effectQueue.Clear();
-        if (fight.master.lockCount > 0)
-        {
-            Log.Warning($"Leaving the fight with the lock held {fight.master.lockCount} time(s); released.");
-            fight.master.lockCount = 0;
-        }
+        Release();
         finished?.Invoke(new FightOutcome(outcome == "won", Math.Max(1, fight.turn.turnCount), fight.player.currentHealth));
     }
 
@@ -667,7 +692,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
 
     void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
     {
-        var c = new Vector2(150, 800);
+        var c = HudTips.orbCenter;
         var t = (float)world.clock.unscaledTime;
         var lit = player.currentEnergy > 0;
         var radius = 66f + 10f * energyPulse;
@@ -680,7 +705,7 @@ public sealed class BoardPresenter : GameObject, IDrawable
         BoardArt.CenteredText(r, energyShown, c + new Vector2(0, 2), 46f, Color.white.Fade(alpha), face: FontFace.Title, shadow: 3f);
         if (player.GetClass() == Card.Class.WARLOCK && player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD) is { } shards)
         {
-            var s = c + new Vector2(0, -112);
+            var s = HudTips.ShardCenter;
             r.FillCircle(s, 30f, new Color(40, 20, 60, (byte)(230 * alpha)));
             BoardArt.DrawSprite(r, world.sprites.Get("Interface/soulshard"), s, 44f, new Color(210, 160, 255).Fade(alpha));
             BoardArt.CenteredText(r, BoardArt.Number(shards.X), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
@@ -706,7 +731,8 @@ public sealed class BoardPresenter : GameObject, IDrawable
     {
         var incoming = CombatantHud.IncomingDamage(board.enemyList);
         if (incoming <= 0) return;
-        var at = player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
+        var box = HudTips.IncomingRect(player);
+        var at = new Vector2(box.x + 36, box.y + 20);
         var blocked = Math.Min(incoming, player.currentArmor);
         var through = incoming - blocked;
         r.FillRoundedRectangle(new Rect(at.X - 36, at.Y - 20, 84, 40), 0.5f, new Color(60, 10, 10, (byte)(220 * alpha)));

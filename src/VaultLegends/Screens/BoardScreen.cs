@@ -36,6 +36,12 @@ public sealed class BoardScreenArgs
     public Action<FightOutcome>? finished;
     /// <summary>Records the fight's events, queue entries and draws (replays and determinism checks).</summary>
     public Simulation.FightTrace? trace;
+    /// <summary>A practice fight: its result offers this beside going back, the same fight again on the seed given.</summary>
+    public Action<int>? again;
+    /// <summary>A practice fight: the pause menu leaves it for the main menu with this.</summary>
+    public Action? leave;
+    /// <summary>A run's fight: the pause menu gives the run up with this (after asking); false when refused.</summary>
+    public Func<bool>? giveUp;
 }
 
 public static class BoardScreen
@@ -44,7 +50,7 @@ public static class BoardScreen
 
     public static readonly FlagSpec[] flags =
     [
-        new("--fight", "ENCOUNTER", "play one fight against ENCOUNTER (a layout of Encounters/), then return to the title"),
+        new("--fight", "ENCOUNTER", "play one practice fight against ENCOUNTER (a layout of Encounters/); its result offers it again or the title"),
         new("--class", "CLASS", "the class of --fight: warrior (default) or warlock"),
         new("--seed", "N", "the seed of --fight, or of the --new-run map (default 1)"),
         new("--trace", "FILE", "write the --fight fight's events, queue entries, draws and end state into FILE"),
@@ -157,7 +163,10 @@ public static class BoardScreen
         fight.Begin();
 
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);
-        var presenter = new BoardPresenter("BoardPresenter", front, fight, request, args.finished);
+        var presenter = new BoardPresenter("BoardPresenter", front, fight, request, args.finished)
+        {
+            again = args.again, leave = args.leave, giveUp = args.giveUp,
+        };
         if (args.benchmark) _ = new BusyBoard("BusyBoard", front, fight);
         world.Get<SoundManager>()?.StartFightMusic();
         CombatEffects.Install(fight.board, presenter.Shake);

@@ -7,8 +7,8 @@ namespace VaultLegends.Screens;
 
 /// <summary>
 /// The title screen and main menu the game opens on: the menu backdrop under drifting embers and a slowly
-/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class and the
-/// way out. A practice fight is for development, behind --fight.
+/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class, a
+/// practice fight against any layout, and the way out.
 /// </summary>
 public static class BootScreen
 {
@@ -51,6 +51,7 @@ public static class BootScreen
         var resume = MakeButton(column, "Continue", "continueRun");
         if (master?.saves?.HasRun != true) resume.SetActive(false);
         var enter = MakeButton(column, "NewRun", "newRun");
+        var practice = MakeButton(column, "Practice", "practice");
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
@@ -93,7 +94,10 @@ public static class BootScreen
         back.localPosition = new(0, 160);
         back.size = new(300, 80);
 
-        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter);
+        var chooser = master?.catalogue is { } content ? new PracticeChooser("PracticeChooser", root, content) : null;
+        if (chooser == null) practice.SetActive(false);
+        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter) { chooser = chooser };
+        practice.Clicked += () => chooser?.Open();
         resume.Clicked += director.ContinueRun;
         enter.Clicked += director.NewRun;
         warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
@@ -129,6 +133,9 @@ public static class BootScreen
         const string ClickSound = "Audio/UI/buttonClick";
         float age;
         bool noticeOpen;
+        /// <summary>The practice chooser; while it is open the menu takes no keys.</summary>
+        public PracticeChooser? chooser;
+        bool Covered => noticeOpen || chooser is { IsOpen: true };
 
         public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup lore, FadeGroup notice, Button enter) : base(name, parent)
         {
@@ -184,13 +191,14 @@ public static class BootScreen
             title.alpha = Smooth((age - 0.15f) / 1.2f);
             title.localPosition = new Vector2(960, 280 + 20f * title.alpha);
             menu.alpha = Smooth((age - 0.9f) / 0.7f);
-            if (!noticeOpen) menu.interactable = menu.alpha > 0.6f;
+            if (!Covered) menu.interactable = menu.alpha > 0.6f;
+            else if (chooser is { IsOpen: true }) menu.interactable = false;
             lore.alpha = Smooth((age - 1.5f) / 1.0f);
             notice.alpha = Math.Clamp(notice.alpha + (noticeOpen ? 4f : -4f) * dt, 0f, 1f);
 
             var input = world.input;
             if (noticeOpen && (input.GetKeyDown(Key.ESCAPE) || input.GetKeyDown(Key.ENTER))) CloseNotice();
-            else if (!noticeOpen && menu.interactable && input.GetKeyDown(Key.ENTER) && !input.AltHeld) enter.Press();
+            else if (!Covered && menu.interactable && input.GetKeyDown(Key.ENTER) && !input.AltHeld) enter.Press();
         }
 
         static float Smooth(float t)

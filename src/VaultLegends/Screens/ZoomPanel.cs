@@ -15,7 +15,7 @@ namespace VaultLegends.Screens;
 /// </summary>
 public sealed class ZoomPanel : FadeGroup
 {
-    public enum Mode { NONE, KEYWORD, STATUS, RELIC }
+    public enum Mode { NONE, KEYWORD, STATUS, RELIC, GAUGE }
 
     public sealed record Item(string icon, string title, Color titleColor, string description);
 
@@ -96,6 +96,10 @@ public sealed class ZoomPanel : FadeGroup
         else if (board.selectedCard == null && HoveredRelic(player, pointer) is { } relicIndex)
         {
             if (mode != Mode.RELIC || !Equals(subject, relicIndex)) ShowRelic(player, relicIndex);
+        }
+        else if (board.selectedCard == null && HudTips.At(board, player, pointer) is { } tip)
+        {
+            if (mode != Mode.GAUGE || !Equals(subject, tip.gauge) || !tip.items.SequenceEqual(items)) ShowTip(tip, board);
         }
         else if (IsOpen) Hide();
 
@@ -398,6 +402,50 @@ public sealed class ZoomPanel : FadeGroup
         localPosition = new Vector2(MathF.Max(BoardPresenter.RelicSlot(index).X, KeywordWidth / 2f + 20f), 180);
         Layout();
     }
+
+    /// <summary>
+    /// A gauge's tip: a stack beside what it explains, on the tip's side, whole on the screen; one that would
+    /// cover an enemy's intention goes under the intentions instead.
+    /// </summary>
+    public void ShowTip(HudTips.Tip tip, BoardManager board)
+    {
+        var fresh = !Equals(subject, tip.gauge) || mode != Mode.GAUGE;
+        items.Clear();
+        items.AddRange(tip.items);
+        subject = tip.gauge;
+        mode = Mode.GAUGE;
+        if (fresh) alpha = 0f;
+        Layout();
+        var (w, h) = (laidWidth, laidHeight);
+        var t = tip.target;
+        var c = new Vector2(t.x + t.width / 2f, t.y + t.height / 2f);
+        var at = tip.side switch
+        {
+            HudTips.Side.RIGHT => new Vector2(t.Right + Margin + w / 2f, c.Y),
+            HudTips.Side.LEFT => new Vector2(t.x - Margin - w / 2f, c.Y),
+            HudTips.Side.ABOVE => new Vector2(c.X, t.y - Margin - h / 2f),
+            _ => new Vector2(MathF.Max(c.X, t.x + w / 2f), t.Bottom + Margin + h / 2f),
+        };
+        at = Clamp(at, w, h);
+        foreach (var e in board.enemyList)
+        {
+            if (e.isDead || !e.intentionShown) continue;
+            if (!Overlaps(at, w, h, CombatantHud.IntentionRect(e))) continue;
+            at = Clamp(at with { Y = CombatantHud.IntentionRect(e).Bottom + Margin + h / 2f }, w, h);
+        }
+        localPosition = at;
+    }
+
+    static Vector2 Clamp(Vector2 at, float w, float h) =>
+        new(Math.Clamp(at.X, Margin + w / 2f, 1920f - Margin - w / 2f), Math.Clamp(at.Y, TopBarBottom + Margin + h / 2f, MathF.Max(TopBarBottom + Margin + h / 2f, 1080f - Margin - h / 2f)));
+
+    static bool Overlaps(Vector2 center, float w, float h, Rect r) =>
+        center.X - w / 2f < r.Right && center.X + w / 2f > r.x && center.Y - h / 2f < r.Bottom && center.Y + h / 2f > r.y;
+
+    /// <summary>The panel's box as laid out, in canvas pixels.</summary>
+    public Rect Box => mode == Mode.STATUS
+        ? new Rect(localPosition.X - laidWidth / 2f, localPosition.Y, laidWidth, laidHeight)
+        : new Rect(localPosition.X - laidWidth / 2f, localPosition.Y - laidHeight / 2f, laidWidth, laidHeight);
 
     // ---- layout ----
 

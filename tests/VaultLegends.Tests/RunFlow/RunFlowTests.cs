@@ -178,6 +178,8 @@ public sealed class RunFlowTests
         var d = new Driver(new MemoryPreferences(), ["--fight", "Act1_1", "--seed", "4"]);
         Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
         foreach (var e in Fight.Of(d.world)!.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Again"), 900));
+        Assert.True(d.host.ClickText("Back"));
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
         d.host.StepSeconds(2.5f);
         Assert.True(d.host.ClickText("New Run"));
@@ -186,6 +188,82 @@ public sealed class RunFlowTests
         d.WaitForMap();
         Assert.Equal(Card.Class.WARLOCK, d.run.playerClass);
         Assert.Equal([MasterManager.MapScene], d.world.screens.Loaded.Select(s => s.name));
+    }
+
+    [Fact]
+    public void The_menus_practice_fights_the_chosen_layout_as_the_chosen_class_again_on_a_new_seed_and_leaves_from_its_pause()
+    {
+        var d = new Driver(new MemoryPreferences());
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("Practice"));
+        d.host.StepSeconds(0.5f);
+        var chooser = d.world.FindObjectOfType<PracticeChooser>()!;
+        Assert.True(chooser.IsOpen);
+        Assert.True(d.host.Shows("Elite: Fluffy") && d.host.Shows("Boss: Treant") && d.host.Shows("Blood Mage \u00d72") && d.host.Shows("A nest of worms"));
+        d.host.Click(chooser.classButtons[Card.Class.WARLOCK]);
+        Assert.Equal(Card.Class.WARLOCK, chooser.chosenClass);
+        d.host.Click(chooser.foes["Act1_2"]);
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn.currentState: GameManager.GameState.PLAYERTURN } && d.master.lockCount == 0, 900));
+        var first = Fight.Of(d.world)!;
+        Assert.Equal(("Act1_2", Card.Class.WARLOCK), (first.encounterName, first.player.GetClass()));
+        Assert.False(d.world.screens.IsLoaded(BootScreen.Name));
+
+        // Won: the result offers the same fight again, on another seed.
+        foreach (var e in first.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Again") && d.host.Shows("Back"), 900));
+        Assert.True(d.host.ClickText("Again"));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn.currentState: GameManager.GameState.PLAYERTURN } f && f != first && d.master.lockCount == 0, 900));
+        var second = Fight.Of(d.world)!;
+        Assert.Equal(("Act1_2", Card.Class.WARLOCK), (second.encounterName, second.player.GetClass()));
+        Assert.NotEqual(first.seed, second.seed);
+        Assert.Single(d.world.screens.Loaded, s => s.name == BoardScreen.Name);
+
+        // The pause menu leaves it for the main menu.
+        d.host.Tap(Key.ESCAPE);
+        d.host.Step();
+        Assert.True(d.host.ClickText("Leave the Practice"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
+        Assert.Equal([BootScreen.Name], d.world.screens.Loaded.Select(s => s.name));
+        Assert.Equal(1f, d.world.clock.timeScale);
+    }
+
+    [Fact]
+    public void Giving_the_run_up_from_a_fights_pause_menu_ends_it_as_lost_through_the_game_over()
+    {
+        var store = new MemoryPreferences();
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", "21"]);
+        d.WaitForMap();
+        var node = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available);
+        Assert.Equal(MapNode.Normal, node.nodeType);
+        d.host.Click(d.Map.IconOf(node));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn.currentState: GameManager.GameState.PLAYERTURN } && d.master.lockCount == 0, 900));
+        Fight.Of(d.world)!.player.currentHealth -= 5;
+
+        d.host.Tap(Key.ESCAPE);
+        d.host.Step();
+        Assert.True(d.host.ClickText("Give Up the Run"));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Give up this run?"), 10));
+        // No goes back to the menu; Escape from there resumes the fight.
+        Assert.True(d.host.ClickText("No"));
+        d.host.Step();
+        d.host.Tap(Key.ESCAPE);
+        d.host.Step();
+        Assert.Equal(0, d.master.lockCount);
+        Assert.Equal(MasterManager.State.ENCOUNTER, d.master.currentState);
+        Assert.True(store.HasKey(SaveLoadManager.GameDataKey));
+
+        d.host.Tap(Key.ESCAPE);
+        d.host.Step();
+        Assert.True(d.host.ClickText("Give Up the Run"));
+        d.host.Step();
+        Assert.True(d.host.ClickText("Yes"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.GAMEOVER && d.master.lockCount == 0 && !d.master.isLoading, 900));
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        Assert.False(d.master.runWon);
+        Assert.Equal(1000, d.master.score);
+        Assert.Equal(d.run.maxHp - 5, d.run.currentHp);
+        Assert.False(d.world.screens.IsLoaded(BoardScreen.Name));
+        Assert.True(d.host.StepUntil(() => d.host.Shows("You Have Fallen"), 60));
     }
 
     [Fact]

@@ -752,6 +752,10 @@ public class BoardScreenTests
         host.StepSeconds(0.6f);
         Assert.True(host.Shows("Victory!"));
         Assert.True(host.Shows("Act 1 - Fight 1 cleared in 1 turn with"));
+        // A practice fight waits for the player's choice; Back goes to the title.
+        host.StepSeconds(3f);
+        Assert.True(host.world.screens.IsLoaded(BoardScreen.Name));
+        Assert.True(host.ClickText("Back"));
         Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name) && !host.world.screens.IsLoaded(BoardScreen.Name), 900));
         host.StepSeconds(2f);
         Assert.True(host.Shows("VAULT LEGENDS"));
@@ -778,6 +782,7 @@ public class BoardScreenTests
         Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
         host.StepSeconds(0.6f);
         Assert.True(host.Shows("Defeat"));
+        host.Tap(Key.ESCAPE);
         Assert.True(host.StepUntil(() => host.world.screens.IsLoaded(BootScreen.Name), 900));
         Assert.Equal(1f, host.world.clock.timeScale);
     }
