@@ -97,14 +97,16 @@ public sealed class EncounterTableTool : ITool
 public sealed class WinRatesTool : ITool
 {
     public string[] Command => ["bench", "winrates"];
-    public string Summary => "autoplayed win rates of the starting decks per layout, act and type [--fights N] (200 per layout and class)";
+    public string Summary => "autoplayed win rates of the starting decks per layout, act and type [--fights N] (200 per layout and class) [--rewards N] (N reward cards a act before the fight's act)";
 
     public int Run(string[] args)
     {
         var fights = 200;
+        var rewards = 0;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--fights" && i + 1 < args.Length) fights = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--rewards" && i + 1 < args.Length) rewards = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         var catalogue = Catalogue.Load(new Resources(Resources.FindContentRoot()));
         var places = EncounterPlace.All(catalogue);
@@ -117,7 +119,8 @@ public sealed class WinRatesTool : ITool
         var jobs = places.SelectMany(p => classes.SelectMany(c => Enumerable.Range(1, fights).Select(s => (p.name, c, s)))).ToList();
         Parallel.ForEach(jobs, job =>
         {
-            var r = HeadlessFight.Run(catalogue, job.c, job.name, job.s);
+            var deck = rewards > 0 ? GrownDeck(catalogue, job.c, places.First(p => p.name == job.name).act, rewards, job.s) : null;
+            var r = HeadlessFight.Run(catalogue, job.c, job.name, job.s, new HeadlessFight.FightOptions { deck = deck });
             if (r.won) wins.AddOrUpdate((job.name, job.c), 1, (_, n) => n + 1);
             turns.AddOrUpdate(job.name, r.turns, (_, n) => n + r.turns);
             if (r.errorsLogged > 0 || r.lockCountAtEnd != 0 || r.timedOut)
@@ -145,4 +148,17 @@ public sealed class WinRatesTool : ITool
     }
 
     static readonly string[] groupOrder = ["FIRSTROWS", "NORMAL", "ELITE", "BOSS", "EVENT"];
+
+    /// <summary>
+    /// The starting deck grown as a run would have grown it by the fight's act: <paramref name="perAct"/> reward cards
+    /// for the act itself and for each act before, drawn evenly from the class's cards that a reward can offer.
+    /// </summary>
+    static List<string> GrownDeck(Catalogue catalogue, Card.Class cls, int act, int perAct, int seed)
+    {
+        var deck = catalogue.classes[cls].startingCards.Select(c => c.name).ToList();
+        var pool = catalogue.cards.Where(c => c.cardClass == cls && !c.isStartingCard && c.type != Card.Type.HANDICAP && c.isUnlocked).Select(c => c.name).Order(StringComparer.Ordinal).ToList();
+        var random = new Rng(seed * 7919 + act);
+        for (var i = 0; i < perAct * Math.Max(1, act) && pool.Count > 0; i++) deck.Add(pool[random.Range(0, pool.Count)]);
+        return deck;
+    }
 }
