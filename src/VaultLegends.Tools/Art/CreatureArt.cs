@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace VaultLegends.Tools.Art;
+
+/// <summary>The creatures and heroes of the relief sheets: rendered in parallel, one creature per thread.</summary>
+public static class CreatureArt
+{
+    public static Dictionary<string, SKBitmap> Render(ArtManifest manifest, IReadOnlyDictionary<string, string> icons)
+    {
+        var book = Creatures.All().ToDictionary(c => c.name, StringComparer.Ordinal);
+        var wanted = manifest.sheets.Where(s => s.style == "relief").SelectMany(s => s.entries.Select(e => (e.name, s.tile))).ToList();
+        foreach (var (name, tile) in wanted)
+        {
+            if (!book.TryGetValue(name, out var c)) throw new InvalidDataException($"'{name}' is on a relief sheet but has no recipe in Creatures.");
+            if (c.size != tile) throw new InvalidDataException($"'{name}' is drawn at {c.size} px but its sheet's tile is {tile}.");
+        }
+        var extra = book.Keys.Except(wanted.Select(w => w.name)).ToList();
+        if (extra.Count > 0) throw new InvalidDataException("Recipes not on any relief sheet: " + string.Join(", ", extra));
+        var done = new ConcurrentDictionary<string, (SKBitmap bitmap, double ms)>(StringComparer.Ordinal);
+        var clock = Stopwatch.StartNew();
+        Parallel.ForEach(wanted, w =>
+        {
+            var t = Stopwatch.StartNew();
+            var figure = book[w.name].compose(new Book(new Shapes(icons), manifest.palettes));
+            done[w.name] = (Relief.Paint(figure, w.tile, StableSeed(w.name)), t.Elapsed.TotalMilliseconds);
+        });
+        var times = done.Values.Select(v => v.ms).Order().ToList();
+        Console.WriteLine($"{done.Count} creatures in {clock.Elapsed.TotalSeconds:F1} s on {Environment.ProcessorCount} threads " +
+            $"(each {times[0] / 1000:F2}-{times[^1] / 1000:F2} s, median {times[times.Count / 2] / 1000:F2} s)");
+        return done.ToDictionary(kv => kv.Key, kv => kv.Value.bitmap, StringComparer.Ordinal);
+    }
+
+    /// <summary>A seed from the name alone, the same on every machine and run.</summary>
+    static int StableSeed(string name)
+    {
+        var h = 17;
+        foreach (var ch in name) h = unchecked(h * 31 + ch);
+        return h & 0x7FFF;
+    }
+
+    /// <summary>All creatures and both heroes on the first act's fight backdrop, at the size the fight draws them.</summary>
+    public static int WriteContactSheet(string outDir, AtlasIndex index, Func<string, SKBitmap> page, SKTypeface typeface)
+    {
+        var items = index.sprites.Where(kv => kv.Key.StartsWith("Enemies/", StringComparison.Ordinal) || kv.Key.StartsWith("Heroes/", StringComparison.Ordinal))
+            .OrderBy(kv => kv.Key.StartsWith("Heroes/", StringComparison.Ordinal) ? 0 : 1).ThenBy(kv => kv.Value.w).ThenBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+        var sprites = new List<(string, SKBitmap)>();
+        foreach (var (name, s) in items)
+        {
+            var bmp = new SKBitmap(new SKImageInfo(s.w, s.h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var c = new SKCanvas(bmp)) { c.Clear(SKColors.Transparent); using var img = SKImage.FromBitmap(page(s.page)); c.DrawImage(img, new SKRect(s.x, s.y, s.x + s.w, s.y + s.h), new SKRect(0, 0, s.w, s.h), new SKSamplingOptions(SKFilterMode.Nearest), null); }
+            sprites.Add((name, bmp));
+        }
+        using var backdrop = SKBitmap.Decode(Path.Combine(ArtPaths.ArtFolder, "Backdrops", "combat_act1.jpg"));
+        CreatureSheet.Write(Path.Combine(outDir, "creatures_on_the_fight_backdrop.png"), sprites, typeface, backdrop, Enemies256 / (float)Creatures.Size);
+        foreach (var (_, b) in sprites) b.Dispose();
+        return 1;
+    }
+
+    /// <summary>The size the fight draws a common enemy at.</summary>
+    const int Enemies256 = 256;
+}

@@ -1,0 +1,266 @@
+using SkiaSharp;
+using static VaultLegends.Tools.Art.Book;
+using static VaultLegends.Tools.Art.Shapes;
+
+namespace VaultLegends.Tools.Art;
+
+/// <summary>
+/// Every creature and hero of the fight, composed in a 512 design square from icons and procedural parts.
+/// Enemies face left, heroes right. Bosses and heroes are drawn larger.
+/// </summary>
+public static class Creatures
+{
+    public const int Size = 320;
+    public const int LargeSize = 420;
+
+    /// <summary>The kinds that lead a boss fight, drawn at the large size.</summary>
+    public static readonly string[] bosses =
+        ["KubirohLarge", "Treant", "GelatinousCube", "VampireLord", "StoneGolem", "BlueTormentor", "MasterTormentor", "RedTormentor", "Skeletor", "DarkPhoenix", "DragonTurtle"];
+
+    const string Red = "#FF3A2A", Amber = "#FFC23A", Green = "#C8FF4A", Cyan = "#7AF8FF", Violet = "#C890FF";
+
+    public static List<Creature> All()
+    {
+        var list = new List<Creature>();
+        void E(string kind, Func<Book, Figure> f) => list.Add(new Creature("Enemies/" + kind, bosses.Contains(kind) ? LargeSize : Size, f));
+
+        // Act 1.
+        E("GreenWorm", b => Worm(b, "poison", Tone("#1C2E0A", "#7FA83A", "#D8F590", "#C8FF4A"), Green, tentacles: false));
+        E("RedWorm", b => Worm(b, "blood", Tone("#3A0C10", "#A8343A", "#F0A090", "#FF5A3A"), Amber, tentacles: false));
+        E("CaveBat", b => Bat(b));
+        E("KuoToa", b => new([b.P(b.Icon("fish-monster", 40, 40, 472, 512, flip: true), "scales", "abyss", holes: HoleRule.Grooves),
+            b.P(b.Icon("trident-shield", 330, 200, 480, 500), "metal", "steel", holes: HoleRule.Grooves)],
+            [Eye(190, 215, 13, Amber), Eye(322, 215, 13, Amber)]));
+        E("MadKobold", b => Kobold(b, "blood", Red, null));
+        E("SneakyKobold", b => Kobold(b, "shadow", Green, "dagger"));
+        E("MageKobold", b => Kobold(b, "fire", Amber, "orb"));
+        E("WarlockKobold", b => Kobold(b, "demonic", Violet, "hood"));
+        E("KoboldLeader", b => Kobold(b, "earth", Red, "crown"));
+        E("Mugger", b => new([b.P(b.Icon("hooded-assassin", 20, 60, 492, 512, flip: true), "cloth", Tone("#141018", "#4A4050", "#A898A8", "#FF5A3A"), holes: HoleRule.Voids)],
+            [Eye(300, 152, 7, Red), Eye(318, 150, 6, Red)]));
+        E("Skeleton", b => Skeleton(b, "bone", Cyan));
+        E("KubirohSmall", b => Slime(b, Tone("#3A3210", "#D8C050", "#FFF6B0", "#FFE870"), Amber));
+        E("KubirohMedium", b => Slime(b, Tone("#0E2A12", "#4AB85A", "#C8FFB0", "#7CFF8A"), Green));
+        E("KubirohLarge", b => Slime(b, Tone("#1A2A06", "#8CC43A", "#EFFFA0", "#C8FF3A"), Green, large: true));
+        E("Mushi", b => new([b.P(b.Icon("mushroom-gills", 40, 60, 472, 512), "skin", Tone("#2A1230", "#9A5A8A", "#F0C0E0", "#FF8AD8"), holes: HoleRule.Grooves)],
+            [Eye(220, 330, 11, Green), Eye(292, 330, 11, Green)]));
+        E("Saproling", b => new([b.P(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
+        E("Treant", b => new([b.P(b.Icon("evil-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Eyes)], []));
+        E("GelatinousCube", b => Cube(b));
+        E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
+        E("Cleric", b => new([b.P(b.Icon("sun-priest", 20, 20, 492, 512), "cloth", "holy", holes: HoleRule.Grooves)], [Eye(236, 120, 7, Amber), Eye(276, 120, 7, Amber)]));
+
+        // Act 2 and 3.
+        E("Aboleth", b => new([b.P(b.Icon("giant-squid", 20, 20, 492, 512, flip: true), "slime", "abyss", holes: HoleRule.Grooves)], [Eye(222, 250, 10, Cyan), Eye(290, 250, 10, Cyan)], flyer: true));
+        E("Banshee", b => new([b.P(b.Icon("floating-ghost", 0, 40, 512, 512), "ghost", "spirit", holes: HoleRule.Voids)], [Eye(400, 230, 9, Cyan), Eye(430, 245, 8, Cyan)], flyer: true, ghostly: true));
+        E("Beholder", b => Beholder(b));
+        E("BloodMage", b => Robed(b, "blood", "wizard-staff", Red));
+        E("Cyclops", b => new([b.P(b.Icon("brute", 30, 40, 482, 512), "skin", "earth", holes: HoleRule.Grooves)], [Eye(256, 130, 24, Amber)]));
+        E("Demogorgon", b => new([b.P(b.Icon("daemon-pull", 10, 60, 502, 512, flip: true), "skin", "abyss", holes: HoleRule.Grooves)], [Eye(220, 150, 10, Red)]));
+        E("Djinn", b => new([b.P(b.Icon("djinn", 80, 20, 432, 512), "skin", "arcane", holes: HoleRule.Eyes)], [Eye(246, 70, 7, Cyan), Eye(268, 70, 7, Cyan)], flyer: true));
+        E("FallenPaladin", b => Knight(b, "black-knight-helm", "darkmetal", Tone("#120E18", "#4A4458", "#A8A0C0", "#B070FF"), Tone("#200812", "#6A1A30", "#C85A78", "#FF4A6A"), Violet, enemy: true));
+        E("Knight", b => Knight(b, "visored-helm", "metal", b.C("steel"), Tone("#1A1E30", "#3A4A8A", "#A8B8F0", "#9CC7FF"), Cyan, enemy: true));
+        E("LivingArmor", b => LivingArmor(b));
+        E("FireGiant", b => new([b.P(b.Icon("ogre", 20, 20, 492, 512), "fire", "fire", holes: HoleRule.Grooves)], [Eye(256, 180, 14, Amber)]));
+        E("FrostGiant", b => new([b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
+        E("Fluffy", b => new([b.P(b.Icon("wolf-howl", 0, 40, 512, 512), "fur", "beast", holes: HoleRule.Grooves)], [Eye(140, 160, 9, Amber)]));
+        E("Grick", b => Worm(b, "abyss", Tone("#0A1E1E", "#3A7A78", "#A8E8E0", "#4AFFE4"), Cyan, tentacles: true));
+        E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
+        E("KnifeJuggler", b => Juggler(b));
+        E("Lich", b => Lich(b));
+        E("Pangolin", b => new([b.P(b.Icon("pangolin", 0, 40, 512, 512), "scales", "earth", holes: HoleRule.Grooves)], [Eye(70, 300, 7, Amber)]));
+        E("Psiduck", b => new([b.P(b.Icon("duck", 20, 40, 492, 512, flip: true), "skin", Tone("#3A2A08", "#D8B040", "#FFF0A0", "#7AF8FF"), holes: HoleRule.Grooves)], [Eye(170, 110, 12, Violet)]));
+        E("Salamander", b => new([b.P(b.Icon("salamander", 10, 40, 502, 512), "scales", "fire", holes: HoleRule.Grooves)], [Eye(195, 150, 8, Amber)]));
+        E("Vampire", b => new([b.P(b.Icon("female-vampire", 20, 20, 492, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves)], [Eye(234, 270, 7, Red), Eye(278, 270, 7, Red)]));
+        E("WitchDoctor", b => new([b.P(b.Icon("tribal-mask", 40, 20, 472, 512), "wood", "nature", holes: HoleRule.Voids)], [Eye(190, 160, 12, Green), Eye(322, 160, 12, Green)]));
+
+        // Bosses.
+        E("VampireLord", b => new([b.P(b.Icon("vampire-cape", 0, 0, 512, 512), "cloth", Tone("#10060A", "#3A0A18", "#C05A70", "#FF3A4A"), holes: HoleRule.Grooves),
+            b.P(b.Icon("vampire-dracula", 150, 0, 362, 200), "skin", Tone("#1A1820", "#B8B0C0", "#F8F0FF", "#FF3A4A"), holes: HoleRule.Grooves)],
+            [Eye(232, 90, 8, Red), Eye(280, 90, 8, Red)]));
+        E("StoneGolem", b => new([b.P(b.Icon("golem-head", 0, 0, 512, 512), "stone", Tone("#1A1A1C", "#6A6866", "#C8C4B8", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(180, 250, 14, Amber), Eye(332, 250, 14, Amber)]));
+        E("BlueTormentor", b => Demon(b, "frost", Cyan));
+        E("RedTormentor", b => Demon(b, "blood", Amber));
+        E("MasterTormentor", b => Demon(b, "demonic", Red, master: true));
+        E("Skeletor", b => Skeletor(b));
+        E("DarkPhoenix", b => new([b.P(b.Icon("wyvern", 0, 0, 512, 512, flip: true), "fire", Tone("#2A0A04", "#C8401A", "#FFD070", "#FF8A2A"), holes: HoleRule.Eyes)], [], flyer: true));
+        E("DragonTurtle", b => new([b.P(b.Icon("sea-turtle", 0, 40, 512, 512, flip: true), "scales", "nature", holes: HoleRule.Grooves)], [Eye(70, 130, 9, Amber)]));
+
+        list.Add(new Creature("Heroes/Warrior", LargeSize, b => Knight(b, "barbute", "metal", b.C("steel"), Tone("#2A0A0C", "#8A1A20", "#E07060", "#FF4A3A"), null, enemy: false)));
+        list.Add(new Creature("Heroes/Warlock", LargeSize, b => Warlock(b)));
+        return list;
+    }
+
+    static Figure Worm(Book b, string skin, Colours tone, string eye, bool tentacles)
+    {
+        var parts = new List<Part>();
+        var earth = Tone("#0E0A08", "#3A2C20", "#7A6450", "#E0A060");
+        parts.Add(b.P(Union(Ellipse(260, 492, 200, 26), Poly(90, 495, 120, 455, 160, 470, 175, 495), Poly(360, 495, 380, 450, 420, 462, 440, 495)), "earth", earth));
+        var spine = Spline([new(300, 490), new(310, 390), new(270, 290), new(200, 215), new(160, 170)], 4);
+        for (var i = 0; i < spine.Count - 2; i++)
+        {
+            var t = i / (float)(spine.Count - 1);
+            var r = 70 - 22 * t;
+            var next = spine[i + 1];
+            var ang = MathF.Atan2(next.Y - spine[i].Y, next.X - spine[i].X) * 180 / MathF.PI;
+            parts.Add(b.P(Ellipse(spine[i].X, spine[i].Y, r * 0.62f, r, ang), "skin", tone));
+        }
+        // Clods of broken earth thrown up in front of the body.
+        parts.Add(b.P(Union(Poly(200, 500, 230, 462, 268, 470, 262, 500), Poly(330, 500, 345, 470, 380, 480, 372, 500)), "earth", earth));
+        var head = spine[^2];
+        var (hx, hy) = (head.X - 20, head.Y - 20);
+        parts.Add(b.P(Ellipse(hx, hy, 62, 56, -35), "skin", tone));
+        parts.Add(b.P(Ellipse(hx - 10, hy - 6, 42, 38, -35), "skin", Tone("#080204", "#2A0A0C", "#5A2020", "#FF6A3A"), holes: HoleRule.Grooves));
+        var teeth = new List<SKPath>();
+        for (var k = 0; k < 12; k++)
+        {
+            var a = k * MathF.Tau / 12;
+            float ox = hx - 10 + MathF.Cos(a) * 38, oy = hy - 6 + MathF.Sin(a) * 34;
+            float ix = hx - 10 + MathF.Cos(a) * 20, iy = hy - 6 + MathF.Sin(a) * 18;
+            float px = -MathF.Sin(a) * 7, py = MathF.Cos(a) * 7;
+            teeth.Add(Poly(ox + px, oy + py, ix, iy, ox - px, oy - py));
+        }
+        parts.Add(b.P(Union([.. teeth]), "bone", "bone"));
+        if (tentacles)
+            foreach (var (dx, dy) in new[] { (-1f, -0.6f), (-0.7f, -1f), (-1f, 0.1f), (-0.2f, -1f) })
+                parts.Add(b.P(Tube(13, 4, new(hx + dx * 40, hy + dy * 40), new(hx + dx * 90 + 10, hy + dy * 80 - 20), new(hx + dx * 120 - 10, hy + dy * 130 + 10)), "skin", tone));
+        return new(parts, [Eye(hx - 10, hy - 6, 12, eye, socket: false)]);
+    }
+
+    static Figure Bat(Book b)
+    {
+        var fur = Tone("#1A1014", "#5A4048", "#B89098", "#FF3A2A");
+        var wing = Tone("#140A10", "#4A3040", "#A07888", "#FF3A2A");
+        return new([
+            b.P(b.Icon("evil-bat", 0, 0, 512, 420), "skin", wing, holes: HoleRule.Grooves),
+            b.P(Ellipse(256, 215, 52, 78), "fur", fur),
+            b.P(Union(Ellipse(256, 128, 44, 40), Poly(220, 120, 206, 56, 240, 100), Poly(292, 120, 306, 56, 272, 100)), "fur", fur),
+            b.P(Poly(236, 150, 244, 168, 250, 150), "bone", "bone"), b.P(Poly(262, 150, 268, 168, 276, 150), "bone", "bone"),
+        ], [Eye(240, 124, 8, Red), Eye(272, 124, 8, Red)], flyer: true);
+    }
+
+    static Figure Kobold(Book b, string palette, string eye, string? extra)
+    {
+        var parts = new List<Part> { b.P(b.Icon("evil-minion", 60, 40, 452, 512), "skin", palette, holes: HoleRule.Grooves) };
+        var glows = new List<Glow> { Eye(236, 172, 9, eye), Eye(276, 172, 9, eye) };
+        switch (extra)
+        {
+            case "dagger": parts.Add(b.P(b.Icon("plain-dagger", 330, 250, 460, 420, degrees: 20), "metal", "steel", holes: HoleRule.Grooves)); break;
+            case "orb": glows.Add(Eye(392, 330, 22, "#FFA02A", socket: false)); break;
+            case "hood": parts.Add(b.P(b.Icon("warlock-hood", 176, 60, 336, 230), "cloth", "curse", holes: HoleRule.Voids)); break;
+            case "crown": parts.Add(b.P(b.Icon("crown", 196, 40, 316, 120), "metal", "gold", holes: HoleRule.Grooves)); break;
+        }
+        return new(parts, glows);
+    }
+
+    static Figure Skeleton(Book b, string palette, string eye) => new([
+        b.P(b.Icon("broadsword", 250, 60, 500, 330, flip: true), "metal", "steel", holes: HoleRule.Grooves),
+        b.P(b.Icon("skeleton", 140, 20, 372, 512), "bone", palette, thicken: 5, holes: HoleRule.SeeThrough),
+        b.P(b.Icon("round-shield", 40, 200, 230, 390), "wood", Tone("#1A0E08", "#5A3A22", "#B08860", "#FFB060"), holes: HoleRule.Grooves),
+    ], [Eye(249, 47, 6, eye), Eye(265, 47, 6, eye)]);
+
+    static Figure Slime(Book b, Colours tone, string eye, bool large = false) => new([
+        b.P(b.Icon("slime", 20, large ? 20 : 80, 492, 512, flip: true), "slime", tone, holes: HoleRule.Grooves),
+    ], large ? [Eye(178, 190, 14, eye), Eye(232, 180, 12, eye)] : [Eye(190, 230, 11, eye), Eye(236, 222, 10, eye)]);
+
+    static Figure Cube(Book b)
+    {
+        var goo = Tone("#0A2A18", "#3AB87A", "#C8FFE0", "#5AFFB0");
+        return new([
+            b.P(b.Icon("skull-crossed-bones", 150, 150, 362, 362), "bone", "bone", holes: HoleRule.Grooves),
+            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", goo with { @base = goo.@base.WithAlpha(255) }),
+        ], [Eye(220, 235, 10, Green), Eye(292, 235, 10, Green)]);
+    }
+
+    static Figure Beholder(Book b)
+    {
+        var skin = Tone("#1A0E20", "#6A3A70", "#D8A0D0", "#FF6A3A");
+        var parts = new List<Part>();
+        var glows = new List<Glow>();
+        for (var k = 0; k < 6; k++)
+        {
+            var a = -MathF.PI / 2 + (k - 2.5f) * 0.42f;
+            var tip = new SKPoint(256 + MathF.Cos(a) * 230, 250 + MathF.Sin(a) * 220);
+            parts.Add(b.P(Tube(12, 7, new(256 + MathF.Cos(a) * 120, 250 + MathF.Sin(a) * 120), new(256 + MathF.Cos(a + 0.2f) * 180, 250 + MathF.Sin(a + 0.2f) * 180), tip), "skin", skin));
+            parts.Add(b.P(Ellipse(tip.X, tip.Y, 20, 20), "skin", skin));
+            glows.Add(Eye(tip.X, tip.Y, 8, Amber));
+        }
+        parts.Add(b.P(Ellipse(256, 300, 160, 150), "skin", skin));
+        parts.Add(b.P(Ellipse(250, 280, 64, 58), "slime", Tone("#402010", "#F0E0C0", "#FFFFFF", "#FF8A2A")));
+        parts.Add(b.P(Poly(160, 390, 200, 420, 230, 400, 256, 428, 282, 400, 312, 420, 352, 390, 320, 440, 256, 455, 192, 440), "bone", "bone"));
+        glows.Add(Eye(246, 278, 24, "#FF5A2A"));
+        return new(parts, glows, flyer: true);
+    }
+
+    static Figure Robed(Book b, string palette, string staff, string eye) => new([
+        b.P(b.Icon(staff, 300, 20, 500, 500), "wood", "earth", holes: HoleRule.Grooves),
+        b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", palette, holes: HoleRule.Voids),
+    ], [Eye(216, 150, 7, eye), Eye(244, 150, 7, eye), Eye(455, 70, 18, eye, socket: false)]);
+
+    static Figure Lich(Book b) => new([
+        b.P(b.Icon("skull-staff", 280, 0, 512, 480), "bone", "bone", holes: HoleRule.Grooves),
+        b.P(b.Icon("robe", 30, 120, 400, 512), "cloth", Tone("#0A1418", "#2A4A58", "#8AB0C0", "#7AF8FF"), holes: HoleRule.Voids),
+        b.P(b.Icon("crowned-skull", 140, 20, 290, 190), "bone", "bone", holes: HoleRule.Voids),
+    ], [Eye(191, 115, 8, Cyan), Eye(238, 115, 8, Cyan)]);
+
+    static Figure Skeletor(Book b) => new([
+        b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "gold", holes: HoleRule.Grooves),
+        b.P(b.Icon("robe", 20, 130, 420, 512), "cloth", Tone("#100818", "#3A1A58", "#A080D0", "#C890FF"), holes: HoleRule.Voids),
+        b.P(b.Icon("death-skull", 140, 20, 300, 190), "bone", "bone", holes: HoleRule.Voids),
+    ], [Eye(190, 92, 12, Violet), Eye(250, 92, 12, Violet), Eye(445, 60, 20, Violet, socket: false)]);
+
+    static Figure Juggler(Book b) => new([
+        b.P(b.Icon("juggler", 40, 60, 472, 512), "cloth", Tone("#1A0A14", "#7A2A50", "#F0A0C0", "#FFD25A"), holes: HoleRule.Grooves),
+        b.P(b.Icon("thrown-knife", 130, 0, 230, 100, degrees: 40), "metal", "steel", holes: HoleRule.Grooves),
+        b.P(b.Icon("thrown-knife", 290, 0, 390, 100, degrees: -40), "metal", "steel", holes: HoleRule.Grooves),
+    ], [Eye(246, 190, 6, Amber), Eye(266, 190, 6, Amber)]);
+
+    static Figure Demon(Book b, string palette, string eye, bool master = false)
+    {
+        var parts = new List<Part> { b.P(b.Icon("minotaur", 0, master ? 60 : 100, 512, 512), "skin", palette, holes: HoleRule.Grooves) };
+        if (master) parts.Add(b.P(b.Icon("daemon-skull", 160, 0, 352, 180), "bone", "bone", holes: HoleRule.Voids));
+        return new(parts, master ? [Eye(222, 90, 11, eye), Eye(290, 90, 11, eye)] : [Eye(236, 230, 9, eye), Eye(276, 230, 9, eye)]);
+    }
+
+    static Figure LivingArmor(Book b) => new([
+        b.P(b.Icon("leg-armor", 150, 310, 362, 512), "darkmetal", "steel", holes: HoleRule.Grooves),
+        b.P(b.Icon("breastplate", 100, 130, 412, 340), "metal", "steel", holes: HoleRule.Grooves),
+        b.P(b.Icon("heavy-helm", 186, 10, 326, 150), "metal", "steel", holes: HoleRule.Voids),
+    ], [Eye(240, 85, 7, Cyan), Eye(272, 85, 7, Cyan)]);
+
+    /// <summary>An armoured figure: helm, breastplate, legs, blade and shield. The enemy's faces left.</summary>
+    static Figure Knight(Book b, string helm, string metal, Colours steel, Colours shield, string? eye, bool enemy)
+    {
+        var parts = new List<Part>
+        {
+            b.P(b.Icon("broadsword", 300, 0, 512, 300, flip: true), "metal", "steel", holes: HoleRule.Grooves),
+            b.P(b.Icon("leg-armor", 150, 320, 362, 512), metal, steel, holes: HoleRule.Grooves),
+            b.P(b.Icon("chest-armor", 120, 150, 392, 350), metal, steel, holes: HoleRule.Grooves),
+            b.P(b.Icon(helm, 186, 20, 326, 170), metal, steel, holes: HoleRule.Voids),
+            b.P(b.Icon("round-shield", 40, 220, 230, 420), "metal", shield, holes: HoleRule.Grooves),
+        };
+        var glows = eye != null ? new List<Glow> { Eye(238, 100, 6, eye), Eye(274, 100, 6, eye) } : [];
+        var fig = new Figure(parts, glows, faceRight: !enemy);
+        return enemy ? fig : Mirror(fig);
+    }
+
+    static Figure Warlock(Book b)
+    {
+        var robe = Tone("#140A24", "#4A2A7A", "#B898F0", "#C890FF");
+        return Mirror(new([
+            b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "bone", holes: HoleRule.Grooves),
+            b.P(b.Icon("robe", 20, 60, 420, 512), "cloth", robe, holes: HoleRule.Voids),
+        ], [Eye(196, 150, 6, Violet), Eye(224, 150, 6, Violet), Eye(70, 360, 24, "#E0B0FF", socket: false)], faceRight: true));
+    }
+
+    /// <summary>The figure turned to face the other way.</summary>
+    static Figure Mirror(Figure f)
+    {
+        var m = SKMatrix.CreateScale(-1, 1, 256, 256);
+        return f with
+        {
+            parts = f.parts.Select(p => { var s = new SKPath(p.shape); s.Transform(m); return p with { shape = s }; }).ToList(),
+            glows = f.glows.Select(g => g with { x = 512 - g.x }).ToList(),
+        };
+    }
+}
