@@ -28,16 +28,15 @@ public static class Creatures
         E("GreenWorm", b => Worm(b, "poison", Tone("#1C2E0A", "#7FA83A", "#D8F590", "#C8FF4A"), Green, tentacles: false));
         E("RedWorm", b => Worm(b, "blood", Tone("#3A0C10", "#A8343A", "#F0A090", "#FF5A3A"), Amber, tentacles: false));
         E("CaveBat", b => Bat(b));
-        E("KuoToa", b => new([b.P(b.Icon("fish-monster", 40, 40, 472, 512, flip: true), "scales", "abyss", holes: HoleRule.Grooves),
-            b.P(b.Icon("trident-shield", 330, 200, 480, 500), "metal", "steel", holes: HoleRule.Grooves)],
-            [Eye(190, 215, 13, Amber), Eye(322, 215, 13, Amber)]));
+        E("KuoToa", b => new([b.P(Poly(300, 120, 400, 60, 380, 130, 430, 120, 390, 190, 420, 220, 340, 240), "skin", Tone("#0A2420", "#1E6A64", "#8AE0D0", "#4AFFE4")),
+            b.P(b.Icon("bully-minion", 20, 20, 492, 512, flip: true), "scales", "abyss", holes: HoleRule.Eyes)], []));
         E("MadKobold", b => Kobold(b, "blood", Red, null));
         E("SneakyKobold", b => Kobold(b, "shadow", Green, "dagger"));
         E("MageKobold", b => Kobold(b, "fire", Amber, "orb"));
         E("WarlockKobold", b => Kobold(b, "demonic", Violet, "hood"));
         E("KoboldLeader", b => Kobold(b, "earth", Red, "crown"));
         E("Mugger", b => new([b.P(b.Icon("hooded-assassin", 20, 60, 492, 512, flip: true), "cloth", Tone("#141018", "#4A4050", "#A898A8", "#FF5A3A"), holes: HoleRule.Voids)],
-            [Eye(300, 152, 7, Red), Eye(318, 150, 6, Red)]));
+            [Eye(196, 176, 7, Red), Eye(214, 174, 6, Red)]));
         E("Skeleton", b => Skeleton(b, "bone", Cyan));
         E("KubirohSmall", b => Slime(b, Tone("#3A3210", "#D8C050", "#FFF6B0", "#FFE870"), Amber));
         E("KubirohMedium", b => Slime(b, Tone("#0E2A12", "#4AB85A", "#C8FFB0", "#7CFF8A"), Green));
@@ -45,25 +44,26 @@ public static class Creatures
         E("Mushi", b => new([b.P(b.Icon("mushroom-gills", 40, 60, 472, 512), "skin", Tone("#2A1230", "#9A5A8A", "#F0C0E0", "#FF8AD8"), holes: HoleRule.Grooves)],
             [Eye(220, 330, 11, Green), Eye(292, 330, 11, Green)]));
         E("Saproling", b => new([b.P(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
-        E("Treant", b => new([b.P(b.Icon("evil-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Eyes)], []));
+        E("Treant", b => new([b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Eyes)], []));
         E("GelatinousCube", b => Cube(b));
         E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
         E("Cleric", b => new([b.P(b.Icon("sun-priest", 20, 20, 492, 512), "cloth", "holy", holes: HoleRule.Grooves)], [Eye(236, 120, 7, Amber), Eye(276, 120, 7, Amber)]));
 
         // Act 2 and 3.
         E("Aboleth", b => new([b.P(b.Icon("giant-squid", 20, 20, 492, 512, flip: true), "slime", "abyss", holes: HoleRule.Grooves)], [Eye(222, 250, 10, Cyan), Eye(290, 250, 10, Cyan)], flyer: true));
-        E("Banshee", b => new([b.P(b.Icon("floating-ghost", 0, 40, 512, 512), "ghost", "spirit", holes: HoleRule.Voids)], [Eye(400, 230, 9, Cyan), Eye(430, 245, 8, Cyan)], flyer: true, ghostly: true));
+        E("Banshee", b => new([b.P(b.Icon("spectre", 0, 0, 512, 512, flip: true), "ghost", "spirit", holes: HoleRule.Eyes)], [], flyer: true, ghostly: true));
         E("Beholder", b => Beholder(b));
         E("BloodMage", b => Robed(b, "blood", "wizard-staff", Red));
         E("Cyclops", b => new([b.P(b.Icon("brute", 30, 40, 482, 512), "skin", "earth", holes: HoleRule.Grooves)], [Eye(256, 130, 24, Amber)]));
-        E("Demogorgon", b => new([b.P(b.Icon("daemon-pull", 10, 60, 502, 512, flip: true), "skin", "abyss", holes: HoleRule.Grooves)], [Eye(220, 150, 10, Red)]));
+        E("Demogorgon", b => new([b.P(b.Icon("werewolf", 10, 20, 502, 512, flip: true), "skin", Tone("#140A18", "#5A3A6A", "#D0A0C8", "#FF4A8A"), holes: HoleRule.Eyes)], []));
         E("Djinn", b => new([b.P(b.Icon("djinn", 80, 20, 432, 512), "skin", "arcane", holes: HoleRule.Eyes)], [Eye(246, 70, 7, Cyan), Eye(268, 70, 7, Cyan)], flyer: true));
         E("FallenPaladin", b => Knight(b, "black-knight-helm", "darkmetal", Tone("#120E18", "#4A4458", "#A8A0C0", "#B070FF"), Tone("#200812", "#6A1A30", "#C85A78", "#FF4A6A"), Violet, enemy: true));
         E("Knight", b => Knight(b, "visored-helm", "metal", b.C("steel"), Tone("#1A1E30", "#3A4A8A", "#A8B8F0", "#9CC7FF"), Cyan, enemy: true));
         E("LivingArmor", b => LivingArmor(b));
-        E("FireGiant", b => new([b.P(b.Icon("ogre", 20, 20, 492, 512), "fire", "fire", holes: HoleRule.Grooves)], [Eye(256, 180, 14, Amber)]));
+        E("FireGiant", b => new([b.P(b.Icon("flame", 150, 0, 362, 150), "fire", Tone("#3A1004", "#FF8A1A", "#FFF0A0", "#FFB02A")),
+            b.P(b.Icon("brute", 30, 100, 482, 512), "stone", Tone("#1A0A06", "#6A2A14", "#D8905A", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(236, 185, 9, Amber), Eye(276, 185, 9, Amber)]));
         E("FrostGiant", b => new([b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
-        E("Fluffy", b => new([b.P(b.Icon("wolf-howl", 0, 40, 512, 512), "fur", "beast", holes: HoleRule.Grooves)], [Eye(140, 160, 9, Amber)]));
+        E("Fluffy", b => new([b.P(b.Icon("sitting-dog", 0, 0, 512, 512, flip: true), "fur", Tone("#1A120C", "#6A5040", "#D8B898", "#FFB040"), holes: HoleRule.Grooves)], []));
         E("Grick", b => Worm(b, "abyss", Tone("#0A1E1E", "#3A7A78", "#A8E8E0", "#4AFFE4"), Cyan, tentacles: true));
         E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
         E("KnifeJuggler", b => Juggler(b));
@@ -109,14 +109,14 @@ public static class Creatures
         parts.Add(b.P(Union(Poly(200, 500, 230, 462, 268, 470, 262, 500), Poly(330, 500, 345, 470, 380, 480, 372, 500)), "earth", earth));
         var head = spine[^2];
         var (hx, hy) = (head.X - 20, head.Y - 20);
-        parts.Add(b.P(Ellipse(hx, hy, 62, 56, -35), "skin", tone));
-        parts.Add(b.P(Ellipse(hx - 10, hy - 6, 42, 38, -35), "skin", Tone("#080204", "#2A0A0C", "#5A2020", "#FF6A3A"), holes: HoleRule.Grooves));
+        parts.Add(b.P(Ellipse(hx, hy, 76, 64, -35), "skin", tone));
+        parts.Add(b.P(Ellipse(hx - 10, hy - 6, 50, 44, -35), "skin", Tone("#080204", "#2A0A0C", "#5A2020", "#FF6A3A"), holes: HoleRule.Grooves));
         var teeth = new List<SKPath>();
         for (var k = 0; k < 12; k++)
         {
             var a = k * MathF.Tau / 12;
-            float ox = hx - 10 + MathF.Cos(a) * 38, oy = hy - 6 + MathF.Sin(a) * 34;
-            float ix = hx - 10 + MathF.Cos(a) * 20, iy = hy - 6 + MathF.Sin(a) * 18;
+            float ox = hx - 10 + MathF.Cos(a) * 46, oy = hy - 6 + MathF.Sin(a) * 40;
+            float ix = hx - 10 + MathF.Cos(a) * 24, iy = hy - 6 + MathF.Sin(a) * 21;
             float px = -MathF.Sin(a) * 7, py = MathF.Cos(a) * 7;
             teeth.Add(Poly(ox + px, oy + py, ix, iy, ox - px, oy - py));
         }
@@ -167,9 +167,10 @@ public static class Creatures
     {
         var goo = Tone("#0A2A18", "#3AB87A", "#C8FFE0", "#5AFFB0");
         return new([
-            b.P(b.Icon("skull-crossed-bones", 150, 150, 362, 362), "bone", "bone", holes: HoleRule.Grooves),
-            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", goo with { @base = goo.@base.WithAlpha(255) }),
-        ], [Eye(220, 235, 10, Green), Eye(292, 235, 10, Green)]);
+            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", goo),
+            b.P(b.Icon("skull-crossed-bones", 160, 170, 352, 362), "bone", Tone("#0A2A18", "#6AA888", "#C8F0D8", "#5AFFB0"), holes: HoleRule.Grooves),
+            b.P(Poly(60, 140, 256, 60, 452, 140, 256, 215), "slime", goo),
+        ], []);
     }
 
     static Figure Beholder(Book b)
