@@ -44,7 +44,7 @@ public static class Creatures
         E("Mushi", b => new([b.P(b.Icon("mushroom-gills", 40, 60, 472, 512), "skin", Tone("#2A1230", "#9A5A8A", "#F0C0E0", "#FF8AD8"), holes: HoleRule.Grooves)],
             [Eye(220, 330, 11, Green), Eye(292, 330, 11, Green)]));
         E("Saproling", b => new([b.P(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
-        E("Treant", b => new([b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Eyes)], []));
+        E("Treant", b => new([b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Grooves)], [Eye(205, 165, 11, Green), Eye(307, 165, 11, Green)]));
         E("GelatinousCube", b => Cube(b));
         E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
         E("Cleric", b => new([b.P(b.Icon("sun-priest", 20, 20, 492, 512), "cloth", "holy", holes: HoleRule.Grooves)], [Eye(236, 120, 7, Amber), Eye(276, 120, 7, Amber)]));
@@ -63,7 +63,7 @@ public static class Creatures
         E("FireGiant", b => new([b.P(b.Icon("flame", 150, 0, 362, 150), "fire", Tone("#3A1004", "#FF8A1A", "#FFF0A0", "#FFB02A")),
             b.P(b.Icon("brute", 30, 100, 482, 512), "stone", Tone("#1A0A06", "#6A2A14", "#D8905A", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(236, 185, 9, Amber), Eye(276, 185, 9, Amber)]));
         E("FrostGiant", b => new([b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
-        E("Fluffy", b => new([b.P(b.Icon("sitting-dog", 0, 0, 512, 512, flip: true), "fur", Tone("#1A120C", "#6A5040", "#D8B898", "#FFB040"), holes: HoleRule.Grooves)], []));
+        E("Fluffy", b => new([b.P(b.Icon("sitting-dog", 0, 0, 512, 512, flip: true), "fur", Tone("#1A120C", "#6A5040", "#D8B898", "#FFB040"), holes: HoleRule.Grooves)], [Eye(160, 66, 8, Amber)]));
         E("Grick", b => Worm(b, "abyss", Tone("#0A1E1E", "#3A7A78", "#A8E8E0", "#4AFFE4"), Cyan, tentacles: true));
         E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
         E("KnifeJuggler", b => Juggler(b));
@@ -78,13 +78,14 @@ public static class Creatures
         E("VampireLord", b => new([b.P(b.Icon("vampire-cape", 0, 0, 512, 512), "cloth", Tone("#10060A", "#3A0A18", "#C05A70", "#FF3A4A"), holes: HoleRule.Grooves),
             b.P(b.Icon("vampire-dracula", 150, 0, 362, 200), "skin", Tone("#1A1820", "#B8B0C0", "#F8F0FF", "#FF3A4A"), holes: HoleRule.Grooves)],
             [Eye(232, 90, 8, Red), Eye(280, 90, 8, Red)]));
-        E("StoneGolem", b => new([b.P(b.Icon("golem-head", 0, 0, 512, 512), "stone", Tone("#1A1A1C", "#6A6866", "#C8C4B8", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(180, 250, 14, Amber), Eye(332, 250, 14, Amber)]));
+        E("StoneGolem", b => new([b.P(b.Icon("rock-golem", 0, 0, 512, 512), "stone", Tone("#1A1A1C", "#6A6866", "#C8C4B8", "#FF8A2A"), thicken: 5, holes: HoleRule.Eyes)], []));
         E("BlueTormentor", b => Demon(b, "frost", Cyan));
         E("RedTormentor", b => Demon(b, "blood", Amber));
         E("MasterTormentor", b => Demon(b, "demonic", Red, master: true));
         E("Skeletor", b => Skeletor(b));
         E("DarkPhoenix", b => new([b.P(b.Icon("wyvern", 0, 0, 512, 512, flip: true), "fire", Tone("#2A0A04", "#C8401A", "#FFD070", "#FF8A2A"), holes: HoleRule.Eyes)], [], flyer: true));
-        E("DragonTurtle", b => new([b.P(b.Icon("sea-turtle", 0, 40, 512, 512, flip: true), "scales", "nature", holes: HoleRule.Grooves)], [Eye(70, 130, 9, Amber)]));
+        E("DragonTurtle", b => new([b.P(Ellipse(280, 300, 170, 120, -12), "chitin", Tone("#0A1A10", "#2A5A3A", "#A0D8A8", "#7CFF8A")),
+            b.P(b.Icon("sea-turtle", 0, 40, 512, 512, flip: true), "scales", "nature", holes: HoleRule.Grooves)], [Eye(70, 130, 9, Amber)]));
 
         list.Add(new Creature("Heroes/Warrior", LargeSize, b => Knight(b, "barbute", "metal", b.C("steel"), Tone("#2A0A0C", "#8A1A20", "#E07060", "#FF4A3A"), null, enemy: false)));
         list.Add(new Creature("Heroes/Warlock", LargeSize, b => Warlock(b)));
@@ -196,7 +197,7 @@ public static class Creatures
     static Figure Robed(Book b, string palette, string staff, string eye) => new([
         b.P(b.Icon(staff, 300, 20, 500, 500), "wood", "earth", holes: HoleRule.Grooves),
         b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", palette, holes: HoleRule.Voids),
-    ], [Eye(216, 150, 7, eye), Eye(244, 150, 7, eye), Eye(455, 70, 18, eye, socket: false)]);
+    ], [Eye(216, 150, 7, eye), Eye(244, 150, 7, eye)]);
 
     static Figure Lich(Book b) => new([
         b.P(b.Icon("skull-staff", 280, 0, 512, 480), "bone", "bone", holes: HoleRule.Grooves),

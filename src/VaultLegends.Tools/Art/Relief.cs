@@ -363,7 +363,7 @@ public static class Relief
         foreach (var g in glows)
         {
             var c = V3.Of(g.colour);
-            var reach = (int)MathF.Ceiling(g.r * 9 + 2);
+            var reach = (int)MathF.Ceiling(g.r * 6 + 2);
             int x0 = Math.Max(0, (int)(g.x - reach)), x1 = Math.Min(size - 1, (int)(g.x + reach));
             int y0 = Math.Max(0, (int)(g.y - reach)), y1 = Math.Min(size - 1, (int)(g.y + reach));
             for (var y = y0; y <= y1; y++)
@@ -375,7 +375,9 @@ public static class Relief
                     if (g.socket && a > 0) { var s = 1 - 0.55f * Math.Clamp(1.9f - d, 0, 1); for (var k = 0; k < 3; k++) px[i + k] *= s; }
                     var core = Math.Clamp(1.25f - d, 0, 1);
                     var hot = V3.Mix(c, new V3(1, 1, 1), Math.Clamp(1 - d, 0, 1) * 0.8f);
-                    var bloom = MathF.Max(0, 0.55f * MathF.Exp(-d * d / 3f) + 0.22f * MathF.Exp(-d * d / 18f) - 0.0025f);
+                    // Faded towards the sprite's edges, so no halo is cut off square.
+                    var edge = Math.Clamp(Math.Min(Math.Min(x, size - 1 - x), Math.Min(y, size - 1 - y)) / (0.05f * size), 0, 1);
+                    var bloom = edge * MathF.Max(0, 0.55f * MathF.Exp(-d * d / 3f) + 0.2f * MathF.Exp(-d * d / 8f) - 0.003f);
                     var add = hot * core + c * bloom;
                     var na = Math.Clamp(MathF.Max(a, core + bloom * 0.8f), 0, 1);
                     px[i] = px[i] * (1 - core) + add.x; px[i + 1] = px[i + 1] * (1 - core) + add.y; px[i + 2] = px[i + 2] * (1 - core) + add.z;
