@@ -24,12 +24,37 @@ public static class CreatureArt
         {
             var t = Stopwatch.StartNew();
             var figure = book[w.name].compose(new Book(new Shapes(icons), manifest.palettes));
-            done[w.name] = (Relief.Paint(figure, w.tile, StableSeed(w.name)), t.Elapsed.TotalMilliseconds);
+            var bitmap = Relief.Paint(figure, w.tile, StableSeed(w.name));
+            CheckContract(w.name, bitmap, figure.flyer);
+            done[w.name] = (bitmap, t.Elapsed.TotalMilliseconds);
         });
         var times = done.Values.Select(v => v.ms).Order().ToList();
         Console.WriteLine($"{done.Count} creatures in {clock.Elapsed.TotalSeconds:F1} s on {Environment.ProcessorCount} threads " +
             $"(each {times[0] / 1000:F2}-{times[^1] / 1000:F2} s, median {times[times.Count / 2] / 1000:F2} s)");
         return done.ToDictionary(kv => kv.Key, kv => kv.Value.bitmap, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// What the fight relies on to place and animate a sprite: transparent around the figure, the figure touching
+    /// the bottom edge (a flyer's lower 15% left empty instead) and centred across.
+    /// </summary>
+    static void CheckContract(string name, SKBitmap b, bool flyer)
+    {
+        int size = b.Width, minX = size, maxX = -1, maxY = -1;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                if (b.GetPixel(x, y).Alpha > 24) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); maxY = Math.Max(maxY, y); }
+        var problems = new List<string>();
+        if (b.Height != size) problems.Add("not square");
+        if (maxX < 0) problems.Add("empty");
+        else
+        {
+            if (flyer && maxY > size * 0.86f) problems.Add($"a flyer reaching row {maxY} of {size}");
+            if (!flyer && maxY < size - 2) problems.Add($"its lowest row {maxY} is off the bottom edge {size - 1}");
+            if (Math.Abs((minX + maxX) / 2f - size / 2f) > size * 0.02f) problems.Add($"off centre ({minX}-{maxX} of {size})");
+        }
+        foreach (var (x, y) in new[] { (0, 0), (size - 1, 0) }) if (b.GetPixel(x, y).Alpha != 0) problems.Add("opaque corner");
+        if (problems.Count > 0) throw new InvalidDataException($"{name}: " + string.Join(", ", problems) + ".");
     }
 
     /// <summary>A seed from the name alone, the same on every machine and run.</summary>
