@@ -142,14 +142,15 @@ public static class Creatures
 
     static Figure Kobold(Book b, string palette, string eye, string? extra)
     {
-        var parts = new List<Part> { b.P(b.Icon("evil-minion", 60, 40, 452, 512), "skin", palette, holes: HoleRule.Grooves) };
-        var glows = new List<Glow> { Eye(236, 172, 9, eye), Eye(276, 172, 9, eye) };
+        // The icon's own eye holes glow, in the kobold's eye colour.
+        var parts = new List<Part> { b.P(b.Icon("evil-minion", 60, 40, 452, 512), "skin", b.C(palette) with { glow = SKColor.Parse(eye) }, holes: HoleRule.Eyes) };
+        var glows = new List<Glow>();
         switch (extra)
         {
             case "dagger": parts.Add(b.P(b.Icon("plain-dagger", 330, 250, 460, 420, degrees: 20), "metal", "steel", holes: HoleRule.Grooves)); break;
             case "orb": glows.Add(Eye(392, 330, 22, "#FFA02A", socket: false)); break;
             case "hood": parts.Add(b.P(b.Icon("warlock-hood", 176, 60, 336, 230), "cloth", "curse", holes: HoleRule.Voids)); break;
-            case "crown": parts.Add(b.P(b.Icon("crown", 196, 40, 316, 120), "metal", "gold", holes: HoleRule.Grooves)); break;
+            case "crown": parts.Add(b.P(b.Icon("crown", 222, 52, 330, 124), "metal", "gold", holes: HoleRule.Grooves)); break;
         }
         return new(parts, glows);
     }
