@@ -44,7 +44,10 @@ public static class Creatures
         E("Mushi", b => new([b.P(b.Icon("mushroom-gills", 40, 60, 472, 512), "skin", Tone("#2A1230", "#9A5A8A", "#F0C0E0", "#FF8AD8"), holes: HoleRule.Grooves)],
             [Eye(220, 330, 11, Green), Eye(292, 330, 11, Green)]));
         E("Saproling", b => new([b.P(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
-        E("Treant", b => new([b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Grooves)], [Eye(205, 165, 11, Green), Eye(307, 165, 11, Green)]));
+        E("Treant", b => new([
+            b.P(Union(Ellipse(120, 80, 120, 70), Ellipse(256, 50, 150, 60), Ellipse(392, 80, 120, 70), Ellipse(256, 110, 200, 60)), "leaf", Tone("#0A1A0C", "#2A5A2A", "#8AC878", "#9AFF6A")),
+            b.P(Poly(150, 505, 190, 300, 160, 90, 352, 90, 322, 300, 362, 505), "wood", Tone("#0C0806", "#3A2A1A", "#8A7050", "#9AFF6A")),
+            b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Grooves)], [Eye(205, 165, 11, Green), Eye(307, 165, 11, Green)]));
         E("GelatinousCube", b => Cube(b));
         E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
         E("Cleric", b => new([b.P(b.Icon("sun-priest", 20, 20, 492, 512), "cloth", "holy", holes: HoleRule.Grooves)], [Eye(236, 120, 7, Amber), Eye(276, 120, 7, Amber)]));
@@ -210,7 +213,7 @@ public static class Creatures
         b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "gold", holes: HoleRule.Grooves),
         b.P(b.Icon("robe", 20, 130, 420, 512), "cloth", Tone("#100818", "#3A1A58", "#A080D0", "#C890FF"), holes: HoleRule.Voids),
         b.P(b.Icon("death-skull", 140, 20, 300, 190), "bone", "bone", holes: HoleRule.Voids),
-    ], [Eye(190, 92, 12, Violet), Eye(250, 92, 12, Violet), Eye(445, 60, 20, Violet, socket: false)]);
+    ], [Eye(190, 92, 12, Violet), Eye(250, 92, 12, Violet)]);
 
     static Figure Juggler(Book b) => new([
         b.P(b.Icon("juggler", 40, 60, 472, 512), "cloth", Tone("#1A0A14", "#7A2A50", "#F0A0C0", "#FFD25A"), holes: HoleRule.Grooves),
@@ -220,7 +223,11 @@ public static class Creatures
 
     static Figure Demon(Book b, string palette, string eye, bool master = false)
     {
-        var parts = new List<Part> { b.P(b.Icon("minotaur", 0, master ? 60 : 100, 512, 512), "skin", palette, holes: HoleRule.Grooves) };
+        var parts = new List<Part>();
+        // The hook of the blue one and the lash of the red one, held out towards the hero.
+        if (palette == "frost") parts.Add(b.P(b.Icon("sickle", 0, 170, 170, 400), "metal", "steel", holes: HoleRule.Grooves));
+        if (palette == "blood") parts.Add(b.P(b.Icon("whip", 0, 200, 190, 470, flip: true), "cloth", Tone("#140806", "#4A2A1A", "#A07858", "#FF8A2A"), thicken: 2, holes: HoleRule.Grooves));
+        parts.Add(b.P(b.Icon("minotaur", 40, master ? 60 : 100, 512, 512), "skin", palette, holes: HoleRule.Grooves));
         if (master) parts.Add(b.P(b.Icon("daemon-skull", 160, 0, 352, 180), "bone", "bone", holes: HoleRule.Voids));
         return new(parts, master ? [Eye(222, 90, 11, eye), Eye(290, 90, 11, eye)] : [Eye(236, 230, 9, eye), Eye(276, 230, 9, eye)]);
     }
@@ -236,11 +243,11 @@ public static class Creatures
     {
         var parts = new List<Part>
         {
-            b.P(b.Icon("broadsword", 300, 0, 512, 300, flip: true), "metal", "steel", holes: HoleRule.Grooves),
+            b.P(b.Icon("broadsword", 10, 0, 230, 300, flip: true), "metal", "steel", holes: HoleRule.Grooves),
             b.P(b.Icon("leg-armor", 150, 320, 362, 512), metal, steel, holes: HoleRule.Grooves),
             b.P(b.Icon("chest-armor", 120, 150, 392, 350), metal, steel, holes: HoleRule.Grooves),
             b.P(b.Icon(helm, 186, 20, 326, 170), metal, steel, holes: HoleRule.Voids),
-            b.P(b.Icon("round-shield", 40, 220, 230, 420), "metal", shield, holes: HoleRule.Grooves),
+            b.P(b.Icon("round-shield", 282, 220, 472, 420), "metal", shield, holes: HoleRule.Grooves),
         };
         var glows = eye != null ? new List<Glow> { Eye(238, 100, 6, eye), Eye(274, 100, 6, eye) } : [];
         var fig = new Figure(parts, glows, faceRight: !enemy);
