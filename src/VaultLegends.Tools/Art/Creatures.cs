@@ -71,9 +71,10 @@ public static class Creatures
         E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
         E("KnifeJuggler", b => Juggler(b));
         E("Lich", b => Lich(b));
-        E("Pangolin", b => new([b.P(b.Icon("pangolin", 0, 40, 512, 512), "scales", "earth", holes: HoleRule.Grooves)], [Eye(70, 300, 7, Amber)]));
+        E("Pangolin", b => new([b.P(b.Icon("armadillo", 0, 60, 512, 512, flip: true), "scales", Tone("#1A120A", "#7A5A38", "#E0C090", "#FFB040"), holes: HoleRule.Grooves)], [Eye(78, 330, 8, Amber)]));
         E("Psiduck", b => new([b.P(b.Icon("duck", 20, 40, 492, 512, flip: true), "skin", Tone("#3A2A08", "#D8B040", "#FFF0A0", "#7AF8FF"), holes: HoleRule.Grooves)], [Eye(170, 110, 12, Violet)]));
-        E("Salamander", b => new([b.P(b.Icon("salamander", 10, 40, 502, 512), "scales", "fire", holes: HoleRule.Grooves)], [Eye(195, 150, 8, Amber)]));
+        E("Salamander", b => new([b.P(b.Icon("trident", 0, 0, 200, 470, degrees: -12), "metal", "steel", holes: HoleRule.Grooves),
+            b.P(b.Icon("chameleon-glyph", 60, 40, 512, 512, flip: true), "scales", "fire", holes: HoleRule.Eyes)], []));
         E("Vampire", b => new([b.P(b.Icon("female-vampire", 20, 20, 492, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves)], [Eye(234, 270, 7, Red), Eye(278, 270, 7, Red)]));
         E("WitchDoctor", b => new([b.P(b.Icon("tribal-mask", 40, 20, 472, 512), "wood", "nature", holes: HoleRule.Voids)], [Eye(190, 160, 12, Green), Eye(322, 160, 12, Green)]));
 
