@@ -12,8 +12,8 @@ public sealed class Book(Shapes shapes, IReadOnlyDictionary<string, ArtPalette> 
     public Part P(SKPath shape, string material, string palette, float thicken = 0, HoleRule holes = HoleRule.Auto) =>
         new(shape, Material.all[material], C(palette), thicken, holes);
 
-    public Part P(SKPath shape, string material, Colours colours, float thicken = 0, HoleRule holes = HoleRule.Auto) =>
-        new(shape, Material.all[material], colours, thicken, holes);
+    public Part P(SKPath shape, string material, Colours colours, float thicken = 0, HoleRule holes = HoleRule.Auto, float opacity = 1) =>
+        new(shape, Material.all[material], colours, thicken, holes, opacity);
 
     public SKPath Icon(string name, float x0, float y0, float x1, float y1, bool flip = false, float degrees = 0) => shapes.Icon(name, x0, y0, x1, y1, flip, degrees);
 

@@ -43,7 +43,9 @@ public static class Creatures
         E("KubirohLarge", b => Slime(b, Tone("#1A2A06", "#8CC43A", "#EFFFA0", "#C8FF3A"), Green, large: true));
         E("Mushi", b => new([b.P(b.Icon("mushroom-gills", 40, 60, 472, 512), "skin", Tone("#2A1230", "#9A5A8A", "#F0C0E0", "#FF8AD8"), holes: HoleRule.Grooves)],
             [Eye(220, 330, 11, Green), Eye(292, 330, 11, Green)]));
-        E("Saproling", b => new([b.P(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
+        // The plant without its pot: a sapling pulled up by the treant, its roots a tangle of our own.
+        E("Saproling", b => new([b.P(Union(Tube(14, 4, new(262, 330), new(205, 420), new(150, 505)), Tube(14, 4, new(268, 330), new(305, 430), new(360, 505)), Tube(12, 4, new(265, 330), new(262, 440), new(245, 508))), "wood", Tone("#100A06", "#4A3220", "#A08060", "#9AFF6A")),
+            b.P(b.S.Piece(b.Icon("carnivorous-plant", 60, 30, 452, 512, flip: true), new SKRect(0, 0, 512, 390)), "leaf", "nature", holes: HoleRule.Grooves)], [Eye(232, 88, 8, Amber)]));
         E("Treant", b => new([
             b.P(Union(Ellipse(120, 80, 120, 70), Ellipse(256, 50, 150, 60), Ellipse(392, 80, 120, 70), Ellipse(256, 110, 200, 60)), "leaf", Tone("#0A1A0C", "#2A5A2A", "#8AC878", "#9AFF6A")),
             b.P(Poly(150, 505, 190, 300, 160, 90, 352, 90, 322, 300, 362, 505), "wood", Tone("#0C0806", "#3A2A1A", "#8A7050", "#9AFF6A")),
@@ -65,7 +67,8 @@ public static class Creatures
         E("LivingArmor", b => LivingArmor(b));
         E("FireGiant", b => new([b.P(b.Icon("flame", 150, 0, 362, 150), "fire", Tone("#3A1004", "#FF8A1A", "#FFF0A0", "#FFB02A")),
             b.P(b.Icon("brute", 30, 100, 482, 512), "stone", Tone("#1A0A06", "#6A2A14", "#D8905A", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(236, 185, 9, Amber), Eye(276, 185, 9, Amber)]));
-        E("FrostGiant", b => new([b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
+        E("FrostGiant", b => new([b.P(Union(Ellipse(256, 260, 130, 170), Ellipse(256, 95, 60, 55), Ellipse(150, 430, 60, 80), Ellipse(362, 430, 60, 80)), "stone", Tone("#06121A", "#1A3A4A", "#5A8AA0", "#A8EEFF")),
+            b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
         E("Fluffy", b => new([b.P(b.Icon("sitting-dog", 0, 0, 512, 512, flip: true), "fur", Tone("#1A120C", "#6A5040", "#D8B898", "#FFB040"), holes: HoleRule.Grooves)], [Eye(160, 66, 8, Amber)]));
         E("Grick", b => Worm(b, "abyss", Tone("#0A1E1E", "#3A7A78", "#A8E8E0", "#4AFFE4"), Cyan, tentacles: true));
         E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
@@ -76,7 +79,11 @@ public static class Creatures
         E("Salamander", b => new([b.P(b.Icon("trident", 0, 0, 200, 470, degrees: -12), "metal", "steel", holes: HoleRule.Grooves),
             b.P(b.Icon("chameleon-glyph", 60, 40, 512, 512, flip: true), "scales", "fire", holes: HoleRule.Eyes)], []));
         E("Vampire", b => new([b.P(b.Icon("female-vampire", 20, 20, 492, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves)], [Eye(234, 270, 7, Red), Eye(278, 270, 7, Red)]));
-        E("WitchDoctor", b => new([b.P(b.Icon("tribal-mask", 40, 20, 472, 512), "wood", "nature", holes: HoleRule.Voids)], [Eye(190, 160, 12, Green), Eye(322, 160, 12, Green)]));
+        E("WitchDoctor", b => new([
+            b.P(b.Icon("wizard-staff", 320, 40, 500, 500), "bone", "bone", holes: HoleRule.Grooves),
+            b.P(b.Icon("robe", 40, 170, 420, 512), "cloth", Tone("#140E08", "#4A3A22", "#A89068", "#7CFF8A"), holes: HoleRule.Voids),
+            b.P(b.Icon("tribal-mask", 120, 10, 340, 240), "wood", "nature", holes: HoleRule.Voids)],
+            [Eye(178, 82, 9, Green), Eye(282, 82, 9, Green)]));
 
         // Bosses.
         E("VampireLord", b => new([b.P(b.Icon("vampire-cape", 0, 0, 512, 512), "cloth", Tone("#10060A", "#3A0A18", "#C05A70", "#FF3A4A"), holes: HoleRule.Grooves),
@@ -172,11 +179,13 @@ public static class Creatures
     static Figure Cube(Book b)
     {
         var goo = Tone("#0A2A18", "#3AB87A", "#C8FFE0", "#5AFFB0");
+        // The bones of what it swallowed show through the jelly.
         return new([
-            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", goo),
-            b.P(b.Icon("skull-crossed-bones", 160, 170, 352, 362), "bone", Tone("#0A2A18", "#6AA888", "#C8F0D8", "#5AFFB0"), holes: HoleRule.Grooves),
-            b.P(Poly(60, 140, 256, 60, 452, 140, 256, 215), "slime", goo),
-        ], []);
+            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", Tone("#04100A", "#0E3A24", "#3A8A5A", "#5AFFB0")),
+            b.P(b.Icon("skull-crossed-bones", 150, 180, 362, 392), "bone", "bone", holes: HoleRule.Grooves),
+            b.P(Union(Poly(60, 140, 256, 60, 452, 140, 452, 440, 256, 512, 60, 440)), "slime", goo, opacity: 0.55f),
+            b.P(Poly(60, 140, 256, 60, 452, 140, 256, 215), "slime", goo, opacity: 0.6f),
+        ], [Eye(222, 262, 9, Green), Eye(290, 262, 9, Green)]);
     }
 
     static Figure Beholder(Book b)

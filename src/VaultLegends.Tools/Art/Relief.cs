@@ -41,7 +41,7 @@ public sealed record Glow(float x, float y, float r, SKColor colour, bool socket
 public enum HoleRule { Auto, Eyes, Grooves, Voids, SeeThrough }
 
 /// <summary>One shape of a creature in the 512 design square, drawn in the order of the list.</summary>
-public sealed record Part(SKPath shape, Material material, Colours colours, float thicken = 0f, HoleRule holes = HoleRule.Auto, float bumpSeed = 0f);
+public sealed record Part(SKPath shape, Material material, Colours colours, float thicken = 0f, HoleRule holes = HoleRule.Auto, float opacity = 1f);
 
 /// <summary>A whole creature: its parts, its glowing points, and whether it floats.</summary>
 public sealed record Figure(List<Part> parts, List<Glow> glows, bool flyer = false, bool ghostly = false, bool faceRight = false);
@@ -255,8 +255,9 @@ public static class Relief
         for (var i = 0; i < n; i++)
         {
             if (alpha[i] <= 0f) continue;
-            colour[i] = colour[i] * (1 - 0.6f * shadowMask[i]);
-            if (ghostly || !mat.outline) continue;
+            // A see-through part (jelly) casts little shadow on what shows through it.
+            colour[i] = colour[i] * (1 - 0.6f * shadowMask[i] * part.opacity * part.opacity * part.opacity);
+            if (ghostly || !mat.outline || part.opacity < 1) continue;
             var ring = Math.Clamp(ringW + 0.5f - ringOut[i], 0f, 1f) * (1 - filled[i]);
             colour[i] = V3.Mix(colour[i], new V3(0.03f, 0.028f, 0.04f), ring * 0.85f);
         }
@@ -298,7 +299,7 @@ public static class Relief
             if (mat.innerGlow > 0) c = c + glowC * (mat.innerGlow * 0.55f * Math.Clamp(dFill[i] / (0.14f * sz), 0, 1));
             if (kind[i] == 1) c = c * 0.22f;
             if (kind[i] == 2) c = V3.Mix(c * 0.08f, new V3(0.02f, 0.015f, 0.03f), 0.6f);
-            var pa = a * (1 - mat.translucency * Math.Clamp(1 - dFill[i] / (0.12f * sz), 0, 1) * (ghostly ? 1 : 0.5f));
+            var pa = a * part.opacity * (1 - mat.translucency * Math.Clamp(1 - dFill[i] / (0.12f * sz), 0, 1) * (ghostly ? 1 : 0.5f));
             if (ghostly) pa *= Math.Clamp(1.2f - v * 0.9f, 0.2f, 1f);
             colour[i] = Over(colour[i], alpha[i], c, pa, out var na);
             alpha[i] = na;
