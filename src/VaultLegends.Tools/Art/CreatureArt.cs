@@ -20,10 +20,13 @@ public static class CreatureArt
         if (extra.Count > 0) throw new InvalidDataException("Recipes not on any relief sheet: " + string.Join(", ", extra));
         var done = new ConcurrentDictionary<string, (SKBitmap bitmap, double ms)>(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
-        Parallel.ForEach(wanted, w =>
+        // Composing is cheap; painting costs about parts x pixels, so the heaviest start first and none waits last.
+        var jobs = wanted.Select(w => (w.name, w.tile, figure: book[w.name].compose(new Book(new Shapes(icons), manifest.palettes))))
+            .OrderByDescending(j => j.figure.parts.Count * j.tile * j.tile).ThenBy(j => j.name, StringComparer.Ordinal).ToList();
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), w =>
         {
             var t = Stopwatch.StartNew();
-            var figure = book[w.name].compose(new Book(new Shapes(icons), manifest.palettes));
+            var figure = w.figure;
             var bitmap = Relief.Paint(figure, w.tile, StableSeed(w.name));
             CheckContract(w.name, bitmap, figure.flyer);
             done[w.name] = (bitmap, t.Elapsed.TotalMilliseconds);
