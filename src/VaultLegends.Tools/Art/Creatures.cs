@@ -86,7 +86,10 @@ public static class Creatures
             [Eye(178, 82, 9, Green), Eye(282, 82, 9, Green)]));
 
         // Bosses.
-        E("VampireLord", b => new([b.P(b.Icon("vampire-cape", 0, 0, 512, 512), "cloth", Tone("#10060A", "#3A0A18", "#C05A70", "#FF3A4A"), holes: HoleRule.Grooves),
+        E("VampireLord", b => new([
+            b.P(b.Icon("bat-wing", 0, 20, 250, 330, flip: true), "skin", Tone("#0A0408", "#2A1420", "#8A5A70", "#FF3A4A"), holes: HoleRule.Grooves),
+            b.P(b.Icon("bat-wing", 262, 20, 512, 330), "skin", Tone("#0A0408", "#2A1420", "#8A5A70", "#FF3A4A"), holes: HoleRule.Grooves),
+            b.P(b.Icon("vampire-cape", 60, 0, 452, 512), "cloth", Tone("#10060A", "#3A0A18", "#C05A70", "#FF3A4A"), holes: HoleRule.Grooves),
             b.P(b.Icon("vampire-dracula", 150, 0, 362, 200), "skin", Tone("#1A1820", "#B8B0C0", "#F8F0FF", "#FF3A4A"), holes: HoleRule.Grooves)],
             [Eye(232, 90, 8, Red), Eye(280, 90, 8, Red)]));
         E("StoneGolem", b => new([b.P(b.Icon("rock-golem", 0, 0, 512, 512), "stone", Tone("#1A1A1C", "#6A6866", "#C8C4B8", "#FF8A2A"), thicken: 5, holes: HoleRule.Eyes)], []));
@@ -94,7 +97,8 @@ public static class Creatures
         E("RedTormentor", b => Demon(b, "blood", Amber));
         E("MasterTormentor", b => Demon(b, "demonic", Red, master: true));
         E("Skeletor", b => Skeletor(b));
-        E("DarkPhoenix", b => new([b.P(b.Icon("wyvern", 0, 0, 512, 512, flip: true), "fire", Tone("#2A0A04", "#C8401A", "#FFD070", "#FF8A2A"), holes: HoleRule.Eyes)], [], flyer: true));
+        E("DarkPhoenix", b => new([b.P(b.Icon("wyvern", 0, 0, 512, 512, flip: true), "fire", Tone("#2A0A04", "#C8401A", "#FFD070", "#FF8A2A"), holes: HoleRule.Grooves)],
+            [Eye(240, 140, 7, Amber)], flyer: true));
         E("DragonTurtle", b => new([b.P(Ellipse(280, 300, 170, 120, -12), "chitin", Tone("#0A1A10", "#2A5A3A", "#A0D8A8", "#7CFF8A")),
             b.P(b.Icon("sea-turtle", 0, 40, 512, 512, flip: true), "scales", "nature", holes: HoleRule.Grooves)], [Eye(70, 130, 9, Amber)]));
 
@@ -222,8 +226,9 @@ public static class Creatures
     static Figure Skeletor(Book b) => new([
         b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "gold", holes: HoleRule.Grooves),
         b.P(b.Icon("robe", 20, 130, 420, 512), "cloth", Tone("#100818", "#3A1A58", "#A080D0", "#C890FF"), holes: HoleRule.Voids),
-        b.P(b.Icon("death-skull", 140, 20, 300, 190), "bone", "bone", holes: HoleRule.Voids),
-    ], [Eye(190, 92, 12, Violet), Eye(250, 92, 12, Violet)]);
+        b.P(b.Icon("death-skull", 140, 40, 300, 210), "bone", "bone", holes: HoleRule.Voids),
+        b.P(b.Icon("crown", 160, 0, 280, 70), "metal", "gold", holes: HoleRule.Grooves),
+    ], [Eye(190, 112, 12, Violet), Eye(250, 112, 12, Violet)]);
 
     static Figure Juggler(Book b) => new([
         b.P(b.Icon("juggler", 40, 60, 472, 512), "cloth", Tone("#1A0A14", "#7A2A50", "#F0A0C0", "#FFD25A"), holes: HoleRule.Grooves),

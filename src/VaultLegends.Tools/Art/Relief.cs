@@ -201,7 +201,7 @@ public static class Relief
             if (k2 == 3)
             {
                 var cx = (float)pixels.Average(p => p % size);
-                glows.Add(new Glow(cx, cy, MathF.Max(1.5f, thick * 1.1f), part.colours.glow));
+                glows.Add(new Glow(cx, cy, MathF.Max(2.5f, thick * 1.4f), part.colours.glow));
             }
         }
         // Holes keep a soft rim of the part's coverage: blend the edge pixels.
