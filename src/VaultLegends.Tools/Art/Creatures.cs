@@ -52,7 +52,11 @@ public static class Creatures
             b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Grooves)], [Eye(205, 165, 11, Green), Eye(307, 165, 11, Green)]));
         E("GelatinousCube", b => Cube(b));
         E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
-        E("Cleric", b => new([b.P(b.Icon("sun-priest", 20, 20, 492, 512), "cloth", "holy", holes: HoleRule.Grooves)], [Eye(236, 120, 7, Amber), Eye(276, 120, 7, Amber)]));
+        E("Cleric", b => new([b.P(b.Icon("spiked-halo", 130, 0, 330, 200), "metal", "gold", holes: HoleRule.Grooves),
+            HoodShadow(b, 230, 160),
+            b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", Tone("#2A2418", "#C8BC98", "#FFF8E0", "#FFF0A0"), holes: HoleRule.Voids),
+            b.P(b.Icon("mace-head", 330, 200, 490, 380), "metal", "gold", holes: HoleRule.Grooves)],
+            [Eye(216, 150, 6, Amber), Eye(244, 150, 6, Amber)]));
 
         // Act 2 and 3.
         E("Aboleth", b => new([b.P(b.Icon("giant-squid", 20, 20, 492, 512, flip: true), "slime", "abyss", holes: HoleRule.Grooves)], [Eye(222, 250, 10, Cyan), Eye(290, 250, 10, Cyan)], flyer: true));
@@ -78,7 +82,9 @@ public static class Creatures
         E("Psiduck", b => new([b.P(b.Icon("duck", 20, 40, 492, 512, flip: true), "skin", Tone("#3A2A08", "#D8B040", "#FFF0A0", "#7AF8FF"), holes: HoleRule.Grooves)], [Eye(170, 110, 12, Violet)]));
         E("Salamander", b => new([b.P(b.Icon("trident", 0, 0, 200, 470, degrees: -12), "metal", "steel", holes: HoleRule.Grooves),
             b.P(b.Icon("chameleon-glyph", 60, 40, 512, 512, flip: true), "scales", "fire", holes: HoleRule.Eyes)], []));
-        E("Vampire", b => new([b.P(b.Icon("female-vampire", 20, 20, 492, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves)], [Eye(234, 270, 7, Red), Eye(278, 270, 7, Red)]));
+        E("Vampire", b => new([b.P(b.Icon("vampire-cape", 60, 150, 452, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves),
+            b.P(b.Icon("female-vampire", 130, 0, 382, 250), "skin", Tone("#1A1018", "#A8909A", "#F8E8F0", "#FF3A4A"), holes: HoleRule.Grooves)],
+            [Eye(232, 140, 6, Red), Eye(280, 140, 6, Red)]));
         E("WitchDoctor", b => new([
             b.P(b.Icon("wizard-staff", 320, 40, 500, 500), "bone", "bone", holes: HoleRule.Grooves),
             b.P(b.Icon("robe", 40, 170, 420, 512), "cloth", Tone("#140E08", "#4A3A22", "#A89068", "#7CFF8A"), holes: HoleRule.Voids),
@@ -214,6 +220,7 @@ public static class Creatures
 
     static Figure Robed(Book b, string palette, string staff, string eye) => new([
         b.P(b.Icon(staff, 300, 20, 500, 500), "wood", "earth", holes: HoleRule.Grooves),
+        HoodShadow(b, 230, 160),
         b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", palette, holes: HoleRule.Voids),
     ], [Eye(216, 150, 7, eye), Eye(244, 150, 7, eye)]);
 
@@ -274,9 +281,13 @@ public static class Creatures
         var robe = Tone("#140A24", "#4A2A7A", "#B898F0", "#C890FF");
         return Mirror(new([
             b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "bone", holes: HoleRule.Grooves),
+            HoodShadow(b, 210, 160),
             b.P(b.Icon("robe", 20, 60, 420, 512), "cloth", robe, holes: HoleRule.Voids),
         ], [Eye(196, 150, 6, Violet), Eye(224, 150, 6, Violet), Eye(70, 360, 24, "#E0B0FF", socket: false)], faceRight: true));
     }
+
+    /// <summary>The dark inside of a hood, behind the robe, so no backdrop shows through the face.</summary>
+    static Part HoodShadow(Book b, float cx, float cy) => b.P(Ellipse(cx, cy, 48, 56), "cloth", Tone("#010002", "#07040A", "#141018", "#000000"));
 
     /// <summary>The figure turned to face the other way.</summary>
     static Figure Mirror(Figure f)
