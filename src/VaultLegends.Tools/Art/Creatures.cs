@@ -66,8 +66,8 @@ public static class Creatures
         E("Cyclops", b => new([b.P(b.Icon("brute", 30, 40, 482, 512), "skin", "earth", holes: HoleRule.Grooves)], [Eye(256, 130, 24, Amber)]));
         E("Demogorgon", b => new([b.P(b.Icon("werewolf", 10, 20, 502, 512, flip: true), "skin", Tone("#140A18", "#5A3A6A", "#D0A0C8", "#FF4A8A"), holes: HoleRule.Eyes)], []));
         E("Djinn", b => new([b.P(b.Icon("djinn", 80, 20, 432, 512), "skin", "arcane", holes: HoleRule.Eyes)], [Eye(246, 70, 7, Cyan), Eye(268, 70, 7, Cyan)], flyer: true));
-        E("FallenPaladin", b => Knight(b, "black-knight-helm", "darkmetal", Tone("#120E18", "#4A4458", "#A8A0C0", "#B070FF"), Tone("#200812", "#6A1A30", "#C85A78", "#FF4A6A"), Violet, enemy: true));
-        E("Knight", b => Knight(b, "visored-helm", "metal", b.C("steel"), Tone("#1A1E30", "#3A4A8A", "#A8B8F0", "#9CC7FF"), Cyan, enemy: true));
+        E("FallenPaladin", b => Knight(b, "black-knight-helm", "darkmetal", Tone("#120E18", "#4A4458", "#A8A0C0", "#B070FF"), Tone("#200812", "#6A1A30", "#C85A78", "#FF4A6A"), Violet, enemy: true, sword: "dripping-sword", shieldIcon: "spiked-shield"));
+        E("Knight", b => Knight(b, "visored-helm", "metal", b.C("steel"), Tone("#1A1E30", "#3A4A8A", "#A8B8F0", "#9CC7FF"), Cyan, enemy: true, shieldIcon: "templar-shield"));
         E("LivingArmor", b => LivingArmor(b));
         E("FireGiant", b => new([b.P(b.Icon("flame", 150, 0, 362, 150), "fire", Tone("#3A1004", "#FF8A1A", "#FFF0A0", "#FFB02A")),
             b.P(b.Icon("brute", 30, 100, 482, 512), "stone", Tone("#1A0A06", "#6A2A14", "#D8905A", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(236, 185, 9, Amber), Eye(276, 185, 9, Amber)]));
@@ -261,15 +261,15 @@ public static class Creatures
     ], [Eye(240, 85, 7, Cyan), Eye(272, 85, 7, Cyan)]);
 
     /// <summary>An armoured figure: helm, breastplate, legs, blade and shield. The enemy's faces left.</summary>
-    static Figure Knight(Book b, string helm, string metal, Colours steel, Colours shield, string? eye, bool enemy)
+    static Figure Knight(Book b, string helm, string metal, Colours steel, Colours shield, string? eye, bool enemy, string sword = "broadsword", string shieldIcon = "round-shield")
     {
         var parts = new List<Part>
         {
-            b.P(b.Icon("broadsword", 10, 0, 230, 300, flip: true), "metal", "steel", holes: HoleRule.Grooves),
+            b.P(b.Icon(sword, 10, 0, 230, 300, flip: true), "metal", "steel", holes: HoleRule.Grooves),
             b.P(b.Icon("leg-armor", 150, 320, 362, 512), metal, steel, holes: HoleRule.Grooves),
             b.P(b.Icon("chest-armor", 120, 150, 392, 350), metal, steel, holes: HoleRule.Grooves),
             b.P(b.Icon(helm, 186, 20, 326, 170), metal, steel, holes: HoleRule.Voids),
-            b.P(b.Icon("round-shield", 282, 220, 472, 420), "metal", shield, holes: HoleRule.Grooves),
+            b.P(b.Icon(shieldIcon, 282, 220, 472, 420), "metal", shield, holes: HoleRule.Grooves),
         };
         var glows = eye != null ? new List<Glow> { Eye(238, 100, 6, eye), Eye(274, 100, 6, eye) } : [];
         var fig = new Figure(parts, glows, faceRight: !enemy);
