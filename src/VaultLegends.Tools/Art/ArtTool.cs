@@ -29,7 +29,13 @@ public sealed class ArtIconsTool : ITool
         var manifest = ArtManifest.Load(ArtPaths.Manifest);
         var subset = new SortedDictionary<string, string>(StringComparer.Ordinal);
         var missing = new List<string>();
-        foreach (var name in manifest.IconNames)
+        // The creatures ask for their icons as they are composed: compose them all against the full set.
+        var full = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var icon in icons.EnumerateObject()) full[icon.Name] = IconSet.PathOf(icon.Value.GetProperty("body").GetString() ?? "");
+        var shapes = new Shapes(full);
+        var book = new Book(shapes, manifest.palettes);
+        foreach (var c in Creatures.All()) c.compose(book);
+        foreach (var name in manifest.IconNames.Concat(shapes.used).Distinct(StringComparer.Ordinal))
         {
             if (!icons.TryGetProperty(name, out var icon)) { missing.Add(name); continue; }
             subset[name] = IconSet.PathOf(icon.GetProperty("body").GetString() ?? "");
@@ -74,8 +80,15 @@ public sealed class ArtBuildTool : ITool
             if (Directory.Exists(full)) Directory.Delete(full, recursive: true);
         }
         var all = new List<(string, AtlasSprite)>();
+        var creatures = CreatureArt.Render(manifest, icons);
         foreach (var sheet in manifest.sheets)
         {
+            if (sheet.style == "relief")
+            {
+                all.AddRange(AtlasPacker.Pack(sheet.name, sheet.format, sheet.tile, sheet.entries.Select(e => e.name).ToList(),
+                    (canvas, i) => { using var img = SKImage.FromBitmap(creatures[sheet.entries[i].name]); canvas.DrawImage(img, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null); }, art));
+                continue;
+            }
             foreach (var e in sheet.entries)
                 if (!icons.ContainsKey(e.icon)) throw new ContentException($"Icon '{e.icon}' of '{e.name}' is not in the subset; run 'art icons'.");
             all.AddRange(AtlasPacker.Pack(sheet.name, sheet.format, sheet.tile, sheet.entries.Select(e => e.name).ToList(), (canvas, i) =>
@@ -85,6 +98,7 @@ public sealed class ArtBuildTool : ITool
             }, art));
         }
         all.AddRange(Frames.Build(art));
+        foreach (var b in creatures.Values) b.Dispose();
         AtlasPacker.WriteIndex(ArtPaths.Index, all);
         Backdrops.Build(art);
         var bytes = Directory.EnumerateFiles(art, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".md", StringComparison.Ordinal)).Sum(f => new FileInfo(f).Length);
@@ -176,6 +190,7 @@ public sealed class ArtGalleryTool : ITool
             written++;
             if (drawSizes.TryGetValue(group.Key, out var small)) { AtGameSize(args[0], group.Key, items, small, Page); written++; }
         }
+        written += CreatureArt.WriteContactSheet(args[0], index, Page, typeface);
         foreach (var p in pages.Values) p.Dispose();
         written += Backdrops.WriteContactSheet(args[0], typeface);
         Console.WriteLine($"{written} contact sheets written to {args[0]}");

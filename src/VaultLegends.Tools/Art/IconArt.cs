@@ -8,7 +8,7 @@ namespace VaultLegends.Tools.Art;
 /// </summary>
 public static class IconArt
 {
-    public static readonly string[] styles = ["card", "creature", "medallion", "badge", "seal", "glyph", "ink"];
+    public static readonly string[] styles = ["card", "creature", "medallion", "badge", "seal", "glyph", "ink", "relief"];
 
     static readonly SKColor ink = new(0x0B, 0x09, 0x10);
 

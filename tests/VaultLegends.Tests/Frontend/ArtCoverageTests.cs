@@ -50,4 +50,25 @@ public class ArtCoverageTests
             .Select(f => "Enemies/" + JsonDocument.Parse(File.ReadAllText(f)).RootElement.GetProperty("kind").GetString());
         AllHaveArt(enemies);
     }
+
+    [Fact]
+    public void CreaturesAndHeroesAreSquareFiguresLargeEnoughForTheFight()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Art", "atlas.json")));
+        var all = doc.RootElement.GetProperty("sprites");
+        var bosses = Directory.EnumerateFiles(Path.Combine(content, "Encounters"), "*.json")
+            .Select(f => JsonDocument.Parse(File.ReadAllText(f)).RootElement)
+            .Where(e => e.GetProperty("encounterType").GetString() == "BOSS")
+            .SelectMany(e => e.GetProperty("enemies").EnumerateArray().Select(x => "Enemies/" + x.GetProperty("enemy").GetString()))
+            .ToHashSet(StringComparer.Ordinal);
+        AllHaveArt(["Heroes/Warrior", "Heroes/Warlock"]);
+        var wrong = new List<string>();
+        foreach (var sprite in all.EnumerateObject().Where(p => p.Name.StartsWith("Enemies/", StringComparison.Ordinal) || p.Name.StartsWith("Heroes/", StringComparison.Ordinal)))
+        {
+            int w = sprite.Value.GetProperty("w").GetInt32(), h = sprite.Value.GetProperty("h").GetInt32();
+            var least = sprite.Name.StartsWith("Heroes/", StringComparison.Ordinal) || bosses.Contains(sprite.Name) ? 420 : 320;
+            if (w != h || w < least) wrong.Add($"{sprite.Name} {w}x{h} (at least {least} square)");
+        }
+        Assert.True(wrong.Count == 0, string.Join(", ", wrong));
+    }
 }
