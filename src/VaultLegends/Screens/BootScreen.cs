@@ -52,6 +52,7 @@ public static class BootScreen
         if (master?.saves?.HasRun != true) resume.SetActive(false);
         var enter = MakeButton(column, "NewRun", "newRun");
         var practice = MakeButton(column, "Practice", "practice");
+        var library = MakeButton(column, "Library", "libraryButton");
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
@@ -103,8 +104,16 @@ public static class BootScreen
         warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
         warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
         back.Clicked += director.CloseNotice;
+        library.Clicked += () => director.OpenLibrary(Combat.Card.Class.WARRIOR);
         quit.Clicked += world.Quit;
         _ = screen;
+    }
+
+    /// <summary>Opens the card library of a class over the main menu (the menu must be up).</summary>
+    public static DeckMenuManager? OpenLibrary(World world, Combat.Card.Class playerClass)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.FindObjectOfType<BootDirector>()?.OpenLibrary(playerClass);
     }
 
     /// <summary>The element shows its key's text in the current language and follows every change of language.</summary>
@@ -135,7 +144,7 @@ public static class BootScreen
         bool noticeOpen;
         /// <summary>The practice chooser; while it is open the menu takes no keys.</summary>
         public PracticeChooser? chooser;
-        bool Covered => noticeOpen || chooser is { IsOpen: true };
+        bool Covered => noticeOpen || libraryOpen || chooser is { IsOpen: true };
 
         public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup lore, FadeGroup notice, Button enter) : base(name, parent)
         {
@@ -175,6 +184,26 @@ public static class BootScreen
             if (!noticeOpen) return;
             world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
         }
+
+        DeckMenuManager? library;
+
+        /// <summary>The card library of a class on a sheet over the menu; the menu waits under it until it closes.</summary>
+        public DeckMenuManager? OpenLibrary(Combat.Card.Class playerClass)
+        {
+            var master = world.Get<MasterManager>();
+            if (Covered || master?.catalogue == null || master.profile == null) return null;
+            if (library == null)
+            {
+                library = new DeckMenuManager(master.catalogue, Parent!, "Library");
+                library.Closed += () => libraryOpen = false;
+            }
+            libraryOpen = true;
+            menu.interactable = false;
+            library.InitializeAll(playerClass, master.profile);
+            return library;
+        }
+
+        bool libraryOpen;
 
         public void CloseNotice()
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Content;
 using VaultLegends.Engine;
@@ -54,7 +53,8 @@ public static class StopScreens
         readonly StopScreenArgs args;
         readonly Text healthText;
         readonly Text healText;
-        readonly Image deckView;
+        /// <summary>The deck view of meditation, which removes cards.</summary>
+        public readonly DeckMenuManager deckMenu;
         float elapsed;
 
         public RestDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
@@ -80,7 +80,7 @@ public static class StopScreens
             var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
             meditateText.text = Label(catalogue, "removeCard");
             meditate.Clicked += OpenDeck;
-            deckView = DeckView.Sheet(parent);
+            deckMenu = new DeckMenuManager(catalogue, parent) { cardRemoval = true, removal = rest };
             ShowHealth();
         }
 
@@ -100,41 +100,7 @@ public static class StopScreens
         void OpenDeck()
         {
             if (rest.isUsed) return;
-            var catalogue = args.catalogue;
-            DeckView.Fill(world, catalogue, deckView, Label(catalogue, "removeCard"), rest.fight.deck.baseLibrary, AskRemoval);
-        }
-
-        /// <summary>The confirmation: the card and the cost; yes only when the gold reaches it.</summary>
-        void AskRemoval(Card card)
-        {
-            if (deckView.Children.Any(c => c.name == "Confirm")) return;
-            var catalogue = args.catalogue;
-            var shade = new Image("Confirm", deckView) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 170), raycastTarget = true };
-            var dialog = new Image("Dialog", shade) { localPosition = new(960, 540), size = new(900, 380), color = new Color(24, 18, 30, 250), cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
-            var title = $"<color=#FF6161><b>{card.title}</b></color>";
-            var cost = $"<color=#FFC70E><b>{rest.cardRemoveCost.ToString(CultureInfo.InvariantCulture)}</b></color>";
-            var text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "cardRemovalText"), title, cost);
-            if (!rest.CanRemoveCard) text += "\n<color=#F28B82>" + Label(catalogue, "notEnoughGold") + "</color>";
-            _ = new Text("Text", dialog, text, 36f) { localPosition = new(0, -50), size = new(800, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
-            var yes = DialogButton(dialog, "Yes", Label(catalogue, "yes"), -180f);
-            yes.interactable = rest.CanRemoveCard;
-            yes.Clicked += () =>
-            {
-                Destroy(shade);
-                if (rest.RemoveCard(card)) OpenDeck();
-            };
-            DialogButton(dialog, "No", Label(catalogue, "no"), 180f).Clicked += () => Destroy(shade);
-        }
-
-        static Button DialogButton(GameObject parent, string name, string label, float x)
-        {
-            var b = new Button(name, parent)
-            {
-                localPosition = new(x, 110), size = new(280, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
-                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
-            };
-            _ = new Text("Label", b, label, 38f) { size = b.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
-            return b;
+            deckMenu.InitializeLibrary(args.run.playerClass, rest.Deck, Label(args.catalogue, "removeCard"));
         }
 
         void ShowHealth()

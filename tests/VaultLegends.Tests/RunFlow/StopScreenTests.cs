@@ -107,12 +107,13 @@ public sealed class StopScreenTests
         rest.fight.player.goldAmount = 800;
         var deck = g.run.baseLibraryCardList.Count;
         var costs = new List<int>();
+        var view = g.world.FindObjectOfType<StopScreens.RestDirector>()!.deckMenu;
+        g.host.Click(g.ButtonNamed("Meditate"));
         for (var i = 0; i < 4; i++)
         {
-            if (!g.world.AllObjects().OfType<Button>().Any(b => b.name == "Back" && b.ActiveInHierarchy)) g.host.Click(g.ButtonNamed("Meditate"));
-            g.host.Step();
-            var card = g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy);
-            g.host.Click(card);
+            Assert.True(g.host.StepUntil(() => view.IsOpen && view.IsFilled, 200), "the deck was not laid out");
+            Assert.True(g.host.Shows("Choose a card to cast into the flames"));
+            g.host.Click(g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
             g.host.Step();
             costs.Add(rest.cardRemoveCost);
             var yes = g.ButtonNamed("Yes");
@@ -251,12 +252,17 @@ public sealed class StopScreenTests
         Assert.NotNull(director.deckSheet);
         Assert.True(director.deckSheet!.ActiveInHierarchy, "sheet hidden");
         Assert.True(g.host.Shows("Your Deck"));
-        var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]);
-        Assert.Equal(g.run.baseLibraryCardList.Order(StringComparer.Ordinal), faces.Order(StringComparer.Ordinal));
+        Assert.True(g.host.StepUntil(() => director.deckSheet!.IsFilled, 200));
+        g.host.Step();
+        // One face a card, its copies on a badge, in the class's order.
+        var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]).ToList();
+        Assert.Equal(["Guard", "Slash", "Shield Bash"], faces);
+        Assert.True(g.host.Shows("x4") && g.host.Shows("x5") && g.host.Shows("10 cards"));
         var open = director.map.Nodes.First(n => n.nodeState == MapNode.Available);
         director.Press(open);
         Assert.False(director.travelled);
         g.host.Click(g.ButtonNamed("Back"));
+        Assert.True(g.host.StepUntil(() => !director.deckSheet!.ActiveSelf, 60), "the sheet did not close");
         g.host.Step();
         Assert.False(g.host.Shows("Your Deck"));
         director.Press(open);
