@@ -189,18 +189,21 @@ public sealed class DeckMenuManager : FadeGroup
 
     // ---- the two uses ----
 
-    /// <summary>The library of a class: every card of its fixed order, sealed until the profile unlocks it, and the count of those available.</summary>
-    public void InitializeAll(Card.Class characterClass, Profile profile)
+    /// <summary>
+    /// The library of a class: every card of its fixed order (or of <paramref name="order"/>), sealed until the
+    /// profile unlocks it, and the count of those available.
+    /// </summary>
+    public void InitializeAll(Card.Class characterClass, Profile profile, IReadOnlyList<string>? order = null)
     {
         ArgumentNullException.ThrowIfNull(profile);
+        order ??= OrderOf(characterClass);
         libraryClass = characterClass;
         libraryProfile = profile;
         cardRemoval = false;
-        Reset(languages.GetStaticString("cardLibrary"), OrderOf(characterClass));
+        Reset(languages.GetStaticString("cardLibrary"), order);
         availableCount = totalCount = 0;
         ShowTabs(true);
         cardCountText.text = CountLine();
-        var order = OrderOf(characterClass);
         for (var i = 0; i < order.Count; i++)
         {
             var index = i;

@@ -191,8 +191,6 @@ public static class GameOverScreen
             }
             AnimateBanner();
             AnimateLevelUp(dt);
-            sparks.localPosition = suctionPoint.localPosition;
-            sparks.emissionRate = phase is Phase.SOURCES or Phase.BONUS && left > 0f ? 90f : 0f;
             if (endTime >= 0f)
             {
                 var before = endTime;
@@ -215,6 +213,9 @@ public static class GameOverScreen
                     else Finish();
                     break;
             }
+            // The sparks follow the end of the fill as it moves this frame.
+            sparks.localPosition = suctionPoint.localPosition;
+            sparks.emissionRate = phase is Phase.SOURCES or Phase.BONUS && left > 0f ? 90f : 0f;
         }
 
         /// <summary>One frame of the bar: the line fades in, the bar fills at a full bar per <see cref="BarSeconds"/>, a full bar is a level.</summary>

@@ -562,7 +562,7 @@ public sealed class RunFlowTests
 public sealed class RunFlowBossTests
 {
     /// <summary>A stored run standing on the final rest site of its act, with the boss open.</summary>
-    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act)
+    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act, bool win = true)
     {
         var catalogue = Fixtures.TestContent.catalogue;
         var store = new MemoryPreferences();
@@ -595,7 +595,11 @@ public sealed class RunFlowBossTests
         Assert.Equal(MapNode.Available, view.map.bossNode.nodeState);
         Assert.True(master.Travel(view.map, view.map.bossNode));
         Assert.True(host.StepUntil(() => Fight.Of(world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
-        foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        if (win)
+        {
+            foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        }
+        else Fight.Of(world)!.player.Die(0f);
         return (host, master, store);
     }
 
@@ -639,5 +643,33 @@ public sealed class RunFlowBossTests
         Assert.Equal(2 * 12000 + (MapGenerator.DefaultRowCount + 1) * 1000, master.score);
         Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
         Assert.True(host.StepUntil(() => host.Shows("The Vault Is Conquered"), 60));
+        // Won at the highest difficulty the warrior had: the next is unlocked, kept, and announced.
+        Assert.True(master.unlockedNewDifficulty);
+        Assert.Equal(1, new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile().playerData.highestDifficultyUnlock);
+        Assert.True(host.StepUntil(() => host.Shows("Warrior Torment 1 unlocked!"), 120), "no banner");
+    }
+
+    [Theory]
+    // The act the run falls in, the last line of its experience, its score
+    [InlineData(0, "Completed", 13_000)]
+    [InlineData(1, "Act 1 Completed (260)", 25_000)]
+    [InlineData(2, "Act 2 Completed (260)", 37_000)]
+    public void A_run_that_falls_to_an_act_s_boss_ends_on_the_game_over_with_the_acts_it_cleared(int act, string line, int score)
+    {
+        var (host, master, store) = BeforeTheBoss(act, win: false);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.GAMEOVER && master.lockCount == 0 && !master.isLoading, 900));
+        Assert.False(master.runWon || master.unlockedNewDifficulty);
+        Assert.Equal(score, master.score);
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        var screen = host.world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
+        var seen = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            seen |= host.Shows(line);
+            return screen.replayDone;
+        }, 3000));
+        Assert.Equal(act > 0, seen);
+        Assert.False(host.Shows("Torment"));
+        Assert.Equal(act * 2 * 130, screen.experience.total);
     }
 }
