@@ -97,6 +97,9 @@ public sealed class DeckMenuManager : FadeGroup
     /// <summary>Cards of the library the player has, and all it lists that exist; the deck's card count.</summary>
     public int availableCount, totalCount, deckCount;
 
+    /// <summary>The class whose order the deck is laid out in.</summary>
+    Card.Class deckClass;
+
     /// <summary>This view takes cards out of the deck for gold through <see cref="removal"/>.</summary>
     public bool cardRemoval;
     public ICardRemoval? removal;
@@ -229,6 +232,7 @@ public sealed class DeckMenuManager : FadeGroup
     public void InitializeLibrary(Card.Class playerClass, IReadOnlyList<Card> deck, string title)
     {
         ArgumentNullException.ThrowIfNull(deck);
+        deckClass = playerClass;
         var order = OrderOf(playerClass);
         // The class's order first; a card outside it (a curse's gift, the other class's) after, in deck order.
         var place = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -631,7 +635,7 @@ public sealed class DeckMenuManager : FadeGroup
         if (!isYes || card == null || removal == null || !removal.RemoveCard(card)) return;
         world.Get<Frontend.SoundManager>()?.PlayDebuffSound();
         var scroll = grid.scroll;
-        InitializeLibrary(card.cardClass, removal.Deck, titleText.text);
+        InitializeLibrary(deckClass, removal.Deck, titleText.text);
         grid.scroll = scroll;
     }
 
@@ -733,7 +737,6 @@ public sealed class DeckMenuManager : FadeGroup
             var k = MathF.Min(1f, t / 0.22f);
             var e = 1f - (1f - k) * (1f - k);
             face.localPosition = new Vector2(0f, -26f * (1f - e));
-            face.color = Color.clear;
             foreach (var image in face.Children.OfType<Image>().Where(i => i.name is "Artwork" or "Frame" or "Gem" or "EnergyIcon"))
                 image.color = image.color.WithAlpha(e);
             if (k >= 1f) Destroy(this);

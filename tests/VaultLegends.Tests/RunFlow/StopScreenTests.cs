@@ -258,6 +258,7 @@ public sealed class StopScreenTests
         var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]).ToList();
         Assert.Equal(["Guard", "Slash", "Shield Bash"], faces);
         Assert.True(g.host.Shows("x4") && g.host.Shows("x5") && g.host.Shows("10 cards"));
+        Assert.False(g.host.Shows("x1"), "a single copy carries no badge");
         var open = director.map.Nodes.First(n => n.nodeState == MapNode.Available);
         director.Press(open);
         Assert.False(director.travelled);
