@@ -44,10 +44,16 @@ public sealed class DeckMenuManager : FadeGroup
 
     public static IReadOnlyList<string> OrderOf(Card.Class playerClass) => playerClass == Card.Class.WARLOCK ? warlockOrder : warriorOrder;
 
+    /// <summary>The grid of the library and of a large deck: eight faces a row.</summary>
     public const int Columns = 8;
     public const float FaceScale = 0.46f;
-    const float CellWidth = 400f * FaceScale + 24f;
-    const float CellHeight = 560f * FaceScale + 30f;
+    /// <summary>A deck of a dozen kinds or fewer shows them larger, six a row.</summary>
+    const int FewColumns = 6, Few = 12;
+    const float FewScale = 0.6f;
+    int columns = Columns;
+    float faceScale = FaceScale;
+    float CellWidth => 400f * faceScale + 24f;
+    float CellHeight => 560f * faceScale + 30f;
     const float GridTop = 168f, GridBottom = 962f;
     /// <summary>The enlarged card's place and size; its keyword explanations stand 500 to its left.</summary>
     public static readonly Vector2 zoomPosition = new(1190f, 536f);
@@ -154,7 +160,7 @@ public sealed class DeckMenuManager : FadeGroup
         warriorTab.Clicked += () => SwitchClass(Card.Class.WARRIOR);
         warlockTab.Clicked += () => SwitchClass(Card.Class.WARLOCK);
 
-        grid = new ScrollView("Grid", this) { pivot = new Vector2(0.5f, 0f), localPosition = new(960, GridTop), size = new(Columns * CellWidth + 40f, GridBottom - GridTop), wheelStep = CellHeight * 0.6f };
+        grid = new ScrollView("Grid", this) { pivot = new Vector2(0.5f, 0f), localPosition = new(960, GridTop), size = new(Columns * CellWidth + 40f, GridBottom - GridTop) };
         grid.content.size = new Vector2(grid.size.X, 0f);
         _ = new Scrollbar("Scrollbar", this, grid) { localPosition = new(960 + grid.size.X / 2f + 18f, GridTop) };
 
@@ -294,7 +300,11 @@ public sealed class DeckMenuManager : FadeGroup
         cardIndexDictionary.Clear();
         titleText.text = title;
         cardCount = new int[order.Count];
-        var rows = Math.Max(1, (order.Count + Columns - 1) / Columns);
+        var few = libraryClass == null && order.Count <= Few;
+        columns = few ? FewColumns : Columns;
+        faceScale = few ? FewScale : FaceScale;
+        grid.wheelStep = CellHeight * 0.6f;
+        var rows = Math.Max(1, (order.Count + columns - 1) / columns);
         grid.content.size = new Vector2(grid.size.X, rows * CellHeight + 16f);
         grid.scroll = 0f;
         glideTarget = -1f;
@@ -309,11 +319,11 @@ public sealed class DeckMenuManager : FadeGroup
 
     /// <summary>The centre of grid place <paramref name="index"/> on the scrolled content (x from its middle, y from its top).</summary>
     /// <remarks>A deck's rows are centred; the library keeps its fixed columns.</remarks>
-    static Vector2 GridPosition(int index, int count, bool centred)
+    Vector2 GridPosition(int index, int count, bool centred)
     {
-        var column = index % Columns;
-        var row = index / Columns;
-        var inRow = centred ? Math.Min(Columns, count - row * Columns) : Columns;
+        var column = index % columns;
+        var row = index / columns;
+        var inRow = centred ? Math.Min(columns, count - row * columns) : columns;
         return new Vector2((column - (inRow - 1) / 2f) * CellWidth, 8f + CellHeight / 2f + row * CellHeight);
     }
 
@@ -348,7 +358,7 @@ public sealed class DeckMenuManager : FadeGroup
     {
         var card = slot.card!;
         var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, slot.place, card, Vector2.Zero);
-        face.localScale = new Vector2(FaceScale, FaceScale);
+        face.localScale = new Vector2(faceScale, faceScale);
         face.hoverScale = slot.locked ? 1f : 1.07f;
         slot.face = face;
         var index = cardPickerArray.IndexOf(slot);
@@ -399,10 +409,10 @@ public sealed class DeckMenuManager : FadeGroup
     }
 
     /// <summary>A name of the order the content lacks keeps its place, as an empty frame.</summary>
-    static void EmptyFrame(Slot slot)
+    void EmptyFrame(Slot slot)
     {
         Log.Warning($"The card library lists \"{slot.cardName}\", which the game does not have; its place stays empty.");
-        _ = new Image("EmptyFrame", slot.place) { size = new(400 * FaceScale, 560 * FaceScale), color = new Color(20, 14, 24, 140), cornerRadius = 14f, outlineColor = new Color(201, 162, 77, 70), outlineThickness = 2f, raycastTarget = false };
+        _ = new Image("EmptyFrame", slot.place) { size = new(400 * faceScale, 560 * faceScale), color = new Color(20, 14, 24, 140), cornerRadius = 14f, outlineColor = new Color(201, 162, 77, 70), outlineThickness = 2f, raycastTarget = false };
     }
 
     // ---- open and close ----
@@ -447,7 +457,7 @@ public sealed class DeckMenuManager : FadeGroup
         zoomClosing = false;
         zoomTime = 0f;
         zoomFrom = slot.face.CanvasCenter;
-        zoomFromScale = FaceScale;
+        zoomFromScale = faceScale;
         zoomGroup.SetActive(true);
         zoomGroup.SetAsLastSibling();
         zoomGroup.alpha = 0f;

@@ -144,7 +144,8 @@ public static class StopScreens
     public sealed class TreasureDirector : GameObject
     {
         /// <summary>Seconds from the tap to the chest's opening moment, and to the end of its animation.</summary>
-        public const float OpeningMoment = 0.45f, AnimationLength = 0.8f;
+        /// <remarks>The moment falls on the lid's thump in the chest's sound.</remarks>
+        public const float OpeningMoment = 0.55f, AnimationLength = 0.9f;
         /// <summary>Seconds from the tap to the reward popup.</summary>
         public const float PopupMoment = 1.3f;
 
