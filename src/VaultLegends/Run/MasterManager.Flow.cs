@@ -507,9 +507,10 @@ public sealed partial class MasterManager
         rewards = EncounterRewards.Compute(fight, layout, encounterType);
         if (thirdBoss && GameOverManager.UnlockNextDifficulty(run, Player.playerData))
         {
-            // Kept with the player at once, before the game over scores the run.
+            // Kept with the player at once, before the game over scores the run; a classic run's next one becomes the default.
             unlockedNewDifficulty = true;
             gameMode = run.gameMode;
+            if (run.gameMode == 0) Player.settings.difficultyLevel = Player.playerData.GetHighestDifficulty(run.playerClass, 0);
             saves?.SaveProfile(Player);
         }
         if (thirdBoss)

@@ -732,7 +732,8 @@ public sealed class RunFlowBossTests
         Assert.True(host.StepUntil(() => host.Shows("The Vault Is Conquered"), 60));
         // Won at the highest difficulty the warrior had: the next is unlocked, kept, and announced.
         Assert.True(master.unlockedNewDifficulty);
-        Assert.Equal(1, new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile().playerData.highestDifficultyUnlock);
+        var stored = new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile();
+        Assert.Equal((1, 1), (stored.playerData.highestDifficultyUnlock, stored.settings.difficultyLevel));
         Assert.True(host.StepUntil(() => host.Shows("Warrior Torment 1 unlocked!"), 120), "no banner");
     }
 
