@@ -170,7 +170,20 @@ public static class StopScreens
             art = new TreasureChest("ChestArt", chest, new Rng((int)world.presentationRandom.NextUInt())) { localPosition = new(0, 20) };
             hint = new Text("Hint", parent, Label(args.catalogue, "openChest"), 44f) { localPosition = new(960, 900), size = new(800, 70), face = FontFace.Title, bold = true, color = new Color(243, 227, 192, 0), wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             chest.Clicked += Open;
+            // The room's air hums on its own source, so the interface's pitch changes never bend it.
+            ambience = world.audio.CreateSource("TreasureAmbience", AudioChannel.SOUND, this);
+            if (world.Get<Frontend.SoundManager>() is { Silent: false, treasureAmbience: { } air })
+            {
+                ambience.clip = air;
+                ambience.loop = true;
+                ambience.volume = 0.7f;
+                ambience.Play();
+            }
         }
+
+        readonly AudioSource ambience;
+
+        protected override void OnDestroy() => world.audio.RemoveSource(ambience);
 
         void Open()
         {
