@@ -81,7 +81,6 @@ public sealed class DeckMenuManager : FadeGroup
     public readonly Text titleText;
     public readonly Text cardCountText;
     public readonly ScrollView grid;
-    readonly Button backButton;
     readonly Button warriorTab, warlockTab;
     readonly FadeGroup zoomGroup;
     readonly UiElement keywordContainer;
@@ -122,7 +121,6 @@ public sealed class DeckMenuManager : FadeGroup
 
     bool opening, closing;
     float glideTarget = -1f;
-    readonly SheetBackdrop backdrop;
 
     /// <summary>The view faded out and closed.</summary>
     public event Action? Closed;
@@ -130,7 +128,6 @@ public sealed class DeckMenuManager : FadeGroup
     public bool IsOpen => ActiveSelf && !closing;
     /// <summary>Every face of the current fill is placed.</summary>
     public bool IsFilled => pending.Count == 0;
-    public bool IsZoomed => zoomedCard != null && !zoomClosing;
 
     public DeckMenuManager(Catalogue catalogue, GameObject parent, string name = "DeckMenu") : base(name, parent)
     {
@@ -143,7 +140,7 @@ public sealed class DeckMenuManager : FadeGroup
 
         var back = new Image("Backdrop", this) { pivot = Vector2.Zero, size = size, sprite = world.sprites.Get("Backdrops/menu"), color = new Color(70, 60, 80), raycastTarget = true };
         if (back.sprite == null) back.color = Color.Hex("#120D16");
-        backdrop = new SheetBackdrop("Shade", this, world.presentationRandom.NextUInt());
+        _ = new SheetBackdrop("Shade", this, world.presentationRandom.NextUInt());
 
         titleText = new Text("Title", this, "", 62f)
         {
@@ -164,7 +161,7 @@ public sealed class DeckMenuManager : FadeGroup
         grid.content.size = new Vector2(grid.size.X, 0f);
         _ = new Scrollbar("Scrollbar", this, grid) { localPosition = new(960 + grid.size.X / 2f + 18f, GridTop) };
 
-        backButton = new Button("Back", this)
+        var backButton = new Button("Back", this)
         {
             localPosition = new(960, 1018), size = new(320, 78), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
             outlineColor = dimGold, outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),

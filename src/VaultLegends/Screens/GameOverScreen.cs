@@ -42,7 +42,6 @@ public static class GameOverScreen
         public readonly GameOverManager experience;
         readonly GameOverScreenArgs args;
         readonly GameObject root;
-        readonly Image panel;
         readonly Text xpText, levelText, xpNumbers, levelUpText;
         readonly Image barFill, barShine;
         readonly Text scoreText;
@@ -100,7 +99,7 @@ public static class GameOverScreen
                 _ = new Text("TormentText", tormentBanner, tormentText, 40f) { size = new(800, 64), face = FontFace.Title, bold = true, color = new Color(255, 214, 170, 0), wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 0), shadowOffset = new(2, 3) };
             }
 
-            panel = new Image("Experience", parent) { localPosition = new(960, 622), size = new(1300, 210), color = new Color(24, 18, 30, 230), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+            var panel = new Image("Experience", parent) { localPosition = new(960, 622), size = new(1300, 210), color = new Color(24, 18, 30, 230), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
             _ = new Image("ClassEmblem", panel) { localPosition = new(-590, -62), size = new(56, 56), sprite = world.sprites.Get(run.playerClass == Combat.Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior"), preserveAspect = true, raycastTarget = false };
             _ = new Text("Class", panel, Label(run.playerClass == Combat.Card.Class.WARLOCK ? "warlock" : "warrior"), 38f) { localPosition = new(-360, -62), size = new(400, 56), face = FontFace.Title, bold = true, color = parchment, wrap = false, alignment = Anchor.MIDDLELEFT };
             levelText = new Text("Level", panel, "", 38f) { localPosition = new(430, -62), size = new(400, 56), face = FontFace.Title, bold = true, color = gold, wrap = false, alignment = Anchor.MIDDLERIGHT };
@@ -123,7 +122,7 @@ public static class GameOverScreen
 
             animator = new Animator(this);
             animator.AddState("Idle");
-            animator.AddState("LevelUp", a => levelUpTime = 0f, 0.8f, "Idle");
+            animator.AddState("LevelUp", _ => levelUpTime = 0f, 0.8f, "Idle");
             animator.AddState("WatchAd");
             animator.AddState("End", _ => ShowRewards());
             animator.AddTriggerTransition(null, "LevelUp", "LevelUp");
