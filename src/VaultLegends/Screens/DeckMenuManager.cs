@@ -450,29 +450,56 @@ public sealed class DeckMenuManager : FadeGroup
             AskRemoval(slot.card);
             return;
         }
-        zoomedCard = slot.card;
-        zoomClosing = false;
-        zoomTime = 0f;
-        zoomFrom = slot.face.CanvasCenter;
-        zoomFromScale = faceScale;
         zoomGroup.SetActive(true);
         zoomGroup.SetAsLastSibling();
         zoomGroup.alpha = 0f;
+        Zoom(index, slot.face.CanvasCenter, faceScale);
+    }
+
+    /// <summary>Shows grid place <paramref name="index"/> enlarged, growing from <paramref name="from"/> at <paramref name="fromScale"/>.</summary>
+    void Zoom(int index, Vector2 from, float fromScale)
+    {
+        var card = cardPickerArray[index].card!;
+        zoomIndex = index;
+        zoomedCard = card;
+        zoomClosing = false;
+        zoomTime = 0f;
+        zoomFrom = from;
+        zoomFromScale = fromScale;
         if (zoomedCardPicker != null) Destroy(zoomedCardPicker);
-        zoomedCardPicker = RewardScreen.RewardDirector.CardPicker(world, catalogue, zoomGroup, slot.card, zoomFrom);
+        zoomedCardPicker = RewardScreen.RewardDirector.CardPicker(world, catalogue, zoomGroup, card, zoomFrom);
         zoomedCardPicker.hoverScale = 1f;
         zoomedCardPicker.pressedScale = 1f;
         zoomedCardPicker.Clicked += OnZoomCardClosePressed;
         zoomedCardPicker.localScale = new Vector2(zoomFromScale, zoomFromScale);
-        ShowKeywordZoomPanel(slot.card);
+        ShowKeywordZoomPanel(card);
         world.Get<Frontend.SoundManager>()?.PlaySound(8);
     }
+
+    /// <summary>The arrow keys leaf through the enlarged cards: the next face that takes a press that way, sliding in from its side.</summary>
+    void Leaf(int direction)
+    {
+        for (var i = zoomIndex + direction; i >= 0 && i < cardPickerArray.Count; i += direction)
+        {
+            if (cardPickerArray[i] is not { card: not null, face: not null, locked: false }) continue;
+            Zoom(i, zoomPosition + new Vector2(direction * 90f, 0f), ZoomScale * 0.94f);
+            return;
+        }
+    }
+
+    int zoomIndex = -1;
 
     public void OnZoomCardClosePressed()
     {
         if (zoomedCard == null || zoomClosing) return;
         zoomClosing = true;
         zoomTime = 0f;
+        // Back to the place of the card shown last, which leafing may have changed.
+        if (zoomIndex >= 0 && cardPickerArray[zoomIndex].face is { } face)
+        {
+            zoomFrom = face.CanvasCenter;
+            zoomFromScale = faceScale;
+        }
     }
 
     void HideZoomNow()
@@ -691,6 +718,12 @@ public sealed class DeckMenuManager : FadeGroup
             if (cardRemovePanel != null) CardRemoveButtonPressed(false);
             else if (zoomedCard != null) OnZoomCardClosePressed();
             else Close();
+            return;
+        }
+        if (zoomedCard != null && !zoomClosing)
+        {
+            if (input.GetKeyDown(Key.RIGHT) || input.GetKeyDown(Key.D)) Leaf(1);
+            else if (input.GetKeyDown(Key.LEFT) || input.GetKeyDown(Key.A)) Leaf(-1);
             return;
         }
         if (zoomedCard != null || cardRemovePanel != null) return;

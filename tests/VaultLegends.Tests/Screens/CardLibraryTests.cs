@@ -87,6 +87,12 @@ public sealed class CardLibraryTests
         Assert.Equal(["Power", "Deplete"], view.buffDebuffZoomItems.Select(i => i.title));
         g.host.StepSeconds(0.5f);
         Assert.True(g.host.Shows("Removed from this"), "the keyword explanation is not shown");
+        // The arrow keys leaf on to the next card and back.
+        g.host.Tap(Key.RIGHT);
+        Assert.Equal("Convert", view.zoomedCard!.name);
+        g.host.Tap(Key.LEFT);
+        Assert.Equal("Bulk Up", view.zoomedCard!.name);
+        Assert.Equal(["Power", "Deplete"], view.buffDebuffZoomItems.Select(i => i.title));
         g.host.Click(960, 1000);
         Assert.True(g.host.StepUntil(() => view.zoomedCard == null, 60), "the enlarged card did not close");
 
