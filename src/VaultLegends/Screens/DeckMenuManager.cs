@@ -252,16 +252,20 @@ public sealed class DeckMenuManager : FadeGroup
         ArgumentNullException.ThrowIfNull(cards);
         cardRemoval = false;
         removal = null;
-        Fill(title, [.. cards.Select(c => c.name).Distinct(StringComparer.Ordinal)], cards);
+        Fill(title, [.. cards.Select(c => c.name).Distinct(StringComparer.Ordinal)], cards, countLine: false);
     }
 
-    void Fill(string title, List<string> names, IReadOnlyList<Card> deck)
+    /// <summary>
+    /// Lays out one face a name of <paramref name="names"/> for the cards of <paramref name="deck"/>, one a frame; with
+    /// <paramref name="countLine"/> the count of cards shows in the corner (a <paramref name="title"/> that counts them does without).
+    /// </summary>
+    void Fill(string title, List<string> names, IReadOnlyList<Card> deck, bool countLine = true)
     {
         libraryClass = null;
         Reset(title, names);
         ShowTabs(false);
         deckCount = 0;
-        cardCountText.text = cardRemoval ? RemovalLine() : DeckLine();
+        cardCountText.text = cardRemoval ? RemovalLine() : countLine ? DeckLine() : "";
         var byName = names.Select((n, i) => (n, i)).ToDictionary(x => x.n, x => x.i, StringComparer.Ordinal);
         // The first frame passes before the faces come, so the sheet fades in on its empty grid.
         skipFrames = 1;
@@ -278,7 +282,7 @@ public sealed class DeckMenuManager : FadeGroup
                 slot.copies = cardCount[index];
                 if (slot.face == null) BuildFace(slot, slot.copies);
                 else UpdateBadge(slot);
-                if (!cardRemoval) cardCountText.text = DeckLine();
+                if (!cardRemoval && countLine) cardCountText.text = DeckLine();
             });
         }
         Open();
