@@ -45,8 +45,8 @@ public static class BootScreen
 
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
-        // Centred between the title's divider (y 495) and the lore panel (from y 870).
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 688), spacing = 14f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        // Centred between the title's divider (y 495) and the lore panel (from y 887): five buttons fit with a run stored.
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 696), spacing = 10f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var master = world.Get<MasterManager>();
         var resume = MakeButton(column, "Continue", "continueRun");
         if (master?.saves?.HasRun != true) resume.SetActive(false);
@@ -56,7 +56,7 @@ public static class BootScreen
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
-        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 945), size = new(1180, 150), blocksRaycasts = false };
+        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 962), size = new(1180, 150), blocksRaycasts = false };
         _ = new Image("LorePanel", lore) { size = lore.size, color = new Color(14, 10, 18, 190), cornerRadius = 18f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
         Localised(new Text("LoreText", lore, "", 34f)
         {
@@ -124,7 +124,7 @@ public static class BootScreen
         var b = new Button(name, parent)
         {
             // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
-            size = new(460, 72), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+            size = new(460, 64), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
