@@ -154,7 +154,11 @@ public sealed class StopScreenTests
         g.host.Click(room.chest);
         Assert.True(room.treasure.opening);
         Assert.Null(room.treasure.rewards); // the loot waits for the chest's opening moment
+        Assert.Equal(0f, room.art.open); // and so does the lid
+        Assert.True(g.host.StepUntil(() => room.treasure.rewards != null, 120));
+        Assert.InRange(room.art.open, 0f, 0.3f); // the lid starts to swing as the loot is drawn
         Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<RewardScreen.RewardDirector>() != null && g.master.lockCount == 0, 600), "no loot");
+        Assert.True(room.art.open >= 1f && room.art.glow >= 1f, "the chest is not open under its loot");
         var rewards = room.treasure.rewards!;
         g.host.StepFrames(2);
         foreach (var slot in g.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
