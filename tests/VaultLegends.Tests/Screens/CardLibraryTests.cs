@@ -140,6 +140,21 @@ public sealed class CardLibraryTests
     }
 
     [Fact]
+    public void A_deck_lays_out_in_its_class_s_order_with_a_card_outside_that_order_after_it()
+    {
+        var g = new Menu();
+        var view = g.OpenLibrary();
+        var cards = g.master.catalogue!.cardsDictionary;
+        // A curse's card and the other class's card have no place in the warrior's order.
+        view.InitializeLibrary(Card.Class.WARRIOR, [cards["Slash"], cards["Injury"], cards["Guard"], cards["Blight"], cards["Slash"], cards["Brainstorm"]], "Your Deck");
+        Assert.True(g.host.StepUntil(() => view.IsFilled, 30));
+        Assert.Equal(["Brainstorm", "Guard", "Slash", "Injury", "Blight"], view.cardPickerArray.Select(s => s.cardName));
+        Assert.Equal([1, 1, 2, 1, 1], view.cardPickerArray.Select(s => s.copies));
+        Assert.All(view.cardPickerArray, s => Assert.NotNull(s.face));
+        Assert.Equal(6, view.deckCount);
+    }
+
+    [Fact]
     public void The_grid_scrolls_by_wheel_drag_and_keys_and_the_sheet_closes_back_to_the_menu()
     {
         var g = new Menu();
