@@ -20,7 +20,8 @@ public static class GameApp
     static FlagSpec[] NewRunFlags =>
     [
         new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
-        new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop or gameover)"),
+        new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop, gameover, or victory: the game over of a run won through three acts)"),
+        new("--library", "CLASS", "open the main menu's card library of CLASS (warrior or warlock)"),
         new(DeveloperKeys.Flag, null, "developer shortcuts: L wins the fight under way"),
     ];
 
@@ -77,7 +78,8 @@ public static class GameApp
                         "treasure" => master.StartTreasure,
                         "shop" => master.StartShop,
                         "gameover" => master.StartGameOver,
-                        _ => throw new LaunchFlagsException($"--stop takes rest, treasure, shop or gameover, not \"{stop}\"."),
+                        "victory" => () => Conquer(master),
+                        _ => throw new LaunchFlagsException($"--stop takes rest, treasure, shop, gameover or victory, not \"{stop}\"."),
                     };
                     _ = new StopOpener(master, open);
                 }
@@ -97,6 +99,16 @@ public static class GameApp
         var boot = world.screens.LoadNow(BootScreen.Name);
         world.screens.SetActive(boot);
         master.currentState = MasterManager.State.MAINMENU;
+        if (options?.GameValue("--library") is { } library)
+        {
+            var cls = library.ToLowerInvariant() switch
+            {
+                "warrior" => Card.Class.WARRIOR,
+                "warlock" => Card.Class.WARLOCK,
+                _ => throw new LaunchFlagsException($"--library takes warrior or warlock, not \"{library}\"."),
+            };
+            BootScreen.OpenLibrary(world, cls);
+        }
         return boot;
     }
 
@@ -137,6 +149,23 @@ public static class GameApp
             return null;
         }
         return (playerClass, seed);
+    }
+
+    /// <summary>For a look at the end of a won run: the run as if its third boss had just fallen, through three acts of fights.</summary>
+    static void Conquer(MasterManager master)
+    {
+        if (master.run is not { } run || master.profile is not { } profile) return;
+        run.currentAct = 2;
+        run.normalEncountersCount = [5, 4, 4];
+        run.eliteEncountersCount = [1, 2, 1];
+        run.eventEncountersCount = [2, 3, 2];
+        master.runWon = true;
+        if (GameOverManager.UnlockNextDifficulty(run, profile.playerData))
+        {
+            master.unlockedNewDifficulty = true;
+            master.gameMode = run.gameMode;
+        }
+        master.StartGameOver();
     }
 
     /// <summary>Opens a stop of the run once its first map is up, then goes.</summary>

@@ -17,7 +17,7 @@ public static class SoundBank
     public static readonly string[] names =
     [
         "buttonClick", "tapToStart", "uiDeckShuffle", "achievementCardReward", "drawCard", "damage", "armorGain",
-        "buff", "debuff", "heal", "proc", "goldEarned", "treasureOpened", "treasureOpened2",
+        "buff", "debuff", "heal", "proc", "goldEarned", "treasureOpened", "treasureOpened2", "treasureAmbience",
     ];
 
     public static SynthClip Make(string name)
@@ -38,6 +38,7 @@ public static class SoundBank
             "goldEarned" => Coin(),
             "treasureOpened" => ChestOpen(),
             "treasureOpened2" => ChestSparkle(),
+            "treasureAmbience" => TreasureAmbience(),
             _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
         };
         return new SynthClip(name, Normalise(Fades(s), MathF.Pow(10f, PeakDb(name) / 20f)));
@@ -54,6 +55,7 @@ public static class SoundBank
         "uiDeckShuffle" => -5f,
         "proc" => -4f,
         "goldEarned" => -3f,
+        "treasureAmbience" => -15f,
         _ => -1f,
     };
 
@@ -313,6 +315,25 @@ public static class SoundBank
         for (var k = 0; k < notes.Length; k++) Bell(o, k * 0.055f, MidiToHz(notes[k]), 0.22f, 1.2f, 0.8f);
         Bell(o, 0.35f, MidiToHz(67), 0.3f, 1.4f, 0.5f);
         AddReverb(o, 0.65f);
+        return o;
+    }
+
+    /// <summary>
+    /// The treasure room's air: a low cave hum that swells and settles, under two far glints. Every partial and the
+    /// swell complete whole cycles in its length, so it loops without a seam.
+    /// </summary>
+    static float[] TreasureAmbience()
+    {
+        const float length = 2.4f;
+        var o = Buffer(length);
+        for (var i = 0; i < o.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var swell = 0.75f + 0.25f * MathF.Sin(MathF.Tau * t / length);
+            o[i] = swell * (0.5f * MathF.Sin(MathF.Tau * 55f * t) + 0.25f * MathF.Sin(MathF.Tau * 82.5f * t) + 0.12f * MathF.Sin(MathF.Tau * 110f * t + 1f));
+        }
+        Bell(o, 0.35f, MidiToHz(91), 0.12f, 0.9f, 0.5f);
+        Bell(o, 1.3f, MidiToHz(86), 0.09f, 0.8f, 0.5f);
         return o;
     }
 }

@@ -15,6 +15,8 @@ public sealed class SoundManager : GameObject
 
     public AudioClip? buttonClick, tapToStart, uiDeckShuffle, achievementCardReward, drawCard, damage, armorGain,
         buff, debuff, heal, proc, goldEarned, treasureOpened, treasureOpened2;
+    /// <summary>The treasure room's air, a seamless loop.</summary>
+    public AudioClip? treasureAmbience;
     /// <summary>The fight pieces; a slot is null until its piece has been composed.</summary>
     public AudioClip?[] fightClips;
     public AudioClip? menuClip;
@@ -68,6 +70,7 @@ public sealed class SoundManager : GameObject
         goldEarned = library.Effect("goldEarned");
         treasureOpened = library.Effect("treasureOpened");
         treasureOpened2 = library.Effect("treasureOpened2");
+        treasureAmbience = library.Effect("treasureAmbience");
         fightClips = new AudioClip?[MusicComposer.names.Length - 1];
         library.PrepareMusic();
         CollectMusic();
@@ -82,7 +85,7 @@ public sealed class SoundManager : GameObject
         return manager;
     }
 
-    bool Silent => soundOption() == 1;
+    public bool Silent => soundOption() == 1;
 
     /// <summary>A pitch drawn from [0.8, 1.2).</summary>
     float RandomPitch() => 0.8f + 0.4f * (random.NextUInt() >> 8) / 16777216f;

@@ -61,4 +61,12 @@ public sealed class PlayerData
         0 => playerClass == Card.Class.WARLOCK ? warlockHighestDifficultyUnlock : highestDifficultyUnlock,
         _ => 0,
     };
+
+    /// <summary>One difficulty more for a class in a mode: the daily challenge's own in mode 1, the class's classic one in mode 0.</summary>
+    public void IncrementHighestDifficulty(Card.Class playerClass, int modeIndex)
+    {
+        if (modeIndex == 1) dailyChallengeDifficulty++;
+        else if (modeIndex == 0 && playerClass == Card.Class.WARLOCK) warlockHighestDifficultyUnlock++;
+        else if (modeIndex == 0) highestDifficultyUnlock++;
+    }
 }

@@ -1,5 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Content;
+using VaultLegends.Engine;
 using VaultLegends.Persistence;
 
 namespace VaultLegends.Run;
@@ -81,6 +82,19 @@ public sealed class GameOverManager
         return (int)(2L * (sources.Sum(s => s.tenths) / 10L));
     }
 
+    /// <summary>
+    /// The third boss beaten at the highest difficulty unlocked for the run's class and mode opens the next one; true
+    /// when it did. A second call for the same run finds the highest moved on and records nothing more.
+    /// </summary>
+    public static bool UnlockNextDifficulty(RunState run, PlayerData data)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(data);
+        if (run.difficultyLevel != data.GetHighestDifficulty(run.playerClass, run.gameMode)) return false;
+        data.IncrementHighestDifficulty(run.playerClass, run.gameMode);
+        return true;
+    }
+
     /// <summary>Experience a level needs to reach the next.</summary>
     public static int GetRequiredXp(int level) => level switch
     {
@@ -126,11 +140,19 @@ public sealed class GameOverManager
         save();
     }
 
+    /// <remarks>
+    /// The content is checked at start-up, so every reward names a card of the class; a name the owned-card table
+    /// still lacks is logged and skipped, and the level and the other cards are kept.
+    /// </remarks>
     void Unlock(int level)
     {
         foreach (var name in (GetLevelUpReward(level) ?? "").Split('$', StringSplitOptions.RemoveEmptyEntries))
         {
-            var record = profile.Record(name) ?? throw new InvalidOperationException($"Reward string not in dictionary: ( {name} )");
+            if (profile.Record(name) is not { } record)
+            {
+                Log.Error($"Reward string not in dictionary: ( {name} )");
+                continue;
+            }
             record.isUnlocked = true;
             showRewards = true;
             unlockedCards.Add(name);

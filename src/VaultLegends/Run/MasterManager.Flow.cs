@@ -38,6 +38,12 @@ public sealed partial class MasterManager
     public bool highScoreAchieved;
     /// <summary>The run ended with the third boss beaten.</summary>
     public bool runWon;
+    /// <summary>The run just ended unlocked the next difficulty of its mode (<see cref="gameMode"/>).</summary>
+    public bool unlockedNewDifficulty;
+    /// <summary>The mode of the run that unlocked a difficulty.</summary>
+    public int gameMode;
+    /// <summary>The rewarded offers the game over may make; none is ever ready until a service is set.</summary>
+    public Services.IRewardedOffers offers = new Services.NoRewardedOffers();
 
     /// <summary>The run being played; null outside a run.</summary>
     public RunState? run;
@@ -317,6 +323,7 @@ public sealed partial class MasterManager
         {
             catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver,
             run = run, profile = Player, save = () => saves?.SaveProfile(Player),
+            unlockedNewDifficulty = unlockedNewDifficulty, gameMode = gameMode, offers = offers,
         });
     }
 
@@ -338,6 +345,7 @@ public sealed partial class MasterManager
     {
         run = null;
         runWon = false;
+        unlockedNewDifficulty = false;
         StartMainMenu();
     }
 
@@ -361,6 +369,7 @@ public sealed partial class MasterManager
         run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
         playTimeMark = world.clock.unscaledTime;
+        unlockedNewDifficulty = false;
         SaveRun();
         StartMap();
     }
@@ -373,6 +382,7 @@ public sealed partial class MasterManager
         run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
         runWon = false;
         playTimeMark = world.clock.unscaledTime;
+        unlockedNewDifficulty = false;
         StartMap();
         return true;
     }
@@ -495,6 +505,14 @@ public sealed partial class MasterManager
         var layout = Content.Encounter(fight.encounterName ?? encounterSceneName);
         var thirdBoss = encounterType == EncounterLayout.EncounterType.BOSS && run.currentAct >= 2;
         rewards = EncounterRewards.Compute(fight, layout, encounterType);
+        if (thirdBoss && GameOverManager.UnlockNextDifficulty(run, Player.playerData))
+        {
+            // Kept with the player at once, before the game over scores the run; a classic run's next one becomes the default.
+            unlockedNewDifficulty = true;
+            gameMode = run.gameMode;
+            if (run.gameMode == 0) Player.settings.difficultyLevel = Player.playerData.GetHighestDifficulty(run.playerClass, 0);
+            saves?.SaveProfile(Player);
+        }
         if (thirdBoss)
         {
             EndEncounter();

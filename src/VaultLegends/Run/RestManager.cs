@@ -9,7 +9,7 @@ namespace VaultLegends.Run;
 /// relics that change them. It acts on the visit's player (<see cref="Fight.player"/>); the flow takes the
 /// player's figures into the run on the way back to the map.
 /// </summary>
-public sealed class RestManager
+public sealed class RestManager : ICardRemoval
 {
     /// <summary>Maximum health the raise option adds.</summary>
     public const int MaxHealthRaise = 4;
@@ -25,7 +25,7 @@ public sealed class RestManager
     public bool bambooChecked;
 
     /// <summary>Gold the next card removal of this visit costs: 0, then 200, 500 and 1000 from then on.</summary>
-    public int cardRemoveCost;
+    public int cardRemoveCost { get; private set; }
 
     PlayerManager player => fight.player;
 
@@ -79,6 +79,8 @@ public sealed class RestManager
         _ = player.GetMaxHealth();
         return true;
     }
+
+    public IReadOnlyList<Card> Deck => fight.deck.baseLibrary;
 
     /// <summary>The next removal can be paid for.</summary>
     public bool CanRemoveCard => player.goldAmount >= cardRemoveCost;

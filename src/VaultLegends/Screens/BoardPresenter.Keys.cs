@@ -23,7 +23,7 @@ public sealed partial class BoardPresenter
     public Func<bool>? giveUp;
 
     PauseMenu? pause;
-    Image? pileSheet;
+    DeckMenuManager? pileSheet;
     HudTips.Gauge? pilePressed;
     Button? againButton, backButton;
 
@@ -32,7 +32,7 @@ public sealed partial class BoardPresenter
 
     public bool Paused => pause is { IsOpen: true };
     public PauseMenu? Pause => pause;
-    public bool PileSheetOpen => pileSheet is { ActiveSelf: true };
+    public bool PileSheetOpen => pileSheet is { IsOpen: true };
     /// <summary>The enemy chosen with the keys for the held card, if any.</summary>
     public Enemy? KeyTarget => keyTarget;
 
@@ -43,7 +43,8 @@ public sealed partial class BoardPresenter
     {
         if (PileSheetOpen)
         {
-            if (input.GetKeyDown(Key.ESCAPE) || input.GetButtonDown(PointerButton.SECONDARY)) pileSheet!.SetActive(false);
+            // The sheet answers Escape itself (an enlarged card first, then the sheet).
+            if (input.GetButtonDown(PointerButton.SECONDARY)) pileSheet!.Close();
             return;
         }
         if (Paused)
@@ -179,10 +180,10 @@ public sealed partial class BoardPresenter
         if (cards.Count == 0) return;
         CancelSelection();
         zoom.Hide();
-        pileSheet ??= DeckView.Sheet(new Canvas("PileSheetCanvas", CanvasMode.SCREEN, 25));
+        pileSheet ??= new DeckMenuManager(fight.catalogue, new Canvas("PileSheetCanvas", CanvasMode.SCREEN, 25), "PileSheet");
         var languages = fight.catalogue.languages;
         var title = languages.FormatStaticString(draw ? "drawPileSheet" : "discardPileSheet", cards.Count);
-        DeckView.Fill(world, fight.catalogue, pileSheet, title, cards, null);
+        pileSheet.ShowCards(title, cards);
     }
 
     // ---- a practice fight's result ----

@@ -45,17 +45,18 @@ public static class BootScreen
 
         // Menu.
         var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
-        // Centred between the title's divider (y 495) and the lore panel (from y 870).
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 688), spacing = 14f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
+        // Centred between the title's divider (y 495) and the lore panel (from y 887): five buttons fit with a run stored.
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 696), spacing = 10f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var master = world.Get<MasterManager>();
         var resume = MakeButton(column, "Continue", "continueRun");
         if (master?.saves?.HasRun != true) resume.SetActive(false);
         var enter = MakeButton(column, "NewRun", "newRun");
         var practice = MakeButton(column, "Practice", "practice");
+        var library = MakeButton(column, "Library", "libraryButton");
         var quit = MakeButton(column, "Quit", "quit");
 
         // The lore panel fades in a moment after the menu.
-        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 945), size = new(1180, 150), blocksRaycasts = false };
+        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 962), size = new(1180, 150), blocksRaycasts = false };
         _ = new Image("LorePanel", lore) { size = lore.size, color = new Color(14, 10, 18, 190), cornerRadius = 18f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
         Localised(new Text("LoreText", lore, "", 34f)
         {
@@ -103,8 +104,16 @@ public static class BootScreen
         warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
         warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
         back.Clicked += director.CloseNotice;
+        library.Clicked += () => director.OpenLibrary(Combat.Card.Class.WARRIOR);
         quit.Clicked += world.Quit;
         _ = screen;
+    }
+
+    /// <summary>Opens the card library of a class over the main menu (the menu must be up).</summary>
+    public static DeckMenuManager? OpenLibrary(World world, Combat.Card.Class playerClass)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.FindObjectOfType<BootDirector>()?.OpenLibrary(playerClass);
     }
 
     /// <summary>The element shows its key's text in the current language and follows every change of language.</summary>
@@ -115,7 +124,7 @@ public static class BootScreen
         var b = new Button(name, parent)
         {
             // Tints multiply, so the face is authored bright and dimmed at rest: hover can then light it up.
-            size = new(460, 72), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
+            size = new(460, 64), color = new Color(68, 50, 80, 235), cornerRadius = 20f,
             outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
             normalTint = new Color(128, 128, 128), hoverTint = new Color(205, 180, 150), pressedTint = new Color(100, 90, 85),
         };
@@ -135,7 +144,7 @@ public static class BootScreen
         bool noticeOpen;
         /// <summary>The practice chooser; while it is open the menu takes no keys.</summary>
         public PracticeChooser? chooser;
-        bool Covered => noticeOpen || chooser is { IsOpen: true };
+        bool Covered => noticeOpen || libraryOpen || chooser is { IsOpen: true };
 
         public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup lore, FadeGroup notice, Button enter) : base(name, parent)
         {
@@ -175,6 +184,26 @@ public static class BootScreen
             if (!noticeOpen) return;
             world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
         }
+
+        DeckMenuManager? library;
+
+        /// <summary>The card library of a class on a sheet over the menu; the menu waits under it until it closes.</summary>
+        public DeckMenuManager? OpenLibrary(Combat.Card.Class playerClass)
+        {
+            var master = world.Get<MasterManager>();
+            if (Covered || master?.catalogue == null || master.profile == null) return null;
+            if (library == null)
+            {
+                library = new DeckMenuManager(master.catalogue, Parent!, "Library");
+                library.Closed += () => libraryOpen = false;
+            }
+            libraryOpen = true;
+            menu.interactable = false;
+            library.InitializeAll(playerClass, master.profile);
+            return library;
+        }
+
+        bool libraryOpen;
 
         public void CloseNotice()
         {

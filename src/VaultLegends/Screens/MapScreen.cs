@@ -163,9 +163,9 @@ public static class MapScreen
         deckButton.Clicked += () =>
         {
             if (director.travelled || director.menu is { IsOpen: true }) return;
-            var deckSheet = director.deckSheet ??= DeckView.Sheet(root);
+            var deckSheet = director.deckSheet ??= new DeckMenuManager(args.catalogue, root);
             var cards = run.baseLibraryCardList.Select(n => args.catalogue.cardsDictionary.GetValueOrDefault(n)).OfType<Combat.Card>().ToList();
-            DeckView.Fill(world, args.catalogue, deckSheet, Label(languages, "yourDeck", "Your Deck"), cards, null);
+            deckSheet.InitializeLibrary(run.playerClass, cards, Label(languages, "yourDeck", "Your Deck"));
         };
         if (args.retire != null) director.menu = new MapMenu(root, languages, director, args.retire);
         _ = new Image("BottomBand", root) { pivot = Vector2.Zero, localPosition = new(0, 1028), size = new(1920, 52), color = new Color(20, 13, 10, 190), raycastTarget = false };
@@ -229,7 +229,7 @@ public static class MapScreen
         /// <summary>The settings menu; while it is open the map neither scrolls nor takes a step.</summary>
         public MapMenu? menu;
         /// <summary>The deck sheet, once opened; while it shows, the map neither scrolls nor takes a step.</summary>
-        public Image? deckSheet;
+        public DeckMenuManager? deckSheet;
         bool MenuOpen => menu is { IsOpen: true } || deckSheet is { ActiveSelf: true };
 
         public MapDirector(string name, GameObject parent, MapGenerator map, MapScreenArgs args, UiElement content, Dictionary<MapNode, Image> icons) : base(name, parent)

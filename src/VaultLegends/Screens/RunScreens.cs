@@ -32,6 +32,11 @@ public sealed class GameOverScreenArgs
     public Persistence.Profile? profile;
     /// <summary>Stores the player's progression.</summary>
     public Action? save;
+    /// <summary>The run unlocked the next difficulty of <see cref="gameMode"/>: the banner says so.</summary>
+    public bool unlockedNewDifficulty;
+    public int gameMode;
+    /// <summary>Who makes the rewarded offer after the replay; none ready skips it.</summary>
+    public Services.IRewardedOffers? offers;
 }
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Content;
 using VaultLegends.Engine;
@@ -54,7 +53,8 @@ public static class StopScreens
         readonly StopScreenArgs args;
         readonly Text healthText;
         readonly Text healText;
-        readonly Image deckView;
+        /// <summary>The deck view of meditation, which removes cards.</summary>
+        public readonly DeckMenuManager deckMenu;
         float elapsed;
 
         public RestDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
@@ -80,7 +80,7 @@ public static class StopScreens
             var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
             meditateText.text = Label(catalogue, "removeCard");
             meditate.Clicked += OpenDeck;
-            deckView = DeckView.Sheet(parent);
+            deckMenu = new DeckMenuManager(catalogue, parent) { cardRemoval = true, removal = rest };
             ShowHealth();
         }
 
@@ -100,41 +100,7 @@ public static class StopScreens
         void OpenDeck()
         {
             if (rest.isUsed) return;
-            var catalogue = args.catalogue;
-            DeckView.Fill(world, catalogue, deckView, Label(catalogue, "removeCard"), rest.fight.deck.baseLibrary, AskRemoval);
-        }
-
-        /// <summary>The confirmation: the card and the cost; yes only when the gold reaches it.</summary>
-        void AskRemoval(Card card)
-        {
-            if (deckView.Children.Any(c => c.name == "Confirm")) return;
-            var catalogue = args.catalogue;
-            var shade = new Image("Confirm", deckView) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 170), raycastTarget = true };
-            var dialog = new Image("Dialog", shade) { localPosition = new(960, 540), size = new(900, 380), color = new Color(24, 18, 30, 250), cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
-            var title = $"<color=#FF6161><b>{card.title}</b></color>";
-            var cost = $"<color=#FFC70E><b>{rest.cardRemoveCost.ToString(CultureInfo.InvariantCulture)}</b></color>";
-            var text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "cardRemovalText"), title, cost);
-            if (!rest.CanRemoveCard) text += "\n<color=#F28B82>" + Label(catalogue, "notEnoughGold") + "</color>";
-            _ = new Text("Text", dialog, text, 36f) { localPosition = new(0, -50), size = new(800, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
-            var yes = DialogButton(dialog, "Yes", Label(catalogue, "yes"), -180f);
-            yes.interactable = rest.CanRemoveCard;
-            yes.Clicked += () =>
-            {
-                Destroy(shade);
-                if (rest.RemoveCard(card)) OpenDeck();
-            };
-            DialogButton(dialog, "No", Label(catalogue, "no"), 180f).Clicked += () => Destroy(shade);
-        }
-
-        static Button DialogButton(GameObject parent, string name, string label, float x)
-        {
-            var b = new Button(name, parent)
-            {
-                localPosition = new(x, 110), size = new(280, 80), color = new Color(68, 50, 80, 235), cornerRadius = 18f,
-                outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
-            };
-            _ = new Text("Label", b, label, 38f) { size = b.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
-            return b;
+            deckMenu.InitializeLibrary(args.run.playerClass, rest.Deck, Label(args.catalogue, "removeCard"));
         }
 
         void ShowHealth()
@@ -178,35 +144,51 @@ public static class StopScreens
     public sealed class TreasureDirector : GameObject
     {
         /// <summary>Seconds from the tap to the chest's opening moment, and to the end of its animation.</summary>
-        public const float OpeningMoment = 0.45f, AnimationLength = 0.8f;
+        /// <remarks>The moment falls on the lid's thump in the chest's sound.</remarks>
+        public const float OpeningMoment = 0.55f, AnimationLength = 0.9f;
+        /// <summary>Seconds from the tap to the reward popup.</summary>
+        public const float PopupMoment = 1.3f;
 
         public readonly TreasureManager treasure;
         readonly StopScreenArgs args;
+        /// <summary>Where the chest takes its tap; the chest itself is drawn under it.</summary>
         public readonly Button chest;
-        readonly Image lid;
-        readonly Image glow;
+        public readonly TreasureChest art;
         readonly Text hint;
         float elapsed, opened = -1f;
+        RewardScreenArgs? popup;
 
         public TreasureDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
         {
             this.args = args;
             treasure = new TreasureManager(args.fight ?? throw new InvalidOperationException("The treasure acts on the visit's player."));
-            glow = new Image("Glow", parent) { localPosition = new(960, 560), size = new(560, 560), color = new Color(255, 210, 110, 0), cornerRadius = 280f, raycastTarget = false };
-            chest = new Button("Chest", parent) { localPosition = new(960, 660), size = new(440, 260), color = Color.Hex("#6B4226"), cornerRadius = 18f, outlineColor = Color.Hex("#2A170C"), outlineThickness = 6f, normalTint = new Color(215, 215, 215), hoverTint = Color.white, pressedTint = new Color(170, 160, 150) };
-            _ = new Image("Band", chest) { size = new(440, 40), color = Color.Hex("#C9A24D"), raycastTarget = false };
-            _ = new Image("Strap", chest) { size = new(40, 260), color = Color.Hex("#C9A24D"), raycastTarget = false };
-            _ = new Image("Lock", chest) { localPosition = new(0, -40), size = new(70, 80), color = Color.Hex("#E9C46A"), cornerRadius = 12f, outlineColor = Color.Hex("#5A3A10"), outlineThickness = 3f, raycastTarget = false };
-            lid = new Image("Lid", parent) { localPosition = new(960, 480), size = new(470, 120), color = Color.Hex("#7A4B2A"), cornerRadius = 40f, outlineColor = Color.Hex("#2A170C"), outlineThickness = 6f, raycastTarget = false };
-            _ = new Image("LidBand", lid) { size = new(40, 120), color = Color.Hex("#C9A24D"), raycastTarget = false };
+            chest = new Button("Chest", parent)
+            {
+                localPosition = new(960, 650), size = new(480, 380), color = Color.clear, hoverScale = 1.02f, pressedScale = 0.98f,
+                normalTint = Color.white, hoverTint = Color.white, pressedTint = Color.white,
+            };
+            art = new TreasureChest("ChestArt", chest, new Rng((int)world.presentationRandom.NextUInt())) { localPosition = new(0, 20) };
             hint = new Text("Hint", parent, Label(args.catalogue, "openChest"), 44f) { localPosition = new(960, 900), size = new(800, 70), face = FontFace.Title, bold = true, color = new Color(243, 227, 192, 0), wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             chest.Clicked += Open;
+            // The room's air hums on its own source, so the interface's pitch changes never bend it.
+            ambience = world.audio.CreateSource("TreasureAmbience", AudioChannel.SOUND, this);
+            if (world.Get<Frontend.SoundManager>() is { Silent: false, treasureAmbience: { } air })
+            {
+                ambience.clip = air;
+                ambience.loop = true;
+                ambience.volume = 0.7f;
+                ambience.Play();
+            }
         }
+
+        readonly AudioSource ambience;
+
+        protected override void OnDestroy() => world.audio.RemoveSource(ambience);
 
         void Open()
         {
             if (!treasure.OnChestPressed()) return;
-            world.Get<Frontend.SoundManager>()?.PlaySound(6);
+            world.Get<Frontend.SoundManager>()?.PlayTreasureSound();
             opened = 0f;
         }
 
@@ -215,6 +197,7 @@ public static class StopScreens
             var dt = world.clock.deltaTime;
             elapsed += dt;
             if (!treasure.isClickable && !treasure.opening && elapsed >= 1f) treasure.CheckCursedCrown();
+            art.inviting = treasure.isClickable && chest.IsPointerInside;
             if (treasure.isClickable)
             {
                 var pulse = 0.5f + 0.5f * MathF.Sin(elapsed * 4f);
@@ -224,12 +207,17 @@ public static class StopScreens
             var before = opened;
             opened += dt;
             hint.color = new Color(243, 227, 192, 0);
-            var t = MathF.Min(1f, opened / AnimationLength);
-            // The lid lifts and tips back; the light from inside grows.
-            lid.localPosition = new(960 - 30 * t, 480 - 110 * t);
-            lid.localRotation = -18f * t;
-            glow.color = new Color(255, 210, 110, (byte)(150 * t));
-            if (before < OpeningMoment && opened >= OpeningMoment) OpenLoot();
+            // The tap rattles the chest; at the opening moment the lid swings back and the light pours out.
+            art.rattle = opened < OpeningMoment ? MathF.Sin(opened * 70f) * 8f * (1f - opened / OpeningMoment) : 0f;
+            var swing = (opened - OpeningMoment) / (AnimationLength - OpeningMoment);
+            art.open = swing <= 0f ? 0f : Easing.Evaluate(Ease.OUTBACK, swing);
+            art.glow = Math.Clamp(swing * 1.5f, 0f, 1f);
+            if (before < OpeningMoment && opened >= OpeningMoment)
+            {
+                art.Burst();
+                OpenLoot();
+            }
+            if (before < PopupMoment && opened >= PopupMoment) ShowLoot();
         }
 
         /// <summary>The chest's opening moment: the loot is drawn, the run takes the visit's player, and the popup shows it.</summary>
@@ -241,8 +229,7 @@ public static class StopScreens
             MasterManager.KeepFromFight(fight, run);
             // The rewards now write the run itself: the visit's player is done.
             fight.End(saveToRun: false);
-            var master = world.Get<MasterManager>();
-            var popup = new RewardScreenArgs
+            popup = new RewardScreenArgs
             {
                 catalogue = args.catalogue,
                 rewards = rewards,
@@ -252,8 +239,16 @@ public static class StopScreens
                     args.proceed();
                 },
             };
+        }
+
+        /// <summary>The loot is drawn at the opening moment; the popup waits a breath, so the open chest is seen.</summary>
+        void ShowLoot()
+        {
+            if (popup == null) return;
+            var master = world.Get<MasterManager>();
             if (master != null) master.LoadScene(RewardScreen.Name, popup);
             else RewardScreen.Setup(world, popup);
+            popup = null;
         }
     }
     // ---- the shop ----

@@ -300,7 +300,7 @@ public sealed class ZoomPanel : FadeGroup
     }
 
     /// <summary>The two numbers a status's description takes for its amount.</summary>
-    static (int first, int second) Numbers(CharacterBuffDebuff.Type kind, int x) => kind switch
+    internal static (int first, int second) Numbers(CharacterBuffDebuff.Type kind, int x) => kind switch
     {
         CharacterBuffDebuff.Type.PAYWITHBLOOD => (2 * x, 6 * x),
         CharacterBuffDebuff.Type.SIPHONLIFE => (x, 2 * x),

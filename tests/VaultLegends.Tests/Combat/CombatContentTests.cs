@@ -60,6 +60,9 @@ public class CombatContentTests
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "areaVisual": "SWEEP" }""", "Cards/Classes/Warrior/Bad.json", "areaVisual")]
     [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
     [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
+    // A level's reward must be a card of the class that can be owned: the start is refused naming it.
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit"], "levelUpRewards": ["", "Hit$Nope"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[1]': no WARRIOR card is named \"Nope\"")]
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit"], "levelUpRewards": ["Zap"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[0]': no WARRIOR card is named \"Zap\"")]
     public void A_bad_record_stops_loading_naming_its_file_and_field(string path, string json, string file, string field)
     {
         using var content = new TempContent().Minimal().Write(path, json);

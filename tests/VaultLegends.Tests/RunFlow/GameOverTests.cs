@@ -100,6 +100,43 @@ public sealed class GameOverTests
         Assert.False(xp.showRewards);
     }
 
+    [Fact]
+    public void A_reward_the_owned_card_table_lacks_is_logged_and_skipped_and_the_level_kept()
+    {
+        var (xp, profile, saves) = Manager();
+        profile.ownedCards.cardDataList.RemoveAll(r => r.cardName == "Thunderclap");
+        profile.Reindex();
+        using var log = new Fixtures.LogCapture();
+        xp.GainXpAndSave(338);
+        Assert.Equal((3, 63), (profile.playerData.level, profile.playerData.currentXp));
+        Assert.Equal(["Berserker Rage"], xp.unlockedCards);
+        Assert.Contains("Reward string not in dictionary: ( Thunderclap )", log.lines);
+        Assert.Equal(1, saves[0]);
+    }
+
+    [Theory]
+    // class, mode, difficulty played, highest before, unlocked, highest after
+    [InlineData(Card.Class.WARRIOR, 0, 0, 0, true, 1)]
+    [InlineData(Card.Class.WARRIOR, 0, 0, 2, false, 2)] // below the highest: nothing new
+    [InlineData(Card.Class.WARLOCK, 0, 3, 3, true, 4)]
+    [InlineData(Card.Class.WARRIOR, 1, 2, 2, true, 3)] // the daily challenge keeps its own
+    public void Beating_the_last_boss_at_the_highest_difficulty_unlocks_the_next_once(Card.Class cls, int mode, int played, int highest, bool unlocked, int after)
+    {
+        var data = new PlayerData();
+        if (mode == 1) data.dailyChallengeDifficulty = highest;
+        else if (cls == Card.Class.WARLOCK) data.warlockHighestDifficultyUnlock = highest;
+        else data.highestDifficultyUnlock = highest;
+        var run = Run(2, played, [0, 0, 0], cls: cls);
+        run.gameMode = mode;
+        Assert.Equal(unlocked, GameOverManager.UnlockNextDifficulty(run, data));
+        Assert.False(GameOverManager.UnlockNextDifficulty(run, data));
+        Assert.Equal(after, data.GetHighestDifficulty(cls, mode));
+        // The other class and the other mode are left as they were.
+        var other = cls == Card.Class.WARRIOR ? Card.Class.WARLOCK : Card.Class.WARRIOR;
+        Assert.Equal(0, data.GetHighestDifficulty(other, 0));
+        Assert.Equal(0, data.GetHighestDifficulty(cls, 1 - mode));
+    }
+
     [Theory]
     [InlineData(true, "GameCompleted")]
     [InlineData(false, "EncounterLost")]
@@ -108,6 +145,49 @@ public sealed class GameOverTests
         var catalogue = Fixtures.TestContent.catalogue;
         var xp = new GameOverManager(catalogue, Profile.New(catalogue), Run(2, 0, [0, 0, 0]), won, () => { });
         Assert.Equal(logged, xp.outcomeEvent);
+    }
+
+    sealed class WatchedOffer : Services.IRewardedOffers
+    {
+        public int shown;
+        public bool IsReady => true;
+
+        public void Show(Action<bool> finished)
+        {
+            shown++;
+            finished(true);
+        }
+    }
+
+    [Fact]
+    public void A_ready_offer_watched_to_its_end_gives_the_run_s_experience_again_and_saves_it()
+    {
+        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
+        var store = new MemoryPreferences();
+        world.SetPreferences(store);
+        world.clock.instantWaits = true;
+        var host = new HeadlessHost(world);
+        GameApp.Start(world);
+        var master = world.Get<MasterManager>()!;
+        var offer = new WatchedOffer();
+        master.offers = offer;
+        master.StartNewRun(Card.Class.WARRIOR, 5);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
+        master.run!.normalEncountersCount = [3, 0, 0];
+        master.run.currentAct = 1;
+        master.StartGameOver();
+        Assert.True(host.StepUntil(() => world.FindObjectOfType<GameOverScreen.GameOverDirector>() is { showingAd: true }, 2000), "no offer");
+        var screen = world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
+        host.Step();
+        Assert.True(host.Shows("Watch an ad for 338 more experience"));
+        Assert.True(host.ClickText("Watch"));
+        Assert.Equal(1, offer.shown);
+        Assert.True(host.StepUntil(() => host.Shows("Ad Bonus (338)"), 60));
+        Assert.True(host.StepUntil(() => screen.replayDone, 2000));
+        // 338 twice from level 1: 50, 225 and 300 used, level 4 with 101; saved as the offer ended.
+        var stored = new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile();
+        Assert.Equal((4, 101), (stored.playerData.level, stored.playerData.currentXp));
+        Assert.True(stored.Record("Recklessness")!.isUnlocked);
     }
 
     [Fact]
@@ -136,16 +216,25 @@ public sealed class GameOverTests
         Assert.True(stored.Record("Thunderclap")!.isUnlocked);
 
         var lines = new List<string>();
+        var fills = new List<float>();
         Assert.True(host.StepUntil(() =>
         {
             foreach (var line in new[] { "Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)" })
             {
                 if (!lines.Contains(line) && host.Shows(line)) lines.Add(line);
             }
+            // The sparks stand at the end of the fill, frame by frame.
+            Assert.Equal(screen.FillAmount * GameOverScreen.GameOverDirector.BarWidth - GameOverScreen.GameOverDirector.BarWidth / 2f, screen.sparks.localPosition.X, 0.01f);
+            fills.Add(screen.FillAmount);
             return screen.replayDone;
         }, 2000));
         Assert.Equal(["Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)"], lines);
-        host.Step();
+        Assert.Contains(fills, f => f is > 0.2f and < 0.8f);
+        Assert.Equal(2, screen.levelsShown);
+        // No offer service is ready: the offer is skipped.
+        Assert.False(screen.showingAd);
+        host.StepSeconds(0.5f);
+        Assert.False(host.Shows("Watch an ad"));
         Assert.True(host.Shows("Level 3") && host.Shows("89 / 300") && host.Shows("New cards unlocked!"));
         Assert.True(host.ClickText("Main Menu"));
         Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAINMENU && master.lockCount == 0 && !master.isLoading, 600));

@@ -41,12 +41,18 @@ public sealed class RunFlowTests
             Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && Map != null && master.lockCount == 0, 900), $"no map: {master.currentState}, lock {master.lockCount}, loading {master.isLoading}, {string.Join(" / ", journal)}");
         }
 
-        /// <summary>Takes the leftmost open stop, plays what it opens to its end and comes back to the map (or the end of the run).</summary>
-        public void TakeStep()
+        /// <summary>The screens the steps opened, in order.</summary>
+        public readonly List<MasterManager.State> visited = [];
+
+        /// <summary>
+        /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given),
+        /// plays what it opens to its end and comes back to the map (or the end of the run).
+        /// </summary>
+        public void TakeStep(int? rowId = null, int? id = null)
         {
             WaitForMap();
             var map = Map!;
-            var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available);
+            var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available && (rowId == null || (n.rowId == rowId && n.id == id)));
             journal.Add($"act {run.currentAct} row {node.rowId} node {node.id} type {node.nodeType} hp {run.currentHp} gold {run.gold} deck {run.baseLibraryCardList.Count}");
             // The pointer's way: onto the stop, its name shows, a click travels.
             var icon = map.IconOf(node);
@@ -55,6 +61,7 @@ public sealed class RunFlowTests
             Assert.True(host.Shows(Fixtures.TestContent.catalogue.languages.GetStaticString(MapScreen.typeKeys[node.nodeType])));
             host.Click(icon);
             Assert.True(master.isLoading);
+            visited.Add(master.currentState);
             if (node.nodeType is MapNode.Normal or MapNode.Elite or MapNode.Boss) PlayFight();
             else if (master.currentState == MasterManager.State.REST) Rest();
             else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
@@ -171,6 +178,86 @@ public sealed class RunFlowTests
     }
 
     static string Json(RunState run) => SaveLoadManager.Write(run);
+
+    /// <summary>A map look and seed whose map has a road from the bottom to the boss through every kind of stop, and that road.</summary>
+    static (int look, int seed, List<MapNode> road) RoadThroughEveryStop()
+    {
+        for (var seed = 1; seed < 200; seed++)
+        {
+            for (var look = 0; look < PlayerData.mapSeedList.Count; look++)
+            {
+                var run = new RunState { mapStateData = new MapStateData { seed = seed, visualSeed = PlayerData.mapSeedList[look] } };
+                var map = MapGenerator.Generate(run);
+                foreach (var start in map.mapRows[0].nodes)
+                {
+                    if (Walk([start]) is { } road) return (look, seed, road);
+                }
+            }
+        }
+        throw new InvalidOperationException("no map with a road through every kind of stop");
+
+        static List<MapNode>? Walk(List<MapNode> road)
+        {
+            var last = road[^1];
+            if (last.nodeType == MapNode.Boss)
+                return Enumerable.Range(MapNode.Normal, MapNode.Boss + 1).All(t => road.Exists(n => n.nodeType == t)) ? road : null;
+            foreach (var next in last.nodesTo)
+            {
+                if (Walk([.. road, next]) is { } found) return found;
+            }
+            return null;
+        }
+    }
+
+    [Fact]
+    public void A_run_through_every_kind_of_stop_of_the_first_act_reaches_the_second_and_ends_on_the_game_over()
+    {
+        var (look, seed, road) = RoadThroughEveryStop();
+        var store = new MemoryPreferences();
+        // A player whose next map takes that look.
+        var saves = new SaveLoadManager(store, Fixtures.TestContent.catalogue);
+        var player = saves.LoadProfile();
+        player.playerData.visualSeedIndex = look;
+        saves.SaveProfile(player);
+        var d = new Driver(store, ["--new-run", "warrior", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        d.WaitForMap();
+        Assert.Equal(seed, d.run.mapStateData.seed);
+        // A hardy warrior, so the autoplayer's fights never end the road early.
+        d.run.maxHp = d.run.currentHp = 900;
+        foreach (var node in road) d.TakeStep(node.rowId, node.id);
+        d.WaitForMap();
+        Assert.Equal(1, d.run.currentAct);
+        Assert.True(d.host.Shows("Act 2"));
+        // Every screen a stop opens was played: the fights, the rest site, the chest, the shop and the event.
+        Assert.Equal(road.Count, d.visited.Count);
+        foreach (var state in new[] { MasterManager.State.ENCOUNTER, MasterManager.State.REST, MasterManager.State.SHOP, MasterManager.State.TREASURE, MasterManager.State.EVENT })
+            Assert.Contains(state, d.visited);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Normal), d.run.normalEncountersCount[0]);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Elite), d.run.eliteEncountersCount[0]);
+
+        // The settings menu retires the run: the game over scores the act passed and counts its experience.
+        Assert.True(d.host.ClickText("Settings"));
+        d.host.Step();
+        Assert.True(d.host.ClickText("Retire"));
+        d.host.Step();
+        Assert.True(d.host.ClickText("Yes"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.GAMEOVER && d.master.lockCount == 0 && !d.master.isLoading, 900));
+        Assert.Equal(12000, d.master.score);
+        var screen = d.world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
+        var lines = new List<string>();
+        Assert.True(d.host.StepUntil(() =>
+        {
+            foreach (var line in new[] { "Normal Encounters", "Events", "Elite Encounters", "Act 1 Completed (260)" })
+            {
+                if (!lines.Contains(line) && d.host.Shows(line)) lines.Add(line);
+            }
+            return screen.replayDone;
+        }, 4000));
+        Assert.Contains("Act 1 Completed (260)", lines);
+        Assert.Contains("Elite Encounters", lines);
+        Assert.True(screen.experience.total > 260);
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+    }
 
     [Fact]
     public void After_a_practice_fight_the_menu_starts_a_run_of_the_chosen_class_and_leaves_nothing_behind()
@@ -562,7 +649,7 @@ public sealed class RunFlowTests
 public sealed class RunFlowBossTests
 {
     /// <summary>A stored run standing on the final rest site of its act, with the boss open.</summary>
-    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act)
+    static (HeadlessHost host, MasterManager master, MemoryPreferences store) BeforeTheBoss(int act, bool win = true)
     {
         var catalogue = Fixtures.TestContent.catalogue;
         var store = new MemoryPreferences();
@@ -595,7 +682,11 @@ public sealed class RunFlowBossTests
         Assert.Equal(MapNode.Available, view.map.bossNode.nodeState);
         Assert.True(master.Travel(view.map, view.map.bossNode));
         Assert.True(host.StepUntil(() => Fight.Of(world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900));
-        foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        if (win)
+        {
+            foreach (var e in Fight.Of(world)!.board.enemyList.ToList()) e.Die(0f);
+        }
+        else Fight.Of(world)!.player.Die(0f);
         return (host, master, store);
     }
 
@@ -639,5 +730,34 @@ public sealed class RunFlowBossTests
         Assert.Equal(2 * 12000 + (MapGenerator.DefaultRowCount + 1) * 1000, master.score);
         Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
         Assert.True(host.StepUntil(() => host.Shows("The Vault Is Conquered"), 60));
+        // Won at the highest difficulty the warrior had: the next is unlocked, kept, and announced.
+        Assert.True(master.unlockedNewDifficulty);
+        var stored = new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile();
+        Assert.Equal((1, 1), (stored.playerData.highestDifficultyUnlock, stored.settings.difficultyLevel));
+        Assert.True(host.StepUntil(() => host.Shows("Warrior Torment 1 unlocked!"), 120), "no banner");
+    }
+
+    [Theory]
+    // The act the run falls in, the last line of its experience, its score
+    [InlineData(0, "Completed", 13_000)]
+    [InlineData(1, "Act 1 Completed (260)", 25_000)]
+    [InlineData(2, "Act 2 Completed (260)", 37_000)]
+    public void A_run_that_falls_to_an_act_s_boss_ends_on_the_game_over_with_the_acts_it_cleared(int act, string line, int score)
+    {
+        var (host, master, store) = BeforeTheBoss(act, win: false);
+        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.GAMEOVER && master.lockCount == 0 && !master.isLoading, 900));
+        Assert.False(master.runWon || master.unlockedNewDifficulty);
+        Assert.Equal(score, master.score);
+        Assert.False(store.HasKey(SaveLoadManager.GameDataKey));
+        var screen = host.world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
+        var seen = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            seen |= host.Shows(line);
+            return screen.replayDone;
+        }, 3000));
+        Assert.Equal(act > 0, seen);
+        Assert.False(host.Shows("Torment"));
+        Assert.Equal(act * 2 * 130, screen.experience.total);
     }
 }

@@ -107,12 +107,13 @@ public sealed class StopScreenTests
         rest.fight.player.goldAmount = 800;
         var deck = g.run.baseLibraryCardList.Count;
         var costs = new List<int>();
+        var view = g.world.FindObjectOfType<StopScreens.RestDirector>()!.deckMenu;
+        g.host.Click(g.ButtonNamed("Meditate"));
         for (var i = 0; i < 4; i++)
         {
-            if (!g.world.AllObjects().OfType<Button>().Any(b => b.name == "Back" && b.ActiveInHierarchy)) g.host.Click(g.ButtonNamed("Meditate"));
-            g.host.Step();
-            var card = g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy);
-            g.host.Click(card);
+            Assert.True(g.host.StepUntil(() => view.IsOpen && view.IsFilled, 200), "the deck was not laid out");
+            Assert.True(g.host.Shows("Choose a card to cast into the flames"));
+            g.host.Click(g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
             g.host.Step();
             costs.Add(rest.cardRemoveCost);
             var yes = g.ButtonNamed("Yes");
@@ -153,7 +154,11 @@ public sealed class StopScreenTests
         g.host.Click(room.chest);
         Assert.True(room.treasure.opening);
         Assert.Null(room.treasure.rewards); // the loot waits for the chest's opening moment
+        Assert.Equal(0f, room.art.open); // and so does the lid
+        Assert.True(g.host.StepUntil(() => room.treasure.rewards != null, 120));
+        Assert.InRange(room.art.open, 0f, 0.3f); // the lid starts to swing as the loot is drawn
         Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<RewardScreen.RewardDirector>() != null && g.master.lockCount == 0, 600), "no loot");
+        Assert.True(room.art.open >= 1f && room.art.glow >= 1f, "the chest is not open under its loot");
         var rewards = room.treasure.rewards!;
         g.host.StepFrames(2);
         foreach (var slot in g.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
@@ -251,12 +256,18 @@ public sealed class StopScreenTests
         Assert.NotNull(director.deckSheet);
         Assert.True(director.deckSheet!.ActiveInHierarchy, "sheet hidden");
         Assert.True(g.host.Shows("Your Deck"));
-        var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]);
-        Assert.Equal(g.run.baseLibraryCardList.Order(StringComparer.Ordinal), faces.Order(StringComparer.Ordinal));
+        Assert.True(g.host.StepUntil(() => director.deckSheet!.IsFilled, 200));
+        g.host.Step();
+        // One face a card, its copies on a badge, in the class's order.
+        var faces = g.world.AllObjects().OfType<Button>().Where(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy).Select(b => b.name[5..]).ToList();
+        Assert.Equal(["Guard", "Slash", "Shield Bash"], faces);
+        Assert.True(g.host.Shows("x4") && g.host.Shows("x5") && g.host.Shows("10 cards"));
+        Assert.False(g.host.Shows("x1"), "a single copy carries no badge");
         var open = director.map.Nodes.First(n => n.nodeState == MapNode.Available);
         director.Press(open);
         Assert.False(director.travelled);
         g.host.Click(g.ButtonNamed("Back"));
+        Assert.True(g.host.StepUntil(() => !director.deckSheet!.ActiveSelf, 60), "the sheet did not close");
         g.host.Step();
         Assert.False(g.host.Shows("Your Deck"));
         director.Press(open);

@@ -62,10 +62,13 @@ public class BoardHudTests
         var at = fight.board.libraryPosition;
         var count = fight.fight.deck.library.Count;
         host.Click(at.X, at.Y);
+        Assert.True(host.StepUntil(() => host.world.FindObjectOfType<DeckMenuManager>() is { IsFilled: true }, 120), "the pile was not laid out");
         host.Step();
         Assert.True(fight.presenter.PileSheetOpen);
         Assert.True(host.Shows($"Draw Pile ({count})"));
-        Assert.Equal(count, host.world.AllObjects().OfType<Button>().Count(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
+        // One face a kind of card, its copies on a badge.
+        var kinds = fight.fight.deck.library.Select(c => c.name).Distinct().Count();
+        Assert.Equal(kinds, host.world.AllObjects().OfType<Button>().Count(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
         // Under the sheet the keys do nothing and nothing is explained.
         host.Tap(Key.DIGIT1);
         host.Tap(Key.E);
