@@ -102,7 +102,8 @@ public sealed class Deck(IReadOnlyDictionary<string, Card> cards, CardRuleBook r
 
     Card? Definition(CardData r) => cardsDictionary.TryGetValue(r.cardName, out var c) ? c : null;
 
-    public bool IsOwned(CardData r) => Definition(r) is { isStartingCard: false } && !r.isBlocked;
+    /// <summary>In the owned pool: unlocked (by default, a level or an achievement), not a starting card, not blocked from the offer being built.</summary>
+    public bool IsOwned(CardData r) => r.isUnlocked && Definition(r) is { isStartingCard: false } && !r.isBlocked;
     public bool IsAttack(CardData r) => Definition(r)?.type == Card.Type.ATTACK;
     public bool IsAbility(CardData r) => Definition(r)?.type == Card.Type.ABILITY;
     public bool IsPassive(CardData r) => Definition(r)?.type == Card.Type.PASSIVE;

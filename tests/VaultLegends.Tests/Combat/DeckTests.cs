@@ -9,8 +9,8 @@ namespace VaultLegends.Tests.Combat;
 public class DeckTests
 {
     static Card C(string name, Card.Type type = Card.Type.ATTACK, Card.Rarity rarity = Card.Rarity.COMMON, bool starting = false,
-        Card.Build build = Card.Build.NONE, Card.BuildGroup group = Card.BuildGroup.A, Card.Class cls = Card.Class.WARRIOR) =>
-        new() { name = name, type = type, rarity = rarity, isStartingCard = starting, build = build, buildGroup = group, cardClass = cls };
+        Card.Build build = Card.Build.NONE, Card.BuildGroup group = Card.BuildGroup.A, Card.Class cls = Card.Class.WARRIOR, bool unlocked = true) =>
+        new() { name = name, type = type, rarity = rarity, isStartingCard = starting, build = build, buildGroup = group, cardClass = cls, isUnlocked = unlocked };
 
     Deck deck = null!;
 
@@ -37,6 +37,16 @@ public class DeckTests
 
         deck.library.Clear();
         Assert.Null(deck.GetCardFromLibrary());
+    }
+
+    [Fact]
+    public void A_card_not_yet_unlocked_is_never_offered_until_it_is()
+    {
+        Catalogue(C("Axe"), C("Sealed", unlocked: false));
+        for (var i = 0; i < 50; i++) Assert.Equal("Axe", deck.GetRandomCommon(false, false, false)!.name);
+        Assert.Equal(["Axe"], deck.GetOwnedCards().Select(r => r.cardName));
+        deck.cardDataList.Find(r => r.cardName == "Sealed")!.isUnlocked = true;
+        Assert.Equal(["Axe", "Sealed"], deck.GetOwnedCards().Select(r => r.cardName).Order());
     }
 
     [Fact]
