@@ -103,6 +103,8 @@ public sealed class SaveLoadManager(IPreferences store, Catalogue catalogue)
         run.mapStateData ??= new MapStateData();
         run.mapStateData.nodeIds ??= [];
         run.eventSaveData ??= new EventSaveData();
+        run.eventSaveData.availableEvents ??= [];
+        run.eventSaveData.availableEvents.RemoveAll(n => n == null || !catalogue.events.Contains(n));
         run.curseDataList ??= [];
         run.baseLibraryCardList ??= [];
         if (run.normalEncountersCount is not { Length: 3 }) run.normalEncountersCount = new int[3];

@@ -70,11 +70,30 @@ public sealed class RunFlowTests
                 Assert.True(host.StepUntil(() => world.FindObjectOfType<StopScreens.ShopDirector>() != null && master.lockCount == 0, 600));
                 host.Click(world.AllObjects().OfType<Button>().First(b => b.name == "Leave" && b.ActiveInHierarchy));
             }
-            else
+            else if (master.currentState == MasterManager.State.EVENT) PlayEvent();
+        }
+
+        /// <summary>
+        /// An event: its last option first (the bolder one, as a rule), then the first until it leads somewhere;
+        /// every popup claimed, a fight it starts played, a treasure it opens taken.
+        /// </summary>
+        void PlayEvent()
+        {
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<EventScreen.EventDirector>() != null && master.lockCount == 0 && !master.isLoading, 600), "no event");
+            var director = world.FindObjectOfType<EventScreen.EventDirector>()!;
+            journal.Add("event " + director.manager.name);
+            for (var press = 0; press < 40 && master.currentState == MasterManager.State.EVENT && !master.isLoading; press++)
             {
-                Assert.True(host.StepUntil(() => world.AllObjects().OfType<Button>().Any(b => b.name == "Proceed") && master.lockCount == 0, 600));
-                world.AllObjects().OfType<Button>().First(b => b.name == "Proceed").Press();
+                var open = director.buttons.Where(b => b.ActiveInHierarchy && b.interactable).ToList();
+                if (open.Count == 0) break;
+                host.Click(press == 0 ? open[^1] : open[0]);
+                host.StepFrames(3);
+                if (world.FindObjectOfType<RewardScreen.RewardDirector>() != null) ClaimRewards();
+                host.StepUntil(() => master.lockCount == 0 && world.FindObjectOfType<RewardScreen.RewardDirector>() == null, 600);
             }
+            Assert.True(host.StepUntil(() => !master.isLoading && master.lockCount == 0, 900), "the event led nowhere");
+            if (master.currentState == MasterManager.State.ENCOUNTER) PlayFight();
+            else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
         }
 
         /// <summary>The rest site: the heal, pressed through the pointer.</summary>
@@ -109,7 +128,12 @@ public sealed class RunFlowTests
                 auto.Act(fight);
                 return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
             }, 20000), "the fight did not end");
-            if (world.FindObjectOfType<RewardScreen.RewardDirector>() is not { } rewards) return;
+            if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
+            ClaimRewards();
+        }
+
+        void ClaimRewards()
+        {
             host.StepFrames(2);
             // Every slot in turn, the first card of the choice and the first boss relic.
             foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())

@@ -1,0 +1,271 @@
+using System.Globalization;
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Engine;
+using VaultLegends.Persistence;
+using VaultLegends.Run;
+using VaultLegends.Screens;
+
+namespace VaultLegends.Tests.RunFlow;
+
+/// <summary>The events, played through the event screen on the headless host from a fresh run's map.</summary>
+public sealed class EventTests
+{
+    sealed class Game
+    {
+        public readonly World world = new() { resources = new Resources(Resources.FindContentRoot()) };
+        public readonly MemoryPreferences store = new();
+        public readonly HeadlessHost host;
+        public readonly MasterManager master;
+
+        public Game(Card.Class playerClass, Action<RunState> setup)
+        {
+            world.SetPreferences(store);
+            world.clock.instantWaits = true;
+            host = new HeadlessHost(world);
+            GameApp.Start(world);
+            master = world.Get<MasterManager>()!;
+            master.StartNewRun(playerClass, 5);
+            WaitForMap();
+            setup(master.run!);
+        }
+
+        public RunState run => master.run!;
+        public EventScreen.EventDirector? Director => world.FindObjectOfType<EventScreen.EventDirector>();
+
+        public void WaitForMap() =>
+            Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && world.FindObjectOfType<MapScreen.MapDirector>() != null && Settled, 900), "no map");
+
+        bool Settled => master.lockCount == 0 && !master.isLoading && master.sceneLoadQueue.Count == 0 && master.sceneUnloadQueue.Count == 0;
+
+        public EventScreen.EventDirector Open(string name)
+        {
+            master.StartEvent(name);
+            Assert.True(host.StepUntil(() => Director != null && Settled, 600), "no event");
+            return Director!;
+        }
+
+        /// <summary>Presses an option through the pointer, then claims every reward the popup shows (the first card of a choice).</summary>
+        public void Press(int option)
+        {
+            if (Director is not { } d || master.currentState != MasterManager.State.EVENT) return;
+            var b = d.buttons[option];
+            if (b.ActiveInHierarchy) host.Click(b);
+            host.StepFrames(3);
+            ClaimPopup();
+            Assert.True(host.StepUntil(() => Settled, 900), "the flow did not settle");
+        }
+
+        public void ClaimPopup()
+        {
+            if (!host.StepUntil(() => world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 4)) return;
+            Assert.True(host.StepUntil(() => Settled, 600));
+            foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot" && b.ActiveInHierarchy).ToList())
+            {
+                host.Click(slot);
+                host.Step();
+                if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
+                {
+                    host.Click(card);
+                    host.Step();
+                }
+            }
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<RewardScreen.RewardDirector>() == null && Settled, 600), "the popup stayed");
+        }
+
+        public RunState Saved => new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadRun()!;
+    }
+
+    static (int from, int to) Range(string text)
+    {
+        var parts = text.Split("..");
+        var from = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        return (from, parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : from);
+    }
+
+    /// <summary>
+    /// Each option of every event, from a fresh warrior run on the map with 200 gold and 30 of 80 health. Columns: the
+    /// presses; the gold and health change (a number or a range); the relics gained ("?" one of any kind, "?0-1" at
+    /// most one); the curses gained; the cards added; where the player ends ("map", "treasure", "fight NAME" or
+    /// "fight Act1_A..B"; alternatives joined by "|"); and the run's flags or bonus case afterwards.
+    /// </summary>
+    public static TheoryData<string> Cases =>
+    [
+        "ADarkGift | 0 0 | 0 | -15 | NECRONOMICON | - | 0 | map",
+        "ADarkGift | 1 0 | 0 | 0 | - | - | 0 | map",
+        "AllTalkNoAction | 0 0 | 75..99 | 0 | - | STONED | 0 | map",
+        "AllTalkNoAction | 1 | 0 | 0 | - | - | 1 | map",
+        "Ambush | 0 | 0 | 0 | - | - | 0 | fight Event1_Ambush",
+        "Ambush | 1 0 | -100 | 0 | - | - | 0 | map",
+        "AncientTomb | 0 | 0 | 0 | - | - | 0 | map",
+        "AncientTomb | 1 0 | 150..199 | 0 | - | FOOL | 0 | map",
+        "AncientTomb | 2 0 | 0 | 0 | - | - | 1 | map",
+        "AShortBreak | 0 | 0 | 0 | - | - | 0 | map",
+        "AShortBreak | 1 0 | 0 | 16 | - | - | 0 | map",
+        "AShortBreak | 2 0 | 75..99 | 0 | - | - | 0 | map",
+        "BackToTheFuture | 0 | 0 | 0 | - | - | 0 | map",
+        "BackToTheFuture | 1 | 0 | 0 | TIMECAPSULE | - | 0 | map",
+        "Biohazard | 0 | 0 | 0 | - | - | 0 | map",
+        "Biohazard | 1 0 | 50..74 | 0 | - | - | 0 | map",
+        "Biohazard | 2 0 | 0 | 0 | - | NECROTIC | 0 | map",
+        "BlindMan | 0 0 | 0 | 0 | - | STINGY | 0 | map",
+        "BlindMan | 1 | -50 | 0 | LEAFCLOVER | - | 1 | map",
+        "BlindMan | 2 | -1 | 0 | LEAFCLOVER | - | 0 | map",
+        "ChillOut | 0 0 | 0 | 0 | - | - | 0 | fight Event3_ChillOut",
+        "ChillOut | 1 | 100..119 | 0 | - | - | 0 | map",
+        "DarkSide | 0 0 | 0 | 0 | - | NECROTIC | 0 | map",
+        "DarkSide | 1 0 | 0 | -10 | - | - | 0 | map",
+        "DarkSide | 2 | 0 | 0 | CURSEDRING | - | 0 | map",
+        "DontTryThisAtHome | 0 | 0 | 0 | - | - | 0 | map",
+        "DontTryThisAtHome | 1 0 | 0 | -6 | - | - | 0 | map",
+        "EnchantedDoor | 0 | 0 | 0 | - | - | 0 | map",
+        "EnchantedDoor | 1 1 1 0 | 0 | -6..0 | ?0-1 | - | 0 | map",
+        "EnchantedDoor | 2 0 | 0 | 0 | - | UNFORTUNATE | 0 | map",
+        "FleeingFromJustice | 0 | 0 | 0 | - | - | 0 | map",
+        "FleeingFromJustice | 1 | 0 | 0 | - | - | 0 | fight Event1_FleeingFromJustice",
+        "FollowMyVoice | 0 | 0 | 0 | - | - | 0 | map",
+        "FollowMyVoice | 1 | 80..109 | 0 | - | - | 0 | map",
+        "ForgedByFire | 0 | 0 | 0 | - | - | 0 | map",
+        "ForgedByFire | 1 0 | 0 | 0 | LIONAMULET | - | 0 | map",
+        "GondarfTheGrey | 0 | 0 | 0 | - | - | 0 | map | gondarf",
+        "GondarfTheGrey | 1 | 0 | 0 | - | - | 0 | fight Event2_GondarfTheGrey",
+        "GondarfTheWhite | 0 0 | 0 | 0 | - | FOOL | 0 | map",
+        "GondarfTheWhite | 1 0 | 0 | 0 | MAGICMUSHROOM | - | 0 | map",
+        "GreedIsGood | 0 0 | 0 | 0 | - | - | 0 | map",
+        "GreedIsGood | 1 0 | 0 | 0 | - | - | 0 | fight Event3_GreedIsGood",
+        "GreedIsGood | 2 0 | 0 | 0 | - | - | 0 | fight Event3_GreedIsGood | GreedIsGood",
+        "HappyAdventurersDay | 0 | 0 | 0 | - | - | 0 | map",
+        "HappyAdventurersDay | 1 | 0 | 0 | STEROID | - | 0 | map",
+        "HiddenPassage | 0 | 0 | 0 | - | - | 0 | map",
+        "HiddenPassage | 1 | 0..99 | 0 | - | - | 0 | map|fight Act1_5..15",
+        "Idiots | 0 0 | 0 | 0 | - | WEARY | 0 | map",
+        "Idiots | 1 | 0 | 0 | - | - | 0 | fight Act1_14 | Idiots",
+        "ItsATrap | 0 0 | 0 | -3 | - | - | 0 | map",
+        "ItsATrap | 1 0 | 0 | -6 | ? | - | 0 | map",
+        "Kadala | 0 | 0 | 0 | - | - | 0 | map",
+        "Kadala | 1 0 | 0 | -4 | ?0-1 | - | 0..1 | map",
+        "KarmaIsAWitch | 0 | 0 | 0 | - | - | 0 | fight Event2_KarmaIsAWitch",
+        "KarmaIsAWitch | 1 0 | 0 | -5 | - | - | 0 | fight Event2_KarmaIsAWitch",
+        "LetThereBeLight | 0 | 0 | 0 | - | - | 0 | map",
+        "LetThereBeLight | 1 0 | 0 | 20 | - | - | 0 | map",
+        "LostInTheDungeon | 0 | 0 | 0 | ? | - | 0 | map",
+        "LostInTheDungeon | 1 | 0 | 0 | - | - | 0 | map",
+        "MakeAWish | 0 0 | 0 | 0 | - | - | 0 | fight Event3_MakeAWish",
+        "MakeAWish | 1 | 0 | 0 | MAGICLAMB | - | 0 | map",
+        "MakeAWish | 2 | 120..149 | 0 | - | - | 0 | map",
+        "MirageOrIsIt | 0 | 0 | 0 | - | - | 0 | fight Event1_MirageOrIsIt",
+        "MirageOrIsIt | 1 0 | 0 | -7 | - | - | 0 | fight Event1_MirageOrIsIt",
+        "PaiMei | 0 | 0 | 0 | - | - | 0 | map",
+        "PaiMei | 1 | -30 | 0 | - | - | 1 | map",
+        "PetSpiders | 0 | 0 | 0 | - | - | 0 | map",
+        "PetSpiders | 1 0 | 0 | 0 | - | - | 0 | fight Event3_PetSpiders",
+        "RoyalRing | 0 0 0 | 0 | 0 | - | WEARY | 0 | map",
+        "RoyalRing | 1 0 | 0 | 0 | ALHAZREDSRING | WEARY | 0 | map",
+        "ShRoom | 0 | 0 | 0 | - | - | 0 | fight Event1_ShRoom",
+        "ShRoom | 1 0 | 0 | -7 | - | - | 0 | map",
+        "SuspiciousLookingChest | 0 0 | 0 | 0 | ?0-1 | - | 0..1 | map",
+        "SuspiciousLookingChest | 1 0 | 0 | -4 | ?0-1 | - | 0..1 | map",
+        "TheChoice | 0 | 0 | 0 | PURPLEPILL | - | 0 | map",
+        "TheChoice | 1 0 | 0 | 40 | - | - | 0 | map",
+        "TheChoice | 2 0 | 0 | 0 | - | REALITY | 0 | map",
+        "ThePhantom | 0 | 0 | 0 | - | - | 0 | map",
+        "ThePhantom | 1 0 | 50..99 | 0 | - | PHANTOM | 0 | map",
+        "ThePhantom | 2 | 0 | 0 | PHANTOMRING | - | 0 | map",
+        "ThroughTheMist | 0 | 0 | 0 | - | - | 0 | map",
+        "ThroughTheMist | 1 | 0 | 0 | - | - | 0 | treasure|fight Act1_5..15",
+        "Treasure | 0 0 | 100..149 | 0 | ? | - | 0 | fight Act1_5..12",
+        "Treasure | 1 | 48..79 | 0 | ?0-1 | - | 0 | map",
+        "TreasureGoblin | 0 | 0 | 0 | - | - | 0 | map",
+        "TreasureGoblin | 1 1 1 1 0 | 0..149 | 0 | ?0-1 | - | 0..1 | map",
+        "TrueBlood | 0 0 | 0 | -7 | - | - | 0 | map",
+        "TrueBlood | 1 | 0 | 0 | - | - | 0 | fight Event2_TrueBlood",
+        "TrustTheSign | 0 | 0 | 0 | - | - | 0 | map",
+        "TrustTheSign | 1 1 1 0 | 0 | -6..0 | ?0-1 | - | 0 | map",
+        "UpAllNightToGetLucky | 0 0 | 0 | 0 | - | - | 0 | map | knight",
+        "UpAllNightToGetLucky | 1 | 0 | 0 | - | - | 1 | map",
+        "WhatIsLove | 0 | 0 | 0 | - | - | 0 | fight Event3_WhatIsLove",
+        "WhatIsLove | 1 0 | 0 | 0 | - | - | 1 | map",
+        "WormsTeaParty | 0 | 0 | 0 | - | - | 0 | fight Act1_13..15",
+        "WormsTeaParty | 1 0 | 0 | 20 | - | - | 0 | map",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_option_of_every_event_does_what_its_script_says(string row)
+    {
+        var c = row.Split('|', StringSplitOptions.TrimEntries);
+        var (name, presses) = (c[0], c[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
+        var g = new Game(Card.Class.WARRIOR, run =>
+        {
+            run.gold = 200;
+            run.currentHp = 30;
+            run.maxHp = 80;
+        });
+        var deck = g.run.baseLibraryCardList.Count;
+        var director = g.Open(name);
+        // The cursed chest brings relics and curses of its own, which would blur what the event gave.
+        director.manager.fight.run.availableRelics.Remove(Relic.Type.CURSEDCHEST);
+        Assert.True(g.host.Shows(g.master.catalogue!.events[name].titleString));
+        foreach (var p in presses) g.Press(p);
+        var run = g.run;
+
+        var (goldFrom, goldTo) = Range(c[2]);
+        Assert.InRange(run.gold - 200, goldFrom, goldTo);
+        var (hpFrom, hpTo) = Range(c[3]);
+        Assert.InRange(run.currentHp - 30, hpFrom, hpTo);
+        var relics = run.relicDataList!.Select(r => r.relicType).ToList();
+        switch (c[4])
+        {
+            case "-": Assert.Empty(relics); break;
+            case "?": Assert.Single(relics); break;
+            case "?0-1": Assert.InRange(relics.Count, 0, 1); break;
+            default: Assert.Equal(c[4].Split('+').Select(Enum.Parse<Relic.Type>), relics); break;
+        }
+        var curses = run.curseDataList.Select(x => x.curseType.ToString()).ToList();
+        Assert.Equal(c[5] == "-" ? [] : c[5].Split('+').ToList(), curses);
+        var (cardsFrom, cardsTo) = Range(c[6]);
+        Assert.InRange(run.baseLibraryCardList.Count - deck, cardsFrom, cardsTo);
+
+        var where = g.master.currentState switch
+        {
+            MasterManager.State.MAP => "map",
+            MasterManager.State.TREASURE => "treasure",
+            MasterManager.State.ENCOUNTER => "fight " + g.master.encounterSceneName,
+            var s => s.ToString(),
+        };
+        Assert.True(c[7].Split('|').Any(option => Matches(option, where)), $"{name} ended at {where}, not {c[7]}");
+        var flag = c.Length > 8 ? c[8] : "";
+        Assert.Equal(flag == "gondarf", run.eventSaveData.canMeetGondarf);
+        Assert.Equal(flag == "knight", run.eventSaveData.canMeetKnight);
+        Assert.Equal(flag is "GreedIsGood" or "Idiots" ? flag : "", run.customCase);
+        Assert.DoesNotContain(name, run.eventSaveData.availableEvents);
+        // Whatever the event changed, the run kept when it left (and stored, when it went back to the map).
+        if (where == "map") Assert.Equal((run.gold, run.currentHp, run.relicDataList!.Count), (g.Saved.gold, g.Saved.currentHp, g.Saved.relicDataList!.Count));
+    }
+
+    static bool Matches(string expected, string actual)
+    {
+        if (!expected.Contains("..", StringComparison.Ordinal)) return expected == actual;
+        // "fight Act1_5..15": a numbered layout of that act in the range.
+        var prefix = expected[..(expected.LastIndexOf('_') + 1)];
+        if (!actual.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        var (from, to) = Range(expected[prefix.Length..]);
+        return int.TryParse(actual[prefix.Length..], CultureInfo.InvariantCulture, out var n) && n >= from && n <= to;
+    }
+
+    [Fact]
+    public void Every_event_of_the_catalogue_has_a_case_of_each_of_its_options_and_texts_for_every_index_its_script_shows()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var cases = Cases.Select(static (object[] r) => ((string)r[0]).Split('|', StringSplitOptions.TrimEntries)).ToList();
+        foreach (var (name, data) in catalogue.events.eventDictionary)
+        {
+            var (options, highest) = EventScripts.Needs(name);
+            Assert.True(data.buttonString.Length == options, $"{name}: {data.buttonString.Length} labels for {options} options");
+            Assert.True(data.resultString.Length == highest + 1, $"{name}: {data.resultString.Length} result texts, the script shows up to r{highest}");
+            Assert.All(data.buttonString.Concat(data.resultString).Append(data.titleString).Append(data.eventString), t => Assert.False(string.IsNullOrWhiteSpace(t), name));
+            for (var o = 0; o < options; o++)
+                Assert.True(cases.Any(c => c[0] == name && c[1].StartsWith(o.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), $"{name}: no case of option {o}");
+        }
+    }
+}
