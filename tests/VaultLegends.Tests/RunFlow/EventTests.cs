@@ -268,4 +268,248 @@ public sealed class EventTests
                 Assert.True(cases.Any(c => c[0] == name && c[1].StartsWith(o.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), $"{name}: no case of option {o}");
         }
     }
+
+    // ---- the choice of the event ----
+
+    static RunState FreshRun(int act)
+    {
+        var run = RunState.New(Fixtures.TestContent.catalogue, Card.Class.WARRIOR);
+        run.currentAct = act;
+        return run;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_act_draws_only_its_own_events_each_once_and_with_none_left_the_node_holds_none(int act)
+    {
+        var events = Fixtures.TestContent.catalogue.events;
+        var run = FreshRun(act);
+        var random = new RandomManager(7);
+        var met = new List<string>();
+        while (EventManager.ChooseEvent(events, run, random) is { } name) met.Add(name);
+        var ofAct = events.eventDictionary.Values.Where(e => e.InAct(act)).Select(e => e.assetName).Order(StringComparer.Ordinal);
+        Assert.Equal(ofAct, met.Order(StringComparer.Ordinal));
+        Assert.DoesNotContain("GondarfTheWhite", met);
+        Assert.DoesNotContain("KarmaIsAWitch", met);
+        // Every event met is gone from the run's list; the other acts' events are still there.
+        Assert.Equal(events.eventDictionary.Count - met.Count, run.eventSaveData.availableEvents.Count);
+    }
+
+    [Theory]
+    [InlineData("GondarfTheWhite", 2, 1)]
+    [InlineData("KarmaIsAWitch", 1, 2)]
+    public void A_recurring_character_comes_back_about_one_node_in_four_of_its_act_and_only_once(string character, int act, int otherAct)
+    {
+        var events = Fixtures.TestContent.catalogue.events;
+        var hits = 0;
+        for (var seed = 1; seed <= 400; seed++)
+        {
+            var run = FreshRun(act);
+            run.eventSaveData.canMeetGondarf = run.eventSaveData.canMeetKnight = true;
+            var random = new RandomManager(seed);
+            var first = EventManager.ChooseEvent(events, run, random);
+            if (first != character) continue;
+            hits++;
+            // Met once, the flag is gone and the character never comes again.
+            for (var i = 0; i < 12; i++) Assert.NotEqual(character, EventManager.ChooseEvent(events, run, random));
+        }
+        Assert.InRange(hits, 70, 130);
+        // Outside its act the flag does nothing.
+        var elsewhere = FreshRun(otherAct);
+        elsewhere.eventSaveData.canMeetGondarf = elsewhere.eventSaveData.canMeetKnight = true;
+        for (var seed = 1; seed <= 50; seed++) Assert.NotEqual(character, EventManager.ChooseEvent(events, elsewhere, new RandomManager(seed)));
+    }
+
+    [Fact]
+    public void An_event_met_stays_gone_after_the_run_is_saved_and_continued_and_an_act_without_events_gives_a_treasure()
+    {
+        var g = new Game(Card.Class.WARRIOR, run => run.gold = 200);
+        var before = g.run.eventSaveData.availableEvents.Count;
+        g.Open("Ambush");
+        g.Press(1);
+        g.Press(0);
+        g.WaitForMap();
+        Assert.Equal(before - 1, g.Saved.eventSaveData.availableEvents.Count);
+        Assert.DoesNotContain("Ambush", g.Saved.eventSaveData.availableEvents);
+
+        // The first act's events all met: its next event node is a treasure room.
+        g.run.eventSaveData.availableEvents.RemoveAll(n => g.master.catalogue!.events[n].isAct1);
+        g.master.StartEvent();
+        Assert.Equal(MasterManager.State.TREASURE, g.master.currentState);
+    }
+
+    // ---- greying ----
+
+    [Theory]
+    [InlineData("Ambush", 99, 30, "1")]
+    [InlineData("Ambush", 100, 30, "")]
+    [InlineData("BlindMan", 49, 30, "1")]
+    [InlineData("BlindMan", 0, 30, "1 2")]
+    [InlineData("BlindMan", 50, 30, "")]
+    [InlineData("PaiMei", 29, 30, "1")]
+    [InlineData("Kadala", 200, 4, "1")]
+    [InlineData("Kadala", 200, 5, "")]
+    public void Options_the_player_cannot_pay_for_are_greyed_and_take_no_press(string name, int gold, int hp, string greyed)
+    {
+        var g = new Game(Card.Class.WARRIOR, run =>
+        {
+            run.gold = gold;
+            run.currentHp = hp;
+            run.maxHp = 80;
+        });
+        var d = g.Open(name);
+        var expected = greyed.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+        for (var i = 0; i < d.buttons.Length; i++)
+        {
+            if (!d.manager.buttonShown[i]) continue;
+            var label = d.buttons[i].Children.OfType<Text>().First();
+            Assert.Equal(expected.Contains(i), !d.buttons[i].interactable);
+            Assert.Equal(expected.Contains(i), label.color == EventScreen.greyed);
+        }
+        foreach (var i in expected) g.Press(i);
+        Assert.Equal(MasterManager.State.EVENT, g.master.currentState);
+        Assert.Equal((gold, hp), (d.manager.fight.player.goldAmount, d.manager.fight.player.currentHealth));
+    }
+
+    [Fact]
+    public void Kadala_takes_presses_until_the_next_payment_would_reach_the_remaining_health()
+    {
+        var g = new Game(Card.Class.WARRIOR, run =>
+        {
+            run.currentHp = 14;
+            run.maxHp = 80;
+        });
+        var d = g.Open("Kadala");
+        var presses = 0;
+        while (d.buttons[1].interactable && presses < 10)
+        {
+            g.Press(1);
+            presses++;
+        }
+        // 14 -> 10 -> 6: a third payment of 4 would leave 2, a fourth would kill; greyed at 4 or below.
+        Assert.Equal((3, 2), (presses, d.manager.fight.player.currentHealth));
+        Assert.True(d.manager.buttonGreyed[1]);
+    }
+
+    // ---- steps with more to them ----
+
+    [Fact]
+    public void The_unfortunate_curse_takes_ten_gold_a_stack_a_second_after_the_event_opens()
+    {
+        var g = new Game(Card.Class.WARRIOR, run =>
+        {
+            run.gold = 100;
+            run.curseDataList = [new CurseData { curseType = Curse.Type.UNFORTUNATE, X = 2 }];
+        });
+        var d = g.Open("FollowMyVoice");
+        Assert.Equal(100, d.manager.fight.player.goldAmount);
+        g.host.StepSeconds(1.2f);
+        Assert.Equal((80, 20), (d.manager.fight.player.goldAmount, d.manager.unfortunateGold));
+        g.Press(0);
+        g.WaitForMap();
+        Assert.Equal(80, g.Saved.gold);
+    }
+
+    [Fact]
+    public void A_wound_that_kills_ends_the_run_on_the_game_over_screen()
+    {
+        var g = new Game(Card.Class.WARRIOR, run => run.currentHp = 10);
+        g.Open("ADarkGift");
+        g.Press(0);
+        g.Press(0);
+        Assert.True(g.host.StepUntil(() => g.master.currentState == MasterManager.State.GAMEOVER && !g.master.isLoading, 900));
+        Assert.False(g.store.HasKey(SaveLoadManager.GameDataKey));
+    }
+
+    [Fact]
+    public void The_treasure_goblin_pays_gold_then_cards_then_a_relic_and_a_miss_ends_the_chase()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var orders = new HashSet<string>();
+        for (var seed = 1; seed <= 60; seed++)
+        {
+            var world = new World();
+            var run = RunState.New(catalogue, Card.Class.WARRIOR);
+            var fight = Fight.Create(world, catalogue, run, VaultLegends.Persistence.Profile.New(catalogue), new FightSetup { seed = seed, showFaces = false });
+            var popups = new List<string>();
+            var exits = new RecordingExits(popups);
+            var m = new EventManager(fight, catalogue.events["TreasureGoblin"], exits);
+            while (m.CanPress(1)) m.PressNow(1);
+            orders.Add(string.Join(",", popups));
+            Assert.False(m.buttonShown[1]);
+            Assert.Equal(catalogue.events["TreasureGoblin"].resultString[0], m.eventText);
+        }
+        // Every chase is a prefix of gold, cards, relic; some end early, and some get all three.
+        Assert.All(orders, o => Assert.StartsWith(o, "gold,cards,relic", StringComparison.Ordinal));
+        Assert.Contains("gold,cards,relic", orders);
+        Assert.Contains("", orders);
+    }
+
+    sealed class RecordingExits(List<string> popups) : IEventExits
+    {
+        public void OpenPopup(EncounterRewards rewards, bool thenMap) =>
+            popups.Add(rewards.goldSlots.Count > 0 ? "gold" : rewards.cards.Count > 0 ? "cards" : rewards.relics.Count > 0 ? "relic" : "empty");
+        public void ToMap() => popups.Add("map");
+        public void StartFight(string encounter) => popups.Add("fight " + encounter);
+        public void StartTreasure() => popups.Add("treasure");
+        public void GameOver() => popups.Add("gameover");
+    }
+
+    // ---- the fights events start ----
+
+    /// <summary>Plays the fight on the board to its end: won (every enemy dies) or lost; then the reward popup's gold labels.</summary>
+    static List<string> FinishFight(Game g, bool win)
+    {
+        Assert.True(g.host.StepUntil(() => Fight.Of(g.world) is { turn: { currentState: GameManager.GameState.PLAYERTURN } }, 900), "no fight");
+        var fight = Fight.Of(g.world)!;
+        if (!win)
+        {
+            fight.player.Die(0f);
+            Assert.True(g.host.StepUntil(() => g.master.currentState == MasterManager.State.GAMEOVER, 900));
+            return [];
+        }
+        foreach (var e in fight.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 900), "no rewards");
+        return [.. g.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").Select(b => b.Children.OfType<Text>().First().text)];
+    }
+
+    [Fact]
+    public void Greed_pays_its_bonus_beside_the_fights_own_extra_gold_and_a_lost_bonus_fight_leaves_no_bonus_behind()
+    {
+        var g = new Game(Card.Class.WARRIOR, _ => { });
+        g.Open("GreedIsGood");
+        g.Press(2);
+        g.Press(0);
+        Assert.Equal("GreedIsGood", g.run.customCase);
+        var slots = FinishFight(g, win: true);
+        // The plain gold, the layout's extra gold and the bonus, each in a slot of its own.
+        Assert.Equal(2, slots.Count(s => s.EndsWith("(Event)", StringComparison.Ordinal)));
+        Assert.Equal("", g.run.customCase);
+
+        var lost = new Game(Card.Class.WARRIOR, _ => { });
+        lost.Open("Idiots");
+        lost.Press(1);
+        Assert.Equal("Idiots", lost.run.customCase);
+        FinishFight(lost, win: false);
+        Assert.Equal("", lost.run.customCase);
+    }
+
+    [Fact]
+    public void An_event_fight_pays_its_layout_gold_and_its_event_relic()
+    {
+        var g = new Game(Card.Class.WARRIOR, _ => { });
+        g.Open("FleeingFromJustice");
+        g.Press(1);
+        Assert.Equal(Enemies.EncounterLayout.EncounterType.EVENT, Fixtures.TestContent.catalogue.Encounter("Event1_FleeingFromJustice").encounterType);
+        var slots = FinishFight(g, win: true);
+        // 60 gold authored, drawn between 0.75 and 1.25 times; a random relic beside the cards.
+        var gold = slots.Select(s => s.Split(' ')[0]).Select(t => int.TryParse(t, CultureInfo.InvariantCulture, out var n) ? n : -1).First(n => n >= 0);
+        Assert.InRange(gold, 45, 75);
+        var relicNames = Fixtures.TestContent.catalogue.relicDictionary.Values.Select(t => t.name).ToHashSet();
+        Assert.Equal(3, slots.Count);
+        Assert.Single(slots, relicNames.Contains);
+    }
 }
+

@@ -45,14 +45,16 @@ public sealed class RunFlowTests
         public readonly List<MasterManager.State> visited = [];
 
         /// <summary>
-        /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given),
-        /// plays what it opens to its end and comes back to the map (or the end of the run).
+        /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given,
+        /// or with <paramref name="preferEvents"/> the leftmost open event), plays what it opens to its end and comes back
+        /// to the map (or the end of the run).
         /// </summary>
-        public void TakeStep(int? rowId = null, int? id = null)
+        public void TakeStep(int? rowId = null, int? id = null, bool preferEvents = false)
         {
             WaitForMap();
             var map = Map!;
-            var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available && (rowId == null || (n.rowId == rowId && n.id == id)));
+            var open = map.map.Nodes.Where(n => n.nodeState == MapNode.Available && (rowId == null || (n.rowId == rowId && n.id == id))).ToList();
+            var node = preferEvents ? open.FirstOrDefault(n => n.nodeType == MapNode.Event) ?? open[0] : open[0];
             journal.Add($"act {run.currentAct} row {node.rowId} node {node.id} type {node.nodeType} hp {run.currentHp} gold {run.gold} deck {run.baseLibraryCardList.Count}");
             // The pointer's way: onto the stop, its name shows, a click travels.
             var icon = map.IconOf(node);
@@ -538,6 +540,20 @@ public sealed class RunFlowTests
         Assert.True(d.host.StepUntil(() => d.host.Shows("You Have Fallen"), 60));
         Assert.True(d.host.ClickText("Main Menu"));
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.host.Shows("New Run") && !d.host.Shows("Continue"), 600));
+    }
+
+    [Fact]
+    public void A_seeded_run_goes_through_its_events_and_plays_the_same_twice()
+    {
+        List<string> Play()
+        {
+            var d = new Driver(new MemoryPreferences(), ["--new-run", "warlock", "--seed", "4"]);
+            for (var i = 0; i < 14 && d.master.currentState != MasterManager.State.GAMEOVER && d.run.currentAct == 0; i++) d.TakeStep(preferEvents: true);
+            return d.journal;
+        }
+        var journal = Play();
+        Assert.True(journal.Count(l => l.StartsWith("event ", StringComparison.Ordinal)) >= 2, string.Join(" / ", journal));
+        Assert.Equal(journal, Play());
     }
 
     [Fact]
