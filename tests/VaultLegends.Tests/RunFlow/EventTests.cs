@@ -269,6 +269,21 @@ public sealed class EventTests
         }
     }
 
+    [Fact]
+    public void The_events_table_of_the_content_docs_is_the_one_the_scripts_and_texts_give_now()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var table = EventTable.Build(catalogue);
+        var committed = File.ReadAllText(Path.Combine(Resources.FindContentRoot(), EventTable.FileName));
+        Assert.True(committed == table, "content/EVENTS.md is out of date: run `events table`.");
+        // Each press of each script has its row, under the event's own name and labels.
+        foreach (var (name, rows) in EventScripts.all)
+        {
+            Assert.Contains($"| {name} \"{catalogue.events[name].titleString}\" |", table, StringComparison.Ordinal);
+            foreach (var row in rows) Assert.Contains(string.Join("; ", row.steps.Select(x => x.Describe())), table, StringComparison.Ordinal);
+        }
+    }
+
     // ---- the choice of the event ----
 
     static RunState FreshRun(int act)
