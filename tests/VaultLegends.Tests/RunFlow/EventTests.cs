@@ -264,6 +264,7 @@ public sealed class EventTests
             Assert.True(data.buttonString.Length == options, $"{name}: {data.buttonString.Length} labels for {options} options");
             Assert.True(data.resultString.Length == highest + 1, $"{name}: {data.resultString.Length} result texts, the script shows up to r{highest}");
             Assert.All(data.buttonString.Concat(data.resultString).Append(data.titleString).Append(data.eventString), t => Assert.False(string.IsNullOrWhiteSpace(t), name));
+            Assert.True(File.Exists(Path.Combine(Resources.FindContentRoot(), "Art", "Events", name + ".jpg")), $"{name} has no picture: run `art events`.");
             for (var o = 0; o < options; o++)
                 Assert.True(cases.Any(c => c[0] == name && c[1].StartsWith(o.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), $"{name}: no case of option {o}");
         }
