@@ -90,7 +90,7 @@ public static class EventScreen
             _ = new Image("Rule", parent) { localPosition = new(1390, 232), size = new(560, 3), color = gold.Fade(0.6f), raycastTarget = false };
             story = new Text("Story", parent, "", 31f)
             {
-                localPosition = new(1390, 450), size = new(800, 400), color = parchment, alignment = Anchor.UPPERLEFT, lineSpacing = 1.3f, autoShrink = true, minFontSize = 18f,
+                localPosition = new(1390, 445), size = new(800, 380), color = parchment, alignment = Anchor.UPPERLEFT, lineSpacing = 1.3f, autoShrink = true, minFontSize = 18f,
                 shadowColor = new Color(0, 0, 0, 180), shadowOffset = new(2, 2),
             };
             for (var i = 0; i < buttons.Length; i++)
@@ -98,7 +98,7 @@ public static class EventScreen
                 var index = i;
                 var b = new Button("Option" + i.ToString(CultureInfo.InvariantCulture), parent)
                 {
-                    localPosition = new(1390, 735 + i * 104), size = new(820, 90), color = new Color(58, 42, 70, 240), cornerRadius = 18f,
+                    localPosition = new(1390, 706 + i * 100), size = new(820, 86), color = new Color(58, 42, 70, 240), cornerRadius = 18f,
                     outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
                     normalTint = new Color(185, 185, 185), hoverTint = Color.white, pressedTint = new Color(130, 120, 110), hoverScale = 1.025f,
                 };
@@ -108,9 +108,9 @@ public static class EventScreen
                 buttons[i] = b;
             }
             _ = new Image("HealthIcon", parent) { localPosition = new(80, 60), size = new(46, 46), sprite = sprites.Get("Interface/health"), preserveAspect = true, raycastTarget = false };
-            healthText = new Text("Health", parent, "", 36f) { localPosition = new(215, 60), size = new(220, 56), alignment = Anchor.MIDDLELEFT, color = Color.Hex("#F28B82"), bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
-            _ = new Image("GoldIcon", parent) { localPosition = new(370, 60), size = new(46, 46), sprite = sprites.Get("Interface/gold"), preserveAspect = true, raycastTarget = false };
-            goldText = new Text("Gold", parent, "", 36f) { localPosition = new(495, 60), size = new(200, 56), alignment = Anchor.MIDDLELEFT, color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            healthText = new Text("Health", parent, "", 36f) { localPosition = new(225, 60), size = new(240, 56), alignment = Anchor.MIDDLELEFT, color = Color.Hex("#F28B82"), bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            _ = new Image("GoldIcon", parent) { localPosition = new(330, 60), size = new(46, 46), sprite = sprites.Get("Interface/gold"), preserveAspect = true, raycastTarget = false };
+            goldText = new Text("Gold", parent, "", 36f) { localPosition = new(455, 60), size = new(200, 56), alignment = Anchor.MIDDLELEFT, color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             Refresh();
         }
 
@@ -141,8 +141,10 @@ public static class EventScreen
                 var shown = manager.buttonShown[i];
                 if (b.ActiveSelf != shown) b.SetActive(shown);
                 if (!shown) continue;
-                labels[i].text = Rich(manager.buttonTexts[i]);
                 var grey = manager.buttonGreyed[i];
+                // A greyed option reads all in grey: its keywords lose their colours too.
+                labels[i].text = grey ? manager.buttonTexts[i].Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal) : Rich(manager.buttonTexts[i]);
+                b.outlineColor = grey ? greyed : Color.Hex("#C9A24D");
                 b.interactable = !grey && !manager.left;
                 b.disabledTint = grey ? new Color(110, 110, 110, 220) : new Color(185, 185, 185);
                 labels[i].color = grey ? greyed : parchment;
@@ -161,7 +163,7 @@ public static class EventScreen
             var t = Math.Clamp(sinceText / FadeSeconds, 0f, 1f);
             var eased = 1f - (1f - t) * (1f - t);
             story.color = parchment.Fade(eased);
-            story.localPosition = new(1390, 450 + 14f * (1f - eased));
+            story.localPosition = new(1390, 445 + 14f * (1f - eased));
             title.color = gold.Fade(Math.Clamp(elapsed / FadeSeconds, 0f, 1f));
         }
     }
