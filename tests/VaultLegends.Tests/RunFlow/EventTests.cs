@@ -463,10 +463,69 @@ public sealed class EventTests
         Assert.Contains("", orders);
     }
 
+    static EventManager Visit(string name, int seed, Action<RunState>? setup = null)
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        var world = new World();
+        var run = RunState.New(catalogue, Card.Class.WARRIOR);
+        setup?.Invoke(run);
+        var fight = Fight.Create(world, catalogue, run, VaultLegends.Persistence.Profile.New(catalogue), new FightSetup { seed = seed, showFaces = false });
+        return new EventManager(fight, catalogue.events[name], new RecordingExits(exitsSeen = []));
+    }
+
+    [ThreadStatic] static List<string>? exitsSeen;
+
+    [Theory]
+    [InlineData("ThroughTheMist", "fight Act1_5..12|fight Act1_13..15|treasure")]
+    [InlineData("HiddenPassage", "gold,map|fight Act1_5..15")]
+    [InlineData("SuspiciousLookingChest", "cards,map|relic,map")]
+    public void A_draw_between_ways_takes_each_of_them_on_the_event_stream(string name, string ways)
+    {
+        var seen = new HashSet<string>();
+        for (var seed = 1; seed <= 80; seed++)
+        {
+            var m = Visit(name, seed);
+            m.PressNow(name == "SuspiciousLookingChest" ? 0 : 1);
+            if (name == "SuspiciousLookingChest") m.PressNow(0);
+            var outcome = string.Join(",", exitsSeen!);
+            var way = ways.Split('|').FirstOrDefault(w => outcome == w || (w.Contains("..", StringComparison.Ordinal) && Matches(w, outcome)));
+            Assert.True(way != null, $"{name} seed {seed}: {outcome}");
+            seen.Add(way!);
+            // The same seed takes the same way.
+            var again = Visit(name, seed);
+            again.PressNow(name == "SuspiciousLookingChest" ? 0 : 1);
+            if (name == "SuspiciousLookingChest") again.PressNow(0);
+            Assert.Equal(outcome, string.Join(",", exitsSeen!));
+        }
+        Assert.Equal(ways.Split('|').Length, seen.Count);
+    }
+
+    [Fact]
+    public void A_deadly_wound_waits_for_the_resurrection_offer_and_the_event_goes_on_after_it()
+    {
+        var m = Visit("ADarkGift", 3, run => run.currentHp = 10);
+        var player = m.fight.player;
+        player.isRewardedAdReady = () => true;
+        m.PressNow(0);
+        var press = m.EventAction(0)!;
+        for (var i = 0; i < 5; i++) Assert.True(press.MoveNext());
+        // The offer is up: the press holds still, nothing after the wound has happened.
+        Assert.True(player.resurrectionPanelShown);
+        Assert.Empty(exitsSeen!);
+        player.RewardedAdResurrectionReward();
+        player.ResPopupClosed();
+        while (press.MoveNext()) { }
+        Assert.False(player.hasDied);
+        Assert.Equal(["relic", "map"], exitsSeen!);
+    }
+
     sealed class RecordingExits(List<string> popups) : IEventExits
     {
-        public void OpenPopup(EncounterRewards rewards, bool thenMap) =>
+        public void OpenPopup(EncounterRewards rewards, bool thenMap)
+        {
             popups.Add(rewards.goldSlots.Count > 0 ? "gold" : rewards.cards.Count > 0 ? "cards" : rewards.relics.Count > 0 ? "relic" : "empty");
+            if (thenMap) popups.Add("map");
+        }
         public void ToMap() => popups.Add("map");
         public void StartFight(string encounter) => popups.Add("fight " + encounter);
         public void StartTreasure() => popups.Add("treasure");
