@@ -350,6 +350,12 @@ public sealed class EventTests
         Assert.Equal(before - 1, g.Saved.eventSaveData.availableEvents.Count);
         Assert.DoesNotContain("Ambush", g.Saved.eventSaveData.availableEvents);
 
+        // A run stored before there were events (its list empty) meets them all when it is continued.
+        var stored = g.Saved;
+        stored.eventSaveData.availableEvents.Clear();
+        g.store.SetString(SaveLoadManager.GameDataKey, SaveLoadManager.Write(stored));
+        Assert.Equal(g.master.catalogue!.events.eventDictionary.Count, g.Saved.eventSaveData.availableEvents.Count);
+
         // The first act's events all met: its next event node is a treasure room.
         g.run.eventSaveData.availableEvents.RemoveAll(n => g.master.catalogue!.events[n].isAct1);
         g.master.StartEvent();
@@ -463,17 +469,16 @@ public sealed class EventTests
         Assert.Contains("", orders);
     }
 
-    static EventManager Visit(string name, int seed, Action<RunState>? setup = null)
+    static EventManager Visit(string name, int seed, out List<string> exitsSeen, Action<RunState>? setup = null)
     {
         var catalogue = Fixtures.TestContent.catalogue;
         var world = new World();
         var run = RunState.New(catalogue, Card.Class.WARRIOR);
         setup?.Invoke(run);
         var fight = Fight.Create(world, catalogue, run, VaultLegends.Persistence.Profile.New(catalogue), new FightSetup { seed = seed, showFaces = false });
-        return new EventManager(fight, catalogue.events[name], new RecordingExits(exitsSeen = []));
+        exitsSeen = [];
+        return new EventManager(fight, catalogue.events[name], new RecordingExits(exitsSeen));
     }
-
-    [ThreadStatic] static List<string>? exitsSeen;
 
     [Theory]
     [InlineData("ThroughTheMist", "fight Act1_5..12|fight Act1_13..15|treasure")]
@@ -484,18 +489,18 @@ public sealed class EventTests
         var seen = new HashSet<string>();
         for (var seed = 1; seed <= 80; seed++)
         {
-            var m = Visit(name, seed);
+            var m = Visit(name, seed, out var exitsSeen);
             m.PressNow(name == "SuspiciousLookingChest" ? 0 : 1);
             if (name == "SuspiciousLookingChest") m.PressNow(0);
-            var outcome = string.Join(",", exitsSeen!);
+            var outcome = string.Join(",", exitsSeen);
             var way = ways.Split('|').FirstOrDefault(w => outcome == w || (w.Contains("..", StringComparison.Ordinal) && Matches(w, outcome)));
             Assert.True(way != null, $"{name} seed {seed}: {outcome}");
             seen.Add(way!);
             // The same seed takes the same way.
-            var again = Visit(name, seed);
+            var again = Visit(name, seed, out var againSeen);
             again.PressNow(name == "SuspiciousLookingChest" ? 0 : 1);
             if (name == "SuspiciousLookingChest") again.PressNow(0);
-            Assert.Equal(outcome, string.Join(",", exitsSeen!));
+            Assert.Equal(outcome, string.Join(",", againSeen));
         }
         Assert.Equal(ways.Split('|').Length, seen.Count);
     }
@@ -503,7 +508,7 @@ public sealed class EventTests
     [Fact]
     public void A_deadly_wound_waits_for_the_resurrection_offer_and_the_event_goes_on_after_it()
     {
-        var m = Visit("ADarkGift", 3, run => run.currentHp = 10);
+        var m = Visit("ADarkGift", 3, out var exitsSeen, run => run.currentHp = 10);
         var player = m.fight.player;
         player.isRewardedAdReady = () => true;
         m.PressNow(0);
@@ -511,12 +516,12 @@ public sealed class EventTests
         for (var i = 0; i < 5; i++) Assert.True(press.MoveNext());
         // The offer is up: the press holds still, nothing after the wound has happened.
         Assert.True(player.resurrectionPanelShown);
-        Assert.Empty(exitsSeen!);
+        Assert.Empty(exitsSeen);
         player.RewardedAdResurrectionReward();
         player.ResPopupClosed();
         while (press.MoveNext()) { }
         Assert.False(player.hasDied);
-        Assert.Equal(["relic", "map"], exitsSeen!);
+        Assert.Equal(["relic", "map"], exitsSeen);
     }
 
     sealed class RecordingExits(List<string> popups) : IEventExits
