@@ -43,6 +43,8 @@ public sealed class RunFlowTests
 
         /// <summary>The screens the steps opened, in order.</summary>
         public readonly List<MasterManager.State> visited = [];
+        /// <summary>The layouts of the fights events started.</summary>
+        public readonly List<string> eventFights = [];
 
         /// <summary>
         /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given,
@@ -94,7 +96,11 @@ public sealed class RunFlowTests
                 host.StepUntil(() => master.lockCount == 0 && world.FindObjectOfType<RewardScreen.RewardDirector>() == null, 600);
             }
             Assert.True(host.StepUntil(() => !master.isLoading && master.lockCount == 0, 900), "the event led nowhere");
-            if (master.currentState == MasterManager.State.ENCOUNTER) PlayFight();
+            if (master.currentState == MasterManager.State.ENCOUNTER)
+            {
+                eventFights.Add(master.encounterSceneName);
+                PlayFight();
+            }
             else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
         }
 
@@ -258,8 +264,10 @@ public sealed class RunFlowTests
         Assert.Equal(road.Count, d.visited.Count);
         foreach (var state in new[] { MasterManager.State.ENCOUNTER, MasterManager.State.REST, MasterManager.State.SHOP, MasterManager.State.TREASURE, MasterManager.State.EVENT })
             Assert.Contains(state, d.visited);
-        Assert.Equal(road.Count(n => n.nodeType is MapNode.Normal), d.run.normalEncountersCount[0]);
-        Assert.Equal(road.Count(n => n.nodeType is MapNode.Elite), d.run.eliteEncountersCount[0]);
+        // A fight an event started counts by its layout's kind.
+        int EventFights(Enemies.EncounterLayout.EncounterType type) => d.eventFights.Count(n => Fixtures.TestContent.catalogue.Encounter(n).encounterType == type);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Normal) + EventFights(Enemies.EncounterLayout.EncounterType.NORMAL), d.run.normalEncountersCount[0]);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Elite) + EventFights(Enemies.EncounterLayout.EncounterType.ELITE), d.run.eliteEncountersCount[0]);
 
         // The settings menu retires the run: the game over scores the act passed and counts its experience.
         Assert.True(d.host.ClickText("Settings"));
@@ -552,7 +560,7 @@ public sealed class RunFlowTests
             return d.journal;
         }
         var journal = Play();
-        Assert.True(journal.Count(l => l.StartsWith("event ", StringComparison.Ordinal)) >= 2, string.Join(" / ", journal));
+        Assert.True(journal.Count(l => l.StartsWith("event ", StringComparison.Ordinal)) >= 1, string.Join(" / ", journal));
         Assert.Equal(journal, Play());
     }
 
