@@ -23,6 +23,7 @@ public static class GameApp
         new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop, gameover, or victory: the game over of a run won through three acts)"),
         new("--library", "CLASS", "open the main menu's card library of CLASS (warrior or warlock)"),
         new(DeveloperKeys.Flag, null, "developer shortcuts: L wins the fight under way"),
+        new("--event", "NAME", "with --new-run: once the map is up, open the event NAME of content/Events (e.g. BlindMan)"),
     ];
 
     public static void Configure(World world)
@@ -32,7 +33,7 @@ public static class GameApp
         world.screens.Register(BoardScreen.Name, BoardScreen.Build);
         world.screens.Register(MapScreen.Name, MapScreen.Build);
         world.screens.Register(RewardScreen.Name, RewardScreen.Build);
-        world.screens.Register(MasterManager.EventScene, RunScreens.BuildStop);
+        world.screens.Register(MasterManager.EventScene, EventScreen.Build);
         world.screens.Register(MasterManager.ShopScene, StopScreens.BuildShop);
         world.screens.Register(MasterManager.RestScene, StopScreens.BuildRest);
         world.screens.Register(MasterManager.TreasureScene, StopScreens.BuildTreasure);
@@ -82,6 +83,12 @@ public static class GameApp
                         _ => throw new LaunchFlagsException($"--stop takes rest, treasure, shop, gameover or victory, not \"{stop}\"."),
                     };
                     _ = new StopOpener(master, open);
+                }
+                else if (options.GameValue("--event") is { } eventName)
+                {
+                    if (master.catalogue?.events.Contains(eventName) != true)
+                        throw new LaunchFlagsException($"--event takes an event of content/Events, not \"{eventName}\".");
+                    _ = new StopOpener(master, () => master.StartEvent(eventName));
                 }
                 return world.screens.ActiveScreen;
             }

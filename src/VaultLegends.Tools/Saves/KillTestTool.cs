@@ -207,6 +207,11 @@ public sealed class KillTestTool : ITool
             _ => world.AllObjects().OfType<Button>().FirstOrDefault(b => b.ActiveInHierarchy && (b.name is "Proceed" or "Leave" || b.name.StartsWith("Option", StringComparison.Ordinal))),
         };
         if (!host.StepUntil(() => master.lockCount == 0 && WayOn() != null, 20000)) throw new InvalidOperationException($"the stop has no way on ({master.currentState})");
+        if (master.currentState == MasterManager.State.EVENT)
+        {
+            Event(host, master);
+            return;
+        }
         var treasure = master.currentState == MasterManager.State.TREASURE;
         WayOn()!.Press();
         if (!treasure) return;
@@ -217,6 +222,24 @@ public sealed class KillTestTool : ITool
             slot.Press();
             host.Step();
         }
+    }
+
+    /// <summary>An event: its first open option pressed until it leads on, every popup claimed; a fight it starts is played, a chest it opens taken.</summary>
+    static void Event(HeadlessHost host, MasterManager master)
+    {
+        var world = host.world;
+        var director = world.FindObjectOfType<EventScreen.EventDirector>() ?? throw new InvalidOperationException("no event");
+        for (var press = 0; press < 40 && master.currentState == MasterManager.State.EVENT && Rested(master); press++)
+        {
+            var open = director.buttons.FirstOrDefault(b => b.ActiveInHierarchy && b.interactable);
+            if (open == null) break;
+            open.Press();
+            host.StepFrames(3);
+            if (world.FindObjectOfType<RewardScreen.RewardDirector>() != null) ClaimRewards(host);
+            host.StepUntil(() => Rested(master), 20000);
+        }
+        if (master.currentState == MasterManager.State.ENCOUNTER) Fight(host, master);
+        else if (master.currentState == MasterManager.State.TREASURE) Stop(host, master);
     }
 
     const int StandoffTurns = 150;
@@ -239,6 +262,12 @@ public sealed class KillTestTool : ITool
             return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
         }, 100000)) throw new InvalidOperationException($"the fight {fight.encounterName} (seed {fight.seed}) did not end: {fight.turn.currentState}, lock {master.lockCount}, player {fight.player.currentHealth} hp{(fight.player.hasDied ? ", fallen" : "")}, death popup {fight.player.resurrectionPanelShown}, queue [{string.Join("; ", fight.board.effectQueue.Select(e => e.ToString()))}], enemies [{string.Join("; ", fight.board.enemyList.Select(e => $"{e.name} {e.currentHealth} hp"))}], relics [{string.Join(",", fight.run.relicDataList?.Select(r => r.relicType) ?? [])}], hand {fight.board.GetCurrentHandSize()}, board {(fight.board.isInitialized ? "ready" : "not ready")}{(fight.board.isUnloading ? " unloading" : "")}{(fight.board.ActiveInHierarchy ? "" : " inactive")}, screen {world.screens.ActiveScreen?.name}, state {master.currentState}");
         if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
+        ClaimRewards(host);
+    }
+
+    static void ClaimRewards(HeadlessHost host)
+    {
+        var world = host.world;
         host.StepFrames(2);
         // Every reward, the first card of a choice and the first boss relic.
         foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())

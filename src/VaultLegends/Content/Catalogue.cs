@@ -35,6 +35,8 @@ public sealed class Catalogue
     public readonly IReadOnlyList<CharacterBuffDebuff.Type> randomDebuffKinds;
     /// <summary>Every achievement, in file order, which is the order their saved progress is kept in.</summary>
     public readonly IReadOnlyList<AchievementData> achievements;
+    /// <summary>The events, each with its outcome script checked against its record.</summary>
+    public readonly Run.EventCatalogue events;
     /// <summary>The language tables; they write their texts into the records above.</summary>
     public readonly LanguageManager languages;
 
@@ -93,7 +95,9 @@ public sealed class Catalogue
         }
         encounters = encounterTable;
         achievements = ReadAchievements(resources, cardsDictionary);
+        events = Run.EventCatalogue.Read(resources);
         languages = new LanguageManager();
+        languages.contents.Add(events);
     }
 
     /// <summary>Reads and checks the whole content folder, failing on the first bad record with its file and field.</summary>

@@ -103,6 +103,10 @@ public sealed class SaveLoadManager(IPreferences store, Catalogue catalogue)
         run.mapStateData ??= new MapStateData();
         run.mapStateData.nodeIds ??= [];
         run.eventSaveData ??= new EventSaveData();
+        run.eventSaveData.availableEvents ??= [];
+        run.eventSaveData.availableEvents.RemoveAll(n => n == null || !catalogue.events.Contains(n));
+        // No run meets every event, so an empty list is a run stored before the events were written: it meets them all yet.
+        if (run.eventSaveData.availableEvents.Count == 0) run.eventSaveData.availableEvents = catalogue.events.InitializeAvailableEventLists();
         run.curseDataList ??= [];
         run.baseLibraryCardList ??= [];
         if (run.normalEncountersCount is not { Length: 3 }) run.normalEncountersCount = new int[3];

@@ -36,8 +36,12 @@ public sealed class EncounterRewards
     public readonly List<Relic.Type> bossRelics = [];
     public bool bossRelicClaimed;
     public readonly HashSet<Relic.Type> relicsClaimed = [];
+    /// <summary>The gold an event fight actually gives, after every cut and bonus.</summary>
+    public int eventGoldAmount;
+    /// <summary>An event's player, still about: claims go to it (so its relics and curses see them), not to the run.</summary>
+    readonly PlayerManager? holder;
 
-    EncounterRewards(Fight fight, EncounterLayout.EncounterType type)
+    EncounterRewards(Fight fight, EncounterLayout.EncounterType type, PlayerManager? holder = null)
     {
         run = fight.run;
         player = fight.player;
@@ -45,14 +49,23 @@ public sealed class EncounterRewards
         relicPool = fight.relicPool;
         random = fight.random;
         encounterType = type;
+        this.holder = holder;
+    }
+
+    /// <summary>An event's rewards, filled by its outcome steps and claimed by the event's player.</summary>
+    public static EncounterRewards ForEvent(Fight fight)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        return new EncounterRewards(fight, EncounterLayout.EncounterType.EVENT, fight.player);
     }
 
     /// <summary>
     /// The rewards of a won fight of <paramref name="type"/> with the odds of <paramref name="layout"/>: gold by type
     /// (cut by the stingy curse), gold that killed thieves carried, two or three cards, relics for an elite and the
-    /// boss relic choice. The run's count of won fights of the act rises.
+    /// boss relic choice; an event fight's relic, its authored extra gold and, apart, the bonus of the event that
+    /// started it (<paramref name="customCase"/>). The run's count of won fights of the act rises.
     /// </summary>
-    public static EncounterRewards Compute(Fight fight, EncounterLayout layout, EncounterLayout.EncounterType type)
+    public static EncounterRewards Compute(Fight fight, EncounterLayout layout, EncounterLayout.EncounterType type, string? customCase = null)
     {
         ArgumentNullException.ThrowIfNull(fight);
         ArgumentNullException.ThrowIfNull(layout);
@@ -72,6 +85,7 @@ public sealed class EncounterRewards
         if (type == EncounterLayout.EncounterType.NORMAL) run.normalEncountersCount[act]++;
         if (r.player.GetCurseFromType(Curse.Type.STINGY) is Combatants.Curses.Stingy stingy) gold = stingy.CutEncounterGold(gold);
         r.AddGold(gold, null, adjusted: true);
+        if (type == EncounterLayout.EncounterType.EVENT) r.eventGoldAmount = r.goldSlots[^1].amount;
         if (fight.encounter.muggedGold > 0) r.AddGold(fight.encounter.muggedGold, "Mugged", adjusted: false);
 
         fight.deck.ResetCardBlockedData();
@@ -99,8 +113,23 @@ public sealed class EncounterRewards
                 if (b != Relic.Type.NULL) r.bossRelics.Add(b);
             }
         }
+        if (type == EncounterLayout.EncounterType.EVENT && layout.isGettingRelicRewardFromEvent)
+            r.AddRelic(layout.isRelicRewardRandom ? GetRelic(fight, layout, clover) : layout.relicType);
         if (layout.isGettingGoldReward) r.AddGold(random.Range(layout.extraGoldReward[0], layout.extraGoldReward[1], loot), "Event", adjusted: true);
+        // The event's bonus has a slot of its own, so it never takes the place of the authored extra gold.
+        if (customCase == "GreedIsGood") r.AddGold(random.Range(100, 150, loot), "Event", adjusted: true);
+        else if (customCase == "Idiots") r.AddGold(random.Range(100, 130, loot), "Event", adjusted: true);
         return r;
+    }
+
+    /// <summary>A random event relic: a rarity by the layout's odds (scaled by the leaf clover) on the Loot stream.</summary>
+    static Relic.Type GetRelic(Fight fight, EncounterLayout layout, Combatants.Relics.LeafClover? clover)
+    {
+        var w = clover != null ? clover.ScaleRarityWeights(layout.relicRarityChances) : layout.relicRarityChances;
+        var (c, u, rare) = (w[0], w[1], w[2]);
+        var e = fight.random.Range(0, c + u + rare, RandomManager.RandomType.Loot);
+        var dropType = e < c ? Relic.DropType.COMMON : e < c + u ? Relic.DropType.UNCOMMON : Relic.DropType.RARE;
+        return fight.relicPool.GetRandomRelic(dropType, false);
     }
 
     /// <summary>
@@ -133,15 +162,15 @@ public sealed class EncounterRewards
     }
 
     /// <summary>A gold slot; an adjusted one as the player's relics and curses change it (the stingy cut, the piggy bank's bonus).</summary>
-    void AddGold(int amount, string? label, bool adjusted)
+    internal void AddGold(int amount, string? label, bool adjusted)
     {
         if (adjusted) amount = player.GoldReward(amount);
         goldSlots.Add(new GoldSlot(amount, label));
     }
 
-    void AddRelic(Relic.Type t)
+    internal void AddRelic(Relic.Type t)
     {
-        if (t != Relic.Type.NULL) relics.Add(t);
+        if (t != Relic.Type.NULL && !relics.Contains(t)) relics.Add(t);
     }
 
     /// <summary>Slots still waiting to be claimed: the popup stays until none is left.</summary>
@@ -156,7 +185,8 @@ public sealed class EncounterRewards
         ArgumentNullException.ThrowIfNull(slot);
         if (slot.claimed) return;
         slot.claimed = true;
-        run.gold += slot.amount;
+        if (holder != null) holder.GainGold(slot.amount);
+        else run.gold += slot.amount;
     }
 
     /// <summary>The card slot opens the choice; the slot itself is spent.</summary>
@@ -184,6 +214,11 @@ public sealed class EncounterRewards
         if (relicsClaimed.Contains(t) || (bossRelics.Contains(t) && bossRelicClaimed)) return;
         if (bossRelics.Contains(t)) bossRelicClaimed = true;
         relicsClaimed.Add(t);
+        if (holder != null)
+        {
+            holder.GainRelic(t, -1);
+            return;
+        }
         (run.relicDataList ??= []).Add(new RelicData { relicType = t, X = -1 });
         relicPool.RelicGained(t);
     }

@@ -237,7 +237,95 @@ public sealed partial class MasterManager
         });
     }
 
-    public void StartEvent() => StartStop(State.EVENT);
+    /// <summary>
+    /// An event node: the event is chosen on the node's Event stream (a recurring character, or one of the act not
+    /// yet met); when the act has none left the node holds a treasure instead. <paramref name="eventName"/> opens
+    /// that event (taken out of the run's list as if chosen).
+    /// </summary>
+    public void StartEvent(string? eventName = null)
+    {
+        if (!CanTransition || run == null || currentState != State.MAP) return;
+        var random = nodeRandom ??= new RandomManager(nodeSeed);
+        if (eventName != null) run.eventSaveData.availableEvents.Remove(eventName);
+        var chosen = eventName ?? EventManager.ChooseEvent(Content.events, run, random);
+        if (chosen == null || !Content.events.Contains(chosen))
+        {
+            Log.Info($"No event is left for act {run.currentAct + 1}; the node holds a treasure.");
+            StartTreasure();
+            return;
+        }
+        isLoading = true;
+        FadeIn();
+        UnloadScene(MapScene);
+        currentState = State.EVENT;
+        var eventRun = run;
+        var seed = nodeSeed;
+        // The visit's player goes on with the node's streams where the choice left them.
+        var streams = random.randomStateList;
+        LoadScene(EventScene, new EventScreenArgs
+        {
+            catalogue = Content, run = run, eventName = chosen, exits = new EventExits(this),
+            makeFight = () =>
+            {
+                EndFight();
+                var holder = Fight.Create(world, Content, eventRun, Player, new FightSetup { seed = seed, showFaces = false });
+                holder.random.Restore(streams);
+                return holder;
+            },
+        });
+    }
+
+    /// <summary>Where an event leads; each way first takes what the event's player changed into the run.</summary>
+    sealed class EventExits(MasterManager master) : IEventExits
+    {
+        bool Keep()
+        {
+            if (master.run == null) return false;
+            if (Fight.Of(master.world) is { } holder) KeepFromFight(holder, master.run);
+            return true;
+        }
+
+        public void OpenPopup(EncounterRewards rewards, bool thenMap)
+        {
+            if (master.run == null) return;
+            master.LoadScene(RewardScene, new RewardScreenArgs
+            {
+                catalogue = master.Content,
+                rewards = rewards,
+                closed = () =>
+                {
+                    rewards.Close();
+                    if (thenMap) ToMap();
+                    else master.UnloadScene(RewardScene);
+                },
+            });
+        }
+
+        public void ToMap() => master.LeaveStop();
+
+        public void StartFight(string encounter)
+        {
+            if (!master.CanTransition || !Keep()) return;
+            master.EndFight();
+            var layout = master.LayoutFor(encounter);
+            master.StartEncounter(layout, false, master.nodeSeed, EventManager.TypeOf(master.Content, layout));
+        }
+
+        public void StartTreasure()
+        {
+            if (!master.CanTransition || !Keep()) return;
+            master.EndFight();
+            master.StartTreasure();
+        }
+
+        public void GameOver()
+        {
+            if (!Keep()) return;
+            master.runWon = false;
+            master.StartGameOver();
+        }
+    }
+
     public void StartRest() => StartStop(State.REST);
     public void StartShop() => StartStop(State.SHOP);
 
@@ -252,6 +340,7 @@ public sealed partial class MasterManager
         if (!CanTransition || run == null) return;
         if (currentState is not (State.MAP or State.EVENT)) return;
         if (state != State.TREASURE && currentState != State.MAP) return;
+        if (currentState == State.EVENT && (world.screens.IsLoaded(RewardScene) || sceneLoadQueue.Contains(RewardScene))) UnloadScene(RewardScene);
         isLoading = true;
         FadeIn();
         UnloadScene(currentState == State.MAP ? MapScene : EventScene);
@@ -276,7 +365,7 @@ public sealed partial class MasterManager
         LoadScene(StopScene(state), args);
     }
 
-    /// <summary>A rest site, treasure or shop is done: what its player changed goes into the run, then back to the map.</summary>
+    /// <summary>A stop is done: what its player changed goes into the run, then back to the map.</summary>
     void LeaveStop()
     {
         if (!CanTransition || run == null) return;
@@ -495,6 +584,9 @@ public sealed partial class MasterManager
     {
         var fight = Fight.Of(world);
         if (fight == null || run == null) return;
+        // An event's bonus belongs to this fight alone, whatever its end.
+        var customCase = run.customCase;
+        run.customCase = "";
         lastFight = fight;
         KeepFromFight(fight, run);
         if (!outcome.won || fight.player.hasDied)
@@ -504,7 +596,7 @@ public sealed partial class MasterManager
         }
         var layout = Content.Encounter(fight.encounterName ?? encounterSceneName);
         var thirdBoss = encounterType == EncounterLayout.EncounterType.BOSS && run.currentAct >= 2;
-        rewards = EncounterRewards.Compute(fight, layout, encounterType);
+        rewards = EncounterRewards.Compute(fight, layout, encounterType, customCase);
         if (thirdBoss && GameOverManager.UnlockNextDifficulty(run, Player.playerData))
         {
             // Kept with the player at once, before the game over scores the run; a classic run's next one becomes the default.

@@ -82,11 +82,16 @@ public sealed class RunState
     [JsonIgnore] public List<Relic.Type> availableRelics = [];
     /// <summary>The relic the time capsule of an earlier run hands to this one (the profile's), or NULL.</summary>
     [JsonIgnore] public Relic.Type timeCapsuleRelicType = Relic.Type.NULL;
+    /// <summary>
+    /// The bonus the fight an event started pays when won ("GreedIsGood", "Idiots"), empty otherwise. Cleared when
+    /// that fight ends, won or lost; never stored, since a run is stored only between fights.
+    /// </summary>
+    [JsonIgnore] public string customCase = "";
 
     /// <summary>Map nodes entered so far in the current act.</summary>
     [JsonIgnore] public int visitedNodeCount => mapStateData.nodeIds.Count;
 
-    /// <summary>A new run of a class: its starting figures and deck, the whole relic pool.</summary>
+    /// <summary>A new run of a class: its starting figures and deck, the whole relic pool, every event still to meet.</summary>
     public static RunState New(Catalogue catalogue, Card.Class playerClass, int difficulty = 0)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -103,6 +108,7 @@ public sealed class RunState
             baseLibraryCardList = [.. props.startingCardNames],
             difficultyLevel = difficulty,
         };
+        run.eventSaveData.availableEvents = catalogue.events.InitializeAvailableEventLists();
         run.RebuildRelicPool(catalogue);
         return run;
     }

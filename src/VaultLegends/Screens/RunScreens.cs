@@ -39,26 +39,11 @@ public sealed class GameOverScreenArgs
     public Services.IRewardedOffers? offers;
 }
 
-/// <summary>
-/// The stops of a run whose rooms are still closed (the events) and the end of a run:
-/// a panel saying what waits there and a way on.
-/// </summary>
+/// <summary>The end of a run when there is no run to replay (a panel with the score and the way back).</summary>
 public static class RunScreens
 {
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
-
-    public static void BuildStop(Screen screen)
-    {
-        ArgumentNullException.ThrowIfNull(screen);
-        var args = screen.Argument<StopScreenArgs>();
-        var languages = args.catalogue.languages;
-        var world = World.Current;
-        var panel = Panel(world, screen.name + "Canvas", "Backdrops/boss", Label(languages, "mapNodeEvent"), Label(languages, "stopEventText"));
-        _ = new Image("Icon", panel) { localPosition = new(0, -80), size = new(110, 110), sprite = world.sprites.Get("MapNodes/" + MapNode.Event.ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
-        var button = MakeButton(panel, Label(languages, "proceed"));
-        button.Clicked += args.proceed;
-    }
 
     public static void BuildGameOver(Screen screen)
     {

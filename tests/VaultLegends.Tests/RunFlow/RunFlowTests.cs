@@ -43,16 +43,20 @@ public sealed class RunFlowTests
 
         /// <summary>The screens the steps opened, in order.</summary>
         public readonly List<MasterManager.State> visited = [];
+        /// <summary>The layouts of the fights events started.</summary>
+        public readonly List<string> eventFights = [];
 
         /// <summary>
-        /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given),
-        /// plays what it opens to its end and comes back to the map (or the end of the run).
+        /// Takes the open stop at <paramref name="rowId"/> and <paramref name="id"/> (the leftmost open one when not given,
+        /// or with <paramref name="preferEvents"/> the leftmost open event), plays what it opens to its end and comes back
+        /// to the map (or the end of the run).
         /// </summary>
-        public void TakeStep(int? rowId = null, int? id = null)
+        public void TakeStep(int? rowId = null, int? id = null, bool preferEvents = false)
         {
             WaitForMap();
             var map = Map!;
-            var node = map.map.Nodes.First(n => n.nodeState == MapNode.Available && (rowId == null || (n.rowId == rowId && n.id == id)));
+            var open = map.map.Nodes.Where(n => n.nodeState == MapNode.Available && (rowId == null || (n.rowId == rowId && n.id == id))).ToList();
+            var node = preferEvents ? open.FirstOrDefault(n => n.nodeType == MapNode.Event) ?? open[0] : open[0];
             journal.Add($"act {run.currentAct} row {node.rowId} node {node.id} type {node.nodeType} hp {run.currentHp} gold {run.gold} deck {run.baseLibraryCardList.Count}");
             // The pointer's way: onto the stop, its name shows, a click travels.
             var icon = map.IconOf(node);
@@ -70,11 +74,34 @@ public sealed class RunFlowTests
                 Assert.True(host.StepUntil(() => world.FindObjectOfType<StopScreens.ShopDirector>() != null && master.lockCount == 0, 600));
                 host.Click(world.AllObjects().OfType<Button>().First(b => b.name == "Leave" && b.ActiveInHierarchy));
             }
-            else
+            else if (master.currentState == MasterManager.State.EVENT) PlayEvent();
+        }
+
+        /// <summary>
+        /// An event: its last option first (the bolder one, as a rule), then the first until it leads somewhere;
+        /// every popup claimed, a fight it starts played, a treasure it opens taken.
+        /// </summary>
+        void PlayEvent()
+        {
+            Assert.True(host.StepUntil(() => world.FindObjectOfType<EventScreen.EventDirector>() != null && master.lockCount == 0 && !master.isLoading, 600), "no event");
+            var director = world.FindObjectOfType<EventScreen.EventDirector>()!;
+            journal.Add("event " + director.manager.name);
+            for (var press = 0; press < 40 && master.currentState == MasterManager.State.EVENT && !master.isLoading; press++)
             {
-                Assert.True(host.StepUntil(() => world.AllObjects().OfType<Button>().Any(b => b.name == "Proceed") && master.lockCount == 0, 600));
-                world.AllObjects().OfType<Button>().First(b => b.name == "Proceed").Press();
+                var open = director.buttons.Where(b => b.ActiveInHierarchy && b.interactable).ToList();
+                if (open.Count == 0) break;
+                host.Click(press == 0 ? open[^1] : open[0]);
+                host.StepFrames(3);
+                if (world.FindObjectOfType<RewardScreen.RewardDirector>() != null) ClaimRewards();
+                host.StepUntil(() => master.lockCount == 0 && world.FindObjectOfType<RewardScreen.RewardDirector>() == null, 600);
             }
+            Assert.True(host.StepUntil(() => !master.isLoading && master.lockCount == 0, 900), "the event led nowhere");
+            if (master.currentState == MasterManager.State.ENCOUNTER)
+            {
+                eventFights.Add(master.encounterSceneName);
+                PlayFight();
+            }
+            else if (master.currentState == MasterManager.State.TREASURE) OpenChest();
         }
 
         /// <summary>The rest site: the heal, pressed through the pointer.</summary>
@@ -109,7 +136,12 @@ public sealed class RunFlowTests
                 auto.Act(fight);
                 return world.FindObjectOfType<RewardScreen.RewardDirector>() != null || master.currentState != MasterManager.State.ENCOUNTER;
             }, 20000), "the fight did not end");
-            if (world.FindObjectOfType<RewardScreen.RewardDirector>() is not { } rewards) return;
+            if (world.FindObjectOfType<RewardScreen.RewardDirector>() == null) return;
+            ClaimRewards();
+        }
+
+        void ClaimRewards()
+        {
             host.StepFrames(2);
             // Every slot in turn, the first card of the choice and the first boss relic.
             foreach (var slot in world.AllObjects().OfType<Button>().Where(b => b.name == "Slot").ToList())
@@ -232,8 +264,10 @@ public sealed class RunFlowTests
         Assert.Equal(road.Count, d.visited.Count);
         foreach (var state in new[] { MasterManager.State.ENCOUNTER, MasterManager.State.REST, MasterManager.State.SHOP, MasterManager.State.TREASURE, MasterManager.State.EVENT })
             Assert.Contains(state, d.visited);
-        Assert.Equal(road.Count(n => n.nodeType is MapNode.Normal), d.run.normalEncountersCount[0]);
-        Assert.Equal(road.Count(n => n.nodeType is MapNode.Elite), d.run.eliteEncountersCount[0]);
+        // A fight an event started counts by its layout's kind.
+        int EventFights(Enemies.EncounterLayout.EncounterType type) => d.eventFights.Count(n => Fixtures.TestContent.catalogue.Encounter(n).encounterType == type);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Normal) + EventFights(Enemies.EncounterLayout.EncounterType.NORMAL), d.run.normalEncountersCount[0]);
+        Assert.Equal(road.Count(n => n.nodeType is MapNode.Elite) + EventFights(Enemies.EncounterLayout.EncounterType.ELITE), d.run.eliteEncountersCount[0]);
 
         // The settings menu retires the run: the game over scores the act passed and counts its experience.
         Assert.True(d.host.ClickText("Settings"));
@@ -514,6 +548,20 @@ public sealed class RunFlowTests
         Assert.True(d.host.StepUntil(() => d.host.Shows("You Have Fallen"), 60));
         Assert.True(d.host.ClickText("Main Menu"));
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.host.Shows("New Run") && !d.host.Shows("Continue"), 600));
+    }
+
+    [Fact]
+    public void A_seeded_run_goes_through_its_events_and_plays_the_same_twice()
+    {
+        List<string> Play()
+        {
+            var d = new Driver(new MemoryPreferences(), ["--new-run", "warlock", "--seed", "4"]);
+            for (var i = 0; i < 14 && d.master.currentState != MasterManager.State.GAMEOVER && d.run.currentAct == 0; i++) d.TakeStep(preferEvents: true);
+            return d.journal;
+        }
+        var journal = Play();
+        Assert.True(journal.Count(l => l.StartsWith("event ", StringComparison.Ordinal)) >= 1, string.Join(" / ", journal));
+        Assert.Equal(journal, Play());
     }
 
     [Fact]
