@@ -642,7 +642,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             topTurnText = fight.catalogue.languages.FormatStaticString("turnX", turnNumber);
         }
         BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
-        encounterTitle ??= EncounterTitle(fight.catalogue.languages, request.encounter);
+        encounterTitle ??= EncounterTitle(fight.catalogue, request.encounter);
         BoardArt.CenteredText(r, encounterTitle, new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
 
         // Relics, then curses, from the left after the gold.
@@ -681,13 +681,22 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
     string? encounterTitle;
 
-    /// <summary>"Act1_5" reads "Act 1 - Fight 5"; a layout of another name reads as named.</summary>
-    static string EncounterTitle(LanguageManager languages, string encounter)
+    /// <summary>
+    /// "Act1_5" reads "Act 1 - Fight 5"; an event's fight ("Event1_Ambush") reads with its event's title, the first
+    /// fight as the tutorial; never the layout's own name.
+    /// </summary>
+    public static string EncounterTitle(Content.Catalogue catalogue, string encounter)
     {
+        var languages = catalogue.languages;
         var u = encounter.IndexOf('_', StringComparison.Ordinal);
-        return u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal)
-            ? languages.FormatStaticString("actXFightY", encounter[3..u], encounter[(u + 1)..])
-            : encounter;
+        if (u > 3 && encounter.StartsWith("Act", StringComparison.Ordinal))
+            return languages.FormatStaticString("actXFightY", encounter[3..u], encounter[(u + 1)..]);
+        if (u > 5 && encounter.StartsWith("Event", StringComparison.Ordinal))
+        {
+            var title = catalogue.events.eventDictionary.TryGetValue(encounter[(u + 1)..], out var e) && e.titleString.Length > 0 ? e.titleString : languages.GetStaticString("eventFight");
+            return languages.FormatStaticString("actXEventY", encounter[5..u], title);
+        }
+        return languages.GetStaticString(encounter == "Tutorial" ? "titleTutorial" : "titlePractice");
     }
 
     void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
@@ -791,7 +800,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         var languages = fight.catalogue.languages;
         var turns = Math.Max(1, fight.turn?.turnCount ?? 1);
-        var place = encounterTitle ??= EncounterTitle(languages, request.encounter);
+        var place = encounterTitle ??= EncounterTitle(fight.catalogue, request.encounter);
         return won
             ? languages.FormatStaticString("clearedXInYTurns", place, turns, fight.player?.currentHealth ?? 0)
             : languages.FormatStaticString("fellOnTurnXOfY", turns, place);
