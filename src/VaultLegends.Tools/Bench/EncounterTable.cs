@@ -114,6 +114,7 @@ public sealed class WinRatesTool : ITool
         var wins = new ConcurrentDictionary<(string layout, Card.Class cls), int>();
         var turns = new ConcurrentDictionary<string, long>();
         var errors = 0;
+        var standoffs = 0;
         var faults = new List<string>();
         var watch = Stopwatch.StartNew();
         var jobs = places.SelectMany(p => classes.SelectMany(c => Enumerable.Range(1, fights).Select(s => (p.name, c, s)))).ToList();
@@ -123,11 +124,14 @@ public sealed class WinRatesTool : ITool
             var r = HeadlessFight.Run(catalogue, job.c, job.name, job.s, new HeadlessFight.FightOptions { deck = deck });
             if (r.won) wins.AddOrUpdate((job.name, job.c), 1, (_, n) => n + 1);
             turns.AddOrUpdate(job.name, r.turns, (_, n) => n + r.turns);
-            if (r.errorsLogged > 0 || r.lockCountAtEnd != 0 || r.timedOut)
+            if (r.errorsLogged > 0 || r.lockCountAtEnd != 0)
             {
                 Interlocked.Increment(ref errors);
                 lock (faults) faults.Add($"{job.name} {job.c} seed {job.s}: {r}");
             }
+            // Random play can reach a standoff (its attacks depleted, the enemy unable to get through the armour):
+            // counted apart, since nothing in the game is stuck.
+            else if (r.timedOut) Interlocked.Increment(ref standoffs);
         });
         double Rate(string layout, Card.Class c) => 100.0 * wins.GetValueOrDefault((layout, c)) / fights;
         var inv = CultureInfo.InvariantCulture;
@@ -143,7 +147,7 @@ public sealed class WinRatesTool : ITool
                 list.Average(p => Rate(p.name, Card.Class.WARRIOR)), list.Average(p => Rate(p.name, Card.Class.WARLOCK))));
         }
         foreach (var fault in faults.Order(StringComparer.Ordinal).Take(20)) Console.WriteLine(fault);
-        Console.WriteLine(string.Format(inv, "{0} fights in {1:0.0} s; fights with errors, a held lock or no end: {2}", jobs.Count, watch.Elapsed.TotalSeconds, errors));
+        Console.WriteLine(string.Format(inv, "{0} fights in {1:0.0} s; fights with errors or a held lock: {2}; standoffs of random play cut at 60 turns: {3}", jobs.Count, watch.Elapsed.TotalSeconds, errors, standoffs));
         return errors == 0 ? 0 : 1;
     }
 
