@@ -27,6 +27,10 @@ public sealed class RaylibHostSettings
     public string? iconPath;
     /// <summary>When the program started, for the log line of the first frame shown.</summary>
     public DateTime? launchedUtc;
+    /// <summary>Opens the window at this size whatever was remembered (benchmarks time a known size).</summary>
+    public (int width, int height)? windowSize;
+    /// <summary>After each frame, times a bare clear and swap at the same size: the machine's floor, for benchmarks.</summary>
+    public bool timeFloor;
 }
 
 /// <summary>
@@ -51,6 +55,8 @@ public sealed class RaylibHost : IDisposable
     public RaylibRenderer? renderer { get; private set; }
     /// <summary>Real seconds of each frame's work (update, draw and present), for benchmarks.</summary>
     public readonly List<double> frameSeconds = [];
+    /// <summary>Real seconds of each bare clear and swap timed between frames (<see cref="RaylibHostSettings.timeFloor"/>).</summary>
+    public readonly List<double> floorSeconds = [];
     /// <summary>Seconds from opening the window to the end of the first presented frame.</summary>
     public double firstFrameSeconds { get; private set; }
     /// <summary>When the first frame was presented.</summary>
@@ -87,7 +93,7 @@ public sealed class RaylibHost : IDisposable
         if (open) return;
         if (!HasDisplay()) throw new InvalidOperationException("No display: DISPLAY and WAYLAND_DISPLAY are both unset.");
         var prefs = settings.windowPreferences;
-        var (width, height) = WindowSize.Remembered(prefs);
+        var (width, height) = settings.windowSize ?? WindowSize.Remembered(prefs);
         var fullscreen = settings.fullscreen ?? (prefs?.GetInt(FullscreenKey, 0) == 1);
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -162,10 +168,14 @@ public sealed class RaylibHost : IDisposable
         var frame = 0;
         var exitCode = 0;
         var frameWatch = new Stopwatch();
+        var lastStart = 0.0;
         while (!world.quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
         {
             frameWatch.Restart();
-            var dt = frame == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+            // Frame time from start to start: the same with or without the floor frames in between.
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = frame == 0 ? 1f / 60f : (float)(now - lastStart);
+            lastStart = now;
             FeedInput();
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
@@ -186,6 +196,7 @@ public sealed class RaylibHost : IDisposable
             Present();
             presentSeconds += frameWatch.Elapsed.TotalSeconds - t2;
             frameSeconds.Add(frameWatch.Elapsed.TotalSeconds);
+            if (settings.timeFloor) TimeFloor(frameWatch);
             if (frame == 1)
             {
                 firstFrameSeconds = clock.Elapsed.TotalSeconds;
@@ -198,6 +209,16 @@ public sealed class RaylibHost : IDisposable
         RememberWindowSize();
         settings.windowPreferences?.Save();
         return exitCode;
+    }
+
+    // A frame with nothing in it, interleaved with the real ones so both meet the same load on a shared machine.
+    void TimeFloor(Stopwatch watch)
+    {
+        watch.Restart();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RColor.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        floorSeconds.Add(watch.Elapsed.TotalSeconds);
     }
 
     int frameErrors;
