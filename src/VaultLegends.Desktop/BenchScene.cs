@@ -102,6 +102,8 @@ static class BenchScene
         var n = frameSeconds.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: per frame on average: update {host.updateSeconds * 1000 / n:F2} ms, canvas drawing {host.drawSeconds * 1000 / n:F2} ms, present {host.presentSeconds * 1000 / n:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: {host.framesDrawn} frames drawn ({host.framesComposed} over a composed backdrop of {host.composedCanvases:F2} canvases), {host.framesSkipped} unchanged and skipped"));
         // The machine's own floor, timed between the frames: the ratio holds when the machine is busy.
         var floor = Steady(host.floorSeconds);
         if (floor.Count == 0) return;

@@ -38,6 +38,13 @@ public sealed class RaylibHostSettings
 /// keyboard fed into the engine's input in canvas coordinates, F11 and Alt+Enter for full screen. Escape
 /// is left to the game (it does not close the window).
 /// </summary>
+/// <remarks>
+/// The canvas is drawn straight into the window at its scale (canvas coordinates through a transform), not
+/// into a canvas-sized texture that is then scaled. Each frame is first kept as a <see cref="DrawList"/>:
+/// a frame that draws what the last one drew is not drawn again (the window keeps showing it, input is still
+/// read), and the leading part that stayed the same over two frames (backdrop layers, full-screen shades) is
+/// composed once into a texture of the window's size and copied, so only what changes is drawn over it.
+/// </remarks>
 public sealed class RaylibHost : IDisposable
 {
     public const int CanvasWidth = 1920;
@@ -49,8 +56,20 @@ public sealed class RaylibHost : IDisposable
     readonly World world;
     readonly RaylibHostSettings settings;
     RenderTexture2D canvas;
+    bool hasCanvas;
+    // The leading commands composed into `composed`, and the window scale they were composed at.
+    RenderTexture2D composed;
+    bool hasComposed;
+    readonly List<DrawList.Command> composedCommands = [];
+    Letterbox composedBox;
+    readonly DrawList drawList = new();
+    Letterbox lastBox;
+    /// <summary>When frames are drawn (unchanged ones are not; idle motion at a lower rate).</summary>
+    public readonly RedrawPolicy redraw = new();
+    bool inputThisFrame;
     bool open;
     bool wasFocused = true;
+    Vector2 lastMouse;
 
     public RaylibRenderer? renderer { get; private set; }
     /// <summary>Real seconds of each frame's work (update, draw and present), for benchmarks.</summary>
@@ -64,6 +83,16 @@ public sealed class RaylibHost : IDisposable
     public bool screenshotWritten { get; private set; }
     /// <summary>Total seconds spent in the world's update, in building the canvas and in presenting it.</summary>
     public double updateSeconds, drawSeconds, presentSeconds;
+    /// <summary>Frames drawn, frames skipped because nothing changed, and frames drawn over the composed backdrop.</summary>
+    public int framesDrawn, framesSkipped, framesComposed;
+    /// <summary>Canvas area of the composed leading commands when last composed, in whole canvases.</summary>
+    public double composedCanvases;
+
+    /// <summary>
+    /// Leading commands are composed into one texture only when they cover at least this many canvases: even one
+    /// full-screen backdrop pays, since a plain copy costs a software rasteriser far less than a mipmapped one.
+    /// </summary>
+    public const double ComposeMinimumCanvases = 0.75;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -103,7 +132,6 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.InitWindow(width, height, settings.title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        Raylib_cs.Raylib.SetTargetFPS(settings.uncapped ? 0 : settings.targetFps);
 
         // A remembered size larger than this monitor (moved to a smaller screen) is brought back inside it.
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
@@ -128,10 +156,11 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.UnloadImage(icon);
         }
 
-        canvas = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-        Raylib_cs.Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        // The host paces frames itself: a frame that draws nothing still waits for its turn.
+        Raylib_cs.Raylib.SetTargetFPS(0);
         renderer = new RaylibRenderer(settings.fontFolder);
         world.ui.measurer = renderer;
+        drawList.measurer = renderer;
         open = true;
         // A mode forced by a flag is for this run only; only the player's own toggles are remembered.
         if (fullscreen) ToggleFullscreen(remember: settings.fullscreen == null);
@@ -185,15 +214,25 @@ public sealed class RaylibHost : IDisposable
             var t0 = frameWatch.Elapsed.TotalSeconds;
             Step(dt);
             var t1 = frameWatch.Elapsed.TotalSeconds;
-            // A minimised window keeps the game running but skips building the picture no one sees.
-            if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow) || settings.frames != null) DrawCanvas();
-            var t2 = frameWatch.Elapsed.TotalSeconds;
-            updateSeconds += t1 - t0;
-            drawSeconds += t2 - t1;
             frame++;
             var last = settings.frames is int n && frame >= n;
-            if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
-            Present();
+            var shoot = last && settings.screenshotPath != null;
+            // A minimised window keeps the game running but skips building the picture no one sees.
+            var drawn = false;
+            if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow) || settings.frames != null)
+                drawn = DrawFrame(shoot, clock.Elapsed.TotalSeconds);
+            var t2 = frameWatch.Elapsed.TotalSeconds;
+            if (shoot && !WriteScreenshot(settings.screenshotPath!)) exitCode = 1;
+            // An undrawn frame is not swapped (the window keeps the last picture), but the window's events are still read.
+            if (drawn) Raylib_cs.Raylib.EndDrawing();
+            else Raylib_cs.Raylib.PollInputEvents();
+            if (drawn && renderer!.AfterFrame())
+            {
+                world.ui.InvalidateTextLayouts();
+                redraw.Invalidate();
+            }
+            updateSeconds += t1 - t0;
+            drawSeconds += t2 - t1;
             presentSeconds += frameWatch.Elapsed.TotalSeconds - t2;
             frameSeconds.Add(frameWatch.Elapsed.TotalSeconds);
             if (settings.timeFloor) TimeFloor(frameWatch);
@@ -205,6 +244,7 @@ public sealed class RaylibHost : IDisposable
                 Log.Info($"First frame shown {sinceLaunch}{firstFrameSeconds:F2} s after the window opened).");
             }
             if (last) break;
+            if (!settings.uncapped) Pace(now, clock);
         }
         RememberWindowSize();
         settings.windowPreferences?.Save();
@@ -255,6 +295,10 @@ public sealed class RaylibHost : IDisposable
         var box = CurrentLetterbox();
         world.windowSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         var mouse = Raylib_cs.Raylib.GetMousePosition();
+        inputThisFrame = mouse != lastMouse || Raylib_cs.Raylib.GetMouseWheelMove() != 0f
+            || Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right)
+            || Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Right);
+        lastMouse = mouse;
         // Off the window or over a bar the pointer hovers nothing (the last position is kept for drags).
         input.SetPointerPosition(box.ToCanvas(mouse), box.Contains(mouse) && Raylib_cs.Raylib.IsCursorOnScreen());
         Feed(input, PointerButton.PRIMARY, MouseButton.Left);
@@ -271,14 +315,17 @@ public sealed class RaylibHost : IDisposable
             if (RaylibKeys.KeyOf((KeyboardKey)code) is var key and not Key.NONE) pressedKeys.Add(key);
         }
         input.FeedPolledKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pressedKeys), heldNow);
+        if (pressedKeys.Count > 0) inputThisFrame = true;
 
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
             if (c is >= 32 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.AddText(char.ConvertFromUtf32(c));
+            inputThisFrame = true;
         }
 
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         if (wasFocused && !focused) input.ReleaseAll();
+        if (wasFocused != focused) redraw.Invalidate();
         wasFocused = focused;
     }
 
@@ -294,36 +341,159 @@ public sealed class RaylibHost : IDisposable
     static Letterbox CurrentLetterbox() =>
         Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
 
-    void DrawCanvas()
+    // Sleeps out the rest of the frame's share of a second; the last moment is waited by yielding.
+    void Pace(double frameStart, Stopwatch clock)
     {
-        Raylib_cs.Raylib.BeginTextureMode(canvas);
-        Raylib_cs.Raylib.ClearBackground(new RColor(8, 7, 12, 255));
+        var until = frameStart + 1.0 / Math.Max(1, settings.targetFps);
+        var left = until - clock.Elapsed.TotalSeconds;
+        if (left > 0.0015) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (clock.Elapsed.TotalSeconds < until) Thread.Yield();
+    }
+
+    static readonly RColor backdrop = new(8, 7, 12, 255);
+
+    /// <summary>
+    /// Builds the frame's draw list and, when it differs from what the window shows, draws it (left open for
+    /// EndDrawing); with <paramref name="screenshot"/> the whole frame also goes into the canvas texture.
+    /// False when nothing was drawn.
+    /// </summary>
+    bool DrawFrame(bool screenshot, double now)
+    {
+        drawList.BeginFrame();
         try
         {
-            world.Draw(renderer!);
+            world.Draw(drawList);
         }
         catch (Exception e)
         {
             Log.Exception(e, "Drawing the frame failed");
         }
-        renderer!.EndFrame();
-        Raylib_cs.Raylib.EndTextureMode();
-        if (renderer.AfterFrame()) world.ui.InvalidateTextLayouts();
-    }
-
-    void Present()
-    {
+        drawList.EndFrame();
         var box = CurrentLetterbox();
-        var dest = box.Destination;
+        if (screenshot || box != lastBox) redraw.Invalidate();
+        // Benchmarks time every frame the game would draw while it is being played.
+        var busy = settings.uncapped || world.tweens.Count > 0 || world.scheduler.RunningCount > 0;
+        if (!redraw.ShouldDraw(now, !drawList.SameAsShown, inputThisFrame, busy))
+        {
+            framesSkipped++;
+            return false;
+        }
+        lastBox = box;
+        framesDrawn++;
+        if (screenshot) DrawCanvasTexture();
+
+        var from = Compose(box);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RColor.Black);
-        // Copy the canvas as it is: its alpha channel is not a transparency to blend with.
+        var dest = box.Destination;
+        if (from > 0)
+        {
+            framesComposed++;
+            CopyComposed(box);
+        }
+        else Raylib_cs.Raylib.DrawRectangleRec(new RRect(dest.x, dest.y, dest.width, dest.height), backdrop);
+        Play(box, from);
+        drawList.MarkShown();
+        return true;
+    }
+
+    // Plays the draw list from command `from` through the letterbox's transform.
+    void Play(Letterbox box, int from)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.offsetX, box.offsetY, 0f);
+        Rlgl.Scalef(box.scale, box.scale, 1f);
+        renderer!.BeginView(box);
+        try
+        {
+            drawList.Play(renderer, from, drawList.Count);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Drawing the frame failed");
+        }
+        renderer.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// How many leading commands the composed texture stands for this frame (0: none). The texture is
+    /// (re)composed when the leading part that two frames share covers enough of the canvas to be worth it.
+    /// </summary>
+    int Compose(Letterbox box)
+    {
+        if (hasComposed && composedBox == box && composedCommands.Count <= drawList.Count && drawList.CommonPrefix(composedCommands) == composedCommands.Count)
+            return composedCommands.Count;
+        composedCommands.Clear();
+        var (count, area) = drawList.NeutralCut(drawList.CommonPrefixWithShown());
+        if (count == 0 || area < ComposeMinimumCanvases * CanvasWidth * CanvasHeight) return 0;
+
+        var w = (int)MathF.Ceiling(box.Destination.width);
+        var h = (int)MathF.Ceiling(box.Destination.height);
+        if (!hasComposed || composed.Texture.Width != w || composed.Texture.Height != h)
+        {
+            if (hasComposed) Raylib_cs.Raylib.UnloadRenderTexture(composed);
+            composed = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            hasComposed = true;
+        }
+        var local = box with { offsetX = 0f, offsetY = 0f };
+        Raylib_cs.Raylib.BeginTextureMode(composed);
+        Raylib_cs.Raylib.ClearBackground(backdrop);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(local.scale, local.scale, 1f);
+        renderer!.BeginView(local);
+        try
+        {
+            drawList.Play(renderer, 0, count);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Drawing the frame failed");
+        }
+        renderer.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib_cs.Raylib.EndTextureMode();
+        for (var i = 0; i < count; i++) composedCommands.Add(drawList.Commands[i]);
+        composedBox = box;
+        composedCanvases = area / (CanvasWidth * CanvasHeight);
+        return count;
+    }
+
+    // The composed texture, pixel for pixel where the canvas lies in the window.
+    void CopyComposed(Letterbox box)
+    {
+        // Copied as it is: its alpha channel is not a transparency to blend with.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Custom);
-        Raylib_cs.Raylib.DrawTexturePro(canvas.Texture, new RRect(0, 0, CanvasWidth, -CanvasHeight),
-            new RRect(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, RColor.White);
+        Raylib_cs.Raylib.DrawTexturePro(composed.Texture, new RRect(0, 0, composed.Texture.Width, -composed.Texture.Height),
+            new RRect(box.offsetX, box.offsetY, composed.Texture.Width, composed.Texture.Height), Vector2.Zero, 0f, RColor.White);
         Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // The whole frame at the canvas's own size, for a screenshot.
+    void DrawCanvasTexture()
+    {
+        if (!hasCanvas)
+        {
+            canvas = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+            hasCanvas = true;
+        }
+        var identity = Letterbox.Fit(CanvasWidth, CanvasHeight, CanvasWidth, CanvasHeight);
+        Raylib_cs.Raylib.BeginTextureMode(canvas);
+        Raylib_cs.Raylib.ClearBackground(backdrop);
+        renderer!.BeginView(identity);
+        try
+        {
+            drawList.Play(renderer, 0, drawList.Count);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Drawing the frame failed");
+        }
+        renderer.EndFrame();
+        Raylib_cs.Raylib.EndTextureMode();
     }
 
     /// <summary>Writes the canvas as a 1920x1080 PNG (opaque); false if it could not be written.</summary>
@@ -334,6 +504,7 @@ public sealed class RaylibHost : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!hasCanvas) throw new IOException("no frame has been drawn at the canvas size");
             var image = Raylib_cs.Raylib.LoadImageFromTexture(canvas.Texture);
             Raylib_cs.Raylib.ImageFlipVertical(ref image);
             Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
@@ -355,7 +526,8 @@ public sealed class RaylibHost : IDisposable
         if (!open) return;
         open = false;
         renderer?.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(canvas);
+        if (hasCanvas) Raylib_cs.Raylib.UnloadRenderTexture(canvas);
+        if (hasComposed) Raylib_cs.Raylib.UnloadRenderTexture(composed);
         Raylib_cs.Raylib.CloseWindow();
     }
 }
