@@ -170,14 +170,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Scissor(clips.Peek());
     }
 
-    /// <summary>The window (or texture) pixels a canvas clip covers: whole pixels, as the scissor test needs.</summary>
-    public static (int x, int y, int width, int height) ScissorBox(Letterbox box, Rect r) =>
-        ((int)MathF.Floor(box.offsetX + r.x * box.scale), (int)MathF.Floor(box.offsetY + r.y * box.scale),
-            Math.Max(0, (int)MathF.Ceiling(r.width * box.scale)), Math.Max(0, (int)MathF.Ceiling(r.height * box.scale)));
-
     void Scissor(Rect r)
     {
-        var (x, y, w, h) = ScissorBox(view, r);
+        var (x, y, w, h) = view.ToWindowPixels(r);
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
     }
 
