@@ -120,19 +120,28 @@ public static class Program
         var benchTitle = bench != null && !benchFight && options.HasGameFlag("--title");
         // A recorded session seeds the presentation generator before anything draws from it.
         var recording = options.recordInputPath == null ? null : InputRecording.Begin(world, Environment.TickCount, options.GameArguments());
-        if (bench != null && !benchFight && !benchTitle) BenchScene.Build(world);
-        else
-        {
-            // The game's sounds and music, synthesised once and cached in the data folder.
-            if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
-            GameApp.Start(world, options);
-        }
+        var game = bench == null || benchFight || benchTitle;
+        // The content is read and checked on another thread while the window opens.
+        var language = game ? GameApp.StartupLanguage(world) : null;
+        var content = game ? Task.Run(() => GameApp.LoadContent(world.resources!, language)) : null;
 
         using var host = new RaylibHost(world, settings);
         device.clipboardGetter = host.GetClipboard;
         device.clipboardSetter = host.SetClipboard;
         host.Open();
+        if (Environment.GetEnvironmentVariable("VL_T") != null) Console.Error.WriteLine($"T opened at {started.Elapsed.TotalSeconds:F3}");
+        if (!game) BenchScene.Build(world);
+        else
+        {
+            // The game's sounds and music, synthesised once and cached in the data folder.
+            if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
+            var t0 = started.Elapsed.TotalSeconds;
+            // A bad record stops the start as before: the loader's own exception, not an aggregate.
+            GameApp.Start(world, options, content!.GetAwaiter().GetResult());
+            if (Environment.GetEnvironmentVariable("VL_T") != null) Console.Error.WriteLine($"T gameapp.start {started.Elapsed.TotalSeconds - t0:F3} at {started.Elapsed.TotalSeconds:F3} since launch {(DateTime.UtcNow - settings.launchedUtc!.Value).TotalSeconds:F3}");
+        }
         var code = host.Run();
+        if (Environment.GetEnvironmentVariable("VL_T") != null) { var gi = GC.GetGCMemoryInfo(); Console.Error.WriteLine($"T heap {gi.HeapSizeBytes/1048576} MB committed {gi.TotalCommittedBytes/1048576} MB total alloc {GC.GetTotalAllocatedBytes()/1048576} MB rss {Process.GetCurrentProcess().WorkingSet64/1048576} peak {Process.GetCurrentProcess().PeakWorkingSet64/1048576}"); }
         GameApp.Stop(world);
         if (recording != null) SaveRecording(recording, options.recordInputPath!);
         if (bench != null)

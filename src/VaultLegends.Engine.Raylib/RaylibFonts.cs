@@ -33,6 +33,9 @@ public sealed class RaylibFonts : IDisposable
 
     public RaylibFonts(string? fontFolder) => this.fontFolder = fontFolder;
 
+    /// <summary>Seconds spent loading faces so far.</summary>
+    public double loadSeconds;
+
     static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -124,7 +127,10 @@ public sealed class RaylibFonts : IDisposable
         }
         var codepoints = baseCodepoints;
         if (extra.TryGetValue(file, out var more) && more.Count > 0) codepoints = [.. baseCodepoints, .. more];
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         var f = Raylib_cs.Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
+        loadSeconds += sw.Elapsed.TotalSeconds;
+        if (Environment.GetEnvironmentVariable("VL_T") != null) Console.Error.WriteLine($"T font {file} {bucket} {sw.Elapsed.TotalMilliseconds:F0} ms");
         if (!Raylib_cs.Raylib.IsFontValid(f))
         {
             if (missing.Add(file)) Log.Warning($"Font {file} could not be loaded; using the built-in font.");
