@@ -103,6 +103,7 @@ public static class Program
             title = GameInfo.Title,
             fullscreen = options.fullscreen ? true : options.windowed || bench != null ? false : null,
             fontFolder = Path.Combine(contentRoot, "Fonts"),
+            fontCacheFolder = Path.Combine(dataDir, "font-cache"),
             windowPreferences = bench == null && options.screenshotPath == null ? windowPreferences : null,
             frames = bench ?? options.frames,
             screenshotPath = options.screenshotPath,
@@ -129,19 +130,18 @@ public static class Program
         device.clipboardGetter = host.GetClipboard;
         device.clipboardSetter = host.SetClipboard;
         host.Open();
-        if (Environment.GetEnvironmentVariable("VL_T") != null) Console.Error.WriteLine($"T opened at {started.Elapsed.TotalSeconds:F3}");
+        var windowOpen = started.Elapsed.TotalSeconds;
         if (!game) BenchScene.Build(world);
         else
         {
             // The game's sounds and music, synthesised once and cached in the data folder.
             if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
-            var t0 = started.Elapsed.TotalSeconds;
             // A bad record stops the start as before: the loader's own exception, not an aggregate.
             GameApp.Start(world, options, content!.GetAwaiter().GetResult());
-            if (Environment.GetEnvironmentVariable("VL_T") != null) Console.Error.WriteLine($"T gameapp.start {started.Elapsed.TotalSeconds - t0:F3} at {started.Elapsed.TotalSeconds:F3} since launch {(DateTime.UtcNow - settings.launchedUtc!.Value).TotalSeconds:F3}");
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Start-up: window open {windowOpen:F2} s, content read and first screen built {started.Elapsed.TotalSeconds:F2} s after the program began."));
         }
         var code = host.Run();
-        if (Environment.GetEnvironmentVariable("VL_T") != null) { var gi = GC.GetGCMemoryInfo(); Console.Error.WriteLine($"T heap {gi.HeapSizeBytes/1048576} MB committed {gi.TotalCommittedBytes/1048576} MB total alloc {GC.GetTotalAllocatedBytes()/1048576} MB rss {Process.GetCurrentProcess().WorkingSet64/1048576} peak {Process.GetCurrentProcess().PeakWorkingSet64/1048576}"); }
         GameApp.Stop(world);
         if (recording != null) SaveRecording(recording, options.recordInputPath!);
         if (bench != null)

@@ -14,6 +14,8 @@ public sealed class RaylibHostSettings
     public bool? fullscreen;
     /// <summary>Folder of the TTF fonts.</summary>
     public string? fontFolder;
+    /// <summary>Where baked font atlases are kept between runs (none: rasterised every run).</summary>
+    public string? fontCacheFolder;
     /// <summary>Remembers the window's size and mode between runs.</summary>
     public IPreferences? windowPreferences;
     /// <summary>Stop after this many frames (screenshots, smoke tests, benchmarks).</summary>
@@ -67,6 +69,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>When frames are drawn (unchanged ones are not; idle motion at a lower rate).</summary>
     public readonly RedrawPolicy redraw = new();
     bool inputThisFrame;
+    long openedAt;
     bool open;
     bool wasFocused = true;
     Vector2 lastMouse;
@@ -158,7 +161,8 @@ public sealed class RaylibHost : IDisposable
 
         // The host paces frames itself: a frame that draws nothing still waits for its turn.
         Raylib_cs.Raylib.SetTargetFPS(0);
-        renderer = new RaylibRenderer(settings.fontFolder);
+        openedAt = Stopwatch.GetTimestamp();
+        renderer = new RaylibRenderer(settings.fontFolder, settings.fontCacheFolder);
         world.ui.measurer = renderer;
         drawList.measurer = renderer;
         open = true;
@@ -238,10 +242,12 @@ public sealed class RaylibHost : IDisposable
             if (settings.timeFloor) TimeFloor(frameWatch);
             if (frame == 1)
             {
-                firstFrameSeconds = clock.Elapsed.TotalSeconds;
+                firstFrameSeconds = Stopwatch.GetElapsedTime(openedAt).TotalSeconds;
                 firstFrameUtc = DateTime.UtcNow;
                 var sinceLaunch = settings.launchedUtc is { } launched ? $"{(firstFrameUtc - launched).TotalSeconds:F2} s after launch (" : "(";
-                Log.Info($"First frame shown {sinceLaunch}{firstFrameSeconds:F2} s after the window opened).");
+                var fonts = renderer!.Fonts;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {sinceLaunch}{firstFrameSeconds:F2} s after the window opened; faces: {fonts.loadedFromCache} from the cache, {fonts.baked} baked, {fonts.loadSeconds * 1000:F0} ms)."));
             }
             if (last) break;
             if (!settings.uncapped) Pace(now, clock);

@@ -24,7 +24,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     Letterbox view = Letterbox.Fit(1920f, 1080f);
     static readonly Rect canvasRect = new(0f, 0f, 1920f, 1080f);
 
-    public RaylibRenderer(string? fontFolder) => fonts = new RaylibFonts(fontFolder);
+    public RaylibRenderer(string? fontFolder, string? fontCacheFolder = null) => fonts = new RaylibFonts(fontFolder, fontCacheFolder);
+
+    /// <summary>The faces in use (their loading figures, for the start-up log).</summary>
+    public RaylibFonts Fonts => fonts;
 
     public Vector2 CanvasSize => new(1920f, 1080f);
 

@@ -163,3 +163,84 @@ public class DrawOnChangeTests
         Assert.Equal(8, list.NeutralCut(8).count);
     }
 }
+
+public sealed class FontAtlasCacheTests : IDisposable
+{
+    readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("vl-fonts-");
+    readonly byte[] font = [1, 2, 3, 4, 5, 6, 7, 8];
+    readonly int[] codepoints = [32, 65, 66, 0x416];
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    static BakedFont Atlas()
+    {
+        var alpha = new byte[16 * 8];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = (byte)(i * 7);
+        return new BakedFont(26, 4, 16, 8, alpha, [new BakedGlyph(65, 1, 2, 14, new Rect(0, 0, 8, 8)), new BakedGlyph(0x416, -1, 3, 15, new Rect(8, 0, 8, 8))]);
+    }
+
+    string File1 => Path.Combine(dir.FullName, "Alegreya-Regular-26.atlas");
+
+    [Fact]
+    public void A_baked_atlas_reads_back_whole_under_its_key()
+    {
+        var cache = new FontAtlasCache(dir.FullName);
+        var key = FontAtlasCache.Key(font, 26, codepoints);
+        Assert.Null(cache.TryRead("Alegreya-Regular.ttf", 26, key));
+        Assert.True(cache.Write("Alegreya-Regular.ttf", 26, key, Atlas()));
+        var back = cache.TryRead("Alegreya-Regular.ttf", 26, key);
+        Assert.NotNull(back);
+        Assert.Equal((26, 4, 16, 8), (back.baseSize, back.padding, back.width, back.height));
+        Assert.Equal(Atlas().alpha, back.alpha);
+        Assert.Equal(Atlas().glyphs, back.glyphs);
+    }
+
+    [Fact]
+    public void A_changed_font_size_or_character_set_misses_and_the_new_bake_replaces_the_old()
+    {
+        var cache = new FontAtlasCache(dir.FullName);
+        var key = FontAtlasCache.Key(font, 26, codepoints);
+        cache.Write("Alegreya-Regular.ttf", 26, key, Atlas());
+        byte[] otherFont = [.. font, 9];
+        var stale = new[]
+        {
+            FontAtlasCache.Key(otherFont, 26, codepoints),
+            FontAtlasCache.Key(font, 36, codepoints),
+            FontAtlasCache.Key(font, 26, [.. codepoints, 0x417]),
+        };
+        foreach (var k in stale)
+        {
+            Assert.NotEqual(key, k);
+            Assert.Null(cache.TryRead("Alegreya-Regular.ttf", 26, k));
+        }
+        Assert.True(cache.Write("Alegreya-Regular.ttf", 26, stale[0], Atlas()));
+        Assert.NotNull(cache.TryRead("Alegreya-Regular.ttf", 26, stale[0]));
+        Assert.Null(cache.TryRead("Alegreya-Regular.ttf", 26, key));
+        Assert.Single(Directory.GetFiles(dir.FullName));
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("flipped")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void A_damaged_atlas_is_deleted_and_baked_again(string damage)
+    {
+        var cache = new FontAtlasCache(dir.FullName);
+        var key = FontAtlasCache.Key(font, 26, codepoints);
+        cache.Write("Alegreya-Regular.ttf", 26, key, Atlas());
+        var bytes = File.ReadAllBytes(File1);
+        bytes = damage switch
+        {
+            "cut" => bytes[..^10],
+            "flipped" => [.. bytes[..^5], (byte)(bytes[^5] ^ 0x40), .. bytes[^4..]],
+            "garbage" => [.. Enumerable.Range(0, 300).Select(i => (byte)i)],
+            _ => [],
+        };
+        File.WriteAllBytes(File1, bytes);
+        Assert.Null(cache.TryRead("Alegreya-Regular.ttf", 26, key));
+        Assert.False(File.Exists(File1));
+        Assert.True(cache.Write("Alegreya-Regular.ttf", 26, key, Atlas()));
+        Assert.NotNull(cache.TryRead("Alegreya-Regular.ttf", 26, key));
+    }
+}
