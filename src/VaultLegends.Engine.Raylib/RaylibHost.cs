@@ -59,11 +59,11 @@ public sealed class RaylibHost : IDisposable
     readonly RaylibHostSettings settings;
     RenderTexture2D canvas;
     bool hasCanvas;
-    // The leading commands composed into `composed`, and the window scale they were composed at.
+    // The texture the composer's leading commands are drawn into.
     RenderTexture2D composed;
     bool hasComposed;
-    readonly List<DrawList.Command> composedCommands = [];
-    Letterbox composedBox;
+    /// <summary>Which leading commands are drawn from the composed texture.</summary>
+    public readonly LeadComposer composer = new();
     readonly DrawList drawList = new();
     Letterbox lastBox;
     /// <summary>When frames are drawn (unchanged ones are not; idle motion at a lower rate).</summary>
@@ -89,13 +89,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames drawn, frames skipped because nothing changed, and frames drawn over the composed backdrop.</summary>
     public int framesDrawn, framesSkipped, framesComposed;
     /// <summary>Canvas area of the composed leading commands when last composed, in whole canvases.</summary>
-    public double composedCanvases;
+    public double composedCanvases => composer.canvases;
 
-    /// <summary>
-    /// Leading commands are composed into one texture only when they cover at least this many canvases: even one
-    /// full-screen backdrop pays, since a plain copy costs a software rasteriser far less than a mipmapped one.
-    /// </summary>
-    public const double ComposeMinimumCanvases = 0.75;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -234,6 +229,8 @@ public sealed class RaylibHost : IDisposable
             {
                 world.ui.InvalidateTextLayouts();
                 redraw.Invalidate();
+                // Text composed with the old atlas is composed again.
+                composer.Invalidate();
             }
             updateSeconds += t1 - t0;
             drawSeconds += t2 - t1;
@@ -388,7 +385,8 @@ public sealed class RaylibHost : IDisposable
         framesDrawn++;
         if (screenshot) DrawCanvasTexture();
 
-        var from = Compose(box);
+        var from = composer.Plan(drawList, box, out var recompose);
+        if (recompose) Compose(box, from);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RColor.Black);
         var dest = box.Destination;
@@ -423,18 +421,9 @@ public sealed class RaylibHost : IDisposable
         Rlgl.PopMatrix();
     }
 
-    /// <summary>
-    /// How many leading commands the composed texture stands for this frame (0: none). The texture is
-    /// (re)composed when the leading part that two frames share covers enough of the canvas to be worth it.
-    /// </summary>
-    int Compose(Letterbox box)
+    // Draws the first `count` commands into the composed texture, at the window's scale.
+    void Compose(Letterbox box, int count)
     {
-        if (hasComposed && composedBox == box && composedCommands.Count <= drawList.Count && drawList.CommonPrefix(composedCommands) == composedCommands.Count)
-            return composedCommands.Count;
-        composedCommands.Clear();
-        var (count, area) = drawList.NeutralCut(drawList.CommonPrefixWithShown());
-        if (count == 0 || area < ComposeMinimumCanvases * CanvasWidth * CanvasHeight) return 0;
-
         var w = (int)MathF.Ceiling(box.Destination.width);
         var h = (int)MathF.Ceiling(box.Destination.height);
         if (!hasComposed || composed.Texture.Width != w || composed.Texture.Height != h)
@@ -461,10 +450,6 @@ public sealed class RaylibHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib_cs.Raylib.EndTextureMode();
-        for (var i = 0; i < count; i++) composedCommands.Add(drawList.Commands[i]);
-        composedBox = box;
-        composedCanvases = area / (CanvasWidth * CanvasHeight);
-        return count;
     }
 
     // The composed texture, pixel for pixel where the canvas lies in the window.

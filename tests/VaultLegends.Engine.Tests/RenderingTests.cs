@@ -143,6 +143,44 @@ public class DrawOnChangeTests
     }
 
     [Fact]
+    public void The_still_lead_is_composed_once_kept_while_frames_begin_with_it_and_composed_again_on_another_screen()
+    {
+        var host = new HeadlessHost();
+        var list = new DrawList();
+        var composer = new LeadComposer();
+        var box = Letterbox.Fit(1600, 900);
+        var backdrop = new Image("backdrop") { size = new(1920, 1080), pivot = Vector2.Zero, color = Color.black };
+        _ = new Drifter("ember") { size = new(8, 8), color = Color.white };
+        (int count, bool recompose) Frame(Letterbox at)
+        {
+            host.Step();
+            list.BeginFrame();
+            host.world.Draw(list);
+            list.EndFrame();
+            var count = composer.Plan(list, at, out var recompose);
+            list.MarkShown();
+            return (count, recompose);
+        }
+
+        Assert.Equal((0, false), Frame(box));
+        Assert.Equal((1, true), Frame(box));
+        Assert.Equal((1, false), Frame(box));
+        Assert.Equal(1.0, composer.canvases, 3);
+        // Another screen: its lead differs, then is composed in turn.
+        backdrop.color = new Color(40, 30, 50);
+        Assert.Equal((0, false), Frame(box));
+        Assert.Equal((1, true), Frame(box));
+        // A resized window composes at its new scale; a rebuilt font atlas composes afresh.
+        Assert.Equal((1, true), Frame(Letterbox.Fit(1280, 720)));
+        composer.Invalidate();
+        Assert.Equal((1, true), Frame(Letterbox.Fit(1280, 720)));
+        // A lead too small to pay for the copy is drawn as it is.
+        backdrop.size = new(400, 300);
+        Frame(box);
+        Assert.Equal((0, false), Frame(box));
+    }
+
+    [Fact]
     public void The_composed_lead_never_ends_inside_a_clip_or_additive_blending()
     {
         var list = new DrawList();
