@@ -33,7 +33,8 @@ public sealed class RaylibFonts : IDisposable
     readonly HashSet<string> dirty = [];
 
     readonly FontAtlasCache? cache;
-    readonly Dictionary<string, byte[]> fileBytes = [];
+    // Each font file's digest, read once: the cache key stands on it without keeping the file in memory.
+    readonly Dictionary<string, byte[]> fileDigests = [];
 
     public RaylibFonts(string? fontFolder, string? cacheFolder = null)
     {
@@ -141,7 +142,7 @@ public sealed class RaylibFonts : IDisposable
         byte[]? key = null;
         if (cache != null && codepoints == baseCodepoints)
         {
-            key = FontAtlasCache.Key(FileBytes(path), bucket, codepoints);
+            key = FontAtlasCache.Key(FileDigest(path), bucket, codepoints);
             if (cache.TryRead(file, bucket, key) is { } stored)
             {
                 var restored = FromBaked(stored);
@@ -168,10 +169,10 @@ public sealed class RaylibFonts : IDisposable
         return f;
     }
 
-    byte[] FileBytes(string path)
+    byte[] FileDigest(string path)
     {
-        if (!fileBytes.TryGetValue(path, out var bytes)) fileBytes[path] = bytes = File.ReadAllBytes(path);
-        return bytes;
+        if (!fileDigests.TryGetValue(path, out var digest)) fileDigests[path] = digest = System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path));
+        return digest;
     }
 
     // The atlas's coverage read back from the texture, with the glyph table.

@@ -407,7 +407,10 @@ public sealed class RaylibHost : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.offsetX, box.offsetY, 0f);
         Rlgl.Scalef(box.scale, box.scale, 1f);
-        renderer!.BeginView(box);
+        // Only bars need the canvas clipped; a window of the canvas's shape clips at its own edges.
+        var dest = box.Destination;
+        var bars = box.offsetX > 0f || box.offsetY > 0f || dest.Right < Raylib_cs.Raylib.GetScreenWidth() - 0.01f || dest.Bottom < Raylib_cs.Raylib.GetScreenHeight() - 0.01f;
+        renderer!.BeginView(box, bars);
         try
         {
             drawList.Play(renderer, from, drawList.Count);
@@ -437,7 +440,7 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.ClearBackground(backdrop);
         Rlgl.PushMatrix();
         Rlgl.Scalef(local.scale, local.scale, 1f);
-        renderer!.BeginView(local);
+        renderer!.BeginView(local, clipToCanvas: false);
         try
         {
             drawList.Play(renderer, 0, count);
@@ -474,7 +477,7 @@ public sealed class RaylibHost : IDisposable
         var identity = Letterbox.Fit(CanvasWidth, CanvasHeight, CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.BeginTextureMode(canvas);
         Raylib_cs.Raylib.ClearBackground(backdrop);
-        renderer!.BeginView(identity);
+        renderer!.BeginView(identity, clipToCanvas: false);
         try
         {
             drawList.Play(renderer, 0, drawList.Count);

@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly Stack<Rect> clips = new();
     BlendMode blend = BlendMode.Alpha;
     Letterbox view = Letterbox.Fit(1920f, 1080f);
+    bool baseClip;
     static readonly Rect canvasRect = new(0f, 0f, 1920f, 1080f);
 
     public RaylibRenderer(string? fontFolder, string? fontCacheFolder = null) => fonts = new RaylibFonts(fontFolder, fontCacheFolder);
@@ -148,12 +149,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Starts a frame drawn through <paramref name="box"/> (the host has set the same scale and offset as the
-    /// transform): clips map through it, and the canvas itself is the outermost clip.
+    /// transform): clips map through it. With <paramref name="clipToCanvas"/> (a window with bars) the canvas
+    /// itself is the outermost clip, so nothing spills onto the bars; otherwise the target's own edges clip,
+    /// and the scissor test stays off where nothing asks for it (a software rasteriser builds every drawing
+    /// state anew with it on).
     /// </summary>
-    public void BeginView(Letterbox box)
+    public void BeginView(Letterbox box, bool clipToCanvas)
     {
         view = box;
         clips.Clear();
+        baseClip = clipToCanvas;
+        if (!clipToCanvas) return;
         clips.Push(canvasRect);
         Scissor(canvasRect);
     }
@@ -167,10 +173,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        // The canvas clip at the bottom is the frame's own.
-        if (clips.Count <= 1) return;
+        // The canvas clip at the bottom, when there is one, is the frame's own.
+        if (clips.Count <= (baseClip ? 1 : 0)) return;
         clips.Pop();
-        Scissor(clips.Peek());
+        if (clips.Count == 0) Raylib_cs.Raylib.EndScissorMode();
+        else Scissor(clips.Peek());
     }
 
     void Scissor(Rect r)
