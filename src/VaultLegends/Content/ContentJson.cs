@@ -5,6 +5,7 @@ using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Localisation;
 using VaultLegends.Persistence;
+using VaultLegends.Run;
 
 namespace VaultLegends.Content;
 
@@ -25,6 +26,7 @@ namespace VaultLegends.Content;
 [JsonSerializable(typeof(EnemyDefinition))]
 [JsonSerializable(typeof(LanguageData))]
 [JsonSerializable(typeof(AchievementData))]
+[JsonSerializable(typeof(EventData))]
 // Kinds are enums named Type inside their classes: each needs a name of its own here.
 [JsonSerializable(typeof(Card.Type), TypeInfoPropertyName = "CardType")]
 [JsonSerializable(typeof(Curse.Type), TypeInfoPropertyName = "CurseType")]
@@ -44,5 +46,6 @@ public sealed partial class ContentJson : JsonSerializerContext
         ("Enemies", typeof(EnemyDefinition), false),
         (LanguageManager.Folder, typeof(LanguageData), false),
         (Catalogue.AchievementFolder, typeof(AchievementData), false),
+        (EventCatalogue.Folder, typeof(EventData), false),
     ];
 }
