@@ -81,11 +81,14 @@ static class BenchScene
         }
     }
 
+    /// <summary>The steady state in milliseconds, sorted: the first frames load fonts and textures.</summary>
+    static List<double> Steady(List<double> seconds) =>
+        seconds.Skip(Math.Min(10, seconds.Count / 10)).Select(s => s * 1000.0).OrderBy(v => v).ToList();
+
     public static void Report(RaylibHost host, double totalSeconds, string? scene = null)
     {
         var frameSeconds = host.frameSeconds;
-        // The first frames load fonts and textures; time the steady state.
-        var steady = frameSeconds.Skip(Math.Min(10, frameSeconds.Count / 10)).Select(s => s * 1000.0).OrderBy(v => v).ToList();
+        var steady = Steady(frameSeconds);
         if (steady.Count == 0)
         {
             Console.WriteLine("No frames were timed.");
@@ -99,5 +102,13 @@ static class BenchScene
         var n = frameSeconds.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: per frame on average: update {host.updateSeconds * 1000 / n:F2} ms, canvas drawing {host.drawSeconds * 1000 / n:F2} ms, present {host.presentSeconds * 1000 / n:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: {host.framesDrawn} frames drawn ({host.framesComposed} over a composed backdrop of {host.composedCanvases:F2} canvases), {host.framesSkipped} unchanged and skipped"));
+        // The machine's own floor, timed between the frames: the ratio holds when the machine is busy.
+        var floor = Steady(host.floorSeconds);
+        if (floor.Count == 0) return;
+        var floorMedian = floor[floor.Count / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame median {median:F2} ms, floor {floorMedian:F2} ms, ratio {median / floorMedian:F2}"));
     }
 }

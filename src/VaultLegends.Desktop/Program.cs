@@ -8,18 +8,26 @@ public static class Program
 {
     const string ProgramName = "vault-legends";
 
+    /// <summary>Flags of the desktop program itself, beside the host's and the game's.</summary>
+    static readonly FlagSpec[] desktopFlags =
+    [
+        new("--title", null, "with --bench: time the title screen instead of the busy scene"),
+    ];
+
+    static List<FlagSpec> Flags => [.. GameApp.flags, .. desktopFlags];
+
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, GameApp.flags, out var error);
+        var options = LaunchOptions.Parse(args, Flags, out var error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.Write(LaunchOptions.Usage(ProgramName, GameApp.flags));
+            Console.Error.Write(LaunchOptions.Usage(ProgramName, Flags));
             return 2;
         }
         if (options.help)
         {
-            Console.Write(LaunchOptions.Usage(ProgramName, GameApp.flags));
+            Console.Write(LaunchOptions.Usage(ProgramName, Flags));
             return 0;
         }
         // raylib takes the whole process down when there is no display, so look before opening anything.
@@ -95,35 +103,50 @@ public static class Program
             title = GameInfo.Title,
             fullscreen = options.fullscreen ? true : options.windowed || bench != null ? false : null,
             fontFolder = Path.Combine(contentRoot, "Fonts"),
+            fontCacheFolder = Path.Combine(dataDir, "font-cache"),
             windowPreferences = bench == null && options.screenshotPath == null ? windowPreferences : null,
             frames = bench ?? options.frames,
             screenshotPath = options.screenshotPath,
             uncapped = bench != null,
             iconPath = Path.Combine(contentRoot, "Art", "Frames", "gem_EPIC.png"),
             launchedUtc = Process.GetCurrentProcess().StartTime.ToUniversalTime(),
+            // Benchmarks draw the canvas at its own size and time the bare floor of the machine beside it.
+            windowSize = bench != null ? (RaylibHost.CanvasWidth, RaylibHost.CanvasHeight) : null,
+            timeFloor = bench != null,
         };
         // The sound card when one opens; otherwise the world keeps its silent device.
         if (bench == null && RaylibAudioDevice.TryCreate() is { } speakers) world.SetAudioDevice(speakers);
-        // --bench with --fight times the combat board instead of the generic scene.
+        // --bench with --fight times the combat board, with --title the title screen, else the generic scene.
         var benchFight = bench != null && options.HasGameFlag("--fight");
+        var benchTitle = bench != null && !benchFight && options.HasGameFlag("--title");
         // A recorded session seeds the presentation generator before anything draws from it.
         var recording = options.recordInputPath == null ? null : InputRecording.Begin(world, Environment.TickCount, options.GameArguments());
-        if (bench != null && !benchFight) BenchScene.Build(world);
-        else
-        {
-            // The game's sounds and music, synthesised once and cached in the data folder.
-            if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
-            GameApp.Start(world, options);
-        }
+        var game = bench == null || benchFight || benchTitle;
+        // The content is read and checked on another thread while the window opens.
+        var language = game ? GameApp.StartupLanguage(world) : null;
+        var content = game ? Task.Run(() => GameApp.LoadContent(world.resources!, language)) : null;
 
         using var host = new RaylibHost(world, settings);
         device.clipboardGetter = host.GetClipboard;
         device.clipboardSetter = host.SetClipboard;
         host.Open();
+        var windowOpen = started.Elapsed.TotalSeconds;
+        if (!game) BenchScene.Build(world);
+        else
+        {
+            // The game's sounds and music, synthesised once and cached in the data folder.
+            if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
+            // A bad record stops the start as before: the loader's own exception, not an aggregate.
+            GameApp.Start(world, options, content!.GetAwaiter().GetResult());
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Start-up: window open {windowOpen:F2} s, content read and first screen built {started.Elapsed.TotalSeconds:F2} s after the program began."));
+        }
         var code = host.Run();
         GameApp.Stop(world);
         if (recording != null) SaveRecording(recording, options.recordInputPath!);
-        if (bench != null) BenchScene.Report(host, started.Elapsed.TotalSeconds, benchFight ? "the combat board, 10 cards in hand, 3 enemies, hits every 0.25 s" : null);
+        if (bench != null)
+            BenchScene.Report(host, started.Elapsed.TotalSeconds,
+                benchFight ? "the combat board, 10 cards in hand, 3 enemies, hits every 0.25 s" : benchTitle ? "the title screen" : null);
         if (options.screenshotPath != null && host.screenshotWritten) Console.WriteLine($"Screenshot written to {Path.GetFullPath(options.screenshotPath)}.");
         world.audio.Dispose();
         preferences.Save();

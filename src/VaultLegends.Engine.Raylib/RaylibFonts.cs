@@ -9,7 +9,8 @@ namespace VaultLegends.Engine.Raylib;
 /// Characters outside that set are collected as texts use them and the faces that need them are rebuilt at
 /// the end of the frame (a new glyph shows from the next frame on). Texts in scripts our body and title faces
 /// lack (Chinese, Japanese, Korean, Devanagari) use a script face from the font folder when there is one.
-/// A missing font file falls back to the built-in font with one warning.
+/// A missing font file falls back to the built-in font with one warning. With a cache folder, each face and size
+/// is rasterised once and its atlas kept (<see cref="FontAtlasCache"/>); later starts read it back.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -31,7 +32,19 @@ public sealed class RaylibFonts : IDisposable
     readonly Dictionary<string, SortedSet<int>> extra = [];
     readonly HashSet<string> dirty = [];
 
-    public RaylibFonts(string? fontFolder) => this.fontFolder = fontFolder;
+    readonly FontAtlasCache? cache;
+    // Each font file's digest, read once: the cache key stands on it without keeping the file in memory.
+    readonly Dictionary<string, byte[]> fileDigests = [];
+
+    public RaylibFonts(string? fontFolder, string? cacheFolder = null)
+    {
+        this.fontFolder = fontFolder;
+        if (cacheFolder != null) cache = new FontAtlasCache(cacheFolder);
+    }
+
+    /// <summary>Seconds spent loading faces so far, and how many came from the cache.</summary>
+    public double loadSeconds;
+    public int loadedFromCache, baked;
 
     static int[] BuildCodepoints()
     {
@@ -124,7 +137,28 @@ public sealed class RaylibFonts : IDisposable
         }
         var codepoints = baseCodepoints;
         if (extra.TryGetValue(file, out var more) && more.Count > 0) codepoints = [.. baseCodepoints, .. more];
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // Only the base character set is kept: a face grown by a text's rare characters is rasterised as it grows.
+        byte[]? key = null;
+        if (cache != null && codepoints == baseCodepoints)
+        {
+            key = FontAtlasCache.Key(FileDigest(path), bucket, codepoints);
+            if (cache.TryRead(file, bucket, key) is { } stored)
+            {
+                var restored = FromBaked(stored);
+                Raylib_cs.Raylib.SetTextureFilter(restored.Texture, TextureFilter.Bilinear);
+                loadSeconds += watch.Elapsed.TotalSeconds;
+                loadedFromCache++;
+                return restored;
+            }
+        }
         var f = Raylib_cs.Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
+        if (key != null && Raylib_cs.Raylib.IsFontValid(f))
+        {
+            cache!.Write(file, bucket, key, Bake(f));
+            baked++;
+        }
+        loadSeconds += watch.Elapsed.TotalSeconds;
         if (!Raylib_cs.Raylib.IsFontValid(f))
         {
             if (missing.Add(file)) Log.Warning($"Font {file} could not be loaded; using the built-in font.");
@@ -133,6 +167,57 @@ public sealed class RaylibFonts : IDisposable
         // The ladder keeps every size within 1.4x of its atlas, so plain bilinear stays sharp.
         Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
+    }
+
+    byte[] FileDigest(string path)
+    {
+        if (!fileDigests.TryGetValue(path, out var digest)) fileDigests[path] = digest = System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path));
+        return digest;
+    }
+
+    // The atlas's coverage read back from the texture, with the glyph table.
+    static unsafe BakedFont Bake(Font f)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(f.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var w = image.Width;
+        var h = image.Height;
+        var alpha = new byte[w * h];
+        var rgba = (byte*)image.Data;
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        Raylib_cs.Raylib.UnloadImage(image);
+        var glyphs = new BakedGlyph[f.GlyphCount];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = f.Glyphs[i];
+            var r = f.Recs[i];
+            glyphs[i] = new BakedGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, new Rect(r.X, r.Y, r.Width, r.Height));
+        }
+        return new BakedFont(f.BaseSize, f.GlyphPadding, w, h, alpha, glyphs);
+    }
+
+    // A font as raylib's loader would have made it: a grey+alpha atlas (white, so the draw colour tints it) and
+    // glyph tables in raylib's own allocations, so UnloadFont frees them as usual.
+    static unsafe Font FromBaked(BakedFont b)
+    {
+        var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(b.width * b.height * 2));
+        for (var i = 0; i < b.alpha.Length; i++)
+        {
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = b.alpha[i];
+        }
+        var image = new Raylib_cs.Image { Data = pixels, Width = b.width, Height = b.height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(b.glyphs.Length * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(b.glyphs.Length * sizeof(Rectangle)));
+        for (var i = 0; i < b.glyphs.Length; i++)
+        {
+            var g = b.glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = g.codepoint, OffsetX = g.offsetX, OffsetY = g.offsetY, AdvanceX = g.advanceX };
+            recs[i] = new Rectangle(g.source.x, g.source.y, g.source.width, g.source.height);
+        }
+        return new Font { BaseSize = b.baseSize, GlyphCount = b.glyphs.Length, GlyphPadding = b.padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>

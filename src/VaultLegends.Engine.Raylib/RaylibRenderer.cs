@@ -7,9 +7,11 @@ using RTexture = Raylib_cs.Texture2D;
 namespace VaultLegends.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's canvas through raylib, into the 1920x1080 canvas texture. Textures are uploaded
-/// on first use (from their file, or from generated pixels) and kept; a file that cannot be loaded is
-/// reported once and then skipped.
+/// Draws the engine's canvas through raylib in canvas coordinates; the host's transform places them in the
+/// window (or a texture) through a <see cref="Letterbox"/> view, and clips are mapped the same way. Every
+/// frame is clipped to the canvas, so nothing spills onto the bars. Textures are uploaded on first use (from
+/// their file, or from generated pixels) and kept; a file that cannot be loaded is reported once and then
+/// skipped.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,8 +21,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<RTexture> generated = [];
     readonly Stack<Rect> clips = new();
     BlendMode blend = BlendMode.Alpha;
+    Letterbox view = Letterbox.Fit(1920f, 1080f);
+    bool baseClip;
+    static readonly Rect canvasRect = new(0f, 0f, 1920f, 1080f);
 
-    public RaylibRenderer(string? fontFolder) => fonts = new RaylibFonts(fontFolder);
+    public RaylibRenderer(string? fontFolder, string? fontCacheFolder = null) => fonts = new RaylibFonts(fontFolder, fontCacheFolder);
+
+    /// <summary>The faces in use (their loading figures, for the start-up log).</summary>
+    public RaylibFonts Fonts => fonts;
 
     public Vector2 CanvasSize => new(1920f, 1080f);
 
@@ -139,6 +147,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Vector2(m.X, size);
     }
 
+    /// <summary>
+    /// Starts a frame drawn through <paramref name="box"/> (the host has set the same scale and offset as the
+    /// transform): clips map through it. With <paramref name="clipToCanvas"/> (a window with bars) the canvas
+    /// itself is the outermost clip, so nothing spills onto the bars; otherwise the target's own edges clip,
+    /// and the scissor test stays off where nothing asks for it (a software rasteriser builds every drawing
+    /// state anew with it on).
+    /// </summary>
+    public void BeginView(Letterbox box, bool clipToCanvas)
+    {
+        view = box;
+        clips.Clear();
+        baseClip = clipToCanvas;
+        if (!clipToCanvas) return;
+        clips.Push(canvasRect);
+        Scissor(canvasRect);
+    }
+
     public void PushClip(Rect rect)
     {
         if (clips.Count > 0) rect = Intersect(clips.Peek(), rect);
@@ -148,14 +173,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (clips.Count == 0) return;
+        // The canvas clip at the bottom, when there is one, is the frame's own.
+        if (clips.Count <= (baseClip ? 1 : 0)) return;
         clips.Pop();
         if (clips.Count == 0) Raylib_cs.Raylib.EndScissorMode();
         else Scissor(clips.Peek());
     }
 
-    static void Scissor(Rect r) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), Math.Max(0, (int)MathF.Ceiling(r.width)), Math.Max(0, (int)MathF.Ceiling(r.height)));
+    void Scissor(Rect r)
+    {
+        var (x, y, w, h) = view.ToWindowPixels(r);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+    }
 
     static Rect Intersect(Rect a, Rect b)
     {
@@ -174,15 +203,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else Raylib_cs.Raylib.EndBlendMode();
     }
 
-    /// <summary>Called at the end of each canvas frame: no clip or blend mode leaks into the next.</summary>
+    /// <summary>Called at the end of each frame: no clip or blend mode leaks into the next.</summary>
     public void EndFrame()
     {
+        SetBlendMode(BlendMode.Alpha);
         if (clips.Count > 0)
         {
             clips.Clear();
             Raylib_cs.Raylib.EndScissorMode();
         }
-        SetBlendMode(BlendMode.Alpha);
     }
 
     /// <summary>After the frame has been flushed: gives faces the characters they met; true if text metrics changed.</summary>

@@ -40,8 +40,11 @@ public static class GameApp
         world.screens.Register(MasterManager.GameOverScene, RunScreens.BuildGameOver);
     }
 
-    /// <summary>Registers the screens, loads the content and opens the first screen (at once, or for a new run through the flow).</summary>
-    public static Screen? Start(World world, LaunchOptions? options = null)
+    /// <summary>
+    /// Registers the screens, loads the content (unless the host read it already, <paramref name="content"/>, in the
+    /// language of <see cref="StartupLanguage"/>) and opens the first screen (at once, or for a new run through the flow).
+    /// </summary>
+    public static Screen? Start(World world, LaunchOptions? options = null, Catalogue? content = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         Configure(world);
@@ -50,8 +53,8 @@ public static class GameApp
         {
             // All or nothing: a bad record stops the start with its file and field named. The language
             // never fails over a translation; the machine's stands in until settings are saved.
-            var language = LanguageManager.StartupLanguage(Profile.LoadSettings(world.preferences).languageString, world.device);
-            var catalogue = LoadContent(world.resources, language);
+            var language = StartupLanguage(world);
+            var catalogue = content ?? LoadContent(world.resources, language);
             master.saves = new SaveLoadManager(world.preferences, catalogue);
             var profile = master.saves.LoadProfile();
             // The first start keeps the language it chose, so the next one opens in it.
@@ -194,6 +197,10 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(world);
         world.Get<MasterManager>()?.WriteTrace();
     }
+
+    /// <summary>The language the content is read in at start-up.</summary>
+    public static string StartupLanguage(World world) =>
+        LanguageManager.StartupLanguage(Profile.LoadSettings(world.preferences).languageString, world.device);
 
     /// <summary>Reads and checks the content: cards, classes, statuses, relics, curses, enemies, encounters and the language.</summary>
     public static Catalogue LoadContent(Resources resources, string? language = LanguageManager.English) => Catalogue.Load(resources, language);

@@ -9,6 +9,11 @@ public class LogTests
         return (lines, (level, message) => { lock (lines) lines.Add(level + " " + message); });
     }
 
+    static string[] Snapshot(List<string> lines)
+    {
+        lock (lines) return [.. lines];
+    }
+
     static void OnOtherThread(Action write)
     {
         var t = new Thread(() => write());
@@ -28,8 +33,9 @@ public class LogTests
             Log.Warning("here");
             OnOtherThread(() => Log.Error("there"));
             Assert.Equal(["Warning here"], mine);
-            Assert.Contains("Warning here", all);
-            Assert.Contains("Error there", all);
+            // A process sink also hears tests running beside this one: read it under its lock.
+            Assert.Contains("Warning here", Snapshot(all));
+            Assert.Contains("Error there", Snapshot(all));
         }
         finally
         {
@@ -38,7 +44,7 @@ public class LogTests
         }
         Log.Error("after");
         Assert.Single(mine);
-        Assert.DoesNotContain("Error after", all);
+        Assert.DoesNotContain("Error after", Snapshot(all));
     }
 
     [Fact]

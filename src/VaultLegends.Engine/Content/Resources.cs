@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace VaultLegends.Engine;
 
@@ -21,10 +22,32 @@ public sealed class Resources
     public readonly string root;
     // One folder serves worlds on several threads (parallel tests and fights): each record is read into one shared instance.
     readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
+    JsonSerializerOptions options = Json.options;
+    IJsonTypeInfoResolver? generated;
 
     public Resources(string root)
     {
         this.root = Path.GetFullPath(root);
+    }
+
+    /// <summary>
+    /// Reads the record types <paramref name="readers"/> knows with its build-time readers (source-generated
+    /// JSON), any other type by reflection, with the same settings as <see cref="Json.options"/>.
+    /// </summary>
+    public void UseGeneratedReaders(IJsonTypeInfoResolver readers)
+    {
+        ArgumentNullException.ThrowIfNull(readers);
+        if (ReferenceEquals(generated, readers)) return;
+        options = WithReaders(readers);
+        generated = readers;
+    }
+
+    /// <summary>The record settings with <paramref name="readers"/> first, reflection for the rest.</summary>
+    public static JsonSerializerOptions WithReaders(IJsonTypeInfoResolver readers)
+    {
+        var o = new JsonSerializerOptions(Json.options) { TypeInfoResolver = JsonTypeInfoResolver.Combine(readers, new DefaultJsonTypeInfoResolver()) };
+        o.MakeReadOnly();
+        return o;
     }
 
     /// <summary>Finds the content folder: an explicit path, then beside the program, then upwards from it.</summary>
@@ -126,7 +149,7 @@ public sealed class Resources
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Json.options);
+            value = JsonSerializer.Deserialize<T>(text, options);
         }
         catch (JsonException e)
         {

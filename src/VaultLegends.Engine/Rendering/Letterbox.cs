@@ -26,6 +26,14 @@ public readonly record struct Letterbox(float scale, float offsetX, float offset
 
     public Vector2 ToWindow(Vector2 canvas) => new(canvas.X * scale + offsetX, canvas.Y * scale + offsetY);
 
+    /// <summary>
+    /// The whole window pixels a canvas rectangle covers (a clip as the scissor test takes it): the corner
+    /// rounded down, the size rounded up, so a clip never loses a pixel row it touches.
+    /// </summary>
+    public (int x, int y, int width, int height) ToWindowPixels(Rect canvas) =>
+        ((int)MathF.Floor(offsetX + canvas.x * scale), (int)MathF.Floor(offsetY + canvas.y * scale),
+            Math.Max(0, (int)MathF.Ceiling(canvas.width * scale)), Math.Max(0, (int)MathF.Ceiling(canvas.height * scale)));
+
     /// <summary>Whether a window point falls on the canvas rather than on a bar.</summary>
     public bool Contains(Vector2 window)
     {

@@ -104,12 +104,13 @@ public sealed class Catalogue
     public static Catalogue Load(Resources resources, string? language = LanguageManager.English)
     {
         ArgumentNullException.ThrowIfNull(resources);
+        resources.UseGeneratedReaders(ContentJson.Default);
         var catalogue = new Catalogue(resources);
         if (language != null) catalogue.languages.InitializeLanguage(language, resources);
         return catalogue;
     }
 
-    const string AchievementFolder = "Achievements";
+    public const string AchievementFolder = "Achievements";
 
     static List<AchievementData> ReadAchievements(Resources resources, IReadOnlyDictionary<string, Card> cards)
     {
