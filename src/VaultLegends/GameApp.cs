@@ -100,7 +100,7 @@ public static class GameApp
             if (error != null) throw new LaunchFlagsException(error);
             if (request != null)
             {
-                master.StartPracticeFight(request, benchmark: options.benchFrames != null, now: true, tracePath: options.GameValue("--trace"));
+                master.StartPracticeFight(request, benchmark: options.benchFrames != null || options.HasGameFlag("--busy"), now: true, tracePath: options.GameValue("--trace"));
                 Frontend.Vfx.EffectsShowcase.Start(options, Fight.Of(world)?.board);
                 CreaturePoses.Start(options, Fight.Of(world));
                 return world.screens.Get(BoardScreen.Name)!;

@@ -321,6 +321,21 @@ public sealed partial class BoardManager
         for (var i = 0; i < n; i++) cardPlaceholderPivotList[i].Children[0].localRotation = FanAngle(n, i, step);
     }
 
+    /// <summary>How much of the circle's drop the fan keeps: the edge cards of a full hand would sink off the screen's foot.</summary>
+    public const float FanDrop = 0.4f;
+
+    /// <summary>
+    /// Where a card rests in its slot: on the circle the slot turns on, far below the screen, with its drop below the
+    /// middle card flattened so a full hand's edge cards keep their rules text on screen.
+    /// </summary>
+    public Vector2 FanPoint(GameObject inner)
+    {
+        ArgumentNullException.ThrowIfNull(inner);
+        var p = inner.TransformPoint(new Vector2(0, -FanRadius));
+        var middle = placeholderTransform.TransformPoint(new Vector2(0, -FanRadius)).Y;
+        return new Vector2(p.X, middle + (p.Y - middle) * FanDrop);
+    }
+
     /// <summary>Degrees between neighbouring cards of a fan of <paramref name="n"/> cards.</summary>
     public static float FanStep(int n) => n <= 1 ? 4f : MathF.Min(4f, 21f / (n - 1));
 

@@ -673,7 +673,7 @@ public sealed class CardObject : UiElement
                 {
                     var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
                     var k = MathF.Min(1f, animationSpeed * dt);
-                    Position = Vector2.Lerp(Position, inner.TransformPoint(new Vector2(0, -BoardManager.FanRadius)), k);
+                    Position = Vector2.Lerp(Position, board.FanPoint(inner), k);
                     localRotation += (inner.Rotation - localRotation) * k;
                     localScale = Vector2.Lerp(localScale, Vector2.One, k);
                 }

@@ -54,6 +54,7 @@ public static class BoardScreen
         new("--class", "CLASS", "the class of --fight: warrior (default) or warlock"),
         new("--seed", "N", "the seed of --fight, or of the --new-run map (default 1)"),
         new("--trace", "FILE", "write the --fight fight's events, queue entries, draws and end state into FILE"),
+        new("--busy", null, "with --fight: the benchmark's busy board (ten cards in hand, hits every quarter second) for a look"),
     ];
 
     /// <summary>Keeps the benchmark's board busy: the hand topped up to ten cards and a hit every quarter second.</summary>
