@@ -58,7 +58,6 @@ public sealed class DeckMenuManager : FadeGroup
     /// <summary>The enlarged card's place and size; its keyword explanations stand 500 to its left.</summary>
     public static readonly Vector2 zoomPosition = new(1190f, 536f);
     public const float ZoomScale = 1.2f;
-    const float KeywordWidth = 440f;
 
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
@@ -83,7 +82,7 @@ public sealed class DeckMenuManager : FadeGroup
     public readonly ScrollView grid;
     readonly Button warriorTab, warlockTab;
     readonly FadeGroup zoomGroup;
-    readonly UiElement keywordContainer;
+    readonly KeywordColumn keywordContainer;
     readonly Text zoomHint;
 
     /// <summary>The places of the grid in the order in use, as they are filled.</summary>
@@ -114,7 +113,7 @@ public sealed class DeckMenuManager : FadeGroup
     /// <summary>The card shown enlarged, with its face and keyword explanations.</summary>
     public Card? zoomedCard { get; private set; }
     Button? zoomedCardPicker;
-    public readonly List<(string title, string description)> buffDebuffZoomItems = [];
+    public List<(string title, string description)> buffDebuffZoomItems => keywordContainer.items;
     Vector2 zoomFrom;
     float zoomFromScale, zoomTime;
     bool zoomClosing;
@@ -172,7 +171,7 @@ public sealed class DeckMenuManager : FadeGroup
         zoomGroup = new FadeGroup("Zoom", this) { pivot = Vector2.Zero, size = size, alpha = 0f };
         var shade = new Image("ZoomShade", zoomGroup) { pivot = Vector2.Zero, size = size, color = new Color(6, 4, 10, 215), raycastTarget = true };
         shade.PointerClick += _ => OnZoomCardClosePressed();
-        keywordContainer = new UiElement("Keywords", zoomGroup) { localPosition = new(zoomPosition.X - 500f, zoomPosition.Y) };
+        keywordContainer = new KeywordColumn("Keywords", zoomGroup, languages) { localPosition = new(zoomPosition.X - 500f, zoomPosition.Y) };
         zoomHint = new Text("ZoomHint", zoomGroup, languages.GetStaticString("libraryCloseHint"), 28f)
         {
             localPosition = new(960, 935), size = new(1200, 40), color = new Color(243, 227, 192, 170), wrap = false,
@@ -528,108 +527,9 @@ public sealed class DeckMenuManager : FadeGroup
     }
 
     /// <summary>One explanation a keyword of the card, in order, stacked beside the enlarged card (a second column when they run long).</summary>
-    public void ShowKeywordZoomPanel(Card card)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        HideKeywordZoomPanel();
-        foreach (var k in languages.GetKeywords(KeywordText(card)))
-        {
-            if (!languages.keywordTitles.TryGetValue(k, out var title)) continue;
-            var color = languages.keywordColors.TryGetValue(k, out var c) ? c : Color.white;
-            var text = languages.keywordDescriptions.TryGetValue(k, out var d) ? d : "";
-            string description;
-            if (CardAmount(card, k) is var (kind, amount))
-            {
-                var (first, second) = ZoomPanel.Numbers(kind, amount);
-                title = languages.FormatText(title, amount);
-                description = languages.FormatCounted(text, [first, second], Bright(first), Bright(second));
-            }
-            else
-            {
-                title = languages.FormatText(title, "X");
-                description = languages.FormatText(text, "X", "2X");
-            }
-            title = title.Trim();
-            description = languages.GetTextFromString(description);
-            buffDebuffZoomItems.Add((title, description));
-            KeywordItem(title, color, description);
-        }
-        LayoutKeywords();
-    }
+    public void ShowKeywordZoomPanel(Card card) => keywordContainer.Show(card);
 
-    static string Bright(int n) => "<color=#ffffff><b>" + n.ToString(CultureInfo.InvariantCulture) + "</b></color>";
-
-    /// <summary>The status a keyword names and the plain amount of it the card gives; null when it gives none or a worked-out one.</summary>
-    static (Combatants.CharacterBuffDebuff.Type kind, int amount)? CardAmount(Card card, string keyword)
-    {
-        if (!Enum.TryParse<Combatants.CharacterBuffDebuff.Type>(keyword, ignoreCase: true, out var kind) || !Enum.IsDefined(kind)) return null;
-        foreach (var e in card.effects)
-        {
-            if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && e.buffDebuffType == kind &&
-                int.TryParse(e.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return (kind, Math.Abs(v));
-        }
-        return null;
-    }
-
-    void KeywordItem(string title, Color color, string description)
-    {
-        var back = new Image("KeywordItem", keywordContainer) { color = BoardArt.panel, cornerRadius = 16f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
-        _ = new Image("Accent", back) { color = color.Fade(0.85f), cornerRadius = 3f, raycastTarget = false };
-        _ = new Text("Title", back, title, 30f) { bold = true, face = FontFace.Title, color = color, wrap = false, autoShrink = true, alignment = Anchor.MIDDLELEFT, shadowColor = new Color(0, 0, 0, 180) };
-        _ = new Text("Text", back, description, 24f) { color = new Color(226, 214, 190), alignment = Anchor.UPPERLEFT, lineSpacing = 1.15f };
-    }
-
-    /// <summary>Stacks the items top down beside the card, centred on it; what does not fit goes to a column further left.</summary>
-    void LayoutKeywords()
-    {
-        var items = keywordContainer.Children.OfType<Image>().ToList();
-        var heights = items.Select(item =>
-        {
-            var text = item.Children.OfType<Text>().First(t => t.name == "Text");
-            return 64f + MathF.Max(30f, text.PreferredSize(KeywordWidth - 40f).Y) + 16f;
-        }).ToList();
-        const float gap = 12f, room = 900f;
-        var columns = new List<List<int>> { new() };
-        var used = 0f;
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (used + heights[i] > room && columns[^1].Count > 0)
-            {
-                columns.Add([]);
-                used = 0f;
-            }
-            columns[^1].Add(i);
-            used += heights[i] + gap;
-        }
-        for (var col = 0; col < columns.Count; col++)
-        {
-            var total = columns[col].Sum(i => heights[i]) + gap * Math.Max(0, columns[col].Count - 1);
-            var y = -total / 2f;
-            foreach (var i in columns[col])
-            {
-                var item = items[i];
-                var h = heights[i];
-                item.size = new Vector2(KeywordWidth, h);
-                item.localPosition = new Vector2(-col * (KeywordWidth + 20f), y + h / 2f);
-                var accent = item.Children.OfType<Image>().First();
-                accent.size = new Vector2(6f, h - 24f);
-                accent.localPosition = new Vector2(-KeywordWidth / 2f + 12f, 0f);
-                var title = item.Children.OfType<Text>().First(t => t.name == "Title");
-                title.size = new Vector2(KeywordWidth - 48f, 44f);
-                title.localPosition = new Vector2(8f, -h / 2f + 36f);
-                var text = item.Children.OfType<Text>().First(t => t.name == "Text");
-                text.size = new Vector2(KeywordWidth - 48f, h - 76f);
-                text.localPosition = new Vector2(8f, -h / 2f + 64f + (h - 80f) / 2f);
-                y += h + gap;
-            }
-        }
-    }
-
-    public void HideKeywordZoomPanel()
-    {
-        buffDebuffZoomItems.Clear();
-        foreach (var c in keywordContainer.Children.ToList()) Destroy(c);
-    }
+    public void HideKeywordZoomPanel() => keywordContainer.Clear();
 
     // ---- removal ----
 

@@ -277,8 +277,22 @@ public static class StopScreens
         readonly Text goldText;
         bool left;
 
+        /// <summary>How long an offer is held before it is shown enlarged; a shorter press buys it.</summary>
+        public const float HoldToLook = 0.35f;
+
+        /// <summary>The enlarged offer shown while one is held: null when none is.</summary>
+        public UiElement? zoom { get; private set; }
+        /// <summary>The keyword explanations beside an enlarged card.</summary>
+        public KeywordColumn? zoomKeywords { get; private set; }
+        readonly GameObject parent;
+        Button? held;
+        float heldFor;
+        /// <summary>The release that ends a look buys nothing.</summary>
+        bool swallowClick;
+
         public ShopDirector(string name, GameObject parent, StopScreenArgs args) : base(name, parent)
         {
+            this.parent = parent;
             this.args = args;
             shop = new ShopManager(args.fight ?? throw new InvalidOperationException("The shop acts on the visit's player."));
             var catalogue = args.catalogue;
@@ -332,6 +346,7 @@ public static class StopScreens
                 relicPriceTexts[i] = PriceTag(parent, at + new Vector2(-205f, 70f));
             }
 
+            _ = new Text("Hint", parent, Label(catalogue, "shopHoldHint"), 28f) { localPosition = new(660, 930), size = new(1100, 40), color = parchment.Fade(0.75f), wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 2) };
             goldText = new Text("Gold", parent, "", 40f) { localPosition = new(1725, 60), size = new(200, 60), alignment = Anchor.MIDDLELEFT, color = gold, bold = true, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             _ = new Image("GoldIcon", parent) { localPosition = new(1585, 60), size = new(48, 48), sprite = sprites.Get("Interface/gold"), preserveAspect = true, raycastTarget = false };
 
@@ -351,14 +366,14 @@ public static class StopScreens
 
         void BuyCard(int index)
         {
-            if (left || !shop.OnBuyCardPressed(index)) return;
+            if (Swallowed() || left || !shop.OnBuyCardPressed(index)) return;
             world.Get<Frontend.SoundManager>()?.PlaySound(6);
             Refresh();
         }
 
         void BuyRelic(int index)
         {
-            if (left || !shop.OnBuyRelicPressed(index)) return;
+            if (Swallowed() || left || !shop.OnBuyRelicPressed(index)) return;
             world.Get<Frontend.SoundManager>()?.PlaySound(6);
             Refresh();
         }
@@ -383,6 +398,68 @@ public static class StopScreens
                 foreach (var image in offer.Children.OfType<Image>()) image.color = image.color.Fade(0.45f);
                 foreach (var label in offer.Children.OfType<Text>()) label.color = label.color.Fade(0.45f);
             }
+        }
+
+        bool Swallowed()
+        {
+            if (!swallowClick) return false;
+            swallowClick = false;
+            return true;
+        }
+
+        /// <summary>An offer held past <see cref="HoldToLook"/> shows enlarged until it is let go; the release then buys nothing.</summary>
+        protected override void Update()
+        {
+            Button? pressed = null;
+            foreach (var b in cardButtons.Concat(relicButtons))
+            {
+                if (b != null && b.IsPressed) pressed = b;
+            }
+            if (pressed != held)
+            {
+                // A look let go off its offer, or a new press, leaves no click to swallow.
+                if (pressed != null || held is { IsPointerInside: false }) swallowClick = false;
+                held = pressed;
+                heldFor = 0f;
+                HideZoom();
+            }
+            if (held == null || left) return;
+            heldFor += world.clock.unscaledDeltaTime;
+            if (zoom == null && heldFor >= HoldToLook) ShowZoom(held);
+        }
+
+        void ShowZoom(Button offer)
+        {
+            swallowClick = true;
+            var catalogue = args.catalogue;
+            zoom = new UiElement("ShopZoom", parent) { pivot = Vector2.Zero, size = new(1920, 1080), raycastTarget = false };
+            _ = new Image("Shade", zoom) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(6, 4, 10, 210), raycastTarget = false };
+            var cardIndex = Array.IndexOf(cardButtons, offer);
+            if (cardIndex >= 0 && shop.cards[cardIndex] is { } card)
+            {
+                var face = RewardScreen.RewardDirector.CardPicker(world, catalogue, zoom, card, DeckMenuManager.zoomPosition);
+                face.name = "ZoomedCard";
+                face.raycastTarget = false;
+                face.localScale = new Vector2(DeckMenuManager.ZoomScale, DeckMenuManager.ZoomScale);
+                zoomKeywords = new KeywordColumn("Keywords", zoom, catalogue.languages) { localPosition = new(DeckMenuManager.zoomPosition.X - 500f, DeckMenuManager.zoomPosition.Y) };
+                zoomKeywords.Show(card);
+            }
+            else if (Array.IndexOf(relicButtons, offer) is var relicIndex and >= 0 && catalogue.relicDictionary.TryGetValue(shop.relics[relicIndex], out var t))
+            {
+                _ = new Image("ZoomedRelic", zoom) { localPosition = new(960, 400), size = new(300, 300), sprite = World.Current.sprites.Get(t.icon ?? ""), preserveAspect = true, raycastTarget = false };
+                _ = new Text("ZoomedRelicName", zoom, (t.name ?? "").ToUpperInvariant(), 60f) { localPosition = new(960, 610), size = new(1000, 80), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 220), shadowOffset = new(3, 4) };
+                _ = new Text("ZoomedRelicText", zoom, catalogue.languages.GetTextFromString(t.OfferDescription()) ?? "", 36f) { localPosition = new(960, 720), size = new(1000, 140), color = parchment, autoShrink = true, minFontSize = 18 };
+            }
+            zoom.SetAsLastSibling();
+            world.Get<Frontend.SoundManager>()?.PlaySound(8);
+        }
+
+        void HideZoom()
+        {
+            if (zoom == null) return;
+            Destroy(zoom);
+            zoom = null;
+            zoomKeywords = null;
         }
 
         void Leave()

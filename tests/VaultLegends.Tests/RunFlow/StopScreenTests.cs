@@ -246,6 +246,38 @@ public sealed class StopScreenTests
         Assert.DoesNotContain(relic, g.run.availableRelics);
         Assert.Contains(unsold, g.run.availableRelics);
     }
+    [Theory]
+    [InlineData("ShopCard1")]
+    [InlineData("ShopRelic0")]
+    public void An_offer_held_is_shown_enlarged_until_let_go_and_the_look_buys_nothing(string offer)
+    {
+        var g = new Game(run => run.gold = 1000, m => m.StartShop());
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.ShopDirector>() != null && g.master.lockCount == 0, 600), "no shop");
+        var director = g.world.FindObjectOfType<StopScreens.ShopDirector>()!;
+        var at = g.host.ScreenPointOf(g.ButtonNamed(offer));
+        g.host.Press(at.X, at.Y);
+        g.host.StepSeconds(StopScreens.ShopDirector.HoldToLook / 2f);
+        Assert.Null(director.zoom);
+        g.host.StepSeconds(StopScreens.ShopDirector.HoldToLook);
+        Assert.NotNull(director.zoom);
+        if (offer.StartsWith("ShopCard", StringComparison.Ordinal))
+        {
+            // The enlarged card with its keywords, as the deck view shows it.
+            Assert.NotNull(g.world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "ZoomedCard" && b.ActiveInHierarchy));
+            Assert.Equal(director.shop.cards[1]!.description.Contains('[', StringComparison.Ordinal), director.zoomKeywords!.items.Count > 0);
+        }
+        else Assert.True(g.host.Shows(g.master.catalogue!.relicDictionary[director.shop.relics[0]].name.ToUpperInvariant()));
+        g.host.Release();
+        g.host.StepFrames(2);
+        Assert.Null(director.zoom);
+        Assert.Equal(1000, director.shop.fight.player.goldAmount);
+
+        // A click, not a hold, still buys.
+        g.host.Click(g.ButtonNamed(offer));
+        g.host.Step();
+        Assert.True(director.shop.fight.player.goldAmount < 1000);
+    }
+
     [Fact]
     public void The_map_shows_the_deck_on_a_sheet_that_holds_the_map_still_until_it_is_closed()
     {
