@@ -29,7 +29,7 @@ public static class RewardScreen
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
     static readonly Color panel = new(24, 18, 30, 240);
-    /// <summary>A choice opens over the reward column: opaque, so the column does not show through it.</summary>
+    /// <summary>The popup and the choices over it are opaque: nothing behind (the banner, the reward column) shows through.</summary>
     static readonly Color choicePanel = new(24, 18, 30, 255);
 
     public static void Build(Screen screen)
@@ -68,7 +68,7 @@ public static class RewardScreen
             // The panel fits its slots: a title, then one row a reward.
             var rows = rewards.goldSlots.Count + (rewards.cards.Count > 0 ? 1 : 0) + rewards.relics.Count + (rewards.bossRelics.Count > 0 ? 1 : 0);
             var height = 190f + rows * 110f;
-            column = new Image("Rewards", parent) { localPosition = new(960, 520), size = new(720, height), color = panel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
+            column = new Image("Rewards", parent) { localPosition = new(960, 520), size = new(720, height), color = choicePanel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
             _ = new Text("Title", column, Label(catalogue, "rewards"), 64f)
             {
                 localPosition = new(0, -height / 2f + 64f), size = new(640, 90), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(3, 4),
