@@ -372,6 +372,7 @@ public sealed class RaylibHost : IDisposable
             Log.Exception(e, "Drawing the frame failed");
         }
         drawList.EndFrame();
+        renderer!.BeginFrame(drawList);
         var box = CurrentLetterbox();
         if (screenshot || box != lastBox) redraw.Invalidate();
         // Benchmarks time every frame the game would draw while it is being played.
