@@ -154,6 +154,8 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.UnloadImage(icon);
         }
 
+        KeepHeapBlocksApart();
+
         // The host paces frames itself: a frame that draws nothing still waits for its turn.
         Raylib_cs.Raylib.SetTargetFPS(0);
         openedAt = Stopwatch.GetTimestamp();
@@ -176,6 +178,15 @@ public sealed class RaylibHost : IDisposable
         if (!remember) return;
         settings.windowPreferences?.SetInt(FullscreenKey, IsFullscreen ? 1 : 0);
         settings.windowPreferences?.Save();
+    }
+
+    // The largest of the window, the monitor (fullscreen) and the canvas drawn for screenshots.
+    static void KeepHeapBlocksApart()
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var pixels = Math.Max((long)Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight(),
+            (long)Raylib_cs.Raylib.GetMonitorWidth(monitor) * Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        NativeHeap.KeepBlocksApartAbove(Math.Max(pixels, (long)CanvasWidth * CanvasHeight));
     }
 
     void RememberWindowSize()
@@ -208,7 +219,11 @@ public sealed class RaylibHost : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();
-            if (Raylib_cs.Raylib.IsWindowResized()) RememberWindowSize();
+            if (Raylib_cs.Raylib.IsWindowResized())
+            {
+                RememberWindowSize();
+                KeepHeapBlocksApart();
+            }
 
             var t0 = frameWatch.Elapsed.TotalSeconds;
             Step(dt);

@@ -214,7 +214,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>After the frame has been flushed: gives faces the characters they met; true if text metrics changed.</summary>
-    public bool AfterFrame() => fonts.RebuildGrown();
+    public bool AfterFrame()
+    {
+        // Pages given back this frame return their memory to the system now, not when the heap's top frees.
+        if (files.ReleasedCount != releasedBefore)
+        {
+            releasedBefore = files.ReleasedCount;
+            NativeHeap.Trim();
+        }
+        return fonts.RebuildGrown();
+    }
+
+    int releasedBefore;
 
     public void Dispose()
     {
