@@ -141,6 +141,9 @@ public static class Program
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Start-up: window open {windowOpen:F2} s, content read and first screen built {started.Elapsed.TotalSeconds:F2} s after the program began."));
         }
+        // Reading and checking the content leaves tens of megabytes of garbage and a heap grown to hold it;
+        // collected and given back now, before the first screen loads its art, it never adds to the peak.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var code = host.Run();
         GameApp.Stop(world);
         if (recording != null) SaveRecording(recording, options.recordInputPath!);

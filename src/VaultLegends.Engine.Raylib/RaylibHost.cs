@@ -154,6 +154,8 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.UnloadImage(icon);
         }
 
+        KeepHeapBlocksApart();
+
         // The host paces frames itself: a frame that draws nothing still waits for its turn.
         Raylib_cs.Raylib.SetTargetFPS(0);
         openedAt = Stopwatch.GetTimestamp();
@@ -176,6 +178,15 @@ public sealed class RaylibHost : IDisposable
         if (!remember) return;
         settings.windowPreferences?.SetInt(FullscreenKey, IsFullscreen ? 1 : 0);
         settings.windowPreferences?.Save();
+    }
+
+    // The largest of the window, the monitor (fullscreen) and the canvas drawn for screenshots.
+    static void KeepHeapBlocksApart()
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var pixels = Math.Max((long)Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight(),
+            (long)Raylib_cs.Raylib.GetMonitorWidth(monitor) * Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        NativeHeap.KeepBlocksApartAbove(Math.Max(pixels, (long)CanvasWidth * CanvasHeight));
     }
 
     void RememberWindowSize()
@@ -208,7 +219,11 @@ public sealed class RaylibHost : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();
-            if (Raylib_cs.Raylib.IsWindowResized()) RememberWindowSize();
+            if (Raylib_cs.Raylib.IsWindowResized())
+            {
+                RememberWindowSize();
+                KeepHeapBlocksApart();
+            }
 
             var t0 = frameWatch.Elapsed.TotalSeconds;
             Step(dt);
@@ -372,6 +387,7 @@ public sealed class RaylibHost : IDisposable
             Log.Exception(e, "Drawing the frame failed");
         }
         drawList.EndFrame();
+        renderer!.BeginFrame(drawList);
         var box = CurrentLetterbox();
         if (screenshot || box != lastBox) redraw.Invalidate();
         // Benchmarks time every frame the game would draw while it is being played.
@@ -432,7 +448,7 @@ public sealed class RaylibHost : IDisposable
         if (!hasComposed || composed.Texture.Width != w || composed.Texture.Height != h)
         {
             if (hasComposed) Raylib_cs.Raylib.UnloadRenderTexture(composed);
-            composed = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            composed = LoadColorTarget(w, h);
             hasComposed = true;
         }
         var local = box with { offsetX = 0f, offsetY = 0f };
@@ -455,6 +471,34 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// A render texture with a colour attachment only: the canvas is flat and never tests depth, and raylib's
+    /// own render texture would add a depth buffer as large as the picture (under a software GL, in the
+    /// process's memory). Falls back to raylib's when the driver refuses the bare framebuffer.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0) return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(id);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        var texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        Rlgl.FramebufferAttach(id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadTexture(texture);
+            Rlgl.UnloadFramebuffer(id);
+            return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
+    }
+
     // The composed texture, pixel for pixel where the canvas lies in the window.
     void CopyComposed(Letterbox box)
     {
@@ -471,7 +515,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!hasCanvas)
         {
-            canvas = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+            canvas = LoadColorTarget(CanvasWidth, CanvasHeight);
             hasCanvas = true;
         }
         var identity = Letterbox.Fit(CanvasWidth, CanvasHeight, CanvasWidth, CanvasHeight);
@@ -499,19 +543,31 @@ public sealed class RaylibHost : IDisposable
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (!hasCanvas) throw new IOException("no frame has been drawn at the canvas size");
-            var image = Raylib_cs.Raylib.LoadImageFromTexture(canvas.Texture);
-            Raylib_cs.Raylib.ImageFlipVertical(ref image);
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            var ok = Raylib_cs.Raylib.ExportImage(image, full);
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (!ok) Log.Error($"The screenshot could not be written to {full}.");
-            screenshotWritten = ok;
-            return ok;
+            WritePixels(canvas.Texture, full);
+            screenshotWritten = true;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
             return false;
+        }
+    }
+
+    // The render target's pixels read back (bottom row first) and written a row at a time: raylib's own
+    // export would hold the picture three times over beside its compressed copy.
+    static unsafe void WritePixels(Texture2D texture, string path)
+    {
+        var pixels = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, texture.Format);
+        if (pixels == null) throw new IOException("the frame could not be read back");
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            PngWriter.WriteOpaque(file, new ReadOnlySpan<byte>(pixels, texture.Width * texture.Height * 4), texture.Width, texture.Height, bottomUp: true);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(pixels);
         }
     }
 

@@ -10,14 +10,13 @@ namespace VaultLegends.Engine.Raylib;
 /// Draws the engine's canvas through raylib in canvas coordinates; the host's transform places them in the
 /// window (or a texture) through a <see cref="Letterbox"/> view, and clips are mapped the same way. Every
 /// frame is clipped to the canvas, so nothing spills onto the bars. Textures are uploaded on first use (from
-/// their file, or from generated pixels) and kept; a file that cannot be loaded is reported once and then
-/// skipped.
+/// their file, or from generated pixels); files a screen no longer draws are given back when another is
+/// loaded (<see cref="TexturePages{T}"/>); a file that cannot be loaded is reported once and then skipped.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly RaylibFonts fonts;
-    readonly Dictionary<string, RTexture> files = new(StringComparer.Ordinal);
-    readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    readonly TexturePages<RTexture> files = new(LoadFile, Raylib_cs.Raylib.UnloadTexture);
     readonly List<RTexture> generated = [];
     readonly Stack<Rect> clips = new();
     BlendMode blend = BlendMode.Alpha;
@@ -36,44 +35,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     bool TryGet(Texture texture, out RTexture t)
     {
+        if (texture.pixels == null) return files.TryGet(texture, out t);
         if (texture.backendHandle is RTexture cached)
         {
             t = cached;
             return true;
         }
         t = default;
-        if (texture.pixels != null)
-        {
-            if (texture.pixels.Length < texture.width * texture.height * 4 || texture.width <= 0 || texture.height <= 0) return false;
-            t = Upload(texture.pixels, texture.width, texture.height);
-            generated.Add(t);
-        }
-        else
-        {
-            if (failed.Contains(texture.path)) return false;
-            if (!files.TryGetValue(texture.path, out t))
-            {
-                if (!File.Exists(texture.path))
-                {
-                    failed.Add(texture.path);
-                    Log.Warning($"Texture {texture.path} is missing.");
-                    return false;
-                }
-                t = Raylib_cs.Raylib.LoadTexture(texture.path);
-                if (!Raylib_cs.Raylib.IsTextureValid(t))
-                {
-                    failed.Add(texture.path);
-                    Log.Warning($"Texture {texture.path} could not be loaded.");
-                    return false;
-                }
-                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                files[texture.path] = t;
-            }
-        }
+        if (texture.pixels.Length < texture.width * texture.height * 4 || texture.width <= 0 || texture.height <= 0) return false;
+        t = Upload(texture.pixels, texture.width, texture.height);
+        generated.Add(t);
         texture.backendHandle = t;
         return true;
     }
+
+    static bool LoadFile(string path, out RTexture t)
+    {
+        t = default;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Texture {path} is missing.");
+            return false;
+        }
+        t = Raylib_cs.Raylib.LoadTexture(path);
+        if (!Raylib_cs.Raylib.IsTextureValid(t))
+        {
+            Log.Warning($"Texture {path} could not be loaded.");
+            return false;
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>Starts a frame with the files its draw list names; a page loaded in it first releases the ones it does not.</summary>
+    public void BeginFrame(DrawList list) => files.BeginFrame(list.Commands);
+
+    /// <summary>Image files uploaded now, and given back so far.</summary>
+    public (int loaded, int released) FilePages => (files.LoadedCount, files.ReleasedCount);
 
     static unsafe RTexture Upload(byte[] pixels, int width, int height)
     {
@@ -215,13 +214,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>After the frame has been flushed: gives faces the characters they met; true if text metrics changed.</summary>
-    public bool AfterFrame() => fonts.RebuildGrown();
+    public bool AfterFrame()
+    {
+        // Pages given back this frame return their memory to the system now, not when the heap's top frees.
+        if (files.ReleasedCount != releasedBefore)
+        {
+            releasedBefore = files.ReleasedCount;
+            NativeHeap.Trim();
+        }
+        return fonts.RebuildGrown();
+    }
+
+    int releasedBefore;
 
     public void Dispose()
     {
-        foreach (var t in files.Values) Raylib_cs.Raylib.UnloadTexture(t);
-        foreach (var t in generated) Raylib_cs.Raylib.UnloadTexture(t);
         files.Clear();
+        foreach (var t in generated) Raylib_cs.Raylib.UnloadTexture(t);
         generated.Clear();
         fonts.Dispose();
     }

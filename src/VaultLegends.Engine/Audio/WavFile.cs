@@ -37,13 +37,23 @@ public static class WavFile
     /// <summary>The samples of a mono 16-bit file such as <see cref="Encode16"/> writes; null for anything else or a truncated file.</summary>
     public static float[]? DecodeMono16(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < 44 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..16].SequenceEqual("WAVEfmt "u8)) return null;
-        if (BinaryPrimitives.ReadInt16LittleEndian(bytes[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(bytes[22..]) != 1
-            || BinaryPrimitives.ReadInt16LittleEndian(bytes[34..]) != 16 || !bytes[36..40].SequenceEqual("data"u8)) return null;
+        if (!IsMono16(bytes, bytes.Length)) return null;
         var data = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]);
-        if (data < 0 || data % 2 != 0 || 44 + data != bytes.Length) return null;
         var samples = new float[data / 2];
         for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(44 + i * 2)..]) / 32767f;
         return samples;
+    }
+
+    /// <summary>
+    /// Whether a file of <paramref name="fileLength"/> bytes that starts with <paramref name="header"/> (at least its
+    /// first 44 bytes) is a whole mono 16-bit file such as <see cref="Encode16"/> writes.
+    /// </summary>
+    public static bool IsMono16(ReadOnlySpan<byte> header, long fileLength)
+    {
+        if (header.Length < 44 || !header[..4].SequenceEqual("RIFF"u8) || !header[8..16].SequenceEqual("WAVEfmt "u8)) return false;
+        if (BinaryPrimitives.ReadInt16LittleEndian(header[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(header[22..]) != 1
+            || BinaryPrimitives.ReadInt16LittleEndian(header[34..]) != 16 || !header[36..40].SequenceEqual("data"u8)) return false;
+        var data = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
+        return data >= 0 && data % 2 == 0 && 44L + data == fileLength;
     }
 }

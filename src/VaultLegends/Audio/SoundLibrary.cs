@@ -5,8 +5,9 @@ namespace VaultLegends.Audio;
 /// <summary>
 /// The game's clips, synthesised on first use and kept as WAV files in a cache folder, so later starts load
 /// them at once. The effects are made on the spot (a fraction of a second for all of them); the music takes a
-/// few seconds a piece, so it is composed on background threads and handed out when it is ready.
-/// A damaged or foreign cache file is made again.
+/// few seconds a piece, so it is composed on background threads and handed out when it is ready, as its
+/// cached file (streamed, never held whole in memory) once that is written. A damaged or foreign cache file
+/// is made again.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -60,8 +61,9 @@ public sealed class SoundLibrary
             if (music.TryGetValue(name, out var task)) return task;
             task = Task.Run(() =>
             {
-                var samples = Cached(name) ?? Store(name, MusicComposer.Make(name).samples);
-                return AudioClip.FromSamples(name, samples, 1, Synth.Rate);
+                if (CachedFile(name) is { } cached) return cached;
+                var samples = Store(name, MusicComposer.Make(name).samples);
+                return CachedFile(name) ?? AudioClip.FromSamples(name, samples, 1, Synth.Rate);
             });
             task.ContinueWith(t => Log.Error($"Music \"{name}\" could not be made: {t.Exception?.GetBaseException().Message}"), TaskContinuationOptions.OnlyOnFaulted);
             return music[name] = task;
@@ -79,6 +81,28 @@ public sealed class SoundLibrary
             return WavFile.DecodeMono16(File.ReadAllBytes(file));
         }
         catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    // Music plays from its cached file, streamed from the disk: decoded, each piece's whole PCM would stay in
+    // memory for as long as the game runs.
+    AudioClip? CachedFile(string name)
+    {
+        var file = FileOf(name);
+        if (file == null || !File.Exists(file)) return null;
+        try
+        {
+            Span<byte> header = stackalloc byte[44];
+            using (var f = File.OpenRead(file))
+            {
+                if (f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !WavFile.IsMono16(header, f.Length)) return null;
+            }
+            var clip = AudioClip.FromFile(file, name);
+            return clip.sampleRate == Synth.Rate ? clip : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
         {
             return null;
         }

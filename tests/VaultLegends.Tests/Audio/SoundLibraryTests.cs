@@ -30,6 +30,20 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void CachedMusicPlaysFromItsFileWithoutItsSamplesInMemory()
+    {
+        var file = Path.Combine(folder, SoundLibrary.CacheVersion, "fight2.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Engine.WavFile.Encode16(new float[Synth.Rate * 12], 1, Synth.Rate));
+
+        var clip = new SoundLibrary(folder).MusicNow("fight2");
+        Assert.Equal(file, clip.filePath);
+        Assert.Null(clip.samples);
+        Assert.Equal(Synth.Rate * 12, clip.frameCount);
+        Assert.True(clip.streamed);
+    }
+
+    [Fact]
     public void MusicIsHandedOutOnlyWhenReady()
     {
         var library = new SoundLibrary(null);

@@ -80,5 +80,10 @@ public class SynthTests
         for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back[i], 3);
         Assert.Null(WavFile.DecodeMono16(bytes.AsSpan(0, bytes.Length - 1)));
         Assert.Null(WavFile.DecodeMono16(new byte[10]));
+        // The header check the streamed music relies on: a whole mono file only, judged by its length on disk.
+        Assert.True(WavFile.IsMono16(bytes, bytes.Length));
+        Assert.False(WavFile.IsMono16(bytes, bytes.Length + 2));
+        var stereo = WavFile.Encode16([0f, 0.5f, -0.5f, 0.25f], 2, Synth.Rate);
+        Assert.False(WavFile.IsMono16(stereo, stereo.Length));
     }
 }
