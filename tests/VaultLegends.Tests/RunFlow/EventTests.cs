@@ -11,32 +11,9 @@ namespace VaultLegends.Tests.RunFlow;
 /// <summary>The events, played through the event screen on the headless host from a fresh run's map.</summary>
 public sealed class EventTests
 {
-    sealed class Game
+    sealed class Game(Card.Class playerClass, Action<RunState> setup) : Fixtures.RunOnMap(playerClass, setup)
     {
-        public readonly World world = new() { resources = new Resources(Resources.FindContentRoot()) };
-        public readonly MemoryPreferences store = new();
-        public readonly HeadlessHost host;
-        public readonly MasterManager master;
-
-        public Game(Card.Class playerClass, Action<RunState> setup)
-        {
-            world.SetPreferences(store);
-            world.clock.instantWaits = true;
-            host = new HeadlessHost(world);
-            GameApp.Start(world);
-            master = world.Get<MasterManager>()!;
-            master.StartNewRun(playerClass, 5);
-            WaitForMap();
-            setup(master.run!);
-        }
-
-        public RunState run => master.run!;
         public EventScreen.EventDirector? Director => world.FindObjectOfType<EventScreen.EventDirector>();
-
-        public void WaitForMap() =>
-            Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && world.FindObjectOfType<MapScreen.MapDirector>() != null && Settled, 900), "no map");
-
-        bool Settled => master.lockCount == 0 && !master.isLoading && master.sceneLoadQueue.Count == 0 && master.sceneUnloadQueue.Count == 0;
 
         public EventScreen.EventDirector Open(string name)
         {
@@ -72,8 +49,6 @@ public sealed class EventTests
             }
             Assert.True(host.StepUntil(() => world.FindObjectOfType<RewardScreen.RewardDirector>() == null && Settled, 600), "the popup stayed");
         }
-
-        public RunState Saved => new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadRun()!;
     }
 
     static (int from, int to) Range(string text)

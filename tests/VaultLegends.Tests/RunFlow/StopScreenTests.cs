@@ -10,34 +10,10 @@ namespace VaultLegends.Tests.RunFlow;
 /// <summary>The rest site, the treasure room and the shop, played through the pointer on the headless host from a run's map.</summary>
 public sealed class StopScreenTests
 {
-    sealed class Game
+    /// <summary>A new warrior run whose map is up, then the stop under test opened.</summary>
+    sealed class Game : Fixtures.RunOnMap
     {
-        public readonly World world = new() { resources = new Resources(Resources.FindContentRoot()) };
-        public readonly MemoryPreferences store = new();
-        public readonly HeadlessHost host;
-        public readonly MasterManager master;
-
-        public Game(Action<RunState> setup, Action<MasterManager> open)
-        {
-            world.SetPreferences(store);
-            world.clock.instantWaits = true;
-            host = new HeadlessHost(world);
-            GameApp.Start(world);
-            master = world.Get<MasterManager>()!;
-            master.StartNewRun(Card.Class.WARRIOR, 5);
-            WaitForMap();
-            setup(master.run!);
-            open(master);
-        }
-
-        public RunState run => master.run!;
-
-        public void WaitForMap() =>
-            Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && world.FindObjectOfType<MapScreen.MapDirector>() != null && master.lockCount == 0 && !master.isLoading, 900), "no map");
-
-        public RunState Saved => new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadRun()!;
-
-        public Button ButtonNamed(string name) => world.AllObjects().OfType<Button>().First(b => b.name == name && b.ActiveInHierarchy);
+        public Game(Action<RunState> setup, Action<MasterManager> open) : base(Card.Class.WARRIOR, setup) => open(master);
     }
 
     static Game AtRest(int hp, int maxHp, params Relic.Type[] relics)
