@@ -55,17 +55,7 @@ public sealed class PauseMenu : GameObject
         shade.SetActive(false);
     }
 
-    static Button MakeButton(string name, GameObject parent, string label, Vector2 at, Vector2 size)
-    {
-        var b = new Button(name, parent)
-        {
-            localPosition = at, size = size, color = new Color(58, 42, 34, 235), cornerRadius = 14f,
-            outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
-            normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),
-        };
-        _ = new Text("Label", b, label, 30f) { size = size, face = FontFace.Title, bold = true, color = parchment, wrap = false, autoShrink = true };
-        return b;
-    }
+    static Button MakeButton(string name, GameObject parent, string label, Vector2 at, Vector2 size) => MenuButton.Make(name, parent, label, at, size, 30f);
 
     /// <summary>Opens the menu over the board and stops the fight under it.</summary>
     public void Open()
