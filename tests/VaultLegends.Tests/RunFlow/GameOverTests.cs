@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 using VaultLegends.Persistence;
 using VaultLegends.Run;
 using VaultLegends.Screens;
@@ -162,17 +161,10 @@ public sealed class GameOverTests
     [Fact]
     public void A_ready_offer_watched_to_its_end_gives_the_run_s_experience_again_and_saves_it()
     {
-        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
-        var store = new MemoryPreferences();
-        world.SetPreferences(store);
-        world.clock.instantWaits = true;
-        var host = new HeadlessHost(world);
-        GameApp.Start(world);
-        var master = world.Get<MasterManager>()!;
+        var game = new Fixtures.RunOnMap(Card.Class.WARRIOR, _ => { });
+        var (world, store, host, master) = (game.world, game.store, game.host, game.master);
         var offer = new WatchedOffer();
         master.offers = offer;
-        master.StartNewRun(Card.Class.WARRIOR, 5);
-        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
         master.run!.normalEncountersCount = [3, 0, 0];
         master.run.currentAct = 1;
         master.StartGameOver();
@@ -193,15 +185,8 @@ public sealed class GameOverTests
     [Fact]
     public void The_game_over_screen_replays_each_source_saves_the_level_and_leads_to_the_main_menu()
     {
-        var world = new World { resources = new Resources(Resources.FindContentRoot()) };
-        var store = new MemoryPreferences();
-        world.SetPreferences(store);
-        world.clock.instantWaits = true;
-        var host = new HeadlessHost(world);
-        GameApp.Start(world);
-        var master = world.Get<MasterManager>()!;
-        master.StartNewRun(Card.Class.WARRIOR, 5);
-        Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAP && master.lockCount == 0 && !master.isLoading, 900));
+        var game = new Fixtures.RunOnMap(Card.Class.WARRIOR, _ => { });
+        var (world, store, host, master) = (game.world, game.store, game.host, game.master);
         var run = master.run!;
         run.normalEncountersCount = [3, 0, 0];
         run.eventEncountersCount = [1, 0, 0];
