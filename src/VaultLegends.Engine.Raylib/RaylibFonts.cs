@@ -33,6 +33,7 @@ public sealed class RaylibFonts : IDisposable
     readonly HashSet<string> dirty = [];
 
     readonly FontAtlasCache? cache;
+    readonly CoverageTexture coverage = new();
     // Each font file's digest, read once: the cache key stands on it without keeping the file in memory.
     readonly Dictionary<string, byte[]> fileDigests = [];
 
@@ -153,25 +154,30 @@ public sealed class RaylibFonts : IDisposable
             }
         }
         var f = Raylib_cs.Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
-        if (key != null && Raylib_cs.Raylib.IsFontValid(f))
-        {
-            cache!.Write(file, bucket, key, Bake(f));
-            baked++;
-        }
-        loadSeconds += watch.Elapsed.TotalSeconds;
         if (!Raylib_cs.Raylib.IsFontValid(f))
         {
+            loadSeconds += watch.Elapsed.TotalSeconds;
             if (missing.Add(file)) Log.Warning($"Font {file} could not be loaded; using the built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
+        // Kept as the cache would give it back: a coverage texture, and no per-glyph images in memory.
+        var bakedFont = Bake(f);
+        Raylib_cs.Raylib.UnloadFont(f);
+        if (key != null)
+        {
+            cache!.Write(file, bucket, key, bakedFont);
+            baked++;
+        }
+        var made = FromBaked(bakedFont);
         // The ladder keeps every size within 1.4x of its atlas, so plain bilinear stays sharp.
-        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
+        Raylib_cs.Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        loadSeconds += watch.Elapsed.TotalSeconds;
+        return made;
     }
 
     byte[] FileDigest(string path)
     {
-        if (!fileDigests.TryGetValue(path, out var digest)) fileDigests[path] = digest = System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path));
+        if (!fileDigests.TryGetValue(path, out var digest)) fileDigests[path] = digest = System.IO.Hashing.XxHash128.Hash(File.ReadAllBytes(path));
         return digest;
     }
 
@@ -196,19 +202,11 @@ public sealed class RaylibFonts : IDisposable
         return new BakedFont(f.BaseSize, f.GlyphPadding, w, h, alpha, glyphs);
     }
 
-    // A font as raylib's loader would have made it: a grey+alpha atlas (white, so the draw colour tints it) and
-    // glyph tables in raylib's own allocations, so UnloadFont frees them as usual.
-    static unsafe Font FromBaked(BakedFont b)
+    // A font as raylib's loader would have made it: an atlas white with the glyphs' coverage for alpha (so the
+    // draw colour tints it) and glyph tables in raylib's own allocations, so UnloadFont frees them as usual.
+    unsafe Font FromBaked(BakedFont b)
     {
-        var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(b.width * b.height * 2));
-        for (var i = 0; i < b.alpha.Length; i++)
-        {
-            pixels[i * 2] = 255;
-            pixels[i * 2 + 1] = b.alpha[i];
-        }
-        var image = new Raylib_cs.Image { Data = pixels, Width = b.width, Height = b.height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        var texture = coverage.Upload(b.alpha, b.width, b.height);
         var glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(b.glyphs.Length * sizeof(GlyphInfo)));
         var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(b.glyphs.Length * sizeof(Rectangle)));
         for (var i = 0; i < b.glyphs.Length; i++)

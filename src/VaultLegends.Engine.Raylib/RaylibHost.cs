@@ -469,6 +469,7 @@ public sealed class RaylibHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib_cs.Raylib.EndTextureMode();
+        renderer.ComposedLead(drawList, count);
     }
 
     /// <summary>

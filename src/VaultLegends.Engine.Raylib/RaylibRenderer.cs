@@ -63,6 +63,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Warning($"Texture {path} could not be loaded.");
             return false;
         }
+        // A sprite's file is its whole image, so its edges clamp instead of blending with the opposite side.
+        Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        // Images as wide as the canvas (backdrops, the map's parchment) are drawn at about their own size, and
+        // mipmaps would add a third to the largest textures for nothing.
+        if (t.Width >= 1920)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            return true;
+        }
         Raylib_cs.Raylib.GenTextureMipmaps(ref t);
         Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         return true;
@@ -70,6 +79,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Starts a frame with the files its draw list names; a page loaded in it first releases the ones it does not.</summary>
     public void BeginFrame(DrawList list) => files.BeginFrame(list.Commands);
+
+    /// <summary>
+    /// The first <paramref name="lead"/> commands of <paramref name="list"/> now live in a composed picture: the
+    /// files only they draw (a backdrop as large as the canvas) are given back until a frame draws them again.
+    /// </summary>
+    public void ComposedLead(DrawList list, int lead) => files.ReleaseOnlyIn(list.Commands, lead);
 
     /// <summary>Image files uploaded now, and given back so far.</summary>
     public (int loaded, int released) FilePages => (files.LoadedCount, files.ReleasedCount);

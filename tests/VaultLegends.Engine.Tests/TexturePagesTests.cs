@@ -20,14 +20,18 @@ public class TexturePagesTests
         }
 
         // One frame: the list names the textures, then they are drawn (as the host plays the list).
-        public void Frame(params Texture[] drawn)
+        public void Frame(params Texture[] drawn) => Frame(0, drawn);
+
+        // A frame whose first `lead` commands come from a composed picture: only the rest are drawn.
+        public DrawList Frame(int lead, params Texture[] drawn)
         {
             var list = new DrawList();
             list.BeginFrame();
             foreach (var t in drawn) list.DrawTexture(t, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), default, 0f, Color.white);
             list.EndFrame();
             pages.BeginFrame(list.Commands);
-            foreach (var t in drawn) pages.TryGet(t, out _);
+            foreach (var t in drawn.Skip(lead)) pages.TryGet(t, out _);
+            return list;
         }
     }
 
@@ -88,5 +92,23 @@ public class TexturePagesTests
         b.pages.Clear();
         Assert.Equal(["art.png", "late.png"], b.unloads);
         Assert.Equal(0, b.pages.LoadedCount);
+    }
+
+    [Fact]
+    public void A_composed_lead_gives_back_the_files_only_it_draws_and_they_load_again_when_drawn_directly()
+    {
+        var b = new Backend();
+        Texture backdrop = new("backdrop.jpg", 4, 4), shade = new("shade.png", 4, 4), creature = new("worm.png", 4, 4);
+        // The lead (backdrop, a shade that the creature's layer also draws) is drawn once, then composed.
+        var list = b.Frame(0, backdrop, shade, creature, shade);
+        b.pages.ReleaseOnlyIn(list.Commands, 2);
+        Assert.Equal(["backdrop.jpg"], b.unloads);
+
+        // Frames drawn over the composed picture load nothing; a frame that draws the lead again reloads it.
+        b.Frame(2, backdrop, shade, creature, shade);
+        Assert.Equal(["backdrop.jpg", "shade.png", "worm.png"], b.loads);
+        b.Frame(backdrop, shade, creature, shade);
+        Assert.Equal(["backdrop.jpg", "shade.png", "worm.png", "backdrop.jpg"], b.loads);
+        Assert.Equal((3, 1), (b.pages.LoadedCount, b.pages.ReleasedCount));
     }
 }

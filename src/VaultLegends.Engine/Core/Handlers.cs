@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace VaultLegends.Engine;
@@ -140,18 +139,17 @@ public static class Handlers
         return table;
     }
 
+    // Invokers rather than compiled expression trees: the same speed once warm, and neither the expression
+    // compiler's assembly nor a dynamic method per handler stays in memory.
     static Action<object> CompileNone(MethodInfo m)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m);
-        return Expression.Lambda<Action<object>>(call, target).Compile();
+        var invoker = MethodInvoker.Create(m);
+        return target => invoker.Invoke(target);
     }
 
     static Action<object, object?> CompileSingle(MethodInfo m, Type parameterType)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, Expression.Convert(arg, parameterType));
-        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+        var invoker = MethodInvoker.Create(m);
+        return (target, arg) => invoker.Invoke(target, arg);
     }
 }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace VaultLegends.Engine;
 
@@ -26,8 +26,13 @@ public sealed class BakedFont(int baseSize, int padding, int width, int height, 
 public sealed class FontAtlasCache(string folder)
 {
     const uint Magic = 0x41544C56; // "VLTA"
-    const int Version = 1;
-    const int HeaderSize = 4 + 4 + 32 + 4 * 5 + 32;
+    const int Version = 2;
+    // Magic, version, key, five numbers (base size, padding, width, height, glyph count), payload checksum.
+    // The hashes guard against stale and damaged files, not against anyone: a fast 128-bit hash does.
+    const int KeySize = 16;
+    const int NumbersAt = 8 + KeySize;
+    const int ChecksumAt = NumbersAt + 4 * 5;
+    const int HeaderSize = ChecksumAt + KeySize;
     const int GlyphSize = 4 * 8;
 
     public readonly string folder = folder;
@@ -35,15 +40,15 @@ public sealed class FontAtlasCache(string folder)
     /// <summary>The key of a face's bytes at a size with a set of codepoints.</summary>
     public static byte[] Key(ReadOnlySpan<byte> fontFile, int size, IReadOnlyList<int> codepoints)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(fontFile);
+        var hash = new XxHash128();
+        hash.Append(fontFile);
         Span<byte> n = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(n, size);
-        hash.AppendData(n);
+        hash.Append(n);
         foreach (var c in codepoints)
         {
             BinaryPrimitives.WriteInt32LittleEndian(n, c);
-            hash.AppendData(n);
+            hash.Append(n);
         }
         return hash.GetHashAndReset();
     }
@@ -79,21 +84,21 @@ public sealed class FontAtlasCache(string folder)
         damaged = true;
         var span = data.AsSpan();
         if (span.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != Version || !span.Slice(8, 32).SequenceEqual(key))
+        if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != Version || !span.Slice(8, KeySize).SequenceEqual(key))
         {
             // Another version or another font, size or character set: stale, not damaged.
             damaged = false;
             return null;
         }
-        var baseSize = BinaryPrimitives.ReadInt32LittleEndian(span[40..]);
-        var padding = BinaryPrimitives.ReadInt32LittleEndian(span[44..]);
-        var width = BinaryPrimitives.ReadInt32LittleEndian(span[48..]);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(span[52..]);
-        var count = BinaryPrimitives.ReadInt32LittleEndian(span[56..]);
+        var baseSize = BinaryPrimitives.ReadInt32LittleEndian(span[NumbersAt..]);
+        var padding = BinaryPrimitives.ReadInt32LittleEndian(span[(NumbersAt + 4)..]);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(span[(NumbersAt + 8)..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(span[(NumbersAt + 12)..]);
+        var count = BinaryPrimitives.ReadInt32LittleEndian(span[(NumbersAt + 16)..]);
         if (width <= 0 || height <= 0 || count <= 0 || width > 16384 || height > 16384 || count > 1 << 20) return null;
         var payload = span[HeaderSize..];
         if (payload.Length != (long)count * GlyphSize + (long)width * height) return null;
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(span.Slice(60, 32))) return null;
+        if (!XxHash128.Hash(payload).AsSpan().SequenceEqual(span.Slice(ChecksumAt, KeySize))) return null;
         var glyphs = new BakedGlyph[count];
         for (var i = 0; i < count; i++)
         {
@@ -112,7 +117,7 @@ public sealed class FontAtlasCache(string folder)
     public bool Write(string face, int size, byte[] key, BakedFont font)
     {
         ArgumentNullException.ThrowIfNull(font);
-        if (key.Length != 32 || font.alpha.Length != font.width * font.height) return false;
+        if (key.Length != KeySize || font.alpha.Length != font.width * font.height) return false;
         var payload = new byte[font.glyphs.Length * GlyphSize + font.alpha.Length];
         for (var i = 0; i < font.glyphs.Length; i++)
         {
@@ -132,12 +137,12 @@ public sealed class FontAtlasCache(string folder)
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), Version);
         key.CopyTo(header, 8);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), font.baseSize);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(44), font.padding);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(48), font.width);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(52), font.height);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(56), font.glyphs.Length);
-        SHA256.HashData(payload).CopyTo(header, 60);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(NumbersAt), font.baseSize);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(NumbersAt + 4), font.padding);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(NumbersAt + 8), font.width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(NumbersAt + 12), font.height);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(NumbersAt + 16), font.glyphs.Length);
+        XxHash128.Hash(payload).CopyTo(header, ChecksumAt);
         var path = PathOf(face, size);
         var temp = path + ".tmp";
         try

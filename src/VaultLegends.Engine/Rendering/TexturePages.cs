@@ -77,16 +77,39 @@ public sealed class TexturePages<T>(TexturePages<T>.Loader load, Action<T> unloa
         return true;
     }
 
+    /// <summary>
+    /// Gives back the files only the first <paramref name="lead"/> commands draw, once those commands live in a
+    /// composed picture: a later frame that draws them again loads them again.
+    /// </summary>
+    public void ReleaseOnlyIn(IReadOnlyList<DrawList.Command> commands, int lead)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        lead = Math.Min(lead, commands.Count);
+        var kept = new HashSet<Page>();
+        for (var i = lead; i < commands.Count; i++)
+            if (commands[i].texture?.backendHandle is Page page) kept.Add(page);
+        for (var i = 0; i < lead; i++)
+        {
+            if (commands[i].texture?.backendHandle is not Page { loaded: true } page || kept.Contains(page)) continue;
+            Release(page);
+        }
+    }
+
+    void Release(Page page)
+    {
+        unload(page.handle);
+        page.loaded = false;
+        page.handle = default!;
+        LoadedCount--;
+        ReleasedCount++;
+    }
+
     void ReleaseUnnamed()
     {
         foreach (var page in pages.Values)
         {
             if (!page.loaded || page.named == frame) continue;
-            unload(page.handle);
-            page.loaded = false;
-            page.handle = default!;
-            LoadedCount--;
-            ReleasedCount++;
+            Release(page);
         }
     }
 

@@ -13,8 +13,12 @@ public sealed record ArtEntry(string name, string icon, string palette, bool deb
     public string Caption => label ?? name[(name.LastIndexOf('/') + 1)..];
 }
 
-/// <summary>A family of art drawn in one style at one tile size, packed into its own atlas pages.</summary>
-public sealed record ArtSheet(string name, string style, int tile, List<ArtEntry> entries, string format = "png");
+/// <summary>
+/// A family of art drawn in one style at one tile size, packed into its own atlas pages, or, with
+/// <paramref name="ownFiles"/>, written one file per piece: families of which a screen shows a few out of many
+/// (cards, creatures, relics, statuses) then upload only what is drawn.
+/// </summary>
+public sealed record ArtSheet(string name, string style, int tile, List<ArtEntry> entries, string format = "png", bool ownFiles = false);
 
 /// <summary>The committed list of every piece of art the game draws.</summary>
 public sealed record ArtManifest(Dictionary<string, ArtPalette> palettes, List<ArtSheet> sheets)

@@ -74,7 +74,7 @@ public sealed class ArtBuildTool : ITool
         var manifest = ArtManifest.Load(ArtPaths.Manifest);
         var icons = IconSet.Load(ArtPaths.Icons);
         var art = ArtPaths.ArtFolder;
-        foreach (var dir in new[] { "Atlases", "Backdrops", "Frames" })
+        foreach (var dir in new[] { "Atlases", AtlasPacker.SpritesFolder, "Backdrops", "Frames" })
         {
             var full = Path.Combine(art, dir);
             if (Directory.Exists(full)) Directory.Delete(full, recursive: true);
@@ -85,13 +85,13 @@ public sealed class ArtBuildTool : ITool
         {
             if (sheet.style == "relief")
             {
-                all.AddRange(AtlasPacker.Pack(sheet.name, sheet.format, sheet.tile, sheet.entries.Select(e => e.name).ToList(),
+                all.AddRange(AtlasPacker.Pack(sheet,
                     (canvas, i) => { using var img = SKImage.FromBitmap(creatures[sheet.entries[i].name]); canvas.DrawImage(img, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null); }, art));
                 continue;
             }
             foreach (var e in sheet.entries)
                 if (!icons.ContainsKey(e.icon)) throw new ContentException($"Icon '{e.icon}' of '{e.name}' is not in the subset; run 'art icons'.");
-            all.AddRange(AtlasPacker.Pack(sheet.name, sheet.format, sheet.tile, sheet.entries.Select(e => e.name).ToList(), (canvas, i) =>
+            all.AddRange(AtlasPacker.Pack(sheet, (canvas, i) =>
             {
                 var e = sheet.entries[i];
                 IconArt.Render(canvas, sheet.style, sheet.tile, icons[e.icon], IconArt.Tones.Of(manifest.palettes[e.palette]), e.debuff);

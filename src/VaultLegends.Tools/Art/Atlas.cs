@@ -20,7 +20,38 @@ public static class AtlasPacker
     public static int Columns(int tile) => PageWidth / (tile + 2 * Gutter);
     public static int RowsPerPage(int tile) => MaxPageHeight / (tile + 2 * Gutter);
 
+    /// <summary>Where a sheet of separate files keeps its pieces: "Sprites/" + the sprite's name.</summary>
+    public const string SpritesFolder = "Sprites";
+
     /// <summary>Draws every tile with <paramref name="draw"/> and writes the pages; returns the sprites placed.</summary>
+    public static List<(string name, AtlasSprite sprite)> Pack(ArtSheet sheet, Action<SKCanvas, int> draw, string artFolder)
+    {
+        var names = sheet.entries.Select(e => e.name).ToList();
+        return sheet.ownFiles
+            ? Separate(sheet.format, sheet.tile, names, draw, artFolder)
+            : Pack(sheet.name, sheet.format, sheet.tile, names, draw, artFolder);
+    }
+
+    /// <summary>One file per tile, the whole image the sprite (no gutter: the texture's edge clamps).</summary>
+    public static List<(string name, AtlasSprite sprite)> Separate(string format, int tile, IReadOnlyList<string> names, Action<SKCanvas, int> draw, string artFolder)
+    {
+        var placed = new List<(string, AtlasSprite)>();
+        for (var i = 0; i < names.Count; i++)
+        {
+            var file = $"{SpritesFolder}/{names[i]}.{format}";
+            using var bitmap = new SKBitmap(new SKImageInfo(tile, tile, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(format == "jpg" ? SKColors.Black : SKColors.Transparent);
+                draw(canvas, i);
+            }
+            if (format == "jpg") ArtFiles.WriteJpeg(bitmap, Path.Combine(artFolder, file), 90);
+            else ArtFiles.WritePng(bitmap, Path.Combine(artFolder, file));
+            placed.Add((names[i], new AtlasSprite(file, 0, 0, tile, tile)));
+        }
+        return placed;
+    }
+
     public static List<(string name, AtlasSprite sprite)> Pack(string sheetName, string format, int tile, IReadOnlyList<string> names, Action<SKCanvas, int> draw, string artFolder)
     {
         var cell = tile + 2 * Gutter;

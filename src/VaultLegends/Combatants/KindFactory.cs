@@ -1,4 +1,4 @@
-using System.Linq.Expressions;
+using System.Reflection;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
@@ -27,8 +27,8 @@ static class KindFactory<TBase, TKind> where TBase : GameObject where TKind : st
             if (cls.IsAbstract || !cls.IsSubclassOf(typeof(TBase)) || !byName.TryGetValue(cls.Name, out var kind)) continue;
             var ctor = cls.GetConstructor([typeof(GameObject)]);
             if (ctor == null) continue;
-            var p = Expression.Parameter(typeof(GameObject));
-            result[kind] = Expression.Lambda<Func<GameObject, TBase>>(Expression.New(ctor, p), p).Compile();
+            var invoker = ConstructorInvoker.Create(ctor);
+            result[kind] = parent => (TBase)invoker.Invoke(parent);
         }
         return result;
     }

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using VaultLegends.Engine;
 
@@ -20,8 +19,8 @@ static class EnemyKinds
             if (cls.IsAbstract || !cls.IsSubclassOf(typeof(Enemy))) continue;
             var ctor = cls.GetConstructor([typeof(GameObject)]);
             if (ctor == null) continue;
-            var p = Expression.Parameter(typeof(GameObject));
-            result[cls.Name] = (cls, Expression.Lambda<Func<GameObject, Enemy>>(Expression.New(ctor, p), p).Compile());
+            var invoker = ConstructorInvoker.Create(ctor);
+            result[cls.Name] = (cls, parent => (Enemy)invoker.Invoke(parent));
         }
         return result;
     }
