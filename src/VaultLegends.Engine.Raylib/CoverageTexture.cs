@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace VaultLegends.Engine.Raylib;
@@ -10,27 +8,8 @@ namespace VaultLegends.Engine.Raylib;
 /// raylib uploads one-channel images to read as grey and opaque; the texture's swizzle is set here through
 /// the system's GL library. Where that library or the swizzle is not there, it falls back to grey+alpha.
 /// </summary>
-public sealed partial class CoverageTexture
+public sealed class CoverageTexture
 {
-    const int Texture2D = 0x0DE1;
-    const int SwizzleRgba = 0x8E46;
-    const int One = 1;
-    const int Red = 0x1903;
-
-    // The assembly's one resolver, set before the first call into the GL library.
-    static CoverageTexture() => NativeLibrary.SetDllImportResolver(typeof(CoverageTexture).Assembly, Resolve);
-
-    static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != "gl") return IntPtr.Zero;
-        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var c in candidates)
-            if (NativeLibrary.TryLoad(c, out var handle)) return handle;
-        return IntPtr.Zero;
-    }
-
     // Known after the first upload has tried the GL library: later uploads go straight to what worked.
     bool? swizzles;
 
@@ -70,11 +49,12 @@ public sealed partial class CoverageTexture
         if (swizzles == false || id == 0) return false;
         try
         {
-            var mask = stackalloc int[] { One, One, One, Red };
-            glBindTexture(Texture2D, id);
-            glTexParameteriv(Texture2D, SwizzleRgba, mask);
-            glBindTexture(Texture2D, 0);
-            if (glGetError() == 0) return true;
+            Gl.Ready();
+            var mask = stackalloc int[] { Gl.One, Gl.One, Gl.One, Gl.Red };
+            Gl.glBindTexture(Gl.Texture2D, id);
+            Gl.glTexParameteriv(Gl.Texture2D, Gl.SwizzleRgba, mask);
+            Gl.glBindTexture(Gl.Texture2D, 0);
+            if (Gl.glGetError() == 0) return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -82,13 +62,4 @@ public sealed partial class CoverageTexture
         swizzles = false;
         return false;
     }
-
-    [LibraryImport("gl")]
-    private static partial void glBindTexture(int target, uint texture);
-
-    [LibraryImport("gl")]
-    private static unsafe partial void glTexParameteriv(int target, int name, int* values);
-
-    [LibraryImport("gl")]
-    private static partial int glGetError();
 }
