@@ -5,7 +5,7 @@ namespace VaultLegends.Audio;
 /// <summary>
 /// The game's clips, synthesised on first use and kept as WAV files in a cache folder, so later starts load
 /// them at once. The effects are made on the spot (a fraction of a second for all of them); the music takes a
-/// few seconds a piece, so it is composed on background threads and handed out when it is ready, as its
+/// few seconds a piece, so it is composed in the background, one piece at a time, and handed out when it is ready, as its
 /// cached file (streamed, never held whole in memory) once that is written. A damaged or foreign cache file
 /// is made again.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class SoundLibrary
     readonly Dictionary<string, AudioClip> effects = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<AudioClip>> music = new(StringComparer.Ordinal);
     readonly object gate = new();
+    // Pieces are composed one at a time: each holds tens of megabytes of working buffers while it is made, and
+    // the first start would otherwise hold all of them at once.
+    readonly SemaphoreSlim composing = new(1, 1);
 
     /// <param name="cacheFolder">Where the WAV files live (the data folder's "audio"); null keeps everything in memory.</param>
     public SoundLibrary(string? cacheFolder)
@@ -62,8 +65,16 @@ public sealed class SoundLibrary
             task = Task.Run(() =>
             {
                 if (CachedFile(name) is { } cached) return cached;
-                var samples = Store(name, MusicComposer.Make(name).samples);
-                return CachedFile(name) ?? AudioClip.FromSamples(name, samples, 1, Synth.Rate);
+                composing.Wait();
+                try
+                {
+                    var samples = Store(name, MusicComposer.Make(name).samples);
+                    return CachedFile(name) ?? AudioClip.FromSamples(name, samples, 1, Synth.Rate);
+                }
+                finally
+                {
+                    composing.Release();
+                }
             });
             task.ContinueWith(t => Log.Error($"Music \"{name}\" could not be made: {t.Exception?.GetBaseException().Message}"), TaskContinuationOptions.OnlyOnFaulted);
             return music[name] = task;
