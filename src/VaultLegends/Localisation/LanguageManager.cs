@@ -34,8 +34,11 @@ public sealed class LanguageManager
     public static readonly IReadOnlyList<string> languageOptions =
         ["english", "turkish", "russian", "chinese", "spanish", "french", "japanese", "korean", "hindu"];
 
-    /// <summary>Numbers and dates are written this way whatever the machine's own settings are.</summary>
-    public static readonly CultureInfo formattingCulture = CultureInfo.GetCultureInfo("en-US");
+    /// <summary>
+    /// Numbers are written this way whatever the machine's own settings are ("1,234.5"). The invariant culture
+    /// writes them as English does, and it is there when the game runs without the ICU libraries.
+    /// </summary>
+    public static readonly CultureInfo formattingCulture = CultureInfo.InvariantCulture;
 
     public Color debuffColor = Color.Hex("#FF6B5B");
     public Color buffColor = Color.Hex("#7CDC6C");
@@ -68,7 +71,7 @@ public sealed class LanguageManager
 
     public LanguageManager() => UseFormattingCulture();
 
-    /// <summary>Makes number and text formatting of every thread the game's "en-US", never the device's.</summary>
+    /// <summary>Makes number and text formatting of every thread the game's own, never the device's.</summary>
     public static void UseFormattingCulture()
     {
         CultureInfo.DefaultThreadCurrentCulture = formattingCulture;

@@ -119,6 +119,6 @@ public static class HudTips
 
     /// <summary>The cards of a pile as the sheet shows them: the discard pile as it lies, the draw pile sorted so its order stays hidden.</summary>
     public static List<Card> PileCards(Fight fight, bool draw) =>
-        draw ? [.. fight.deck.library.OrderBy(c => c.title, StringComparer.CurrentCulture).ThenBy(c => c.name, StringComparer.Ordinal)]
+        draw ? [.. fight.deck.library.OrderBy(c => c.title, StringComparer.OrdinalIgnoreCase).ThenBy(c => c.name, StringComparer.Ordinal)]
              : [.. fight.deck.discardPile];
 }
