@@ -45,8 +45,7 @@ public static class AtlasPacker
                 canvas.Clear(format == "jpg" ? SKColors.Black : SKColors.Transparent);
                 draw(canvas, i);
             }
-            if (format == "jpg") ArtFiles.WriteJpeg(bitmap, Path.Combine(artFolder, file), 90);
-            else ArtFiles.WritePng(bitmap, Path.Combine(artFolder, file));
+            ArtFiles.WriteSheetFile(bitmap, Path.Combine(artFolder, file), format);
             placed.Add((names[i], new AtlasSprite(file, 0, 0, tile, tile)));
         }
         return placed;
@@ -80,8 +79,7 @@ public static class AtlasPacker
                     placed.Add((names[first + i], new AtlasSprite(pageName, x, y, tile, tile)));
                 }
             }
-            if (format == "jpg") ArtFiles.WriteJpeg(bitmap, Path.Combine(artFolder, pageName), 90);
-            else ArtFiles.WritePng(bitmap, Path.Combine(artFolder, pageName));
+            ArtFiles.WriteSheetFile(bitmap, Path.Combine(artFolder, pageName), format);
         }
         return placed;
     }
@@ -96,6 +94,13 @@ public static class AtlasPacker
 
 public static class ArtFiles
 {
+    /// <summary>A sheet's image in the sheet's format: JPEG at quality 90 for opaque art, PNG otherwise.</summary>
+    public static void WriteSheetFile(SKBitmap bitmap, string path, string format)
+    {
+        if (format == "jpg") WriteJpeg(bitmap, path, 90);
+        else WritePng(bitmap, path);
+    }
+
     public static void WritePng(SKBitmap bitmap, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
