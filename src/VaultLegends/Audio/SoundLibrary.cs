@@ -62,10 +62,11 @@ public sealed class SoundLibrary
         lock (gate)
         {
             if (music.TryGetValue(name, out var task)) return task;
-            task = Task.Run(() =>
+            task = Task.Run(async () =>
             {
                 if (CachedFile(name) is { } cached) return cached;
-                composing.Wait();
+                // Waiting without holding a pool thread: the content is read on the pool at start-up too.
+                await composing.WaitAsync().ConfigureAwait(false);
                 try
                 {
                     var samples = Store(name, MusicComposer.Make(name).samples);
