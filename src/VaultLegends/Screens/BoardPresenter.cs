@@ -317,11 +317,46 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     }
 
     /// <summary>Over the held card's top edge, whole on the screen and under the top bar.</summary>
+    /// <summary>The held card's text panel as placed, in canvas pixels.</summary>
+    public Rect DescriptionBox => BoxAt(descriptionGroup.localPosition, descriptionGroup.size / 2f);
+
+    // Above the held card; when that would cover an enemy's intention, beside the card (left, then right);
+    // failing both, above the card but pushed down below the intentions it would cover.
     Vector2 DescriptionPlace(CardObject held)
     {
         var half = descriptionGroup.size / 2f;
-        var top = held.CanvasCenter.Y - CardObject.cardSize.Y * MathF.Abs(held.LossyScale.Y) / 2f;
-        return new Vector2(Math.Clamp(held.CanvasCenter.X, half.X + 16f, 1920f - half.X - 16f), MathF.Max(top - half.Y - 14f, 72f + half.Y));
+        var c = held.CanvasCenter;
+        var card = CardObject.cardSize * new Vector2(MathF.Abs(held.LossyScale.X), MathF.Abs(held.LossyScale.Y)) / 2f;
+        var cardBox = new Rect(c.X - card.X, c.Y - card.Y, card.X * 2f, card.Y * 2f);
+        var above = Fit(new Vector2(c.X, c.Y - card.Y - half.Y - 14f), half);
+        if (!CoversIntention(above, half)) return above;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var beside = Fit(new Vector2(c.X + side * (card.X + half.X + 14f), c.Y - card.Y * 0.5f), half);
+            if (!CoversIntention(beside, half) && !BoxAt(beside, half).Overlaps(cardBox)) return beside;
+        }
+        var y = above.Y;
+        foreach (var e in fight.board.enemyList)
+        {
+            if (e.isDead || !e.intentionShown || !BoxAt(above, half).Overlaps(CombatantHud.IntentionRect(e))) continue;
+            y = MathF.Max(y, CombatantHud.IntentionRect(e).Bottom + 14f + half.Y);
+        }
+        return Fit(above with { Y = y }, half);
+    }
+
+    static Vector2 Fit(Vector2 at, Vector2 half) =>
+        new(Math.Clamp(at.X, half.X + 16f, 1920f - half.X - 16f), Math.Clamp(at.Y, 72f + half.Y, 1080f - half.Y - 16f));
+
+    static Rect BoxAt(Vector2 at, Vector2 half) => new(at.X - half.X, at.Y - half.Y, half.X * 2f, half.Y * 2f);
+
+    bool CoversIntention(Vector2 at, Vector2 half)
+    {
+        var box = BoxAt(at, half);
+        foreach (var e in fight.board.enemyList)
+        {
+            if (!e.isDead && e.intentionShown && box.Overlaps(CombatantHud.IntentionRect(e))) return true;
+        }
+        return false;
     }
 
     void UpdateEnergy(PlayerManager player, float dt)

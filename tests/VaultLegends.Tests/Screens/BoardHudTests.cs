@@ -158,6 +158,31 @@ public class BoardHudTests
     }
 
     [Fact]
+    public void The_reason_a_held_card_cannot_be_played_never_covers_an_intention()
+    {
+        var (host, fight) = BoardScreenTests.Open("Act1_5");
+        fight.player.currentEnergy = 0;
+        host.Step();
+        var enemies = fight.board.enemyList;
+        var card = BoardPresenter.HandLeftToRight(fight.board)[0];
+        // Held high under each enemy, the panel above the card would reach up into that enemy's intention.
+        foreach (var e in enemies)
+        {
+            var from = card.CanvasCenter;
+            var under = CombatantHud.IntentionRect(e);
+            host.Press(from.X, from.Y);
+            host.MoveTo(under.Center.X, under.Bottom + 260f, 6);
+            host.StepSeconds(0.6f);
+            Assert.True(host.Shows(TestContent.catalogue.languages.GetStaticString("notEnoughEnergy")));
+            var box = fight.presenter.DescriptionBox;
+            foreach (var other in enemies) Assert.False(box.Overlaps(CombatantHud.IntentionRect(other)), $"under {e.creatureName}: {box} covers an intention");
+            Assert.True(box.x >= 0f && box.Right <= 1920f && box.y >= 0f && box.Bottom <= 1080f, $"{box} leaves the screen");
+            host.Release();
+            host.StepSeconds(0.5f);
+        }
+    }
+
+    [Fact]
     public void Escape_with_nothing_held_pauses_the_fight_and_nothing_of_it_runs_until_resume()
     {
         var (host, fight) = BoardScreenTests.Open("Act1_5");
