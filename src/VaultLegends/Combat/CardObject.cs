@@ -215,6 +215,7 @@ public sealed class CardObject : UiElement
         if (currentState == State.SELECTED)
         {
             shineVisible = false;
+            keyRise = null;
             if (board != null && board.selectedCard == this) board.selectedCard = null;
         }
         interactable = newState == State.INHAND;
@@ -280,6 +281,12 @@ public sealed class CardObject : UiElement
     public void UpdateSelected(Vector2 pointer, bool released)
     {
         if (currentState != State.SELECTED) return;
+        if (keyRise is { } rise)
+        {
+            // Picked by its key: it rises from its place in the hand until the pointer moves.
+            if (world.input.pointerDelta.LengthSquared() > 9f || released) keyRise = null;
+            else pointer = rise;
+        }
         var board = Board;
         var dt = world.clock.deltaTime;
         var aboveHand = pointer.Y < HandZoneTop;
@@ -321,6 +328,16 @@ public sealed class CardObject : UiElement
     /// Where the held card's centre goes for the pointer, in canvas pixels: on the pointer, but held low in the
     /// hand zone it rides raised so the card stays whole, and it never leaves the screen or covers the top bar.
     /// </summary>
+    /// <summary>Where a card picked by its number key is held until the pointer moves: raised over its own place.</summary>
+    public Vector2? keyRise;
+
+    /// <summary>Picks the card up as its number key does: it rises where it lies in the hand, not at the pointer.</summary>
+    public void PickByKey()
+    {
+        PressedOn();
+        if (currentState == State.SELECTED) keyRise = new Vector2(CanvasCenter.X, HeldLowestY);
+    }
+
     public static Vector2 HeldPoint(Vector2 pointer)
     {
         var half = cardSize * HeldScale / 2f;

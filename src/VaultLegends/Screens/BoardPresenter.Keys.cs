@@ -92,7 +92,7 @@ public sealed partial class BoardPresenter
             return;
         }
         keyTarget = null;
-        PickCard(index);
+        PickCard(index, byKey: true);
     }
 
     /// <summary>

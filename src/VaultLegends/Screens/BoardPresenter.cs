@@ -141,7 +141,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     }
 
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
-    public bool PickCard(int index)
+    public bool PickCard(int index, bool byKey = false)
     {
         var board = fight.board;
         if (board == null || index < 0 || index >= board.hand.Count) return false;
@@ -151,7 +151,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             if (held == card) return true;
             held.ChangeState(CardObject.State.INHAND);
         }
-        card.PressedOn();
+        if (byKey) card.PickByKey();
+        else card.PressedOn();
         return board.selectedCard == card;
     }
 

@@ -158,6 +158,31 @@ public class BoardHudTests
     }
 
     [Fact]
+    public void A_card_picked_by_its_key_rises_from_its_place_until_the_pointer_moves()
+    {
+        var (host, fight) = BoardScreenTests.Open("Act1_5");
+        var end = fight.presenter.endTurnButton;
+        var endBox = new Rect(end.localPosition.X - end.size.X / 2f, end.localPosition.Y - end.size.Y / 2f, end.size.X, end.size.Y);
+        // The pointer rests on the End Turn button, low in the hand zone; a card that needs no aim is picked by its number.
+        host.MoveTo(endBox.Center.X, endBox.Bottom - 8f, 2);
+        var hand = BoardPresenter.HandLeftToRight(fight.board);
+        var index = hand.FindLastIndex(c => c.card.usage != Card.Usage.TARGETENEMY);
+        var card = hand[index];
+        var slot = card.CanvasCenter.X;
+        host.Tap(Key.DIGIT1 + index);
+        host.StepSeconds(0.5f);
+        Assert.Same(card, fight.board.selectedCard);
+        Assert.Equal(slot, card.CanvasCenter.X, 40f);
+        var half = CardObject.cardSize * MathF.Abs(card.LossyScale.X) / 2f;
+        Assert.False(new Rect(card.CanvasCenter.X - half.X, card.CanvasCenter.Y - half.Y, half.X * 2f, half.Y * 2f).Overlaps(endBox));
+
+        // Moving the pointer hands the card to it.
+        host.MoveTo(700, 950, 6);
+        host.StepSeconds(0.5f);
+        Assert.Equal(CardObject.HeldPoint(new(700, 950)).X, card.CanvasCenter.X, 2f);
+    }
+
+    [Fact]
     public void The_reason_a_held_card_cannot_be_played_never_covers_an_intention()
     {
         var (host, fight) = BoardScreenTests.Open("Act1_5");

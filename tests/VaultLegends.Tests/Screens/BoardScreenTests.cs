@@ -137,9 +137,11 @@ public class BoardScreenTests
         var drawn = host.renderer.drawn;
         AimAll(fight, 9);
 
-        // A card held low over the energy orb.
-        host.SetPointer(200, 900);
+        // A card held low over the energy orb (picked by its key, then carried there).
+        host.SetPointer(400, 950);
         host.Tap(Key.DIGIT1);
+        host.Step();
+        host.MoveTo(200, 900, 4);
         host.StepSeconds(1f);
         var held = fight.board.selectedCard!;
         var orb = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.CIRCLE && Vector2.Distance(d.box.Center, new Vector2(150, 800)) < 2f);
