@@ -41,6 +41,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     public string? outcome;
     float outcomeAge;
     public bool returning;
+    // Seconds since the finished fight was handed on; the banner fades out over the first of them.
+    float handedOverAge;
     /// <summary>Seconds the result banner stays before the title screen returns.</summary>
     public float bannerSeconds = 2.6f;
 
@@ -286,6 +288,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (outcome != null)
         {
             outcomeAge += dt;
+            if (returning) handedOverAge += dt;
             // A practice fight waits on the player's choice of again or back.
             if (again == null && outcomeAge >= bannerSeconds && !returning && (fight.master?.lockCount ?? 0) == 0 | outcomeAge > bannerSeconds + 3f) ReturnToTitle();
         }
@@ -614,6 +617,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         if (returning) return;
         returning = true;
+        handedOverAge = 0f;
         Release();
         finished?.Invoke(new FightOutcome(outcome == "won", Math.Max(1, fight.turn.turnCount), fight.player.currentHealth));
     }
@@ -819,6 +823,9 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var e = k * k * (3f - 2f * k);
         var won = outcome == "won";
         r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(0, 0, 0, (byte)(120 * e * alpha)));
+        // Once the fight is handed on (the rewards, the game over, the title), the banner fades away under it.
+        alpha *= 1f - Math.Clamp(handedOverAge / 0.35f, 0f, 1f);
+        if (alpha <= 0f) return;
         var band = new Rect(0, 540 - 110 * e, 1920, 220 * e);
         r.FillRectangle(band, (won ? new Color(40, 28, 8, 235) : new Color(40, 8, 8, 235)).Fade(alpha));
         r.FillRectangle(band with { height = 3 }, BoardArt.gold.Fade(alpha * e));

@@ -455,6 +455,21 @@ public sealed class RunFlowTests
     }
 
     [Fact]
+    public void The_victory_banner_gives_way_to_the_rewards()
+    {
+        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21", "--developer"]);
+        d.WaitForMap();
+        var node = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available && n.nodeType == MapNode.Normal);
+        d.host.Click(d.Map.IconOf(node));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { } f && f.turn.currentState == GameManager.GameState.PLAYERTURN && d.master.lockCount == 0, 900));
+        d.host.Tap(Key.L);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Victory!"), 600));
+        Assert.True(d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
+        d.host.StepSeconds(0.6f);
+        Assert.False(d.host.Shows("Victory!"));
+    }
+
+    [Fact]
     public void Settings_switch_through_the_map_menu_are_stored_and_come_back_at_the_next_start()
     {
         var store = new MemoryPreferences();
