@@ -443,25 +443,28 @@ public sealed class RunFlowTests
     [InlineData(true)]
     public void The_developer_key_wins_a_fight_only_when_asked_for(bool developer)
     {
+        var d = InFirstFight(developer);
+        d.host.Tap(Key.L);
+        Assert.Equal(developer, d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
+        Assert.Equal(developer, Fight.Of(d.world)!.turn.currentState == GameManager.GameState.ENDOFCOMBAT);
+    }
+
+    // A new warrior run (seed 21) stepped into its first ordinary fight, at the player's first turn.
+    static Driver InFirstFight(bool developer)
+    {
         string[] args = developer ? ["--new-run", "warrior", "--seed", "21", "--developer"] : ["--new-run", "warrior", "--seed", "21"];
         var d = new Driver(new MemoryPreferences(), args);
         d.WaitForMap();
         var node = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available && n.nodeType == MapNode.Normal);
         d.host.Click(d.Map.IconOf(node));
         Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { } f && f.turn.currentState == GameManager.GameState.PLAYERTURN && d.master.lockCount == 0, 900));
-        d.host.Tap(Key.L);
-        Assert.Equal(developer, d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
-        Assert.Equal(developer, Fight.Of(d.world)!.turn.currentState == GameManager.GameState.ENDOFCOMBAT);
+        return d;
     }
 
     [Fact]
     public void The_victory_banner_gives_way_to_the_rewards()
     {
-        var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21", "--developer"]);
-        d.WaitForMap();
-        var node = d.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available && n.nodeType == MapNode.Normal);
-        d.host.Click(d.Map.IconOf(node));
-        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { } f && f.turn.currentState == GameManager.GameState.PLAYERTURN && d.master.lockCount == 0, 900));
+        var d = InFirstFight(developer: true);
         d.host.Tap(Key.L);
         Assert.True(d.host.StepUntil(() => d.host.Shows("Victory!"), 600));
         Assert.True(d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
