@@ -19,7 +19,10 @@ public sealed class GoldenWrite : ITool
         if (args.Length > 1) return GoldenArgs.Usage();
         var dir = GoldenArgs.Directory(args);
         var watch = Stopwatch.StartNew();
-        var written = GoldenLog.Write(GoldenArgs.Content(), dir);
+        var catalogue = GoldenArgs.Content();
+        var coverage = new GoldenLog.Coverage();
+        var written = GoldenLog.Write(catalogue, dir, coverage);
+        Console.Write(coverage.Describe(catalogue));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "fights written: {0} to {1} in {2:0.00} s", written, dir, watch.Elapsed.TotalSeconds));
         return 0;
     }
@@ -41,7 +44,10 @@ public sealed class GoldenCheck : ITool
             return 2;
         }
         var watch = Stopwatch.StartNew();
-        var mismatches = GoldenLog.Check(GoldenArgs.Content(), dir, Console.Out, out var checkedCount);
+        var catalogue = GoldenArgs.Content();
+        var coverage = new GoldenLog.Coverage();
+        var mismatches = GoldenLog.Check(catalogue, dir, Console.Out, out var checkedCount, coverage);
+        Console.Write(coverage.Describe(catalogue));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "fights checked: {0}, mismatches: {1}, {2:0.00} s", checkedCount, mismatches, watch.Elapsed.TotalSeconds));
         return mismatches == 0 ? 0 : 1;
     }

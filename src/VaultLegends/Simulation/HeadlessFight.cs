@@ -64,6 +64,8 @@ public static class HeadlessFight
         public Dictionary<string, int>? played;
         /// <summary>Changes the fight once it is set up, before its first frame (relics found, rules added).</summary>
         public Action<FightState>? prepare;
+        /// <summary>Changes the run the fight is made from (its act, health, relics and curses carried in), before the fight is made.</summary>
+        public Action<RunState>? run;
     }
 
     /// <summary>Plays a fight as <paramref name="options"/> say.</summary>
@@ -79,7 +81,7 @@ public static class HeadlessFight
         Log.AddThreadSink(CountErrors, LogLevel.Error);
         try
         {
-            var state = Setup(catalogue, playerClass, encounter, seed, trace, options.deck);
+            var state = Setup(catalogue, playerClass, encounter, seed, trace, options.deck, options.run);
             options.prepare?.Invoke(state);
             return Play(state, maxTurns, () => errors, trace, options.played);
         }
@@ -102,7 +104,8 @@ public static class HeadlessFight
     }
 
     /// <summary>Builds a fight of a new run of the class, on a world of its own; nothing has run yet.</summary>
-    public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null, IReadOnlyList<string>? deck = null)
+    public static FightState Setup(Catalogue catalogue, Card.Class playerClass, string encounter, int seed, FightTrace? trace = null, IReadOnlyList<string>? deck = null,
+        Action<RunState>? prepareRun = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         // No pointer and nothing drawn: a simulated fight is played through the rules' own calls.
@@ -111,6 +114,7 @@ public static class HeadlessFight
         world.clock.instantWaits = true;
         var run = RunState.New(catalogue, playerClass);
         if (deck != null) run.baseLibraryCardList = [.. deck];
+        prepareRun?.Invoke(run);
         var fight = Fight.Create(world, catalogue, run, Profile.New(catalogue),
             new FightSetup { encounter = encounter, seed = seed, showFaces = false, trace = trace, entriesPerFrame = 64 });
         fight.Begin();

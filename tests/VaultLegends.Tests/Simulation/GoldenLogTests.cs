@@ -10,9 +10,14 @@ public class GoldenLogTests
     public void Every_recorded_fight_plays_as_recorded()
     {
         var report = new StringWriter();
-        var mismatches = GoldenLog.Check(catalogue, GoldenLog.DefaultDirectory(), report, out var fights);
-        Assert.Equal(2000, fights);
+        var coverage = new GoldenLog.Coverage();
+        var mismatches = GoldenLog.Check(catalogue, GoldenLog.DefaultDirectory(), report, out var fights, coverage);
         Assert.True(mismatches == 0, $"{mismatches} fights differ from the golden log\n{report}");
+        // The log is the proof for the whole fight: every layout and every enemy kind of the content plays in it.
+        Assert.Equal(2000 + GoldenLog.classes.Length * catalogue.encounters.Count * GoldenLog.EquippedSeedsPerLayout, fights);
+        Assert.Equal(catalogue.encounters.Keys.Order(StringComparer.Ordinal), coverage.layouts.Order(StringComparer.Ordinal));
+        Assert.Equal(catalogue.enemies.Values.Select(e => e.kind).Distinct().Order(StringComparer.Ordinal), coverage.enemyKinds.Order(StringComparer.Ordinal));
+        Assert.Equal(0, coverage.withErrors);
     }
 
     [Fact]
