@@ -230,7 +230,7 @@ public sealed partial class MasterManager
             catalogue = Content,
             run = run,
             profile = Player,
-            request = new FightRequest(encounterName, run.playerClass, seed),
+            request = new FightRequest(encounterName, run.playerClass, seed) { title = BoardPresenter.RunFightTitle(Content, run, encounterName, type) },
             bossBackdrop = isBossScene,
             finished = FightFinished,
             giveUp = RetireRun,

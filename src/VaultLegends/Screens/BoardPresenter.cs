@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
+using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Frontend;
 using VaultLegends.Localisation;
@@ -682,7 +683,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             topTurnText = fight.catalogue.languages.FormatStaticString("turnX", turnNumber);
         }
         BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
-        encounterTitle ??= EncounterTitle(fight.catalogue, request.encounter);
+        encounterTitle ??= request.title ?? EncounterTitle(fight.catalogue, request.encounter);
         BoardArt.CenteredText(r, encounterTitle, new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
 
         // Relics, then curses, from the left after the gold.
@@ -737,6 +738,32 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             return languages.FormatStaticString("actXEventY", encounter[5..u], title);
         }
         return languages.GetStaticString(encounter == "Tutorial" ? "titleTutorial" : "titlePractice");
+    }
+
+    /// <summary>
+    /// A run's fight as the player counts them: "Act 1 - Fight 3" for the third fight of the act, an elite or a boss by
+    /// its name ("Act 1 - Elite: the Cyclops"); an event's fight with its event's title.
+    /// </summary>
+    public static string RunFightTitle(Content.Catalogue catalogue, Run.RunState run, string layoutName, EncounterLayout.EncounterType type)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(run);
+        var languages = catalogue.languages;
+        var act = Math.Clamp(run.currentAct, 0, 2);
+        var actNumber = act + 1;
+        if (type == EncounterLayout.EncounterType.NORMAL)
+            return languages.FormatStaticString("actXFightY", actNumber, run.normalEncountersCount[act] + run.eliteEncountersCount[act] + 1);
+        if (type is EncounterLayout.EncounterType.ELITE or EncounterLayout.EncounterType.BOSS && catalogue.encounters.ContainsKey(layoutName))
+        {
+            // The strongest of the layout names the fight (an elite's minions, a boss's attendants stand beside it).
+            var leader = catalogue.Encounter(layoutName).enemies
+                .Select(e => catalogue.Enemy(e.enemy))
+                .OrderByDescending(d => d.hpTo)
+                .FirstOrDefault();
+            var name = leader?.creatureName is { Length: > 0 } n ? n : languages.GetStaticString(type == EncounterLayout.EncounterType.BOSS ? "boss" : "mapNodeElite");
+            return languages.FormatStaticString(type == EncounterLayout.EncounterType.BOSS ? "actXBossY" : "actXEliteY", actNumber, name);
+        }
+        return EncounterTitle(catalogue, layoutName);
     }
 
     void DrawEnergy(IRenderer r, PlayerManager player, float alpha)
@@ -843,7 +870,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         var languages = fight.catalogue.languages;
         var turns = Math.Max(1, fight.turn?.turnCount ?? 1);
-        var place = encounterTitle ??= EncounterTitle(fight.catalogue, request.encounter);
+        var place = encounterTitle ??= request.title ?? EncounterTitle(fight.catalogue, request.encounter);
         return won
             ? languages.FormatStaticString("clearedXInYTurns", place, turns, fight.player?.currentHealth ?? 0)
             : languages.FormatStaticString("fellOnTurnXOfY", turns, place);

@@ -13,7 +13,11 @@ using VaultLegends.Run;
 namespace VaultLegends.Screens;
 
 /// <summary>One fight to play: the encounter layout, the player's class and the seed of every random stream.</summary>
-public sealed record FightRequest(string encounter, Card.Class playerClass, int seed);
+public sealed record FightRequest(string encounter, Card.Class playerClass, int seed)
+{
+    /// <summary>The title a run's fight shows in the top bar (the run's count, the elite's or the boss's name); none for a practice fight.</summary>
+    public string? title { get; init; }
+}
 
 /// <summary>How a fight on the board ended, handed to whoever opened the board.</summary>
 public sealed record FightOutcome(bool won, int turns, int playerHealth);
