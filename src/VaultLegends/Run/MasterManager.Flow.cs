@@ -234,6 +234,7 @@ public sealed partial class MasterManager
             bossBackdrop = isBossScene,
             finished = FightFinished,
             giveUp = RetireRun,
+            saveAndQuit = SaveAndQuit,
         });
     }
 
@@ -427,6 +428,27 @@ public sealed partial class MasterManager
         if (currentState == State.ENCOUNTER && Fight.Of(world) is { } fight) KeepFromFight(fight, run);
         runWon = false;
         StartGameOver();
+        return true;
+    }
+
+    /// <summary>
+    /// The player leaves a run's fight from its pause menu for the main menu. Nothing of the fight is kept: the stored
+    /// run is the one saved on the way to the map before it, so Continue stands on that map again and the node's seed
+    /// plays the same fight when it is entered. Refused (false) outside a run's fight.
+    /// </summary>
+    public bool SaveAndQuit()
+    {
+        if (!CanTransition || run == null || currentState != State.ENCOUNTER || saves?.HasRun == false) return false;
+        CountPlayTime();
+        saves?.SaveProfile(Player);
+        EndFight();
+        run = null;
+        isLoading = true;
+        FadeIn();
+        UnloadScene(BoardScene);
+        if (world.screens.IsLoaded(RewardScene) || sceneLoadQueue.Contains(RewardScene)) UnloadScene(RewardScene);
+        currentState = State.MAINMENU;
+        LoadScene(MainMenuScene);
         return true;
     }
 

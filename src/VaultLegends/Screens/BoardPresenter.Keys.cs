@@ -21,6 +21,8 @@ public sealed partial class BoardPresenter
     public Action? leave;
     /// <summary>A run's fight: the run is given up from the pause menu (after a question); false when refused.</summary>
     public Func<bool>? giveUp;
+    /// <summary>A run's fight: left from the pause menu for the main menu, the run stored as it stood before the fight.</summary>
+    public Func<bool>? saveAndQuit;
 
     PauseMenu? pause;
     DeckMenuManager? pileSheet;
@@ -155,7 +157,8 @@ public sealed partial class BoardPresenter
         CancelSelection();
         pause ??= new PauseMenu("PauseMenu", fight.catalogue.languages, fight.master,
             leave == null ? null : () => Abandon(() => { leave(); return true; }),
-            giveUp == null ? null : () => Abandon(() => giveUp()));
+            giveUp == null ? null : () => Abandon(() => giveUp()),
+            saveAndQuit == null ? null : () => Abandon(() => saveAndQuit()));
         pause.Open();
         zoom.Hide();
     }

@@ -46,6 +46,8 @@ public sealed class BoardScreenArgs
     public Action? leave;
     /// <summary>A run's fight: the pause menu gives the run up with this (after asking); false when refused.</summary>
     public Func<bool>? giveUp;
+    /// <summary>A run's fight: the pause menu leaves for the main menu with this, the run stored as it stood on the map before the fight.</summary>
+    public Func<bool>? saveAndQuit;
 }
 
 public static class BoardScreen
@@ -170,7 +172,7 @@ public static class BoardScreen
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);
         var presenter = new BoardPresenter("BoardPresenter", front, fight, request, args.finished)
         {
-            again = args.again, leave = args.leave, giveUp = args.giveUp,
+            again = args.again, leave = args.leave, giveUp = args.giveUp, saveAndQuit = args.saveAndQuit,
         };
         if (args.benchmark) _ = new BusyBoard("BusyBoard", front, fight);
         world.Get<SoundManager>()?.StartFightMusic();

@@ -19,6 +19,7 @@ public sealed class PauseMenu : GameObject
     readonly MasterManager? master;
     readonly Action? leave;
     readonly Func<bool>? giveUp;
+    readonly Func<bool>? saveAndQuit;
     float resumeTimeScale = 1f;
     bool locked;
 
@@ -31,22 +32,30 @@ public sealed class PauseMenu : GameObject
     static readonly Color gold = Color.Hex("#E9C46A");
     static readonly Color parchment = Color.Hex("#F3E3C0");
 
-    /// <summary>The menu, closed; <paramref name="leave"/> leaves a practice fight, <paramref name="giveUp"/> ends the run as lost (false when refused).</summary>
-    public PauseMenu(string name, LanguageManager languages, MasterManager? master, Action? leave, Func<bool>? giveUp) : base(name, new Canvas(name + "Canvas", CanvasMode.SCREEN, 30))
+    /// <summary>
+    /// The menu, closed; <paramref name="leave"/> leaves a practice fight, <paramref name="giveUp"/> ends the run as lost
+    /// (false when refused), <paramref name="saveAndQuit"/> leaves a run's fight for the main menu with the run kept.
+    /// </summary>
+    public PauseMenu(string name, LanguageManager languages, MasterManager? master, Action? leave, Func<bool>? giveUp, Func<bool>? saveAndQuit = null) : base(name, new Canvas(name + "Canvas", CanvasMode.SCREEN, 30))
     {
         this.master = master;
         this.leave = leave;
         this.giveUp = giveUp;
+        this.saveAndQuit = saveAndQuit;
         shade = new Image("PauseShade", this) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 160), raycastTarget = true };
         var panel = new Image("PausePanel", shade) { localPosition = new(960, 540), size = new(580, 640), color = new Color(30, 20, 14, 245), cornerRadius = 22f, outlineColor = gold, outlineThickness = 3f, raycastTarget = true };
         choices = new UiElement("PauseChoices", panel) { size = panel.size, raycastTarget = false };
         _ = new Text("PauseTitle", choices, languages.GetStaticString("paused"), 48f) { localPosition = new(0, -250), size = new(500, 64), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true };
         // The player's own settings, stored with the player even in a practice fight.
         switches = new SettingsSwitches(world, choices, languages, () => world.Get<MasterManager>()?.profile, new(0, -160), 72f);
-        MakeButton("Resume", choices, languages.GetStaticString("resume"), new(0, 100), new(360, 76)).Clicked += Close;
+        // A run's fight has a third way out: to the main menu with the run kept, to go on later from the map.
+        var top = saveAndQuit != null ? 60f : 100f;
+        var stepDown = saveAndQuit != null ? 84f : 96f;
+        MakeButton("Resume", choices, languages.GetStaticString("resume"), new(0, top), new(360, 72)).Clicked += Close;
+        if (saveAndQuit != null) MakeButton("SaveAndQuit", choices, languages.GetStaticString("saveAndQuit"), new(0, top + stepDown), new(360, 72)).Clicked += SaveAndQuit;
         var abandonKey = giveUp != null ? "giveUpRun" : "leavePractice";
-        MakeButton("Abandon", choices, languages.GetStaticString(abandonKey), new(0, 196), new(360, 76)).Clicked += Abandon;
-        _ = new Text("PauseHint", choices, languages.GetStaticString("pauseHint"), 22f) { localPosition = new(0, 272), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
+        MakeButton("Abandon", choices, languages.GetStaticString(abandonKey), new(0, top + stepDown * (saveAndQuit != null ? 2 : 1)), new(360, 72)).Clicked += Abandon;
+        _ = new Text("PauseHint", choices, languages.GetStaticString(saveAndQuit != null ? "saveAndQuitHint" : "pauseHint"), 22f) { localPosition = new(0, 286), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
 
         question = new UiElement("GiveUpQuestion", panel) { size = panel.size, raycastTarget = false };
         _ = new Text("QuestionText", question, languages.GetStaticString("retireQuestion"), 42f) { localPosition = new(0, -90), size = new(500, 120), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
@@ -101,6 +110,13 @@ public sealed class PauseMenu : GameObject
         }
         Close();
         leave?.Invoke();
+    }
+
+    void SaveAndQuit()
+    {
+        if (saveAndQuit == null) return;
+        Close();
+        saveAndQuit();
     }
 
     void Confirm()

@@ -58,6 +58,8 @@ public static class RewardScreen
         readonly List<Button> slots = [];
         readonly Image cardChoice;
         readonly Image bossChoice;
+        /// <summary>What the pointer is over explained: an offered card's keywords, a relic's text.</summary>
+        public readonly OfferTips tips;
         bool closed;
 
         public RewardDirector(string name, GameObject parent, RewardScreenArgs args) : base(name, parent)
@@ -65,6 +67,7 @@ public static class RewardScreen
             this.args = args;
             rewards = args.rewards;
             var catalogue = args.catalogue;
+            tips = new OfferTips("OfferTips", parent, catalogue);
             // The panel fits its slots: a title, then one row a reward.
             var rows = rewards.goldSlots.Count + (rewards.cards.Count > 0 ? 1 : 0) + rewards.relics.Count + (rewards.bossRelics.Count > 0 ? 1 : 0);
             var height = 190f + rows * 110f;
@@ -91,6 +94,7 @@ public static class RewardScreen
                 var relicName = catalogue.relicDictionary.TryGetValue(relic, out var t) ? t.name : relic.ToString();
                 var slot = Slot(relicName, t?.icon ?? "", ref y);
                 slot.Clicked += () => Claim(slot, () => rewards.ClaimRelic(relic));
+                tips.Relic(slot, relic);
             }
             if (rewards.bossRelics.Count > 0)
             {
@@ -102,6 +106,8 @@ public static class RewardScreen
             cardChoice.SetActive(false);
             bossChoice = new Image("BossRelicChoice", parent) { localPosition = new(960, 540), size = new(1300, 620), color = choicePanel, cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
             bossChoice.SetActive(false);
+            // The column lies under an open choice: only the choice's own offers are pointed at then.
+            tips.covered = t => (cardChoice.ActiveSelf && !IsUnder(t, cardChoice)) || (bossChoice.ActiveSelf && !IsUnder(t, bossChoice));
             if (rewards.count == 0) Close();
         }
 
@@ -130,6 +136,14 @@ public static class RewardScreen
             CheckEnd();
         }
 
+        /// <summary>
+        /// A choice takes no click in its first moment: the second click of a quick double click on its slot would
+        /// otherwise take whatever opened under the pointer before the player saw it.
+        /// </summary>
+        public const float ChoiceGuardSeconds = 0.4f;
+        double openedAt = double.NegativeInfinity;
+        bool Settled => world.clock.unscaledTime - openedAt >= ChoiceGuardSeconds;
+
         void OpenCards()
         {
             rewards.OpenCardChoice();
@@ -144,7 +158,11 @@ public static class RewardScreen
             {
                 var card = rewards.cards[i];
                 var face = CardPicker(world, args.catalogue, cardChoice, card, new Vector2((i - (n - 1) / 2f) * 440f, -10f));
-                face.Clicked += () => PickCard(card);
+                face.Clicked += () =>
+                {
+                    if (Settled) PickCard(card);
+                };
+                tips.Card(face, card);
             }
             var skip = new Button("Skip", cardChoice)
             {
@@ -152,8 +170,12 @@ public static class RewardScreen
                 outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, normalTint = new Color(170, 170, 170), hoverTint = new Color(230, 210, 180),
             };
             _ = new Text("Label", skip, Label(catalogue, "skip"), 36f) { size = skip.size, color = parchment, face = FontFace.Title, bold = true, wrap = false };
-            skip.Clicked += () => PickCard(null);
+            skip.Clicked += () =>
+            {
+                if (Settled) PickCard(null);
+            };
             cardChoice.SetActive(true);
+            openedAt = world.clock.unscaledTime;
             cardChoice.SetAsLastSibling();
         }
 
@@ -186,10 +208,15 @@ public static class RewardScreen
                 _ = new Image("Icon", b) { localPosition = new(0, -100), size = new(150, 150), sprite = world.sprites.Get(t?.icon ?? ""), preserveAspect = true, raycastTarget = false };
                 _ = new Text("Name", b, (t?.name ?? relic.ToString()).ToUpperInvariant(), 32f) { localPosition = new(0, 20), size = new(330, 50), color = gold, bold = true, wrap = false, autoShrink = true };
                 _ = new Text("Text", b, catalogue.languages.GetTextFromString(t?.OfferDescription() ?? "") ?? "", 24f) { localPosition = new(0, 120), size = new(320, 140), color = parchment, autoShrink = true };
-                b.Clicked += () => PickBossRelic(relic);
+                b.Clicked += () =>
+                {
+                    if (Settled) PickBossRelic(relic);
+                };
+                tips.Relic(b, relic);
             }
             bossChoice.SetActive(true);
             bossChoice.SetAsLastSibling();
+            openedAt = world.clock.unscaledTime;
         }
 
         public void PickBossRelic(Relic.Type relic)
@@ -198,6 +225,15 @@ public static class RewardScreen
             rewards.ClaimRelic(relic);
             bossChoice.SetActive(false);
             CheckEnd();
+        }
+
+        static bool IsUnder(GameObject o, GameObject ancestor)
+        {
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (p == ancestor) return true;
+            }
+            return false;
         }
 
         void CheckEnd()

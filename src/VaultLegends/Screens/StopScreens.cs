@@ -284,6 +284,8 @@ public static class StopScreens
         public UiElement? zoom { get; private set; }
         /// <summary>The keyword explanations beside an enlarged card.</summary>
         public KeywordColumn? zoomKeywords { get; private set; }
+        /// <summary>An offer under the pointer explained: a card's keywords, a relic's text.</summary>
+        public readonly OfferTips tips;
         readonly GameObject parent;
         Button? held;
         float heldFor;
@@ -297,6 +299,7 @@ public static class StopScreens
             shop = new ShopManager(args.fight ?? throw new InvalidOperationException("The shop acts on the visit's player."));
             var catalogue = args.catalogue;
             var sprites = World.Current.sprites;
+            tips = new OfferTips("OfferTips", parent, catalogue) { covered = _ => zoom != null };
 
             const float cardScale = 0.62f, cardStep = 300f;
             for (var i = 0; i < ShopManager.CardOffers; i++)
@@ -310,6 +313,7 @@ public static class StopScreens
                     face.localScale = new Vector2(cardScale, cardScale);
                     face.Clicked += () => BuyCard(index);
                     cardButtons[i] = face;
+                    tips.Card(face, card);
                 }
                 cardPriceTexts[i] = PriceTag(parent, at + new Vector2(0, 560f * cardScale / 2f + 34f));
             }

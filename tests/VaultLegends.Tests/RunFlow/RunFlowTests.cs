@@ -388,6 +388,39 @@ public sealed class RunFlowTests
     }
 
     [Fact]
+    public void Save_and_quit_from_a_fights_pause_keeps_the_run_on_the_map_before_it_and_the_fight_comes_again_the_same()
+    {
+        var d = InFirstFight(developer: false);
+        var store = (MemoryPreferences)d.world.preferences;
+        var fight = Fight.Of(d.world)!;
+        string Board(Fight f) => string.Join(", ", f.board.enemyList.Select(e => $"{e.creatureName} {e.currentHealth}")) + " | " +
+                                 string.Join(", ", f.board.hand.Select(c => c.card.name)) + " | " + string.Join(", ", f.board.enemyList.Select(e => e.intentionText));
+        var seen = Board(fight);
+        var node = d.run.mapStateData.nodeIds[^1];
+        // What the fight did so far is not kept.
+        fight.player.currentHealth -= 7;
+
+        d.host.Tap(Key.ESCAPE);
+        d.host.Step();
+        Assert.True(d.host.ClickText("Save and Quit"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && d.master.lockCount == 0 && !d.master.isLoading, 900));
+        Assert.False(d.world.screens.IsLoaded(BoardScreen.Name));
+        Assert.Equal(1f, d.world.clock.timeScale);
+        var stored = new SaveLoadManager(store, d.master.catalogue!).LoadRun()!;
+        Assert.Empty(stored.mapStateData.nodeIds);
+        Assert.Equal(stored.maxHp, stored.currentHp);
+
+        d.host.StepSeconds(2.5f);
+        Assert.True(d.host.ClickText("Continue"));
+        d.WaitForMap();
+        var again = d.Map!.map.mapRows[0].nodes[node];
+        Assert.Equal(MapNode.Available, again.nodeState);
+        d.host.Click(d.Map.IconOf(again));
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { } f && f != fight && f.turn.currentState == GameManager.GameState.PLAYERTURN && d.master.lockCount == 0, 900));
+        Assert.Equal(seen, Board(Fight.Of(d.world)!));
+    }
+
+    [Fact]
     public void The_map_leads_back_to_the_main_menu_and_continue_returns_to_the_same_step()
     {
         var d = new Driver(new MemoryPreferences(), ["--new-run", "warrior", "--seed", "21"]);
