@@ -274,11 +274,15 @@ public sealed class KillTestTool : ITool
         {
             slot.Press();
             host.Step();
+            // A choice just opened takes no click in its first moment.
+            host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
             if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
             {
                 card.Press();
                 host.Step();
             }
+            // A choice just opened takes no click in its first moment.
+            host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
             if (FindButton(world, "BossRelic") is { } relic)
             {
                 relic.Press();

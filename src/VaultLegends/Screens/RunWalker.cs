@@ -78,7 +78,7 @@ public sealed class RunWalker : GameObject
         if (done || master.run is not { } run) return;
         // A beat between actions, so each screen has shown itself before the next press.
         settle += world.clock.unscaledDeltaTime;
-        if (settle < 0.35f || !Settled) return;
+        if (settle < 0.45f || !Settled) return;
 
         if (world.FindObjectOfType<RewardScreen.RewardDirector>() != null)
         {

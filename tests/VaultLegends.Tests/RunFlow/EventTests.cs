@@ -41,6 +41,8 @@ public sealed class EventTests
             {
                 host.Click(slot);
                 host.Step();
+                // A choice just opened takes no click in its first moment.
+                host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
                 if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
                 {
                     host.Click(card);

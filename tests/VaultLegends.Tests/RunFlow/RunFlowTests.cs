@@ -148,12 +148,16 @@ public sealed class RunFlowTests
             {
                 slot.Press();
                 host.Step();
+                // A choice just opened takes no click in its first moment.
+                host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
                 if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy) is { } card)
                 {
                     journal.Add("took " + card.name);
                     card.Press();
                     host.Step();
                 }
+                // A choice just opened takes no click in its first moment.
+                host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
                 if (world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "BossRelic" && b.ActiveInHierarchy) is { } relic)
                 {
                     relic.Press();
@@ -800,11 +804,12 @@ public sealed class RunFlowBossTests
         host.Step();
         var choices = host.world.AllObjects().OfType<Button>().Where(b => b.name == "BossRelic" && b.ActiveInHierarchy).ToList();
         Assert.InRange(choices.Count, 1, 3);
+        host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
         choices[0].Press();
         foreach (var slot in host.world.AllObjects().OfType<Button>().Where(b => b.name == "Slot" && b.ActiveInHierarchy).ToList())
         {
             slot.Press();
-            host.Step();
+            host.StepSeconds(RewardScreen.RewardDirector.ChoiceGuardSeconds);
             host.world.AllObjects().OfType<Button>().FirstOrDefault(b => b.name == "Skip" && b.ActiveInHierarchy)?.Press();
             host.Step();
         }
