@@ -241,6 +241,7 @@ public sealed class CardObject : UiElement
                 // Picked up where it lies: it grows to the held size and goes to the pointer from there.
                 targetSelectedPos = localPosition;
                 aimRestSet = false;
+                refusalTold = false;
                 board?.UpdateSelectedCard(this);
                 SetAsLastSibling();
                 break;
@@ -290,9 +291,10 @@ public sealed class CardObject : UiElement
         var board = Board;
         var dt = world.clock.deltaTime;
         var aboveHand = pointer.Y < HandZoneTop;
-        if (!CanBePlayed())
+        if (WhyNotPlayable(out var refusalArgument) is { } refusal)
         {
-            // The reason it cannot be played shows over it, in red (CanBePlayed wrote it); it does not shine.
+            // The reason it cannot be played shows over it, in red; it does not shine.
+            ShowRefusal(refusal, refusalArgument);
             aimRestSet = false;
             shineVisible = false;
             Glide(HeldPoint(pointer), dt);
@@ -385,16 +387,27 @@ public sealed class CardObject : UiElement
         return refusal.key;
     }
 
-    /// <summary>Whether the card may be played now; when not, the reason is shown in red, in the player's language.</summary>
-    public bool CanBePlayed()
+    /// <summary>Whether the card may be played now. Asks only: nothing procs, sounds or shows (see <see cref="WhyNotPlayable"/>).</summary>
+    public bool CanBePlayed() => WhyNotPlayable(out _) == null;
+
+    /// <summary>The refusal of this hold has been told: the eyepatch procs once a hold, not once a frame.</summary>
+    bool refusalTold;
+
+    /// <summary>The reason the held card cannot be played, in red in the player's language; the first time in a hold, the eyepatch that refuses it procs.</summary>
+    void ShowRefusal(string key, object? argument)
     {
-        var key = WhyNotPlayable(out var arg);
-        if (key == null) return true;
-        // The eyepatch shows that it is what refuses the card.
-        if (key == "alreadyPlayed") Player?.GetRelicFromType(Relic.Type.EYEPATCH)?.Proc();
+        if (!refusalTold && key == "alreadyPlayed") Player?.GetRelicFromType(Relic.Type.EYEPATCH)?.Proc();
+        refusalTold = true;
+        ShowCardDescription(RefusalText(key, argument), Color.red);
+    }
+
+    /// <summary>Why the card cannot be played now, in the player's language; null when it can.</summary>
+    public string? RefusalText() => WhyNotPlayable(out var argument) is { } key ? RefusalText(key, argument) : null;
+
+    string RefusalText(string key, object? argument)
+    {
         var languages = fight.catalogue.languages;
-        ShowCardDescription(arg == null ? languages.GetStaticString(key) : languages.FormatStaticString(key, arg), Color.red);
-        return false;
+        return argument == null ? languages.GetStaticString(key) : languages.FormatStaticString(key, argument);
     }
 
     public bool CheckCastCost()

@@ -117,7 +117,7 @@ public class CardInPlayTests
         var card = Give(f, Attack("Finisher", cost: 0));
         f.board.counters.numberOfAttackCardsUsed = attacksPlayed;
         Assert.Equal(refusal == null, card.CanBePlayed());
-        if (refusal != null) Assert.Equal(refusal, f.board.cardTargetDescription);
+        Assert.Equal(refusal, card.RefusalText());
     }
 
     [Fact]

@@ -562,7 +562,7 @@ public class RelicKindTests
             a.Fire(E.ONCARDUSE, a.player);
             Assert.Equal((7, "alreadyPlayed", 4), (patch.X, card.WhyNotPlayable(out _), a.player.GetMaxEnergy()));
             Assert.False(card.CanBePlayed());
-            Assert.Equal(1, patch.procCount);
+            Assert.Equal(0, patch.procCount); // asking procs nothing; a held card it refuses does, once (the board's test)
             a.Fire(E.STARTOFPLAYERTURN);
             Assert.Equal(0, patch.X);
         },

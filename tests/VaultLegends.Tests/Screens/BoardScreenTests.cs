@@ -250,6 +250,37 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_card_the_eyepatch_refuses_held_for_many_frames_procs_it_once_a_hold()
+    {
+        var (host, fight) = Open();
+        var patch = fight.player.GainRelic(Relic.Type.EYEPATCH, -1)!;
+        fight.board.counters.cardsPlayed = 7;
+        var slash = CardNamed(fight, "Slash");
+        // Asking is only asking: the board and the face ask every frame.
+        Assert.False(slash.CanBePlayed());
+        Assert.Equal("alreadyPlayed", slash.WhyNotPlayable(out _));
+        Assert.Equal(0, patch.procCount);
+
+        var from = host.ScreenPointOf(slash);
+        host.Press(from.X, from.Y);
+        host.MoveTo(960, 400, 6);
+        host.StepFrames(40);
+        Assert.Equal(("You cannot play any more cards this turn.", true), (fight.board.cardTargetDescription, fight.board.cardTargetDescriptionVisible));
+        Assert.Equal(1, patch.procCount);
+        host.Release();
+        host.Step();
+        Assert.Equal((CardObject.State.INHAND, 3), (slash.currentState, fight.player.currentEnergy));
+
+        // Tried again, it tells again, once.
+        host.Press(from.X, from.Y);
+        host.MoveTo(960, 400, 6);
+        host.StepFrames(40);
+        host.Release();
+        host.Step();
+        Assert.Equal(2, patch.procCount);
+    }
+
+    [Fact]
     public void A_hand_of_ten_spans_the_room_it_has_and_no_card_covers_another_ones_texts()
     {
         var (host, fight) = Open("Act1_5", Card.Class.WARLOCK);
