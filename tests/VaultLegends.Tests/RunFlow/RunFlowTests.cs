@@ -324,7 +324,7 @@ public sealed class RunFlowTests
         d.host.StepSeconds(0.5f);
         var chooser = d.world.FindObjectOfType<PracticeChooser>()!;
         Assert.True(chooser.IsOpen);
-        Assert.True(d.host.Shows("Elite: Fluffy") && d.host.Shows("Boss: Treant") && d.host.Shows("Blood Mage \u00d72") && d.host.Shows("A nest of worms"));
+        Assert.True(d.host.Shows("Elite: Vault Hound") && d.host.Shows("Boss: Treant") && d.host.Shows("Blood Mage \u00d72") && d.host.Shows("A nest of worms"));
         d.host.Click(chooser.classButtons[Card.Class.WARLOCK]);
         Assert.Equal(Card.Class.WARLOCK, chooser.chosenClass);
         d.host.Click(chooser.foes["Act1_2"]);
