@@ -74,7 +74,7 @@ public sealed class ArtBuildTool : ITool
         var manifest = ArtManifest.Load(ArtPaths.Manifest);
         var icons = IconSet.Load(ArtPaths.Icons);
         var art = ArtPaths.ArtFolder;
-        foreach (var dir in new[] { "Atlases", AtlasPacker.SpritesFolder, "Backdrops", "Frames" })
+        foreach (var dir in new[] { "Atlases", AtlasPacker.SpritesFolder, "Backdrops", "Frames", "Stops" })
         {
             var full = Path.Combine(art, dir);
             if (Directory.Exists(full)) Directory.Delete(full, recursive: true);

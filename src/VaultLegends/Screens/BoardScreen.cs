@@ -30,8 +30,8 @@ public sealed class BoardScreenArgs
     public required Profile profile;
     public required FightRequest request;
     /// <summary>
-    /// A run's fight: the boss backdrop for a boss, else one of the three fight backdrops at random (a view's draw,
-    /// never a seeded one). Null, as for practice fights: the backdrop of the encounter's act.
+    /// A run's fight: the boss hall of the run's act for a boss, else one of the act's fight scenes, picked from the
+    /// node's seed. Null, as for practice fights: the same from the encounter's act and the fight's seed.
     /// </summary>
     public bool? bossBackdrop;
     /// <summary>A busy board for timing frames: three enemies, ten cards in hand and hits landing all the time.</summary>
@@ -134,11 +134,34 @@ public static class BoardScreen
         public GameManager turn => fight.turn;
     }
 
-    static string BackdropOf(World world, BoardScreenArgs args, int act) => args.bossBackdrop switch
+    /// <summary>The fight scenes of each act; a boss fights in its act's hall (boss_actN).</summary>
+    public static readonly IReadOnlyList<string>[] fightBackdrops =
+    [
+        ["Backdrops/combat_act1", "Backdrops/combat_act1_b"],
+        ["Backdrops/combat_act2", "Backdrops/combat_act2_b"],
+        ["Backdrops/combat_act3", "Backdrops/combat_act3_b"],
+    ];
+
+    /// <summary>
+    /// The backdrop of a fight: its act's boss hall, or one of its act's fight scenes picked by a hash of the fight's
+    /// seed (the node's), so the same node always stands before the same scene. Presentation only: it draws nothing
+    /// from the rules' streams.
+    /// </summary>
+    public static string BackdropOf(int act, bool boss, int seed)
     {
-        true => "Backdrops/boss",
-        false => "Backdrops/combat_act" + world.presentationRandom.Range(1, 4).ToString(CultureInfo.InvariantCulture),
-        null => "Backdrops/combat_act" + act.ToString(CultureInfo.InvariantCulture),
+        act = Math.Clamp(act, 1, fightBackdrops.Length);
+        if (boss) return "Backdrops/boss_act" + act.ToString(CultureInfo.InvariantCulture);
+        var scenes = fightBackdrops[act - 1];
+        var h = unchecked((uint)seed * 2654435761u);
+        h ^= h >> 15;
+        return scenes[(int)(h % (uint)scenes.Count)];
+    }
+
+    static string BackdropOf(BoardScreenArgs args, int act) => args.bossBackdrop switch
+    {
+        // A run's fight stands in the run's act, whatever layout the node drew.
+        bool boss => BackdropOf(args.run.currentAct + 1, boss, args.request.seed),
+        null => BackdropOf(act, EventManager.TypeOf(args.catalogue, args.request.encounter) == EncounterLayout.EncounterType.BOSS, args.request.seed),
     };
 
     /// <summary>Builds the board of one fight: backdrop, combatants, hud, hand, presenter and effects.</summary>
@@ -152,7 +175,7 @@ public static class BoardScreen
 
         var back = new Canvas("BoardBackdrop", CanvasMode.SCREEN, -10);
         var act = Math.Clamp(request.encounter.StartsWith("Act", StringComparison.Ordinal) && request.encounter.Length > 3 ? request.encounter[3] - '0' : 1, 1, 3);
-        var backdrop = new Image("Backdrop", back) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(BackdropOf(world, args, act)), raycastTarget = false };
+        var backdrop = new Image("Backdrop", back) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(BackdropOf(args, act)), raycastTarget = false };
         if (backdrop.sprite == null) backdrop.color = Color.Hex("#1E1A24");
 
         if (enemies == null && args.benchmark)

@@ -71,9 +71,13 @@ public sealed class CreatureStage : GameObject
         var backdrop = ground.Children.OfType<Image>().FirstOrDefault()?.sprite?.name ?? "";
         fog = backdrop switch
         {
-            _ when backdrop.EndsWith("act2", StringComparison.Ordinal) => new Color(150, 165, 205),
-            _ when backdrop.EndsWith("act3", StringComparison.Ordinal) => new Color(205, 140, 110),
-            _ when backdrop.EndsWith("boss", StringComparison.Ordinal) => new Color(190, 150, 170),
+            _ when backdrop.Contains("act1_b", StringComparison.Ordinal) => new Color(150, 190, 175),
+            _ when backdrop.Contains("boss_act1", StringComparison.Ordinal) => new Color(175, 200, 140),
+            _ when backdrop.Contains("act2_b", StringComparison.Ordinal) => new Color(190, 170, 150),
+            _ when backdrop.Contains("boss_act2", StringComparison.Ordinal) => new Color(190, 150, 170),
+            _ when backdrop.Contains("act2", StringComparison.Ordinal) => new Color(150, 165, 205),
+            _ when backdrop.Contains("act3_b", StringComparison.Ordinal) => new Color(190, 135, 140),
+            _ when backdrop.Contains("act3", StringComparison.Ordinal) => new Color(205, 140, 110),
             _ => new Color(165, 190, 165),
         };
         _ = new Ground("CreatureShadows", ground, this);

@@ -22,7 +22,7 @@ public static class GameOverScreen
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
         var root = new Canvas("GameOverCanvas");
-        var back = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(args.won ? "Backdrops/boss" : "Backdrops/menu"), raycastTarget = true };
+        var back = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(args.won ? "Backdrops/boss_act3" : "Backdrops/menu"), raycastTarget = true };
         if (back.sprite == null) back.color = Color.Hex("#15101C");
         _ = new Image("Dim", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 150), raycastTarget = false };
         _ = new Glow("Glow", root, args.won);

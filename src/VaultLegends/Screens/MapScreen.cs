@@ -79,7 +79,7 @@ public static class MapScreen
         var root = new Canvas("MapCanvas");
         _ = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = Color.Hex("#1A130E"), raycastTarget = true };
         var content = new UiElement("MapContent", root) { pivot = Vector2.Zero, size = new(1920, ParchmentHeight), raycastTarget = true };
-        var sheet = new Image("Parchment", content) { pivot = Vector2.Zero, size = new(1920, ParchmentHeight), sprite = world.sprites.Get("Backdrops/map_parchment"), raycastTarget = false };
+        var sheet = new Image("Parchment", content) { pivot = Vector2.Zero, size = new(1920, ParchmentHeight), sprite = world.sprites.Get("Backdrops/map_act" + Math.Clamp(run.currentAct + 1, 1, 3).ToString(CultureInfo.InvariantCulture)), raycastTarget = false };
         if (sheet.sprite == null) sheet.color = Color.Hex("#D9C29A");
         var roads = new MapRoads("Roads", content, map);
 

@@ -42,7 +42,7 @@ public static class StopScreens
         var args = screen.Argument<StopScreenArgs>();
         args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
-        var root = Backdrop(world, "RestCanvas", "Backdrops/event", Label(args.catalogue, "mapNodeRest"), Label(args.catalogue, "restText"));
+        var root = Backdrop(world, "RestCanvas", "Backdrops/rest", Label(args.catalogue, "mapNodeRest"), Label(args.catalogue, "restText"));
         _ = new RestDirector("RestDirector", root, args);
     }
 
@@ -136,7 +136,7 @@ public static class StopScreens
         var args = screen.Argument<StopScreenArgs>();
         args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
-        var root = Backdrop(world, "TreasureCanvas", "Backdrops/event", Label(args.catalogue, "treasure"), Label(args.catalogue, "treasureText"));
+        var root = Backdrop(world, "TreasureCanvas", "Backdrops/treasure", Label(args.catalogue, "treasure"), Label(args.catalogue, "treasureText"));
         _ = new TreasureDirector("TreasureDirector", root, args);
     }
 
@@ -259,7 +259,7 @@ public static class StopScreens
         var args = screen.Argument<StopScreenArgs>();
         args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
-        var root = Backdrop(world, "ShopCanvas", "Backdrops/boss", Label(args.catalogue, "shop"), Label(args.catalogue, "shopText"));
+        var root = Backdrop(world, "ShopCanvas", "Backdrops/shop", Label(args.catalogue, "shop"), Label(args.catalogue, "shopText"));
         _ = new ShopDirector("ShopDirector", root, args);
     }
 

@@ -498,6 +498,37 @@ public sealed class RunFlowTests
         return d;
     }
 
+    static string FightBackdrop(World world) =>
+        world.AllObjects().OfType<Image>().First(i => i.name == "Backdrop" && i.Parent?.name == "BoardBackdrop").sprite!.name;
+
+    [Fact]
+    public void A_fight_entered_again_after_a_restart_stands_before_the_same_backdrop()
+    {
+        // Eight runs, so a backdrop drawn afresh on each entry would differ somewhere.
+        for (var seed = 21; seed < 29; seed++)
+        {
+            var store = new MemoryPreferences();
+            var first = new Driver(store, ["--new-run", "warrior", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            first.WaitForMap();
+            var node = first.Map!.map.Nodes.First(n => n.nodeState == MapNode.Available && n.nodeType == MapNode.Normal);
+            first.host.Click(first.Map.IconOf(node));
+            Assert.True(first.host.StepUntil(() => Fight.Of(first.world) != null && first.master.lockCount == 0, 900));
+            var before = FightBackdrop(first.world);
+            Assert.Contains(before, BoardScreen.fightBackdrops[0]);
+
+            // The game closes mid-fight; Continue comes back to the map before it and the same node is entered again.
+            var second = new Driver(store);
+            second.Settle();
+            second.host.StepSeconds(2.5f);
+            Assert.True(second.host.ClickText("Continue"));
+            second.WaitForMap();
+            var again = second.Map!.map.Nodes.First(n => n.id == node.id && n.rowId == node.rowId);
+            second.host.Click(second.Map.IconOf(again));
+            Assert.True(second.host.StepUntil(() => Fight.Of(second.world) != null && second.master.lockCount == 0, 900));
+            Assert.Equal(before, FightBackdrop(second.world));
+        }
+    }
+
     [Fact]
     public void The_victory_banner_gives_way_to_the_rewards()
     {
