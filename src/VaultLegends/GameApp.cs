@@ -66,6 +66,7 @@ public static class GameApp
             master.UseContent(catalogue, profile);
         }
         ApplySettings(world, master);
+        _ = SaveNotice.Ensure(world);
         if (options != null)
         {
             if (options.HasGameFlag(DeveloperKeys.Flag) && world.FindObjectOfType<DeveloperKeys>() == null) _ = new DeveloperKeys(world);

@@ -118,4 +118,15 @@ public class LogTests
         Log.RemoveThreadSink(sink);
         Assert.Equal(["Warning still heard"], lines);
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_goes_quiet_and_closes_without_throwing()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // /dev/full refuses every write as a full disk does.
+        var log = new LogFile("/dev/full", new FileStream("/dev/full", FileMode.Open, FileAccess.Write), echo: false);
+        Log.Error("a line the disk refuses");
+        log.Dispose();
+        Assert.True(log.Failed);
+    }
 }

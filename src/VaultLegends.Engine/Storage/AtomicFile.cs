@@ -56,6 +56,19 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// A free name beside <paramref name="path"/> for a copy: "name.reason-20261222T191500Z" (no reason: "name-20261222T191500Z"),
+    /// with a counter when that name is taken.
+    /// </summary>
+    public static string StampedName(string path, string reason, DateTime utcNow)
+    {
+        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stem = reason.Length == 0 ? $"{path}-{stamp}" : $"{path}.{reason}-{stamp}";
+        var target = stem;
+        for (var n = 1; File.Exists(target) && n < 1000; n++) target = $"{stem}-{n}";
+        return target;
+    }
+
     static void TryDelete(string path)
     {
         try

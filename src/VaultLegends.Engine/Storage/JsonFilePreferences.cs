@@ -183,5 +183,41 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         if (dirty && !autoSaveHeld) Save();
     }
 
+    public bool SaveFailing => lastSaveFailed;
+
+    public string? DamagedCopy => damagedFileKeptAt == null ? null : Path.GetFileName(damagedFileKeptAt);
+
+    public string? KeepCopy(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        var target = AtomicFile.StampedName(path, reason, utcNow());
+        try
+        {
+            AtomicFile.WriteAllText(target, Serialize());
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"{Path.GetFileName(path)} could not be copied aside ({reason}): {e.Message}");
+            return null;
+        }
+    }
+
+    public string? KeepText(string name, string text)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var target = AtomicFile.StampedName(Path.Combine(Path.GetDirectoryName(path) ?? ".", name), "", utcNow());
+        try
+        {
+            AtomicFile.WriteAllText(target, text ?? "");
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"{name} could not be kept aside: {e.Message}");
+            return null;
+        }
+    }
+
     public void Dispose() => Save();
 }

@@ -46,5 +46,32 @@ public sealed class MemoryPreferences : IPreferences
 
     public void DeleteAll() => values.Clear();
 
-    public void Save() => saveCount++;
+    /// <summary>Copies and texts kept aside, by the name they were given.</summary>
+    public readonly Dictionary<string, string> keptAside = new(StringComparer.Ordinal);
+    /// <summary>When set, writes fail as on a full disk (<see cref="SaveFailing"/>) and nothing can be kept aside.</summary>
+    public bool failWrites;
+
+    public void Save()
+    {
+        saveCount++;
+        SaveFailing = failWrites;
+    }
+
+    public bool SaveFailing { get; private set; }
+
+    public string? KeepCopy(string reason)
+    {
+        if (failWrites) return null;
+        var name = $"preferences.json.{reason}-{keptAside.Count + 1}";
+        keptAside[name] = string.Join("\n", values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"));
+        return name;
+    }
+
+    public string? KeepText(string name, string text)
+    {
+        if (failWrites) return null;
+        var kept = $"{name}-{keptAside.Count + 1}";
+        keptAside[kept] = text ?? "";
+        return kept;
+    }
 }

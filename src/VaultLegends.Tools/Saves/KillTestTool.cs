@@ -311,6 +311,10 @@ public sealed class KillTestTool : ITool
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
         public void DeleteAll() => inner.DeleteAll();
+        public string? KeepCopy(string reason) => inner.KeepCopy(reason);
+        public string? KeepText(string name, string text) => inner.KeepText(name, text);
+        public bool SaveFailing => inner.SaveFailing;
+        public string? DamagedCopy => inner.DamagedCopy;
 
         public void Save()
         {

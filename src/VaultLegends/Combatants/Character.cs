@@ -225,7 +225,7 @@ public class Character : GameObject
 
     // ---- gold ----
 
-    public void GainGold(int amount) => goldAmount += amount;
+    public void GainGold(int amount) => goldAmount = Persistence.Saturating.Add(goldAmount, amount);
 
     public int LoseGold(int amount)
     {

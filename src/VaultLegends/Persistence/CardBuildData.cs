@@ -3,5 +3,5 @@ namespace VaultLegends.Persistence;
 /// <summary>Counters of one build: one per build group, raised as the run's deck takes cards of that group.</summary>
 public sealed class CardBuildData
 {
-    public List<int> group = [0, 0, 0, 0];
+    [StoredRange(0, 1_000_000), StoredCount(4)] public List<int> group = [0, 0, 0, 0];
 }

@@ -6,22 +6,25 @@ namespace VaultLegends.Persistence;
 /// <summary>The player's progression across runs, as stored under "playerData".</summary>
 public sealed class PlayerData
 {
-    public int level = 1;
-    public int currentXp;
-    public int highestDifficultyUnlock;
-    public int warlockLevel = 1;
-    public int warlockCurrentXp;
-    public int warlockHighestDifficultyUnlock;
-    public int dailyChallengeDifficulty;
-    public int dailyDifficultyScore;
-    public int currentDailyChallengeDay;
-    public int lastWarlockLevelEventSent;
-    public int lastWarriorLevelEventSent;
-    public int highScore;
-    public float timeElapsed;
-    public int ratePressCount;
-    public int visualSeedIndex;
-    public float installVersion;
+    /// <summary>The longest play time counted, in seconds (over three centuries): a sum never grows past it.</summary>
+    public const float MaxTime = 1e10f;
+
+    [StoredRange(1, 10_000)] public int level = 1;
+    [StoredRange(0, int.MaxValue)] public int currentXp;
+    [StoredRange(0, Run.RunState.MaxDifficulty)] public int highestDifficultyUnlock;
+    [StoredRange(1, 10_000)] public int warlockLevel = 1;
+    [StoredRange(0, int.MaxValue)] public int warlockCurrentXp;
+    [StoredRange(0, Run.RunState.MaxDifficulty)] public int warlockHighestDifficultyUnlock;
+    [StoredRange(0, Run.RunState.MaxDifficulty)] public int dailyChallengeDifficulty;
+    [StoredRange(0, int.MaxValue)] public int dailyDifficultyScore;
+    [StoredRange(0, int.MaxValue)] public int currentDailyChallengeDay;
+    [StoredRange(0, int.MaxValue)] public int lastWarlockLevelEventSent;
+    [StoredRange(0, int.MaxValue)] public int lastWarriorLevelEventSent;
+    [StoredRange(0, int.MaxValue)] public int highScore;
+    [StoredRange(0, MaxTime)] public float timeElapsed;
+    [StoredRange(0, int.MaxValue)] public int ratePressCount;
+    [StoredRange(0, 25)] public int visualSeedIndex;
+    [StoredRange(0, 1_000_000)] public float installVersion;
     public Relic.Type timeCapsuleRelicType = Relic.Type.NULL;
 
     /// <summary>The looks of the act maps, taken in turn: each new map takes the next and the list starts over after the last.</summary>

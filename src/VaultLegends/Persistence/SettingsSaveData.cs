@@ -3,12 +3,12 @@ namespace VaultLegends.Persistence;
 /// <summary>The player's switches, as stored under "settingsData": 0 means on, 1 off.</summary>
 public sealed class SettingsSaveData
 {
-    public int soundOption;
-    public int musicOption;
+    [StoredRange(0, 1)] public int soundOption;
+    [StoredRange(0, 1)] public int musicOption;
     /// <summary>Screen shake starts off: a player who wants the jolt turns it on.</summary>
-    public int cameraShakeOption = 1;
+    [StoredRange(0, 1)] public int cameraShakeOption = 1;
     /// <summary>The last classic difficulty chosen; the default for new runs.</summary>
-    public int difficultyLevel;
+    [StoredRange(0, Run.RunState.MaxDifficulty)] public int difficultyLevel;
     /// <summary>The chosen language in lower case ("english"); null until the first start chooses one.</summary>
     public string? languageString;
 }
@@ -18,7 +18,7 @@ public sealed class AchievementSaveData
 {
     /// <summary>The achievement's key ("DamageEvent").</summary>
     public string title = "";
-    public int currentProgress;
+    [StoredRange(0, int.MaxValue)] public int currentProgress;
 }
 
 /// <summary>

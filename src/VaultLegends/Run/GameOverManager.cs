@@ -124,7 +124,7 @@ public sealed class GameOverManager
         var xp = data.GetCurrentXp(playerClass);
         while (amount >= 1)
         {
-            xp += amount;
+            xp = Saturating.Add(xp, amount);
             amount = 0;
             var required = GetRequiredXp(lvl);
             if (xp >= required)

@@ -512,7 +512,7 @@ public sealed partial class MasterManager
     void CountPlayTime()
     {
         var now = world.clock.unscaledTime;
-        if (!double.IsNaN(playTimeMark) && now > playTimeMark) Player.playerData.timeElapsed += (float)(now - playTimeMark);
+        if (!double.IsNaN(playTimeMark) && now > playTimeMark) Player.playerData.timeElapsed = Saturating.AddTime(Player.playerData.timeElapsed, now - playTimeMark, PlayerData.MaxTime);
         playTimeMark = now;
     }
 

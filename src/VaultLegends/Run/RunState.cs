@@ -11,7 +11,7 @@ public sealed class RelicData
 {
     public Relic.Type relicType = Relic.Type.NULL;
 #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
-    public int X;
+    [StoredRange(-1, 1_000_000)] public int X;
 #pragma warning restore IDE1006
 }
 
@@ -20,16 +20,17 @@ public sealed class CurseData
 {
     public Curse.Type curseType;
 #pragma warning disable IDE1006
-    public int X;
+    [StoredRange(-1, 1_000_000)] public int X;
 #pragma warning restore IDE1006
 }
 
 /// <summary>The act's map as stored: its seeds and the nodes travelled.</summary>
 public sealed class MapStateData
 {
-    public int seed;
-    public int visualSeed;
-    public List<int> nodeIds = [];
+    [StoredRange(0, 9999)] public int seed;
+    [StoredRange(0, 9999)] public int visualSeed;
+    /// <summary>One node a row, from the first; checked against the map when a run is read.</summary>
+    [StoredRange(0, 999), StoredCount(MapGenerator.DefaultRowCount)] public List<int> nodeIds = [];
 }
 
 /// <summary>Which events the run can still meet.</summary>
@@ -37,7 +38,7 @@ public sealed class EventSaveData
 {
     public bool canMeetGondarf;
     public bool canMeetKnight;
-    public List<string> availableEvents = [];
+    [StoredCount(500)] public List<string> availableEvents = [];
 }
 
 /// <summary>
@@ -49,33 +50,41 @@ public sealed class EventSaveData
 /// </summary>
 public sealed class RunState
 {
+    // The bounds of a stored run's figures: far beyond any run played, well short of what overflows a sum.
+    public const int MaxHealth = 99_999;
+    public const int MaxGold = 9_999_999;
+    public const int MaxDeck = 1000;
+    public const int MaxDifficulty = 100;
+
     public Card.Class playerClass;
     /// <summary>Act index, 0 for the first act.</summary>
-    public int currentAct;
-    public int currentHp;
-    public int maxHp;
-    public int gold;
-    public int maxEnergy;
-    public int drawCount;
+    [StoredRange(0, 2)] public int currentAct;
+    /// <summary>At most <see cref="maxHp"/>, and above 0: a run is stored only while the player stands.</summary>
+    [StoredRange(1, MaxHealth)] public int currentHp;
+    [StoredRange(1, MaxHealth)] public int maxHp;
+    [StoredRange(0, MaxGold)] public int gold;
+    [StoredRange(1, 20)] public int maxEnergy;
+    [StoredRange(1, 20)] public int drawCount;
     public bool isResurrected;
-    public List<RelicData>? relicDataList;
+    [StoredCount(200)] public List<RelicData>? relicDataList;
     /// <summary>The run's deck: card names in deck order.</summary>
-    public List<string> baseLibraryCardList = [];
+    [StoredCount(MaxDeck)] public List<string> baseLibraryCardList = [];
     public MapStateData mapStateData = new();
     public EventSaveData eventSaveData = new();
-    public List<CurseData> curseDataList = [];
-    public int[] normalEncountersCount = new int[3];
-    public int[] eliteEncountersCount = new int[3];
-    public int[] eventEncountersCount = new int[3];
+    [StoredCount(100)] public List<CurseData> curseDataList = [];
+    [StoredRange(0, 1000), StoredCount(3)] public int[] normalEncountersCount = new int[3];
+    [StoredRange(0, 1000), StoredCount(3)] public int[] eliteEncountersCount = new int[3];
+    [StoredRange(0, 1000), StoredCount(3)] public int[] eventEncountersCount = new int[3];
     /// <summary>Offer weight per card name; a card not listed weighs 1.</summary>
-    public Dictionary<string, float> cardWeightDictionary = new(StringComparer.Ordinal);
-    public int difficultyLevel;
+    [StoredRange(0, 1_000_000), StoredCount(5000)] public Dictionary<string, float> cardWeightDictionary = new(StringComparer.Ordinal);
+    [StoredRange(0, MaxDifficulty)] public int difficultyLevel;
     public bool difficultyLocked;
     /// <summary>0 for the classic run, 1 for the daily challenge.</summary>
-    public int gameMode;
-    public List<int>? activeDailyChallengeIds;
+    [StoredRange(0, 1)] public int gameMode;
+    /// <summary>The day's rules, 1 to 7.</summary>
+    [StoredRange(1, 7), StoredCount(7)] public List<int>? activeDailyChallengeIds;
     /// <summary>Build counters indexed by <see cref="Card.Build"/>.</summary>
-    public List<CardBuildData> buildCardDataList = [];
+    [StoredCount(8)] public List<CardBuildData> buildCardDataList = [];
     public bool hasTimeCapsule;
 
     /// <summary>Relic kinds that can still be found in this run, in pool order; rebuilt from the held relics on load.</summary>

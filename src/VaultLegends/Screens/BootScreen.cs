@@ -68,6 +68,9 @@ public static class BootScreen
             localPosition = new(1900, 1066), pivot = new(1f, 1f), size = new(300, 30), alignment = Anchor.LOWERRIGHT, color = new Color(205, 184, 145, 150),
         };
 
+        // What the start found in the stored game (a run set aside, a store copied before it was cleared) is told here.
+        if (master?.saves?.notes.notices is { Count: > 0 } found) StoredNotices(menu, found);
+
         // The choice of class for a new run.
         var notice = new FadeGroup("ClassChoice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
         _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
@@ -114,6 +117,26 @@ public static class BootScreen
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.FindObjectOfType<BootDirector>()?.OpenLibrary(playerClass);
+    }
+
+    /// <summary>A strip at the top of the menu, one line a notice, naming the file each kept.</summary>
+    static void StoredNotices(GameObject parent, IReadOnlyList<Persistence.LoadNotes.Notice> notices)
+    {
+        var shown = notices.Take(3).ToList();
+        var height = 26f + 46f * shown.Count;
+        var panel = new Image("StoredNotice", parent)
+        {
+            localPosition = new(960, 18 + height / 2), size = new(1560, height), color = new Color(14, 10, 18, 215), cornerRadius = 14f,
+            outlineColor = new Color(201, 162, 77, 160), outlineThickness = 2f, raycastTarget = false,
+        };
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var line = new Text("Notice" + i, panel, "", 28f)
+            {
+                localPosition = new(0, -height / 2 + 36 + 46 * i), size = new(1500, 44), color = parchment, wrap = false, autoShrink = true,
+            };
+            _ = new TextLanguageSetter(line, shown[i].key) { formatArguments = [shown[i].file] };
+        }
     }
 
     /// <summary>The element shows its key's text in the current language and follows every change of language.</summary>

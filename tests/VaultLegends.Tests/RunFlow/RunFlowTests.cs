@@ -762,7 +762,9 @@ public sealed class RunFlowTests
         var run = RunState.New(catalogue, Card.Class.WARRIOR);
         run.difficultyLocked = true;
         run.relicDataList!.Add(new RelicData { relicType = Combatants.Relic.Type.BANDAID, X = 2 });
-        run.mapStateData = new MapStateData { seed = 77, visualSeed = 5, nodeIds = [1, 0] };
+        run.mapStateData = new MapStateData { seed = 77, visualSeed = 5 };
+        var first = MapGenerator.Generate(run).mapRows[0].nodes[^1];
+        run.mapStateData.nodeIds = [first.id, first.nodesTo[0].id];
         var text = SaveLoadManager.Write(run)
             .Replace("\"baseLibraryCardList\":[", "\"baseLibraryCardList\":[\"A Card Long Gone\",", StringComparison.Ordinal)
             .Replace("\"relicDataList\":[", "\"relicDataList\":[{\"relicType\":999,\"X\":1},", StringComparison.Ordinal);
@@ -772,9 +774,9 @@ public sealed class RunFlowTests
         Assert.Equal(run.baseLibraryCardList, loaded.baseLibraryCardList);
         Assert.Equal([Combatants.Relic.Type.BANDAID], loaded.relicDataList!.Select(r => r.relicType));
         Assert.Equal(2, loaded.relicDataList![0].X);
-        Assert.Equal([1, 0], loaded.mapStateData.nodeIds);
+        Assert.Equal(run.mapStateData.nodeIds, loaded.mapStateData.nodeIds);
         Assert.DoesNotContain(Combatants.Relic.Type.BANDAID, loaded.availableRelics);
-        Assert.Equal(2, log.lines.Count(w => w.Contains("no longer has", StringComparison.Ordinal)));
+        Assert.Equal(2, log.lines.Count(w => w.Contains("the game does not have", StringComparison.Ordinal)));
         // Enumerations are stored by number, as the stored format has them.
         Assert.Contains("\"playerClass\":0", text, StringComparison.Ordinal);
     }
