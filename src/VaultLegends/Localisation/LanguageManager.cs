@@ -420,7 +420,7 @@ public sealed class LanguageManager
             if (keyword != null)
             {
                 // Collecting the affix of a closed keyword.
-                if (c is ' ' or '\n' or '[' || WrittenWithoutSpaces(c))
+                if (c is ' ' or '\n' or '[' || EndsAffix(c))
                 {
                     output.Append(Render(keyword, written, buffer.ToString()));
                     buffer.Clear();
@@ -430,7 +430,7 @@ public sealed class LanguageManager
                         inKeyword = true;
                         keywordStart = i;
                     }
-                    else if (WrittenWithoutSpaces(c)) buffer.Append(c);
+                    else if (EndsAffix(c)) buffer.Append(c);
                     else output.Append(c);
                 }
                 else buffer.Append(c);
@@ -469,11 +469,11 @@ public sealed class LanguageManager
     }
 
     /// <summary>
-    /// A letter of Chinese, Japanese or Korean. Those languages glue the next word (or a particle) straight
-    /// to a keyword, so such a letter ends the keyword's affix rather than turning the sentence bold;
-    /// punctuation such as "。" still sits inside.
+    /// A letter of Chinese, Japanese or Korean, a digit, or the start of a tag. Those languages glue the next
+    /// word, a particle or a number straight to a keyword, so such a character ends the keyword's affix rather
+    /// than turning the sentence bold; punctuation such as "。" still sits inside.
     /// </summary>
-    static bool WrittenWithoutSpaces(char c) => c is
+    static bool EndsAffix(char c) => c is (>= '0' and <= '9') or '<' or
         (>= '\u1100' and <= '\u11FF') or (>= '\u3040' and <= '\u30FF') or (>= '\u3131' and <= '\u318E')
         or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF') or (>= '\uAC00' and <= '\uD7AF')
         or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF66' and <= '\uFF9F');

@@ -41,6 +41,7 @@ public class KeywordMarkupTests
     [InlineData("施加[Exposed]。", "施加" + Red + "Exposed。" + End)]
     [InlineData("[Exposed]を与える", Red + "Exposed" + End + "を与える")]
     [InlineData("[Exposed]을 부여", Red + "Exposed" + End + "을 부여")]
+    [InlineData("[Exposed]15点", Red + "Exposed" + End + "15点")]
     [InlineData("[Deplete]する[Fading]になる", Gold + "Deplete" + End + "する" + Gold + "Fading" + End + "になる")]
     public void Keywords_render_as_coloured_bold_titles_with_their_affix(string text, string expected)
     {
