@@ -345,7 +345,7 @@ public static partial class Backdrops
         }
         // Shelves of bottles, each its own colour of potion.
         string[] brews = ["#FF4A3A", "#4AFF8A", "#6AB0FF", "#FFD040", "#C070FF", "#FF8AD0"];
-        foreach (var y in new[] { 330f, 560f, 790f })
+        foreach (var y in new[] { 440f, 680f })
         {
             ContactShadow(canvas, 960, y + 6, 980, 8, 200);
             using var shelf = new SKPaint { IsAntialias = true, Color = C("#2A1A0C") };

@@ -583,7 +583,8 @@ public partial class Enemy : Character
         {
             if (!previousIsGlowing) relativeTime = Time.time;
             var v = CharacterBuffDebuff.PingPong((Time.time - relativeTime) * 0.5f, 0.6f);
-            bodyTint = 1f - v;
+            // A faint breath only: the mark on the ground shows the target, the body stays readable.
+            bodyTint = 1f - v * 0.2f;
         }
         else if (previousIsGlowing)
         {

@@ -302,7 +302,6 @@ public sealed class CombatantHud : GameObject, IDrawable
     public void Draw(IRenderer r, float alpha)
     {
         var time = (float)world.clock.unscaledTime;
-        var glowTarget = Fight.Of(world)?.board?.hoveredCharacter;
         foreach (var c in Combatants())
         {
             var feet = c.Position;
@@ -310,18 +309,7 @@ public sealed class CombatantHud : GameObject, IDrawable
             var fade = Fade(c, alpha);
             if (fade <= 0.01f) continue;
 
-            // Target glow under the feet.
-            if (c.isGlowing || c == glowTarget && c is Enemy)
-            {
-                var pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
-                r.SetBlendMode(BlendMode.Additive);
-                r.FillCircle(feet + new Vector2(0, -120), 130f, new Color(255, 210, 120, (byte)(30 * pulse * fade)));
-                r.FillCircle(feet + new Vector2(0, -120), 90f, new Color(255, 225, 150, (byte)(30 * pulse * fade)));
-                for (var k = 0; k < 3; k++)
-                    r.FillCircle(feet + new Vector2((k - 1) * 55f, 4f), 46f, new Color(255, 190, 90, (byte)(60 * pulse * fade)));
-                r.SetBlendMode(BlendMode.Alpha);
-            }
-
+            // The target's mark lies on the ground under the body (CreatureStage), never over it.
             DrawBar(r, c, feet, fade);
             if (c is Enemy enemy) DrawIntention(r, enemy, fade, time);
         }

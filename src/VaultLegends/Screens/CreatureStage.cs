@@ -499,11 +499,36 @@ public sealed class CreatureStage : GameObject
     internal void DrawGround(IRenderer r, float alpha)
     {
         if (fight.player is { IsAlive: true } player && BodyOf(player) is { } hero && Shown(hero)) Shadow(r, hero, player.Position, false, alpha);
+        var hovered = fight.board.hoveredCharacter;
         foreach (var e in Enemies())
         {
             var rig = e.skeletonAnimation;
-            if (Shown(rig)) Shadow(r, rig!, e.Position, e.isFlying, alpha);
+            if (!Shown(rig)) continue;
+            if (e.isGlowing || e == hovered) TargetMark(r, rig!, e.Position, alpha);
+            Shadow(r, rig!, e.Position, e.isFlying, alpha);
         }
+    }
+
+    /// <summary>
+    /// The aimed-at enemy stands in a pool of warm light on the floor, ringed by a bright band that breathes: all of it
+    /// on the ground and behind the body, so the body itself stays as painted.
+    /// </summary>
+    void TargetMark(IRenderer r, SpriteRig rig, Vector2 feet, float alpha)
+    {
+        var fade = Math.Clamp(rig.alpha, 0f, 1f) * alpha;
+        if (fade <= 0.01f) return;
+        var pulse = 0.5f + 0.5f * MathF.Sin(time * 6f);
+        var rx = rig.size.X * MathF.Abs(rig.LossyScale.X) * (0.46f + 0.02f * pulse);
+        var ry = rx * 0.24f;
+        var at = feet + new Vector2(0f, 2f);
+        r.SetBlendMode(BlendMode.Additive);
+        SoftEllipse(r, at, rx * 0.95f, ry * 0.95f, new Color(255, 170, 70), (0.6f + 0.15f * pulse) * fade, 6);
+        EllipseOutline(r, at, rx, ry, 12f, new Color(255, 190, 90, (byte)((140 + 80 * pulse) * fade)));
+        EllipseOutline(r, at, rx, ry, 4f, new Color(255, 245, 215, (byte)(255 * fade)));
+        // A second ring running outwards and fading, so the mark reads as alive at a glance.
+        var wave = time * 0.9f % 1f;
+        EllipseOutline(r, at, rx * (1f + 0.25f * wave), ry * (1f + 0.25f * wave), 3f, new Color(255, 200, 110, (byte)(150 * (1f - wave) * fade)));
+        r.SetBlendMode(BlendMode.Alpha);
     }
 
     static void Shadow(IRenderer r, SpriteRig rig, Vector2 feet, bool flying, float alpha)

@@ -24,7 +24,7 @@ public static class StopScreens
         var root = new Canvas(name);
         var back = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get(backdrop), raycastTarget = true };
         if (back.sprite == null) back.color = Color.Hex("#15101C");
-        _ = new Image("Dim", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 130), raycastTarget = false };
+        _ = new Image("Dim", root) { pivot = Vector2.Zero, size = new(1920, 1080), color = new Color(0, 0, 0, 80), raycastTarget = false };
         _ = new Text("Title", root, title, 84f)
         {
             localPosition = new(960, 130), size = new(1400, 110), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true,
@@ -43,6 +43,8 @@ public static class StopScreens
         args.fight ??= args.makeFight?.Invoke();
         var world = World.Current;
         var root = Backdrop(world, "RestCanvas", "Backdrops/rest", Label(args.catalogue, "mapNodeRest"), Label(args.catalogue, "restText"));
+        // The flames burn over the pit painted in the scene, below the options.
+        _ = new Campfire("Campfire", root, new Rng((int)world.presentationRandom.NextUInt())) { localPosition = new(960, 960) };
         _ = new RestDirector("RestDirector", root, args);
     }
 
@@ -88,11 +90,11 @@ public static class StopScreens
         {
             var b = new Button(name, parent)
             {
-                localPosition = new(960 + x, 640), size = new(400, 420), color = panel, cornerRadius = 30f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
+                localPosition = new(960 + x, 548), size = new(400, 360), color = panel, cornerRadius = 30f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 3f,
                 normalTint = new Color(200, 200, 200), hoverTint = Color.white, pressedTint = new Color(130, 120, 110), hoverScale = 1.05f,
             };
-            _ = new Image("Icon", b) { localPosition = new(0, -60), size = new(200, 200), sprite = World.Current.sprites.Get(icon), preserveAspect = true, raycastTarget = false };
-            label = new Text("Label", b, "", 40f) { localPosition = new(0, 130), size = new(380, 110), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
+            _ = new Image("Icon", b) { localPosition = new(0, -50), size = new(180, 180), sprite = World.Current.sprites.Get(icon), preserveAspect = true, raycastTarget = false };
+            label = new Text("Label", b, "", 40f) { localPosition = new(0, 112), size = new(380, 100), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };
             return b;
         }
 

@@ -4,8 +4,8 @@ using VaultLegends.Engine;
 namespace VaultLegends.Screens;
 
 /// <summary>
-/// The treasure room's chest, drawn plank by plank: banded oak with iron corners and a gold lock, light seeping
-/// from under the lid while it waits. A tap rattles it; at its opening moment the lid swings back on its hinge
+/// The treasure room's chest, painted in three pieces (banded oak with iron corners and a brass lock; the lid's
+/// face; its gilded inside), light seeping from under the lid while it waits. A tap rattles it; at its opening moment the lid swings back on its hinge
 /// (its gilded underside rising into view) and light pours out with a spray of coins.
 /// </summary>
 public sealed class TreasureChest : UiElement, IDrawable
@@ -42,7 +42,14 @@ public sealed class TreasureChest : UiElement, IDrawable
             colorStart = new Color(255, 240, 190, 255), colorEnd = new Color(255, 170, 60, 0), spawnRadius = 170f, worldSpace = true,
         };
         sparkles.Play();
+        body = world.sprites.Get("Stops/chest_body");
+        lid = world.sprites.Get("Stops/chest_lid");
+        inside = world.sprites.Get("Stops/chest_inside");
     }
+
+    readonly Sprite? body, lid, inside;
+
+    void Paint(IRenderer r, Sprite sprite, Rect at) => r.DrawTexture(sprite.texture, sprite.source, at, Vector2.Zero, 0f, A(Color.white));
 
     /// <summary>The lid flies open: coins leap out and the light stays.</summary>
     public void Burst()
@@ -97,7 +104,16 @@ public sealed class TreasureChest : UiElement, IDrawable
         r.SetBlendMode(BlendMode.Alpha);
 
         // The lid's gilded underside, seen as it swings back past upright.
-        if (lift > 1f)
+        if (lift > 1f && inside != null)
+        {
+            Paint(r, inside, R(-HalfWidth + 6f, BodyTop - lift - 8f, HalfWidth - 6f, BodyTop + 4f));
+            r.SetBlendMode(BlendMode.Additive);
+            r.FillRectangle(R(-HalfWidth + 10f, BodyTop - lift * 0.55f, HalfWidth - 10f, BodyTop), A(new Color(255, 180, 80, (byte)(60 * glow))));
+            r.SetBlendMode(BlendMode.Alpha);
+            r.FillRectangle(R(-HalfWidth + 14f, BodyTop - 10f, HalfWidth - 14f, BodyTop + 6f), A(new Color(255, 206, 110)));
+            for (var i = 0; i < 9; i++) r.FillCircle(P(-160f + i * 40f, BodyTop - 6f - (i % 2) * 6f), 16f * s, A(Color.Hex(i % 3 == 0 ? "#FFE08A" : "#E7B547")));
+        }
+        else if (lift > 1f)
         {
             r.FillRoundedRectangle(R(-HalfWidth + 6f, BodyTop - lift, HalfWidth - 6f, BodyTop + 4f), 0.08f, A(woodDark));
             for (var i = 1; i < 4; i++)
@@ -114,10 +130,22 @@ public sealed class TreasureChest : UiElement, IDrawable
             for (var i = 0; i < 9; i++) r.FillCircle(P(-160f + i * 40f, BodyTop - 6f - (i % 2) * 6f), 16f * s, A(Color.Hex(i % 3 == 0 ? "#FFE08A" : "#E7B547")));
         }
 
-        Body(r);
+        if (body != null) Paint(r, body, R(-HalfWidth, BodyTop - 4f, HalfWidth, BodyBottom));
+        else Body(r);
 
         // The lid's outer face, foreshortened as it swings.
-        if (front > 2f)
+        if (front > 2f && lid != null)
+        {
+            var bottom = BodyTop - lift + 6f;
+            Paint(r, lid, R(-HalfWidth - 10f, bottom - front - 10f * MathF.Cos(angle), HalfWidth + 10f, bottom));
+            if (open <= 0f)
+            {
+                r.SetBlendMode(BlendMode.Additive);
+                r.FillRectangle(R(-HalfWidth + 20f, bottom - 2f, HalfWidth - 20f, bottom + 3f), A(new Color(255, 200, 100, (byte)(90 + 90 * seam))));
+                r.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+        else if (front > 2f)
         {
             var bottom = BodyTop - lift + 6f;
             var top = bottom - front;
