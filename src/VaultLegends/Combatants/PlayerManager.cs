@@ -107,18 +107,10 @@ public class PlayerManager : Character
     bool restoring;
 
     /// <summary>
-    /// Writes what the relics and curses hold back to the run, which outlives this fight's player: every relic
-    /// and curse with its counter, in order of gain, and the figures relics change (base maximum health, gold).
-    /// Called on every gain, at the end of combat and when the fight is left. A cursed chest is stored spent.
+    /// Keeps what the relics and curses hold in the run, which outlives this fight's player (<see cref="FightResults.KeepCarried"/>):
+    /// on every gain, at the end of combat and when the fight is left.
     /// </summary>
-    public void SaveToRun()
-    {
-        var run = fight.run;
-        run.relicDataList = [.. relics.Select(r => new Run.RelicData { relicType = r.type, X = r.type == Relic.Type.CURSEDCHEST ? 0 : r.X })];
-        run.curseDataList = [.. curses.Select(c => new Run.CurseData { curseType = c.type, X = c.X })];
-        run.maxHp = baseMaxHealth;
-        run.gold = goldAmount;
-    }
+    public void SaveToRun() => FightResults.KeepCarried(this, fight.run);
 
     public void StartOfCombat() => fullyBlockedAttackCount = 0;
 

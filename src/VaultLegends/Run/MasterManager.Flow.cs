@@ -282,7 +282,7 @@ public sealed partial class MasterManager
         bool Keep()
         {
             if (master.run == null) return false;
-            if (Fight.Of(master.world) is { } holder) KeepFromFight(holder, master.run);
+            if (Fight.Of(master.world) is { } holder) FightResults.Keep(holder, master.run);
             return true;
         }
 
@@ -370,7 +370,7 @@ public sealed partial class MasterManager
     void LeaveStop()
     {
         if (!CanTransition || run == null) return;
-        if (Fight.Of(world) is { } holder) KeepFromFight(holder, run);
+        if (Fight.Of(world) is { } holder) FightResults.Keep(holder, run);
         EndFight();
         StartMap();
     }
@@ -425,7 +425,7 @@ public sealed partial class MasterManager
     {
         if (!CanTransition || run == null || currentState is not (State.MAP or State.ENCOUNTER)) return false;
         // Given up in a fight: the run keeps what the fight had changed, as a fight's end would.
-        if (currentState == State.ENCOUNTER && Fight.Of(world) is { } fight) KeepFromFight(fight, run);
+        if (currentState == State.ENCOUNTER && Fight.Of(world) is { } fight) FightResults.Keep(fight, run);
         runWon = false;
         StartGameOver();
         return true;
@@ -610,7 +610,7 @@ public sealed partial class MasterManager
         var customCase = run.customCase;
         run.customCase = "";
         lastFight = fight;
-        KeepFromFight(fight, run);
+        FightResults.Keep(fight, run);
         if (!outcome.won || fight.player.hasDied)
         {
             StartGameOver();
@@ -633,22 +633,6 @@ public sealed partial class MasterManager
             return;
         }
         LoadScene(RewardScene, new RewardScreenArgs { catalogue = Content, rewards = rewards, closed = EndEncounter });
-    }
-
-    /// <summary>What the fight changed goes back into the run: health, gold, the figures, relics with their counters, curses, the deck.</summary>
-    public static void KeepFromFight(Fight fight, RunState run)
-    {
-        ArgumentNullException.ThrowIfNull(fight);
-        ArgumentNullException.ThrowIfNull(run);
-        var p = fight.player;
-        run.maxEnergy = p.baseMaxEnergy;
-        run.maxHp = p.baseMaxHealth;
-        run.currentHp = Math.Max(0, p.currentHealth);
-        run.gold = p.goldAmount;
-        run.drawCount = p.baseDrawCount;
-        run.relicDataList = [.. p.relics.Select(r => new RelicData { relicType = r.type, X = r.type == Combatants.Relic.Type.CURSEDCHEST ? 0 : r.X })];
-        run.curseDataList = [.. p.curses.Select(c => new CurseData { curseType = c.type, X = c.X })];
-        run.baseLibraryCardList = [.. fight.deck.baseLibrary.Select(c => c.name)];
     }
 
     /// <summary>The rewards are done: on to the map, the next act after a boss, or the end of a won run.</summary>

@@ -228,7 +228,7 @@ public static class StopScreens
             var rewards = treasure.OpenLoot();
             var fight = treasure.fight;
             var run = args.run;
-            MasterManager.KeepFromFight(fight, run);
+            Combat.FightResults.Keep(fight, run);
             // The rewards now write the run itself: the visit's player is done.
             fight.End(saveToRun: false);
             popup = new RewardScreenArgs
