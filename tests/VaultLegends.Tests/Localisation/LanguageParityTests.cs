@@ -6,14 +6,19 @@ namespace VaultLegends.Tests.Localisation;
 /// <summary>Every language file present against English: every key, and in every text the same keyword markup, format places and tags.</summary>
 public sealed class LanguageParityTests
 {
+    /// <summary>
+    /// Keys English does not have, and texts whose marks differ, fail here. Keys a translation still lacks are
+    /// counted by <c>language check</c>, which fails while any language is incomplete: English gains texts on
+    /// main before the translations follow, and a test that failed then would only invite English copied into
+    /// the other files.
+    /// </summary>
     [Fact]
-    public void Every_language_file_present_has_every_english_key_with_the_same_markup()
+    public void Every_language_file_present_keeps_englishs_keys_and_markup()
     {
         var problems = new List<string>();
         foreach (var (language, r) in LanguageParity.CheckAll(Resources.FindContentRoot()))
         {
-            problems.AddRange(r.missing.Take(20).Select(m => $"{language}: missing {m}"));
-            if (r.missing.Count > 20) problems.Add($"{language}: … {r.missing.Count - 20} more missing");
+            problems.AddRange(r.extra.Select(x => $"{language}: {x} is not a key of English"));
             problems.AddRange(r.differing.Select(d => $"{language}: {d}"));
         }
         Assert.True(problems.Count == 0, "Languages/ (run `language check --details`):\n" + string.Join("\n", problems));
