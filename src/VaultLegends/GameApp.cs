@@ -64,6 +64,7 @@ public static class GameApp
                 profile.SaveSettings(world.preferences);
             }
             master.UseContent(catalogue, profile);
+            if (world.Get<Notices>() == null) _ = new Notices(world, master);
         }
         ApplySettings(world, master);
         _ = SaveNotice.Ensure(world);

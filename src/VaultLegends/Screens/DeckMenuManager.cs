@@ -570,6 +570,7 @@ public sealed class DeckMenuManager : FadeGroup
         cardRemovePanel = null;
         var card = cardToBeRemoved;
         cardToBeRemoved = null;
+        if (isYes) Notices.Expect(world, card: card?.name);
         if (!isYes || card == null || removal == null || !removal.RemoveCard(card)) return;
         world.Get<Frontend.SoundManager>()?.PlayDebuffSound();
         var scroll = grid.scroll;

@@ -174,8 +174,43 @@ public static class MapScreen
             localPosition = new(960, 1054), size = new(1400, 40), color = new Color(243, 227, 192, 200), wrap = false, shadowColor = new Color(0, 0, 0, 220),
         };
         Legend(world, root, languages);
+        director.relicTips = RelicRow(world, root, args.catalogue, run);
         director.ScrollToCurrent();
         return new View { map = map, director = director, icons = icons };
+    }
+
+    /// <summary>Where the map's row of relics and curses starts and how far apart they stand.</summary>
+    public static readonly Vector2 relicRowStart = new(52f, 136f);
+    public const float RelicRowStep = 58f;
+
+    /// <summary>
+    /// The relics and curses the run holds, in a row under the top band, each explained under the pointer (a relic
+    /// found since the last fight without its counter's sentence, its counter not yet running).
+    /// </summary>
+    static OfferTips RelicRow(World world, GameObject root, Content.Catalogue catalogue, RunState run)
+    {
+        var tips = new OfferTips("RelicTips", root, catalogue);
+        var relics = run.relicDataList ?? [];
+        var count = relics.Count + run.curseDataList.Count;
+        if (count == 0) return tips;
+        var width = count * RelicRowStep + 16f;
+        _ = new Image("RelicRowBand", root) { localPosition = new(relicRowStart.X - 34f + width / 2f, relicRowStart.Y), size = new(width, 64), color = new Color(20, 13, 10, 200), cornerRadius = 14f, outlineColor = new Color(201, 162, 77, 120), outlineThickness = 2f, raycastTarget = true };
+        var x = relicRowStart.X;
+        foreach (var r in relics)
+        {
+            if (!catalogue.relicDictionary.TryGetValue(r.relicType, out var t)) continue;
+            var icon = new Image("Relic " + r.relicType, root) { localPosition = new(x, relicRowStart.Y), size = new(52, 52), sprite = world.sprites.Get(t.icon), preserveAspect = true, raycastTarget = true };
+            tips.Relic(icon, r.relicType, r.X);
+            x += RelicRowStep;
+        }
+        foreach (var c in run.curseDataList)
+        {
+            var t = catalogue.CurseTemplate(c.curseType);
+            var icon = new Image("Curse " + c.curseType, root) { localPosition = new(x, relicRowStart.Y), size = new(52, 52), sprite = world.sprites.Get(t.icon), preserveAspect = true, raycastTarget = true };
+            tips.Curse(icon, c.curseType, c.X);
+            x += RelicRowStep;
+        }
+        return tips;
     }
 
     /// <summary>Whether the stop's art exists (a plain disc in its colour stands in for it).</summary>
@@ -230,6 +265,8 @@ public static class MapScreen
         public MapMenu? menu;
         /// <summary>The deck sheet, once opened; while it shows, the map neither scrolls nor takes a step.</summary>
         public DeckMenuManager? deckSheet;
+        /// <summary>The row of relics and curses explained under the pointer.</summary>
+        public OfferTips? relicTips;
         bool MenuOpen => menu is { IsOpen: true } || deckSheet is { ActiveSelf: true };
 
         public MapDirector(string name, GameObject parent, MapGenerator map, MapScreenArgs args, UiElement content, Dictionary<MapNode, Image> icons) : base(name, parent)

@@ -93,7 +93,7 @@ public static class RewardScreen
             {
                 var relicName = catalogue.relicDictionary.TryGetValue(relic, out var t) ? t.name : relic.ToString();
                 var slot = Slot(relicName, t?.icon ?? "", ref y);
-                slot.Clicked += () => Claim(slot, () => rewards.ClaimRelic(relic));
+                slot.Clicked += () => Claim(slot, () => rewards.ClaimRelic(relic), relic);
                 tips.Relic(slot, relic);
             }
             if (rewards.bossRelics.Count > 0)
@@ -127,9 +127,10 @@ public static class RewardScreen
             return b;
         }
 
-        void Claim(Button slot, Action claim)
+        void Claim(Button slot, Action claim, Relic.Type relic = Relic.Type.NULL)
         {
             if (closed || cardChoice.ActiveSelf || bossChoice.ActiveSelf) return;
+            Notices.Expect(world, relic);
             claim();
             slot.SetActive(false);
             world.Get<Frontend.SoundManager>()?.PlaySound(6);
@@ -182,6 +183,7 @@ public static class RewardScreen
         public void PickCard(Card? card)
         {
             if (!cardChoice.ActiveSelf) return;
+            Notices.Expect(world, card: card?.name);
             rewards.PickCard(card);
             cardChoice.SetActive(false);
             if (card != null) world.Get<Frontend.SoundManager>()?.PlaySound(6);
@@ -222,6 +224,7 @@ public static class RewardScreen
         public void PickBossRelic(Relic.Type relic)
         {
             if (!bossChoice.ActiveSelf) return;
+            Notices.Expect(world, relic);
             rewards.ClaimRelic(relic);
             bossChoice.SetActive(false);
             CheckEnd();

@@ -70,13 +70,21 @@ public static class StopScreens
             var x = rest.maxHealthOptionShown ? -step : -step / 2f;
             var heal = Option(parent, "Heal", "Interface/health", x, out healText);
             healText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "healX"), rest.healAmount.ToString(CultureInfo.InvariantCulture));
-            heal.Clicked += () => Choose(rest.OnHealPressed());
+            heal.Clicked += () =>
+            {
+                Notices.Expect(world);
+                Choose(rest.OnHealPressed());
+            };
             if (rest.maxHealthOptionShown)
             {
                 x += step;
                 var raise = Option(parent, "RaiseMaxHp", "Interface/upgrade", x, out var raiseText);
                 raiseText.text = string.Format(CultureInfo.InvariantCulture, Label(catalogue, "increaseMaxHpX"), RestManager.MaxHealthRaise.ToString(CultureInfo.InvariantCulture));
-                raise.Clicked += () => Choose(rest.OnMaxHpPressed());
+                raise.Clicked += () =>
+                {
+                    Notices.Expect(world);
+                    Choose(rest.OnMaxHpPressed());
+                };
             }
             x += step;
             var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
@@ -372,14 +380,18 @@ public static class StopScreens
 
         void BuyCard(int index)
         {
-            if (Swallowed() || left || !shop.OnBuyCardPressed(index)) return;
+            if (Swallowed() || left) return;
+            Notices.Expect(world, card: shop.cards[index]?.name);
+            if (!shop.OnBuyCardPressed(index)) return;
             world.Get<Frontend.SoundManager>()?.PlaySound(6);
             Refresh();
         }
 
         void BuyRelic(int index)
         {
-            if (Swallowed() || left || !shop.OnBuyRelicPressed(index)) return;
+            if (Swallowed() || left) return;
+            Notices.Expect(world, shop.relics[index]);
+            if (!shop.OnBuyRelicPressed(index)) return;
             world.Get<Frontend.SoundManager>()?.PlaySound(6);
             Refresh();
         }
