@@ -16,6 +16,8 @@ public sealed class Fluffy(GameObject parent) : Enemy(parent)
     public int lungeConsecutiveCounter;
     public int turnCounter;
     public bool isSleeping = true;
+    /// <summary>Enemy turns it sleeps through when nothing wakes it.</summary>
+    public const int SleepTurns = 3;
 
     protected override void BindMoves()
     {
@@ -40,7 +42,7 @@ public sealed class Fluffy(GameObject parent) : Enemy(parent)
         turnCounter++;
         if (isSleeping)
         {
-            if (turnCounter > 3) WakeUp();
+            if (turnCounter > SleepTurns) WakeUp();
             else nextAttack = interrupted;
             return;
         }

@@ -256,7 +256,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
         var languages = fight.catalogue.languages;
-        endTurnLabel.text = endTurnButton.interactable ? Label(languages, "endTurn") : Label(languages, "enemyTurn");
+        // Once the fight is decided no enemy turn follows: the button stays "End Turn", dimmed.
+        endTurnLabel.text = endTurnButton.interactable || outcome != null ? Label(languages, "endTurn") : Label(languages, "enemyTurn");
         endTurnButton.outlineThickness = turn.isEndgameButtonGlowing && endTurnButton.interactable ? 5f + 2f * MathF.Sin((float)world.clock.unscaledTime * 6f) : 3f;
         endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
 
@@ -675,7 +676,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
         BoardArt.LeftText(r, topHealthText, new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/gold"), new Vector2(290, 32), 40f, BoardArt.gold.Fade(alpha));
-        BoardArt.LeftText(r, BoardArt.Number(player.goldAmount), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
+        BoardArt.LeftText(r, BoardArt.Number(ShownGold(player)), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
         var turnNumber = Math.Max(1, fight.turn?.turnCount ?? 1);
         if (turnNumber != topTurn)
         {
@@ -713,6 +714,16 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             var at = RelicSlot(i++);
             BoardArt.DrawSprite(r, world.sprites.Get("Curses/" + curse.type), at, 50f, Color.white.Fade(alpha));
         }
+    }
+
+    /// <summary>
+    /// The purse as the top bar shows it: the fight's player's, until a won fight of a run is handed on, when the run
+    /// holds it and the reward popup over the board pays into it.
+    /// </summary>
+    public int ShownGold(PlayerManager player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return returning && outcome == "won" && fight.master?.run == fight.run && fight.master.currentState == Run.MasterManager.State.ENCOUNTER ? fight.run.gold : player.goldAmount;
     }
 
     int topHealth = int.MinValue, topMaxHealth = int.MinValue, topTurn = int.MinValue;

@@ -206,7 +206,9 @@ public sealed class DeckMenuManager : FadeGroup
         libraryProfile = profile;
         cardRemoval = false;
         Reset(languages.GetStaticString("cardLibrary"), order);
-        availableCount = totalCount = 0;
+        // The line counts the whole shelf at once, not the faces as they come.
+        totalCount = order.Count(n => catalogue.cardsDictionary.ContainsKey(n));
+        availableCount = order.Count(n => catalogue.cardsDictionary.ContainsKey(n) && profile.Record(n) is not { isUnlocked: false });
         ShowTabs(true);
         cardCountText.text = CountLine();
         for (var i = 0; i < order.Count; i++)
@@ -220,11 +222,8 @@ public sealed class DeckMenuManager : FadeGroup
                     EmptyFrame(slot);
                     return;
                 }
-                totalCount++;
                 slot.locked = profile.Record(slot.cardName) is { isUnlocked: false };
                 BuildFace(slot, 0);
-                if (!slot.locked) availableCount++;
-                cardCountText.text = CountLine();
             });
         }
         Open();
@@ -263,7 +262,7 @@ public sealed class DeckMenuManager : FadeGroup
         libraryClass = null;
         Reset(title, names);
         ShowTabs(false);
-        deckCount = 0;
+        deckCount = deck.Count;
         cardCountText.text = cardRemoval ? RemovalLine() : countLine ? DeckLine() : "";
         var byName = names.Select((n, i) => (n, i)).ToDictionary(x => x.n, x => x.i, StringComparer.Ordinal);
         // The first frame passes before the faces come, so the sheet fades in on its empty grid.
@@ -273,7 +272,6 @@ public sealed class DeckMenuManager : FadeGroup
             var c = card;
             pending.Enqueue(() =>
             {
-                deckCount++;
                 var index = byName[c.name];
                 var slot = cardPickerArray[index];
                 slot.card ??= c;
@@ -281,7 +279,6 @@ public sealed class DeckMenuManager : FadeGroup
                 slot.copies = cardCount[index];
                 if (slot.face == null) BuildFace(slot, slot.copies);
                 else UpdateBadge(slot);
-                if (!cardRemoval && countLine) cardCountText.text = DeckLine();
             });
         }
         Open();
@@ -350,7 +347,8 @@ public sealed class DeckMenuManager : FadeGroup
 
     string CountLine() => languages.FormatStaticString("libraryCount", availableCount, totalCount);
     string DeckLine() => languages.FormatStaticString("deckCount", deckCount);
-    string RemovalLine() => languages.GetStaticString("removeCardHint");
+    string RemovalLine() => removal == null ? languages.GetStaticString("removeCardHint")
+        : languages.GetStaticString("removeCardHint") + "    " + languages.FormatStaticString("removeCardCost", removal.cardRemoveCost);
 
     // ---- faces ----
 

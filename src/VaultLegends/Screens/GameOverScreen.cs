@@ -99,7 +99,7 @@ public static class GameOverScreen
                 _ = new Text("TormentText", tormentBanner, tormentText, 40f) { size = new(800, 64), face = FontFace.Title, bold = true, color = new Color(255, 214, 170, 0), wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 0), shadowOffset = new(2, 3) };
             }
 
-            var panel = new Image("Experience", parent) { localPosition = new(960, 622), size = new(1300, 210), color = new Color(24, 18, 30, 230), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
+            var panel = new Image("Experience", parent) { localPosition = new(960, 622), size = new(1300, PanelHeight), color = new Color(24, 18, 30, 230), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
             _ = new Image("ClassEmblem", panel) { localPosition = new(-590, -62), size = new(56, 56), sprite = world.sprites.Get(run.playerClass == Combat.Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior"), preserveAspect = true, raycastTarget = false };
             _ = new Text("Class", panel, Label(run.playerClass == Combat.Card.Class.WARLOCK ? "warlock" : "warrior"), 38f) { localPosition = new(-360, -62), size = new(400, 56), face = FontFace.Title, bold = true, color = parchment, wrap = false, alignment = Anchor.MIDDLELEFT };
             levelText = new Text("Level", panel, "", 38f) { localPosition = new(430, -62), size = new(400, 56), face = FontFace.Title, bold = true, color = gold, wrap = false, alignment = Anchor.MIDDLERIGHT };
@@ -108,7 +108,8 @@ public static class GameOverScreen
             barShine = new Image("Shine", panel) { localPosition = new(0, -3), size = new(BarWidth - 16f, 10), color = new Color(255, 255, 255, 70), cornerRadius = 5f, raycastTarget = false };
             xpNumbers = new Text("Xp", panel, "", 26f) { localPosition = new(0, 6), size = new(1100, 40), color = Color.white, bold = true, wrap = false, shadowColor = Color.black, shadowOffset = new(1, 2) };
             xpText = new Text("Source", panel, "", 34f) { localPosition = new(0, 70), size = new(1200, 50), color = parchment, wrap = false, autoShrink = true };
-            levelUpText = new Text("LevelUp", panel, Label("levelUp"), 46f) { localPosition = new(430, -110), size = new(420, 60), face = FontFace.Title, bold = true, color = new Color(255, 236, 170, 0), wrap = false, alignment = Anchor.MIDDLERIGHT, shadowColor = new Color(0, 0, 0, 0), shadowOffset = new(2, 3) };
+            // Inside the panel's top row, between the class and the level, where it rises without crossing the border.
+            levelUpText = new Text("LevelUp", panel, Label("levelUp"), 46f) { localPosition = levelUpRest, size = new(420, 60), face = FontFace.Title, bold = true, color = new Color(255, 236, 170, 0), wrap = false, autoShrink = true, shadowColor = new Color(0, 0, 0, 0), shadowOffset = new(2, 3) };
 
             suctionPoint = new UiElement("SuctionPoint", panel) { localPosition = new(-BarWidth / 2f, 6) };
             sparks = new ParticleSystem(world, "Sparks", panel, new Rng((int)world.presentationRandom.NextUInt()))
@@ -387,6 +388,11 @@ public static class GameOverScreen
             }
         }
 
+        /// <summary>Where "Level Up!" starts in the experience panel (210 high, centred) and how far it rises: it stays inside.</summary>
+        public static readonly Vector2 levelUpRest = new(40f, -52f);
+        public const float LevelUpRise = 14f;
+        public const float PanelHeight = 210f;
+
         /// <summary>A level reached: the bar flashes white, the level swells, and "Level Up!" rises and fades.</summary>
         void AnimateLevelUp(float dt)
         {
@@ -401,7 +407,7 @@ public static class GameOverScreen
             barFill.color = new Color((byte)(95 + 160 * flash), (byte)(179 + 76 * flash), (byte)(240 + 15 * flash));
             var swell = 1f + 0.3f * MathF.Sin(MathF.PI * MathF.Min(1f, levelUpTime / 0.4f));
             levelText.localScale = new Vector2(swell, swell);
-            levelUpText.localPosition = new Vector2(430, -110 - 40f * t);
+            levelUpText.localPosition = levelUpRest - new Vector2(0f, LevelUpRise * t);
             levelUpText.color = new Color(255, 236, 170, (byte)(255 * MathF.Min(1f, 4f * (1f - t))));
             levelUpText.shadowColor = new Color(0, 0, 0, (byte)(200 * (1f - t)));
             if (t >= 1f)

@@ -55,6 +55,8 @@ public static class StopScreens
         readonly StopScreenArgs args;
         readonly Text healthText;
         readonly Text healText;
+        readonly Text meditateText;
+        int costShown = -1;
         /// <summary>The deck view of meditation, which removes cards.</summary>
         public readonly DeckMenuManager deckMenu;
         float elapsed;
@@ -87,8 +89,8 @@ public static class StopScreens
                 };
             }
             x += step;
-            var meditate = Option(parent, "Meditate", "Interface/remove", x, out var meditateText);
-            meditateText.text = Label(catalogue, "removeCard");
+            var meditate = Option(parent, "Meditate", "Interface/remove", x, out meditateText);
+            ShowRemovalCost();
             meditate.Clicked += OpenDeck;
             deckMenu = new DeckMenuManager(catalogue, parent) { cardRemoval = true, removal = rest };
             ShowHealth();
@@ -113,6 +115,14 @@ public static class StopScreens
             deckMenu.InitializeLibrary(args.run.playerClass, rest.Deck, Label(args.catalogue, "removeCard"));
         }
 
+        /// <summary>The removal's option says what the next removal costs (free at first, more each time at this fire).</summary>
+        void ShowRemovalCost()
+        {
+            if (costShown == rest.cardRemoveCost) return;
+            costShown = rest.cardRemoveCost;
+            meditateText.text = Label(args.catalogue, "removeCard") + "\n<size=70%>" + args.catalogue.languages.FormatStaticString("removeCardCostShort", costShown) + "</size>";
+        }
+
         void ShowHealth()
         {
             var p = rest.fight.player;
@@ -130,6 +140,7 @@ public static class StopScreens
         protected override void Update()
         {
             elapsed += world.clock.deltaTime;
+            ShowRemovalCost();
             if (!rest.bambooChecked && elapsed >= 1f)
             {
                 rest.CheckStackedBamboo();

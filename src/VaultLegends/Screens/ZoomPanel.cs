@@ -321,6 +321,12 @@ public sealed class ZoomPanel : FadeGroup
     /// </summary>
     public static Item IntentionItem(Enemy enemy, EnemyAttack move, LanguageManager languages)
     {
+        // A sleeper's rest is no interruption: it says how long it sleeps and what wakes it.
+        if (enemy is Fluffy { isSleeping: true } sleeper)
+        {
+            var more = Math.Max(0, Fluffy.SleepTurns - sleeper.turnCounter);
+            return new Item("Intentions/" + move.intentionType, languages.GetStaticString("intentionAsleepTitle"), Color.white, languages.GetTextFromString(languages.FormatStaticString("intentionAsleep", more)));
+        }
         var (hit, times) = ShownHits(enemy.intentionText);
         var lines = new List<string>();
         var damageSaid = false;

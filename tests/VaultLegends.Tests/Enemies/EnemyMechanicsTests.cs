@@ -119,6 +119,29 @@ public class EnemyMechanicsTests
     }
 
     [Fact]
+    public void A_sleeping_fluffy_is_described_asleep_with_the_turns_it_sleeps_and_once_struck_as_interrupted()
+    {
+        var (f, enemies) = Fight("Fluffy");
+        var fluffy = (Fluffy)enemies[0];
+        var languages = f.fight.catalogue.languages;
+        string Said() => VaultLegends.Screens.ZoomPanel.IntentionItem(fluffy, fluffy.nextAttack!, languages) is var i ? i.title + ": " + i.description : "";
+        string[] expected = ["Asleep: Sleeps through this turn. It sleeps 2 more turns after this one.", "Asleep: Sleeps through this turn. It sleeps one more turn after this one.", "Asleep: Sleeps through this turn. It wakes after it."];
+        for (var turn = 0; turn < 3; turn++)
+        {
+            Assert.StartsWith(expected[turn], Said(), StringComparison.Ordinal);
+            Assert.DoesNotContain("Interrupted", Said(), StringComparison.Ordinal);
+            f.EndTurn();
+        }
+        Assert.False(fluffy.isSleeping);
+        Assert.Same(fluffy.lunge, fluffy.nextAttack);
+
+        var (g, others) = Fight("Fluffy");
+        var struck = (Fluffy)others[0];
+        struck.TakeDamage(new Hit(5, g.player, true));
+        Assert.StartsWith("Interrupted", VaultLegends.Screens.ZoomPanel.IntentionItem(struck, struck.nextAttack!, languages).title, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_sleeping_fluffy_that_is_hit_wakes_but_does_not_act_in_the_coming_turn()
     {
         var (f, enemies) = Fight("Fluffy");

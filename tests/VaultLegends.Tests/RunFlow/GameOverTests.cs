@@ -202,8 +202,18 @@ public sealed class GameOverTests
 
         var lines = new List<string>();
         var fills = new List<float>();
+        var levelUp = world.AllObjects().OfType<Engine.Text>().Single(t => t.name == "LevelUp");
+        var panel = world.AllObjects().OfType<Engine.Image>().Single(i => i.name == "Experience").CanvasRect;
+        var levelUpSeen = false;
         Assert.True(host.StepUntil(() =>
         {
+            // "Level Up!" rises inside its panel, never across the border.
+            if (levelUp.color.a > 0)
+            {
+                levelUpSeen = true;
+                var box = levelUp.CanvasRect;
+                Assert.True(box.y >= panel.y && box.Bottom <= panel.Bottom, $"{box} leaves {panel}");
+            }
             foreach (var line in new[] { "Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)" })
             {
                 if (!lines.Contains(line) && host.Shows(line)) lines.Add(line);
@@ -216,6 +226,7 @@ public sealed class GameOverTests
         Assert.Equal(["Normal Encounters (78)", "Events (26)", "Act 1 Completed (260)"], lines);
         Assert.Contains(fills, f => f is > 0.2f and < 0.8f);
         Assert.Equal(2, screen.levelsShown);
+        Assert.True(levelUpSeen);
         // No offer service is ready: the offer is skipped.
         Assert.False(screen.showingAd);
         host.StepSeconds(0.5f);

@@ -535,9 +535,21 @@ public sealed class RunFlowTests
         var d = InFirstFight(developer: true);
         d.host.Tap(Key.L);
         Assert.True(d.host.StepUntil(() => d.host.Shows("Victory!"), 600));
+        // No enemy turn comes after a victory.
+        Assert.False(d.host.Shows("Enemy Turn"));
         Assert.True(d.host.StepUntil(() => d.world.FindObjectOfType<RewardScreen.RewardDirector>() != null, 600));
         d.host.StepSeconds(0.6f);
         Assert.False(d.host.Shows("Victory!"));
+        Assert.False(d.host.Shows("Enemy Turn"));
+        // The top bar behind the popup shows the purse the gold reward paid into.
+        var presenter = d.world.FindObjectOfType<BoardPresenter>()!;
+        var player = Fight.Of(d.world)!.player;
+        var gold = d.run.gold;
+        var slot = d.world.AllObjects().OfType<Button>().First(b => b.name == "Slot" && b.ActiveInHierarchy && b.GetComponentInChildren<Text>()!.text.EndsWith("Gold", StringComparison.Ordinal));
+        d.host.Click(slot);
+        d.host.Step();
+        Assert.True(d.run.gold > gold);
+        Assert.Equal(d.run.gold, presenter.ShownGold(player));
     }
 
     [Fact]

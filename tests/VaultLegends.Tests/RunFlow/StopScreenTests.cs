@@ -84,11 +84,17 @@ public sealed class StopScreenTests
         var deck = g.run.baseLibraryCardList.Count;
         var costs = new List<int>();
         var view = g.world.FindObjectOfType<StopScreens.RestDirector>()!.deckMenu;
+        // The fire's text promises what it gives: one of heal or raise, and removal besides; the option shows its cost.
+        Assert.True(g.host.Shows("Heal or grow stronger, one of the two; a card may go to the flames besides."));
+        Assert.True(g.host.Shows("Free"));
         g.host.Click(g.ButtonNamed("Meditate"));
+        string[] shown = ["This removal is free.", "This removal costs 200 gold.", "This removal costs 500 gold.", "This removal costs 1000 gold."];
         for (var i = 0; i < 4; i++)
         {
             Assert.True(g.host.StepUntil(() => view.IsOpen && view.IsFilled, 200), "the deck was not laid out");
             Assert.True(g.host.Shows("Choose a card to cast into the flames"));
+            // The cost the view names is the one the removal takes.
+            Assert.True(g.host.Shows(shown[i]), shown[i]);
             g.host.Click(g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
             g.host.Step();
             costs.Add(rest.cardRemoveCost);
@@ -108,6 +114,7 @@ public sealed class StopScreenTests
         Assert.False(rest.isUsed);
         g.host.Click(g.ButtonNamed("Back"));
         g.host.Step();
+        Assert.True(g.host.Shows("1000 gold"));
         g.host.Click(g.ButtonNamed("Heal"));
         g.WaitForMap();
         Assert.Equal((deck - 3, 100, 50), (g.Saved.baseLibraryCardList.Count, g.Saved.gold, g.Saved.currentHp));

@@ -66,6 +66,23 @@ public sealed class CardLibraryTests
     }
 
     [Fact]
+    public void The_library_s_count_line_reads_its_final_numbers_while_the_faces_are_still_coming()
+    {
+        var g = new Menu();
+        var unlocked = DeckMenuManager.warriorOrder.Count(n => g.master.profile!.Record(n)!.isUnlocked);
+        Assert.True(g.host.ClickText("Library"));
+        var view = g.world.FindObjectOfType<DeckMenuManager>()!;
+        var lines = new HashSet<string>();
+        for (var i = 0; i < 200 && !view.IsFilled; i++)
+        {
+            g.host.Step();
+            lines.Add(view.cardCountText.text);
+        }
+        Assert.True(view.IsFilled);
+        Assert.Equal([$"{unlocked} of 65 cards unearthed"], lines);
+    }
+
+    [Fact]
     public void The_library_seals_what_the_profile_has_not_unlocked_and_counts_what_it_has()
     {
         var g = new Menu();
