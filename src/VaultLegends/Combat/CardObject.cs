@@ -316,8 +316,7 @@ public sealed class CardObject : UiElement
             else Glide(HeldPoint(pointer), dt);
             if (!released) return;
             var target = card.usage == Card.Usage.TARGETENEMY ? board?.hoveredCharacter : Player;
-            if (target != null && CheckCastCost()) PlayCard(target);
-            else ChangeState(State.INHAND);
+            if (!fight.Play(this, target).played) ChangeState(State.INHAND);
             return;
         }
         aimRestSet = false;
@@ -373,8 +372,11 @@ public sealed class CardObject : UiElement
         board.cardTargetDescriptionVisible = true;
     }
 
-    /// <summary>The language key of the first rule that forbids playing the card now, or null.</summary>
-    public string? WhyNotPlayable(out object? formatArgument)
+    /// <summary>The language key of the first rule that forbids playing the card now on the enemy the board aims at (or none), or null.</summary>
+    public string? WhyNotPlayable(out object? formatArgument) => WhyNotPlayable(Board?.hoveredCharacter, out formatArgument);
+
+    /// <summary>The language key of the first rule that forbids playing the card now on <paramref name="target"/>, or null. Only asks.</summary>
+    public string? WhyNotPlayable(Character? target, out object? formatArgument)
     {
         formatArgument = null;
         var board = Board;
@@ -382,12 +384,12 @@ public sealed class CardObject : UiElement
         if (copyOfCard.unPlayable) return "unplayable";
         if (board != null && player?.GetRelicFromType(Relic.Type.EYEPATCH) is Combatants.Relics.Eyepatch eyepatch && board.counters.cardsPlayed >= eyepatch.CardLimit) return "alreadyPlayed";
         if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
-        if (rule.WhyNotPlayable(this) is not { } refusal) return null;
+        if (rule.WhyNotPlayable(this, target) is not { } refusal) return null;
         formatArgument = refusal.argument;
         return refusal.key;
     }
 
-    /// <summary>Whether the card may be played now. Asks only: nothing procs, sounds or shows (see <see cref="WhyNotPlayable"/>).</summary>
+    /// <summary>Whether the card may be played now. Asks only: nothing procs, sounds or shows (see <see cref="WhyNotPlayable(Character?, out object?)"/>).</summary>
     public bool CanBePlayed() => WhyNotPlayable(out _) == null;
 
     /// <summary>The refusal of this hold has been told: the eyepatch procs once a hold, not once a frame.</summary>
@@ -418,7 +420,7 @@ public sealed class CardObject : UiElement
         return player.currentEnergy >= copyOfCard.energyCost;
     }
 
-    /// <summary>Queues the card as a new group; its energy is paid when the entry resolves.</summary>
+    /// <summary>Queues the card as a new group; its energy is paid when the entry resolves. Players play through <see cref="Fight.Play"/>, which asks first.</summary>
     public void PlayCard(Character targetCharacter)
     {
         if (Log.IsEnabled(LogLevel.Info)) Log.Info("Played on " + targetCharacter.creatureName + "_" + targetCharacter.id.ToString(CultureInfo.InvariantCulture) + ": " + card.name + " - " + TimeText());

@@ -117,6 +117,21 @@ public sealed class Fight
         return new Fight(world, catalogue, run, profile, setup);
     }
 
+    /// <summary>
+    /// The player plays <paramref name="card"/> on <paramref name="target"/> (the enemy aimed at, or the player for
+    /// a card aimed at no enemy): the one command the mouse, the keys, the autoplayer and a replayed session use.
+    /// A card the rules refuse there, or one with no target, stays where it is and the outcome says why (a
+    /// language key and its number); otherwise it is queued as a new group and paid when its entry resolves.
+    /// </summary>
+    public PlayOutcome Play(CardObject card, Character? target)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (target == null) return new PlayOutcome(false, PlayOutcome.NoTarget);
+        if (card.WhyNotPlayable(target, out var argument) is { } key) return new PlayOutcome(false, key, argument);
+        card.PlayCard(target);
+        return new PlayOutcome(true);
+    }
+
     /// <summary>The fight being played on a world, if any.</summary>
     public static Fight? Of(World world) => world.Get<Fight>();
 
@@ -160,4 +175,11 @@ public sealed class Fight
         if (turn != null) GameObject.Destroy(turn);
         if (world.Get<Fight>() == this) world.Set<Fight>(null);
     }
+}
+
+/// <summary>What <see cref="Fight.Play"/> did: played, or refused with the language key of the reason and its number.</summary>
+public readonly record struct PlayOutcome(bool played, string? refusal = null, object? argument = null)
+{
+    /// <summary>The refusal of a play with no one to play on (released over no enemy).</summary>
+    public const string NoTarget = "noTarget";
 }

@@ -115,8 +115,7 @@ public sealed partial class BoardPresenter
             target = keyTarget;
             keyTarget.OnHover(true);
         }
-        if (!held.CanBePlayed() || !held.CheckCastCost() || target == null) return false;
-        held.PlayCard(target);
+        if (!fight.Play(held, target).played) return false;
         keyTarget = null;
         return true;
     }

@@ -33,15 +33,11 @@ public sealed class AutoPlayer(int seed)
     bool AimedAtSome(CardObject card, BoardManager board)
     {
         if (card.card.usage != Card.Usage.TARGETENEMY) return false;
-        var before = board.hoveredCharacter;
         List<Character>? fits = null;
         foreach (var e in board.enemyList)
         {
-            if (e.isDead) continue;
-            board.hoveredCharacter = e;
-            if (card.WhyNotPlayable(out _) == null) (fits ??= []).Add(e);
+            if (!e.isDead && card.WhyNotPlayable(e, out _) == null) (fits ??= []).Add(e);
         }
-        board.hoveredCharacter = before;
         if (fits == null) return false;
         aimable[card] = fits;
         return true;
@@ -97,7 +93,9 @@ public sealed class AutoPlayer(int seed)
         cardsPlayed++;
         playedThisTurn++;
         if (played != null) played[card.card.name] = played.GetValueOrDefault(card.card.name) + 1;
-        card.PlayCard(target!);
+        // Chosen among the cards the rules allow, on a target they allow it: never refused.
+        var outcome = fight.Play(card, target);
+        if (!outcome.played) Log.Error($"AutoPlayer: {card.card.name} refused: {outcome.refusal}");
         return true;
     }
 }

@@ -385,6 +385,29 @@ public class CardRulesTests
         Assert.Null(arg);
         e[0].ApplyBuffDebuff(S.POWER, -1);
         Assert.Null(touch.WhyNotPlayable(out _));
+
+        // The play command asks about the enemy it is given, not the one the pointer is over.
+        f.board.hoveredCharacter = null;
+        Assert.Equal(("fourUniqueDebuffNeeded", null), (touch.WhyNotPlayable(e[1], out _), touch.WhyNotPlayable(e[0], out _)));
+        Assert.Equal(new PlayOutcome(false, "fourUniqueDebuffNeeded"), f.fight.Play(touch, e[1]));
+        Assert.Equal(new PlayOutcome(true), f.fight.Play(touch, e[0]));
+    }
+
+    [Fact]
+    public void The_play_command_plays_a_card_or_leaves_it_and_says_why()
+    {
+        var f = Fight(1, out var e);
+        var card = Give(f, Named("Jab", Hit("4")));
+        Assert.Equal(new PlayOutcome(false, PlayOutcome.NoTarget), f.fight.Play(card, null));
+        f.player.currentEnergy = 0;
+        card.copyOfCard.energyCost = 1;
+        Assert.Equal(new PlayOutcome(false, "notEnoughEnergy"), f.fight.Play(card, e[0]));
+        Assert.Equal((CardObject.State.INHAND, 0), (card.currentState, f.board.effectQueue.Count));
+        f.player.currentEnergy = 3;
+        Assert.Equal(new PlayOutcome(true), f.fight.Play(card, e[0]));
+        Assert.Equal(CardObject.State.INQUEUEPLAYED, card.currentState);
+        f.RunUntilIdle();
+        Assert.Equal(2, f.player.currentEnergy);
     }
 
     [Theory]

@@ -71,8 +71,8 @@ public class CardRule
     /// <summary>When the card enters the hand (not when it overflows the hand).</summary>
     public virtual void OnEnterHand(CardObject card, PlayerManager player) { }
 
-    /// <summary>Why the card may not be played now, asked after the general reasons (cost, unplayable); null when it may.</summary>
-    public virtual Refusal? WhyNotPlayable(CardObject card) => null;
+    /// <summary>Why the card may not be played now on <paramref name="target"/> (the enemy it is aimed at, the player, or none yet), asked after the general reasons (cost, unplayable); null when it may.</summary>
+    public virtual Refusal? WhyNotPlayable(CardObject card, Character? target) => null;
 
     /// <summary>Whether the card, leaving play, uses up the player's Accelerate for two more multicasts.</summary>
     public virtual bool takesAccelerate => true;

@@ -7,8 +7,8 @@ sealed class DarkTouch : CardRule
 {
     public override bool inCalamityPool => false;
 
-    public override Refusal? WhyNotPlayable(CardObject card) =>
-        card.fight.board.hoveredCharacter is not { } hovered || DebuffKinds(hovered) <= 3 ? new Refusal("fourUniqueDebuffNeeded") : null;
+    public override Refusal? WhyNotPlayable(CardObject card, Character? target) =>
+        target is not { } aimed || DebuffKinds(aimed) <= 3 ? new Refusal("fourUniqueDebuffNeeded") : null;
 
     static int DebuffKinds(Character c)
     {
