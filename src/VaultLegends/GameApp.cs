@@ -155,9 +155,9 @@ public static class GameApp
                 return null;
         }
         var seed = 1;
-        if (options.GameValue("--seed") is { } s && !int.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out seed))
+        if (options.GameValue("--seed") is { } s && !int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out seed))
         {
-            error = $"--seed takes a whole number, not \"{s}\".";
+            error = $"--seed takes a whole number from 0 up, not \"{s}\".";
             return null;
         }
         return (playerClass, seed);

@@ -87,4 +87,35 @@ public sealed class BootScreenTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_main_menu_tells_that_a_stored_run_was_set_aside_and_a_failing_save_shows_a_lasting_notice()
+    {
+        var host = Host();
+        var store = new MemoryPreferences();
+        store.SetString(VaultLegends.Persistence.SaveLoadManager.ResetVersionKey, VaultLegends.Persistence.SaveLoadManager.ResetVersion);
+        store.SetString(VaultLegends.Persistence.SaveLoadManager.GameDataKey, "{\"difficultyLocked\":true,\"playerClass\":0,\"baseLib");
+        host.world.SetPreferences(store);
+        GameApp.Start(host.world);
+        host.StepSeconds(3f);
+        Assert.True(host.Shows("Your stored run could not be read; it was kept as gameData.unreadable-1."));
+        Assert.False(host.Shows("Continue"));
+        const string failed = "Your progress could not be saved.";
+        Assert.False(host.Shows(failed));
+
+        store.failWrites = true;
+        store.Save();
+        host.StepSeconds(1f);
+        Assert.True(host.Shows(failed));
+        // It lasts across screens until a write succeeds.
+        Assert.True(host.ClickText("New Run"));
+        host.StepSeconds(0.5f);
+        Assert.True(host.ClickText("Warrior"));
+        host.StepSeconds(2f);
+        Assert.True(host.Shows(failed));
+        store.failWrites = false;
+        store.Save();
+        host.StepSeconds(1f);
+        Assert.False(host.Shows(failed));
+    }
 }

@@ -29,6 +29,13 @@ public sealed class CheckContent : ITool
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        // The game's code beside the content (a checkout): every text it asks for by key must be in English.
+        var source = Path.Combine(resources.root, "..", "src", "VaultLegends");
+        if (Directory.Exists(source) && StaticTexts.Missing(source, resources.root) is { Count: > 0 } missing)
+        {
+            foreach (var m in missing) Console.Error.WriteLine($"Languages/english.json: field 'staticStrings.{m}': missing, the game asks for it");
+            return 1;
+        }
         var errors = new List<string>();
         void Collect(LogLevel level, string message)
         {

@@ -88,6 +88,9 @@ public sealed class CardEffect
         }
     }
 
+    /// <summary>Whether <paramref name="s"/> ("{HAND}") is a placeholder the evaluator knows; the content check asks.</summary>
+    public static bool IsPlaceholder(string s) => new CardEffect().TryPlaceholder(s, null, out _);
+
     bool TryPlaceholder(ReadOnlySpan<char> s, Fight? fight, out int result)
     {
         result = 0;

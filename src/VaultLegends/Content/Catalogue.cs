@@ -73,6 +73,7 @@ public sealed class Catalogue
         enemies = enemyTable;
         foreach (var d in enemies.Values)
         {
+            CheckFigures(d);
             foreach (var (field, cardName) in d.cards)
             {
                 if (!givenCards.ContainsKey(cardName) && !cardsDictionary.ContainsKey(cardName))
@@ -100,10 +101,27 @@ public sealed class Catalogue
         languages.contents.Add(events);
     }
 
+    /// <summary>An enemy's health and each move's amounts and repeats in their ranges, its values readable.</summary>
+    static void CheckFigures(EnemyDefinition d)
+    {
+        var file = $"Enemies/{d.assetName}.json";
+        if (d.hpFrom > CombatContent.MaxHealth || (d.isRandomHp && d.hpTo > CombatContent.MaxHealth))
+            throw new ContentException($"{file}: field '{(d.hpFrom > CombatContent.MaxHealth ? "hpFrom" : "hpTo")}': health above {CombatContent.MaxHealth}");
+        foreach (var (field, move) in d.moves)
+        {
+            for (var i = 0; i < move.effects.Length; i++) CombatContent.CheckAmounts(move.effects[i], file, $"moves.{field}.effects[{i}]");
+        }
+    }
+
     /// <summary>Reads and checks the whole content folder, failing on the first bad record with its file and field.</summary>
     public static Catalogue Load(Resources resources, string? language = LanguageManager.English)
     {
         ArgumentNullException.ThrowIfNull(resources);
+        // Named as what it is, rather than as the first file it lacks.
+        if (!Directory.Exists(resources.root)) throw new ContentException($"The content folder {resources.root} does not exist.");
+        if (!Directory.EnumerateFileSystemEntries(resources.root).Any()) throw new ContentException($"The content folder {resources.root} is empty.");
+        if (!Directory.Exists(Path.Combine(resources.root, CombatContent.CardsFolder)))
+            throw new ContentException($"The content folder {resources.root} holds no game content (it has no {CombatContent.CardsFolder} folder).");
         resources.UseGeneratedReaders(ContentJson.Default);
         var catalogue = new Catalogue(resources);
         if (language != null) catalogue.languages.InitializeLanguage(language, resources);

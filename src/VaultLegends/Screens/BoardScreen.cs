@@ -109,9 +109,9 @@ public static class BoardScreen
                 return null;
         }
         var seed = 1;
-        if (options.GameValue("--seed") is { } s && !int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        if (options.GameValue("--seed") is { } s && !int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out seed))
         {
-            error = $"--seed takes a whole number, not \"{s}\".";
+            error = $"--seed takes a whole number from 0 up, not \"{s}\".";
             return null;
         }
         return new FightRequest(encounter, playerClass, seed);

@@ -28,6 +28,9 @@ public static class CombatContent
             var file = Relative(resources, files[i]);
             var card = cards[i];
             Validate(card, file, statusKinds);
+            RequireAuthored(files[i], file, card);
+            if (card.effects.Length == 0 && card.type != Card.Type.HANDICAP && rules.Find(card.name) == null)
+                throw new ContentException($"{file}: field 'effects': the card does nothing (no effect and no rule of its own)");
             rules.Of(card.name).CheckLayout(card, file);
             if (seen.TryGetValue(card.name, out var other))
                 throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used by {other}");
@@ -69,10 +72,10 @@ public static class CombatContent
         var props = resources.Load<ClassProperties>(path) ?? throw new ContentException($"{file}: missing: every class needs its properties");
         if (props.playerClass != playerClass) throw new ContentException($"{file}: field 'playerClass': {props.playerClass} in the file of {playerClass}");
         RequireDefined(props.playerClass, file, "playerClass");
-        if (props.startingEnergy < 0) throw new ContentException($"{file}: field 'startingEnergy': must not be negative");
-        if (props.startingHP <= 0) throw new ContentException($"{file}: field 'startingHP': must be above 0");
-        if (props.startingGold < 0) throw new ContentException($"{file}: field 'startingGold': must not be negative");
-        if (props.baseDrawCount < 0) throw new ContentException($"{file}: field 'baseDrawCount': must not be negative");
+        RequireRange(props.startingEnergy, 1, MaxEnergy, file, "startingEnergy");
+        RequireRange(props.startingHP, 1, MaxHealth, file, "startingHP");
+        RequireRange(props.startingGold, 0, 99_999, file, "startingGold");
+        RequireRange(props.baseDrawCount, 1, MaxDraw, file, "baseDrawCount");
         if (props.startingCardNames == null || props.startingCardNames.Count == 0) throw new ContentException($"{file}: field 'startingCards': the starting deck is empty");
         props.buildNames ??= [];
         props.startingCards = [];
@@ -122,8 +125,8 @@ public static class CombatContent
         RequireDefined(card.usage, file, "usage");
         RequireDefined(card.build, file, "build");
         RequireDefined(card.buildGroup, file, "buildGroup");
-        if (card.energyCost < 0) throw new ContentException($"{file}: field 'energyCost': must not be negative");
-        if (card.multicast < 0) throw new ContentException($"{file}: field 'multicast': must not be negative");
+        RequireRange(card.energyCost, 0, MaxEnergy, file, "energyCost");
+        RequireRange(card.multicast, 0, MaxEnergy, file, "multicast");
         RequireDefined(card.hitVisual, file, "hitVisual");
         if (IsAreaVisual(card.hitVisual) || card.hitVisual == CardVisual.Kind.SOULESCAPE)
             throw new ContentException($"{file}: field 'hitVisual': {card.hitVisual} is not a hit (the soul escape comes with {CardVisual.Kind.SHADOWPILLAR})");
@@ -131,6 +134,14 @@ public static class CombatContent
             throw new ContentException($"{file}: field 'areaVisual': {area} is not an area visual (CLEAVE, THUNDERCLAP, LIGHTNINGSPHERE, SHADOWSPHERE)");
         if (card.effects == null) throw new ContentException($"{file}: field 'effects': must be a list (empty for none)");
         for (var i = 0; i < card.effects.Length; i++) ValidateEffect(card.effects[i], file, $"effects[{i}]", statusKinds);
+    }
+
+    /// <summary>A card's cost must be written: a missing one would read as a free card.</summary>
+    static void RequireAuthored(string path, string file, Card card)
+    {
+        if (card.type == Card.Type.HANDICAP) return;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path), new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+        if (!doc.RootElement.TryGetProperty("energyCost", out _)) throw new ContentException($"{file}: field 'energyCost': missing (a card without one would be free)");
     }
 
     static bool IsAreaVisual(CardVisual.Kind kind) =>
@@ -144,10 +155,41 @@ public static class CombatContent
         RequireDefined(e.targetType, file, field + ".targetType");
         RequireDefined(e.effectType, file, field + ".effectType");
         RequireDefined(e.buffDebuffType, file, field + ".buffDebuffType");
-        if (e.repeatAmount < 0) throw new ContentException($"{file}: field '{field}.repeatAmount': must not be negative");
+        CheckAmounts(e, file, field);
         if (e.cardDrawEnergyCost < -1) throw new ContentException($"{file}: field '{field}.cardDrawEnergyCost': -1 (own cost) or more");
         if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && statusKinds != null && !statusKinds.Contains(e.buffDebuffType))
             throw new ContentException($"{file}: field '{field}.buffDebuffType': no status template {StatusFolder}/{e.buffDebuffType}");
+    }
+
+    // The bounds of authored figures: well beyond any card or enemy of the game, far short of what hangs or overflows play.
+    public const int MaxEnergy = 10;
+    public const int MaxDraw = 10;
+    public const int MaxHealth = 9999;
+    public const int MaxAmount = 999;
+    public const int MaxRepeats = 20;
+
+    /// <summary>
+    /// An effect's value must read (<see cref="ValueExpression"/>) and its numbers, and its repeats, lie in their
+    /// ranges: a damage of "abc" or "" is an error, not a 0, and a million repeats is refused before it hangs a fight.
+    /// </summary>
+    public static void CheckAmounts(CardEffect e, string file, string field)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        RequireRange(e.repeatAmount, 0, MaxRepeats, file, field + ".repeatAmount");
+        if (ValueExpression.Check(e.value, out var constant) is { } why) throw new ContentException($"{file}: field '{field}.value': \"{e.value}\" {why}");
+        var (min, max) = e.effectType switch
+        {
+            CardEffect.EffectType.DRAWCARD or CardEffect.EffectType.GAINENERGY => (0, MaxDraw),
+            CardEffect.EffectType.BUFFDEBUFF => (-MaxAmount, MaxAmount),
+            _ => (0, MaxAmount),
+        };
+        if (constant is { } c && (c < min || c > max))
+            throw new ContentException($"{file}: field '{field}.value': {c} is outside {min} to {max} for {e.effectType}");
+    }
+
+    static void RequireRange(int value, int min, int max, string file, string field)
+    {
+        if (value < min || value > max) throw new ContentException($"{file}: field '{field}': {value} is outside {min} to {max}");
     }
 
     static void RequireDefined<T>(T value, string file, string field) where T : struct, Enum
