@@ -36,8 +36,8 @@ public class CombatContentTests
 
         public TempContent Minimal()
         {
-            Write("Cards/Classes/Warrior/Hit.json", """{ "name": "Hit", "effects": [ { "targetType": "PICKEDTARGET", "value": "3" } ] }""");
-            Write("Cards/Classes/Warlock/Zap.json", """{ "name": "Zap", "cardClass": "WARLOCK" }""");
+            Write("Cards/Classes/Warrior/Hit.json", """{ "name": "Hit", "energyCost": 1, "effects": [ { "targetType": "PICKEDTARGET", "value": "3" } ] }""");
+            Write("Cards/Classes/Warlock/Zap.json", """{ "name": "Zap", "cardClass": "WARLOCK", "energyCost": 1, "effects": [ { "value": "2" } ] }""");
             Write("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Hit"] }""");
             Write("ClassProperties/WARLOCK.json", """{ "playerClass": "WARLOCK", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Zap"] }""");
             Write("BuffDebuffs/FEEBLE.json", """{ "type": "FEEBLE" }""");
@@ -58,11 +58,11 @@ public class CombatContentTests
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "hitVisual": "CLEAVE" }""", "Cards/Classes/Warrior/Bad.json", "hitVisual")]
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "areaVisual": "FIREPILLAR" }""", "Cards/Classes/Warrior/Bad.json", "areaVisual")]
     [InlineData("Cards/Classes/Warrior/Bad.json", """{ "name": "Bad", "areaVisual": "SWEEP" }""", "Cards/Classes/Warrior/Bad.json", "areaVisual")]
-    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
-    [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Hit", "Nope"] }""", "ClassProperties/WARRIOR.json", "startingCards[1]")]
+    [InlineData("ClassProperties/WARLOCK.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Zap"] }""", "ClassProperties/WARLOCK.json", "playerClass")]
     // A level's reward must be a card of the class that can be owned: the start is refused naming it.
-    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit"], "levelUpRewards": ["", "Hit$Nope"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[1]': no WARRIOR card is named \"Nope\"")]
-    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingHP": 50, "startingCards": ["Hit"], "levelUpRewards": ["Zap"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[0]': no WARRIOR card is named \"Zap\"")]
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Hit"], "levelUpRewards": ["", "Hit$Nope"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[1]': no WARRIOR card is named \"Nope\"")]
+    [InlineData("ClassProperties/WARRIOR.json", """{ "playerClass": "WARRIOR", "startingEnergy": 3, "startingHP": 50, "baseDrawCount": 5, "startingCards": ["Hit"], "levelUpRewards": ["Zap"] }""", "ClassProperties/WARRIOR.json", "levelUpRewards[0]': no WARRIOR card is named \"Zap\"")]
     public void A_bad_record_stops_loading_naming_its_file_and_field(string path, string json, string file, string field)
     {
         using var content = new TempContent().Minimal().Write(path, json);
@@ -76,7 +76,7 @@ public class CombatContentTests
     public void A_card_names_its_visuals_and_one_that_does_not_gets_the_plain_hit()
     {
         using var content = new TempContent().Minimal()
-            .Write("Cards/Classes/Warrior/Quake.json", """{ "name": "Quake", "hitVisual": "HEAVY", "areaVisual": "THUNDERCLAP" }""");
+            .Write("Cards/Classes/Warrior/Quake.json", """{ "name": "Quake", "energyCost": 2, "hitVisual": "HEAVY", "areaVisual": "THUNDERCLAP", "effects": [ { "value": "4" } ] }""");
         var cards = CombatContent.LoadCards(new Resources(content.root), TestContent.catalogue.cardRules);
         var quake = cards.Single(c => c.name == "Quake");
         Assert.Equal((CardVisual.Kind.HEAVY, (CardVisual.Kind?)CardVisual.Kind.THUNDERCLAP), (quake.hitVisual, quake.areaVisual));

@@ -28,14 +28,18 @@ public static class CombatContent
             var file = Relative(resources, files[i]);
             var card = cards[i];
             Validate(card, file, statusKinds);
-            RequireAuthored(files[i], file, card);
-            if (card.effects.Length == 0 && card.type != Card.Type.HANDICAP && rules.Find(card.name) == null)
-                throw new ContentException($"{file}: field 'effects': the card does nothing (no effect and no rule of its own)");
             rules.Of(card.name).CheckLayout(card, file);
             if (seen.TryGetValue(card.name, out var other))
                 throw new ContentException($"{file}: field 'name': the card name \"{card.name}\" is already used by {other}");
             seen[card.name] = file;
             card.LinkEffects();
+        }
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var file = Relative(resources, files[i]);
+            RequireAuthored(files[i], file, cards[i]);
+            if (cards[i].effects.Length == 0 && cards[i].type != Card.Type.HANDICAP && rules.Find(cards[i].name) == null)
+                throw new ContentException($"{file}: field 'effects': the card does nothing (no effect and no rule of its own)");
         }
         return cards;
     }
@@ -155,10 +159,10 @@ public static class CombatContent
         RequireDefined(e.targetType, file, field + ".targetType");
         RequireDefined(e.effectType, file, field + ".effectType");
         RequireDefined(e.buffDebuffType, file, field + ".buffDebuffType");
-        CheckAmounts(e, file, field);
         if (e.cardDrawEnergyCost < -1) throw new ContentException($"{file}: field '{field}.cardDrawEnergyCost': -1 (own cost) or more");
         if (e.effectType == CardEffect.EffectType.BUFFDEBUFF && statusKinds != null && !statusKinds.Contains(e.buffDebuffType))
             throw new ContentException($"{file}: field '{field}.buffDebuffType': no status template {StatusFolder}/{e.buffDebuffType}");
+        CheckAmounts(e, file, field);
     }
 
     // The bounds of authored figures: well beyond any card or enemy of the game, far short of what hangs or overflows play.
