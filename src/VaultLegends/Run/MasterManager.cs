@@ -126,8 +126,25 @@ public sealed partial class MasterManager : GameObject
         if (world.screens.IsLoaded(MainMenuScene)) UnloadScene(MainMenuScene);
         // A practice fight is no step of a run: the flow holds no state for it.
         currentState = State.EMPTY;
+        practiceFromMenu = request.playerClass;
         LoadScene(BoardScene, PracticeArgs(request));
     }
+
+    /// <summary>The class of the practice the main menu's chooser started, while it lasts (its way back is the chooser).</summary>
+    Combat.Card.Class? practiceFromMenu;
+
+    /// <summary>
+    /// Once: the main menu reopens its practice chooser on this class, as a practice it started has just been left.
+    /// Null when the menu opens for any other reason.
+    /// </summary>
+    public Combat.Card.Class? TakePracticeReturn()
+    {
+        var c = practiceReturn;
+        practiceReturn = null;
+        return c;
+    }
+
+    Combat.Card.Class? practiceReturn;
 
     /// <summary>The same layout and class again, on the seed the result screen drew.</summary>
     void PracticeAgain(FightRequest next)
@@ -146,6 +163,8 @@ public sealed partial class MasterManager : GameObject
     void PracticeFightOver(FightOutcome? outcome)
     {
         Log.Info(outcome == null ? "Practice fight left" : $"Practice fight over: {(outcome.won ? "won" : "lost")} in {outcome.turns} turns");
+        practiceReturn = practiceFromMenu;
+        practiceFromMenu = null;
         WriteTrace();
         Fight.Of(world)?.End();
         world.Get<Frontend.SoundManager>()?.StartMenuMusic();

@@ -99,7 +99,8 @@ public sealed partial class BoardPresenter
 
     /// <summary>
     /// Plays the held card as a release would: on the player, or for an aimed card on the target the keys
-    /// chose (with none chosen yet, the first is chosen instead). A card that cannot be played says why.
+    /// chose (with none chosen yet, the first is chosen instead; a lone enemy is the target at once, as there is no
+    /// choice to show). A card that cannot be played says why.
     /// </summary>
     public bool PlayHeld(BoardManager board, CardObject held)
     {
@@ -110,7 +111,7 @@ public sealed partial class BoardPresenter
             {
                 keyTarget = null;
                 CycleTarget(board, +1);
-                return false;
+                if (keyTarget == null || board.enemyList.Count(e => !e.isDead && e.uiColliderShown) != 1) return false;
             }
             target = keyTarget;
             keyTarget.OnHover(true);

@@ -102,6 +102,12 @@ public static class BootScreen
         if (chooser == null) practice.SetActive(false);
         var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter) { chooser = chooser };
         practice.Clicked += () => chooser?.Open();
+        // Back from a practice the chooser started: the chooser again, on the class that fought.
+        if (chooser != null && master?.TakePracticeReturn() is { } practiced)
+        {
+            chooser.Choose(practiced);
+            chooser.Open();
+        }
         resume.Clicked += director.ContinueRun;
         enter.Clicked += director.NewRun;
         warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);

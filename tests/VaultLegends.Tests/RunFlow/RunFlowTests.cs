@@ -343,13 +343,26 @@ public sealed class RunFlowTests
         Assert.NotEqual(first.seed, second.seed);
         Assert.Single(d.world.screens.Loaded, s => s.name == BoardScreen.Name);
 
-        // The pause menu leaves it for the main menu.
+        // The pause menu leaves it for the main menu, where the chooser stands open again on the class that fought.
         d.host.Tap(Key.ESCAPE);
         d.host.Step();
         Assert.True(d.host.ClickText("Leave the Practice"));
         Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
         Assert.Equal([BootScreen.Name], d.world.screens.Loaded.Select(s => s.name));
         Assert.Equal(1f, d.world.clock.timeScale);
+        var again = d.world.FindObjectOfType<PracticeChooser>()!;
+        Assert.True(again.IsOpen);
+        Assert.Equal(Card.Class.WARLOCK, again.chosenClass);
+
+        // A result's Back does the same; the chooser closed, the menu opens as usual next time.
+        d.host.Click(again.foes["Act1_2"]);
+        Assert.True(d.host.StepUntil(() => Fight.Of(d.world) is { turn.currentState: GameManager.GameState.PLAYERTURN } && d.master.lockCount == 0, 900));
+        foreach (var e in Fight.Of(d.world)!.board.enemyList.ToList()) e.Die(0f);
+        Assert.True(d.host.StepUntil(() => d.host.Shows("Again") && d.host.Shows("Back"), 900));
+        Assert.True(d.host.ClickText("Back"));
+        Assert.True(d.host.StepUntil(() => d.master.currentState == MasterManager.State.MAINMENU && !d.master.isLoading && d.master.lockCount == 0, 900));
+        Assert.True(d.world.FindObjectOfType<PracticeChooser>()!.IsOpen);
+        Assert.Null(d.master.TakePracticeReturn());
     }
 
     [Fact]

@@ -140,6 +140,21 @@ public class BoardHudTests
     }
 
     [Fact]
+    public void With_one_enemy_enter_plays_an_aimed_card_on_it_at_once()
+    {
+        var (host, fight) = BoardScreenTests.Open("Act1_2");
+        var board = fight.board;
+        var enemy = Assert.Single(board.enemyList);
+        var health = enemy.currentHealth;
+        var energy = fight.player.currentEnergy;
+        host.Tap(Key.DIGIT1 + BoardPresenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash"));
+        host.Step();
+        host.Tap(Key.ENTER);
+        Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
+        Assert.Equal(energy - 1, fight.player.currentEnergy);
+    }
+
+    [Fact]
     public void An_unaffordable_card_tried_by_its_key_says_why_and_stays_in_hand()
     {
         var (host, fight) = BoardScreenTests.Open("Act1_5");
