@@ -685,7 +685,17 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
         BoardArt.CenteredText(r, topTurnText, new Vector2(1800, 32), 28f, BoardArt.parchment.Fade(0.8f * alpha));
         encounterTitle ??= request.title ?? EncounterTitle(fight.catalogue, request.encounter);
-        BoardArt.CenteredText(r, encounterTitle, new Vector2(960, 32), 28f, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
+        var titleSize = 28f;
+        while (titleSize > 16f && r.MeasureText(FontFace.Title, true, encounterTitle, titleSize).X > TitleWidth) titleSize -= 2f;
+        BoardArt.CenteredText(r, encounterTitle, titleCenter, titleSize, BoardArt.gold.Fade(0.9f * alpha), face: FontFace.Title);
+        // Rows of relics beyond the first hang under the bar on a band of their own.
+        var total = player.relics.Count + player.curses.Count;
+        for (var row = 1; row * RelicsPerRow < total; row++)
+        {
+            var inRow = Math.Min(RelicsPerRow, total - row * RelicsPerRow);
+            var first = RelicSlot(row * RelicsPerRow);
+            r.FillRoundedRectangle(new Rect(first.X - 32f, first.Y - 29f, inRow * RelicStep + 6f, 58f), 0.4f, new Color(10, 7, 13, (byte)(190 * alpha)));
+        }
 
         // Relics, then curses, from the left after the gold.
         var i = 0;
@@ -729,7 +739,17 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     int topHealth = int.MinValue, topMaxHealth = int.MinValue, topTurn = int.MinValue;
     string topHealthText = "", topTurnText = "";
 
-    public static Vector2 RelicSlot(int index) => new(440 + index * 58f, 32);
+    /// <summary>
+    /// Where relic (then curse) <paramref name="index"/> sits: a row after the gold up to the fight's title, further
+    /// ones in rows under the top bar, so a long collection never covers the title.
+    /// </summary>
+    public static Vector2 RelicSlot(int index) => new(440 + index % RelicsPerRow * RelicStep, 32 + index / RelicsPerRow * 58f);
+
+    public const int RelicsPerRow = 12;
+    public const float RelicStep = 58f;
+    /// <summary>The fight's title in the top bar: its centre and the width it may take, right of the first relic row.</summary>
+    public static readonly Vector2 titleCenter = new(1440f, 32f);
+    public const float TitleWidth = 560f;
 
     string? encounterTitle;
 

@@ -405,7 +405,7 @@ public sealed class ZoomPanel : FadeGroup
         subject = index;
         mode = items.Count > 0 ? Mode.RELIC : Mode.NONE;
         alpha = 0f;
-        localPosition = new Vector2(MathF.Max(BoardPresenter.RelicSlot(index).X, KeywordWidth / 2f + 20f), 180);
+        localPosition = new Vector2(MathF.Max(BoardPresenter.RelicSlot(index).X, KeywordWidth / 2f + 20f), BoardPresenter.RelicSlot(index).Y + 148f);
         Layout();
     }
 

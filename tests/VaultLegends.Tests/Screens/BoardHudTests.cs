@@ -1,5 +1,6 @@
 using System.Numerics;
 using VaultLegends.Combat;
+using VaultLegends.Combatants;
 using VaultLegends.Engine;
 using VaultLegends.Screens;
 using VaultLegends.Tests.Fixtures;
@@ -137,6 +138,30 @@ public class BoardHudTests
         host.Step();
         Assert.Null(board.selectedCard);
         Assert.False(fight.presenter.Paused);
+    }
+
+    [Fact]
+    public void A_long_row_of_relics_wraps_under_the_bar_and_never_covers_the_fight_s_title()
+    {
+        var (host, fight) = BoardScreenTests.Open();
+        var kinds = TestContent.catalogue.relicDictionary.Keys.Where(t => t != Relic.Type.CURSEDCHEST).Take(16).ToList();
+        foreach (var t in kinds) fight.player.GainRelic(t, -1);
+        host.StepFrames(2);
+        // The title and its shadow.
+        var titles = host.renderer.textBoxes.Where(t => t.text == "Act 1 - Fight 1").Select(t => t.box).ToList();
+        Assert.NotEmpty(titles);
+        var n = fight.player.relics.Count + fight.player.curses.Count;
+        Assert.True(n > BoardPresenter.RelicsPerRow);
+        for (var i = 0; i < n; i++)
+        {
+            var at = BoardPresenter.RelicSlot(i);
+            Assert.DoesNotContain(titles, title => new Rect(at.X - 25f, at.Y - 25f, 50f, 50f).Overlaps(title));
+        }
+        // One in the second row explains itself under the pointer like the others.
+        var low = BoardPresenter.RelicSlot(BoardPresenter.RelicsPerRow + 1);
+        host.MoveTo(low.X, low.Y);
+        host.StepFrames(2);
+        Assert.Equal(ZoomPanel.Mode.RELIC, fight.presenter.zoom.mode);
     }
 
     [Fact]
