@@ -122,12 +122,18 @@ public sealed class CombatantHud : GameObject, IDrawable
     /// <summary>The rectangle of a status icon in the combatant's row, in canvas pixels.</summary>
     public static Rect StatusRect(Character c, int index)
     {
+        ArgumentNullException.ThrowIfNull(c);
         var feet = c.Position;
         var perRow = 5;
         var x = feet.X - BarWidth / 2f + index % perRow * (StatusSize + 2f);
-        var y = feet.Y + 58f + index / perRow * (StatusSize + 4f);
+        // The player's rows hang under the health bar, left of the hand. An enemy's stand over its name, rising
+        // row by row: under the bar they would lie on the tops of the hand's cards.
+        var y = c.isPlayer ? feet.Y + 58f + index / perRow * (StatusSize + 4f) : feet.Y - EnemyStatusLift - StatusSize - index / perRow * (StatusSize + 4f);
         return new Rect(x, y, StatusSize, StatusSize);
     }
+
+    /// <summary>How far above an enemy's feet its first status row ends (its name lies between the row and the bar).</summary>
+    public const float EnemyStatusLift = 14f;
 
     /// <summary>Where a combatant can be pointed at to read its statuses: its body and its status rows.</summary>
     public static Rect BodyRect(Character c)

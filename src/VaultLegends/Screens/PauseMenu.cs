@@ -49,13 +49,13 @@ public sealed class PauseMenu : GameObject
         // The player's own settings, stored with the player even in a practice fight.
         switches = new SettingsSwitches(world, choices, languages, () => world.Get<MasterManager>()?.profile, new(0, -160), 72f);
         // A run's fight has a third way out: to the main menu with the run kept, to go on later from the map.
-        var top = saveAndQuit != null ? 60f : 100f;
-        var stepDown = saveAndQuit != null ? 84f : 96f;
+        var top = saveAndQuit != null ? 80f : 100f;
+        var stepDown = saveAndQuit != null ? 82f : 96f;
         MakeButton("Resume", choices, languages.GetStaticString("resume"), new(0, top), new(360, 72)).Clicked += Close;
         if (saveAndQuit != null) MakeButton("SaveAndQuit", choices, languages.GetStaticString("saveAndQuit"), new(0, top + stepDown), new(360, 72)).Clicked += SaveAndQuit;
         var abandonKey = giveUp != null ? "giveUpRun" : "leavePractice";
         MakeButton("Abandon", choices, languages.GetStaticString(abandonKey), new(0, top + stepDown * (saveAndQuit != null ? 2 : 1)), new(360, 72)).Clicked += Abandon;
-        _ = new Text("PauseHint", choices, languages.GetStaticString(saveAndQuit != null ? "saveAndQuitHint" : "pauseHint"), 22f) { localPosition = new(0, 286), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
+        _ = new Text("PauseHint", choices, languages.GetStaticString(saveAndQuit != null ? "saveAndQuitHint" : "pauseHint"), 22f) { localPosition = new(0, saveAndQuit != null ? 298 : 272), size = new(520, 30), color = parchment.Fade(0.6f), wrap = false, autoShrink = true };
 
         question = new UiElement("GiveUpQuestion", panel) { size = panel.size, raycastTarget = false };
         _ = new Text("QuestionText", question, languages.GetStaticString("retireQuestion"), 42f) { localPosition = new(0, -90), size = new(500, 120), face = FontFace.Title, bold = true, color = parchment, autoShrink = true };

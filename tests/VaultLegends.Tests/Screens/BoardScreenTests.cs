@@ -180,6 +180,8 @@ public class BoardScreenTests
                 var amount = shown[i].X.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var count = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text == amount && icon.Overlaps(d.box));
                 Assert.True(count >= 0, $"no count drawn for {shown[i].type} of {who.name}, X {shown[i].X}");
+                // An enemy's statuses stand clear of the hand's cards.
+                if (who is Enemies.Enemy) Assert.DoesNotContain(fight.board.hand, card => Box(card.face!.frame).Overlaps(icon));
                 foreach (var card in fight.board.hand)
                 {
                     if (!Box(card.face!.frame).Overlaps(drawn[count].box)) continue;
