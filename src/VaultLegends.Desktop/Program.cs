@@ -127,6 +127,7 @@ public static class Program
         var content = game ? Task.Run(() => GameApp.LoadContent(world.resources!, language)) : null;
 
         using var host = new RaylibHost(world, settings);
+        world.window = host;
         device.clipboardGetter = host.GetClipboard;
         device.clipboardSetter = host.SetClipboard;
         host.Open();
@@ -136,6 +137,9 @@ public static class Program
         {
             // The game's sounds and music, synthesised once and cached in the data folder.
             if (bench == null) Frontend.SoundManager.CreatePersistent(dataDir);
+            // The crash record hears every error line of the log from here on.
+            GameApp.UseDataFolder(world, dataDir);
+            if (world.Get<Run.MasterManager>()?.crashReports is { } crashes) Log.AddSink(crashes.LogSink, LogLevel.Error);
             // A bad record stops the start as before: the loader's own exception, not an aggregate.
             GameApp.Start(world, options, content!.GetAwaiter().GetResult());
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -47,7 +47,7 @@ public sealed class RaylibHostSettings
 /// read), and the leading part that stayed the same over two frames (backdrop layers, full-screen shades) is
 /// composed once into a texture of the window's size and copied, so only what changes is drawn over it.
 /// </remarks>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, IWindowControl
 {
     public const int CanvasWidth = 1920;
     public const int CanvasHeight = 1080;
@@ -177,6 +177,30 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (!remember) return;
         settings.windowPreferences?.SetInt(FullscreenKey, IsFullscreen ? 1 : 0);
+        settings.windowPreferences?.Save();
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (open && fullscreen != IsFullscreen) ToggleFullscreen();
+    }
+
+    public (int width, int height) WindowedSize => open && !IsFullscreen
+        ? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())
+        : WindowSize.Remembered(settings.windowPreferences);
+
+    public void SetWindowedSize(int width, int height)
+    {
+        if (!open) return;
+        if (IsFullscreen) ToggleFullscreen();
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSize.Fit((width, height), mw, mh);
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        settings.windowPreferences?.SetInt(WidthKey, w);
+        settings.windowPreferences?.SetInt(HeightKey, h);
         settings.windowPreferences?.Save();
     }
 

@@ -106,7 +106,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Delayed call on {d.owner.name} failed");
+                world.ReportException(e, $"Delayed call on {d.owner.name} failed");
             }
         }
     }

@@ -148,7 +148,7 @@ public sealed class ScreenManager
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Loading screen {op.screenName} failed");
+            world.ReportException(e, $"Loading screen {op.screenName} failed");
         }
         op.progress = 1f;
         op.isDone = true;

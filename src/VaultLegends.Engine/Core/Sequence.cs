@@ -111,7 +111,7 @@ public sealed class Sequence : IWait
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Sequence of {owner.name} failed");
+                owner.world.ReportException(e, $"Sequence of {owner.name} failed");
                 Stop();
                 return false;
             }

@@ -14,6 +14,31 @@ public sealed partial class World
     /// <summary>Sources, one-shots and volumes; silent until the host gives it the sound card.</summary>
     public readonly AudioSystem audio = new();
 
+    /// <summary>
+    /// Hears every exception the frame caught and carried on past (an object's start, update or late update, a
+    /// sequence, a delayed call, a pointer handler, a screen's build): the game writes its crash report here.
+    /// </summary>
+    public event Action<Exception, string>? ExceptionCaught;
+
+    /// <summary>Logs an exception the frame carries on past and tells <see cref="ExceptionCaught"/>.</summary>
+    public void ReportException(Exception e, string context)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        Log.Exception(e, context);
+        try
+        {
+            ExceptionCaught?.Invoke(e, context);
+        }
+        catch (Exception inner)
+        {
+            // The report itself failed: logged, never thrown back into the frame.
+            Log.Exception(inner, "Reporting an exception failed");
+        }
+    }
+
+    /// <summary>The window's size and mode, when the host has a window (null headless and in tests).</summary>
+    public IWindowControl? window { get; set; }
+
     partial void InitServices()
     {
         AddFrameService(tweens);

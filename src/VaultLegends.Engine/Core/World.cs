@@ -297,7 +297,7 @@ public sealed partial class World
         CollectList(o.children, update, late);
     }
 
-    static void SafeCall(GameObject o, Action<GameObject> call, string what)
+    void SafeCall(GameObject o, Action<GameObject> call, string what)
     {
         try
         {
@@ -305,7 +305,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{what} of {o.name} failed");
+            ReportException(e, $"{what} of {o.name} failed");
         }
     }
 

@@ -347,7 +347,7 @@ public sealed class UiSystem
         d.dragging = false;
     }
 
-    static void Deliver(UiElement target, PointerEventData data, Action<UiElement, PointerEventData> call, string what)
+    void Deliver(UiElement target, PointerEventData data, Action<UiElement, PointerEventData> call, string what)
     {
         try
         {
@@ -355,7 +355,7 @@ public sealed class UiSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Handling {what} on {target.name} failed");
+            world.ReportException(e, $"Handling {what} on {target.name} failed");
         }
     }
 

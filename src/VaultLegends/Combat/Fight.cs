@@ -89,6 +89,10 @@ public sealed class Fight
 
         player = new PlayerManager { localPosition = playerPosition };
         player.Initialize(run);
+        // The resurrection offer is the flow's service: once a run, when one is ready.
+        // A visit without faces (an event, a stop) shows no death popup, so it makes no offer.
+        player.isRewardedAdReady = () => showFaces && master.offers.IsReady;
+        player.showResurrectionAd = () => master.offers.Show(isResurrection: true, player.RewardedAdResurrectionReward, player.ResPopupClosed);
         deck.InitializeBaseLibrary(run.baseLibraryCardList);
 
         board = new BoardManager { trace = trace };

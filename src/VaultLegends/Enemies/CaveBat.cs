@@ -104,6 +104,7 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
         {
             board.HideTutorialText();
             Log.Info("TutorialComplete userId=" + world.device.UniqueIdentifier);
+            fight.master.analytics.LogEvent("TutorialComplete", ("userId", world.device.UniqueIdentifier));
         }
         else if (tutorialState == 7)
         {

@@ -50,7 +50,11 @@ public sealed class EncounterRewards
         random = fight.random;
         encounterType = type;
         this.holder = holder;
+        analytics = fight.master.analytics;
     }
+
+    /// <summary>The record of play: offered and taken cards and boss relics.</summary>
+    readonly Services.IAnalytics analytics;
 
     /// <summary>An event's rewards, filled by its outcome steps and claimed by the event's player.</summary>
     public static EncounterRewards ForEvent(Fight fight)
@@ -110,7 +114,9 @@ public sealed class EncounterRewards
             for (var i = 0; i < 3; i++)
             {
                 var b = fight.relicPool.GetRandomRelic(Relic.DropType.BOSS, false);
-                if (b != Relic.Type.NULL) r.bossRelics.Add(b);
+                if (b == Relic.Type.NULL) continue;
+                r.bossRelics.Add(b);
+                r.analytics.LogEvent("BossRelicShown", ("relicName", b.ToString()));
             }
         }
         if (type == EncounterLayout.EncounterType.EVENT && layout.isGettingRelicRewardFromEvent)
@@ -195,6 +201,7 @@ public sealed class EncounterRewards
         if (cardClaimed || cards.Count == 0) return;
         cardClaimed = true;
         cardChoiceOpen = true;
+        foreach (var c in cards) analytics.LogEvent("CardLootShown", ("cardName", c.name));
     }
 
     /// <summary>A card of the choice joins the deck (null: the player skips); the choice closes.</summary>
@@ -205,6 +212,7 @@ public sealed class EncounterRewards
         if (card == null || !cards.Contains(card)) return;
         if (deck.cardDataList.Find(d => d.cardName == card.name) is { } owned) owned.isBlocked = true;
         deck.AddCardToBaseLibrary(card);
+        analytics.LogEvent("CardLootPicked", ("cardName", card.name));
     }
 
     /// <summary>An offered relic joins the run; its counter is set when it first comes into a fight.</summary>
@@ -212,7 +220,11 @@ public sealed class EncounterRewards
     {
         if (!relics.Contains(t) && !bossRelics.Contains(t)) return;
         if (relicsClaimed.Contains(t) || (bossRelics.Contains(t) && bossRelicClaimed)) return;
-        if (bossRelics.Contains(t)) bossRelicClaimed = true;
+        if (bossRelics.Contains(t))
+        {
+            bossRelicClaimed = true;
+            analytics.LogEvent("BossRelicPicked", ("relicName", t.ToString()));
+        }
         relicsClaimed.Add(t);
         if (holder != null)
         {

@@ -19,6 +19,9 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 {
     public readonly FightRequest request;
     public readonly Button endTurnButton;
+    /// <summary>The death popup's buttons: rise again (the rewarded interlude) and accept death.</summary>
+    public readonly Button riseButton, acceptDeathButton;
+    readonly FadeGroup deathChoice;
     readonly Text endTurnLabel;
     public readonly ZoomPanel zoom;
     readonly Text descriptionText;
@@ -99,6 +102,13 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             }
         }
         _ = new Overlay("Overlay", this, this);
+        // The death popup's two answers, over its dim: rise again through the rewarded interlude, or fall.
+        deathChoice = new FadeGroup("DeathChoice", this) { localPosition = new(960, 820), size = new(900, 100), alpha = 0f };
+        riseButton = MenuButton.Make("RiseAgain", deathChoice, Label(languages, "resurrect") + "  [Enter]", new(-230, 0), new(420, 84), 34f);
+        acceptDeathButton = MenuButton.Make("AcceptDeath", deathChoice, Label(languages, "acceptDeath") + "  [Esc]", new(230, 0), new(420, 84), 34f);
+        riseButton.Clicked += () => fight.player?.OnResPressed();
+        acceptDeathButton.Clicked += () => fight.player?.OnDeathPressed();
+        deathChoice.SetActive(false);
         if (fight.board is { } b)
         {
             // The energy, the piles and the incoming damage lie on the board under the hand, so a card
@@ -248,10 +258,15 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
 
         if (outcome == null && !player.resurrectionPanelShown && !returning) UpdateKeys(board, turn, input);
-        else if (player.resurrectionPanelShown && (input.GetKeyDown(Key.ENTER) || input.GetKeyDown(Key.ESCAPE)))
+        else if (player.resurrectionPanelShown && !player.adShowing)
         {
-            player.OnDeathPressed();
+            if (input.GetKeyDown(Key.ENTER) && !input.AltHeld) player.OnResPressed();
+            else if (input.GetKeyDown(Key.ESCAPE)) player.OnDeathPressed();
         }
+        var choosing = player.resurrectionPanelShown && !player.adShowing && outcome == null;
+        if (choosing && !deathChoice.ActiveSelf) deathChoice.SetActive(true);
+        else if (!choosing && deathChoice.ActiveSelf) deathChoice.SetActive(false);
+        deathChoice.alpha = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f);
 
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
@@ -863,8 +878,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
             r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(20, 0, 0, (byte)(170 * a)));
             BoardArt.CenteredText(r, Label(languages, "deathTitle"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
-            BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 560), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
-            BoardArt.CenteredText(r, Label(languages, "acceptDeath") + " [Enter]", new Vector2(960, 700), 34f, BoardArt.parchment.Fade(a));
+            BoardArt.CenteredText(r, Label(languages, "deathText"), new Vector2(960, 490), 36f, BoardArt.parchment.Fade(a));
+            BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 640), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
         }
         if (player is { tutorialShineAlpha: > 0.01f })
         {

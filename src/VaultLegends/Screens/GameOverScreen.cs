@@ -305,11 +305,7 @@ public static class GameOverScreen
             offerPanel = null;
             if (watchPressed && args.offers is { IsReady: true } offers)
             {
-                offers.Show(watched =>
-                {
-                    if (watched) RewardedAdCompleteXPReward();
-                    AdClosed();
-                });
+                offers.Show(isResurrection: false, RewardedAdCompleteXPReward, AdClosed);
                 return;
             }
             AdClosed();
@@ -350,7 +346,11 @@ public static class GameOverScreen
             tempLevel = data.GetLevel(experience.playerClass);
             tempCurrentXp = data.GetCurrentXp(experience.playerClass);
             ShowBar();
-            if (levelsShown > 0) Log.Info($"LevelUp {tempLevel.ToString(CultureInfo.InvariantCulture)}");
+            if (levelsShown > 0)
+            {
+                Log.Info($"LevelUp {tempLevel.ToString(CultureInfo.InvariantCulture)}");
+                world.Get<MasterManager>()?.analytics.LogEvent("LevelUp", ("userId", world.device.UniqueIdentifier), ("level", tempLevel));
+            }
             animator.SetTrigger("EndTrigger");
         }
 

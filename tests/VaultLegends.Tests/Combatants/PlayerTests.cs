@@ -129,7 +129,9 @@ public class PlayerTests
     public void A_rewarded_resurrection_heals_a_third_and_marks_the_run()
     {
         var arena = new Arena(maxHp: 90);
+        // The test plays the offer service: ready, shown, and its callbacks called by hand.
         arena.fight.player.isRewardedAdReady = static () => true;
+        arena.fight.player.showResurrectionAd = static () => { };
         arena.player.LoseHealth(500, null, false, false);
 
         arena.player.OnResPressed();

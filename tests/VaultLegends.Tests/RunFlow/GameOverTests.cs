@@ -151,10 +151,11 @@ public sealed class GameOverTests
         public int shown;
         public bool IsReady => true;
 
-        public void Show(Action<bool> finished)
+        public void Show(bool isResurrection, Action rewardEarned, Action closed)
         {
             shown++;
-            finished(true);
+            rewardEarned();
+            closed();
         }
     }
 
@@ -171,10 +172,10 @@ public sealed class GameOverTests
         Assert.True(host.StepUntil(() => world.FindObjectOfType<GameOverScreen.GameOverDirector>() is { showingAd: true }, 2000), "no offer");
         var screen = world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
         host.Step();
-        Assert.True(host.Shows("Watch an ad for 338 more experience"));
-        Assert.True(host.ClickText("Watch"));
+        Assert.True(host.Shows("Read a page of the vault's annals for 338 more experience"));
+        Assert.True(host.ClickText("Read"));
         Assert.Equal(1, offer.shown);
-        Assert.True(host.StepUntil(() => host.Shows("Ad Bonus (338)"), 60));
+        Assert.True(host.StepUntil(() => host.Shows("Annals Bonus (338)"), 60));
         Assert.True(host.StepUntil(() => screen.replayDone, 2000));
         // 338 twice from level 1: 50, 225 and 300 used, level 4 with 101; saved as the offer ended.
         var stored = new SaveLoadManager(store, Fixtures.TestContent.catalogue).LoadProfile();
@@ -230,7 +231,7 @@ public sealed class GameOverTests
         // No offer service is ready: the offer is skipped.
         Assert.False(screen.showingAd);
         host.StepSeconds(0.5f);
-        Assert.False(host.Shows("Watch an ad"));
+        Assert.False(host.Shows("annals for"));
         Assert.True(host.Shows("Level 3") && host.Shows("89 / 300") && host.Shows("New cards unlocked!"));
         Assert.True(host.ClickText("Main Menu"));
         Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAINMENU && master.lockCount == 0 && !master.isLoading, 600));

@@ -812,7 +812,7 @@ public class BoardScreenTests
             host.StepSeconds(1.5f);
             Assert.True(host.Shows("You Have Fallen"));
             Assert.Equal(0f, host.world.clock.timeScale);
-            host.Tap(Key.ENTER);
+            host.Tap(Key.ESCAPE);
         }
         Assert.True(host.StepUntil(() => fight.presenter.outcome == "lost", 1500));
         host.StepSeconds(0.6f);
