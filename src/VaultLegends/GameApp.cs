@@ -124,13 +124,47 @@ public static class GameApp
         return boot;
     }
 
+    /// <summary>
+    /// The services of a game with a data folder (the desktop program, before <see cref="Start"/>): the record of
+    /// play, the crash record with its reports and calm notice, the local profile and leaderboard, and the rewarded
+    /// interludes. Headless worlds go without, so nothing is written and no offer is ever ready.
+    /// </summary>
+    public static void UseDataFolder(World world, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(folder);
+        var master = world.Get<MasterManager>() ?? new MasterManager(world);
+        master.dataFolder = folder;
+        Func<DateTime> now = () => world.device.UtcNow;
+        master.analytics = new Services.AnalyticsLog(folder, () => master.profile?.settings.analyticsOption != 1, now);
+        var crashes = new Services.CrashReports(folder, () => master.saves?.DiagnosticBundle() ?? "", now);
+        master.crashReports = crashes;
+        var notice = new CrashNotice(world, () => master.catalogue?.languages);
+        crashes.ReportWritten += notice.Show;
+        world.ExceptionCaught += (e, where) => crashes.Report(e, where);
+        master.gameServices = new Services.LocalGameServices(world.preferences, new Services.Leaderboard(folder, now));
+        var offers = new Services.OfferManager(world, new OfferInterlude(world, () => master.catalogue?.languages), () => master.profile?.settings.offersOption != 1);
+        master.offers = offers;
+        offers.Initialize();
+    }
+
     /// <summary>The sound and music switches of the player's settings take effect, now and whenever they change.</summary>
     static void ApplySettings(World world, MasterManager master)
     {
+        if (master.profile is { } player) ApplyVolumes(world, player.settings);
         if (world.Get<Frontend.SoundManager>() is not { } sound) return;
         sound.soundOption = () => master.profile?.settings.soundOption ?? 0;
         sound.musicOption = () => master.profile?.settings.musicOption ?? 0;
         sound.UpdateMusicOnOff();
+    }
+
+    /// <summary>The music's and the effects' volumes of the settings, on every source of their channel.</summary>
+    public static void ApplyVolumes(World world, SettingsSaveData settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        world.audio.musicVolume = Math.Clamp(settings.musicVolume, 0, 100) / 100f;
+        world.audio.soundVolume = Math.Clamp(settings.effectsVolume, 0, 100) / 100f;
     }
 
     /// <summary>Reads --new-run CLASS with --seed N (default 1). Null without --new-run; an error text when a value is wrong.</summary>

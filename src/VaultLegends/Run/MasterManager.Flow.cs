@@ -44,6 +44,14 @@ public sealed partial class MasterManager
     public int gameMode;
     /// <summary>The rewarded offers the game over may make; none is ever ready until a service is set.</summary>
     public Services.IRewardedOffers offers = new Services.NoRewardedOffers();
+    /// <summary>The record of play; nothing is written until the game gives it a data folder.</summary>
+    public Services.IAnalytics analytics = new Services.NoAnalytics();
+    /// <summary>The local profile and leaderboard; none headless.</summary>
+    public Services.LocalGameServices? gameServices;
+    /// <summary>The crash record of the data folder; none headless.</summary>
+    public Services.CrashReports? crashReports;
+    /// <summary>Where the game keeps its files (exports, records); null headless.</summary>
+    public string? dataFolder;
 
     /// <summary>The run being played; null outside a run.</summary>
     public RunState? run;
@@ -222,6 +230,7 @@ public sealed partial class MasterManager
                 break;
         }
         currentState = State.ENCOUNTER;
+        encounterStartHp = run.currentHp;
         encounterSceneName = encounterName;
         encounterType = type;
         backgroundSceneName = isBossScene ? "BossBg" : "EncounterBg";
@@ -391,9 +400,14 @@ public sealed partial class MasterManager
         }
         if (isLoading) return;
         isLoading = true;
+        if (run != null) ReportRunEnd(run);
         saves?.ResetGameData(Player, run, run == null ? null : lastFight?.random ?? nodeRandom ?? new RandomManager(run.mapStateData.seed));
         switch (currentState)
         {
+            case State.MAINMENU:
+                FadeIn();
+                UnloadScene(MainMenuScene);
+                break;
             case State.MAP:
                 UnloadScene(MapScene);
                 break;
@@ -414,6 +428,36 @@ public sealed partial class MasterManager
             catalogue = Content, score = score, highScore = highScoreAchieved, won = runWon, back = LeaveGameOver,
             run = run, profile = Player, save = () => saves?.SaveProfile(Player),
             unlockedNewDifficulty = unlockedNewDifficulty, gameMode = gameMode, offers = offers,
+        });
+    }
+
+    /// <summary>The health the run had when the fight on the board began.</summary>
+    int encounterStartHp;
+
+    string EncounterLabel(RunState r) => "T" + r.difficultyLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + encounterSceneName;
+
+    /// <summary>The end of a run for the record of play and the leaderboard; a won run is logged as completed only.</summary>
+    void ReportRunEnd(RunState r)
+    {
+        var damage = encounterStartHp - r.currentHp;
+        if (runWon)
+        {
+            var starting = new List<string>(Content.classes[r.playerClass].startingCardNames);
+            var gained = r.baseLibraryCardList.Where(n => !starting.Remove(n));
+            analytics.LogEvent("GameCompleted",
+                ("winningCards", string.Concat(gained.Select(n => n + ";"))),
+                ("winningRelics", string.Concat((r.relicDataList ?? []).Select(x => x.relicType + ";"))),
+                ("maxHp", r.maxHp), ("damageTaken", damage), ("difficulty", r.difficultyLevel));
+        }
+        else if (currentState == State.ENCOUNTER)
+        {
+            analytics.LogEvent("EncounterLost", ("damageTaken", damage), ("encounterName", EncounterLabel(r)));
+        }
+        if (highScoreAchieved) analytics.LogEvent("NewHighScore", ("userId", world.device.UniqueIdentifier), ("score", score));
+        gameServices?.ReportScore(new Services.LeaderboardEntry
+        {
+            score = score, playerClass = r.playerClass.ToString(), difficulty = r.difficultyLevel, gameMode = r.gameMode, won = runWon,
+            date = Services.Leaderboard.Today(world.device.UtcNow),
         });
     }
 
@@ -451,6 +495,31 @@ public sealed partial class MasterManager
         LoadScene(MainMenuScene);
         return true;
     }
+
+    /// <summary>
+    /// The main menu gives the stored run up (a new run asked for over it, or the settings' abandon): it ends as lost
+    /// through the game over as the map's Retire does, scored and its experience counted, and the stored run is
+    /// deleted. With <paramref name="thenNewRun"/> the menu opens on the choice of class afterwards. Refused (false)
+    /// away from the main menu or with no stored run.
+    /// </summary>
+    public bool RetireStoredRun(bool thenNewRun = false)
+    {
+        if (!CanTransition || currentState != State.MAINMENU || saves?.LoadRun() is not { } stored) return false;
+        run = stored;
+        run.timeCapsuleRelicType = Player.playerData.timeCapsuleRelicType;
+        runWon = false;
+        unlockedNewDifficulty = false;
+        newRunAfterMenu = thenNewRun;
+        Log.Info($"The stored {run.playerClass} run in act {run.currentAct + 1} is given up from the main menu.");
+        StartGameOver();
+        return true;
+    }
+
+    /// <summary>A line the next main menu shows over its title once (a language chosen without its translation).</summary>
+    public string? menuNotice;
+
+    /// <summary>The main menu opens on the choice of class once (after a stored run was given up for a new one).</summary>
+    public bool newRunAfterMenu;
 
     void LeaveGameOver()
     {
@@ -527,6 +596,7 @@ public sealed partial class MasterManager
         ArgumentNullException.ThrowIfNull(node);
         if (!CanTransition || run == null) return false;
         saves?.SendJsonLog(node.id);
+        if (crashReports != null && saves != null) crashReports.Append("MAP", "Json " + node.id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + saves.DiagnosticBundle());
         if (node.nodeState != MapNode.Available) return false;
         var seed = MapGenerator.NodeSeed(run.mapStateData, run.currentAct, node.rowId);
         nodeRandom = new RandomManager(seed);
@@ -616,6 +686,7 @@ public sealed partial class MasterManager
             StartGameOver();
             return;
         }
+        analytics.LogEvent("EncounterWon", ("damageTaken", encounterStartHp - run.currentHp), ("encounterName", EncounterLabel(run)));
         var layout = Content.Encounter(fight.encounterName ?? encounterSceneName);
         var thirdBoss = encounterType == EncounterLayout.EncounterType.BOSS && run.currentAct >= 2;
         rewards = EncounterRewards.Compute(fight, layout, encounterType, customCase);

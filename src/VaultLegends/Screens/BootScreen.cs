@@ -7,8 +7,9 @@ namespace VaultLegends.Screens;
 
 /// <summary>
 /// The title screen and main menu the game opens on: the menu backdrop under drifting embers and a slowly
-/// turning sigil, the title fading in, the stored run to continue, a new run with the choice of class, a
-/// practice fight against any layout, and the way out.
+/// turning sigil, the title fading in, the stored run to continue (with who, how deep, health and gold), a new
+/// run with the choice of class (asked first over a stored run), a practice fight against any layout, the card
+/// library, the settings, the leaderboard and the language, the day's two rules, and the way out.
 /// </summary>
 public static class BootScreen
 {
@@ -26,7 +27,7 @@ public static class BootScreen
         var backdrop = new Image("Backdrop", root) { pivot = Vector2.Zero, size = new(1920, 1080), sprite = world.sprites.Get("Backdrops/menu"), raycastTarget = false };
         if (backdrop.sprite == null) backdrop.color = Color.Hex("#15101C");
         _ = new Shade("Shade", root);
-        _ = new Sigil("Sigil", root) { localPosition = new(960, 330) };
+        var sigil = new Sigil("Sigil", root) { localPosition = new(960, 330) };
         _ = new EmberField("Embers", root, 110);
 
         // Title block: fades in and settles.
@@ -43,64 +44,87 @@ public static class BootScreen
         }, "titleSubtitle");
         _ = new Divider("Divider", titleGroup) { localPosition = new(0, 195) };
 
-        // Menu.
-        var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
-        // Centred between the title's divider (y 495) and the lore panel (from y 887): five buttons fit with a run stored.
-        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 696), spacing = 10f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var master = world.Get<MasterManager>();
+        var languages = master?.catalogue?.languages;
+        var stored = master?.saves?.LoadRun();
+
+        // Menu. The band above the title (y 30 to 120) is kept free for notices about the stored data.
+        var menu = new FadeGroup("Menu", root) { alpha = 0f, interactable = false };
+        // Centred between the title's divider (y 495) and the lore panel (from y 925).
+        var column = new VerticalLayoutGroup("Buttons", menu) { localPosition = new(960, 716), spacing = 10f, fitToContent = true, childAlignment = Anchor.MIDDLECENTER };
         var resume = MakeButton(column, "Continue", "continueRun");
-        if (master?.saves?.HasRun != true) resume.SetActive(false);
+        if (stored == null) resume.SetActive(false);
+        else if (languages != null)
+        {
+            // The stored run under its button's label: who, how deep, how hurt and how rich.
+            resume.size = new(460, 96);
+            var label = resume.GetComponentInChildren<Text>()!;
+            label.size = new(460, 56);
+            label.localPosition = new(0, -16);
+            _ = new Text("RunSummary", resume, RunSummary(languages, stored), 26f)
+            {
+                localPosition = new(0, 26), size = new(440, 34), color = Color.Hex("#E3C98F"), wrap = false, autoShrink = true, raycastTarget = false,
+            };
+        }
         var enter = MakeButton(column, "NewRun", "newRun");
         var practice = MakeButton(column, "Practice", "practice");
         var library = MakeButton(column, "Library", "libraryButton");
         var quit = MakeButton(column, "Quit", "quit");
 
+        // The corner menu, bottom left: the windows over the menu. Room is kept above it for the achievements.
+        var corner = new FadeGroup("Corner", root) { alpha = 0f, interactable = false };
+        var settings = CornerButton(corner, "Settings", "settings", 0);
+        var leaderboard = CornerButton(corner, "Leaderboard", "leaderboard", 1);
+        var language = CornerButton(corner, "Language", "language", 2);
+
         // The lore panel fades in a moment after the menu.
-        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 962), size = new(1180, 150), blocksRaycasts = false };
+        var lore = new FadeGroup("Lore", root) { alpha = 0f, localPosition = new(960, 990), size = new(1000, 120), blocksRaycasts = false };
         _ = new Image("LorePanel", lore) { size = lore.size, color = new Color(14, 10, 18, 190), cornerRadius = 18f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
-        Localised(new Text("LoreText", lore, "", 34f)
+        Localised(new Text("LoreText", lore, "", 30f)
         {
-            size = new(1120, 130), color = parchment, lineSpacing = 1.3f,
+            size = new(960, 104), color = parchment, lineSpacing = 1.25f, autoShrink = true,
         }, "titleLore");
+
+        // The day's two rules, bottom right.
+        if (languages != null)
+        {
+            var daily = new FadeGroup("Daily", root) { alpha = 0f, localPosition = new(1700, 948), size = new(400, 200), blocksRaycasts = false };
+            _ = new Image("DailyPanel", daily) { size = daily.size, color = new Color(14, 10, 18, 200), cornerRadius = 16f, outlineColor = new Color(201, 162, 77, 110), outlineThickness = 2f, raycastTarget = false };
+            Localised(new Text("DailyTitle", daily, "", 30f) { localPosition = new(0, -74), size = new(370, 40), color = gold, face = FontFace.Title, bold = true, wrap = false, autoShrink = true }, "dailyChallenge");
+            var rules = DailyChallenge.RulesOf(world.device.UtcNow);
+            for (var i = 0; i < 2; i++)
+            {
+                _ = new Text("DailyRule" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), daily, languages.GetTextFromString(DailyChallenge.GetDailyChallengeString(languages, rules, i)), 22f)
+                {
+                    localPosition = new(0, -14 + i * 66), size = new(370, 62), color = parchment, lineSpacing = 1.1f, autoShrink = true, minFontSize = 16f,
+                };
+            }
+        }
 
         _ = new Text("Version", root, "v" + GameApp.Version, 24f)
         {
             localPosition = new(1900, 1066), pivot = new(1f, 1f), size = new(300, 30), alignment = Anchor.LOWERRIGHT, color = new Color(205, 184, 145, 150),
         };
+        // The menu's own passing line goes under the stored game's notices when there are some.
+        var storedNotices = master?.saves?.notes.notices.Count ?? 0;
+        var noticeY = storedNotices > 0 ? 18f + 26f + 46f * Math.Min(3, storedNotices) + 34f : 75f;
+        var notice = new Text("Notice", root, "", 28f)
+        {
+            localPosition = new(960, noticeY), size = new(1600, 70), color = Color.Hex("#E3C98F"), shadowColor = new Color(0, 0, 0, 200), raycastTarget = false,
+        };
 
         // What the start found in the stored game (a run set aside, a store copied before it was cleared) is told here.
         if (master?.saves?.notes.notices is { Count: > 0 } found) StoredNotices(menu, found);
 
-        // The choice of class for a new run.
-        var notice = new FadeGroup("ClassChoice", root) { alpha = 0f, localPosition = new(960, 540), size = new(1920, 1080), blocksRaycasts = false, interactable = false };
-        _ = new Image("Dim", notice) { size = new(1920, 1080), color = new Color(0, 0, 0, 150) };
-        _ = new Image("ClassPanel", notice) { size = new(1000, 480), color = new Color(24, 18, 30, 255), cornerRadius = 24f, outlineColor = gold, outlineThickness = 3f };
-        Localised(new Text("ClassTitle", notice, "", 60f)
-        {
-            localPosition = new(0, -160), size = new(900, 90), color = gold, face = FontFace.Title, bold = true, wrap = false,
-        }, "chooseClass");
-        Localised(new Text("ClassText", notice, "", 30f)
-        {
-            localPosition = new(0, -80), size = new(900, 60), color = parchment, lineSpacing = 1.2f,
-        }, "chooseClassText");
-        var warrior = MakeButton(notice, "Warrior", "warrior");
-        warrior.localPosition = new(-220, 30);
-        warrior.size = new(400, 96);
-        var warlock = MakeButton(notice, "Warlock", "warlock");
-        warlock.localPosition = new(220, 30);
-        warlock.size = new(400, 96);
-        foreach (var (button, emblem, tint) in new[] { (warrior, "Interface/warrior", new Color(255, 214, 190)), (warlock, "Interface/warlock", new Color(196, 170, 255)) })
-        {
-            button.GetComponentInChildren<Text>()!.localPosition = new(30, 0);
-            _ = new Image("Emblem", button) { localPosition = new(-130, 0), size = new(70, 70), sprite = world.sprites.Get(emblem), color = tint, preserveAspect = true, raycastTarget = false };
-        }
-        var back = MakeButton(notice, "Back", "back");
-        back.localPosition = new(0, 160);
-        back.size = new(300, 80);
-
+        var stack = new WindowStack();
         var chooser = master?.catalogue is { } content ? new PracticeChooser("PracticeChooser", root, content) : null;
         if (chooser == null) practice.SetActive(false);
-        var director = new BootDirector("BootDirector", root, titleGroup, menu, lore, notice, resume.ActiveSelf ? resume : enter) { chooser = chooser };
+        MainMenuWindows? windows = master?.catalogue is { } cat && master.profile is { } profile
+            ? new MainMenuWindows(world, root, stack, master, cat, profile, stored)
+            : null;
+        if (windows == null) foreach (var b in new[] { settings, leaderboard, language }) b.SetActive(false);
+        var director = new BootDirector("BootDirector", root, titleGroup, menu, corner, lore, stack, windows, sigil, notice,
+            [resume, enter, practice, library, quit, settings, leaderboard, language], resume.ActiveSelf ? resume : enter) { chooser = chooser };
         practice.Clicked += () => chooser?.Open();
         // Back from a practice the chooser started: the chooser again, on the class that fought.
         if (chooser != null && master?.TakePracticeReturn() is { } practiced)
@@ -110,12 +134,22 @@ public static class BootScreen
         }
         resume.Clicked += director.ContinueRun;
         enter.Clicked += director.NewRun;
-        warrior.Clicked += () => director.ChooseClass(Combat.Card.Class.WARRIOR);
-        warlock.Clicked += () => director.ChooseClass(Combat.Card.Class.WARLOCK);
-        back.Clicked += director.CloseNotice;
         library.Clicked += () => director.OpenLibrary(Combat.Card.Class.WARRIOR);
+        settings.Clicked += () => windows?.OnMenuButtonPressed(4);
+        leaderboard.Clicked += () => windows?.OnMenuButtonPressed(9);
+        language.Clicked += () => windows?.language.Open();
         quit.Clicked += world.Quit;
+        if (windows != null) windows.startRun = director.StartRun;
         _ = screen;
+    }
+
+    /// <summary>"Warrior, act 2: 54 of 80 health, 312 gold".</summary>
+    public static string RunSummary(LanguageManager languages, RunState run)
+    {
+        ArgumentNullException.ThrowIfNull(languages);
+        ArgumentNullException.ThrowIfNull(run);
+        var cls = languages.GetStaticString(run.playerClass == Combat.Card.Class.WARLOCK ? "warlock" : "warrior");
+        return languages.FormatStaticString("continueSummary", cls, run.currentAct + 1, run.currentHp, run.maxHp, run.gold);
     }
 
     /// <summary>Opens the card library of a class over the main menu (the menu must be up).</summary>
@@ -161,32 +195,69 @@ public static class BootScreen
         return b;
     }
 
+    static Button CornerButton(GameObject parent, string name, string key, int row)
+    {
+        var b = new Button(name, parent)
+        {
+            localPosition = new(200, 880 + row * 62), size = new(300, 52), color = new Color(58, 42, 34, 235), cornerRadius = 14f,
+            outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f,
+            normalTint = new Color(150, 150, 150), hoverTint = new Color(230, 210, 180), pressedTint = new Color(120, 110, 100),
+        };
+        Localised(new Text("Label", b, "", 30f) { face = FontFace.Title, bold = true, color = parchment, size = b.size, wrap = false, autoShrink = true }, key);
+        return b;
+    }
+
     /// <summary>Times the entrance, plays the click sound and answers the keyboard.</summary>
     sealed class BootDirector : GameObject
     {
-        readonly FadeGroup title, menu, lore, notice;
-        readonly Button enter;
+        readonly FadeGroup title, menu, corner, lore;
+        readonly WindowStack stack;
+        readonly MainMenuWindows? windows;
+        readonly Sigil sigil;
+        readonly Text notice;
+        readonly Button[] buttons;
+        int focus;
+        readonly bool[] hovered;
         readonly AudioSource uiSource;
         readonly AudioClip click;
         const string ClickSound = "Audio/UI/buttonClick";
-        float age;
-        bool noticeOpen;
+        float age, noticeAge = -1f;
+        bool starting;
         /// <summary>The practice chooser; while it is open the menu takes no keys.</summary>
         public PracticeChooser? chooser;
-        bool Covered => noticeOpen || libraryOpen || chooser is { IsOpen: true };
+        bool Covered => stack.Any || libraryOpen || chooser is { IsOpen: true } || starting;
 
-        public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup lore, FadeGroup notice, Button enter) : base(name, parent)
+        public BootDirector(string name, GameObject parent, FadeGroup title, FadeGroup menu, FadeGroup corner, FadeGroup lore, WindowStack stack,
+            MainMenuWindows? windows, Sigil sigil, Text notice, Button[] buttons, Button first) : base(name, parent)
         {
             this.title = title;
             this.menu = menu;
+            this.corner = corner;
             this.lore = lore;
+            this.stack = stack;
+            this.windows = windows;
+            this.sigil = sigil;
             this.notice = notice;
-            this.enter = enter;
+            this.buttons = buttons;
+            hovered = new bool[buttons.Length];
+            focus = Array.IndexOf(buttons, first);
             uiSource = world.audio.CreateSource("BootUi", AudioChannel.SOUND, this);
             // The authored click when the content has one, else a synthesised tick.
             var res = world.resources;
             click = (res != null && res.Resolve(ClickSound, ".wav", ".ogg", ".mp3", ".json") != null ? AudioClip.Load(res, ClickSound) : null) ?? SynthesisedClick();
             world.ui.clickSound = _ => uiSource.PlayOneShot(click, 0.8f);
+            if (windows != null) windows.notice = ShowNotice;
+        }
+
+        protected override void Start()
+        {
+            windows?.OnMenuStarted();
+            var master = world.Get<MasterManager>();
+            if (master?.menuNotice is { Length: > 0 } text)
+            {
+                ShowNotice(text);
+                master.menuNotice = null;
+            }
         }
 
         protected override void OnDestroy()
@@ -195,23 +266,33 @@ public static class BootScreen
             world.ui.clickSound = null;
         }
 
-        /// <summary>The stored run goes on where it stopped.</summary>
-        public void ContinueRun() => world.Get<MasterManager>()?.ContinueRun();
-
-        /// <summary>A new run starts with the choice of class.</summary>
-        public void NewRun()
+        /// <summary>A line over the title for a while (the data exported, a language without its translation).</summary>
+        public void ShowNotice(string text)
         {
-            noticeOpen = true;
-            notice.blocksRaycasts = true;
-            notice.interactable = true;
-            menu.interactable = false;
+            notice.text = text;
+            noticeAge = 0f;
         }
 
-        /// <summary>The run of that class begins on its first map; the map's seed is any.</summary>
-        public void ChooseClass(Combat.Card.Class playerClass)
+        /// <summary>The title's eyes redden and the run begins.</summary>
+        public void StartRun(Action begin)
         {
-            if (!noticeOpen) return;
-            world.Get<MasterManager>()?.StartNewRun(playerClass, world.presentationRandom.Range(0, 10000));
+            starting = true;
+            sigil.RedEyes();
+            begin();
+        }
+
+        /// <summary>The stored run goes on where it stopped.</summary>
+        public void ContinueRun()
+        {
+            if (Covered) return;
+            if (world.Get<MasterManager>() is { } master) StartRun(() => master.ContinueRun());
+        }
+
+        /// <summary>A new run: over a stored run the menu asks first; else the choice of class.</summary>
+        public void NewRun()
+        {
+            if (Covered || windows == null) return;
+            windows.NewRun();
         }
 
         DeckMenuManager? library;
@@ -234,14 +315,6 @@ public static class BootScreen
 
         bool libraryOpen;
 
-        public void CloseNotice()
-        {
-            noticeOpen = false;
-            notice.blocksRaycasts = false;
-            notice.interactable = false;
-            menu.interactable = true;
-        }
-
         protected override void Update()
         {
             var dt = world.clock.unscaledDeltaTime;
@@ -249,14 +322,59 @@ public static class BootScreen
             title.alpha = Smooth((age - 0.15f) / 1.2f);
             title.localPosition = new Vector2(960, 280 + 20f * title.alpha);
             menu.alpha = Smooth((age - 0.9f) / 0.7f);
-            if (!Covered) menu.interactable = menu.alpha > 0.6f;
-            else if (chooser is { IsOpen: true }) menu.interactable = false;
+            corner.alpha = menu.alpha;
+            menu.interactable = !Covered && menu.alpha > 0.6f;
+            corner.interactable = menu.interactable;
             lore.alpha = Smooth((age - 1.5f) / 1.0f);
-            notice.alpha = Math.Clamp(notice.alpha + (noticeOpen ? 4f : -4f) * dt, 0f, 1f);
+            foreach (var d in Parent!.Children) if (d is FadeGroup { name: "Daily" } g) g.alpha = lore.alpha;
+            if (noticeAge >= 0f)
+            {
+                noticeAge += dt;
+                var a = Math.Clamp(Math.Min(noticeAge / 0.3f, (8f - noticeAge) / 0.6f), 0f, 1f);
+                notice.color = Color.Hex("#E3C98F").Fade(a);
+                if (noticeAge > 8f) noticeAge = -1f;
+            }
 
+            // A key that closed a window this frame is not taken by the menu as well.
+            if (Covered || coveredBefore || !menu.interactable) return;
             var input = world.input;
-            if (noticeOpen && (input.GetKeyDown(Key.ESCAPE) || input.GetKeyDown(Key.ENTER))) CloseNotice();
-            else if (!Covered && menu.interactable && input.GetKeyDown(Key.ENTER) && !input.AltHeld) enter.Press();
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                // The pointer marks what it comes onto; resting there, it leaves the keys their choice.
+                var inside = buttons[i].IsPointerInside;
+                if (inside && !hovered[i]) focus = i;
+                hovered[i] = inside;
+            }
+            var forward = input.GetKeyDown(Key.DOWN) || (input.GetKeyDown(Key.TAB) && !input.ShiftHeld);
+            var back = input.GetKeyDown(Key.UP) || (input.GetKeyDown(Key.TAB) && input.ShiftHeld);
+            if (forward || back) MoveFocus(forward ? 1 : -1);
+            else if (input.GetKeyDown(Key.ENTER) && !input.AltHeld && focus >= 0) buttons[focus].Press();
+        }
+
+        bool coveredBefore;
+
+        protected override void LateUpdate()
+        {
+            coveredBefore = Covered;
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                var marked = i == focus && !Covered && menu.interactable;
+                buttons[i].outlineColor = marked ? new Color(255, 236, 170) : Color.Hex("#C9A24D");
+                buttons[i].outlineThickness = marked ? 4f : i < 5 ? 3f : 2f;
+            }
+        }
+
+        void MoveFocus(int step)
+        {
+            for (var i = 1; i <= buttons.Length; i++)
+            {
+                var next = ((focus + step * i) % buttons.Length + buttons.Length) % buttons.Length;
+                if (buttons[next].ActiveInHierarchy)
+                {
+                    focus = next;
+                    return;
+                }
+            }
         }
 
         static float Smooth(float t)
@@ -313,16 +431,36 @@ public static class BootScreen
     /// <summary>Two rune rings turning slowly in opposite directions behind the title.</summary>
     sealed class Sigil(string name, GameObject parent) : GameObject(name, parent), IDrawable
     {
-        float turn;
+        float turn, red = -1f;
 
-        protected override void Update() => turn += world.clock.unscaledDeltaTime * 6f;
+        /// <summary>A run begins: the rings burn red and two eyes open in the dark behind the title.</summary>
+        public void RedEyes() => red = 0f;
+
+        protected override void Update()
+        {
+            var dt = world.clock.unscaledDeltaTime;
+            turn += dt * (red >= 0f ? 40f : 6f);
+            if (red >= 0f) red = Math.Min(1f, red + dt * 2.5f);
+        }
 
         public void Draw(IRenderer renderer, float alpha)
         {
             var c = Position;
             var pulse = 0.75f + 0.25f * MathF.Sin((float)world.clock.unscaledTime * 1.3f);
-            Ring(renderer, c, 330f, 2f, turn, 48, 14f, new Color(233, 196, 106, (byte)(60 * pulse)).Fade(alpha));
-            Ring(renderer, c, 285f, 1.5f, -turn * 1.4f, 24, 22f, new Color(233, 196, 106, (byte)(45 * pulse)).Fade(alpha));
+            var k = Math.Max(0f, red);
+            var ring = new Color((byte)233, (byte)(196 - 150 * k), (byte)(106 - 80 * k), (byte)((60 + 120 * k) * pulse));
+            Ring(renderer, c, 330f, 2f + 2f * k, turn, 48, 14f, ring.Fade(alpha));
+            Ring(renderer, c, 285f, 1.5f + 1.5f * k, -turn * 1.4f, 24, 22f, (ring with { a = (byte)((45 + 110 * k) * pulse) }).Fade(alpha));
+            if (k <= 0f) return;
+            renderer.SetBlendMode(BlendMode.Additive);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var eye = c + new Vector2(side * 120f, -215f);
+                renderer.FillCircle(eye, 60f * k, new Color(255, 40, 20, (byte)(60 * k)).Fade(alpha));
+                renderer.FillCircle(eye, 22f * k, new Color(255, 80, 40, (byte)(200 * k)).Fade(alpha));
+                renderer.FillCircle(eye, 8f * k, new Color(255, 220, 180, (byte)(255 * k)).Fade(alpha));
+            }
+            renderer.SetBlendMode(BlendMode.Alpha);
         }
 
         static void Ring(IRenderer r, Vector2 c, float radius, float width, float degrees, int ticks, float tickLength, Color color)

@@ -52,6 +52,9 @@ public sealed class SettingsSwitches
         return option switch { Option.Sound => s.soundOption, Option.Music => s.musicOption, _ => s.cameraShakeOption };
     }
 
+    /// <summary>A switch was flipped by its button (the settings window counts these toward the data export).</summary>
+    public event Action<Option>? Flipped;
+
     public void Flip(Option option)
     {
         if (profile() is not { } p) return;
@@ -69,6 +72,7 @@ public sealed class SettingsSwitches
         world.Get<Frontend.SoundManager>()?.PlaySound(0);
         p.SaveSettings(world.preferences);
         Refresh();
+        Flipped?.Invoke(option);
     }
 
     void Refresh()
