@@ -22,7 +22,7 @@ public static class GameApp
         new("--new-run", "CLASS", "start a new run of CLASS (warrior or warlock) straight onto its first map; --seed N picks the map"),
         new("--stop", "KIND", "with --new-run: once the map is up, open KIND (rest, treasure, shop, gameover, or victory: the game over of a run won through three acts)"),
         new("--library", "CLASS", "open the main menu's card library of CLASS (warrior or warlock)"),
-        new(DeveloperKeys.Flag, null, "developer shortcuts: L wins the fight under way"),
+        new(DeveloperKeys.Flag, null, "developer shortcuts: L wins the fight under way, K brings the hero to 1 health, F12 throws an error in the screen (the crash notice)"),
         new("--event", "NAME", "with --new-run: once the map is up, open the event NAME of content/Events (e.g. BlindMan)"),
     ];
 

@@ -94,9 +94,9 @@ public static class BootScreen
             var rules = DailyChallenge.RulesOf(world.device.UtcNow);
             for (var i = 0; i < 2; i++)
             {
-                _ = new Text("DailyRule" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), daily, languages.GetTextFromString(DailyChallenge.GetDailyChallengeString(languages, rules, i)), 22f)
+                _ = new Text("DailyRule" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), daily, languages.GetTextFromString(DailyChallenge.GetDailyChallengeString(languages, rules, i)), 24f)
                 {
-                    localPosition = new(0, -14 + i * 66), size = new(370, 62), color = parchment, lineSpacing = 1.1f, autoShrink = true, minFontSize = 16f,
+                    localPosition = new(0, -18 + i * 70), size = new(370, 66), color = parchment, lineSpacing = 1.1f, autoShrink = true, minFontSize = 16f,
                 };
             }
         }

@@ -5,7 +5,8 @@ namespace VaultLegends.Screens;
 
 /// <summary>
 /// Shortcuts for building the game, on only with --developer: L wins the fight under way as if its last enemy had
-/// fallen, so a run can be walked through quickly. Never part of a player's game.
+/// fallen, so a run can be walked through quickly; K brings the hero down to 1 health, to look at a fall; F12 throws
+/// an error inside the running screen, to look at the crash notice. Never part of a player's game.
 /// </summary>
 public sealed class DeveloperKeys : GameObject
 {
@@ -15,9 +16,21 @@ public sealed class DeveloperKeys : GameObject
 
     protected override void Update()
     {
-        if (!world.input.GetKeyDown(Key.L) || Fight.Of(world) is not { } fight) return;
+        var input = world.input;
+        if (input.GetKeyDown(Key.F12))
+        {
+            Log.Info("Developer key: an error is thrown inside the screen.");
+            throw new InvalidOperationException("The developer key asked for an error.");
+        }
+        if (Fight.Of(world) is not { } fight || fight.player.hasDied) return;
+        if (input.GetKeyDown(Key.K) && fight.player.currentHealth > 1)
+        {
+            Log.Info("Developer key: the hero is down to 1 health.");
+            fight.player.currentHealth = 1;
+        }
+        if (!input.GetKeyDown(Key.L)) return;
         var turn = fight.turn;
-        if (turn.currentState is GameManager.GameState.ENDOFCOMBAT or GameManager.GameState.WAITING || fight.player.hasDied) return;
+        if (turn.currentState is GameManager.GameState.ENDOFCOMBAT or GameManager.GameState.WAITING) return;
         Log.Info("Developer key: the fight is won.");
         turn.ChangeState(GameManager.GameState.ENDOFCOMBAT);
     }

@@ -264,8 +264,9 @@ public sealed class SettingsWindow : MenuWindow
             displayMode.interactable = false;
             windowSize.interactable = false;
         }
-        offers = Row("Offers", new(-370, 350));
-        analytics = Row("Analytics", new(370, 350));
+        Heading("ExtrasHeading", "settingsExtras", new(370, 158));
+        offers = Row("Offers", new(370, 214));
+        analytics = Row("Analytics", new(370, 282));
         offers.Clicked += () => Flip(ref profile.settings.offersOption);
         analytics.Clicked += () => Flip(ref profile.settings.analyticsOption);
 
@@ -281,14 +282,14 @@ public sealed class SettingsWindow : MenuWindow
             xpTexts[i] = new Text("Xp" + i.ToString(CultureInfo.InvariantCulture), panel, "", 22f) { localPosition = new(370, y + 80), size = new(540, 30), color = dimText, wrap = false, alignment = Anchor.MIDDLERIGHT };
             _ = cls;
         }
-        var abandon = MakeButton("AbandonRun", panel, languages.GetStaticString("abandonRun"), new(370, 40), new(540, 64), 30f);
+        var abandon = MakeButton("AbandonRun", panel, languages.GetStaticString("abandonRun"), new(370, 4), new(540, 64), 30f);
         if (stored == null) abandon.interactable = false;
         _ = new Text("AbandonHint", panel, stored == null ? languages.GetStaticString("abandonNoRun") : BootScreen.RunSummary(languages, stored), 24f)
         {
-            localPosition = new(370, 92), size = new(540, 34), color = dimText, wrap = false, autoShrink = true,
+            localPosition = new(370, 56), size = new(540, 34), color = dimText, wrap = false, autoShrink = true,
         };
-        _ = new Text("DeviceId", panel, languages.FormatStaticString("settingsDeviceId", world.device.UniqueIdentifier), 20f) { localPosition = new(370, 238), size = new(560, 30), color = dimText, wrap = false, autoShrink = true };
-        _ = new Text("VersionText", panel, VersionLine(world.device.ApplicationVersion), 22f) { localPosition = new(370, 270), size = new(560, 30), color = dimText, wrap = false };
+        _ = new Text("DeviceId", panel, languages.FormatStaticString("settingsDeviceId", world.device.UniqueIdentifier), 20f) { localPosition = new(370, 336), size = new(560, 28), color = dimText, wrap = false, autoShrink = true };
+        _ = new Text("VersionText", panel, VersionLine(world.device.ApplicationVersion), 22f) { localPosition = new(370, 364), size = new(560, 28), color = dimText, wrap = false };
         var close = MakeButton("Close", panel, languages.GetStaticString("close"), new(0, 426), new(300, 60), 30f);
         close.Clicked += Close;
 
@@ -521,6 +522,7 @@ public sealed class LanguageWindow : MenuWindow
             if (i == chosen) b.color = new Color(120, 86, 40, 245);
             b.Clicked += () => choose(option);
         }
+        _ = new Text("Hint", panel, languages.GetStaticString("languageHint"), 26f) { localPosition = new(0, 168), size = new(960, 40), color = dimText, wrap = false, autoShrink = true };
         var close = MakeButton("Close", panel, languages.GetStaticString("close"), new(0, 250), new(300, 64), 32f);
         close.Clicked += Close;
     }

@@ -204,6 +204,9 @@ public sealed class VolumeSlider : Button
         valueNow = value;
         fill.fillAmount = value / 100f;
         number.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        // Dark on the gold fill, light on the empty groove.
+        number.color = value >= 56 ? Color.Hex("#1B1420") : MenuWindow.parchment;
+        number.shadowColor = value >= 56 ? Color.clear : new Color(0, 0, 0, 200);
         if (changed && tell) Changed?.Invoke(value);
     }
 }

@@ -24,7 +24,7 @@ public sealed class OfferInterlude : GameObject, IOfferProvider
     OfferManager? showing;
     Canvas? canvas;
     Text? countdown, pageText, heading;
-    Image? ring;
+    CountdownRing? ring;
     Button? closeButton;
     float age;
     bool rewarded;
@@ -79,13 +79,34 @@ public sealed class OfferInterlude : GameObject, IOfferProvider
         {
             localPosition = new(0, -40), size = new(1200, 260), color = MenuWindow.parchment, lineSpacing = 1.35f, autoShrink = true,
         };
-        ring = new Image("Ring", group) { localPosition = new(0, 200), size = new(150, 150), color = new Color(201, 162, 77, 230), cornerRadius = 75f, raycastTarget = false };
-        _ = new Image("RingInside", group) { localPosition = new(0, 200), size = new(132, 132), color = new Color(24, 18, 30, 255), cornerRadius = 66f, raycastTarget = false };
+        _ = new Image("RingInside", group) { localPosition = new(0, 200), size = new(140, 140), color = new Color(24, 18, 30, 255), cornerRadius = 70f, raycastTarget = false };
+        ring = new CountdownRing("Ring", group, this) { localPosition = new(0, 200) };
         countdown = new Text("Countdown", group, "", 72f) { localPosition = new(0, 200), size = new(150, 150), color = Color.white, face = FontFace.Title, bold = true, wrap = false };
         _ = new Text("Promise", group, Text(lang, "interludePromise"), 30f) { localPosition = new(0, 320), size = new(1200, 50), color = MenuWindow.dimText, wrap = false, autoShrink = true };
         closeButton = MenuButton.Make("Close", group, Text(lang, "interludeClose"), new(0, 410), new(360, 70), 30f);
         closeButton.Clicked += CloseEarly;
         group.alpha = 0f;
+    }
+
+    /// <summary>The time left as a gold arc that shortens clockwise from the top.</summary>
+    sealed class CountdownRing(string name, GameObject parent, OfferInterlude interlude) : GameObject(name, parent), IDrawable
+    {
+        public void Draw(IRenderer r, float alpha)
+        {
+            const int segments = 90;
+            const float radius = 78f;
+            var c = Position;
+            var left = interlude.Remaining / Seconds;
+            var shown = (int)MathF.Ceiling(segments * left);
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = -MathF.PI / 2 + i * MathF.Tau / segments;
+                var a1 = a0 + MathF.Tau / segments;
+                var p0 = c + new System.Numerics.Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
+                var p1 = c + new System.Numerics.Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
+                r.DrawLine(p0, p1, 8f, (i < shown ? new Color(233, 196, 106, 240) : new Color(90, 72, 50, 120)).Fade(alpha));
+            }
+        }
     }
 
     /// <summary>Closed before its end: nothing is granted.</summary>
@@ -119,7 +140,6 @@ public sealed class OfferInterlude : GameObject, IOfferProvider
         group.alpha = rewarded ? Math.Max(0f, group.alpha - 4f * dt) : Math.Min(1f, group.alpha + 4f * dt);
         var left = Remaining;
         countdown!.text = ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
-        ring!.fillAmount = left / Seconds;
         if (!rewarded && world.input.GetKeyDown(Key.ESCAPE))
         {
             CloseEarly();

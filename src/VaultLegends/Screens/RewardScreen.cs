@@ -53,7 +53,7 @@ public static class RewardScreen
     public sealed class RewardDirector : GameObject
     {
         readonly RewardScreenArgs args;
-        readonly EncounterRewards rewards;
+        public readonly EncounterRewards rewards;
         readonly Image column;
         readonly List<Button> slots = [];
         readonly Image cardChoice;

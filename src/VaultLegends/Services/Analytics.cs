@@ -27,6 +27,8 @@ public sealed class AnalyticsLog(string folder, Func<bool> enabled, Func<DateTim
     public const string PreviousFileName = "analytics.previous.jsonl";
     public long maxBytes = 512 * 1024;
     public readonly string path = Path.Combine(folder, FileName);
+    // Plain UTF-8: a byte-order mark at the head of a line-per-record file only trips its readers.
+    static readonly UTF8Encoding noMark = new(encoderShouldEmitUTF8Identifier: false);
     bool failed;
 
     public void LogEvent(string name, params (string key, object value)[] parameters)
@@ -40,7 +42,7 @@ public sealed class AnalyticsLog(string folder, Func<bool> enabled, Func<DateTim
             Directory.CreateDirectory(folder);
             if (File.Exists(path) && new FileInfo(path).Length + line.Length > maxBytes)
                 File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", noMark);
             failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

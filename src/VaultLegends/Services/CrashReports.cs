@@ -20,6 +20,8 @@ public sealed class CrashReports(string folder, Func<string> storedData, Func<Da
     public const int KeptReports = 20;
     public long maxBytes = 1024 * 1024;
     public readonly string path = Path.Combine(folder, FileName);
+    // Plain UTF-8: a byte-order mark at the head of a line-per-record file only trips its readers.
+    static readonly UTF8Encoding noMark = new(encoderShouldEmitUTF8Identifier: false);
     /// <summary>Reports written by this process; the same fault every frame writes one.</summary>
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     bool failed;
@@ -36,7 +38,7 @@ public sealed class CrashReports(string folder, Func<string> storedData, Func<Da
             Directory.CreateDirectory(folder);
             if (File.Exists(path) && new FileInfo(path).Length + line.Length > maxBytes)
                 File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-            File.AppendAllText(path, line, Encoding.UTF8);
+            File.AppendAllText(path, line, noMark);
             failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
