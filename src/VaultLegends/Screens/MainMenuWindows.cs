@@ -244,9 +244,9 @@ public sealed class SettingsWindow : MenuWindow
         foreach (var option in new[] { SettingsSwitches.Option.Sound, SettingsSwitches.Option.Music, SettingsSwitches.Option.ScreenShake })
             focusables.Add(panel.Children.OfType<Button>().First(b => b.name == "Switch" + option));
         switches.Flipped += SettingMenuAction;
-        Label("MusicVolumeLabel", "musicVolume", new(-370, -54));
+        SmallText("MusicVolumeLabel", "musicVolume", new(-370, -54));
         musicVolume = new VolumeSlider("MusicVolume", panel, new(-370, -12), new(420, 44), profile.settings.musicVolume);
-        Label("EffectsVolumeLabel", "effectsVolume", new(-370, 42));
+        SmallText("EffectsVolumeLabel", "effectsVolume", new(-370, 42));
         effectsVolume = new VolumeSlider("EffectsVolume", panel, new(-370, 84), new(420, 44), profile.settings.effectsVolume);
         focusables.Add(musicVolume);
         focusables.Add(effectsVolume);
@@ -310,7 +310,7 @@ public sealed class SettingsWindow : MenuWindow
     void Heading(string name, string key, Vector2 at) =>
         _ = new Text(name, panel, languages.GetStaticString(key), 34f) { localPosition = at, size = new(540, 44), color = gold, face = FontFace.Title, bold = true, wrap = false };
 
-    void Label(string name, string key, Vector2 at) =>
+    void SmallText(string name, string key, Vector2 at) =>
         _ = new Text(name, panel, languages.GetStaticString(key), 26f) { localPosition = at, size = new(420, 32), color = parchment, wrap = false, alignment = Anchor.MIDDLELEFT };
 
     Button Row(string name, Vector2 at)

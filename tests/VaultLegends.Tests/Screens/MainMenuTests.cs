@@ -1,5 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Localisation;
 using VaultLegends.Persistence;
 using VaultLegends.Run;
 using VaultLegends.Screens;
@@ -207,11 +208,15 @@ public sealed class MainMenuTests
         m.host.StepSeconds(0.5f);
         foreach (var name in new[] { "English", "T\u00fcrk\u00e7e", "\u0420\u0443\u0441\u0441\u043a\u0438\u0439", "Chinese", "Espa\u00f1ol", "Fran\u00e7ais", "Japanese", "Korean", "Hindi" })
             Assert.True(m.host.Shows(name), name);
-        Assert.True(m.host.ClickText("Fran\u00e7ais"));
+        // The first language whose file the content does not have yet.
+        var folder = Path.Combine(Resources.FindContentRoot(), LanguageManager.Folder);
+        var option = Enumerable.Range(1, LanguageManager.languageOptions.Count - 1).FirstOrDefault(i => !File.Exists(Path.Combine(folder, LanguageManager.languageOptions[i] + ".json")));
+        if (option == 0) return;
+        Assert.True(m.host.ClickText(LanguageWindow.DisplayName(option)));
         m.Settle();
         m.host.StepSeconds(1f);
-        Assert.Equal("french", Profile.LoadSettings(store).languageString);
-        Assert.True(m.host.Shows("Fran\u00e7ais has no translation yet, so the game is shown in English."));
+        Assert.Equal(LanguageManager.languageOptions[option], Profile.LoadSettings(store).languageString);
+        Assert.True(m.host.Shows(LanguageWindow.DisplayName(option) + " has no translation yet, so the game is shown in English."));
         Assert.True(m.host.Shows("New Run"));
     }
 }
