@@ -8,7 +8,7 @@ namespace VaultLegends.Tools.Art;
 /// Every creature and hero of the fight, composed in a 512 design square from icons and procedural parts.
 /// Enemies face left, heroes right. Bosses and heroes are drawn larger.
 /// </summary>
-public static class Creatures
+public static partial class Creatures
 {
     public const int Size = 320;
     public const int LargeSize = 420;
@@ -30,11 +30,11 @@ public static class Creatures
         E("CaveBat", b => Bat(b));
         E("KuoToa", b => new([b.P(Poly(300, 120, 400, 60, 380, 130, 430, 120, 390, 190, 420, 220, 340, 240), "skin", Tone("#0A2420", "#1E6A64", "#8AE0D0", "#4AFFE4")),
             b.P(b.Icon("bully-minion", 20, 20, 492, 512, flip: true), "scales", "abyss", holes: HoleRule.Eyes)], []));
-        E("MadKobold", b => Kobold(b, "blood", Red, null));
-        E("SneakyKobold", b => Kobold(b, "shadow", Green, "dagger"));
-        E("MageKobold", b => Kobold(b, "fire", Amber, "orb"));
-        E("WarlockKobold", b => Kobold(b, "demonic", Violet, "hood"));
-        E("KoboldLeader", b => Kobold(b, "earth", Red, "crown"));
+        E("MadKobold", b => KoboldBody(b, "mad"));
+        E("SneakyKobold", b => KoboldBody(b, "sneaky"));
+        E("MageKobold", b => KoboldBody(b, "mage"));
+        E("WarlockKobold", b => KoboldBody(b, "warlock"));
+        E("KoboldLeader", b => KoboldBody(b, "leader"));
         E("Mugger", b => new([b.P(b.Icon("hooded-assassin", 20, 60, 492, 512, flip: true), "cloth", Tone("#141018", "#4A4050", "#A898A8", "#FF5A3A"), holes: HoleRule.Voids)],
             [Eye(196, 176, 7, Red), Eye(214, 174, 6, Red)]));
         E("Skeleton", b => Skeleton(b, "bone", Cyan));
@@ -51,7 +51,7 @@ public static class Creatures
             b.P(Poly(150, 505, 190, 300, 160, 90, 352, 90, 322, 300, 362, 505), "wood", Tone("#0C0806", "#3A2A1A", "#8A7050", "#9AFF6A")),
             b.P(b.Icon("deku-tree", 0, 0, 512, 512), "wood", Tone("#1C140C", "#6A5034", "#C8A878", "#9AFF6A"), holes: HoleRule.Grooves)], [Eye(205, 165, 11, Green), Eye(307, 165, 11, Green)]));
         E("GelatinousCube", b => Cube(b));
-        E("Cultist", b => new([b.P(b.Icon("cultist", 80, 20, 432, 512), "cloth", "shadow", holes: HoleRule.Voids)], [Eye(236, 150, 8, Violet), Eye(276, 150, 8, Violet)]));
+        E("Cultist", b => CultistBody(b));
         E("Cleric", b => new([b.P(b.Icon("spiked-halo", 130, 0, 330, 200), "metal", "gold", holes: HoleRule.Grooves),
             HoodShadow(b, 230, 160),
             b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", Tone("#2A2418", "#C8BC98", "#FFF8E0", "#FFF0A0"), holes: HoleRule.Voids),
@@ -63,9 +63,9 @@ public static class Creatures
         E("Banshee", b => new([b.P(b.Icon("spectre", 0, 0, 512, 512, flip: true), "ghost", "spirit", holes: HoleRule.Eyes)], [], flyer: true, ghostly: true));
         E("Beholder", b => Beholder(b));
         E("BloodMage", b => Robed(b, "blood", "wizard-staff", Red));
-        E("Cyclops", b => new([b.P(b.Icon("brute", 30, 40, 482, 512), "skin", "earth", holes: HoleRule.Grooves)], [Eye(256, 130, 24, Amber)]));
+        E("Cyclops", b => Cyclops(b));
         E("Demogorgon", b => new([b.P(b.Icon("werewolf", 10, 20, 502, 512, flip: true), "skin", Tone("#140A18", "#5A3A6A", "#D0A0C8", "#FF4A8A"), holes: HoleRule.Eyes)], []));
-        E("Djinn", b => new([b.P(b.Icon("djinn", 80, 20, 432, 512), "skin", "arcane", holes: HoleRule.Eyes)], [Eye(246, 70, 7, Cyan), Eye(268, 70, 7, Cyan)], flyer: true));
+        E("Djinn", b => DjinnBody(b));
         E("FallenPaladin", b => Knight(b, "black-knight-helm", "darkmetal", Tone("#120E18", "#4A4458", "#A8A0C0", "#B070FF"), Tone("#200812", "#6A1A30", "#C85A78", "#FF4A6A"), Violet, enemy: true, sword: "dripping-sword", shieldIcon: "spiked-shield"));
         E("Knight", b => Knight(b, "visored-helm", "metal", b.C("steel"), Tone("#1A1E30", "#3A4A8A", "#A8B8F0", "#9CC7FF"), Cyan, enemy: true, shieldIcon: "templar-shield"));
         E("LivingArmor", b => LivingArmor(b));
@@ -73,13 +73,13 @@ public static class Creatures
             b.P(b.Icon("brute", 30, 100, 482, 512), "stone", Tone("#1A0A06", "#6A2A14", "#D8905A", "#FF8A2A"), holes: HoleRule.Grooves)], [Eye(236, 185, 9, Amber), Eye(276, 185, 9, Amber)]));
         E("FrostGiant", b => new([b.P(Union(Ellipse(256, 260, 130, 170), Ellipse(256, 95, 60, 55), Ellipse(150, 430, 60, 80), Ellipse(362, 430, 60, 80)), "stone", Tone("#06121A", "#1A3A4A", "#5A8AA0", "#A8EEFF")),
             b.P(b.Icon("ice-golem", 20, 20, 492, 512), "metal", "frost", thicken: 4, holes: HoleRule.Grooves)], [Eye(240, 90, 9, Cyan), Eye(272, 90, 9, Cyan)]));
-        E("Fluffy", b => new([b.P(b.Icon("sitting-dog", 0, 0, 512, 512, flip: true), "fur", Tone("#1A120C", "#6A5040", "#D8B898", "#FFB040"), holes: HoleRule.Grooves)], [Eye(160, 66, 8, Amber)]));
+        E("Fluffy", b => FluffyBody(b));
         E("Grick", b => Worm(b, "abyss", Tone("#0A1E1E", "#3A7A78", "#A8E8E0", "#4AFFE4"), Cyan, tentacles: true));
         E("Knife", b => new([b.P(b.Icon("thrown-knife", 80, 80, 432, 432, flip: true, degrees: 0), "metal", "steel", holes: HoleRule.Grooves)], [], flyer: true));
-        E("KnifeJuggler", b => Juggler(b));
-        E("Lich", b => Lich(b));
+        E("KnifeJuggler", b => KnifeJugglerBody(b));
+        E("Lich", b => LichBody(b));
         E("Pangolin", b => new([b.P(b.Icon("armadillo", 0, 60, 512, 512, flip: true), "scales", Tone("#1A120A", "#7A5A38", "#E0C090", "#FFB040"), holes: HoleRule.Grooves)], [Eye(78, 330, 8, Amber)]));
-        E("Psiduck", b => new([b.P(b.Icon("duck", 20, 40, 492, 512, flip: true), "skin", Tone("#3A2A08", "#D8B040", "#FFF0A0", "#7AF8FF"), holes: HoleRule.Grooves)], [Eye(170, 110, 12, Violet)]));
+        E("Psiduck", b => PsiduckBody(b));
         E("Salamander", b => new([b.P(b.Icon("trident", 0, 0, 200, 470, degrees: -12), "metal", "steel", holes: HoleRule.Grooves),
             b.P(b.Icon("chameleon-glyph", 60, 40, 512, 512, flip: true), "scales", "fire", holes: HoleRule.Eyes)], []));
         E("Vampire", b => new([b.P(b.Icon("vampire-cape", 60, 150, 452, 512), "cloth", Tone("#180810", "#5A1A2A", "#E0B0B8", "#FF3A4A"), holes: HoleRule.Grooves),
@@ -99,14 +99,13 @@ public static class Creatures
             b.P(b.Icon("vampire-dracula", 150, 0, 362, 200), "skin", Tone("#1A1820", "#B8B0C0", "#F8F0FF", "#FF3A4A"), holes: HoleRule.Grooves)],
             [Eye(232, 90, 8, Red), Eye(280, 90, 8, Red)]));
         E("StoneGolem", b => new([b.P(b.Icon("rock-golem", 0, 0, 512, 512), "stone", Tone("#1A1A1C", "#6A6866", "#C8C4B8", "#FF8A2A"), thicken: 5, holes: HoleRule.Eyes)], []));
-        E("BlueTormentor", b => Demon(b, "frost", Cyan));
-        E("RedTormentor", b => Demon(b, "blood", Amber));
+        E("BlueTormentor", b => BlueTormentorBody(b));
+        E("RedTormentor", b => RedTormentorBody(b));
         E("MasterTormentor", b => Demon(b, "demonic", Red, master: true));
-        E("Skeletor", b => Skeletor(b));
+        E("Skeletor", b => SkeletorBody(b));
         E("DarkPhoenix", b => new([b.P(b.Icon("wyvern", 0, 0, 512, 512, flip: true), "fire", Tone("#2A0A04", "#C8401A", "#FFD070", "#FF8A2A"), holes: HoleRule.Grooves)],
             [Eye(240, 140, 7, Amber)], flyer: true));
-        E("DragonTurtle", b => new([b.P(Ellipse(280, 300, 170, 120, -12), "chitin", Tone("#0A1A10", "#2A5A3A", "#A0D8A8", "#7CFF8A")),
-            b.P(b.Icon("sea-turtle", 0, 40, 512, 512, flip: true), "scales", "nature", holes: HoleRule.Grooves)], [Eye(70, 130, 9, Amber)]));
+        E("DragonTurtle", b => DragonTurtleBody(b));
 
         list.Add(new Creature("Heroes/Warrior", LargeSize, b => Knight(b, "barbute", "metal", b.C("steel"), Tone("#2A0A0C", "#8A1A20", "#E07060", "#FF4A3A"), null, enemy: false)));
         list.Add(new Creature("Heroes/Warlock", LargeSize, b => Warlock(b)));
@@ -161,21 +160,6 @@ public static class Creatures
         ], [Eye(240, 124, 8, Red), Eye(272, 124, 8, Red)], flyer: true);
     }
 
-    static Figure Kobold(Book b, string palette, string eye, string? extra)
-    {
-        // The icon's own eye holes glow, in the kobold's eye colour.
-        var parts = new List<Part> { b.P(b.Icon("evil-minion", 60, 40, 452, 512), "skin", b.C(palette) with { glow = SKColor.Parse(eye) }, holes: HoleRule.Eyes) };
-        var glows = new List<Glow>();
-        switch (extra)
-        {
-            case "dagger": parts.Add(b.P(b.Icon("plain-dagger", 330, 250, 460, 420, degrees: 20), "metal", "steel", holes: HoleRule.Grooves)); break;
-            case "orb": glows.Add(Eye(392, 330, 22, "#FFA02A", socket: false)); break;
-            case "hood": parts.Add(b.P(b.Icon("warlock-hood", 176, 60, 336, 230), "cloth", "curse", holes: HoleRule.Voids)); break;
-            case "crown": parts.Add(b.P(b.Icon("crown", 222, 52, 330, 124), "metal", "gold", holes: HoleRule.Grooves)); break;
-        }
-        return new(parts, glows);
-    }
-
     static Figure Skeleton(Book b, string palette, string eye) => new([
         b.P(b.Icon("broadsword", 250, 60, 500, 330, flip: true), "metal", "steel", holes: HoleRule.Grooves),
         b.P(b.Icon("skeleton", 140, 20, 372, 512), "bone", palette, thicken: 5, holes: HoleRule.SeeThrough),
@@ -223,25 +207,6 @@ public static class Creatures
         HoodShadow(b, 230, 160),
         b.P(b.Icon("robe", 40, 60, 420, 512), "cloth", palette, holes: HoleRule.Voids),
     ], [Eye(216, 150, 7, eye), Eye(244, 150, 7, eye)]);
-
-    static Figure Lich(Book b) => new([
-        b.P(b.Icon("skull-staff", 280, 0, 512, 480), "bone", "bone", holes: HoleRule.Grooves),
-        b.P(b.Icon("robe", 30, 120, 400, 512), "cloth", Tone("#0A1418", "#2A4A58", "#8AB0C0", "#7AF8FF"), holes: HoleRule.Voids),
-        b.P(b.Icon("crowned-skull", 140, 20, 290, 190), "bone", "bone", holes: HoleRule.Voids),
-    ], [Eye(191, 115, 8, Cyan), Eye(238, 115, 8, Cyan)]);
-
-    static Figure Skeletor(Book b) => new([
-        b.P(b.Icon("skull-staff", 300, 0, 512, 470), "bone", "gold", holes: HoleRule.Grooves),
-        b.P(b.Icon("robe", 20, 130, 420, 512), "cloth", Tone("#100818", "#3A1A58", "#A080D0", "#C890FF"), holes: HoleRule.Voids),
-        b.P(b.Icon("death-skull", 140, 40, 300, 210), "bone", "bone", holes: HoleRule.Voids),
-        b.P(b.Icon("crown", 160, 0, 280, 70), "metal", "gold", holes: HoleRule.Grooves),
-    ], [Eye(190, 112, 12, Violet), Eye(250, 112, 12, Violet)]);
-
-    static Figure Juggler(Book b) => new([
-        b.P(b.Icon("juggler", 40, 60, 472, 512), "cloth", Tone("#1A0A14", "#7A2A50", "#F0A0C0", "#FFD25A"), holes: HoleRule.Grooves),
-        b.P(b.Icon("thrown-knife", 130, 0, 230, 100, degrees: 40), "metal", "steel", holes: HoleRule.Grooves),
-        b.P(b.Icon("thrown-knife", 290, 0, 390, 100, degrees: -40), "metal", "steel", holes: HoleRule.Grooves),
-    ], [Eye(246, 190, 6, Amber), Eye(266, 190, 6, Amber)]);
 
     static Figure Demon(Book b, string palette, string eye, bool master = false)
     {
