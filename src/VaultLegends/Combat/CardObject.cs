@@ -143,13 +143,11 @@ public sealed class CardObject : UiElement
             copyOfCard.effects[i] = e;
         }
 
-        if (player != null)
+        if (!liveNumbersFollowed)
         {
-            foreach (var kind in (ReadOnlySpan<CharacterBuffDebuff.Type>)[CharacterBuffDebuff.Type.FRAGILE, CharacterBuffDebuff.Type.TOUGHNESS, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.POWER])
-                hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, kind), nameof(DelayedUpdateCardEffectParameter), this);
-            hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), nameof(DelayedUpdateCardEffectParameter), this);
+            fight.liveNumbers.Add(this, player != null);
+            liveNumbersFollowed = true;
         }
-        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(DelayedUpdateCardEffectParameter), this);
 
         UpdateCardVisual();
         UpdateCardEffectParameter();
@@ -730,8 +728,12 @@ public sealed class CardObject : UiElement
         }
     }
 
+    /// <summary>The card is on the fight's <see cref="LiveNumbers"/> (a card initialised again stays on it once).</summary>
+    bool liveNumbersFollowed;
+
     protected override void OnDestroy()
     {
+        if (liveNumbersFollowed) fight.liveNumbers.Remove(this);
         // A fade cut short (the screen unloaded) must not keep the queue shut.
         ReleaseFadeLock();
     }

@@ -49,6 +49,9 @@ public sealed class Fight
     public readonly Profile profile;
     public readonly MasterManager master;
     public readonly ObserverManager hub;
+    LiveNumbers? live;
+    /// <summary>The watcher that refreshes the cards' live numbers; made with the first card, so it listens from then on, as the cards did.</summary>
+    public LiveNumbers liveNumbers => live ??= new LiveNumbers(this);
     public readonly RandomManager random;
     public readonly Deck deck;
     public readonly RelicPool relicPool;

@@ -72,6 +72,11 @@ public sealed class ObserverManager
 
     readonly Action<GameObject> removeDestroyed;
 
+    /// <summary>Posts begun so far, counted from 1; a subscriber made after a post began is not told of it.</summary>
+    public int postsBegun;
+    /// <summary>The number of the post being delivered now (the innermost, when a handler posts in turn); 0 outside a delivery.</summary>
+    public int deliveringPost;
+
     /// <summary>Records every post when set.</summary>
     public Simulation.FightTrace? trace;
 
@@ -185,7 +190,10 @@ public sealed class ObserverManager
     public void PostMessage(string key, object? data = null)
     {
         trace?.Post(key, data);
+        var number = ++postsBegun;
         if (!observers.TryGetValue(key, out var subs)) return;
+        var outer = deliveringPost;
+        deliveringPost = number;
         var n = subs.objects.Count;
         if (depth == buffers.Count) buffers.Add(new Handlers.Handler[Math.Max(8, n)]);
         var handlers = buffers[depth];
@@ -215,6 +223,7 @@ public sealed class ObserverManager
         }
         finally
         {
+            deliveringPost = outer;
             depth--;
         }
     }

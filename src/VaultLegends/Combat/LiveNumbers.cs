@@ -1,0 +1,63 @@
+using VaultLegends.Combatants;
+
+namespace VaultLegends.Combat;
+
+/// <summary>
+/// The live numbers of the cards in play follow the player's power, toughness, feeble, fragile and armour and
+/// every card played: one watcher on the fight's hub marks every card made before the post began for a refresh
+/// on its next frame, in place of six hub subscriptions made and dropped with every card drawn.
+/// </summary>
+public sealed class LiveNumbers
+{
+    readonly ObserverManager hub;
+    readonly List<CardObject> cards = [];
+    readonly List<int> madeAt = [];
+    readonly List<bool> watchesPlayer = [];
+    readonly bool playerWatched;
+
+    public LiveNumbers(Fight fight)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        hub = fight.hub;
+        if (fight.player is { } player)
+        {
+            playerWatched = true;
+            foreach (var kind in (ReadOnlySpan<CharacterBuffDebuff.Type>)[CharacterBuffDebuff.Type.FRAGILE, CharacterBuffDebuff.Type.TOUGHNESS, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.POWER])
+                hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, kind), nameof(PlayerChanged), this);
+            hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), nameof(PlayerChanged), this);
+        }
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(CardUsed), this);
+    }
+
+    /// <summary>A card made now follows from the next post on; with no player when it was made, only the cards played.</summary>
+    public void Add(CardObject card, bool withPlayer)
+    {
+        cards.Add(card);
+        madeAt.Add(hub.postsBegun);
+        watchesPlayer.Add(withPlayer && playerWatched);
+    }
+
+    public void Remove(CardObject card)
+    {
+        var i = cards.IndexOf(card);
+        if (i < 0) return;
+        cards.RemoveAt(i);
+        madeAt.RemoveAt(i);
+        watchesPlayer.RemoveAt(i);
+    }
+
+    public void PlayerChanged() => Mark(playerOnly: true);
+
+    public void CardUsed() => Mark(playerOnly: false);
+
+    // A card made while this post was being delivered had not yet listened when it began: it is left out, as
+    // a subscriber added during a delivery is.
+    void Mark(bool playerOnly)
+    {
+        var post = hub.deliveringPost;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (madeAt[i] < post && (!playerOnly || watchesPlayer[i]) && cards[i].IsAlive) cards[i].DelayedUpdateCardEffectParameter();
+        }
+    }
+}
