@@ -23,6 +23,8 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
     public bool lastSaveFailed;
     /// <summary>Where a damaged file found at start-up was moved, if one was.</summary>
     public string? damagedFileKeptAt;
+    /// <summary>How a whole file is written; a check of disk faults puts a failing one in its place.</summary>
+    public Action<string, string> writeFile = AtomicFile.WriteAllText;
 
     public JsonFilePreferences(string directory, string fileName = DefaultFileName, Func<DateTime>? utcNow = null)
     {
@@ -147,7 +149,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         if (!dirty) return;
         try
         {
-            AtomicFile.WriteAllText(path, Serialize());
+            writeFile(path, Serialize());
             dirty = false;
             lastSaveFailed = false;
         }
@@ -193,7 +195,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         var target = AtomicFile.StampedName(path, reason, utcNow());
         try
         {
-            AtomicFile.WriteAllText(target, Serialize());
+            writeFile(target, Serialize());
             return Path.GetFileName(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -209,7 +211,7 @@ public sealed class JsonFilePreferences : IPreferences, World.IFrameService, IDi
         var target = AtomicFile.StampedName(Path.Combine(Path.GetDirectoryName(path) ?? ".", name), "", utcNow());
         try
         {
-            AtomicFile.WriteAllText(target, text ?? "");
+            writeFile(target, text ?? "");
             return Path.GetFileName(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -92,11 +92,15 @@ public class Relic : GameObject
     public static OrderedDictionary<Type, RelicTemplate> ReadTemplates(Resources resources)
     {
         var relicDictionary = new OrderedDictionary<Type, RelicTemplate>();
-        foreach (var t in resources.LoadAll<RelicTemplate>("Relics"))
+        var files = resources.ListFiles("Relics", "*.json");
+        var templates = resources.LoadAll<RelicTemplate>("Relics");
+        for (var i = 0; i < templates.Count; i++)
         {
-            if (t.type == Type.NULL || !Enum.IsDefined(t.type)) throw new ContentException("Relics: a template has no valid field 'type'.");
-            if (!Enum.IsDefined(t.dropType)) throw new ContentException($"Relics/{t.type}.json: field 'dropType' is not a rarity.");
-            if (!relicDictionary.TryAdd(t.type, t)) throw new ContentException($"Relics: two templates of type {t.type}.");
+            var t = templates[i];
+            var file = "Relics/" + Path.GetFileName(files[i]);
+            if (t.type == Type.NULL || !Enum.IsDefined(t.type)) throw new ContentException($"{file}: field 'type' names no relic.");
+            if (!Enum.IsDefined(t.dropType)) throw new ContentException($"{file}: field 'dropType' is not a rarity.");
+            if (!relicDictionary.TryAdd(t.type, t)) throw new ContentException($"{file}: field 'type': a second template of type {t.type}.");
         }
         foreach (var kind in Enum.GetValues<Type>())
         {
