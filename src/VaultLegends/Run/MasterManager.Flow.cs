@@ -454,6 +454,8 @@ public sealed partial class MasterManager
             analytics.LogEvent("EncounterLost", ("damageTaken", damage), ("encounterName", EncounterLabel(r)));
         }
         if (highScoreAchieved) analytics.LogEvent("NewHighScore", ("userId", world.device.UniqueIdentifier), ("score", score));
+        // A run begun straight from the command line never passed the main menu's sign-in.
+        if (gameServices is { activated: false } services) services.Activate();
         gameServices?.ReportScore(new Services.LeaderboardEntry
         {
             score = score, playerClass = r.playerClass.ToString(), difficulty = r.difficultyLevel, gameMode = r.gameMode, won = runWon,

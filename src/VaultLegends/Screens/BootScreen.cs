@@ -276,10 +276,16 @@ public static class BootScreen
         /// <summary>The title's eyes redden and the run begins.</summary>
         public void StartRun(Action begin)
         {
+            if (starting) return;
             starting = true;
             sigil.RedEyes();
-            begin();
+            // The eyes open before the screen goes dark.
+            pendingStart = begin;
+            startIn = 0.5f;
         }
+
+        Action? pendingStart;
+        float startIn;
 
         /// <summary>The stored run goes on where it stopped.</summary>
         public void ContinueRun()
@@ -319,6 +325,14 @@ public static class BootScreen
         {
             var dt = world.clock.unscaledDeltaTime;
             age += dt;
+            if (pendingStart != null && (startIn -= dt) <= 0f)
+            {
+                var begin = pendingStart;
+                pendingStart = null;
+                begin();
+                // Refused (nothing to continue, a transition under way): the menu answers again.
+                if (world.Get<MasterManager>() is not { isLoading: true }) starting = false;
+            }
             title.alpha = Smooth((age - 0.15f) / 1.2f);
             title.localPosition = new Vector2(960, 280 + 20f * title.alpha);
             menu.alpha = Smooth((age - 0.9f) / 0.7f);
