@@ -17,10 +17,6 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Pixel sizes glyphs are rasterised at.</summary>
     public static readonly int[] sizes = [18, 26, 36, 50, 70, 100, 140];
 
-    /// <summary>Faces for scripts beyond Latin and Cyrillic, by file name in the font folder (regular, bold).</summary>
-    public static readonly (string regular, string bold) cjkFace = ("NotoSansCJK-Regular.ttf", "NotoSansCJK-Bold.ttf");
-    public static readonly (string regular, string bold) devanagariFace = ("NotoSansDevanagari-Regular.ttf", "NotoSansDevanagari-Bold.ttf");
-
     // Big scripts are loaded at the smaller sizes only: thousands of glyphs at 140 px would not fit one atlas.
     const int LargeScriptMaxSize = 70;
 
@@ -57,38 +53,13 @@ public sealed class RaylibFonts : IDisposable
         return [.. list];
     }
 
-    static bool IsCjk(int c) => c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FA1F;
-    static bool IsDevanagari(int c) => c is >= 0x0900 and <= 0x097F or >= 0xA8E0 and <= 0xA8FF;
+    /// <summary>The language in use (its file name): ideographs alone are set in its face.</summary>
+    public string? language;
 
-    string FileFor(FontFace face, bool bold, string text, out bool large)
-    {
-        large = false;
-        var cyrillic = false;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var c = rune.Value;
-            if (IsCjk(c) && Exists(bold ? cjkFace.bold : cjkFace.regular, cjkFace.regular, out var cjk))
-            {
-                large = true;
-                return cjk;
-            }
-            if (IsDevanagari(c) && Exists(bold ? devanagariFace.bold : devanagariFace.regular, devanagariFace.regular, out var deva)) return deva;
-            if (c is >= 0x400 and <= 0x4FF) cyrillic = true;
-        }
-        if (face == FontFace.Title) return cyrillic ? "Cormorant-Bold.ttf" : bold ? "Cinzel-Bold.ttf" : "Cinzel-Regular.ttf";
-        return bold ? "Alegreya-Bold.ttf" : "Alegreya-Regular.ttf";
-    }
+    /// <summary>The path of a face file in the font folder; null without a folder.</summary>
+    public string? PathOf(string file) => fontFolder == null ? null : Path.Combine(fontFolder, file);
 
-    bool Exists(string wanted, string fallback, out string file)
-    {
-        file = wanted;
-        if (fontFolder == null) return false;
-        if (File.Exists(Path.Combine(fontFolder, wanted))) return true;
-        file = fallback;
-        return File.Exists(Path.Combine(fontFolder, fallback));
-    }
-
-    static int Bucket(float size, bool large)
+    public static int Bucket(float size, bool large)
     {
         var top = large ? LargeScriptMaxSize : int.MaxValue;
         var best = 0;
@@ -103,7 +74,8 @@ public sealed class RaylibFonts : IDisposable
 
     public Font Get(FontFace face, bool bold, string text, float size)
     {
-        var file = FileFor(face, bold, text, out var large);
+        var file = ScriptFaces.FileFor(face, bold, text, language);
+        var large = false;
         NoteCodepoints(file, text);
         var bucket = Bucket(size, large);
         if (loaded.TryGetValue((file, bucket), out var f)) return f;

@@ -29,6 +29,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The faces in use (their loading figures, for the start-up log).</summary>
     public RaylibFonts Fonts => fonts;
 
+    readonly ShapedText shaped = new();
+
+    /// <summary>Shaped text: Devanagari, Chinese, Japanese and Korean (<see cref="ScriptFaces"/>).</summary>
+    public ShapedText Shaped => shaped;
+
+    /// <summary>
+    /// The face file of a text when it is drawn shaped; null for Latin and Cyrillic, which raylib's codepoint
+    /// drawing sets as HarfBuzz would (no conjuncts, no reordering), and when the script's face is missing.
+    /// </summary>
+    string? ShapedPath(FontFace face, bool bold, string text)
+    {
+        if (ScriptFaces.ScriptOf(text, fonts.language) == ScriptFaces.Script.Latin) return null;
+        var path = fonts.PathOf(ScriptFaces.FileFor(face, bold, text, fonts.language));
+        return path != null && shaped.Shaper.Has(path) ? path : null;
+    }
+
     public Vector2 CanvasSize => new(1920f, 1080f);
 
     static RColor C(Color c) => new(c.r, c.g, c.b, c.a);
@@ -142,6 +158,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
+        if (ShapedPath(face, bold, text) is { } path && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), 0f, C(color))) return;
         var f = fonts.Get(face, bold, text, size);
         Raylib_cs.Raylib.DrawTextEx(f, text, position, size, 0f, C(color));
     }
@@ -149,6 +166,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawTextRotated(FontFace face, bool bold, string text, Vector2 position, float size, float rotation, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
+        if (ShapedPath(face, bold, text) is { } path && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), rotation, C(color))) return;
         var f = fonts.Get(face, bold, text, size);
         Raylib_cs.Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, 0f, C(color));
     }
@@ -156,6 +174,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(FontFace face, bool bold, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size);
+        if (ShapedPath(face, bold, text) is { } path) return shaped.Measure(path, text, size) with { Y = size };
         var f = fonts.Get(face, bold, text, size);
         var m = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f);
         return new Vector2(m.X, size);
@@ -247,6 +266,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         files.Clear();
         foreach (var t in generated) Raylib_cs.Raylib.UnloadTexture(t);
         generated.Clear();
+        shaped.Dispose();
         fonts.Dispose();
     }
 }

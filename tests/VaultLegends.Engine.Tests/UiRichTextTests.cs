@@ -51,6 +51,12 @@ public class UiRichTextTests
     [InlineData("aa abcdefghij", 20f, new[] { "aa", "abcd", "efgh", "ij" })]
     [InlineData("a\n\nb", 100f, new[] { "a", "", "b" })]
     [InlineData("x<b>y</b> z", 1000f, new[] { "xy z" })]
+    // Chinese and Japanese break between characters; "。" never starts a line, "「" never ends one.
+    [InlineData("甲乙丙丁。戊己", 20f, new[] { "甲乙丙", "丁。戊己" })]
+    [InlineData("「甲乙」丙丁", 15f, new[] { "「甲", "乙」丙", "丁" })]
+    [InlineData("攻撃<b>消耗</b>。次", 20f, new[] { "攻撃消", "耗。次" })]
+    // An overlong Hindi word breaks between clusters only: never after a virama or before a vowel sign.
+    [InlineData("क्षत्रिय", 20f, new[] { "क्ष", "त्रि", "य" })]
     public void Wraps_words_to_the_width_and_breaks_overlong_words(string source, float width, string[] expected)
     {
         var layout = RichText.Layout(RichText.Parse(source), 10f, false, width, 1f, Fixed);

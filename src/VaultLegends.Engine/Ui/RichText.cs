@@ -163,7 +163,9 @@ public static class RichText
 
     /// <summary>
     /// Lays runs into lines no wider than <paramref name="maxWidth"/> (infinity: no wrapping). Words move to
-    /// the next line whole; a word wider than a line is broken between characters.
+    /// the next line whole, and Chinese and Japanese may break between any two characters the line-break rules
+    /// allow (<see cref="LineBreaks"/>); a word wider than a line is broken between characters, never inside a
+    /// cluster (a conjunct, a vowel sign, a surrogate pair).
     /// </summary>
     public static RichLayout Layout(List<RichRun> runs, float baseSize, bool baseBold, float maxWidth, float lineSpacing, Measure measure)
     {
@@ -274,13 +276,14 @@ public static class RichText
                 var start = 0;
                 while (start < text.Length)
                 {
-                    var take = 1;
-                    var w = measure(bold, text.Substring(start, 1), size).X;
+                    var take = LineBreaks.NextSplit(text, start) - start;
+                    var w = measure(bold, text.Substring(start, take), size).X;
                     while (start + take < text.Length)
                     {
-                        var next = measure(bold, text.Substring(start, take + 1), size).X;
+                        var more = LineBreaks.NextSplit(text, start + take) - start;
+                        var next = measure(bold, text.Substring(start, more), size).X;
                         if (x + next > maxWidth) break;
-                        take++;
+                        take = more;
                         w = next;
                     }
                     if (x + w > maxWidth && x > 0f)
@@ -323,7 +326,17 @@ public static class RichText
                 {
                     var j = i;
                     while (j < t.Length && t[j] != ' ') j++;
-                    word.Add((t[i..j], size, bold, run.color));
+                    // Chinese and Japanese break between characters, not only at spaces (with the no-start and no-end rules).
+                    if (word.Count > 0 && LineBreaks.BreaksBetween(word[^1].text[^1], t[i])) FlushWord();
+                    var from = i;
+                    for (var k = i + 1; k < j; k++)
+                    {
+                        if (!LineBreaks.BreaksBetween(t[k - 1], t[k])) continue;
+                        word.Add((t[from..k], size, bold, run.color));
+                        FlushWord();
+                        from = k;
+                    }
+                    word.Add((t[from..j], size, bold, run.color));
                     i = j;
                 }
             }
