@@ -12,12 +12,12 @@ public sealed class SettingsSaveData
     /// <summary>The chosen language in lower case ("english"); null until the first start chooses one.</summary>
     public string? languageString;
     /// <summary>The music's and the sound effects' volumes, 0 to 100, under their switches.</summary>
-    public int musicVolume = 100;
-    public int effectsVolume = 100;
+    [StoredRange(0, 100)] public int musicVolume = 100;
+    [StoredRange(0, 100)] public int effectsVolume = 100;
     /// <summary>The rewarded interludes (the resurrection and the experience bonus): 0 offered, 1 never.</summary>
-    public int offersOption;
+    [StoredRange(0, 1)] public int offersOption;
     /// <summary>The record of play kept in the data folder: 0 kept, 1 not written.</summary>
-    public int analyticsOption;
+    [StoredRange(0, 1)] public int analyticsOption;
 }
 
 /// <summary>One achievement's progress, as stored in the array under "achievementData".</summary>

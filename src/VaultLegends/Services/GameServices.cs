@@ -1,18 +1,19 @@
 using System.Globalization;
 using System.Text.Json;
 using VaultLegends.Engine;
+using VaultLegends.Persistence;
 
 namespace VaultLegends.Services;
 
 /// <summary>One line of the leaderboard: a finished run's score with what it was played as and when.</summary>
 public sealed class LeaderboardEntry
 {
-    public int score;
+    [StoredRange(0, int.MaxValue)] public int score;
     /// <summary>"WARRIOR" or "WARLOCK".</summary>
     public string playerClass = "";
-    public int difficulty;
+    [StoredRange(0, Run.RunState.MaxDifficulty)] public int difficulty;
     /// <summary>0 classic, 1 the daily challenge.</summary>
-    public int gameMode;
+    [StoredRange(0, 1)] public int gameMode;
     public bool won;
     /// <summary>When the run ended, UTC, "yyyy-MM-dd".</summary>
     public string date = "";
@@ -40,10 +41,21 @@ public sealed class Leaderboard
         if (!File.Exists(path)) return;
         try
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), LeaderboardJson.Default.ListLeaderboardEntry);
-            if (read == null || read.Exists(e => e == null)) throw new JsonException("not a list of scores");
+            // Read line by line as the stored game is: a damaged line is mended or dropped, the others kept.
+            var text = File.ReadAllText(path);
+            var report = new ReadReport();
+            var read = StoredReader.Read<List<LeaderboardEntry>>(text, FileName, report);
+            if (read == null) throw new JsonException(report.refusal ?? "empty");
+            read.RemoveAll(e => e == null);
+            if (report.Repaired)
+            {
+                damagedFileKeptAt = AtomicFile.StampedName(path, "damaged", utcNow());
+                AtomicFile.WriteAllText(damagedFileKeptAt, text);
+                foreach (var r in report.repairs) Log.Warning("Leaderboard repaired: " + r);
+            }
             entries.AddRange(read);
             Sort();
+            if (entries.Count > Size) entries.RemoveRange(Size, entries.Count - Size);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -215,4 +215,27 @@ public class StoredDataTests
         player.GainGold(120);
         Assert.Equal(int.MaxValue, player.goldAmount);
     }
+
+    [Fact]
+    public void A_damaged_line_of_the_leaderboard_is_mended_and_the_others_kept_with_the_original_kept_aside()
+    {
+        var folder = Directory.CreateTempSubdirectory("vl-board-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, Services.Leaderboard.FileName), """
+                [{"score":900,"playerClass":"WARRIOR","difficulty":2,"gameMode":0,"won":true,"date":"2026-12-01"},
+                 {"score":"lots","playerClass":"WARLOCK","difficulty":-7,"gameMode":9,"won":"yes","date":"2026-12-02"},
+                 {"score":500,"playerClass":"NOBODY"}]
+                """);
+            var board = new Services.Leaderboard(folder, () => new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            Assert.Equal([900, 500, 0], board.Entries.Select(e => e.score));
+            Assert.Equal((0, 1, false), (board.Entries[2].difficulty, board.Entries[2].gameMode, board.Entries[2].won));
+            Assert.NotNull(board.damagedFileKeptAt);
+            Assert.Contains("\"lots\"", File.ReadAllText(board.damagedFileKeptAt!), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
