@@ -128,6 +128,24 @@ public class Relic : GameObject
         return relic;
     }
 
+    /// <summary>
+    /// The counter a relic of the kind holds when found, for a find the run stores before any fight holds it (a relic
+    /// claimed from a reward popup): the kind's own starting counter (a piñata's charges, a cursed chest that has yet to
+    /// open), else its template's. Asked of a unit made for the question and dropped at once.
+    /// </summary>
+    public static int FoundCounterOf(RelicTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var holder = new GameObject("FoundCounterProbe");
+        var probe = KindFactory<Relic, Type>.Create(template.type, holder, static p => new Relic(p));
+        probe.type = template.type;
+        probe.values = template.values;
+        probe.X = template.X;
+        var counter = probe.FoundCounter ?? template.X;
+        Destroy(holder);
+        return counter;
+    }
+
     // ---- instance ----
 
     public virtual void Proc()

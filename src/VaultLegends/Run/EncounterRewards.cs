@@ -231,7 +231,10 @@ public sealed class EncounterRewards
             holder.GainRelic(t, -1);
             return;
         }
-        (run.relicDataList ??= []).Add(new RelicData { relicType = t, X = -1 });
+        // Stored with the counter it is found with, so it comes to life in the next fight or stop as a find there does
+        // (a cursed chest opens, a piñata holds its charges); restoring keeps a stored counter as it is.
+        var counter = player.fight.catalogue.relicDictionary.TryGetValue(t, out var template) ? Relic.FoundCounterOf(template) : -1;
+        (run.relicDataList ??= []).Add(new RelicData { relicType = t, X = counter });
         relicPool.RelicGained(t);
     }
 

@@ -1,5 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
+using VaultLegends.Enemies;
 using VaultLegends.Run;
 using VaultLegends.Screens;
 using VaultLegends.Tests.Fixtures;
@@ -35,6 +36,31 @@ public sealed class NoticeTests
         if (fight.player.goldAmount != gold) Assert.Contains($"+{fight.player.goldAmount - gold} gold", lines);
         Assert.Contains("Relic found: Cursed Chest", lines);
         Assert.True(g.host.Shows("Relic found: " + relics[0]));
+    }
+
+    [Fact]
+    public void A_cursed_chest_claimed_from_a_reward_opens_at_the_next_stop_with_its_gifts_announced()
+    {
+        var g = new RunOnMap(Card.Class.WARRIOR, run => run.curseDataList = []);
+        // An elite's reward popup after its fight: the claim writes the run, the fight's player is done.
+        var won = Fight.Create(g.world, TestContent.catalogue, g.run, g.master.profile!, new FightSetup { seed = 4, showFaces = false });
+        var rewards = EncounterRewards.Compute(won, TestContent.catalogue.Encounter("Act1_13"), EncounterLayout.EncounterType.ELITE);
+        won.End(saveToRun: false);
+        rewards.relics.Clear();
+        rewards.relics.Add(Relic.Type.CURSEDCHEST);
+        rewards.ClaimRelic(Relic.Type.CURSEDCHEST);
+        Assert.Equal([Relic.Type.CURSEDCHEST], g.run.relicDataList!.Select(r => r.relicType));
+        g.host.StepFrames(2);
+        var before = NoticesOf(g).raised.Count;
+        g.master.StartRest();
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.RestDirector>() != null && g.master.lockCount == 0, 600));
+        g.host.StepFrames(2);
+        var player = Fight.Of(g.world)!.player;
+        var gifts = player.relics.Where(r => r.type != Relic.Type.CURSEDCHEST).ToList();
+        Assert.Equal(3, gifts.Count);
+        var lines = NoticesOf(g).raised.Skip(before).Select(n => n.text).ToList();
+        Assert.All(gifts, r => Assert.Contains("Relic found: " + r.name, lines));
+        Assert.All(player.curses, c => Assert.Contains("Curse taken: " + c.name, lines));
     }
 
     [Fact]
