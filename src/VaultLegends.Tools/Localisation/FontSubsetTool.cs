@@ -81,8 +81,9 @@ public sealed class FontSubsetTool : ITool
                     if (full == null) return 1;
                     var target = Path.Combine(root, "Fonts", $"{family}-{weight}.ttf");
                     // Every layout feature and glyph name kept: shaping needs the former, the shaping tests read the latter.
-                    // Devanagari is small enough to keep whole, so any Hindi text shapes, whatever the file holds yet.
-                    string[] whole = script == ScriptFaces.Script.Devanagari ? ["--unicodes=0900-097F,1CD0-1CFF,A8E0-A8FF,200C-200D,25CC"] : [];
+                    // Devanagari is small enough to keep whole, so any Hindi text shapes, whatever the file holds yet;
+                    // "+=" adds the block to the characters of the text file ("=" would replace them, losing spaces and digits).
+                    string[] whole = script == ScriptFaces.Script.Devanagari ? ["--unicodes+=0900-097F,1CD0-1CFF,A8E0-A8FF,200C-200D,25CC"] : [];
                     if (!RunTool("hb-subset", ["--layout-features=*", "--glyph-names", $"--text-file={text}", .. whole, $"--output-file={target}", full])) return 1;
                     Console.WriteLine($"{Path.GetFileName(target)}: {characters.EnumerateRunes().Count()} characters, {new FileInfo(target).Length / 1024} KB (from {new FileInfo(full).Length / 1024} KB)");
                 }
