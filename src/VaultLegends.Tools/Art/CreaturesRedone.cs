@@ -50,13 +50,13 @@ public static partial class Creatures
         var pale = Tone("#1A1418", "#B8A8A8", "#FFF4F0", "#FFD25A");
         var parts = new List<Part>
         {
-            b.P(Union(Limb(18, 14, 232, 330, 214, 420, 204, 490), Poly(204, 480, 150, 470, 140, 452, 210, 500)), "cloth", gold),
-            b.P(Union(Limb(18, 14, 284, 330, 302, 420, 312, 490), Poly(312, 480, 370, 470, 378, 452, 312, 500)), "cloth", motley),
-            b.P(Poly(204, 200, 312, 200, 318, 345, 200, 345), "cloth", motley),
+            b.P(Union(Limb(22, 17, 232, 330, 214, 420, 204, 490), Poly(204, 480, 150, 470, 140, 452, 210, 500)), "cloth", gold),
+            b.P(Union(Limb(22, 17, 284, 330, 302, 420, 312, 490), Poly(312, 480, 370, 470, 378, 452, 312, 500)), "cloth", motley),
+            b.P(Poly(196, 200, 320, 200, 326, 350, 192, 350), "cloth", motley),
             b.P(Union(Poly(258, 205, 292, 270, 258, 335, 224, 270)), "cloth", gold),
-            b.P(Limb(14, 12, 214, 216, 160, 180, 146, 122), "cloth", gold),
-            b.P(Limb(14, 12, 302, 216, 356, 180, 368, 122), "cloth", motley),
-            b.P(Union(Ellipse(146, 114, 14, 14), Ellipse(368, 114, 14, 14)), "skin", pale),
+            b.P(Limb(18, 14, 214, 216, 166, 190, 160, 140), "cloth", gold),
+            b.P(Limb(18, 14, 302, 216, 350, 190, 356, 140), "cloth", motley),
+            b.P(Union(Ellipse(160, 132, 16, 16), Ellipse(356, 132, 16, 16)), "skin", pale),
             b.P(Union(Ellipse(230, 198, 26, 14), Ellipse(258, 202, 26, 14), Ellipse(286, 198, 26, 14)), "cloth", pale),
             b.P(Ellipse(258, 160, 32, 36), "skin", pale),
             b.P(b.Icon("jester-hat", 196, 64, 320, 150), "cloth", motley, holes: HoleRule.Grooves),
@@ -65,9 +65,9 @@ public static partial class Creatures
         for (var k = 0; k < 5; k++)
         {
             var a = MathF.PI * (1.1f + 0.8f * k / 4f);
-            var (x, y) = (257 + MathF.Cos(a) * 150, 150 + MathF.Sin(a) * 120);
+            var (x, y) = (257 + MathF.Cos(a) * 130, 130 + MathF.Sin(a) * 70);
             var deg = a * 180 / MathF.PI + 90;
-            parts.Add(b.P(b.Icon("thrown-knife", x - 36, y - 36, x + 36, y + 36, degrees: deg), "metal", "steel", holes: HoleRule.Grooves));
+            parts.Add(b.P(b.Icon("thrown-knife", x - 30, y - 30, x + 30, y + 30, degrees: deg), "metal", "steel", holes: HoleRule.Grooves));
         }
         return new(parts, [Eye(247, 158, 6, Amber), Eye(270, 158, 6, Amber)]);
     }

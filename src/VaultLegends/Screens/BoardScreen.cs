@@ -152,8 +152,13 @@ public static class BoardScreen
         act = Math.Clamp(act, 1, fightBackdrops.Length);
         if (boss) return "Backdrops/boss_act" + act.ToString(CultureInfo.InvariantCulture);
         var scenes = fightBackdrops[act - 1];
-        var h = unchecked((uint)seed * 2654435761u);
+        // A full avalanche of the seed's bits, so neighbouring seeds land on either scene alike.
+        var h = unchecked((uint)seed);
+        h ^= h >> 16;
+        h = unchecked(h * 0x7FEB352Du);
         h ^= h >> 15;
+        h = unchecked(h * 0x846CA68Bu);
+        h ^= h >> 16;
         return scenes[(int)(h % (uint)scenes.Count)];
     }
 

@@ -12,8 +12,13 @@ public class FightBackdropTests
     [InlineData(3)]
     public void Each_act_shows_all_its_fight_scenes_over_seeds_and_its_own_boss_hall(int act)
     {
-        var seen = Enumerable.Range(0, 200).Select(seed => BoardScreen.BackdropOf(act, boss: false, seed * 7919 + 3)).ToHashSet();
-        Assert.Equal(BoardScreen.fightBackdrops[act - 1].Order(), seen.Order());
+        // Small practice seeds and the map's large node seeds alike reach every scene, each about as often.
+        foreach (var seeds in new[] { Enumerable.Range(1, 40), Enumerable.Range(0, 40).Select(i => 1_000_003 * i + 17), Enumerable.Range(0, 40).Select(i => -i * 7919) })
+        {
+            var counts = seeds.GroupBy(seed => BoardScreen.BackdropOf(act, boss: false, seed)).ToDictionary(g => g.Key, g => g.Count());
+            Assert.Equal(BoardScreen.fightBackdrops[act - 1].Order(), counts.Keys.Order());
+            Assert.All(counts.Values, n => Assert.InRange(n, 8, 32));
+        }
         Assert.Equal($"Backdrops/boss_act{act}", BoardScreen.BackdropOf(act, boss: true, 5));
         // The same node gives the same scene every time.
         Assert.All(Enumerable.Range(0, 50), seed => Assert.Equal(BoardScreen.BackdropOf(act, false, seed), BoardScreen.BackdropOf(act, false, seed)));
