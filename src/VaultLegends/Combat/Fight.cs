@@ -49,6 +49,8 @@ public sealed class Fight
     public readonly Profile profile;
     public readonly MasterManager master;
     public readonly ObserverManager hub;
+    /// <summary>What the rules report for the presentation to play back (<see cref="Fact"/>).</summary>
+    public readonly FightFacts facts = new();
     LiveNumbers? live;
     /// <summary>The watcher that refreshes the cards' live numbers; made with the first card, so it listens from then on, as the cards did.</summary>
     public LiveNumbers liveNumbers => live ??= new LiveNumbers(this);
@@ -85,6 +87,8 @@ public sealed class Fight
         world.Set(this);
         master = world.Get<MasterManager>() ?? new MasterManager(world);
         hub = new ObserverManager { trace = trace };
+        // The world's presenters watch the fight from its first fact (the relics restored with the player already sound).
+        world.Get<IFightWatcher>()?.Watch(this);
         random = new RandomManager(seed) { trace = trace };
         deck = new Deck(catalogue.cardsDictionary, catalogue.cardRules, profile, run, random, () => turn != null && turn.IsAlive && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
         relicPool = new RelicPool(catalogue, run, random);

@@ -2,7 +2,6 @@ using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants.BuffDebuffs;
 using VaultLegends.Engine;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -131,7 +130,7 @@ public class Character : GameObject
             return amount - before;
         }
         fullyBlockedAttackCount++;
-        world.Get<SoundManager>()?.PlayArmorDamageSound();
+        if (fight.facts.Listening) fight.facts.Report(new ArmourStruck(this));
         UpdateArmor(amount);
         return 0;
     }
@@ -140,7 +139,7 @@ public class Character : GameObject
     {
         if (isDead || fight.playerHasFallen) return;
         if (damage < 0) damage = 0;
-        world.Get<SoundManager>()?.PlayDamageSound();
+        if (fight.facts.Listening) fight.facts.Report(new HealthStruck(this, damage));
 
         // A loss already shared out is not shared again.
         if (!isLifeLink && hooks.healthLossRedirects is [var redirect, ..])
@@ -176,7 +175,7 @@ public class Character : GameObject
     public void Heal(int healAmount)
     {
         if (isDead || healAmount < 0 || fight.playerHasFallen) return;
-        world.Get<SoundManager>()?.PlayHealSound();
+        if (fight.facts.Listening) fight.facts.Report(new Healed(this, healAmount));
         foreach (var m in hooks.heal) healAmount = m.ModifyHeal(healAmount);
         currentHealth = Math.Min(GetMaxHealth(), currentHealth + healAmount);
     }
@@ -191,7 +190,7 @@ public class Character : GameObject
         // Armor stays within 0..999; a negative gain takes armor away but never below 0.
         if (currentArmor >= 1000) currentArmor = 999;
         if (currentArmor < 0) currentArmor = 0;
-        world.Get<SoundManager>()?.PlayArmorGainSound();
+        if (fight.facts.Listening) fight.facts.Report(new ArmourGained(this, amount));
         if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
         UpdateArmor(amount);
     }
@@ -323,7 +322,7 @@ public class Character : GameObject
             }
             if (existing is Power p) p.UpdateText();
             else if (existing is Toughness t) t.UpdateText();
-            PlayStatusSound(beneficial);
+            ReportStatus(buffDebuffType, beneficial);
             existing.ShowEffect();
         }
 
@@ -367,7 +366,7 @@ public class Character : GameObject
         if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
         if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
         else if (status.IsDebuff() && !isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
-        PlayStatusSound(beneficial);
+        ReportStatus(buffDebuffType, beneficial);
         return status;
     }
 
@@ -379,11 +378,9 @@ public class Character : GameObject
         return amount;
     }
 
-    void PlayStatusSound(bool beneficial)
+    void ReportStatus(CharacterBuffDebuff.Type kind, bool beneficial)
     {
-        if (world.Get<SoundManager>() is not { } sound) return;
-        if (beneficial) sound.PlayBuffSound();
-        else sound.PlayDebuffSound();
+        if (fight.facts.Listening) fight.facts.Report(new StatusChanged(this, kind, beneficial));
     }
 
     /// <summary>The first status of a kind while it is in force (see <see cref="CharacterBuffDebuff.InForce"/>); never power or toughness.</summary>

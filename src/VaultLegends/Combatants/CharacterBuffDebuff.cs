@@ -1,7 +1,6 @@
 using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -151,7 +150,7 @@ public class CharacterBuffDebuff : GameObject
     public void Proc()
     {
         if (!showEffectOnProc) return;
-        world.Get<SoundManager>()?.PlayProcSound();
+        if (character?.fight is { facts.Listening: true } f) f.facts.Report(new Procced(this));
         ShowEffect();
     }
 

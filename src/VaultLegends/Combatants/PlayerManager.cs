@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -215,7 +214,7 @@ public class PlayerManager : Character
         relic.Initialize();
         relics.Add(relic);
         GatherHooks();
-        world.Get<SoundManager>()?.PlayBuffSound();
+        if (fight.facts.Listening) fight.facts.Report(new RelicGained(relicType));
         fight.relicPool.RelicGained(relicType);
         if (!restoring) SaveToRun();
         return relic;
@@ -252,7 +251,7 @@ public class PlayerManager : Character
         {
             if (guard.BlocksCurse()) return;
         }
-        world.Get<SoundManager>()?.PlayDebuffSound();
+        if (fight.facts.Listening) fight.facts.Report(new CurseGained(curseType));
         var held = GetCurseFromType(curseType);
         if (held == null)
         {
@@ -424,8 +423,6 @@ public class PlayerManager : Character
     public void HideTutorialShine() => tutorialShineTargetAlpha = 0f;
 
     public void UpdateTutorialShinePosition(System.Numerics.Vector2 position) => tutorialShinePosition = position;
-
-    public void PlaySound(int option) => world.Get<SoundManager>()?.PlaySound(option);
 
     public void OpenSettingsWindow() => settingsWindowShown = true;
 

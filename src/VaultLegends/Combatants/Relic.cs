@@ -1,7 +1,6 @@
 using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants;
 
@@ -150,7 +149,7 @@ public class Relic : GameObject
 
     public virtual void Proc()
     {
-        world.Get<SoundManager>()?.PlayProcSound();
+        if (player?.fight is { facts.Listening: true } f) f.facts.Report(new Procced(this));
         procCount++;
     }
 

@@ -8,7 +8,7 @@ namespace VaultLegends.Frontend;
 /// Music and sound effects for every screen: the cues of the interface and the combat, silenced by the sound
 /// setting, and the music with its fades between the menu theme and the rotating fight pieces.
 /// </summary>
-public sealed class SoundManager : GameObject
+public sealed class SoundManager : GameObject, Combat.IFightWatcher
 {
 
     public readonly AudioSource uiSource, effectSource, effectSource2, effectSource3, gameSource, ambienceSource, musicSource;
@@ -75,6 +75,30 @@ public sealed class SoundManager : GameObject
         library.PrepareMusic();
         CollectMusic();
         world.Set(this);
+        world.Set<Combat.IFightWatcher>(this);
+    }
+
+    /// <summary>A fight's sounds come from what its rules report.</summary>
+    public void Watch(Combat.Fight fight)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        fight.facts.Heard += Play;
+    }
+
+    void Play(Combat.Fact fact)
+    {
+        switch (fact)
+        {
+            case Combat.HealthStruck: PlayDamageSound(); break;
+            case Combat.ArmourStruck: PlayArmorDamageSound(); break;
+            case Combat.Healed: PlayHealSound(); break;
+            case Combat.ArmourGained: PlayArmorGainSound(); break;
+            case Combat.StatusChanged s: if (s.beneficial) PlayBuffSound(); else PlayDebuffSound(); break;
+            case Combat.Procced: PlayProcSound(); break;
+            case Combat.GoldStolen: PlayCoinSound(); break;
+            case Combat.RelicGained: PlayBuffSound(); break;
+            case Combat.CurseGained: PlayDebuffSound(); break;
+        }
     }
 
     /// <summary>The process-wide sound manager, kept across screens, caching its clips in the data folder.</summary>
@@ -285,5 +309,6 @@ public sealed class SoundManager : GameObject
     protected override void OnDestroy()
     {
         if (world.Get<SoundManager>() == this) world.Set<SoundManager>(null);
+        if (world.Get<Combat.IFightWatcher>() == this) world.Set<Combat.IFightWatcher>(null);
     }
 }

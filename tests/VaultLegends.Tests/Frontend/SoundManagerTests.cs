@@ -73,6 +73,37 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_fight_sounds_what_its_rules_report_and_a_fight_no_one_watches_reports_nothing()
+    {
+        var catalogue = Fixtures.TestContent.catalogue;
+        VaultLegends.Combat.Fight Make(World world) => VaultLegends.Combat.Fight.Create(world, catalogue, VaultLegends.Run.RunState.New(catalogue, VaultLegends.Combat.Card.Class.WARRIOR),
+            VaultLegends.Persistence.Profile.New(catalogue), new VaultLegends.Combat.FightSetup { encounter = "Act1_1", seed = 1, showFaces = false });
+        var fight = Make(host.world);
+        var player = fight.player;
+        var cases = new (Action happen, AudioSource source, AudioClip? clip)[]
+        {
+            (() => player.LoseHealth(5, null, false, false), sound.effectSource, sound.damage),
+            (() => player.Heal(3), sound.effectSource2, sound.heal),
+            (() => player.GainArmor(4), sound.effectSource, sound.armorGain),
+            (() => player.ApplyBuffDebuff(VaultLegends.Combatants.CharacterBuffDebuff.Type.FEEBLE, 1), sound.effectSource2, sound.debuff),
+            (() => player.GainRelic(VaultLegends.Combatants.Relic.Type.EYEPATCH, -1)!.Proc(), sound.effectSource3, sound.proc),
+        };
+        foreach (var (happen, source, clip) in cases)
+        {
+            source.Stop();
+            happen();
+            Assert.Same(clip, source.clip);
+            Assert.True(source.isPlaying, clip!.name);
+        }
+        Assert.True(fight.facts.Listening);
+        fight.End();
+
+        var bare = new World();
+        Assert.False(Make(bare).facts.Listening);
+        host.world.MakeCurrent();
+    }
+
+    [Fact]
     public void PlaySoundGivesOnePitchToFourSources()
     {
         sound.effectSource3.pitch = 1f;

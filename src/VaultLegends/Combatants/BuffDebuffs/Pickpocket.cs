@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Engine;
-using VaultLegends.Frontend;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -18,7 +17,7 @@ public sealed class Pickpocket(GameObject parent) : CharacterBuffDebuff(parent)
     public void StealGold()
     {
         if (fight.player is not { } player) return;
-        world.Get<SoundManager>()?.PlayCoinSound();
+        if (fight.facts.Listening) fight.facts.Report(new GoldStolen(character));
         var stolen = player.LoseGold(X);
         character.GainGold(stolen);
         totalStolenGold += stolen;
