@@ -143,13 +143,9 @@ public static class Program
             // A bad record stops the start as before: the loader's own exception, not an aggregate.
             var catalogue = content!.GetAwaiter().GetResult();
             GameApp.Start(world, options, catalogue);
-            // Ideographs are set in the face of the language in use, so its texts are measured again on a change.
+            // Ideographs are set in the face of the language in use (the texts are laid out again on a change).
             host.renderer!.Fonts.language = catalogue.languages.currentLanguage;
-            catalogue.languages.LanguageChanged += () =>
-            {
-                host.renderer!.Fonts.language = catalogue.languages.currentLanguage;
-                world.ui.InvalidateTextLayouts();
-            };
+            catalogue.languages.LanguageChanged += () => host.renderer!.Fonts.language = catalogue.languages.currentLanguage;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Start-up: window open {windowOpen:F2} s, content read and first screen built {started.Elapsed.TotalSeconds:F2} s after the program began."));
         }

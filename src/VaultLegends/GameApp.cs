@@ -64,6 +64,8 @@ public static class GameApp
                 profile.SaveSettings(world.preferences);
             }
             master.UseContent(catalogue, profile);
+            // Another language sets other words in other faces: every text is laid out again when it changes.
+            catalogue.languages.LanguageChanged += world.ui.InvalidateTextLayouts;
             if (world.Get<Notices>() == null) _ = new Notices(world, master);
         }
         ApplySettings(world, master);
