@@ -406,8 +406,9 @@ public static class EventScripts
         ["Kadala"] =
         [
             Any(0, map),
+            // Every payment says how it went: an empty cup, or the prize.
             Any(1, new Steps.LoseHealth(0, 0.05f),
-                new Steps.Roll(5, 1, S(new Steps.Roll(10, 3, S(new Steps.EventRelic()), S(cards)), popup)),
+                new Steps.Roll(5, 1, S(T(1), new Steps.Roll(10, 3, S(new Steps.EventRelic()), S(cards)), popup), S(T(0))),
                 new Steps.Grey(1, Steps.GreyWhen.KADALACOST)),
         ],
         ["KarmaIsAWitch"] =

@@ -272,21 +272,30 @@ public static class RewardScreen
             return b;
         }
 
-        /// <summary>The rules text with each "{n}" replaced by effect n's number; a number past the effects shows nothing.</summary>
-        static string RulesText(Catalogue catalogue, Card card)
+        /// <summary>
+        /// The rules text with each "{n}" replaced by effect n's number; a number past the effects shows nothing, and so
+        /// does one only a fight can work out (Havoc's "3 for each card in your hand"): out of a fight it would read 0.
+        /// </summary>
+        internal static string RulesText(Catalogue catalogue, Card card)
         {
             var text = card.description;
             if (card.fading) text += "\n[Fading].";
             if (card.deplete && card.name != "Havoc") text += "\n[Deplete].";
             if (card.multicast > 0) text += "\n[Multicast] " + card.multicast.ToString(CultureInfo.InvariantCulture);
             var sb = new StringBuilder();
+            var dropSpace = false;
             foreach (var piece in text.Split('{', '}'))
             {
                 if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var i))
                 {
-                    if (i < card.effects.Length) sb.Append("<size=30><color=#ffffff><b>").Append(card.effects[i].GetValue(null).ToString(CultureInfo.InvariantCulture)).Append("</b></color></size>");
+                    if (i < card.effects.Length && card.effects[i].value.Contains('{', StringComparison.Ordinal)) dropSpace = true;
+                    else if (i < card.effects.Length) sb.Append("<size=30><color=#ffffff><b>").Append(card.effects[i].GetValue(null).ToString(CultureInfo.InvariantCulture)).Append("</b></color></size>");
                 }
-                else sb.Append(piece);
+                else
+                {
+                    sb.Append(dropSpace && piece.StartsWith(' ') ? piece[1..] : piece);
+                    dropSpace = false;
+                }
             }
             var s = sb.ToString();
             return catalogue.languages.GetTextFromString(s) ?? CardFace.Keywords(s);
