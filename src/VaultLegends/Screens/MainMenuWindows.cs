@@ -354,6 +354,19 @@ public sealed class SettingsWindow : MenuWindow
 
     static void SetLabel(Button b, string text) => b.GetComponentInChildren<Text>()!.text = text;
 
+    (bool full, int w, int h) shownWindow;
+
+    protected override void Update()
+    {
+        base.Update();
+        // The window takes a frame or two to change its mode and size; the rows follow it.
+        if (!IsOpen || world.window is not { } window) return;
+        var now = (window.IsFullscreen, window.WindowedSize.width, window.WindowedSize.height);
+        if (now == shownWindow) return;
+        shownWindow = now;
+        Refresh();
+    }
+
     void Flip(ref int option)
     {
         option = option == 1 ? 0 : 1;
