@@ -358,17 +358,49 @@ public static class GameOverScreen
         {
             endTime = 0f;
             if (experience.unlockedCards.Count == 0) return;
-            _ = new Text("Unlocked", root, Label("newCardsUnlocked"), 40f) { localPosition = new(960, 762), size = new(900, 56), face = FontFace.Title, bold = true, color = gold, wrap = false, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
             var cards = experience.unlockedCards.Select(n => args.catalogue.cardsDictionary.TryGetValue(n, out var c) ? c : null).OfType<Combat.Card>().ToList();
             var n = cards.Count;
-            var spacing = MathF.Min(156f, 1500f / Math.Max(1, n));
+            // Large enough to read; a click lays one out at full size with its keywords explained.
+            var spacing = MathF.Min(UnlockedScale * 400f + 16f, 1100f / Math.Max(1, n));
+            var rowLeft = 1060f - (n - 1) / 2f * spacing - UnlockedScale * 200f;
+            _ = new Text("Unlocked", root, Label("newCardsUnlocked"), 40f) { localPosition = new(rowLeft - 240f, 842f), size = new(440, 56), face = FontFace.Title, bold = true, color = gold, wrap = false, autoShrink = true, alignment = Anchor.MIDDLERIGHT, shadowColor = new Color(0, 0, 0, 200), shadowOffset = new(2, 3) };
+            _ = new Text("UnlockedHint", root, Label("unlockedCardHint"), 24f) { localPosition = new(rowLeft - 240f, 890f), size = new(440, 36), color = parchment.Fade(0.8f), wrap = false, autoShrink = true, alignment = Anchor.MIDDLERIGHT };
             for (var i = 0; i < n; i++)
             {
-                var face = RewardScreen.RewardDirector.CardPicker(world, args.catalogue, root, cards[i], new Vector2(960 + (i - (n - 1) / 2f) * spacing, 884f));
+                var card = cards[i];
+                var face = RewardScreen.RewardDirector.CardPicker(world, args.catalogue, root, card, new Vector2(1060 + (i - (n - 1) / 2f) * spacing, 860f));
                 face.localScale = Vector2.Zero;
-                face.raycastTarget = false;
-                _ = new PopIn("PopIn", face, 0.33f, i * 0.12f);
+                face.hoverScale = 1.05f;
+                face.Clicked += () => ShowUnlocked(card);
+                unlockedFaces.Add(face);
+                _ = new PopIn("PopIn", face, UnlockedScale, i * 0.12f);
             }
+        }
+
+        /// <summary>How large the unlocked cards stand under the experience (a card face is 400 by 560).</summary>
+        public const float UnlockedScale = 0.42f;
+        /// <summary>The unlocked cards' faces, in order.</summary>
+        public readonly List<Button> unlockedFaces = [];
+        /// <summary>The unlocked card laid out at full size with its keywords, while one is; a click anywhere closes it.</summary>
+        public UiElement? unlockedZoom { get; private set; }
+
+        void ShowUnlocked(Combat.Card card)
+        {
+            if (unlockedZoom != null) return;
+            var zoom = new Button("UnlockedZoom", root) { localPosition = new(960, 540), size = new(1920, 1080), color = new Color(6, 4, 10, 215), normalTint = Color.white, hoverTint = Color.white, pressedTint = Color.white };
+            var face = RewardScreen.RewardDirector.CardPicker(world, args.catalogue, zoom, card, DeckMenuManager.zoomPosition - new Vector2(960, 540));
+            face.raycastTarget = false;
+            face.localScale = new Vector2(DeckMenuManager.ZoomScale, DeckMenuManager.ZoomScale);
+            var keywords = new KeywordColumn("Keywords", zoom, args.catalogue.languages) { localPosition = DeckMenuManager.zoomPosition - new Vector2(960 + 500, 540) };
+            keywords.Show(card);
+            zoom.Clicked += () =>
+            {
+                Destroy(zoom);
+                unlockedZoom = null;
+            };
+            zoom.SetAsLastSibling();
+            unlockedZoom = zoom;
+            world.Get<Frontend.SoundManager>()?.PlaySound(8);
         }
 
         void AnimateBanner()

@@ -233,6 +233,17 @@ public sealed class GameOverTests
         host.StepSeconds(0.5f);
         Assert.False(host.Shows("annals for"));
         Assert.True(host.Shows("Level 3") && host.Shows("89 / 300") && host.Shows("New cards unlocked!"));
+        // The unlocked cards stand large enough to read, and a click lays one out whole.
+        var face = Assert.Single(screen.unlockedFaces, f => f.name == "Card Thunderclap");
+        Assert.True(face.CanvasRect.width >= 160f, $"{face.CanvasRect.width} px wide");
+        Assert.True(face.CanvasRect.Bottom <= world.AllObjects().OfType<Engine.Button>().Single(b => b.name == "MainMenu").CanvasRect.y);
+        host.Click(face);
+        host.Step();
+        Assert.NotNull(screen.unlockedZoom);
+        Assert.True(world.AllObjects().OfType<Engine.Button>().Single(b => b.name == "Card Thunderclap" && b.Parent == screen.unlockedZoom).CanvasRect.width > 400f);
+        host.Click(960, 100);
+        host.Step();
+        Assert.Null(screen.unlockedZoom);
         Assert.True(host.ClickText("Main Menu"));
         Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAINMENU && master.lockCount == 0 && !master.isLoading, 600));
     }
