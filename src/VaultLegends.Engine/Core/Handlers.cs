@@ -32,6 +32,26 @@ public static class Handlers
         return new Handler(target, methodName, b);
     }
 
+    /// <summary>A handler made from a method of <paramref name="target"/> without a parameter; called as one bound by its name would be.</summary>
+    public static Handler Of(object target, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return new Handler(target, action.Method.Name, new Binding { none = _ => action() });
+    }
+
+    /// <summary>
+    /// A handler made from a method of <paramref name="target"/> taking one <typeparamref name="T"/>; called as one bound
+    /// by its name would be (a number converted to its type, the type's default when nothing is carried, not called
+    /// for anything else).
+    /// </summary>
+    public static Handler Of<T>(object target, Action<T> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var binding = new Binding();
+        binding.single.Add((typeof(T), (_, argument) => action((T)argument!)));
+        return new Handler(target, action.Method.Name, binding);
+    }
+
     /// <summary>A handler bound to its object: calling it skips the name look-up.</summary>
     public sealed class Handler
     {

@@ -242,7 +242,11 @@ public static partial class RuleBoundary
         int Count(string pattern) => code.Sum(c => Regex.Matches(c, pattern).Count);
         // Call sites, not declarations: a declaration has its return type before the name.
         var posts = Count(@"(?<!void\s)\bPostMessage\s*\(");
-        var byName2 = Count(@"(?<!void\s)\b(AddObserver|Subscribe|SubscribeOf)\s*\(") ;
+        // A subscription names its handler by nameof or a string; a typed one passes the method itself.
+        const string subscription = @"(?<!void\s)\b(AddObserver|Subscribe|SubscribeOf)\s*\(";
+        var byName2 = Count(subscription + @"[^;{}]*?(nameof\s*\(|"""")");
+        var plumbing = Count(subscription + @"[^;{}]*?\b(methodName|handler)\s*[,)]");
+        var typed = Count(subscription) - byName2 - plumbing;
         var invokes = Count(@"(?<!(void|bool)\s)\b(Invoke|InvokeRealtime|SendMessage|Handlers\.Invoke|Handlers\.Bind)\s*\(\s*(nameof|"")");
         var mutable = PublicMutableFields(_ => true);
         var mutableInRules = PublicMutableFields(t => t.Namespace is { } ns && ruleNamespaces.Any(r => ns == r || ns.StartsWith(r + ".", StringComparison.Ordinal)));
@@ -250,7 +254,7 @@ public static partial class RuleBoundary
             rule files (src/VaultLegends/{string.Join(", ", ruleFolders)}) naming an engine, view, clock, sound or input type: {naming.Count} of {ruleFiles.Count}
               most named: {string.Join(", ", byName)}
             posts keyed by a string (PostMessage call sites): {posts}
-            handlers bound by method name: {byName2} subscriptions (AddObserver, Subscribe, SubscribeOf) and {invokes} calls by name (Invoke, SendMessage, Handlers)
+            handlers bound by method name: {byName2} subscriptions (AddObserver, Subscribe, SubscribeOf) and {invokes} calls by name (Invoke, SendMessage, Handlers); typed subscriptions (the method itself): {typed}
             public mutable fields of the game's types (not readonly, not const): {mutable}, of them in the rules and the run (Combat, Combatants, Enemies, Run): {mutableInRules}
 
             """);

@@ -116,6 +116,21 @@ public sealed class ObserverManager
             Log.Error($"ObserverManager: {obj.GetType().Name} has no handler \"{methodName}\" for {key}");
             return;
         }
+        AddObserver(key, handler);
+    }
+
+    /// <summary>Registers <paramref name="owner"/>'s method itself under <paramref name="key"/>: a typed handler, no name to bind.</summary>
+    public void AddObserver(string key, object owner, Action handler) => AddObserver(key, Handlers.Of(owner, handler));
+
+    /// <summary>The same for a method taking what the post carries (a number converted to its type, as for a handler bound by name).</summary>
+    public void AddObserver<T>(string key, object owner, Action<T> handler) => AddObserver(key, Handlers.Of(owner, handler));
+
+    /// <summary>Registers a handler made from a method (<see cref="Handlers.Of(object, Action)"/>) under <paramref name="key"/>, for its object.</summary>
+    public void AddObserver(string key, Handlers.Handler handler)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(handler);
+        var obj = handler.target;
         if (!observers.TryGetValue(key, out var subs)) observers[key] = subs = new Subscribers();
         var i = IndexOf(subs.objects, obj);
         if (i >= 0)

@@ -211,6 +211,19 @@ public class CharacterBuffDebuff : GameObject
 
     protected void Subscribe(string key, string methodName) => Hub.AddObserver(key, methodName, this);
 
+    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(string key, Action handler) => Hub.AddObserver(key, this, handler);
+
+    protected void Subscribe(string key, Action<int> handler) => Hub.AddObserver(key, this, handler);
+
+    protected void Subscribe(string key, Action<Character> handler) => Hub.AddObserver(key, this, handler);
+
     /// <summary>A run-time effect with the given value.</summary>
     public static CardEffect Effect(CardEffect.EffectType effectType, CardEffect.TargetType targetType, int value,
         Type buffDebuffType = Type.BARRIER) => new()
@@ -249,6 +262,15 @@ public class CharacterBuffDebuff : GameObject
     /// <summary>Subscribes to an event of one combatant ("HPDAMAGETAKEN" + its id).</summary>
     protected void SubscribeOf(ObserverManager.EventType eventType, Character of, string methodName) =>
         Subscribe(Character.Key(eventType, of.id), methodName);
+
+    protected void SubscribeOf(ObserverManager.EventType eventType, Character of, Action handler) =>
+        Subscribe(Character.Key(eventType, of.id), handler);
+
+    protected void SubscribeOf(ObserverManager.EventType eventType, Character of, Action<int> handler) =>
+        Subscribe(Character.Key(eventType, of.id), handler);
+
+    protected void SubscribeOf(ObserverManager.EventType eventType, Character of, Action<Character> handler) =>
+        Subscribe(Character.Key(eventType, of.id), handler);
 
     /// <summary>The bearer's own turn ends: the player's turn for the player, the enemy turn for an enemy.</summary>
     protected ObserverManager.EventType EndOfOwnTurn =>

@@ -123,6 +123,13 @@ public class Curse : GameObject
     protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
         Hub.AddObserver(eventType.ToString(), methodName, this);
 
+    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
     /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
     protected void Queue(CardEffect[] effects) =>
         fight.board.ResolveEffects(effects, null, null, false, this, "Proc", false, false);

@@ -199,6 +199,13 @@ public class Relic : GameObject
     protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
         Hub.AddObserver(eventType.ToString(), methodName, this);
 
+    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>
         fight.board.ResolveEffects(effects, target, null, true, this, "Proc", false, false);

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadBy("the next card played")]
 public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
 
     /// <summary>Further applications change nothing.</summary>
     public override void AddAmount(int amount) { }

@@ -14,8 +14,8 @@ public abstract class AttacklessTurnStatus(GameObject parent) : CharacterBuffDeb
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(Damage));
-        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(AttackPlayed));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Damage);
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, AttackPlayed);
         // Gained after an attack this turn: the turn is already spoiled.
         if ((character.fight.board?.counters.numberOfAttackCardsUsed ?? 0) > 0) isAttackPlayed = true;
         else StartBlink();

@@ -8,7 +8,7 @@ public sealed class BerserkerRage(GameObject parent) : CharacterBuffDebuff(paren
 {
     protected override void Start()
     {
-        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, nameof(GainPower));
+        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, GainPower);
     }
 
     public void GainPower() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.POWER);

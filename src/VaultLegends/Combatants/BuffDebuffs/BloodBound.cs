@@ -11,7 +11,7 @@ public sealed class BloodBound(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        if (!character.isPlayer && fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, nameof(Damage));
+        if (!character.isPlayer && fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, Damage);
     }
 
     public void Damage() => QueueOn(character, CardEffect.EffectType.DAMAGE, X);

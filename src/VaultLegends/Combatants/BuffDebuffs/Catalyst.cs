@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>While the player has it, harmful applications to enemies get 1 more; ends with the player's turn.</summary>
 public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent), IEnemyDebuffBoost
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(RemoveSelf));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
 
     /// <summary>Further applications change nothing.</summary>
     public override void AddAmount(int amount) { }

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Caution(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, nameof(GainArmor));
+        Subscribe(character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X);
 }

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadBy("cards coming into play")]
 public sealed class Chaos(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomCard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomCard);
 
     public void DrawRandomCard() => fight.board?.ResolveCustomEffect("Chaos", this, "Proc", false);
 }

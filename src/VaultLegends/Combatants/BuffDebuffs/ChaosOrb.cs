@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Every character that gets crippling takes its amount as damage.</summary>
 public sealed class ChaosOrb(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCRIPPLEDAPPLIED, nameof(Damage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCRIPPLEDAPPLIED, Damage);
 
     public void Damage(Character crippled) => QueueOn(crippled, CardEffect.EffectType.DAMAGE, X);
 }

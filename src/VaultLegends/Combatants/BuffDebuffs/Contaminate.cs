@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Every debuff other than disease that lands on an enemy also gives it its amount of disease.</summary>
 public sealed class Contaminate(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, nameof(ApplyDisease));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, ApplyDisease);
 
     public void ApplyDisease(Character afflicted)
     {

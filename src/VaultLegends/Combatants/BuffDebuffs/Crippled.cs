@@ -10,7 +10,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// </summary>
 public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent), IAttackReduction
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Remove));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Remove);
 
     public void Remove()
     {

@@ -8,8 +8,8 @@ public sealed class DarkInquiry(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, nameof(IncrementCounter));
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(Remove));
+        Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, IncrementCounter);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Remove);
     }
 
     public void IncrementCounter()

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>At the start of the player's turn, the player heals by its demonic amount (not by this status's amount).</summary>
 public sealed class DarkPact(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Heal);
 
     public void Heal()
     {

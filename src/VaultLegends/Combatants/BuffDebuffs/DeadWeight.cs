@@ -11,7 +11,7 @@ public sealed class DeadWeight(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(IncreaseToughness));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, IncreaseToughness);
         Lend(X);
     }
 

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Every enemy hit directly gets its amount of disease.</summary>
 public sealed class DeadlyCoating(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, nameof(ApplyDisease));
+    protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, ApplyDisease);
 
     public void ApplyDisease(Character hit)
     {

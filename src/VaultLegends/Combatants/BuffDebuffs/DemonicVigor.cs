@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Each multicast heals the player its amount.</summary>
 public sealed class DemonicVigor(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, Heal);
 
     public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, X);
 }

@@ -13,7 +13,7 @@ public sealed class Disease(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(TakeDamage));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, TakeDamage);
         ShowPoisonCloud();
     }
 

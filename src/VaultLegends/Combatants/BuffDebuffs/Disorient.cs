@@ -8,7 +8,7 @@ public sealed class Disorient(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        if (character.isPlayer) Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(RandomizeCardCostsAtHand));
+        if (character.isPlayer) Subscribe(ObserverManager.EventType.ONCARDUSE, RandomizeCardCostsAtHand);
     }
 
     public void RandomizeCardCostsAtHand()

@@ -11,8 +11,8 @@ public sealed class Enrage(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        SubscribeOf(ObserverManager.EventType.DIRECTDAMAGETAKEN, character, nameof(IncreasePower));
-        Subscribe(EndOfOwnTurn, nameof(DecreasePower));
+        SubscribeOf(ObserverManager.EventType.DIRECTDAMAGETAKEN, character, IncreasePower);
+        Subscribe(EndOfOwnTurn, DecreasePower);
     }
 
     public void IncreasePower()

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever a debuff lands on an enemy, the player heals its amount.</summary>
 public sealed class EssenceDrain(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, Heal);
 
     public void Heal(Character afflicted)
     {

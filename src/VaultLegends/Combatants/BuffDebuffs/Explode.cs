@@ -12,7 +12,7 @@ public sealed class Explode(GameObject parent) : CharacterBuffDebuff(parent)
     /// <summary>Damage that destroys the bearer whatever its health.</summary>
     const int SelfDestruct = 9999;
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, nameof(DecreaseCounter));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, DecreaseCounter);
 
     public void DecreaseCounter()
     {

@@ -17,13 +17,13 @@ public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent), II
     {
         if (character.isPlayer)
         {
-            Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseAndRemoveIfZero));
-            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(Activate));
+            Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseAndRemoveIfZero);
+            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, Activate);
         }
         else
         {
             isActive = true;
-            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(DecreaseAndRemoveIfZero));
+            Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, DecreaseAndRemoveIfZero);
         }
     }
 

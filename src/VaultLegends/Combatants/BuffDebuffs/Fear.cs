@@ -14,8 +14,8 @@ public sealed class Fear(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUse));
-        Subscribe(EndOfOwnTurn, nameof(EndOfTurn));
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, OnAttackCardUse);
+        Subscribe(EndOfOwnTurn, EndOfTurn);
     }
 
     public void OnAttackCardUse(Character user)

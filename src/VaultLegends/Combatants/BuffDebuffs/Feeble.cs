@@ -11,7 +11,7 @@ public sealed class Feeble(GameObject parent) : CharacterBuffDebuff(parent), IOu
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN,
-            nameof(DecreaseAndRemoveIfZero));
+            DecreaseAndRemoveIfZero);
 
     public float OutgoingFactor =>
         !character.isPlayer && fight.player?.hooks.enemyFeebleFactors is [var stronger, ..] ? stronger.EnemyFeebleFactor : (100 - Value(0)) / 100f;

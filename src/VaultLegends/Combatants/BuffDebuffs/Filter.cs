@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever a card is depleted, the player heals its amount.</summary>
 public sealed class Filter(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, Heal);
 
     public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, X);
 }

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Fragile(GameObject parent) : CharacterBuffDebuff(parent), ICardArmorModifier
 {
     protected override void Start() =>
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseAndRemoveIfZero));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseAndRemoveIfZero);
 
     public int ModifyCardArmor(int armor) => (int)(armor * ((100 - Value(0)) / 100f));
 }

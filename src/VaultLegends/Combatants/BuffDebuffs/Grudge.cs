@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Grudge(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() =>
-        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), nameof(GainPower));
+        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), GainPower);
 
     public void GainPower() => QueueToBearer(Type.POWER, X);
 }

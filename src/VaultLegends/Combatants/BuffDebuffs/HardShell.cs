@@ -16,8 +16,8 @@ public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent), 
     {
         if (character.isPlayer) return;
         maxX = X;
-        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), nameof(DirectDamageTaken));
-        Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, nameof(EndOfEnemyTurn));
+        Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), DirectDamageTaken);
+        Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, EndOfEnemyTurn);
     }
 
     public void DirectDamageTaken()

@@ -13,7 +13,7 @@ public sealed class Heritage(GameObject parent) : CharacterBuffDebuff(parent)
     /// <summary>Kinds that belong to their bearer's own mechanics and die with it.</summary>
     static readonly Type[] kept = [Type.HARDSHELL, Type.LIFELINK, Type.RISEFROMASHES, Type.SWITCHSTANCE, Type.MINION];
 
-    protected override void Start() => SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, nameof(TransferBuffDebuffs));
+    protected override void Start() => SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, TransferBuffDebuffs);
 
     public void TransferBuffDebuffs()
     {

@@ -8,7 +8,7 @@ public sealed class Infect(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, nameof(ApplyExposed));
+        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, ApplyExposed);
     }
 
     public void ApplyExposed() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.EXPOSED);

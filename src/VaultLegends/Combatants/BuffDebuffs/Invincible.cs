@@ -10,7 +10,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// </summary>
 public sealed class Invincible(GameObject parent) : CharacterBuffDebuff(parent), IHitImmunity, IEnemyAttackModifier
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DecreaseX));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseX);
 
     public void DecreaseX()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever its bearer plays a passive card, the player takes its amount as damage (armor absorbs it).</summary>
 public sealed class Jinx(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(JinxDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, JinxDamage);
 
     public void JinxDamage(Character user)
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>At the start of the player's turn, if an enemy carries 3 or more debuff kinds (power aside, whatever their amounts), the player draws its amount of cards.</summary>
 public sealed class MindSalvage(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Draw));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Draw);
 
     public void Draw()
     {

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Minion(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() =>
-        Subscribe(Character.Key(ObserverManager.EventType.ONENEMYDEATH, character.summonerId), nameof(Die));
+        Subscribe(Character.Key(ObserverManager.EventType.ONENEMYDEATH, character.summonerId), Die);
 
     public void Die() => character.Die(0f);
 }

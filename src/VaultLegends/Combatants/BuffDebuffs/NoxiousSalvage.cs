@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever disease is applied, the player heals its amount.</summary>
 public sealed class NoxiousSalvage(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, Heal);
 
     public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, X);
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>At the start of the player's turn, its amount of times: the player loses 1 health (armor does not help) and draws a card.</summary>
 public sealed class OverThinker(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(LoseHpDrawNewCard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, LoseHpDrawNewCard);
 
     public void LoseHpDrawNewCard() => Queue(
     [

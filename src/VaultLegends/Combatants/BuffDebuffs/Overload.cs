@@ -8,7 +8,7 @@ public sealed class Overload(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        if (character.isPlayer) Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, nameof(DealDamage));
+        if (character.isPlayer) Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, DealDamage);
     }
 
     public void DealDamage() => QueueOn(character, CardEffect.EffectType.DAMAGE, (fight.board?.GetCurrentHandSize() ?? 0) * X);

@@ -13,7 +13,7 @@ public sealed class PayWithBlood(GameObject parent) : CharacterBuffDebuff(parent
 
     public override (int first, int second) DescriptionNumbers => (Paid, Dealt);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseHpDealDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseHpDealDamage);
 
     public void LoseHpDealDamage() => Queue(
     [

@@ -11,7 +11,7 @@ public sealed class Pebbles(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(IncreasePower));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, IncreasePower);
         Lend(X);
     }
 

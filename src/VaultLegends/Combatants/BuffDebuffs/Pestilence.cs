@@ -10,8 +10,8 @@ public sealed class Pestilence(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(AoeDisease));
-        SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, nameof(AoeDisease));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, AoeDisease);
+        SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, AoeDisease);
     }
 
     public void AoeDisease()

@@ -11,7 +11,7 @@ public sealed class Pickpocket(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.DIRECTDAMAGEGIVEN, character, nameof(StealGold));
+        if (!character.isPlayer) SubscribeOf(ObserverManager.EventType.DIRECTDAMAGEGIVEN, character, StealGold);
     }
 
     public void StealGold()

@@ -17,8 +17,8 @@ public sealed class Pileup(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(ResetArmorGain));
-        Subscribe(ObserverManager.EventType.ONARMORGAINED, nameof(Increment));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ResetArmorGain);
+        Subscribe(ObserverManager.EventType.ONARMORGAINED, Increment);
         hiddenX = X;
         X = armorGainCount;
         started = true;

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever the other side plays a passive card, the bearer gains its amount of rejuvenation.</summary>
 public sealed class Precaution(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(AddRejuv));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, AddRejuv);
 
     public void AddRejuv(Character user)
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever a card is depleted, its amount of random depleting cards from the owned pool come into the hand.</summary>
 public sealed class Quantum(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DrawRandomDepleteCard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomDepleteCard);
 
     public void DrawRandomDepleteCard()
     {

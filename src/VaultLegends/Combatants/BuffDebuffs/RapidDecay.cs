@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>As the player's turn ends, all enemies get its amount of disease.</summary>
 public sealed class RapidDecay(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(ApplyDisease));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ApplyDisease);
 
     public void ApplyDisease() => Queue([Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.AOE, X, Type.DISEASE)], character);
 }

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Readiness(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, nameof(GainArmor));
+        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X, removeBuffDebuff: true);
 }

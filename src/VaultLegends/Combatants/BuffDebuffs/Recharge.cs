@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>At the start of the player's turn, the player gains soul shards: more when none are left.</summary>
 public sealed class Recharge(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(GainSoulShard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainSoulShard);
 
     public void GainSoulShard()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>At the start of the player's turn, the player gains its amount as energy.</summary>
 public sealed class Recklessness(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(GainEnergy));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainEnergy);
 
     public void GainEnergy() => QueueOnPlayer(CardEffect.EffectType.GAINENERGY, X);
 }

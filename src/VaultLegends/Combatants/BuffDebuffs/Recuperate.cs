@@ -14,9 +14,9 @@ public sealed class Recuperate(GameObject parent) : CharacterBuffDebuff(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, nameof(Heal));
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(Heal));
-        Subscribe(ObserverManager.EventType.PLAYERLOSEHP, nameof(CalculateTotalLostHp));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, Heal);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
+        Subscribe(ObserverManager.EventType.PLAYERLOSEHP, CalculateTotalLostHp);
     }
 
     public void CalculateTotalLostHp(int damage)

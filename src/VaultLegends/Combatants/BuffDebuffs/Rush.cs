@@ -8,8 +8,8 @@ public sealed class Rush(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseHp));
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(Heal));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseHp);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
     }
 
     public void LoseHp() => QueueOnPlayer(CardEffect.EffectType.DAMAGE, Value(0));

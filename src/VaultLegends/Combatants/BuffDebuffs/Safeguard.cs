@@ -8,8 +8,8 @@ public sealed class Safeguard(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONARMORGAINED, nameof(GainToughness));
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, nameof(Remove));
+        Subscribe(ObserverManager.EventType.ONARMORGAINED, GainToughness);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, Remove);
     }
 
     public void GainToughness() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.TOUGHNESS);

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever a card is depleted, the bearer gains its amount as armor.</summary>
 public sealed class Scrapper(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(GainBlock));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, GainBlock);
 
     public void GainBlock() => QueueOn(character, CardEffect.EffectType.ARMOR, X);
 }

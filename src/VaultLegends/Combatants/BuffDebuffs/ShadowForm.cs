@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Every debuff that lands on an enemy also deals it its amount as damage.</summary>
 public sealed class ShadowForm(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(DealDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, DealDamage);
 
     public void DealDamage(Character afflicted)
     {

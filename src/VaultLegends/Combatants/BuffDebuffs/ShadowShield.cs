@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>As the player's turn ends, the enemy whose next move threatens the player most (the first on ties) gets its amount of crippling.</summary>
 public sealed class ShadowShield(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(ApplyCrippled));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ApplyCrippled);
 
     public void ApplyCrippled()
     {

@@ -10,7 +10,7 @@ public sealed class SiphonLife(GameObject parent) : CharacterBuffDebuff(parent)
 
     public override (int first, int second) DescriptionNumbers => (X, Drained);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(Siphon));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Siphon);
 
     public void Siphon() => Queue(
     [

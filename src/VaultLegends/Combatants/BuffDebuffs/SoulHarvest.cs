@@ -9,7 +9,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// </summary>
 public sealed class SoulHarvest(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(CardUsed));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, CardUsed);
 
     public void CardUsed(Character user)
     {

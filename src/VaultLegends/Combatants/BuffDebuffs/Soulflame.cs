@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>As the player's turn ends, a random enemy takes its amount as damage.</summary>
 public sealed class Soulflame(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(DealDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, DealDamage);
 
     public void DealDamage() => Queue([Effect(CardEffect.EffectType.DAMAGE, CardEffect.TargetType.RANDOM, X)], character);
 }

@@ -8,8 +8,8 @@ public sealed class Tactics(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(GainArmor));
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LoseTactics));
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, GainArmor);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseTactics);
     }
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X);

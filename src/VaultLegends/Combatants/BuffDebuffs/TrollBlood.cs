@@ -8,7 +8,7 @@ public sealed class TrollBlood(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start()
     {
-        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, nameof(Heal));
+        if (fight.player is { } player) SubscribeOf(ObserverManager.EventType.HPDAMAGETAKEN, player, Heal);
     }
 
     public void Heal()

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Whenever the player gains armor (more than 0), a random enemy takes its amount as damage.</summary>
 public sealed class TurtleStance(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONARMORGAINED, nameof(DealDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONARMORGAINED, DealDamage);
 
     public void DealDamage(int armor)
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>Heals its bearer by the health its direct hits take.</summary>
 public sealed class Vampiric(GameObject parent) : CharacterBuffDebuff(parent)
 {
-    protected override void Start() => SubscribeOf(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, character, nameof(ApplyVampiric));
+    protected override void Start() => SubscribeOf(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, character, ApplyVampiric);
 
     public void ApplyVampiric(int damage) => QueueOn(character, CardEffect.EffectType.HEAL, damage);
 }

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Vibranium(GameObject parent) : CharacterBuffDebuff(parent)
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN, nameof(GainArmor));
+        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN, GainArmor);
 
     public void GainArmor() => QueueToBearer(Type.CAUTION, X);
 }

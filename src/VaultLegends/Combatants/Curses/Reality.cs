@@ -8,7 +8,7 @@ public sealed class Reality(GameObject parent) : Curse(parent)
 {
     public override bool Stacks => true;
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyFeeble));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, ApplyFeeble);
 
     public void ApplyFeeble() =>
         Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, X, CharacterBuffDebuff.Type.FEEBLE)]);

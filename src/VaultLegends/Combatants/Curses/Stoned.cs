@@ -9,7 +9,7 @@ public sealed class Stoned(GameObject parent) : Curse(parent)
     /// <summary>The counter counts turns, so the curse is one unit.</summary>
     public override int Units => 1;
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfTurn));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfTurn);
 
     public void StartOfTurn()
     {

@@ -8,7 +8,7 @@ public sealed class Weary(GameObject parent) : Curse(parent)
 {
     public override bool Stacks => true;
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(DecreaseToughness));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, DecreaseToughness);
 
     public void DecreaseToughness() =>
         Queue([CharacterBuffDebuff.Effect(CardEffect.EffectType.BUFFDEBUFF, CardEffect.TargetType.SELF, -X, CharacterBuffDebuff.Type.TOUGHNESS)]);

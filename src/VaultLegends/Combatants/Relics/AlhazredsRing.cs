@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Toughness at the start of each fight, one per curse unit held.</summary>
 public sealed class AlhazredsRing(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
 
     public void GainPower()
     {

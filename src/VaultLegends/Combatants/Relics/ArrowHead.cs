@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power at the start of each fight.</summary>
 public sealed class ArrowHead(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
 
     public void GainPower() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.POWER);
 }

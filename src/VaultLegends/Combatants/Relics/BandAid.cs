@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Heals the player a little once each fight is over.</summary>
 public sealed class BandAid(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT2, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT2, Heal);
 
     public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, Value(0));
 }

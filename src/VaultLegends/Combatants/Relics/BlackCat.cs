@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every second card played gives demonic.</summary>
 public sealed class BlackCat(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(IncrementCounter));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, IncrementCounter);
 
     public void IncrementCounter()
     {

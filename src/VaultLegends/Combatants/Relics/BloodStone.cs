@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every enemy death gives energy, a card and a little health.</summary>
 public sealed class BloodStone(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, nameof(GainMana));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, GainMana);
 
     public void GainMana()
     {

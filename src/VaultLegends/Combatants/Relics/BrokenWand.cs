@@ -8,7 +8,7 @@ public sealed class BrokenWand(GameObject parent) : Relic(parent), IMaxEnergyBon
 {
     public int MaxEnergyBonus => Value(0);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GiveBarrierToAllEnemies));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GiveBarrierToAllEnemies);
 
     public void GiveBarrierToAllEnemies() => QueueOnEnemies(CardEffect.EffectType.BUFFDEBUFF, Value(1), CharacterBuffDebuff.Type.BARRIER);
 }

@@ -12,9 +12,9 @@ public sealed class Capacitor(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(FirstTurn));
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfPlayerTurn));
-        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(AbilityCardPlayed));
+        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, FirstTurn);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfPlayerTurn);
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, AbilityCardPlayed);
     }
 
     public void FirstTurn() => isFirstTurn = true;

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every enemy hit directly is crippled.</summary>
 public sealed class ChainWhip(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, nameof(InflictCrippled));
+    protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, InflictCrippled);
 
     public void InflictCrippled(Character hit)
     {

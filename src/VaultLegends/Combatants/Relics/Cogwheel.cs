@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every attack card readies armor for the start of the next turn.</summary>
 public sealed class Cogwheel(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(GainCaution));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, GainCaution);
 
     public void GainCaution() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.READINESS);
 }

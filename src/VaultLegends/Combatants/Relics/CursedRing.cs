@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power every player turn, paid for with health (armor does not help).</summary>
 public sealed class CursedRing(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN2, nameof(GainPower));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN2, GainPower);
 
     public void GainPower() => Queue(
     [

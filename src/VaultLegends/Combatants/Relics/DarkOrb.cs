@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every demonic proc gives all enemies a random debuff from the board's pool.</summary>
 public sealed class DarkOrb(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, nameof(InflictRandomDebuff));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, InflictRandomDebuff);
 
     public void InflictRandomDebuff()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A card at the start of every player turn, before the hand is dealt.</summary>
 public sealed class ExchangeToken(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DrawCard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DrawCard);
 
     public void DrawCard() => QueueOnPlayer(CardEffect.EffectType.DRAWCARD, 0, repeatAmount: Value(0));
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A card played that leaves exactly one card in hand draws more.</summary>
 public sealed class FidgetSpinner(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, nameof(CheckHand));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, CheckHand);
 
     public void CheckHand()
     {

@@ -8,7 +8,7 @@ public sealed class Gasoline(GameObject parent) : Relic(parent), IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, nameof(PlayerTurn));
+    protected override void Start() => Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, PlayerTurn);
 
     public void PlayerTurn() => QueueOnPlayer(CardEffect.EffectType.DEPLETERANDOM, Value(1));
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every demonic proc diseases a random enemy.</summary>
 public sealed class GoatHorn(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, nameof(InflictDisease));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, InflictDisease);
 
     public void InflictDisease() => QueueOnRandomEnemy(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.DISEASE);
 }

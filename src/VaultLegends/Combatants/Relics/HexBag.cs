@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power at the start of each fight, one per curse unit held.</summary>
 public sealed class HexBag(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
 
     public void GainPower()
     {

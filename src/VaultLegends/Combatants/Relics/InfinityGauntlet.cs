@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every passive card played makes a random card in hand cost nothing.</summary>
 public sealed class InfinityGauntlet(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(MakeRandomCard0Cost));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, MakeRandomCard0Cost);
 
     public void MakeRandomCard0Cost()
     {

@@ -8,9 +8,9 @@ public sealed class Kama(GameObject parent) : Relic(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(IncrementX));
-        Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, nameof(ResetX));
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(ResetX));
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, IncrementX);
+        Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, ResetX);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ResetX);
     }
 
     public void IncrementX()

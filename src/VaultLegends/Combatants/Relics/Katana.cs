@@ -8,8 +8,8 @@ public sealed class Katana(GameObject parent) : Relic(parent)
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ResetX));
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ResetX);
     }
 
     public void IncrementX()

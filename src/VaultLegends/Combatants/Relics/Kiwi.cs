@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A heal at the start of a boss fight.</summary>
 public sealed class Kiwi(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, Heal);
 
     public void Heal()
     {

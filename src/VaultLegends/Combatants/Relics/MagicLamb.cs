@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>At the start of every player turn a random owned passive card comes into the hand.</summary>
 public sealed class MagicLamb(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(DrawRandomPassive));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DrawRandomPassive);
 
     public void DrawRandomPassive() => fight.board.ResolveCustomEffect("MagicLamb", this, "Proc", false);
 }

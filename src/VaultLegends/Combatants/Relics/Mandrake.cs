@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every enemy starts each fight feeble.</summary>
 public sealed class Mandrake(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyFeebleToAllEnemies));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, ApplyFeebleToAllEnemies);
 
     public void ApplyFeebleToAllEnemies() => QueueOnEnemies(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.FEEBLE);
 }

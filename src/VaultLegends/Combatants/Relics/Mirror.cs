@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.Relics;
 [ReadBy("the effect queue (the duplicate cast)")]
 public sealed class Mirror(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
 
     public override void Initialize()
     {

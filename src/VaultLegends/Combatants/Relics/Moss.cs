@@ -10,9 +10,9 @@ public sealed class Moss(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, nameof(GainBlock));
-        Subscribe(ObserverManager.EventType.ONARMORCARDPLAYED, nameof(ArmorCardPlayed));
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(StartOfPlayerTurn));
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, GainBlock);
+        Subscribe(ObserverManager.EventType.ONARMORCARDPLAYED, ArmorCardPlayed);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfPlayerTurn);
     }
 
     public void StartOfPlayerTurn()

@@ -10,8 +10,8 @@ public sealed class Necronomicon(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ResetProc));
-        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(CheckProc));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ResetProc);
+        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, CheckProc);
     }
 
     public void ResetProc() => isProccedThisTurn = false;

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A diseased enemy that dies passes its disease to a random enemy.</summary>
 public sealed class Patogen(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, nameof(TransferDiseases));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, TransferDiseases);
 
     public void TransferDiseases(Character dying)
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power as each player turn ends with the player low on health.</summary>
 public sealed class PhantomRing(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(CheckHealth));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, CheckHealth);
 
     public void CheckHealth()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Toughness at the start of each fight.</summary>
 public sealed class PocketWatch(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainToughness));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainToughness);
 
     public void GainToughness() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.TOUGHNESS);
 }

@@ -8,7 +8,7 @@ public sealed class PurplePill(GameObject parent) : Relic(parent), IMaxEnergyBon
 {
     public int MaxEnergyBonus => Value(0);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(ApplyConfuseToPlayer));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, ApplyConfuseToPlayer);
 
     // Queued behind what is already waiting, and without a proc.
     public void ApplyConfuseToPlayer() =>

@@ -9,7 +9,7 @@ public sealed class Rapier(GameObject parent) : Relic(parent)
     protected override void Start()
     {
         Hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, player.id), nameof(IncrementX), this);
-        Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, nameof(ResetX));
+        Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, ResetX);
     }
 
     public void IncrementX()

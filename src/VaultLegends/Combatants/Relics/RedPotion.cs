@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A heal at the end of a fight that leaves the player low.</summary>
 public sealed class RedPotion(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, nameof(Heal));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
 
     public void Heal()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>While the player holds a curse, every depleted card costs health (armor does not help) and draws a card.</summary>
 public sealed class RitualCandle(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(CheckCurse));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, CheckCurse);
 
     public void CheckCurse()
     {

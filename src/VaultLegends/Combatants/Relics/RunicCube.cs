@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power at the start of each player turn begun at full health.</summary>
 public sealed class RunicCube(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(GainPower));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainPower);
 
     public void GainPower()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every fifth attack card of the run gives energy; the count is never reset.</summary>
 public sealed class Sansetsukon(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(IncrementX));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
 
     public void IncrementX()
     {

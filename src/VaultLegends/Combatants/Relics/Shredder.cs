@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every depleted card deals damage to a random enemy.</summary>
 public sealed class Shredder(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, nameof(DealDamage));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DealDamage);
 
     public void DealDamage() => QueueOnRandomEnemy(CardEffect.EffectType.DAMAGE, Value(0));
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Soul shards at the start of each fight.</summary>
 public sealed class SoulJar(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainSoulShard));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainSoulShard);
 
     public void GainSoulShard() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.SOULSHARD);
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>At the start of each player turn, every enemy low on health is exposed.</summary>
 public sealed class SpikedMace(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(ApplyExposed));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ApplyExposed);
 
     public void ApplyExposed()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Thorns at the start of each fight.</summary>
 public sealed class SpikedShield(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainThorn));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainThorn);
 
     public void GainThorn() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, Value(0), CharacterBuffDebuff.Type.THORN);
 }

@@ -15,8 +15,8 @@ public sealed class Spring(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, nameof(IncrementX));
-        Subscribe(ObserverManager.EventType.EARLYONCARDUSE, nameof(CheckCosts));
+        Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, IncrementX);
+        Subscribe(ObserverManager.EventType.EARLYONCARDUSE, CheckCosts);
     }
 
     public override void Initialize()

@@ -10,8 +10,8 @@ public sealed class Steroid(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(GainPower));
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(LosePower));
+        Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LosePower);
     }
 
     public void GainPower()

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Extra cards at the start of each fight, before the first hand is dealt.</summary>
 public sealed class TrickstersSleeve(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, nameof(DrawCards));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, DrawCards);
 
     public void DrawCards() => QueueOnPlayer(CardEffect.EffectType.DRAWCARD, 0, repeatAmount: Value(0));
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every fifth player turn of the run makes the player invincible; the count runs across fights.</summary>
 public sealed class ValyrianShield(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(IncrementX));
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, IncrementX);
 
     public void IncrementX()
     {

@@ -14,10 +14,10 @@ public sealed class Vitamins(GameObject parent) : Relic(parent)
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(Reset));
-        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, nameof(PassiveCardUsed));
-        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, nameof(AbilityCardUsed));
-        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, nameof(AttackCardUsed));
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Reset);
+        Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, PassiveCardUsed);
+        Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, AbilityCardUsed);
+        Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, AttackCardUsed);
     }
 
     public void Reset() => isAttackCardPlayed = isAbilityCardPlayed = isPassiveCardPlayed = isProcced = false;

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.Relics;
 [ReadBy("the effect queue (the duplicate cast)")]
 public sealed class VoodooDoll(GameObject parent) : Relic(parent)
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, nameof(IncrementX));
+    protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, IncrementX);
 
     public override void Initialize()
     {
