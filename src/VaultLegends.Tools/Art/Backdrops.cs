@@ -770,11 +770,12 @@ public static partial class Backdrops
         using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, StrokeWidth = 3, Color = ink };
         using var wash = new SKPaint { IsAntialias = true, Color = C(paper.ink).WithAlpha(22) };
         // The margins: the paths keep to the middle of the sheet.
-        for (var y = 90f; y < h - 90; y += rng.Range(150f, 230f))
+        for (var y = 90f; y < h - 90; y += rng.Range(110f, 170f))
             foreach (var left in new[] { true, false })
             {
-                var x = left ? rng.Range(70f, 250f) : w - rng.Range(70f, 250f);
-                var s = rng.Range(0.7f, 1.2f);
+                // Inside the outer 100 pixels: the stops begin further in.
+                var x = left ? rng.Range(46f, 70f) : w - rng.Range(46f, 70f);
+                var s = rng.Range(0.45f, 0.6f);
                 switch (paper.margin)
                 {
                     case Props.Trees: InkTree(canvas, pen, wash, x, y, s, rng); break;

@@ -62,11 +62,11 @@ public sealed class Campfire : UiElement, IDrawable
                 var radius = width * (1f - 0.85f * t) * (0.9f + 0.1f * leap) * s;
                 var colour = t < 0.25f ? Color.Lerp(new Color(255, 250, 220), new Color(255, 210, 90), t / 0.25f)
                     : Color.Lerp(new Color(255, 210, 90), new Color(230, 60, 20), (t - 0.25f) / 0.75f);
-                r.FillCircle(at, radius, colour.WithAlpha((1f - t) * (1f - t) * 0.42f * alpha));
+                r.FillCircle(at, radius, colour.WithAlpha((1f - t) * MathF.Min(1f, 0.35f + 2.5f * t) * 0.3f * alpha));
             }
         }
         // The white-hot bed of embers under the flames.
-        r.FillCircle(root + new Vector2(0, -8f) * s, 58f * s, new Color(255, 170, 90, (byte)(70 * breath)).Fade(alpha));
+        r.FillCircle(root + new Vector2(0, -8f) * s, 58f * s, new Color(255, 150, 70, (byte)(50 * breath)).Fade(alpha));
         r.SetBlendMode(BlendMode.Alpha);
     }
 }
