@@ -8,6 +8,9 @@ public interface ICardRemoval
     /// <summary>Gold the next removal costs.</summary>
     int cardRemoveCost { get; }
 
+    /// <summary>Gold the removal after the next costs, so the question can say so before it is paid.</summary>
+    int followingRemoveCost => RestManager.NextRemovalCost(cardRemoveCost);
+
     /// <summary>The next removal can be paid for.</summary>
     bool CanRemoveCard { get; }
 

@@ -85,6 +85,14 @@ public sealed class RestManager : ICardRemoval
     /// <summary>The next removal can be paid for.</summary>
     public bool CanRemoveCard => player.goldAmount >= cardRemoveCost;
 
+    /// <summary>What the removal after one at <paramref name="cost"/> costs: 0, 200, 500, then 1000 from then on.</summary>
+    public static int NextRemovalCost(int cost) => cost switch
+    {
+        0 => 200,
+        200 => 500,
+        _ => 1000,
+    };
+
     /// <summary>
     /// Meditation's removal, confirmed: the cost is paid, the next one rises, and the first card of the deck of
     /// that name leaves it. False (nothing changed) when the gold does not reach the cost. It takes no option.
@@ -96,12 +104,7 @@ public sealed class RestManager : ICardRemoval
         var index = fight.deck.baseLibrary.FindIndex(c => c.name == card.name);
         if (index < 0) return false;
         player.goldAmount -= cardRemoveCost;
-        cardRemoveCost = cardRemoveCost switch
-        {
-            0 => 200,
-            200 => 500,
-            _ => 1000,
-        };
+        cardRemoveCost = NextRemovalCost(cardRemoveCost);
         fight.deck.baseLibrary.RemoveAt(index);
         return true;
     }

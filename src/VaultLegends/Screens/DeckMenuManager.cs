@@ -348,7 +348,7 @@ public sealed class DeckMenuManager : FadeGroup
     string CountLine() => languages.FormatStaticString("libraryCount", availableCount, totalCount);
     string DeckLine() => languages.FormatStaticString("deckCount", deckCount);
     string RemovalLine() => removal == null ? languages.GetStaticString("removeCardHint")
-        : languages.GetStaticString("removeCardHint") + "    " + languages.FormatStaticString("removeCardCost", removal.cardRemoveCost);
+        : languages.GetStaticString("removeCardHint") + ". " + languages.FormatStaticString("removeCardCost", removal.cardRemoveCost);
 
     // ---- faces ----
 
@@ -541,7 +541,11 @@ public sealed class DeckMenuManager : FadeGroup
         var dialog = new Image("Dialog", shade) { localPosition = new(960, 540), size = new(900, 380), color = new Color(24, 18, 30, 250), cornerRadius = 26f, outlineColor = gold, outlineThickness = 3f };
         var title = $"<color=#FF6161><b>{card.title}</b></color>";
         var cost = $"<color=#FFC70E><b>{removal.cardRemoveCost.ToString(CultureInfo.InvariantCulture)}</b></color>";
-        var text = string.Format(CultureInfo.InvariantCulture, languages.GetStaticString("cardRemovalText"), title, cost);
+        // A free removal says so rather than "0 gold", and every question names what the next one will cost.
+        var text = removal.cardRemoveCost == 0
+            ? string.Format(CultureInfo.InvariantCulture, languages.GetStaticString("cardRemovalFreeText"), title)
+            : string.Format(CultureInfo.InvariantCulture, languages.GetStaticString("cardRemovalText"), title, cost);
+        text += "\n<size=75%>" + languages.FormatStaticString("cardRemovalNextCost", removal.followingRemoveCost) + "</size>";
         if (!removal.CanRemoveCard) text += "\n<color=#F28B82>" + languages.GetStaticString("notEnoughGold") + "</color>";
         _ = new Text("Text", dialog, text, 36f) { localPosition = new(0, -50), size = new(800, 200), color = parchment, lineSpacing = 1.3f, autoShrink = true };
         var yes = DialogButton(dialog, "Yes", languages.GetStaticString("yes"), -180f);

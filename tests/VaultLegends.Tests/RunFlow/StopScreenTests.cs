@@ -98,6 +98,9 @@ public sealed class StopScreenTests
             g.host.Click(g.world.AllObjects().OfType<Button>().First(b => b.name.StartsWith("Card ", StringComparison.Ordinal) && b.ActiveInHierarchy));
             g.host.Step();
             costs.Add(rest.cardRemoveCost);
+            // The question says what this removal takes and what the next will.
+            if (rest.cardRemoveCost == 0) Assert.True(g.host.Shows("Remove") && g.host.Shows("This removal is free."));
+            Assert.True(g.host.Shows($"The next removal at this fire costs {RestManager.NextRemovalCost(rest.cardRemoveCost)} gold."));
             var yes = g.ButtonNamed("Yes");
             if (!yes.interactable)
             {
