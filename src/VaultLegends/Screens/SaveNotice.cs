@@ -13,10 +13,11 @@ public sealed class SaveNotice : GameObject
 {
     readonly FadeGroup group;
 
-    SaveNotice(World world) : base(world, "SaveNotice")
+    // Canvases draw in order as roots, so the notice is a child of a root canvas of its own drawn above every screen.
+    SaveNotice(Canvas canvas) : base("SaveNotice", canvas)
     {
-        var canvas = new Canvas("SaveNoticeCanvas", CanvasMode.SCREEN, sortingOrder: 900, parent: this);
-        group = new FadeGroup("SaveNoticeGroup", canvas) { alpha = 0f, localPosition = new(330, 1020), size = new(600, 76), blocksRaycasts = false, interactable = false };
+        // Top right, under the map's and the fight's headers, clear of the menus' buttons.
+        group = new FadeGroup("SaveNoticeGroup", canvas) { alpha = 0f, localPosition = new(1600, 150), size = new(600, 76), blocksRaycasts = false, interactable = false };
         _ = new Image("SaveNoticePanel", group)
         {
             size = group.size, color = new Color(36, 14, 16, 230), cornerRadius = 14f, outlineColor = Color.Hex("#C9A24D"), outlineThickness = 2f, raycastTarget = false,
@@ -33,9 +34,10 @@ public sealed class SaveNotice : GameObject
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.FindObjectOfType<SaveNotice>() is { } shown) return shown;
-        var notice = new SaveNotice(world);
-        DontDestroyOnLoad(notice);
-        return notice;
+        world.MakeCurrent();
+        var canvas = new Canvas("SaveNoticeCanvas", CanvasMode.SCREEN, sortingOrder: 900);
+        DontDestroyOnLoad(canvas);
+        return new SaveNotice(canvas);
     }
 
     /// <summary>Whether the notice is up (fading in or shown).</summary>
