@@ -861,6 +861,7 @@ public class BoardScreenTests
     [InlineData(new[] { "--fight", "Nowhere" }, null, Card.Class.WARRIOR, 0, "no encounter")]
     [InlineData(new[] { "--fight", "Act1_1", "--class", "bard" }, null, Card.Class.WARRIOR, 0, "warrior or warlock")]
     [InlineData(new[] { "--fight", "Act1_1", "--seed", "many" }, null, Card.Class.WARRIOR, 0, "whole number")]
+    [InlineData(new[] { "--fight", "Act1_1", "--seed", "-1" }, null, Card.Class.WARRIOR, 0, "whole number from 0 up, not \"-1\"")]
     [InlineData(new[] { "--seed", "3" }, null, Card.Class.WARRIOR, 0, "go with --fight")]
     public void The_fight_flags_are_read_or_refused_with_a_reason(string[] args, string? encounter, Card.Class playerClass, int seed, string? error)
     {
@@ -877,5 +878,14 @@ public class BoardScreenTests
             Assert.Null(request);
             Assert.Contains(error, reason, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_new_runs_seed_below_0_is_refused_with_a_reason()
+    {
+        var options = LaunchOptions.Parse(["--new-run", "warrior", "--seed", "-1"], GameApp.flags, out var parseError)!;
+        Assert.Null(parseError);
+        Assert.Null(GameApp.ReadNewRun(options, out var reason));
+        Assert.Equal("--seed takes a whole number from 0 up, not \"-1\".", reason);
     }
 }
