@@ -145,6 +145,18 @@ public static class GameApp
         crashes.ReportWritten += notice.Show;
         world.ExceptionCaught += (e, where) => crashes.Report(e, where);
         master.gameServices = new Services.LocalGameServices(world.preferences, new Services.Leaderboard(folder, now));
+        UseOffers(world);
+    }
+
+    /// <summary>
+    /// The rewarded interludes, which need no folder: the desktop program's (through <see cref="UseDataFolder"/>) and a
+    /// headless replay of its recorded input, so a fall offers the same choice in both.
+    /// </summary>
+    public static void UseOffers(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var master = world.Get<MasterManager>() ?? new MasterManager(world);
+        if (master.offers is Services.OfferManager) return;
         var offers = new Services.OfferManager(world, new OfferInterlude(world, () => master.catalogue?.languages), () => master.profile?.settings.offersOption != 1);
         master.offers = offers;
         offers.Initialize();

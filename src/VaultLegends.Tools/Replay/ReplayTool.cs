@@ -45,6 +45,8 @@ public sealed class ReplayTool : ITool
         var world = new World { resources = new Resources(Resources.FindContentRoot(contentDir)) };
         var host = new HeadlessHost(world);
         recording.Prepare(world);
+        // The window offered the rewarded interlude on a fall; so does the replay.
+        GameApp.UseOffers(world);
         GameApp.Start(world, options);
         recording.Replay(world, _ =>
         {
