@@ -113,7 +113,7 @@ public sealed class MainMenuTests
         // Leaving the game over opens the choice of class the player asked for.
         var screen = world.FindObjectOfType<GameOverScreen.GameOverDirector>()!;
         Assert.True(host.StepUntil(() => screen.replayDone, 3000));
-        Assert.True(host.ClickText("Main Menu"));
+        world.AllObjects().OfType<Button>().First(b => b.name == "MainMenu" && b.ActiveInHierarchy).Press();
         Assert.True(host.StepUntil(() => master.currentState == MasterManager.State.MAINMENU && game.Settled, 900));
         host.StepSeconds(0.5f);
         Assert.True(world.AllObjects().OfType<ClassChoiceWindow>().Single().IsOpen);
