@@ -244,7 +244,8 @@ public static partial class RuleBoundary
         var posts = Count(@"(?<!void\s)\bPostMessage\s*\(");
         // A subscription names its handler by nameof or a string; a typed one passes the method itself.
         const string subscription = @"(?<!void\s)\b(AddObserver|Subscribe|SubscribeOf)\s*\(";
-        var byName2 = Count(subscription + @"[^;{}]*?(nameof\s*\(|"""")");
+        // The handler's name is the argument after the key: nameof(M) or a string, with the subscriber after it or not.
+        var byName2 = Count(subscription + @"[^;{}]*?,\s*(nameof\s*\([\w.]+\)|"""")\s*(,\s*[\w.]+\s*)?\)");
         var plumbing = Count(subscription + @"[^;{}]*?\b(methodName|handler)\s*[,)]");
         var typed = Count(subscription) - byName2 - plumbing;
         var invokes = Count(@"(?<!(void|bool)\s)\b(Invoke|InvokeRealtime|SendMessage|Handlers\.Invoke|Handlers\.Bind)\s*\(\s*(nameof|"")");

@@ -30,14 +30,14 @@ public sealed class BoardCounters(Fight fight)
         totalNumberOfAttackCardsUsed = 0;
         totalNumberOfDebuffsInflicted = 0;
         var hub = fight.hub;
-        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(OnCardUse), this);
-        hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(OnAttackCardUsed), this);
-        hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(OnMulticast), this);
-        hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(OnDebuffInflicted), this);
-        if (player != null) hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), nameof(IncreaseLostHPCounter), this);
-        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, nameof(OnStartOfPlayerTurn), this);
-        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, nameof(OnEndOfPlayerTurn), this);
-        hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, nameof(OnStartOfCombat), this);
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, this, OnCardUse);
+        hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, this, OnAttackCardUsed);
+        hub.AddObserver(ObserverManager.EventType.ONMULTICAST, this, OnMulticast);
+        hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, this, OnDebuffInflicted);
+        if (player != null) hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), this, IncreaseLostHPCounter);
+        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, this, OnStartOfPlayerTurn);
+        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, this, OnEndOfPlayerTurn);
+        hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, this, OnStartOfCombat);
     }
 
     void OnCardUse()

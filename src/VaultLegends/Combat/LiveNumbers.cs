@@ -23,10 +23,10 @@ public sealed class LiveNumbers
         {
             playerWatched = true;
             foreach (var kind in (ReadOnlySpan<CharacterBuffDebuff.Type>)[CharacterBuffDebuff.Type.FRAGILE, CharacterBuffDebuff.Type.TOUGHNESS, CharacterBuffDebuff.Type.FEEBLE, CharacterBuffDebuff.Type.POWER])
-                hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, kind), nameof(PlayerChanged), this);
-            hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), nameof(PlayerChanged), this);
+                hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, kind), this, PlayerChanged);
+            hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONARMORUPDATED, player.id), this, PlayerChanged);
         }
-        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, nameof(CardUsed), this);
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, this, CardUsed);
     }
 
     /// <summary>A card made now follows from the next post on; with no player when it was made, only the cards played.</summary>

@@ -125,6 +125,10 @@ public sealed class ObserverManager
     /// <summary>The same for a method taking what the post carries (a number converted to its type, as for a handler bound by name).</summary>
     public void AddObserver<T>(string key, object owner, Action<T> handler) => AddObserver(key, Handlers.Of(owner, handler));
 
+    public void AddObserver(EventType type, object owner, Action handler) => AddObserver(Key(type), owner, handler);
+
+    public void AddObserver<T>(EventType type, object owner, Action<T> handler) => AddObserver(Key(type), owner, handler);
+
     /// <summary>Registers a handler made from a method (<see cref="Handlers.Of(object, Action)"/>) under <paramref name="key"/>, for its object.</summary>
     public void AddObserver(string key, Handlers.Handler handler)
     {

@@ -206,11 +206,6 @@ public class CharacterBuffDebuff : GameObject
 
     // ---- helpers for kinds ----
 
-    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
-        Hub.AddObserver(eventType.ToString(), methodName, this);
-
-    protected void Subscribe(string key, string methodName) => Hub.AddObserver(key, methodName, this);
-
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
     protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
 
@@ -260,9 +255,6 @@ public class CharacterBuffDebuff : GameObject
     }
 
     /// <summary>Subscribes to an event of one combatant ("HPDAMAGETAKEN" + its id).</summary>
-    protected void SubscribeOf(ObserverManager.EventType eventType, Character of, string methodName) =>
-        Subscribe(Character.Key(eventType, of.id), methodName);
-
     protected void SubscribeOf(ObserverManager.EventType eventType, Character of, Action handler) =>
         Subscribe(Character.Key(eventType, of.id), handler);
 

@@ -120,9 +120,6 @@ public class Curse : GameObject
         xText = X == 0 ? "" : X.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
-        Hub.AddObserver(eventType.ToString(), methodName, this);
-
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
     protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
 

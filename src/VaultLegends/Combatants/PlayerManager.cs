@@ -74,8 +74,8 @@ public class PlayerManager : Character
     {
         ArgumentNullException.ThrowIfNull(data);
         isInitialized = true;
-        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(EndOfOpponentTurn), this);
-        Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFCOMBAT), nameof(StartOfCombat), this);
+        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), this, EndOfOpponentTurn);
+        Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFCOMBAT), this, StartOfCombat);
 
         baseMaxEnergy = data.maxEnergy;
         baseMaxHealth = data.maxHp;
@@ -95,7 +95,7 @@ public class PlayerManager : Character
         restoring = false;
         var capsule = data.timeCapsuleRelicType;
         if (capsule != Relic.Type.NULL && !restored.Contains(capsule)) GainRelic(capsule, -1);
-        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFCOMBAT), nameof(SaveToRun), this);
+        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFCOMBAT), this, SaveToRun);
 
         adShowing = false;
         currentHealth = Math.Min(data.currentHp, GetMaxHealth());

@@ -196,9 +196,6 @@ public class Relic : GameObject
 
     // ---- helpers for kinds ----
 
-    protected void Subscribe(ObserverManager.EventType eventType, string methodName) =>
-        Hub.AddObserver(eventType.ToString(), methodName, this);
-
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
     protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
 

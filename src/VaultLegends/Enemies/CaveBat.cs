@@ -45,9 +45,9 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
         }
         if (tutorialState == 1)
         {
-            Hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS2), nameof(StartOfTurn), this);
-            Hub.AddObserver(nameof(ObserverManager.EventType.ONCARDUSE), nameof(HideShine), this);
-            Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), nameof(EndOfTurn), this);
+            Hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS2), this, StartOfTurn);
+            Hub.AddObserver(nameof(ObserverManager.EventType.ONCARDUSE), this, HideShine);
+            Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), this, EndOfTurn);
             nextAttack = scratch;
         }
         else if (tutorialState == 2)

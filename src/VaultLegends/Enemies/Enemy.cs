@@ -227,7 +227,7 @@ public partial class Enemy : Character
         var board = fight.board;
         if (board != null && board.enemyList.Contains(this)) return;
         var hub = Hub;
-        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), nameof(EndOfOpponentTurn), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), this, EndOfOpponentTurn);
 
         var baseHealth = isRandomHp ? fight.random.Range(hpFrom, hpTo + 1, RandomManager.RandomType.Enemy) : hpFrom;
         baseMaxHealth = currentHealth = ScaledHealth(baseHealth, fight.run);
@@ -240,19 +240,19 @@ public partial class Enemy : Character
             UpdateIntention();
         }
 
-        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS), nameof(UpdateIntention), this);
-        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURN), nameof(UpdateIntention), this);
-        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), nameof(UpdateIntention), this);
-        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), nameof(UpdateIntention), this);
-        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), nameof(UpdateIntention), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS), this, UpdateIntention);
+        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURN), this, UpdateIntention);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), this, UpdateIntention);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), this, UpdateIntention);
+        hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), this, UpdateIntention);
         if (fight.player is { } player)
         {
             foreach (var m in player.hooks.enemyAttack)
             {
-                if (m.RefreshesOn is { } kind) hub.AddObserver(BuffDebuffUpdatedKey(kind), nameof(UpdateIntention), this);
+                if (m.RefreshesOn is { } kind) hub.AddObserver(BuffDebuffUpdatedKey(kind), this, UpdateIntention);
             }
         }
-        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), nameof(DecideAtEndOfEnemyTurn), this);
+        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), this, DecideAtEndOfEnemyTurn);
 
         board?.enemyList.Add(this);
         if (skeletonAnimation is { } body)

@@ -8,6 +8,6 @@ sealed class ChannelPain : CardRule
     public override void OnCreated(CardObject card)
     {
         card.ReduceCost(CostReduction(card));
-        card.fight.hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, card.fight.player.id), nameof(CardObject.ReduceCostByOne), card);
+        card.fight.hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, card.fight.player.id), card, card.ReduceCostByOne);
     }
 }

@@ -8,6 +8,6 @@ sealed class Decimate : CardRule
     public override void OnCreated(CardObject card)
     {
         card.ReduceCost(CostReduction(card));
-        card.fight.hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, nameof(CardObject.ReduceCostByOne), card);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONATTACKCARDUSE, card, card.ReduceCostByOne);
     }
 }

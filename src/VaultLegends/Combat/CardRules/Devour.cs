@@ -8,7 +8,7 @@ sealed class Devour : CardRule
 {
     public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
     {
-        if (target != null) card.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, target.id), nameof(CardObject.OnEnemyDeath), card);
+        if (target != null) card.fight.hub.AddObserver<Enemy>(Character.Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, target.id), card, card.OnEnemyDeath);
     }
 
     public override void OnTargetDeath(CardObject card, Enemy enemy)

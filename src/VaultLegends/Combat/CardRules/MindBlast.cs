@@ -4,5 +4,5 @@ namespace VaultLegends.Combat.CardRules;
 sealed class MindBlast : CardRule
 {
     public override void OnCreated(CardObject card) =>
-        card.fight.hub.AddObserver(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, nameof(CardObject.DelayedUpdateCardEffectParameter), card);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, card, card.DelayedUpdateCardEffectParameter);
 }

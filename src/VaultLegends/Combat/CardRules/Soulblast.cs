@@ -4,5 +4,5 @@ namespace VaultLegends.Combat.CardRules;
 sealed class Soulblast : CardRule
 {
     public override void OnCreated(CardObject card) =>
-        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(CardObject.UpdateCardEffectParameter), card);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, card, card.UpdateCardEffectParameter);
 }

@@ -12,7 +12,7 @@ sealed class Soulquake : CardRule
     public override void OnCreated(CardObject card)
     {
         card.ReduceCost(CostReduction(card));
-        card.fight.hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, nameof(CardObject.ReduceCostByOne), card);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, card, card.ReduceCostByOne);
     }
 
     public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)

@@ -8,6 +8,6 @@ sealed class Soulwell : CardRule
     public override void OnCreated(CardObject card)
     {
         card.ReduceCost(CostReduction(card));
-        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, nameof(CardObject.ReduceCostByOne), card);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, card, card.ReduceCostByOne);
     }
 }

@@ -8,7 +8,7 @@ public sealed class Rapier(GameObject parent) : Relic(parent)
 {
     protected override void Start()
     {
-        Hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, player.id), nameof(IncrementX), this);
+        Hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, player.id), this, IncrementX);
         Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, ResetX);
     }
 
