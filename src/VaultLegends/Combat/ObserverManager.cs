@@ -73,9 +73,9 @@ public sealed class ObserverManager
     readonly Action<GameObject> removeDestroyed;
 
     /// <summary>Posts begun so far, counted from 1; a subscriber made after a post began is not told of it.</summary>
-    public int postsBegun;
+    public int postsBegun { get; private set; }
     /// <summary>The number of the post being delivered now (the innermost, when a handler posts in turn); 0 outside a delivery.</summary>
-    public int deliveringPost;
+    public int deliveringPost { get; private set; }
 
     /// <summary>Records every post when set.</summary>
     public Simulation.FightTrace? trace;
