@@ -370,6 +370,8 @@ public static class GameOverScreen
                 var card = cards[i];
                 var face = RewardScreen.RewardDirector.CardPicker(world, args.catalogue, root, card, new Vector2(1060 + (i - (n - 1) / 2f) * spacing, 860f));
                 face.localScale = Vector2.Zero;
+                // Not a target while it grows from nothing (a face of no size would take every click).
+                face.raycastTarget = false;
                 face.hoverScale = 1.05f;
                 face.Clicked += () => ShowUnlocked(card);
                 unlockedFaces.Add(face);
@@ -463,6 +465,7 @@ public static class GameOverScreen
             if (t >= 0.35f)
             {
                 target.localScale = new Vector2(scale, scale);
+                target.raycastTarget = true;
                 Destroy(this);
             }
         }
