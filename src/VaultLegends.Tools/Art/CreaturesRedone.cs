@@ -223,7 +223,8 @@ public static partial class Creatures
         var skin = Tone("#06141E", "#2A6A8A", "#B8F0FF", "#A8EEFF");
         var wing = Tone("#040A10", "#1A3A4E", "#6A98B0", "#A8EEFF");
         return new([
-            b.P(Poly(300, 170, 470, 60, 450, 190, 500, 200, 430, 300, 330, 290), "skin", wing, holes: HoleRule.Grooves),
+            b.P(b.Icon("bat-wing", 270, 10, 500, 300), "skin", wing, holes: HoleRule.Grooves),
+            b.P(b.Icon("bat-wing", 60, 30, 250, 250, flip: true), "skin", Tone("#02060A", "#12283A", "#4A7088", "#A8EEFF"), holes: HoleRule.Grooves),
             b.P(Union(Limb(20, 14, 290, 320, 330, 400, 300, 450, 314, 500), Ellipse(300, 500, 30, 10)), "skin", wing),
             b.P(Limb(18, 12, 330, 210, 370, 280, 360, 340), "skin", wing),
             b.P(Ellipse(268, 236, 62, 108, -22), "skin", skin),
@@ -284,7 +285,7 @@ public static partial class Creatures
                 parts.Add(b.P(Ellipse(280, 310, 64, 78, 35), "skin", scale));
                 parts.Add(b.P(Union(Poly(300, 240, 330, 210, 324, 252), Poly(324, 268, 360, 246, 346, 286), Poly(340, 300, 378, 290, 352, 322)), "bone", "bone"));
                 parts.Add(b.P(Limb(12, 26, 300, 250, 330, 170, 360, 90), "wood", Tone("#100804", "#5A3A22", "#B08860", "#FFB060")));
-                parts.Add(b.P(Limb(14, 10, 290, 262, 310, 230, 304, 260), "scales", scale));
+                parts.Add(b.P(Union(Limb(14, 11, 282, 268, 312, 230, 318, 198), Ellipse(320, 192, 15, 15)), "skin", scale));
                 Head(210, 250, 1.05f);
                 parts.Add(b.P(Limb(13, 10, 240, 290, 180, 330, 150, 300), "scales", scale));
                 break;
