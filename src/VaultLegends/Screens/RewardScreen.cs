@@ -288,7 +288,7 @@ public static class RewardScreen
             {
                 if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var i))
                 {
-                    if (i < card.effects.Length && card.effects[i].value.Contains('{', StringComparison.Ordinal)) dropSpace = true;
+                    if (i < card.effects.Length && card.effects[i].value.Contains('{', StringComparison.Ordinal) && card.effects[i].GetValue(null) == 0) dropSpace = true;
                     else if (i < card.effects.Length) sb.Append("<size=30><color=#ffffff><b>").Append(card.effects[i].GetValue(null).ToString(CultureInfo.InvariantCulture)).Append("</b></color></size>");
                 }
                 else

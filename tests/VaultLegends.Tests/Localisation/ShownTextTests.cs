@@ -34,6 +34,19 @@ public sealed partial class ShownTextTests
         if (Singular().Match(plain) is { Success: true } s) yield return $"{where}: singular \"{s.Value}\" in \"{plain}\"";
     }
 
+    [Theory]
+    // Only a fight can count the hand or the Power: out of one the number goes, the sentence stays whole.
+    [InlineData("Havoc", "Deal damage to all enemies: 3 for each card in your hand.")]
+    [InlineData("Unleash", "Gain Power: as much as you have.")]
+    // A worked-out number with a base keeps the base.
+    [InlineData("Mind Blast", "Deal 4 damage: 3 more for each kind of debuff on the enemies.")]
+    public void Out_of_a_fight_a_number_only_a_fight_gives_is_left_out_and_a_base_kept(string card, string expected)
+    {
+        var catalogue = TestContent.catalogue;
+        var shown = Tags().Replace(RewardScreen.RewardDirector.RulesText(catalogue, catalogue.cardsDictionary[card]), "");
+        Assert.StartsWith(expected, shown, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_card_relic_curse_and_status_text_reads_whole_in_and_out_of_a_fight()
     {
