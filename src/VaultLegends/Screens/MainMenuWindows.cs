@@ -517,8 +517,8 @@ public sealed class LeaderboardWindow : MenuWindow
 /// <summary>The nine languages of the game; one without its translation yet shows in English and the menu says so.</summary>
 public sealed class LanguageWindow : MenuWindow
 {
-    /// <summary>Each language's name as its speakers write it, where the game's fonts carry its letters.</summary>
-    static readonly string[] names = ["English", "T\u00fcrk\u00e7e", "\u0420\u0443\u0441\u0441\u043a\u0438\u0439", "Chinese", "Espa\u00f1ol", "Fran\u00e7ais", "Japanese", "Korean", "Hindi"];
+    /// <summary>Each language's name as its speakers write it, in the chooser's order.</summary>
+    static readonly string[] names = [.. LanguageManager.languageOptions.Select(l => ScriptFaces.endonyms.TryGetValue(l, out var n) ? n : l)];
 
     public static string DisplayName(int option) => option >= 0 && option < names.Length ? names[option] : names[0];
 

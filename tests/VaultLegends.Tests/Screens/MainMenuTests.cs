@@ -18,8 +18,9 @@ public sealed class MainMenuTests
         public readonly MasterManager master;
         public readonly FakeDevice device = new();
 
-        public Menu(IPreferences store)
+        public Menu(IPreferences store, string? contentRoot = null)
         {
+            if (contentRoot != null) world.resources = new Resources(contentRoot);
             world.SetPreferences(store);
             world.SetDevice(device);
             world.clock.instantWaits = true;
@@ -202,21 +203,35 @@ public sealed class MainMenuTests
     [Fact]
     public void A_language_without_its_file_is_stored_shows_english_and_the_menu_says_so()
     {
-        var store = new MemoryPreferences();
-        var m = new Menu(store);
-        Assert.True(m.host.ClickText("Language"));
-        m.host.StepSeconds(0.5f);
-        foreach (var name in new[] { "English", "T\u00fcrk\u00e7e", "\u0420\u0443\u0441\u0441\u043a\u0438\u0439", "Chinese", "Espa\u00f1ol", "Fran\u00e7ais", "Japanese", "Korean", "Hindi" })
-            Assert.True(m.host.Shows(name), name);
-        // The first language whose file the content does not have yet.
-        var folder = Path.Combine(Resources.FindContentRoot(), LanguageManager.Folder);
-        var option = Enumerable.Range(1, LanguageManager.languageOptions.Count - 1).FirstOrDefault(i => !File.Exists(Path.Combine(folder, LanguageManager.languageOptions[i] + ".json")));
-        if (option == 0) return;
-        Assert.True(m.host.ClickText(LanguageWindow.DisplayName(option)));
-        m.Settle();
-        m.host.StepSeconds(1f);
-        Assert.Equal(LanguageManager.languageOptions[option], Profile.LoadSettings(store).languageString);
-        Assert.True(m.host.Shows(LanguageWindow.DisplayName(option) + " has no translation yet, so the game is shown in English."));
-        Assert.True(m.host.Shows("New Run"));
+        // The shipped content with English as its only language file.
+        var root = Directory.CreateTempSubdirectory("vl-menu-lang-").FullName;
+        try
+        {
+            var content = Resources.FindContentRoot();
+            foreach (var entry in Directory.EnumerateFileSystemEntries(content))
+            {
+                var name = Path.GetFileName(entry);
+                if (name != LanguageManager.Folder) File.CreateSymbolicLink(Path.Combine(root, name), entry);
+            }
+            Directory.CreateDirectory(Path.Combine(root, LanguageManager.Folder));
+            File.Copy(Path.Combine(content, LanguageManager.Folder, "english.json"), Path.Combine(root, LanguageManager.Folder, "english.json"));
+
+            var store = new MemoryPreferences();
+            var m = new Menu(store, root);
+            Assert.True(m.host.ClickText("Language"));
+            m.host.StepSeconds(0.5f);
+            foreach (var name in new[] { "English", "T\u00fcrk\u00e7e", "\u0420\u0443\u0441\u0441\u043a\u0438\u0439", "\u7b80\u4f53\u4e2d\u6587", "Espa\u00f1ol", "Fran\u00e7ais", "\u65e5\u672c\u8a9e", "\ud55c\uad6d\uc5b4", "\u0939\u093f\u0928\u094d\u0926\u0940" })
+                Assert.True(m.host.Shows(name), name);
+            Assert.True(m.host.ClickText("Fran\u00e7ais"));
+            m.Settle();
+            m.host.StepSeconds(1f);
+            Assert.Equal("french", Profile.LoadSettings(store).languageString);
+            Assert.True(m.host.Shows("Fran\u00e7ais has no translation yet, so the game is shown in English."));
+            Assert.True(m.host.Shows("New Run"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }
