@@ -45,6 +45,7 @@ public class RuleBoundaryTests
     [InlineData("var s = \"Time to wait\" + @\"for \"\"GameObject\"\"\";", "")]
     [InlineData("var t = card.Time; string Text(int n) => n.ToString(); var k = Text(3);", "")]
     [InlineData("var raw = \"\"\"\n  Sequence \"quoted\" \n  \"\"\"; var r = new Rng(1);", "")]
+    [InlineData("public enum Anchor { TARGET } Anchor a; record Text(int n);", "Anchor")]
     public void Names_are_read_from_the_code_not_from_comments_texts_members_or_methods(string code, string named)
     {
         var found = RuleBoundary.NamedIn(code, RuleBoundary.BannedNames());

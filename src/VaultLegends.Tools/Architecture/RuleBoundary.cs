@@ -35,8 +35,8 @@ public static partial class RuleBoundary
     /// <summary>The game's view namespaces: screens, presentation and sound.</summary>
     static readonly string[] viewNamespaces = ["VaultLegends.Screens", "VaultLegends.Frontend", "VaultLegends.Frontend.Vfx", "VaultLegends.Audio"];
 
-    /// <summary>Game types outside the view namespaces that are views all the same.</summary>
-    static readonly string[] viewTypesElsewhere = ["CardFace"];
+    /// <summary>Game types outside the view namespaces that are views all the same (none since the card's face moved to the screens).</summary>
+    static readonly string[] viewTypesElsewhere = [];
 
     /// <summary>Every type name a rule file may not name.</summary>
     public static IReadOnlySet<string> BannedNames()
@@ -89,6 +89,8 @@ public static partial class RuleBoundary
             while (before >= 0 && char.IsWhiteSpace(code[before])) before--;
             // "x.Time" is a member; "Engine.Time" and "System.Collections.IEnumerator" are the type, named through its namespace.
             if (before >= 0 && code[before] == '.' && !namespaceParts.Contains(LastWord(code.AsSpan(0, before).TrimEnd()))) continue;
+            // "enum Anchor" declares a type of the game's own that happens to share the name.
+            if (DeclaresType(code.AsSpan(0, before + 1))) continue;
             // "Text(n)" calls or declares a method of that name; "new Text(" makes the type.
             var after = m.Index + m.Length;
             while (after < code.Length && char.IsWhiteSpace(code[after])) after++;
@@ -99,6 +101,8 @@ public static partial class RuleBoundary
     }
 
     static readonly HashSet<string> namespaceParts = new(StringComparer.Ordinal) { "Engine", "Collections", "Diagnostics", "Threading", "Screens", "Frontend", "Vfx", "Audio" };
+
+    static bool DeclaresType(ReadOnlySpan<char> before) => LastWord(before) is "enum" or "class" or "struct" or "record" or "interface";
 
     static string LastWord(ReadOnlySpan<char> s)
     {

@@ -76,7 +76,7 @@ public sealed class CardObject : UiElement
     bool aimRestSet;
 
     /// <summary>What the card shows, when faces are shown.</summary>
-    public readonly CardFace? face;
+    public readonly Screens.CardFace? face;
 
     public CardObject(GameObject? parent = null) : base("Card", parent)
     {
@@ -84,7 +84,7 @@ public sealed class CardObject : UiElement
         size = cardSize;
         raycastTarget = false;
         PointerDown += _ => PressedOn();
-        if (fight.showFaces) face = new CardFace(this);
+        if (fight.showFaces) face = new Screens.CardFace(this);
     }
 
     /// <summary>The fight the card is played in.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
+using VaultLegends.Combat;
 using VaultLegends.Engine;
 
-namespace VaultLegends.Combat;
+namespace VaultLegends.Screens;
 
 /// <summary>
 /// What a card in play shows: its artwork under the frame of its type, the rarity gem, the cost on the
