@@ -45,6 +45,13 @@ public class UiPointerTests
         var late = Box("late", null, 500, 500);
         Assert.Same(over, ui.HitTest(new Vector2(500, 500)));
         Assert.NotNull(late);
+
+        // Collapsed to nothing, itself or through a parent, an element covers no point (not every point).
+        over.localScale = new Vector2(0f, 1f);
+        Assert.Same(late, ui.HitTest(new Vector2(500, 500)));
+        over.localScale = Vector2.One;
+        high.localScale = Vector2.Zero;
+        Assert.Same(late, ui.HitTest(new Vector2(500, 500)));
     }
 
     [Fact]

@@ -128,6 +128,12 @@ public class UiElement : GameObject
     /// <summary>Whether a point of the element's canvas lies inside it (rotation and scale respected).</summary>
     public bool ContainsPoint(Vector2 canvasPoint)
     {
+        // Collapsed to nothing (a pop-in not yet begun) it covers no point; the inverse transform would map every
+        // point onto its centre.
+        for (GameObject? o = this; o != null; o = o.Parent)
+        {
+            if (o.localScale.X == 0f || o.localScale.Y == 0f) return false;
+        }
         var local = InverseTransformPoint(canvasPoint);
         return LocalRect.Contains(local);
     }
