@@ -378,6 +378,27 @@ public static partial class Backdrops
             using var grain = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(60), StrokeWidth = 2 };
             for (var y = 920f; y < Height; y += 44) canvas.DrawLine(0, y, Width, y + rng.Range(-4f, 4f), grain);
         }
+        // Wares on the counter where the offers leave it free: bottles, a jar, a purse of coin and the merchant's scales.
+        foreach (var (x, h, kind, brew) in new[] { (1310f, 90f, 0, "#FF4A3A"), (1390f, 70f, 1, "#6AB0FF"), (1470f, 110f, 0, "#4AFF8A"), (1560f, 80f, 2, "#FFD040"), (1650f, 95f, 1, "#C070FF"), (1850f, 80f, 0, "#FFD040") })
+        {
+            ContactShadow(canvas, x, 962, h * 0.45f, 8, 200);
+            var glass = Tone("#0A0608", Mix(C(brew), SKColors.Black, 0.45f).ToString(), brew, brew);
+            var fig = kind switch
+            {
+                0 => new Figure([P(Union(Ellipse(256, 380, 120, 120), Poly(226, 160, 286, 160, 286, 290, 226, 290)), "slime", glass), P(Poly(220, 130, 292, 130, 292, 170, 220, 170), "wood", oak)], [Eye(230, 360, 30, brew, socket: false)]),
+                1 => new Figure([P(Poly(150, 200, 362, 200, 362, 500, 150, 500), "slime", glass), P(Poly(170, 160, 342, 160, 342, 200, 170, 200), "wood", oak)], []),
+                _ => new Figure([P(Union(Ellipse(256, 400, 170, 110), Poly(200, 250, 312, 250, 300, 300, 212, 300), Ellipse(256, 236, 70, 24)), "cloth", Tone("#140A04", "#6A4A22", "#C8A070", "#FFD040")), P(Union(Ellipse(190, 470, 30, 12), Ellipse(330, 480, 30, 12), Ellipse(260, 490, 30, 12)), "metal", brass)], []),
+            };
+            Place(canvas, fig, 128, (int)x, new SKRect(x - h / 2, 962 - h, x + h / 2, 962));
+        }
+        ContactShadow(canvas, 1752, 962, 60, 8, 200);
+        Place(canvas, new([
+            P(Union(Poly(250, 120, 262, 120, 262, 470, 250, 470), Poly(180, 470, 332, 470, 340, 500, 172, 500)), "metal", brass),
+            P(Poly(90, 150, 422, 150, 422, 164, 90, 164), "metal", brass),
+            P(Union(Ellipse(110, 300, 70, 18), Tube(2, 2, new(110, 160), new(60, 296)), Tube(2, 2, new(110, 160), new(160, 296))), "metal", brass),
+            P(Union(Ellipse(402, 280, 70, 18), Tube(2, 2, new(402, 160), new(352, 276)), Tube(2, 2, new(402, 160), new(452, 276))), "metal", brass),
+        ], []), 256, 77, new SKRect(1692, 842, 1812, 962));
+
         // The posts and the awning, red and cream, scalloped.
         using var post = new SKPaint { IsAntialias = true, Color = C("#2A1808") };
         canvas.DrawRect(0, 0, 46, Height, post);
@@ -411,14 +432,18 @@ public static partial class Backdrops
             ], [Eye(256, 300, 40, "#FFE090", socket: false)]), 128, (int)x, new SKRect(x - 50, 160, x + 50, 260));
         }
         // The merchant, hooded, at the left of his counter, his lantern raised.
-                Place(canvas, new([
-            P(Union(Ellipse(256, 130, 92, 104), Poly(120, 200, 392, 200, 460, 512, 52, 512)), "cloth", Tone("#0A0606", "#3A2A3A", "#9A8098", "#FFC060"), HoleRule.Voids),
-            P(Ellipse(250, 140, 56, 62), "cloth", Tone("#010002", "#07040A", "#141018", "#000000")),
-            P(Poly(150, 250, 362, 250, 340, 300, 172, 300), "cloth", Tone("#140604", "#6A2A18", "#D08A60", "#FFC060")),
-            P(Union(Ellipse(228, 190, 34, 12), Poly(210, 190, 246, 190, 236, 240, 220, 240)), "skin", Tone("#1A0C08", "#8A6048", "#E0B090", "#FFC060")),
-            P(Union(Tube(16, 14, new(380, 300), new(420, 200), new(440, 120))), "cloth", Tone("#0A0606", "#3A2A3A", "#9A8098", "#FFC060")),
-            P(Poly(418, 40, 470, 40, 478, 120, 410, 120), "slime", Tone("#3A1A04", "#FFB040", "#FFF4C0", "#FFD060")),
-        ], [Eye(230, 136, 7, "#FFC060"), Eye(268, 136, 7, "#FFC060"), Eye(444, 84, 26, "#FFE090", socket: false)]), 420, 310, new SKRect(40, 100, 460, 520));
+                var coat = Tone("#0A0606", "#3A2A3A", "#9A8098", "#FFC060");
+        Place(canvas, new([
+            P(Union(Ellipse(256, 300, 150, 100), Poly(120, 300, 392, 300, 430, 512, 82, 512)), "cloth", coat, HoleRule.Voids),
+            P(Union(Ellipse(256, 156, 96, 108), Poly(168, 180, 344, 180, 366, 270, 146, 270)), "cloth", coat),
+            P(Ellipse(252, 166, 58, 66), "cloth", Tone("#010002", "#07040A", "#141018", "#000000")),
+            P(Union(Ellipse(256, 272, 118, 30), Poly(170, 280, 214, 280, 200, 380, 176, 372)), "cloth", Tone("#140604", "#7A2A18", "#E09070", "#FFC060")),
+            P(Union(Ellipse(316, 392, 30, 36), Poly(300, 356, 332, 356, 324, 370, 308, 370)), "cloth", Tone("#140A04", "#6A4A22", "#C8A070", "#FFD040")),
+            P(Tube(28, 20, new(364, 300), new(410, 210), new(428, 122)), "cloth", coat),
+            P(Ellipse(430, 112, 20, 20), "skin", Tone("#1A0C08", "#8A6048", "#E0B090", "#FFC060")),
+            P(Poly(404, 10, 456, 10, 464, 90, 396, 90), "slime", Tone("#3A1A04", "#FFB040", "#FFF4C0", "#FFD060")),
+            P(Union(Poly(396, 0, 464, 0, 456, 14, 404, 14), Poly(396, 86, 464, 86, 456, 100, 404, 100)), "metal", iron),
+        ], [Eye(232, 160, 7, "#FFC060"), Eye(270, 160, 7, "#FFC060"), Eye(430, 52, 24, "#FFE090", socket: false)]), 420, 310, new SKRect(40, 100, 460, 520));
         Embers(canvas, C("#FFD890"), rng);
         Vignette(canvas);
         return bitmap;
