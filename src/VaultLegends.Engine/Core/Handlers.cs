@@ -36,7 +36,7 @@ public static class Handlers
     public static Handler Of(object target, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return new Handler(target, action.Method.Name, new Binding { none = _ => action() });
+        return new Handler(target, action, plainCall);
     }
 
     /// <summary>
@@ -47,27 +47,57 @@ public static class Handlers
     public static Handler Of<T>(object target, Action<T> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var binding = new Binding();
-        binding.single.Add((typeof(T), (_, argument) => action((T)argument!)));
-        return new Handler(target, action.Method.Name, binding);
+        return new Handler(target, action, TypedCall<T>.call);
+    }
+
+    static readonly Func<Delegate, object?, bool> plainCall = (method, _) =>
+    {
+        ((Action)method)();
+        return true;
+    };
+
+    // One caller per parameter type, shared by every handler of that type: a handler costs only itself and its method.
+    static class TypedCall<T>
+    {
+        public static readonly Func<Delegate, object?, bool> call = (method, argument) =>
+        {
+            var action = (Action<T>)method;
+            if (argument == null) action(default!);
+            else if (argument is T value) action(value);
+            else if (TryConvertNumber(argument, typeof(T), out var converted)) action((T)converted!);
+            else return false;
+            return true;
+        };
     }
 
     /// <summary>A handler bound to its object: calling it skips the name look-up.</summary>
     public sealed class Handler
     {
         public readonly object target;
-        public readonly string methodName;
-        readonly Binding binding;
+        readonly Binding? binding;
+        readonly Delegate? method;
+        readonly Func<Delegate, object?, bool>? call;
+        string? name;
 
         internal Handler(object target, string methodName, Binding binding)
         {
             this.target = target;
-            this.methodName = methodName;
+            name = methodName;
             this.binding = binding;
         }
 
+        internal Handler(object target, Delegate method, Func<Delegate, object?, bool> call)
+        {
+            this.target = target;
+            this.method = method;
+            this.call = call;
+        }
+
+        /// <summary>The handler's method name, for the log.</summary>
+        public string methodName => name ??= method!.Method.Name;
+
         /// <summary>Calls the handler with the argument, as <see cref="Handlers.Invoke"/> would.</summary>
-        public bool Invoke(object? argument = null) => Call(target, binding, argument);
+        public bool Invoke(object? argument = null) => method != null ? call!(method, argument) : Call(target, binding!, argument);
     }
 
     /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/>. Returns whether a handler ran.</summary>
