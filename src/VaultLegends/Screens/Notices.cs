@@ -59,7 +59,7 @@ public sealed class Notices : GameObject
         expectedCard = card;
     }
 
-    sealed record Snapshot(Dictionary<Relic.Type, int> relics, HashSet<Curse.Type> curses, int gold, int health, int maxHealth, Dictionary<string, int> deck, bool inFight);
+    sealed record Snapshot(Dictionary<Relic.Type, int> relics, Dictionary<Curse.Type, int> curses, int gold, int health, int maxHealth, Dictionary<string, int> deck, bool inFight);
 
     Snapshot? Take()
     {
@@ -69,10 +69,10 @@ public sealed class Notices : GameObject
         var fighting = master.currentState == MasterManager.State.ENCOUNTER;
         if (fight?.player is { IsAlive: true } p && fight.run == run && !(fighting && (fight.turn?.currentState == GameManager.GameState.ENDOFCOMBAT || p.hasDied)))
         {
-            return new Snapshot(Count(p.relics.Select(r => r.type)), [.. p.curses.Select(c => c.type)], p.goldAmount, p.currentHealth, p.baseMaxHealth,
+            return new Snapshot(Count(p.relics.Select(r => r.type)), p.curses.GroupBy(c => c.type).ToDictionary(g => g.Key, g => g.Sum(c => c.X)), p.goldAmount, p.currentHealth, p.baseMaxHealth,
                 Count(fight.deck.baseLibrary.Select(c => c.name)), fighting);
         }
-        return new Snapshot(Count((run.relicDataList ?? []).Select(r => r.relicType)), [.. run.curseDataList.Select(c => c.curseType)], run.gold, run.currentHp, run.maxHp,
+        return new Snapshot(Count((run.relicDataList ?? []).Select(r => r.relicType)), run.curseDataList.GroupBy(c => c.curseType).ToDictionary(g => g.Key, g => g.Sum(c => c.X)), run.gold, run.currentHp, run.maxHp,
             Count(run.baseLibraryCardList), fighting);
     }
 
@@ -122,15 +122,17 @@ public sealed class Notices : GameObject
             var name = catalogue.relicDictionary.TryGetValue(type, out var t) && t.name.Length > 0 ? t.name : type.ToString();
             Raise("Relics/" + type, languages.FormatStaticString("noticeRelicLost", name), BoardArt.parchment, now);
         }
-        foreach (var type in after.curses)
+        foreach (var (type, x) in after.curses)
         {
-            if (before.curses.Contains(type)) continue;
+            // A held curse that stacks again is taken again; a counter (Addled counts turns in fights) is not a gain.
+            var again = before.curses.TryGetValue(type, out var was) && x > was && type != Curse.Type.STONED && !after.inFight && !before.inFight;
+            if (before.curses.ContainsKey(type) && !again) continue;
             var name = catalogue.CurseTemplate(type).name is { Length: > 0 } n ? n : type.ToString();
             Raise("Curses/" + type, languages.FormatStaticString("noticeCurse", name), languages.debuffColor, now);
         }
-        foreach (var type in before.curses)
+        foreach (var type in before.curses.Keys)
         {
-            if (after.curses.Contains(type)) continue;
+            if (after.curses.ContainsKey(type)) continue;
             var name = catalogue.CurseTemplate(type).name is { Length: > 0 } n ? n : type.ToString();
             Raise("Curses/" + type, languages.FormatStaticString("noticeCurseLifted", name), BoardArt.parchment, now);
         }

@@ -64,6 +64,19 @@ public sealed class NoticeTests
     }
 
     [Fact]
+    public void A_curse_that_stacks_again_is_announced_again()
+    {
+        var g = new RunOnMap(Card.Class.WARRIOR, run => run.curseDataList = [new CurseData { curseType = Curse.Type.UNFORTUNATE, X = 1 }]);
+        g.master.StartRest();
+        Assert.True(g.host.StepUntil(() => g.world.FindObjectOfType<StopScreens.RestDirector>() != null && g.master.lockCount == 0, 600));
+        g.host.StepFrames(2);
+        var before = NoticesOf(g).raised.Count;
+        Fight.Of(g.world)!.player.GainCurse(Curse.Type.UNFORTUNATE, 1);
+        g.host.StepFrames(2);
+        Assert.Equal(["Curse taken: " + TestContent.catalogue.CurseTemplate(Curse.Type.UNFORTUNATE).name], NoticesOf(g).raised.Skip(before).Select(n => n.text));
+    }
+
+    [Fact]
     public void The_unfortunate_curse_s_toll_at_an_event_is_announced()
     {
         var g = new RunOnMap(Card.Class.WARRIOR, run =>
