@@ -210,11 +210,11 @@ public static class RewardScreen
                 _ = new Image("Icon", b) { localPosition = new(0, -100), size = new(150, 150), sprite = world.sprites.Get(t?.icon ?? ""), preserveAspect = true, raycastTarget = false };
                 _ = new Text("Name", b, (t?.name ?? relic.ToString()).ToUpperInvariant(), 32f) { localPosition = new(0, 20), size = new(330, 50), color = gold, bold = true, wrap = false, autoShrink = true };
                 _ = new Text("Text", b, catalogue.languages.GetTextFromString(t?.OfferDescription() ?? "") ?? "", 24f) { localPosition = new(0, 120), size = new(320, 140), color = parchment, autoShrink = true };
+                // Each choice carries its whole text already: no tip under the pointer repeats it.
                 b.Clicked += () =>
                 {
                     if (Settled) PickBossRelic(relic);
                 };
-                tips.Relic(b, relic);
             }
             bossChoice.SetActive(true);
             bossChoice.SetAsLastSibling();
