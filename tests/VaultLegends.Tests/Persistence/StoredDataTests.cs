@@ -238,4 +238,26 @@ public class StoredDataTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_truncated_store_file_is_kept_aside_and_the_player_told_where()
+    {
+        var folder = Directory.CreateTempSubdirectory("vl-store-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, JsonFilePreferences.DefaultFileName);
+            File.WriteAllText(file, """{ "resetVersion": "beta8", "playerData": "{\"level\":7""");
+            using var store = new JsonFilePreferences(folder);
+            var saves = new SaveLoadManager(store, catalogue);
+            _ = saves.LoadProfile();
+            var notice = Assert.Single(saves.notes.notices);
+            Assert.Equal(LoadNotes.StoreDamaged, notice.key);
+            Assert.StartsWith("preferences.json.damaged-", notice.file, StringComparison.Ordinal);
+            Assert.Contains("\"level\\\":7", File.ReadAllText(Path.Combine(folder, notice.file)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
