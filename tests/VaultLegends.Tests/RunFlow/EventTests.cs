@@ -382,10 +382,14 @@ public sealed class EventTests
         });
         var d = g.Open("Kadala");
         var presses = 0;
+        var results = Fixtures.TestContent.catalogue.events["Kadala"].resultString;
         while (d.buttons[1].interactable && presses < 10)
         {
+            d.manager.eventText = "";
             g.Press(1);
             presses++;
+            // Every payment says how it went: the empty cup or the prize.
+            Assert.Contains(d.manager.eventText, results);
         }
         // 14 -> 10 -> 6: a third payment of 4 would leave 2, a fourth would kill; greyed at 4 or below.
         Assert.Equal((3, 2), (presses, d.manager.fight.player.currentHealth));
