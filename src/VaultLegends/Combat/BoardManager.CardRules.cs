@@ -10,12 +10,6 @@ namespace VaultLegends.Combat;
 /// </summary>
 public sealed partial class BoardManager
 {
-    /// <summary>Raised for every card-driven visual (area effects and hits); the combat screen draws them.</summary>
-    public event Action<CardVisual>? CardVisualPlayed;
-
-    /// <summary>Raised with the amount of every hit on an enemy, for its floating number.</summary>
-    public event Action<DamageNumber>? DamageNumberShown;
-
     public sealed partial class Resolution
     {
         /// <summary>"Mass Hysteria": the debuffs of the target, spread to the other enemies.</summary>
@@ -42,21 +36,21 @@ public sealed partial class BoardManager
         // The sweeps cover the board and stand in for the hits; the spheres swell above it and the hits follow.
         resolution.suppressHitVisuals = k is CardVisual.Kind.CLEAVE or CardVisual.Kind.THUNDERCLAP;
         var anchor = resolution.suppressHitVisuals ? CardVisual.Anchor.BOARD : CardVisual.Anchor.WORLD;
-        CardVisualPlayed?.Invoke(new CardVisual(k, anchor, null, resolution.hitAngle));
+        if (fight.facts.Listening) fight.facts.Report(new VisualPlayed(new CardVisual(k, anchor, null, resolution.hitAngle)));
     }
 
     /// <summary>The hit visual of a damage effect on an enemy, unless an area visual stands in for it.</summary>
     void ShowHit(CardObject? co, Character t, Resolution resolution)
     {
-        if (t is not Enemy || resolution.suppressHitVisuals || CardVisualPlayed == null) return;
+        if (t is not Enemy || resolution.suppressHitVisuals || !fight.facts.Listening) return;
         var kind = co == null ? CardVisual.Kind.INDIRECTDAMAGE : co.card.hitVisual;
-        CardVisualPlayed(new CardVisual(kind, CardVisual.Anchor.TARGET, t, resolution.hitAngle));
-        if (kind == CardVisual.Kind.SHADOWPILLAR) CardVisualPlayed(new CardVisual(CardVisual.Kind.SOULESCAPE, CardVisual.Anchor.TARGET, t, resolution.hitAngle));
+        fight.facts.Report(new VisualPlayed(new CardVisual(kind, CardVisual.Anchor.TARGET, t, resolution.hitAngle)));
+        if (kind == CardVisual.Kind.SHADOWPILLAR) fight.facts.Report(new VisualPlayed(new CardVisual(CardVisual.Kind.SOULESCAPE, CardVisual.Anchor.TARGET, t, resolution.hitAngle)));
     }
 
     void ShowDamageNumber(Character t, int amount)
     {
-        if (t is Enemy) DamageNumberShown?.Invoke(new DamageNumber(t, amount));
+        if (t is Enemy && fight.facts.Listening) fight.facts.Report(new DamageShown(new DamageNumber(t, amount)));
     }
 
     /// <summary>Living enemies other than <paramref name="except"/>, taken now so that deaths cannot disturb the walk.</summary>

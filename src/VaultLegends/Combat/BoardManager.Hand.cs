@@ -345,12 +345,11 @@ public sealed partial class BoardManager
     // ---- feedback ----
 
     /// <summary>
-    /// Raised when an enemy's blow reaches the player: true when armour stopped all of it. What it looks
-    /// like (the red or blue flash) is the presenters' business.
+    /// An enemy's blow reached the player (<see cref="PlayerStruck"/>: true when armour stopped all of it). What it
+    /// looks like (the red or blue flash) is the presenters' business.
     /// </summary>
-    public event Action<bool>? PlayerStruck;
-
-    public void PlayTakeDamageAnimation() => PlayerStruck?.Invoke(false);
-
-    public void PlayTakeShieldDamageAnimation() => PlayerStruck?.Invoke(true);
+    public void ReportPlayerStruck(bool stoppedByArmour)
+    {
+        if (fight.facts.Listening) fight.facts.Report(new PlayerStruck(stoppedByArmour));
+    }
 }

@@ -31,6 +31,15 @@ public sealed record RelicGained(Relic.Type kind) : Fact;
 
 public sealed record CurseGained(Curse.Type kind) : Fact;
 
+/// <summary>A card's visual (a hit, or an area effect standing in for the hits); the effects draw it.</summary>
+public sealed record VisualPlayed(CardVisual visual) : Fact;
+
+/// <summary>The amount a card's hit took from an enemy, armour included, for its floating number.</summary>
+public sealed record DamageShown(DamageNumber number) : Fact;
+
+/// <summary>An enemy's blow reached the player: <paramref name="stoppedByArmour"/> when armour took all of it.</summary>
+public sealed record PlayerStruck(bool stoppedByArmour) : Fact;
+
 /// <summary>The facts of one fight, told to whoever watches it as they happen.</summary>
 public sealed class FightFacts
 {

@@ -106,7 +106,7 @@ public class Character : GameObject
 
         var rest = LoseArmor(damage);
         if (rest > 0) LoseHealth(rest, character, hit.isDirect, false);
-        else if (isPlayer && character != null && !character.isPlayer) fight.board?.PlayTakeShieldDamageAnimation();
+        else if (isPlayer && character != null && !character.isPlayer) fight.board?.ReportPlayerStruck(true);
 
         if (hit.isDirect)
         {
@@ -148,7 +148,7 @@ public class Character : GameObject
             return;
         }
 
-        if (isPlayer && isDirect && character != null && !character.isPlayer) fight.board?.PlayTakeDamageAnimation();
+        if (isPlayer && isDirect && character != null && !character.isPlayer) fight.board?.ReportPlayerStruck(false);
         foreach (var m in hooks.healthLoss) damage = m.ModifyHealthLoss(damage, isDirect);
 
         currentHealth -= damage;

@@ -61,21 +61,21 @@ public sealed class CombatantHud : GameObject, IDrawable
     {
         var board = Fight.Of(world)?.board;
         if (board == listenedBoard) return;
-        if (listenedBoard != null) listenedBoard.DamageNumberShown -= OnDamageNumber;
+        if (listenedBoard != null) listenedBoard.fight.facts.Heard -= OnFact;
         listenedBoard = board;
-        if (board != null) board.DamageNumberShown += OnDamageNumber;
+        if (board != null) board.fight.facts.Heard += OnFact;
     }
 
-    void OnDamageNumber(DamageNumber hit)
+    void OnFact(Fact fact)
     {
-        if (hit.amount <= 0) return;
+        if (fact is not DamageShown { number: var hit } || hit.amount <= 0) return;
         Float(hit.target, "-" + hit.amount.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heal: false);
         shownAsCardHit.Add(hit.target);
     }
 
     protected override void OnDestroy()
     {
-        if (listenedBoard != null) listenedBoard.DamageNumberShown -= OnDamageNumber;
+        if (listenedBoard != null) listenedBoard.fight.facts.Heard -= OnFact;
         listenedBoard = null;
     }
 

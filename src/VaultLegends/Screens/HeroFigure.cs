@@ -66,15 +66,15 @@ public sealed class HeroFigure : GameObject
     {
         var board = fight.board;
         if (board == listened) return;
-        if (listened != null) listened.CardVisualPlayed -= OnCardVisual;
+        if (listened != null) listened.fight.facts.Heard -= OnFact;
         listened = board;
-        if (board != null) board.CardVisualPlayed += OnCardVisual;
+        if (board != null) board.fight.facts.Heard += OnFact;
     }
 
-    void OnCardVisual(CardVisual v)
+    void OnFact(Fact fact)
     {
         // The soul that escapes a shadow pillar is not a second blow.
-        if (v.kind != CardVisual.Kind.SOULESCAPE) Strike();
+        if (fact is VisualPlayed { visual.kind: not CardVisual.Kind.SOULESCAPE }) Strike();
     }
 
     protected override void Update()
@@ -114,7 +114,7 @@ public sealed class HeroFigure : GameObject
 
     protected override void OnDestroy()
     {
-        if (listened != null) listened.CardVisualPlayed -= OnCardVisual;
+        if (listened != null) listened.fight.facts.Heard -= OnFact;
         listened = null;
     }
 }

@@ -546,8 +546,11 @@ public class CardRulesTests
         var f = Fight(2, out var e);
         var seen = new List<Kind>();
         var numbers = new List<int>();
-        f.board.CardVisualPlayed += v => seen.Add(v.kind);
-        f.board.DamageNumberShown += n => numbers.Add(n.amount);
+        f.fight.facts.Heard += fact =>
+        {
+            if (fact is VisualPlayed v) seen.Add(v.visual.kind);
+            else if (fact is DamageShown n) numbers.Add(n.number.amount);
+        };
         var named = Named(card, Hit("4", T.AOE));
         (named.hitVisual, named.areaVisual) = (hit, area);
         f.Play(Give(f, named), e[0]);
@@ -560,7 +563,10 @@ public class CardRulesTests
     {
         var f = Fight(1, out var e);
         var seen = new List<CardVisual>();
-        f.board.CardVisualPlayed += seen.Add;
+        f.fight.facts.Heard += fact =>
+        {
+            if (fact is VisualPlayed v) seen.Add(v.visual);
+        };
         f.board.ResolveEffects([Hit("3")], e[0], null, true, null, "", false, false);
         f.RunUntilIdle();
         var v = Assert.Single(seen);

@@ -50,8 +50,9 @@ public class CombatEffectsTests
     static List<(Vfx kind, Vector2 at, float scale)> Watch(CombatFixture f, CombatEffects fx)
     {
         var seen = new List<(Vfx, Vector2, float)>();
-        f.board.CardVisualPlayed += _ =>
+        f.fight.facts.Heard += fact =>
         {
+            if (fact is not VisualPlayed) return;
             var s = fx.Shapes[^1];
             seen.Add((s.kind, fx.TransformPoint(s.position), s.scale));
         };

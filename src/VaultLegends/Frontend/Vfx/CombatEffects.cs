@@ -89,8 +89,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         this.rng = rng ?? board.world.presentationRandom;
         overlay = new Canvas("CombatEffectsOverlay", CanvasMode.SCREEN, 11);
         overlayLayer = new OverlayLayer(this, overlay);
-        board.CardVisualPlayed += OnCardVisual;
-        board.PlayerStruck += OnPlayerStruck;
+        board.fight.facts.Heard += OnFact;
         // Between the combatants' bars and the hand.
         if (board.handTransform is { } hand && hand.Parent == board) SetSiblingIndex(hand.SiblingIndex);
     }
@@ -127,8 +126,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     protected override void OnDestroy()
     {
-        board.CardVisualPlayed -= OnCardVisual;
-        board.PlayerStruck -= OnPlayerStruck;
+        board.fight.facts.Heard -= OnFact;
         Destroy(overlay);
     }
 
@@ -188,6 +186,12 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     /// <summary>Plays a visual the board announced.</summary>
     public void Play(CardVisual v) => OnCardVisual(v);
+
+    void OnFact(Fact fact)
+    {
+        if (fact is VisualPlayed v) OnCardVisual(v.visual);
+        else if (fact is PlayerStruck s) OnPlayerStruck(s.stoppedByArmour);
+    }
 
     void OnCardVisual(CardVisual v)
     {

@@ -82,7 +82,7 @@ public sealed class EffectsShowcase : GameObject
         var enemy = board.enemyList.FirstOrDefault(e => !e.isDead);
         if (kind == "FLASH")
         {
-            board.PlayTakeDamageAnimation();
+            board.ReportPlayerStruck(false);
             return;
         }
         var vfx = Enum.Parse<Vfx>(kind);
