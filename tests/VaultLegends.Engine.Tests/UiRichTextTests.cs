@@ -64,6 +64,23 @@ public class UiRichTextTests
         Assert.All(layout.lines, l => Assert.True(l.width <= width));
     }
 
+    [Theory]
+    [InlineData("피해를 6 줍니다")]
+    [InlineData("HPを15<color=#FF0000>失う。</color>肉")]
+    [InlineData("क्षति 6 दें, 2 बार")]
+    public void No_piece_overlaps_the_next_when_another_script_sets_its_digits_and_spaces_wider(string source)
+    {
+        // As the renderer does: a string with any character of another script is set in that script's face, whose
+        // digits and spaces are wider than the body face's.
+        RichText.Measure measure = (_, t, s) => new(t.Length * s * (ScriptFaces.ScriptOf(t, null) == ScriptFaces.Script.Latin ? 0.5f : 1f), s);
+        var layout = RichText.Layout(RichText.Parse(source), 10f, false, float.PositiveInfinity, 1f, measure);
+        for (var i = 1; i < layout.segments.Count; i++)
+        {
+            var before = layout.segments[i - 1];
+            Assert.True(layout.segments[i].position.X >= before.position.X + measure(false, before.text, 10f).X - 0.01f, $"\"{before.text}\" runs into \"{layout.segments[i].text}\"");
+        }
+    }
+
     [Fact]
     public void Mixed_sizes_share_a_baseline_and_the_line_takes_the_tallest()
     {

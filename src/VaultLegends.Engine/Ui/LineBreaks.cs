@@ -1,7 +1,8 @@
 namespace VaultLegends.Engine;
 
 /// <summary>
-/// Where a line may break besides spaces. Chinese and Japanese text breaks between any two characters, except
+/// Where a line may break besides spaces. Chinese and Japanese text breaks between any two of its characters (a
+/// number or Latin word inside it stays with its neighbours, so each piece is set in one face), except
 /// that closing punctuation, small kana and the prolonged-sound mark never start a line and opening brackets
 /// never end one (the common no-start and no-end rules). A break never falls before a combining mark or a
 /// joiner, after a virama, or inside a surrogate pair, so a Devanagari cluster stays whole.
@@ -17,7 +18,7 @@ public static class LineBreaks
 
     /// <summary>True when a line may break between <paramref name="before"/> and <paramref name="after"/> (no space between them).</summary>
     public static bool BreaksBetween(char before, char after) =>
-        (IsBreakable(before) || IsBreakable(after)) && !NoStart.Contains(after) && !NoEnd.Contains(before) && CanSplit(before, after);
+        IsBreakable(before) && IsBreakable(after) && !NoStart.Contains(after) && !NoEnd.Contains(before) && CanSplit(before, after);
 
     /// <summary>True when a text may be cut between these two characters without tearing a cluster.</summary>
     public static bool CanSplit(char before, char after)

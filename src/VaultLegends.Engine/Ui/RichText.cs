@@ -154,6 +154,18 @@ public static class RichText
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Whether two pieces may be drawn as one string: the renderer picks a face for the whole string, so a Latin
+    /// piece joins only Latin, and a piece of another script joins its own without spaces between (its face's
+    /// digits and spaces are not the body face's the pieces were measured in).
+    /// </summary>
+    static bool SameFace(string before, string after, int spaces)
+    {
+        var a = ScriptFaces.ScriptOf(before, null);
+        var b = ScriptFaces.ScriptOf(after, null);
+        return a == b && (a == ScriptFaces.Script.Latin || spaces == 0);
+    }
+
     // ---- layout ----
 
     public delegate Vector2 Measure(bool bold, string text, float size);
@@ -220,7 +232,7 @@ public static class RichText
                         spaceWidths[(bold, size)] = one;
                     }
                     var spaces = gap <= 0.01f ? 0 : one > 0f ? (int)MathF.Round(gap / one) : -1;
-                    if (spaces >= 0 && MathF.Abs(spaces * one - gap) <= 0.5f)
+                    if (spaces >= 0 && MathF.Abs(spaces * one - gap) <= 0.5f && SameFace(last.text, text, spaces))
                     {
                         line[^1] = last with { text = spaces == 0 ? last.text + text : last.text + new string(' ', spaces) + text };
                         lastPieceWidth = x + width - last.position.X;
