@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace VaultLegends.Engine;
 
 /// <summary>
@@ -33,20 +35,38 @@ public static class ScriptFaces
     public static bool IsHangul(int c) => c is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7AF or >= 0xD7B0 and <= 0xD7FF;
     public static bool IsDevanagari(int c) => c is >= 0x0900 and <= 0x097F or >= 0xA8E0 and <= 0xA8FF or >= 0x1CD0 and <= 0x1CFF;
 
-    /// <summary>The script of a text: the first mark of a script beyond Latin decides; ideographs alone follow the language.</summary>
+    /// <summary>The script a language is written in, by its file name.</summary>
+    public static Script LanguageScript(string? language) => language switch
+    {
+        "hindu" => Script.Devanagari,
+        "chinese" => Script.Chinese,
+        "japanese" => Script.Japanese,
+        "korean" => Script.Korean,
+        _ => Script.Latin,
+    };
+
+    /// <summary>
+    /// The script of a text: the first mark of a script beyond Latin decides; ideographs alone follow the language,
+    /// and so do numbers and marks without a letter ("15", "3/3"), so a Hindi or Korean line keeps its own digits.
+    /// </summary>
     public static Script ScriptOf(string text, string? language)
     {
         var han = false;
+        var letter = false;
         foreach (var rune in text.EnumerateRunes())
         {
             var c = rune.Value;
-            if (c < 0x900) continue;
+            if (c < 0x900)
+            {
+                letter |= Rune.IsLetter(rune);
+                continue;
+            }
             if (IsDevanagari(c)) return Script.Devanagari;
             if (IsKana(c)) return Script.Japanese;
             if (IsHangul(c)) return Script.Korean;
             if (IsHan(c)) han = true;
         }
-        return han ? HanScript(language) : Script.Latin;
+        return han ? HanScript(language) : letter ? Script.Latin : LanguageScript(language);
     }
 
     static bool HasCyrillic(string text)
