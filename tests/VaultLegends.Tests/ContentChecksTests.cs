@@ -61,6 +61,7 @@ public sealed class ContentChecksTests : IDisposable
     [InlineData(Aboleth, "hpFrom", "2147483647", "hpFrom")]
     [InlineData(Aboleth, "moves.intimidate.effects.0.value", "\"abc\"", "moves.intimidate.effects[0].value")]
     [InlineData("Relics/TRICKSTERSSLEEVE.json", "type", null, "type")]
+    [InlineData("Encounters/Tutorial.json", "enemies", "[null]", "enemies")]
     [InlineData(Warrior, "baseDrawCount", "0", "baseDrawCount")]
     [InlineData(Warrior, "baseDrawCount", "1000", "baseDrawCount")]
     public void A_damaged_record_stops_the_load_naming_its_file_and_field(string file, string path, string? json, string field)

@@ -66,6 +66,9 @@ public sealed class EncounterLayout : INamedAsset
             if (!enemyDefinitions.ContainsKey(name)) throw new ContentException($"Enemies/{name}.json: no such enemy.");
         }
         var file = $"Encounters/{assetName}.json";
+        // A field written as null is named like any other bad field, not met later as a missing object.
+        if (enemies == null || enemies.Contains(null!)) throw new ContentException($"{file}: field 'enemies' must be a list of enemies.");
+        if (extraGoldReward == null) throw new ContentException($"{file}: field 'extraGoldReward' needs two numbers.");
         if (enemies.Count == 0 && spawn == null) throw new ContentException($"{file}: field 'enemies' is empty and there is no 'spawn'.");
         CheckWeights(file, nameof(card1RarityChances), card1RarityChances, 3);
         CheckWeights(file, nameof(card2RarityChances), card2RarityChances, 3);
@@ -114,7 +117,7 @@ public sealed class EncounterLayout : INamedAsset
 
     static void CheckWeights(string file, string field, int[] weights, int count)
     {
-        if (weights.Length != count) throw new ContentException($"{file}: field '{field}' needs {count} numbers.");
+        if (weights == null || weights.Length != count) throw new ContentException($"{file}: field '{field}' needs {count} numbers.");
         foreach (var w in weights)
         {
             if (w < 0) throw new ContentException($"{file}: field '{field}' holds a negative weight.");
