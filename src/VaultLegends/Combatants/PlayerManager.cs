@@ -9,6 +9,8 @@ namespace VaultLegends.Combatants;
 /// </summary>
 public class PlayerManager : Character
 {
+    /// <summary>The run-level hooks of the relics and curses held: the shop, the rest site, the rewards, the treasure room.</summary>
+    public RunHooks runHooks { get; } = new();
     public int baseMaxEnergy;
     /// <summary>Energy left this turn; may exceed the maximum after gains.</summary>
     public int currentEnergy;
@@ -162,18 +164,12 @@ public class PlayerManager : Character
     {
         var change = 0;
         if (GetCurseFromType(Curse.Type.STINGY) is Curses.Stingy stingy) change -= stingy.GoldRewardCut(amount);
-        if (GetRelicFromType(Relic.Type.PIGGYBANK) is Relics.PiggyBank bank) change += bank.GoldRewardBonus(amount);
+        change += runHooks.GoldRewardChange(amount);
         return amount + change;
     }
 
     /// <summary>The multiplier of the shop's prices, set when a shop opens: the coupon's discount first, then the fool's rise.</summary>
-    public float ShopPriceMultiplier()
-    {
-        var multiplier = 1f;
-        if (GetRelicFromType(Relic.Type.COUPON) is Relics.Coupon coupon) multiplier = coupon.PriceMultiplier(multiplier);
-        if (GetCurseFromType(Curse.Type.FOOL) is Curses.Fool fool) multiplier = fool.PriceMultiplier(multiplier);
-        return multiplier;
-    }
+    public float ShopPriceMultiplier() => runHooks.ShopPriceMultiplier();
 
     /// <summary>The amount of the warlock's demonic resource, which lowers card costs.</summary>
     public int GetDemonic() => GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC)?.X ?? 0;
@@ -214,6 +210,7 @@ public class PlayerManager : Character
         relic.Initialize();
         relics.Add(relic);
         GatherHooks();
+        runHooks.Gather(this);
         if (fight.facts.Listening) fight.facts.Report(new RelicGained(relicType));
         fight.relicPool.RelicGained(relicType);
         if (!restoring) SaveToRun();
@@ -227,6 +224,7 @@ public class PlayerManager : Character
     {
         if (!relics.Remove(relic)) return;
         GatherHooks();
+        runHooks.Gather(this);
         Destroy(relic);
     }
 
@@ -259,6 +257,7 @@ public class PlayerManager : Character
             if (X > 0) curse.X = X;
             curses.Add(curse);
             GatherHooks();
+            runHooks.Gather(this);
         }
         else if (held.Stacks)
         {

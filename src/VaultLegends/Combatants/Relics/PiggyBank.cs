@@ -4,7 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Gold rewards grow. The reward screen asks it for every gold reward it shows (see <see cref="PlayerManager.GoldReward"/>).</summary>
 [ReadBy("the reward screen")]
-public sealed class PiggyBank(GameObject parent) : Relic(parent)
+public sealed class PiggyBank(GameObject parent) : Relic(parent), IGoldRewardModifier
 {
     /// <summary>What a gold reward of <paramref name="amount"/> gains, truncated; the relic procs.</summary>
     public int GoldRewardBonus(int amount)
@@ -12,4 +12,6 @@ public sealed class PiggyBank(GameObject parent) : Relic(parent)
         Proc();
         return (int)(amount * Percent(0));
     }
+
+    int IGoldRewardModifier.GoldRewardChange(int amount) => GoldRewardBonus(amount);
 }
