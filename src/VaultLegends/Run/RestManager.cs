@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Combatants.Relics;
 
 namespace VaultLegends.Run;
 
@@ -42,12 +41,12 @@ public sealed class RestManager : ICardRemoval
 
     void CheckCaffeinePills()
     {
-        if (player.GetRelicFromType(Relic.Type.CAFFEINEPILLS) is CaffeinePills pills && pills.HidesMaxHealthOption()) maxHealthOptionShown = false;
+        if (!player.runHooks.RestShowsMaxHealthOption()) maxHealthOptionShown = false;
     }
 
     void CheckSilkPillow()
     {
-        if (player.GetRelicFromType(Relic.Type.SILKPILLOW) is SilkPillow pillow) healAmount += pillow.RestHealBonus();
+        healAmount += player.runHooks.RestHealBonus();
     }
 
     /// <summary>A moment after the site opens: the stacked bamboo heals for the deck's ability cards.</summary>
@@ -55,7 +54,7 @@ public sealed class RestManager : ICardRemoval
     {
         if (bambooChecked) return;
         bambooChecked = true;
-        if (player.GetRelicFromType(Relic.Type.STACKEDBAMBOO) is StackedBamboo bamboo) player.Heal(bamboo.RestHeal(fight.deck.GetAbilityCardCount()));
+        foreach (var heal in player.runHooks.RestArrivalHeals(fight.deck.GetAbilityCardCount())) player.Heal(heal);
     }
 
     /// <summary>The heal option: false when an option was already taken.</summary>

@@ -4,7 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the rest site cannot raise maximum health. The rest site asks it.</summary>
 [ReadBy("the rest site")]
-public sealed class CaffeinePills(GameObject parent) : Relic(parent), IMaxEnergyBonus
+public sealed class CaffeinePills(GameObject parent) : Relic(parent), IRestMaxHealthOptionRule, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

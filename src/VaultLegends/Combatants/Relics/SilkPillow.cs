@@ -4,7 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Resting heals more. The rest site asks it when it opens.</summary>
 [ReadBy("the rest site")]
-public sealed class SilkPillow(GameObject parent) : Relic(parent)
+public sealed class SilkPillow(GameObject parent) : Relic(parent), IRestHealBonus
 {
     /// <summary>What the pillow adds to the rest site's heal; the relic procs.</summary>
     public int RestHealBonus()
