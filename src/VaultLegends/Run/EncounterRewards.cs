@@ -94,19 +94,18 @@ public sealed class EncounterRewards
 
         fight.deck.ResetCardBlockedData();
         int[][] chances = [layout.card1RarityChances, layout.card2RarityChances, layout.card3RarityChances];
-        var count = r.player.GetRelicFromType(Relic.Type.BIONICARM) is Combatants.Relics.BionicArm arm ? Math.Clamp(arm.CardRewardCount, 0, 3) : 3;
-        var clover = r.player.GetRelicFromType(Relic.Type.LEAFCLOVER) as Combatants.Relics.LeafClover;
+        var hooks = r.player.runHooks;
+        var count = hooks.CardRewardCount();
         for (var i = 0; i < count; i++)
         {
-            var w = chances[i];
-            int[] weights = clover != null ? clover.ScaleRarityWeights(w) : [w[0], w[1], w[2]];
+            var weights = hooks.RarityWeights(chances[i]);
             if (fight.deck.GetRandomCard(weights, buildWeightsOn: i == 0) is { } card) r.cards.Add(card);
         }
         fight.deck.ResetCardBlockedData();
 
         if (type == EncounterLayout.EncounterType.ELITE)
         {
-            var relicCount = r.player.GetRelicFromType(Relic.Type.METALDETECTOR) is Combatants.Relics.MetalDetector detector ? detector.EliteRelicCount : 1;
+            var relicCount = hooks.EliteRelicCount();
             for (var i = 0; i < relicCount; i++) r.AddRelic(fight.relicPool.GetRandomRelic(false, false));
         }
         if (type == EncounterLayout.EncounterType.BOSS)
@@ -120,7 +119,7 @@ public sealed class EncounterRewards
             }
         }
         if (type == EncounterLayout.EncounterType.EVENT && layout.isGettingRelicRewardFromEvent)
-            r.AddRelic(layout.isRelicRewardRandom ? GetRelic(fight, layout, clover) : layout.relicType);
+            r.AddRelic(layout.isRelicRewardRandom ? GetRelic(fight, layout, hooks) : layout.relicType);
         if (layout.isGettingGoldReward) r.AddGold(random.Range(layout.extraGoldReward[0], layout.extraGoldReward[1], loot), "Event", adjusted: true);
         // The event's bonus has a slot of its own, so it never takes the place of the authored extra gold.
         if (customCase == "GreedIsGood") r.AddGold(random.Range(100, 150, loot), "Event", adjusted: true);
@@ -129,9 +128,9 @@ public sealed class EncounterRewards
     }
 
     /// <summary>A random event relic: a rarity by the layout's odds (scaled by the leaf clover) on the Loot stream.</summary>
-    static Relic.Type GetRelic(Fight fight, EncounterLayout layout, Combatants.Relics.LeafClover? clover)
+    static Relic.Type GetRelic(Fight fight, EncounterLayout layout, RunHooks hooks)
     {
-        var w = clover != null ? clover.ScaleRarityWeights(layout.relicRarityChances) : layout.relicRarityChances;
+        var w = hooks.RarityWeights(layout.relicRarityChances);
         var (c, u, rare) = (w[0], w[1], w[2]);
         var e = fight.random.Range(0, c + u + rare, RandomManager.RandomType.Loot);
         var dropType = e < c ? Relic.DropType.COMMON : e < c + u ? Relic.DropType.UNCOMMON : Relic.DropType.RARE;

@@ -374,7 +374,7 @@ public sealed class EventManager
         var offer = Pending;
         offer.cards.Clear();
         deck.ResetCardBlockedData();
-        var count = player.GetRelicFromType(Relic.Type.BIONICARM) != null ? 2 : 3;
+        var count = player.runHooks.CardRewardCount();
         for (var i = 0; i < count; i++)
         {
             var card = epic ? deck.GetRandomEpic(true, true, false) : GetRandomCard();

@@ -1,6 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Combatants;
-using VaultLegends.Combatants.Relics;
 
 namespace VaultLegends.Run;
 
@@ -31,7 +29,7 @@ public sealed class TreasureManager
     {
         if (isClickable || opening || lootOpened) return;
         isClickable = true;
-        if (fight.player.GetRelicFromType(Relic.Type.CURSEDCROWN) is CursedCrown crown) crown.OnTreasureOpened();
+        fight.player.runHooks.TreasureRoomOpened();
     }
 
     /// <summary>A tap on the chest: true when it starts opening (once, and only once it can be tapped).</summary>
@@ -48,8 +46,7 @@ public sealed class TreasureManager
     {
         if (rewards != null) return rewards;
         lootOpened = true;
-        var pinata = fight.player.GetRelicFromType(Relic.Type.PINATA) as Pinata;
-        rewards = EncounterRewards.Treasure(fight, () => pinata?.OnTreasureOpened() == true);
+        rewards = EncounterRewards.Treasure(fight, fight.player.runHooks.TreasureGivesSecondRelic);
         return rewards;
     }
 }

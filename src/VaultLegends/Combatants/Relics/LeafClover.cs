@@ -4,7 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Rarer rewards come more often: the rarity weights of card and relic rewards are multiplied, more for the rarer.</summary>
 [ReadBy("the reward draws")]
-public sealed class LeafClover(GameObject parent) : Relic(parent)
+public sealed class LeafClover(GameObject parent) : Relic(parent), IRewardRarityWeights
 {
     /// <summary>The three rarity weights of a reward draw, most common first, multiplied by the clover's factors.</summary>
     public int[] ScaleRarityWeights(IReadOnlyList<int> weights)
