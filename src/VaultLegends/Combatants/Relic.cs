@@ -145,6 +145,39 @@ public class Relic : GameObject
         return counter;
     }
 
+    /// <summary>
+    /// Asks the map-level hooks <typeparamref name="T"/> of the relics <paramref name="run"/> holds, where no fight holds
+    /// them: a unit of each held kind with a template, in the order found, made from its record for the question and
+    /// dropped after.
+    /// </summary>
+    public static TResult AskHeldOnMap<T, TResult>(Content.Catalogue content, Run.RunState run, Func<IReadOnlyList<T>, TResult> ask) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(ask);
+        var holder = new GameObject("MapHooksProbe");
+        try
+        {
+            var hooks = new List<T>();
+            var seen = new HashSet<Type>();
+            foreach (var record in run.relicDataList ?? [])
+            {
+                if (!seen.Add(record.relicType) || !KindFactory<Relic, Type>.HasUnit(record.relicType)) continue;
+                if (!content.relicDictionary.TryGetValue(record.relicType, out var template)) continue;
+                var unit = KindFactory<Relic, Type>.Create(record.relicType, holder, static p => new Relic(p));
+                unit.type = record.relicType;
+                unit.values = template.values;
+                unit.X = record.X;
+                if (unit is T hook) hooks.Add(hook);
+            }
+            return ask(hooks);
+        }
+        finally
+        {
+            Destroy(holder);
+        }
+    }
+
     // ---- instance ----
 
     public virtual void Proc()

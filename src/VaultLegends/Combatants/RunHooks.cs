@@ -74,6 +74,18 @@ public interface ITreasureSecondRelic
     bool OnTreasureOpened();
 }
 
+// ---- map travel (asked of the run's stored relics, where no fight holds them: see Relic.AskHeldOnMap) ----
+
+/// <summary>Entering a map node that leads to an event (time capsule, rabbit's foot).</summary>
+public interface IEventNodeRule
+{
+    /// <summary>What the player heals on entering, or null for no heal.</summary>
+    int? EventNodeHeal => null;
+
+    /// <summary>The chance (0 to 1) that the node becomes a treasure room, or null to leave it as it is.</summary>
+    float? EventTreasureChance => null;
+}
+
 /// <summary>
 /// The run-level hooks of the player's relics and curses, gathered whenever one comes or goes: relics first, one of
 /// each kind, in the order found, then curses. The questions below are the rules' only way to these kinds.

@@ -644,14 +644,18 @@ public sealed partial class MasterManager
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(random);
-        bool Holds(Combatants.Relic.Type t) => run.relicDataList?.Exists(r => r.relicType == t) == true && content.relicDictionary.ContainsKey(t);
-        if (Holds(Combatants.Relic.Type.TIMECAPSULE))
-            run.currentHp = Math.Min(run.currentHp + Combatants.Relics.TimeCapsule.EventNodeHealOf(content.relicDictionary[Combatants.Relic.Type.TIMECAPSULE]), run.maxHp);
+        var (heals, treasure) = Combatants.Relic.AskHeldOnMap<Combatants.IEventNodeRule, (List<int>, float)>(content, run, rules =>
+        {
+            var treasure = EventTreasureChance;
+            foreach (var r in rules)
+            {
+                if (r.EventTreasureChance is { } c) treasure = c;
+            }
+            return ([.. rules.Select(r => r.EventNodeHeal).OfType<int>()], treasure);
+        });
+        foreach (var heal in heals) run.currentHp = Math.Min(run.currentHp + heal, run.maxHp);
         var chance = random.Range(0f, 1f, RandomManager.RandomType.Map);
         run.eventEncountersCount[Math.Clamp(run.currentAct, 0, 2)]++;
-        var treasure = Holds(Combatants.Relic.Type.RABBITFOOT)
-            ? Combatants.Relics.RabbitFoot.EventTreasureChanceOf(content.relicDictionary[Combatants.Relic.Type.RABBITFOOT])
-            : EventTreasureChance;
         return chance < treasure;
     }
 

@@ -4,7 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: gold. Map nodes leading to an event become treasure more often; map travel asks it.</summary>
 [ReadBy("map travel")]
-public sealed class RabbitFoot(GameObject parent) : Relic(parent)
+public sealed class RabbitFoot(GameObject parent) : Relic(parent), IEventNodeRule
 {
     public override int? FoundCounter => 1;
 
@@ -19,10 +19,6 @@ public sealed class RabbitFoot(GameObject parent) : Relic(parent)
     /// <summary>The chance (0 to 1) that an event node becomes a treasure while the foot is held.</summary>
     public float EventTreasureChance => Percent(1);
 
-    /// <summary>The same chance read on the map, where no fight holds the relic: from its template.</summary>
-    public static float EventTreasureChanceOf(RelicTemplate template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        return template.values.Length > 1 ? template.values[1] / 100f : 0f;
-    }
+    /// <summary>The same chance read on the map, where no fight holds the relic; a record without the number gives none.</summary>
+    float? IEventNodeRule.EventTreasureChance => values.Length > 1 ? values[1] / 100f : 0f;
 }

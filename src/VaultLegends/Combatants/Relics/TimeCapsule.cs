@@ -8,7 +8,7 @@ namespace VaultLegends.Combatants.Relics;
 /// on. Every map node that leads to an event heals the player; map travel and the run's save ask it.
 /// </summary>
 [ReadBy("map travel and the run's save")]
-public sealed class TimeCapsule(GameObject parent) : Relic(parent)
+public sealed class TimeCapsule(GameObject parent) : Relic(parent), IEventNodeRule
 {
     public override int? FoundCounter => 1;
 
@@ -29,12 +29,8 @@ public sealed class TimeCapsule(GameObject parent) : Relic(parent)
         player.Heal(Value(0));
     }
 
-    /// <summary>What entering an event node heals on the map, where no fight holds the relic: from its template.</summary>
-    public static int EventNodeHealOf(RelicTemplate template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        return template.values.Length > 0 ? Math.Max(0, template.values[0]) : 0;
-    }
+    /// <summary>What entering an event node heals on the map, where no fight holds the relic; a record without the number heals nothing.</summary>
+    int? IEventNodeRule.EventNodeHeal => values.Length > 0 ? Math.Max(0, values[0]) : 0;
 
     /// <summary>
     /// The relic the next run starts with, drawn when a run with an activated capsule is saved: one of the held
