@@ -1,0 +1,108 @@
+using System.Numerics;
+using VaultLegends.Engine;
+using VaultLegends.Engine.Raylib;
+using VaultLegends.Localisation;
+
+namespace VaultLegends.Tools.Localisation;
+
+/// <summary>
+/// <c>language overflow [LANGUAGE...]</c>: opens the main menu, its settings, the card library of each class and
+/// every event in each language, headless but measured with the real faces (HarfBuzz over the shipped fonts), and
+/// lists every text that still does not fit its box after wrapping and shrinking. Exits 1 when any does.
+/// </summary>
+public sealed class LanguageOverflowTool : ITool
+{
+    public string[] Command => ["language", "overflow"];
+    public string Summary => "lay out the menu, settings, card library and every event in each language with the real faces and list the texts that overflow their boxes";
+
+    /// <summary>Measures as the window does: every text shaped in the face the window would set it in.</summary>
+    sealed class Metrics(string fonts) : IRenderer, IDisposable
+    {
+        readonly TextShaper shaper = new();
+        public string? language;
+        public Vector2 CanvasSize => new(1920, 1080);
+        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) { }
+        public void FillRectangle(Rect rect, Color color) { }
+        public void FillRoundedRectangle(Rect rect, float roundness, Color color) { }
+        public void DrawRectangleOutline(Rect rect, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color) { }
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void SetBlendMode(BlendMode mode) { }
+
+        public Vector2 MeasureText(FontFace face, bool bold, string text, float size)
+        {
+            if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size);
+            var path = Path.Combine(fonts, ScriptFaces.FileFor(face, bold, text, language));
+            var width = 0f;
+            foreach (var line in text.Split('\n'))
+            {
+                if (shaper.Shape(path, line) is { } run) width = MathF.Max(width, run.advance * shaper.PixelScale(path, size));
+            }
+            return new Vector2(width, size);
+        }
+
+        public void Dispose() => shaper.Dispose();
+    }
+
+    public int Run(string[] args)
+    {
+        var root = Resources.FindContentRoot();
+        var languages = args.Length > 0 ? args.ToList() : LanguageManager.languageOptions.Where(l => File.Exists(Path.Combine(root, LanguageManager.Folder, l + ".json"))).ToList();
+        var events = Directory.GetFiles(Path.Combine(root, "Events"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+        using var metrics = new Metrics(Path.Combine(root, "Fonts"));
+        var total = 0;
+        foreach (var language in languages)
+        {
+            metrics.language = language;
+            var found = new SortedSet<string>(StringComparer.Ordinal);
+            var checkedTexts = 0;
+            var tightest = 0f;
+            var scenes = new List<(string name, string[] flags, Action<HeadlessHost, World>? then)>
+            {
+                ("main menu", [], null),
+                ("settings", [], (h, w) => h.ClickText(w.Get<Run.MasterManager>()!.catalogue!.languages.GetStaticString("settings"))),
+                ("library warrior", ["--library", "warrior"], null),
+                ("library warlock", ["--library", "warlock"], null),
+            };
+            scenes.AddRange(events!.Select(e => ($"event {e}", new[] { "--new-run", "warrior", "--event", e! }, (Action<HeadlessHost, World>?)null)));
+            foreach (var (name, flags, then) in scenes)
+            {
+                var world = new World { resources = new Resources(root) };
+                var store = new MemoryPreferences();
+                world.SetPreferences(store);
+                world.SetDevice(new FakeDevice { systemLanguage = language });
+                world.clock.instantWaits = true;
+                var host = new HeadlessHost(world);
+                world.ui.measurer = metrics;
+                var options = LaunchOptions.Parse(flags, GameApp.flags, out var error) ?? throw new InvalidOperationException(error);
+                GameApp.Start(world, options);
+                host.StepSeconds(4f);
+                if (then != null)
+                {
+                    then(host, world);
+                    host.StepSeconds(1.5f);
+                }
+                foreach (var t in world.AllObjects().OfType<Text>())
+                {
+                    if (!t.ActiveInHierarchy || string.IsNullOrWhiteSpace(t.text) || t.size.X <= 0f || t.size.Y <= 0f) continue;
+                    var layout = t.GetLayout();
+                    checkedTexts++;
+                    tightest = MathF.Max(tightest, layout.size.X / t.size.X);
+                    var over = new Vector2(layout.size.X - t.size.X, t.wrap || t.autoShrink ? layout.size.Y - t.size.Y : 0f);
+                    if (over.X <= 1f && over.Y <= 1f) continue;
+                    var shown = RichText.StripTags(t.text).Replace('\n', ' ');
+                    found.Add($"  {name}: {t.name} {t.size.X:F0}x{t.size.Y:F0} needs {layout.size.X:F0}x{layout.size.Y:F0} at {layout.fontSize:F0} px: \"{(shown.Length > 70 ? shown[..70] + "…" : shown)}\"");
+                }
+                GameApp.Stop(world);
+            }
+            Console.WriteLine($"{language}: {found.Count} texts overflow in {scenes.Count} screens ({checkedTexts} texts laid out; the widest fills {tightest:P0} of its box)");
+            foreach (var f in found) Console.WriteLine(f);
+            total += found.Count;
+        }
+        return total == 0 ? 0 : 1;
+    }
+}
