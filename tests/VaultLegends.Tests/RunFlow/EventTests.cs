@@ -450,7 +450,24 @@ public sealed class EventTests
         Assert.Contains("", orders);
     }
 
-    static EventManager Visit(string name, int seed, out List<string> exitsSeen, Action<RunState>? setup = null)
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void An_events_card_choice_offers_as_many_cards_as_a_card_reward(bool bionicArm, int offered)
+    {
+        var counts = new List<int>();
+        for (var seed = 1; seed <= 20 && counts.Count == 0; seed++)
+        {
+            var m = Visit("TreasureGoblin", seed, out _, run =>
+            {
+                if (bionicArm) run.relicDataList!.Add(new RelicData { relicType = Relic.Type.BIONICARM });
+            }, counts);
+            while (m.CanPress(1)) m.PressNow(1);
+        }
+        Assert.Equal([offered], counts);
+    }
+
+    static EventManager Visit(string name, int seed, out List<string> exitsSeen, Action<RunState>? setup = null, List<int>? cardsOffered = null)
     {
         var catalogue = Fixtures.TestContent.catalogue;
         var world = new World();
@@ -458,7 +475,7 @@ public sealed class EventTests
         setup?.Invoke(run);
         var fight = Fight.Create(world, catalogue, run, VaultLegends.Persistence.Profile.New(catalogue), new FightSetup { seed = seed, showFaces = false });
         exitsSeen = [];
-        return new EventManager(fight, catalogue.events[name], new RecordingExits(exitsSeen));
+        return new EventManager(fight, catalogue.events[name], new RecordingExits(exitsSeen, cardsOffered));
     }
 
     [Theory]
@@ -505,10 +522,11 @@ public sealed class EventTests
         Assert.Equal(["relic", "map"], exitsSeen);
     }
 
-    sealed class RecordingExits(List<string> popups) : IEventExits
+    sealed class RecordingExits(List<string> popups, List<int>? cardsOffered = null) : IEventExits
     {
         public void OpenPopup(EncounterRewards rewards, bool thenMap)
         {
+            if (rewards.cards.Count > 0) cardsOffered?.Add(rewards.cards.Count);
             popups.Add(rewards.goldSlots.Count > 0 ? "gold" : rewards.cards.Count > 0 ? "cards" : rewards.relics.Count > 0 ? "relic" : "empty");
             if (thenMap) popups.Add("map");
         }
