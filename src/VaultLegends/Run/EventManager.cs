@@ -51,6 +51,10 @@ public sealed class EventManager
 
     EncounterRewards? pending;
     Action? exit;
+    bool lingers;
+
+    /// <summary>Seconds an outcome line is read before the fight or treasure it announces opens.</summary>
+    public const float LineSeconds = 1.8f;
 
     PlayerManager player => fight.player;
     RunState run => fight.run;
@@ -166,9 +170,12 @@ public sealed class EventManager
 
     IEnumerator Play(EventStep[] steps)
     {
+        var shown = textVersion;
         var inner = Run(steps);
         while (inner.MoveNext()) yield return inner.Current;
         yield return null;
+        // A line that leads into a fight or a treasure stays a moment before the screen gives way to it.
+        if (lingers && textVersion != shown && !left) yield return new WaitForSeconds(LineSeconds);
         busy = false;
         if (left || exit == null) yield break;
         left = true;
@@ -281,17 +288,17 @@ public sealed class EventManager
                 player.GainCurse(run.playerClass == Card.Class.WARLOCK ? c.warlock : c.warrior, c.x);
                 break;
             case Steps.Fight f:
-                Exit(() => exits.StartFight(f.encounter));
+                Exit(() => exits.StartFight(f.encounter), true);
                 break;
             case Steps.FightOfAct f:
                 var act = Math.Clamp(run.currentAct, 0, 2);
                 var (from, to) = f.Range(act);
                 var number = random.Range(from, to, EventStream);
                 var encounter = "Act" + (act + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                Exit(() => exits.StartFight(encounter));
+                Exit(() => exits.StartFight(encounter), true);
                 break;
             case Steps.Treasure:
-                Exit(exits.StartTreasure);
+                Exit(exits.StartTreasure, true);
                 break;
             case Steps.SetMeeting m:
                 if (m.who == Steps.Meeting.GONDARF) run.eventSaveData.canMeetGondarf = true;
@@ -329,7 +336,12 @@ public sealed class EventManager
     }
 
     /// <summary>Where the press leads, taken once its other steps are done (so what they set is in the run when it is saved).</summary>
-    void Exit(Action to) => exit ??= to;
+    void Exit(Action to, bool linger = false)
+    {
+        if (exit != null) return;
+        exit = to;
+        lingers = linger;
+    }
 
     EncounterRewards Pending => pending ??= EncounterRewards.ForEvent(fight);
 

@@ -271,11 +271,11 @@ public static class EventScripts
         [
             R(0, 0, T(0), H(1), L(0, 1), P(1), Gold(75, 100), popup),
             R(0, 1, new Steps.GainCurse(Curse.Type.STONED, 0), map),
-            Any(1, cards, popupThenMap),
+            Any(1, T(2), cards, popupThenMap),
         ],
         ["Ambush"] =
         [
-            R(0, 0, Fight("Event1_Ambush")),
+            R(0, 0, T(2), Fight("Event1_Ambush")),
             Any(0, map),
             Any(1, new Steps.LoseGold(100), T(0), H(1), L(0, 1), P(1)),
         ],
@@ -298,7 +298,7 @@ public static class EventScripts
         ["BackToTheFuture"] =
         [
             Any(0, map),
-            Any(1, new Steps.NamedRelic(Relic.Type.TIMECAPSULE), popupThenMap),
+            Any(1, T(0), new Steps.NamedRelic(Relic.Type.TIMECAPSULE), popupThenMap),
         ],
         ["Biohazard"] =
         [
@@ -312,14 +312,14 @@ public static class EventScripts
         [
             R(0, 0, T(0), H(2, 1), L(0, 1), P(1)),
             R(0, 1, new Steps.GainCurse(Curse.Type.STINGY, 0), map),
-            Any(1, new Steps.LoseGold(50), cards, new Steps.NamedRelic(Relic.Type.LEAFCLOVER), popupThenMap),
-            Any(2, new Steps.LoseGold(1), new Steps.NamedRelic(Relic.Type.LEAFCLOVER), popupThenMap),
+            Any(1, new Steps.LoseGold(50), T(2), cards, new Steps.NamedRelic(Relic.Type.LEAFCLOVER), popupThenMap),
+            Any(2, new Steps.LoseGold(1), T(3), new Steps.NamedRelic(Relic.Type.LEAFCLOVER), popupThenMap),
         ],
         ["ChillOut"] =
         [
             R(0, 0, T(0), H(1), L(0, 1), P(1)),
             R(0, 1, Fight("Event3_ChillOut")),
-            Any(1, Gold(100, 120), popupThenMap),
+            Any(1, T(2), Gold(100, 120), popupThenMap),
         ],
         ["DarkSide"] =
         [
@@ -327,7 +327,7 @@ public static class EventScripts
             R(0, 1, new Steps.GainCurse(Curse.Type.NECROTIC, 0), map),
             R(0, 2, Hurt(10), map),
             Any(1, T(1), L(0, 3), H(1, 2), P(2)),
-            Any(2, new Steps.NamedRelic(Relic.Type.CYANIDE, Relic.Type.CURSEDRING), popupThenMap),
+            Any(2, T(4), new Steps.NamedRelic(Relic.Type.CYANIDE, Relic.Type.CURSEDRING), popupThenMap),
         ],
         ["DontTryThisAtHome"] =
         [
@@ -347,12 +347,12 @@ public static class EventScripts
         ["FleeingFromJustice"] =
         [
             Any(0, map),
-            Any(1, Fight("Event1_FleeingFromJustice")),
+            Any(1, T(0), Fight("Event1_FleeingFromJustice")),
         ],
         ["FollowMyVoice"] =
         [
             Any(0, map),
-            Any(1, Gold(80, 110), popupThenMap),
+            Any(1, T(0), Gold(80, 110), popupThenMap),
         ],
         ["ForgedByFire"] =
         [
@@ -363,13 +363,13 @@ public static class EventScripts
         ["GondarfTheGrey"] =
         [
             Any(0, map, new Steps.SetMeeting(Steps.Meeting.GONDARF)),
-            Any(1, Fight("Event2_GondarfTheGrey")),
+            Any(1, T(0), Fight("Event2_GondarfTheGrey")),
         ],
         ["GondarfTheWhite"] =
         [
             R(0, 0, T(0), H(1), L(0, 1), new Steps.GainCurse(Curse.Type.FOOL, 0), P(1)),
             R(0, 1, map),
-            Any(1, new Steps.GainRelic(Relic.Type.MAGICMUSHROOM), L(0, 1), H(1), P(1)),
+            Any(1, T(2), new Steps.GainRelic(Relic.Type.MAGICMUSHROOM), L(0, 1), H(1), P(1)),
         ],
         ["GreedIsGood"] =
         [
@@ -383,18 +383,18 @@ public static class EventScripts
         ["HappyAdventurersDay"] =
         [
             Any(0, map),
-            Any(1, new Steps.NamedRelic(Relic.Type.TRANQUILIZER, Relic.Type.STEROID), popupThenMap),
+            Any(1, T(0), new Steps.NamedRelic(Relic.Type.TRANQUILIZER, Relic.Type.STEROID), popupThenMap),
         ],
         ["HiddenPassage"] =
         [
             Any(0, map),
-            Any(1, new Steps.Pick(S(Gold(50, 100), popupThenMap), S(new Steps.FightOfAct(5, 16, 5, 15, 4, 14)))),
+            Any(1, new Steps.Pick(S(T(0), Gold(50, 100), popupThenMap), S(T(1), new Steps.FightOfAct(5, 16, 5, 15, 4, 14)))),
         ],
         ["Idiots"] =
         [
             R(0, 0, T(0), L(0, 1), H(1), P(1)),
             R(0, 1, new Steps.GainCurse(Curse.Type.UNFORTUNATE, Curse.Type.WEARY, 1), map),
-            Any(1, Fight("Act1_14"), new Steps.CustomCase("Idiots")),
+            Any(1, T(2), Fight("Act1_14"), new Steps.CustomCase("Idiots")),
         ],
         ["ItsATrap"] =
         [
@@ -413,7 +413,7 @@ public static class EventScripts
         ],
         ["KarmaIsAWitch"] =
         [
-            R(0, 0, Fight("Event2_KarmaIsAWitch")),
+            R(0, 0, T(2), Fight("Event2_KarmaIsAWitch")),
             R(0, 1, Hurt(5), Fight("Event2_KarmaIsAWitch")),
             Any(1, T(0), H(1), L(0, 1), P(1)),
         ],
@@ -425,26 +425,26 @@ public static class EventScripts
         ],
         ["LostInTheDungeon"] =
         [
-            Any(0, new Steps.Draw(2), relic, popupThenMap),
+            Any(0, new Steps.Draw(2), T(0), relic, popupThenMap),
             Any(1, map),
         ],
         ["MakeAWish"] =
         [
             R(0, 0, T(0), L(0, 1), H(1, 2), P(1)),
             R(0, 1, Fight("Event3_MakeAWish")),
-            Any(1, new Steps.NamedRelic(Relic.Type.MAGICLAMB), popupThenMap),
-            Any(2, new Steps.KeepGold(120, 150), new Steps.KeptGold(), popupThenMap),
+            Any(1, T(2), new Steps.NamedRelic(Relic.Type.MAGICLAMB), popupThenMap),
+            Any(2, T(3), new Steps.KeepGold(120, 150), new Steps.KeptGold(), popupThenMap),
         ],
         ["MirageOrIsIt"] =
         [
-            R(0, 0, Fight("Event1_MirageOrIsIt")),
+            R(0, 0, T(2), Fight("Event1_MirageOrIsIt")),
             R(0, 1, Hurt(7), Fight("Event1_MirageOrIsIt")),
             Any(1, T(0), H(1), L(0, 1), P(1)),
         ],
         ["PaiMei"] =
         [
             Any(0, map),
-            Any(1, new Steps.LoseGold(30), new Steps.Cards(epic: true), popupThenMap),
+            Any(1, new Steps.LoseGold(30), T(0), new Steps.Cards(epic: true), popupThenMap),
         ],
         ["PetSpiders"] =
         [
@@ -457,11 +457,11 @@ public static class EventScripts
             R(0, 0, T(1), P(1)),
             R(0, 1, T(2), H(1), L(0, 3), P(2)),
             R(0, 2, new Steps.GainCurse(Curse.Type.UNFORTUNATE, Curse.Type.WEARY, 1), map),
-            Any(1, new Steps.NamedRelic(Relic.Type.ALHAZREDSRING), popup, P(2), H(1), L(0, 3), T(0)),
+            Any(1, T(0), new Steps.NamedRelic(Relic.Type.ALHAZREDSRING), popup, P(2), H(1), L(0, 3)),
         ],
         ["ShRoom"] =
         [
-            R(0, 0, Fight("Event1_ShRoom")),
+            R(0, 0, T(2), Fight("Event1_ShRoom")),
             R(0, 1, Hurt(7), map),
             Any(1, T(0), H(2, 1), L(0, 1), P(1)),
         ],
@@ -474,7 +474,7 @@ public static class EventScripts
         ],
         ["TheChoice"] =
         [
-            R(0, 0, new Steps.NamedRelic(Relic.Type.PURPLEPILL), popupThenMap),
+            R(0, 0, T(4), new Steps.NamedRelic(Relic.Type.PURPLEPILL), popupThenMap),
             R(0, 1, new Steps.GainCurse(Curse.Type.REALITY, 1), map),
             R(0, 2, new Steps.Heal(0.5f), map),
             Any(1, T(0), L(0, 2), H(1, 2), P(2)),
@@ -485,18 +485,18 @@ public static class EventScripts
             R(0, 0, map),
             R(0, 1, new Steps.GainCurse(Curse.Type.PHANTOM, 1), map),
             Any(1, T(0), H(1, 2), L(0, 1), Gold(50, 100), popup, P(1)),
-            Any(2, new Steps.NamedRelic(Relic.Type.DARKORB, Relic.Type.PHANTOMRING), popupThenMap),
+            Any(2, T(2), new Steps.NamedRelic(Relic.Type.DARKORB, Relic.Type.PHANTOMRING), popupThenMap),
         ],
         ["ThroughTheMist"] =
         [
             Any(0, map),
-            Any(1, new Steps.Pick(S(normalFight), S(eliteFight), S(new Steps.Treasure()))),
+            Any(1, new Steps.Pick(S(T(0), normalFight), S(T(1), eliteFight), S(T(2), new Steps.Treasure()))),
         ],
         ["Treasure"] =
         [
             R(0, 0, T(0), H(1), L(0, 1), P(1), Gold(100, 150), relicOfAct, popup),
             R(0, 1, normalFight),
-            Any(1, Gold(48, 80), new Steps.Roll(4, 1, S(relicOfAct)), popupThenMap),
+            Any(1, T(2), Gold(48, 80), new Steps.Roll(4, 1, S(relicOfAct)), popupThenMap),
         ],
         ["TreasureGoblin"] =
         [
@@ -507,7 +507,7 @@ public static class EventScripts
         [
             R(0, 0, T(0), H(1), L(0, 1), P(1)),
             R(0, 1, Hurt(7), map),
-            Any(1, Fight("Event2_TrueBlood")),
+            Any(1, T(2), Fight("Event2_TrueBlood")),
         ],
         ["TrustTheSign"] =
         [
@@ -520,17 +520,17 @@ public static class EventScripts
         [
             R(0, 0, T(0), H(1), L(0, 1), P(2)),
             R(0, 2, new Steps.SetMeeting(Steps.Meeting.KNIGHT), map),
-            Any(1, cards, popupThenMap),
+            Any(1, T(2), cards, popupThenMap),
         ],
         ["WhatIsLove"] =
         [
-            R(0, 0, Fight("Event3_WhatIsLove")),
+            R(0, 0, T(2), Fight("Event3_WhatIsLove")),
             R(0, 1, cards, popupThenMap),
             Any(1, T(0), H(1), L(0, 1), P(1)),
         ],
         ["WormsTeaParty"] =
         [
-            R(0, 0, eliteFight),
+            R(0, 0, T(2), eliteFight),
             R(0, 1, new Steps.Heal(0.25f), map),
             Any(1, T(0), H(1), L(0, 1), P(1)),
         ],

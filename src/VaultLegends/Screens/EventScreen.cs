@@ -145,7 +145,8 @@ public static class EventScreen
                 // A greyed option reads all in grey: its keywords lose their colours too.
                 labels[i].text = grey ? manager.buttonTexts[i].Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal) : Rich(manager.buttonTexts[i]);
                 b.outlineColor = grey ? greyed : Color.Hex("#C9A24D");
-                b.interactable = !grey && !manager.left;
+                // While a press plays out (an outcome line before its fight) the options take no pointer.
+                b.interactable = !grey && !manager.left && !manager.busy;
                 b.disabledTint = grey ? new Color(110, 110, 110, 220) : new Color(185, 185, 185);
                 labels[i].color = grey ? greyed : parchment;
                 marks[i].color = grey ? greyed : gold;
