@@ -12,19 +12,31 @@ static class KindFactory<TBase, TKind> where TBase : GameObject where TKind : st
 {
     // Found once for the process (the classes of the assembly never change) and only read after.
     static readonly Lazy<Dictionary<TKind, Func<GameObject, TBase>>> factories = new(Build);
+    static readonly Lazy<Dictionary<TKind, Type>> units = new(() => Units().ToDictionary(u => u.kind, u => u.cls));
 
     public static TBase Create(TKind kind, GameObject parent, Func<GameObject, TBase> fallback) =>
         factories.Value.TryGetValue(kind, out var f) ? f(parent) : fallback(parent);
 
     public static bool HasUnit(TKind kind) => factories.Value.ContainsKey(kind);
 
-    static Dictionary<TKind, Func<GameObject, TBase>> Build()
+    /// <summary>Whether the unit of <paramref name="kind"/> carries <typeparamref name="TAttribute"/> (a rule the kind states of itself).</summary>
+    public static bool Marked<TAttribute>(TKind kind) where TAttribute : Attribute =>
+        units.Value.TryGetValue(kind, out var cls) && cls.IsDefined(typeof(TAttribute), false);
+
+    static IEnumerable<(TKind kind, Type cls)> Units()
     {
         var byName = Enum.GetValues<TKind>().ToDictionary(t => t.ToString(), t => t, StringComparer.OrdinalIgnoreCase);
-        var result = new Dictionary<TKind, Func<GameObject, TBase>>();
         foreach (var cls in typeof(TBase).Assembly.GetTypes())
         {
-            if (cls.IsAbstract || !cls.IsSubclassOf(typeof(TBase)) || !byName.TryGetValue(cls.Name, out var kind)) continue;
+            if (!cls.IsAbstract && cls.IsSubclassOf(typeof(TBase)) && byName.TryGetValue(cls.Name, out var kind)) yield return (kind, cls);
+        }
+    }
+
+    static Dictionary<TKind, Func<GameObject, TBase>> Build()
+    {
+        var result = new Dictionary<TKind, Func<GameObject, TBase>>();
+        foreach (var (kind, cls) in Units())
+        {
             var ctor = cls.GetConstructor([typeof(GameObject)]);
             if (ctor == null) continue;
             var invoker = ConstructorInvoker.Create(ctor);

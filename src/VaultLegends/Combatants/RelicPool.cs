@@ -35,7 +35,8 @@ public sealed class RelicPool(Catalogue catalogue, RunState run, RandomManager r
     public bool IsUncommon(Relic.Type relicType) => Is(relicType, Relic.DropType.UNCOMMON);
     public bool IsRare(Relic.Type relicType) => Is(relicType, Relic.DropType.RARE);
     public bool IsBoss(Relic.Type relicType) => Is(relicType, Relic.DropType.BOSS);
-    public static bool NotCoupon(Relic.Type relicType) => relicType != Relic.Type.COUPON;
+    /// <summary>Whether a shop may offer the kind: every kind but those whose class says a shop never does.</summary>
+    public static bool SoldInShop(Relic.Type relicType) => !KindFactory<Relic, Relic.Type>.Marked<NeverInShopAttribute>(relicType);
 
     /// <summary>The available kinds of the run's class, in pool order.</summary>
     public List<Relic.Type> GetClassRelics()
@@ -69,7 +70,7 @@ public sealed class RelicPool(Catalogue catalogue, RunState run, RandomManager r
     {
         var classRelics = GetClassRelics();
         List<Relic.Type> Of(Func<Relic.Type, bool> rarity, bool shopFilter) =>
-            classRelics.FindAll(t => rarity(t) && (!shopFilter || NotCoupon(t)));
+            classRelics.FindAll(t => rarity(t) && (!shopFilter || SoldInShop(t)));
 
         var list = dropType switch
         {

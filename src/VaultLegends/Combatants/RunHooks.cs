@@ -12,6 +12,10 @@ public interface IShopPriceModifier
     float PriceMultiplier(float multiplier);
 }
 
+/// <summary>A relic kind a shop never offers (the coupon).</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class NeverInShopAttribute : Attribute;
+
 // ---- gold rewards ----
 
 /// <summary>Changes a gold reward as the reward screen shows and pays it, worked out from the amount offered (piggy bank).</summary>
