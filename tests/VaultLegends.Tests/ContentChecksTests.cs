@@ -38,12 +38,12 @@ public sealed class ContentChecksTests : IDisposable
     const string Aboleth = "Enemies/Aboleth.json";
     const string Warrior = "ClassProperties/WARRIOR.json";
 
-    static void Set(JsonObject o, string path, JsonNode? value)
+    static void Set(JsonObject o, string path, JsonNode? value, bool remove)
     {
         var parts = path.Split('.');
         JsonNode node = o;
         foreach (var p in parts[..^1]) node = int.TryParse(p, out var i) ? node[i]! : node[p]!;
-        if (value == null) node.AsObject().Remove(parts[^1]);
+        if (remove) node.AsObject().Remove(parts[^1]);
         else if (node is JsonArray a) a[int.Parse(parts[^1], System.Globalization.CultureInfo.InvariantCulture)] = value;
         else node[parts[^1]] = value;
     }
@@ -62,13 +62,14 @@ public sealed class ContentChecksTests : IDisposable
     [InlineData(Aboleth, "moves.intimidate.effects.0.value", "\"abc\"", "moves.intimidate.effects[0].value")]
     [InlineData("Relics/TRICKSTERSSLEEVE.json", "type", null, "type")]
     [InlineData("Encounters/Tutorial.json", "enemies", "[null]", "enemies")]
+    [InlineData(Aboleth, "kind", "null", "kind")]
     [InlineData(Warrior, "baseDrawCount", "0", "baseDrawCount")]
     [InlineData(Warrior, "baseDrawCount", "1000", "baseDrawCount")]
     public void A_damaged_record_stops_the_load_naming_its_file_and_field(string file, string path, string? json, string field)
     {
         Edit(file, o =>
         {
-            Set(o, path, json == null ? null : JsonNode.Parse(json));
+            Set(o, path, json == null ? null : JsonNode.Parse(json), remove: json == null);
             if (path == "hpFrom") o["hpTo"] = 2147483647;
         });
         var e = Assert.Throws<ContentException>(() => Catalogue.Load(new Resources(root)));

@@ -50,7 +50,7 @@ public sealed class EnemyDefinition : INamedAsset
     public void Validate()
     {
         var file = $"Enemies/{assetName}.json";
-        if (!EnemyKinds.Exists(kind)) throw new ContentException($"{file}: field 'kind' names no enemy kind ('{kind}').");
+        if (kind == null || !EnemyKinds.Exists(kind)) throw new ContentException($"{file}: field 'kind' names no enemy kind ('{kind}').");
         if (hpFrom <= 0) throw new ContentException($"{file}: field 'hpFrom' must be above 0.");
         if (isRandomHp && hpTo < hpFrom) throw new ContentException($"{file}: field 'hpTo' is below 'hpFrom'.");
         foreach (var (field, move) in moves)
