@@ -6,14 +6,15 @@ using VaultLegends.Localisation;
 namespace VaultLegends.Tools.Localisation;
 
 /// <summary>
-/// <c>language overflow [LANGUAGE...]</c>: opens the main menu, its settings, the card library of each class and
-/// every event in each language, headless but measured with the real faces (HarfBuzz over the shipped fonts), and
+/// <c>language overflow [LANGUAGE...]</c>: opens the main menu, its settings, the card library of each class,
+/// every event, the fight board of each class with a full hand, the map, the card and loot rewards, the shop, the rest
+/// site and the treasure room in each language, headless but measured with the real faces (HarfBuzz over the shipped fonts), and
 /// lists every text that still does not fit its box after wrapping and shrinking. Exits 1 when any does.
 /// </summary>
 public sealed class LanguageOverflowTool : ITool
 {
     public string[] Command => ["language", "overflow"];
-    public string Summary => "lay out the menu, settings, card library and every event in each language with the real faces and list the texts that overflow their boxes";
+    public string Summary => "lay out the menu, settings, card libraries, every event, the fight board, map, rewards, shop, rest site and treasure room in each language with the real faces and list the texts that overflow their boxes";
 
     /// <summary>Measures as the window does: every text shaped in the face the window would set it in.</summary>
     sealed class Metrics(string fonts) : IRenderer, IDisposable
@@ -69,6 +70,18 @@ public sealed class LanguageOverflowTool : ITool
                 ("library warlock", ["--library", "warlock"], null),
             };
             scenes.AddRange(events!.Select(e => ($"event {e}", new[] { "--new-run", "warrior", "--event", e! }, (Action<HeadlessHost, World>?)null)));
+            scenes.AddRange(
+            [
+                // The busy board holds ten cards in hand, the most the hand takes.
+                ("fight warrior", ["--fight", "Act1_5", "--busy"], null),
+                ("fight warlock", ["--fight", "Act1_5", "--busy", "--class", "warlock"], null),
+                ("map", ["--new-run", "warrior"], null),
+                ("reward", ["--new-run", "warrior", "--walk-until", "reward"], null),
+                ("card reward", ["--new-run", "warrior", "--walk-until", "cards"], null),
+                ("shop", ["--new-run", "warrior", "--stop", "shop"], null),
+                ("rest", ["--new-run", "warrior", "--stop", "rest"], null),
+                ("treasure", ["--new-run", "warrior", "--stop", "treasure"], null),
+            ]);
             foreach (var (name, flags, then) in scenes)
             {
                 var world = new World { resources = new Resources(root) };
