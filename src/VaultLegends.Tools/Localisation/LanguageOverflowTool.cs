@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using VaultLegends.Engine;
 using VaultLegends.Engine.Raylib;
 using VaultLegends.Localisation;
@@ -9,7 +10,8 @@ namespace VaultLegends.Tools.Localisation;
 /// <c>language overflow [LANGUAGE...]</c>: opens the main menu, its settings, the card library of each class,
 /// every event, the fight board of each class with a full hand, the map, the card and loot rewards, the shop, the rest
 /// site and the treasure room in each language, headless but measured with the real faces (HarfBuzz over the shipped fonts), and
-/// lists every text that still does not fit its box after wrapping and shrinking. Exits 1 when any does.
+/// lists every text that still does not fit its box after wrapping and shrinking. Exits 1 when any does. With
+/// <c>--sheets DIR</c> it also paints each screen as laid out into contact sheets of that folder.
 /// </summary>
 public sealed class LanguageOverflowTool : ITool
 {
@@ -19,7 +21,7 @@ public sealed class LanguageOverflowTool : ITool
     /// <summary>Measures as the window does: every text shaped in the face the window would set it in.</summary>
     sealed class Metrics(string fonts) : IRenderer, IDisposable
     {
-        readonly TextShaper shaper = new();
+        public readonly TextShaper shaper = new();
         public string? language;
         public Vector2 CanvasSize => new(1920, 1080);
         public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) { }
@@ -52,13 +54,29 @@ public sealed class LanguageOverflowTool : ITool
     public int Run(string[] args)
     {
         var root = Resources.FindContentRoot();
+        var list = args.ToList();
+        string? sheets = null;
+        if (list.IndexOf("--sheets") is var at and >= 0)
+        {
+            if (at + 1 >= list.Count)
+            {
+                Console.Error.WriteLine("--sheets takes the folder to write the contact sheets into.");
+                return 2;
+            }
+            sheets = Path.GetFullPath(list[at + 1]);
+            list.RemoveRange(at, 2);
+            Directory.CreateDirectory(sheets);
+        }
+        args = [.. list];
         var languages = args.Length > 0 ? args.ToList() : LanguageManager.languageOptions.Where(l => File.Exists(Path.Combine(root, LanguageManager.Folder, l + ".json"))).ToList();
         var events = Directory.GetFiles(Path.Combine(root, "Events"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
         using var metrics = new Metrics(Path.Combine(root, "Fonts"));
+        using var painter = new SheetPainter(metrics, metrics.shaper, Path.Combine(root, "Fonts"));
         var total = 0;
         foreach (var language in languages)
         {
-            metrics.language = language;
+            metrics.language = painter.language = language;
+            using var contact = sheets != null ? new ContactSheets(sheets, language) : null;
             var found = new SortedSet<string>(StringComparer.Ordinal);
             var checkedTexts = 0;
             var tightest = 0f;
@@ -110,6 +128,18 @@ public sealed class LanguageOverflowTool : ITool
                     var shown = RichText.StripTags(t.text).Replace('\n', ' ');
                     found.Add($"  {name}: {t.name} {t.size.X:F0}x{t.size.Y:F0} needs {layout.size.X:F0}x{layout.size.Y:F0} at {layout.fontSize:F0} px: \"{(shown.Length > 70 ? shown[..70] + "…" : shown)}\"");
                 }
+                if (contact != null)
+                {
+                    using var frame = new SKBitmap(1920, 1080);
+                    using (var canvas = new SKCanvas(frame))
+                    {
+                        canvas.Clear(SKColors.Black);
+                        painter.canvas = canvas;
+                        world.Draw(painter);
+                        painter.canvas = null;
+                    }
+                    contact.Add(frame, name);
+                }
                 GameApp.Stop(world);
             }
             Console.WriteLine($"{language}: {found.Count} texts overflow in {scenes.Count} screens ({checkedTexts} texts laid out; the widest fills {tightest:P0} of its box)");
@@ -117,5 +147,47 @@ public sealed class LanguageOverflowTool : ITool
             total += found.Count;
         }
         return total == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A language's screens, a third of their size, twelve to a sheet (three across, four down), each under a strip
+    /// naming its language and screen; written as LANGUAGE-N.png.
+    /// </summary>
+    sealed class ContactSheets(string folder, string language) : IDisposable
+    {
+        const int Columns = 3, Rows = 4, Width = 640, Height = 360, Label = 30;
+        SKBitmap? sheet;
+        SKCanvas? canvas;
+        int count, written;
+
+        public void Add(SKBitmap frame, string screen)
+        {
+            if (sheet == null)
+            {
+                sheet = new SKBitmap(Columns * Width, Rows * (Height + Label));
+                canvas = new SKCanvas(sheet);
+                canvas.Clear(new SKColor(24, 24, 28));
+            }
+            var x = count % Columns * Width;
+            var y = count / Columns % Rows * (Height + Label);
+            using var image = SKImage.FromBitmap(frame);
+            canvas!.DrawImage(image, SKRect.Create(x, y + Label, Width, Height), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            using var font = new SKFont(SKTypeface.Default, 20f);
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            canvas.DrawText($"{language} · {screen}", x + 8, y + 22, SKTextAlign.Left, font, paint);
+            if (++count % (Columns * Rows) == 0) Flush();
+        }
+
+        void Flush()
+        {
+            if (sheet == null) return;
+            canvas!.Dispose();
+            using (var file = File.Create(Path.Combine(folder, $"{language}-{++written}.png")))
+                sheet.Encode(file, SKEncodedImageFormat.Png, 90);
+            sheet.Dispose();
+            sheet = null;
+        }
+
+        public void Dispose() => Flush();
     }
 }
