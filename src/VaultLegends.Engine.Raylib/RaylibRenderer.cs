@@ -35,14 +35,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public ShapedText Shaped => shaped;
 
     /// <summary>
-    /// The face file of a text when it is drawn shaped; null for Latin and Cyrillic, which raylib's codepoint
-    /// drawing sets as HarfBuzz would (no conjuncts, no reordering), and when the script's face is missing.
+    /// The face file of a text when it is drawn shaped, and the language it is shaped in; null for Latin and
+    /// Cyrillic, which raylib's codepoint drawing sets as HarfBuzz would (no conjuncts, no reordering), unless the
+    /// face has forms of the language in use (<see cref="ScriptFaces.LocalFormsLanguage"/>), and when the face is missing.
     /// </summary>
-    string? ShapedPath(FontFace face, bool bold, string text)
+    (string path, string? language)? ShapedPath(FontFace face, bool bold, string text)
     {
-        if (ScriptFaces.ScriptOf(text, fonts.language) == ScriptFaces.Script.Latin) return null;
+        var local = ScriptFaces.LocalFormsLanguage(face, bold, text, fonts.language);
+        if (local == null && ScriptFaces.ScriptOf(text, fonts.language) == ScriptFaces.Script.Latin) return null;
         var path = fonts.PathOf(ScriptFaces.FileFor(face, bold, text, fonts.language));
-        return path != null && shaped.Shaper.Has(path) ? path : null;
+        return path != null && shaped.Shaper.Has(path) ? (path, local) : null;
     }
 
     public Vector2 CanvasSize => new(1920f, 1080f);
@@ -158,7 +160,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontFace face, bool bold, string text, Vector2 position, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
-        if (ShapedPath(face, bold, text) is { } path && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), 0f, C(color))) return;
+        if (ShapedPath(face, bold, text) is ({ } path, var local) && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), 0f, C(color), local)) return;
         var f = fonts.Get(face, bold, text, size);
         Raylib_cs.Raylib.DrawTextEx(f, text, position, size, 0f, C(color));
     }
@@ -166,7 +168,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawTextRotated(FontFace face, bool bold, string text, Vector2 position, float size, float rotation, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.a == 0 || size <= 0.5f) return;
-        if (ShapedPath(face, bold, text) is { } path && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), rotation, C(color))) return;
+        if (ShapedPath(face, bold, text) is ({ } path, var local) && shaped.Draw(path, text, position, size, RaylibFonts.Bucket(size, false), rotation, C(color), local)) return;
         var f = fonts.Get(face, bold, text, size);
         Raylib_cs.Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, 0f, C(color));
     }
@@ -174,7 +176,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(FontFace face, bool bold, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size);
-        if (ShapedPath(face, bold, text) is { } path) return shaped.Measure(path, text, size) with { Y = size };
+        if (ShapedPath(face, bold, text) is ({ } path, var local)) return shaped.Measure(path, text, size, local) with { Y = size };
         var f = fonts.Get(face, bold, text, size);
         var m = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f);
         return new Vector2(m.X, size);

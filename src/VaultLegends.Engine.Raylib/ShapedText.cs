@@ -134,19 +134,19 @@ public sealed class ShapedText : IDisposable
     }
 
     /// <summary>The width and height of a text at a size: the shaped advance, one line high.</summary>
-    public Vector2 Measure(string path, string text, float size)
+    public Vector2 Measure(string path, string text, float size, string? language = null)
     {
         var lines = text.Split('\n');
         var width = 0f;
         foreach (var line in lines)
         {
-            if (shaper.Shape(path, line) is { } run) width = MathF.Max(width, run.advance * shaper.PixelScale(path, size));
+            if (shaper.Shape(path, line, language) is { } run) width = MathF.Max(width, run.advance * shaper.PixelScale(path, size));
         }
         return new Vector2(width, size * lines.Length);
     }
 
     /// <summary>Draws a text with its top left at <paramref name="position"/>, rotated clockwise about it; false when the face is missing.</summary>
-    public bool Draw(string path, string text, Vector2 position, float size, int bucket, float rotation, Raylib_cs.Color tint)
+    public bool Draw(string path, string text, Vector2 position, float size, int bucket, float rotation, Raylib_cs.Color tint, string? language = null)
     {
         if (!shaper.Has(path)) return false;
         var k = size / bucket;
@@ -154,7 +154,7 @@ public sealed class ShapedText : IDisposable
         var lineTop = 0f;
         foreach (var line in text.Split('\n'))
         {
-            var (glyphs, baseline, _) = shaper.Place(path, line, size)!.Value;
+            var (glyphs, baseline, _) = shaper.Place(path, line, size, language)!.Value;
             foreach (var (glyph, x, y) in glyphs)
             {
                 if (SlotOf(path, bucket, glyph) is not { } slot) continue;

@@ -39,8 +39,8 @@ public sealed class TextShaper : IDisposable
     const int MaxRuns = 4096;
 
     readonly Dictionary<string, Face?> faces = [];
-    readonly Dictionary<(string file, string text), ShapedRun> runs = [];
-    readonly Queue<(string, string)> order = new();
+    readonly Dictionary<(string file, string? language, string text), ShapedRun> runs = [];
+    readonly Queue<(string, string?, string)> order = new();
 
     /// <summary>Shapings done so far (cache misses).</summary>
     public int shaped;
@@ -74,14 +74,18 @@ public sealed class TextShaper : IDisposable
     /// <summary>The face's size in pixels per em at a text size (what a rasteriser is asked for).</summary>
     public float EmSize(string path, float size) => FaceOf(path) is { } f ? f.unitsPerEm * PixelScale(path, size) : 0f;
 
-    /// <summary>The shaped run of a text in a face; null when the face is missing.</summary>
-    public ShapedRun? Shape(string path, string text)
+    /// <summary>
+    /// The shaped run of a text in a face; null when the face is missing. <paramref name="language"/> (a BCP 47 tag
+    /// such as "tr") selects the face's forms for that language; without it HarfBuzz uses its default.
+    /// </summary>
+    public ShapedRun? Shape(string path, string text, string? language = null)
     {
-        if (runs.TryGetValue((path, text), out var run)) return run;
+        if (runs.TryGetValue((path, language, text), out var run)) return run;
         var face = FaceOf(path);
         if (face == null) return null;
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text);
+        if (language != null) buffer.Language = new Language(language);
         buffer.GuessSegmentProperties();
         face.font.Shape(buffer);
         var infos = buffer.GlyphInfos;
@@ -95,8 +99,8 @@ public sealed class TextShaper : IDisposable
         }
         run = new ShapedRun(glyphs, advance);
         shaped++;
-        runs[(path, text)] = run;
-        order.Enqueue((path, text));
+        runs[(path, language, text)] = run;
+        order.Enqueue((path, language, text));
         while (order.Count > MaxRuns) runs.Remove(order.Dequeue());
         return run;
     }
@@ -105,9 +109,9 @@ public sealed class TextShaper : IDisposable
     /// Where each glyph of one line goes at a text size: its pen position on the baseline, in pixels from the line's
     /// left, and the baseline's depth below the line's top. The drawing and the reference comparison both place by it.
     /// </summary>
-    public (List<(uint glyph, float x, float y)> glyphs, float baseline, float width)? Place(string path, string text, float size)
+    public (List<(uint glyph, float x, float y)> glyphs, float baseline, float width)? Place(string path, string text, float size, string? language = null)
     {
-        if (Shape(path, text) is not { } run) return null;
+        if (Shape(path, text, language) is not { } run) return null;
         var scale = PixelScale(path, size);
         var list = new List<(uint, float, float)>(run.glyphs.Length);
         var pen = 0f;

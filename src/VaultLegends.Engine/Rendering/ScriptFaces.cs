@@ -91,6 +91,15 @@ public static class ScriptFaces
         return bold ? "Alegreya-Bold.ttf" : "Alegreya-Regular.ttf";
     }
 
+    /// <summary>
+    /// The language a Latin text is shaped in when its face holds forms of that language the plain glyphs lack:
+    /// Cinzel's small-capital i has no dot, and only its Turkish form (locl) keeps the dot that tells i from ı.
+    /// Null for every other text, which raylib's codepoint drawing sets as it always has.
+    /// </summary>
+    public static string? LocalFormsLanguage(FontFace face, bool bold, string text, string? language) =>
+        language == "turkish" && ScriptOf(text, language) == Script.Latin && FileFor(face, bold, text, language).StartsWith("Cinzel-", StringComparison.Ordinal)
+            ? "tr" : null;
+
     /// <summary>Each language's name in itself, as a chooser shows it; every face of its script must hold them.</summary>
     public static readonly IReadOnlyDictionary<string, string> endonyms = new Dictionary<string, string>
     {

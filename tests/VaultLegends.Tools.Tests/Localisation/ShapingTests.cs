@@ -31,4 +31,23 @@ public sealed class ShapingTests
         Assert.Same(shaper.Shape(devanagari, "शक्ति"), shaper.Shape(devanagari, "शक्ति"));
         Assert.Equal(1, shaper.shaped);
     }
+
+    [Theory]
+    // Cinzel's small-capital i has no dot; Turkish titles take its dotted local form, so i never reads as ı.
+    [InlineData("turkish", "Kör Dilenci", true)]
+    [InlineData("english", "Blind Beggar", false)]
+    // A Turkish body text keeps Alegreya's own dotted i and raylib's drawing.
+    [InlineData("turkish", null, false)]
+    public void Turkish_titles_keep_the_dot_of_i(string language, string? title, bool dotted)
+    {
+        var text = title ?? "Kör Dilenci";
+        var face = title == null ? FontFace.Body : FontFace.Title;
+        var path = Path.Combine(Resources.FindContentRoot(), "Fonts", ScriptFaces.FileFor(face, true, text, language));
+        var local = ScriptFaces.LocalFormsLanguage(face, true, text, language);
+        Assert.Equal(dotted, local != null);
+        using var shaper = new TextShaper();
+        var names = shaper.Shape(path, text, local)!.glyphs.Select(g => shaper.GlyphName(path, g.glyph)).ToList();
+        Assert.Equal(dotted, names.Contains("i.locl"));
+        if (face == FontFace.Title) Assert.Contains(dotted ? "i.locl" : "i", names);
+    }
 }
