@@ -10,7 +10,7 @@ namespace VaultLegends.Tools.Localisation;
 /// window shapes them (HarfBuzz over the shipped faces, every glyph's outline filled at its pen position).
 /// Measuring is left to the measurer the layout used, so what is painted is what was checked.
 /// </summary>
-sealed class SheetPainter(IRenderer measurer, TextShaper shaper, string fonts) : IRenderer, IDisposable
+public sealed class SheetPainter(IRenderer measurer, TextShaper shaper, string fonts) : IRenderer, IDisposable
 {
     public SKCanvas? canvas;
     public string? language;
