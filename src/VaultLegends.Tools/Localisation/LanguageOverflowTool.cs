@@ -43,7 +43,7 @@ public sealed class LanguageOverflowTool : ITool
             var width = 0f;
             foreach (var line in text.Split('\n'))
             {
-                if (shaper.Shape(path, line) is { } run) width = MathF.Max(width, run.advance * shaper.PixelScale(path, size));
+                if (shaper.Shape(path, line, ScriptFaces.LocalFormsLanguage(face, bold, text, language)) is { } run) width = MathF.Max(width, run.advance * shaper.PixelScale(path, size));
             }
             return new Vector2(width, size);
         }

@@ -119,7 +119,7 @@ public sealed class SheetPainter(IRenderer measurer, TextShaper shaper, string f
         canvas.RotateDegrees(rotation);
         foreach (var line in text.Split('\n'))
         {
-            if (shaper.Place(path, line, size) is { } placed)
+            if (shaper.Place(path, line, size, ScriptFaces.LocalFormsLanguage(face, bold, text, language)) is { } placed)
             {
                 foreach (var (glyph, x, y) in placed.glyphs)
                 {
