@@ -111,7 +111,8 @@ public sealed class LanguageOverflowTool : ITool
                 world.ui.measurer = metrics;
                 var options = LaunchOptions.Parse(flags, GameApp.flags, out var error) ?? throw new InvalidOperationException(error);
                 GameApp.Start(world, options);
-                host.StepSeconds(4f);
+                // The walker takes a beat between presses: the card choice is three presses into the first fight's reward.
+                host.StepSeconds(flags.Contains("--walk-until") ? 10f : 4f);
                 if (then != null)
                 {
                     then(host, world);
