@@ -7,17 +7,16 @@ namespace VaultLegends.Tests.Localisation;
 public sealed class LanguageParityTests
 {
     /// <summary>
-    /// Keys English does not have, and texts whose marks differ, fail here. Keys a translation still lacks are
-    /// counted by <c>language check</c>, which fails while any language is incomplete: English gains texts on
-    /// main before the translations follow, and a test that failed then would only invite English copied into
-    /// the other files.
+    /// Every language ships whole: a key a translation lacks, a key English does not have, and a text whose marks
+    /// differ all fail here, so a new English text lands together with its translations.
     /// </summary>
     [Fact]
-    public void Every_language_file_present_keeps_englishs_keys_and_markup()
+    public void Every_language_file_present_has_every_key_of_english_with_its_markup()
     {
         var problems = new List<string>();
         foreach (var (language, r) in LanguageParity.CheckAll(Resources.FindContentRoot()))
         {
+            problems.AddRange(r.missing.Select(x => $"{language}: {x} is missing"));
             problems.AddRange(r.extra.Select(x => $"{language}: {x} is not a key of English"));
             problems.AddRange(r.differing.Select(d => $"{language}: {d}"));
         }
