@@ -15,7 +15,7 @@ static class ArtPaths
     public static string Index => Path.Combine(ArtFolder, "atlas.json");
 }
 
-/// <summary>Copies the icons the manifest uses out of an icon set's icons.json into the committed subset.</summary>
+/// <summary>Copies the icons the manifest, the creatures and the events' pictures use out of an icon set's icons.json into the committed subset.</summary>
 public sealed class ArtIconsTool : ITool
 {
     public string[] Command => ["art", "icons"];
@@ -35,7 +35,7 @@ public sealed class ArtIconsTool : ITool
         var shapes = new Shapes(full);
         var book = new Book(shapes, manifest.palettes);
         foreach (var c in Creatures.All()) c.compose(book);
-        foreach (var name in manifest.IconNames.Concat(shapes.used).Distinct(StringComparer.Ordinal))
+        foreach (var name in manifest.IconNames.Concat(shapes.used).Concat(EventArtTool.IconNames).Distinct(StringComparer.Ordinal))
         {
             if (!icons.TryGetProperty(name, out var icon)) { missing.Add(name); continue; }
             subset[name] = IconSet.PathOf(icon.GetProperty("body").GetString() ?? "");

@@ -18,6 +18,9 @@ public sealed class EventArtTool : ITool
     /// <summary>An event's picture: the subject's icon, the palette of the scene, the props beside it.</summary>
     sealed record Picture(string icon, string palette, params string[] props);
 
+    /// <summary>Every icon the pictures draw, so the committed icon subset keeps them.</summary>
+    public static IEnumerable<string> IconNames => pictures.Values.SelectMany(p => p.props.Prepend(p.icon));
+
     static readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal)
     {
         ["ADarkGift"] = new("evil-book", "shadow", "candle-skull"),
@@ -26,7 +29,7 @@ public sealed class EventArtTool : ITool
         ["AncientTomb"] = new("crowned-skull", "bone", "coins", "scroll-unfurled"),
         ["AShortBreak"] = new("campfire", "fire", "pillow"),
         ["BackToTheFuture"] = new("pocket-watch", "gold", "hourglass"),
-        ["Biohazard"] = new("biohazard", "poison", "poison-bottle", "dead-head"),
+        ["Biohazard"] = new("barrel-leak", "poison", "poison-bottle", "dead-head"),
         ["BlindMan"] = new("hood", "spirit", "clover", "two-coins"),
         ["ChillOut"] = new("ice-golem", "frost", "open-treasure-chest"),
         ["DarkSide"] = new("hooded-figure", "shadow", "evil-eyes"),
@@ -53,7 +56,7 @@ public sealed class EventArtTool : ITool
         ["RoyalRing"] = new("ring", "curse", "crown-coin"),
         ["ShRoom"] = new("spotted-mushroom", "poison", "mushroom-gills"),
         ["SuspiciousLookingChest"] = new("mimic-chest", "earth", "coins"),
-        ["TheChoice"] = new("pill", "arcane", "pill-drop"),
+        ["TheChoice"] = new("witch-face", "arcane", "bubbling-flask", "water-flask"),
         ["ThePhantom"] = new("floating-ghost", "spirit", "musical-notes"),
         ["ThroughTheMist"] = new("vortex", "frost", "crossed-swords"),
         ["Treasure"] = new("open-treasure-chest", "gold", "crossed-sabres"),
