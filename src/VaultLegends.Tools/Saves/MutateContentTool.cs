@@ -25,8 +25,8 @@ public sealed class MutateContentTool : ITool
 
     public int Run(string[] args)
     {
-        var trials = IntArg(args, "--trials", 200);
-        var seed = IntArg(args, "--seed", 1);
+        var trials = Tally.IntArg(args, "--trials", 200);
+        var seed = Tally.IntArg(args, "--seed", 1);
         var source = Resources.FindContentRoot();
         var work = Directory.CreateTempSubdirectory("vl-mutate-content-");
         try
@@ -36,7 +36,7 @@ public sealed class MutateContentTool : ITool
             var files = Directory.GetFiles(pristine, "*.json", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(pristine, f)).Order(StringComparer.Ordinal).ToList();
             var mutator = new Mutator(new Random(seed));
             var tally = new Tally();
-            Log.AddThreadSink(Quiet);
+            Log.AddThreadSink(Tally.Quiet);
             for (var i = 0; i < trials; i++)
             {
                 var root = Path.Combine(work.FullName, "t" + i.ToString(CultureInfo.InvariantCulture));
@@ -46,7 +46,7 @@ public sealed class MutateContentTool : ITool
                 tally.Add(outcome, $"trial {i} ({what.description}): {detail}");
                 Directory.Delete(root, recursive: true);
             }
-            Log.RemoveThreadSink(Quiet);
+            Log.RemoveThreadSink(Tally.Quiet);
             foreach (var f in tally.failures) Console.WriteLine(f);
             Console.WriteLine(tally.Line());
             return tally.Clean ? 0 : 1;
@@ -57,13 +57,6 @@ public sealed class MutateContentTool : ITool
         }
     }
 
-    static void Quiet(LogLevel level, string message) { }
-
-    static int IntArg(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : fallback;
-    }
 
     static void Copy(string from, string to)
     {

@@ -27,8 +27,8 @@ public sealed class MutateSavesTool : ITool
 
     public int Run(string[] args)
     {
-        var trials = IntArg(args, "--trials", 200);
-        var seed = IntArg(args, "--seed", 1);
+        var trials = Tally.IntArg(args, "--trials", 200);
+        var seed = Tally.IntArg(args, "--seed", 1);
         var catalogue = GameApp.LoadContent(new Resources(Resources.FindContentRoot()));
         var work = Directory.CreateTempSubdirectory("vl-mutate-saves-");
         try
@@ -39,7 +39,7 @@ public sealed class MutateSavesTool : ITool
             var mutator = new Mutator(random);
             var tally = new Tally();
             var runOnly = 0;
-            Log.AddThreadSink(Quiet);
+            Log.AddThreadSink(Tally.Quiet);
             for (var i = 0; i < trials; i++)
             {
                 var (bytes, what, onlyRun) = Damage(mutator, baseline, i, trials);
@@ -51,7 +51,7 @@ public sealed class MutateSavesTool : ITool
                 tally.Add(outcome, $"trial {i} ({what}): {detail}");
                 Directory.Delete(dir, recursive: true);
             }
-            Log.RemoveThreadSink(Quiet);
+            Log.RemoveThreadSink(Tally.Quiet);
             foreach (var f in tally.failures) Console.WriteLine(f);
             Console.WriteLine($"{runOnly} trials damaged the run only; the profile was kept in each unless listed above.");
             Console.WriteLine(tally.Line());
@@ -63,13 +63,6 @@ public sealed class MutateSavesTool : ITool
         }
     }
 
-    static void Quiet(LogLevel level, string message) { }
-
-    static int IntArg(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : fallback;
-    }
 
     /// <summary>The stored game every trial damages, as the bytes of its preferences file.</summary>
     static byte[] Baseline(Catalogue catalogue, string dir)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using VaultLegends.Engine;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -124,6 +126,16 @@ public sealed class Tally
 {
     readonly int[] counts = new int[Enum.GetValues<TrialOutcome>().Length];
     public readonly List<string> failures = [];
+
+    /// <summary>A log sink that keeps a campaign's thousand damaged starts off the terminal.</summary>
+    public static void Quiet(LogLevel level, string message) { }
+
+    /// <summary>A campaign's whole-number option ("--trials 200"), or the fallback.</summary>
+    public static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+    }
 
     public void Add(TrialOutcome outcome, string detail)
     {
