@@ -214,6 +214,8 @@ public static class GoldenLog
     /// <summary>The first 16 hex digits of the SHA-256 of a trace.</summary>
     public static string Digest(string trace) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(trace)))[..16];
 
+    public static string LineOf(Fight fight, string trace, FightResult result) => Line(fight, trace, result);
+
     static string Line(Fight fight, string trace, FightResult result) => $"{fight.Key} {Digest(trace)} {result.Summary}";
 
     public static string TraceFile(Fight fight) => $"trace-{fight.playerClass}-{fight.seed.ToString(CultureInfo.InvariantCulture)}.txt";
