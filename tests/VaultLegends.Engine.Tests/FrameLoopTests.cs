@@ -104,3 +104,33 @@ public class FrameLoopTests
         Assert.Equal(expected, order);
     }
 }
+
+/// <summary>Plain starts queued beside objects run in the next start pass in the order they came.</summary>
+public class StartLaterTests
+{
+    sealed class Starter(string name, List<string> log, Action? onStart = null) : GameObject(name)
+    {
+        protected internal override void Start()
+        {
+            log.Add(name);
+            onStart?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Plain_starts_keep_their_place_among_objects_and_what_a_start_queues_runs_in_the_same_pass()
+    {
+        var world = new World();
+        var log = new List<string>();
+        _ = new Starter("a", log);
+        world.StartLater(() => log.Add("p1"));
+        _ = new Starter("b", log, () => world.StartLater(() => log.Add("p3")));
+        world.StartLater(() => log.Add("p2"));
+        var gone = new Starter("gone", log);
+        GameObject.Destroy(gone);
+        world.StartNewObjects();
+        Assert.Equal(["a", "p1", "b", "p2", "p3"], log);
+        world.Step(0.016f);
+        Assert.Equal(5, log.Count);
+    }
+}

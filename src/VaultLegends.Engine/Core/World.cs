@@ -24,7 +24,10 @@ public sealed partial class World
     public event Action? LateFrame;
 
     internal readonly List<GameObject> persistentRoots = [];
-    readonly List<GameObject> pendingStart = [];
+    // Objects made and not started yet, and the plain starts queued beside them, in the order they came.
+    readonly List<Pending> pendingStart = [];
+
+    readonly record struct Pending(GameObject? obj, Action? start);
     readonly List<GameObject> destroyQueue = [];
     // The objects a frame visits that override Update and LateUpdate, in tree order (the rest need no
     // call). Kept from frame to frame until the tree changes: most frames create, move, hide and destroy nothing.
@@ -32,7 +35,7 @@ public sealed partial class World
     readonly List<GameObject> lateBuffer = [];
     int treeVersion;
     int collectedVersion = -1;
-    readonly List<GameObject> startBuffer = [];
+    readonly List<Pending> startBuffer = [];
     internal Screen? buildingScreen;
 
     public World()
@@ -76,7 +79,7 @@ public sealed partial class World
         var target = buildingScreen ?? screens.ActiveScreen;
         obj.AttachInitial(parent, target);
         if (parent == null) RootList(target).Add(obj);
-        pendingStart.Add(obj);
+        pendingStart.Add(new Pending(obj, null));
         TreeChanged();
     }
 
@@ -189,6 +192,17 @@ public sealed partial class World
     /// </summary>
     public void StartNewObjects() => RunPendingStarts();
 
+    /// <summary>
+    /// Queues <paramref name="start"/> to run in the next start pass, in its place among the objects made before
+    /// and after it: an owner of plain objects (not objects of the world) starts them in the same order as the
+    /// world's own.
+    /// </summary>
+    public void StartLater(Action start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        pendingStart.Add(new Pending(null, start));
+    }
+
     bool startingObjects;
 
     // A wait that ends at once starts what was made, unless it is itself inside a start pass.
@@ -222,12 +236,25 @@ public sealed partial class World
             startBuffer.Clear();
             startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var o in startBuffer)
+            foreach (var p in startBuffer)
             {
+                if (p.start is { } start)
+                {
+                    try
+                    {
+                        start();
+                    }
+                    catch (Exception e)
+                    {
+                        ReportException(e, "Start of " + (start.Target?.GetType().Name ?? "a plain object") + " failed");
+                    }
+                    continue;
+                }
+                var o = p.obj!;
                 if (!o.IsAlive) continue;
                 if (!o.ActiveInHierarchy)
                 {
-                    pendingStart.Add(o);
+                    pendingStart.Add(p);
                     continue;
                 }
                 SafeCall(o, static x => x.RunStart(), "Start");
@@ -239,9 +266,9 @@ public sealed partial class World
 
     bool AllInactive()
     {
-        foreach (var o in pendingStart)
+        foreach (var p in pendingStart)
         {
-            if (o.IsAlive && o.ActiveInHierarchy) return false;
+            if (p.start != null || (p.obj!.IsAlive && p.obj.ActiveInHierarchy)) return false;
         }
         return true;
     }
@@ -336,7 +363,12 @@ public sealed partial class World
         o.destroyRequested = true;
         scheduler.StopAll(o);
         scheduler.CancelDelayed(o);
-        pendingStart.Remove(o);
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            if (pendingStart[i].obj != o) continue;
+            pendingStart.RemoveAt(i);
+            break;
+        }
         try
         {
             o.RunDestroyed();
