@@ -154,7 +154,7 @@ public sealed partial class BoardManager : GameObject
         var master = fight.master;
         // On the screen one entry starts per frame. A simulated fight may start the next entry in the same
         // frame when the last one finished at once; what it made is started first, as the next frame would.
-        for (var n = 0; n < fight.entriesPerFrame && master.lockCount == 0 && effectQueue.First is { } front; n++)
+        for (var n = 0; n < fight.entriesPerFrame && master.lockCount == 0 && !fight.playerHasFallen && effectQueue.First is { } front; n++)
         {
             if (n > 0) world.StartNewObjects();
             if (isUnloading || effectQueue.First != front) break;

@@ -32,6 +32,26 @@ public class EffectQueueTests
         new() { name = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = 1, effects = [new CardEffect { targetType = target, value = value, repeatAmount = repeat }] };
 
     [Fact]
+    public void Nothing_queued_starts_once_the_player_has_fallen_however_many_entries_a_frame_may_start()
+    {
+        // A simulated fight starts many entries a frame; the window one. Both stop at the fall.
+        var state = VaultLegends.Simulation.HeadlessFight.Setup(TestContent.catalogue, Card.Class.WARRIOR, "Act1_1", 3);
+        for (var i = 0; i < 50 && state.turn.currentState != GameManager.GameState.PLAYERTURN; i++) state.world.Step(VaultLegends.Simulation.HeadlessFight.FastFrame);
+        var log = new List<string>();
+        state.player.currentHealth = 1;
+        var board = state.board;
+        // The blow's own events queue a reaction after it (as a relic answering health lost would).
+        var after = new Reaction("after", log);
+        state.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.HPDAMAGETAKEN, state.player.id), after, () =>
+            board.ResolveEffects([new CardEffect { effectType = CardEffect.EffectType.ARMOR, targetType = CardEffect.TargetType.SELF, value = "4" }], null, null, true, after, "Proc", false, false));
+        board.ResolveEffects([new CardEffect { effectType = CardEffect.EffectType.DAMAGE, targetType = CardEffect.TargetType.SELF, value = "5" }], null, null, true, new Reaction("fatal", log), "Proc", false, false);
+        state.world.Step(VaultLegends.Simulation.HeadlessFight.FastFrame);
+        Assert.True(state.player.hasDied);
+        Assert.Equal(["proc fatal"], log);
+        Assert.Equal(0, state.player.currentArmor);
+    }
+
+    [Fact]
     public void One_card_play_resolves_card_then_its_reaction_then_its_removal_and_a_second_card_after_that()
     {
         var log = new List<string>();
