@@ -9,6 +9,7 @@ using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Persistence;
 using VaultLegends.Run;
+using S = VaultLegends.Combat.ObserverManager.Stage;
 
 namespace VaultLegends.Tools.Bench;
 
@@ -192,12 +193,11 @@ public sealed partial class ReferenceWrite : ITool
             return parts.Count == 0 ? "none" : string.Join("; ", parts.Distinct());
         }
 
-        string EventWords(string key, object unit)
+        string EventWords(ReactionKey key, object unit)
         {
-            var type = Enum.GetValues<ObserverManager.EventType>().Where(t => key.StartsWith(t.ToString(), StringComparison.Ordinal)).MaxBy(t => t.ToString().Length);
-            var rest = key[type.ToString().Length..];
-            var words = eventWords.TryGetValue(type, out var w) ? w : type.ToString();
-            if (rest.Length == 0 || !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return words.Replace("{who}", "anyone", StringComparison.Ordinal);
+            var words = eventWords.TryGetValue(key.OfAnyone, out var w) ? w : key.OfAnyone.ToString();
+            // A per-status key reads as of anyone, as it always has.
+            if (key.combatant is not { } id || key.status != null) return words.Replace("{who}", "anyone", StringComparison.Ordinal);
             var bearer = (unit as CharacterBuffDebuff)?.character;
             var who = id == fight.player.id && bearer?.isPlayer != false ? "you"
                 : bearer != null && id == bearer.id ? "its bearer"
@@ -217,41 +217,41 @@ public sealed partial class ReferenceWrite : ITool
         }
     }
 
-    static readonly Dictionary<ObserverManager.EventType, string> eventWords = new()
+    static readonly Dictionary<ReactionKey, string> eventWords = new()
     {
-        [ObserverManager.EventType.STARTOFCOMBAT] = "start of combat",
-        [ObserverManager.EventType.ENDOFCOMBAT] = "end of combat",
-        [ObserverManager.EventType.ENDOFCOMBAT2] = "end of combat (after the rest)",
-        [ObserverManager.EventType.STARTOFPLAYERTURN] = "start of your turn",
-        [ObserverManager.EventType.STARTOFPLAYERTURN2] = "start of your turn (after the rest)",
-        [ObserverManager.EventType.PLAYERTURNPROCS] = "your hand is dealt",
-        [ObserverManager.EventType.ENDOFPLAYERTURN0] = "end of your turn (first of all)",
-        [ObserverManager.EventType.ENDOFPLAYERTURN] = "end of your turn",
-        [ObserverManager.EventType.ENDOFPLAYERTURN2] = "end of your turn (last of all)",
-        [ObserverManager.EventType.STARTOFENEMYTURN] = "start of the enemy turn",
-        [ObserverManager.EventType.ENDOFENEMYTURN] = "end of the enemy turn",
-        [ObserverManager.EventType.ONCARDUSE] = "a card is played",
-        [ObserverManager.EventType.EARLYONCARDUSE] = "a played card starts to resolve",
-        [ObserverManager.EventType.ONATTACKCARDUSE] = "an attack card is played",
-        [ObserverManager.EventType.ONABILITYCARDPLAYED] = "an ability card is played",
-        [ObserverManager.EventType.ONARMORCARDPLAYED] = "an armor card is played",
-        [ObserverManager.EventType.ONPASSIVECARDUSE] = "a passive card is played",
-        [ObserverManager.EventType.ONMULTICAST] = "a multicast card is played",
-        [ObserverManager.EventType.ONCARDDEPLETED] = "a card is depleted",
-        [ObserverManager.EventType.DIRECTDAMAGETAKEN] = "{who} is hit by an attack",
-        [ObserverManager.EventType.DIRECTDAMAGEGIVEN] = "{who} lands an attack",
-        [ObserverManager.EventType.HPDAMAGETAKEN] = "{who} loses health",
-        [ObserverManager.EventType.DIRECTHPDAMAGETAKEN] = "{who} loses health to an attack",
-        [ObserverManager.EventType.DIRECTHPDAMAGEGIVEN] = "an attack of {who} takes health",
-        [ObserverManager.EventType.PLAYERLOSEHP] = "you hurt yourself",
-        [ObserverManager.EventType.ONARMORGAINED] = "you gain armor",
-        [ObserverManager.EventType.ONENEMYDEATH] = "{who} dies",
-        [ObserverManager.EventType.ONNONMINIONENEMYDEATH] = "{who} (not a minion) dies",
-        [ObserverManager.EventType.ONDEBUFFAPPLIED] = "a debuff is applied",
-        [ObserverManager.EventType.ONDISEASEAPPLIED] = "disease is applied",
-        [ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED] = "an enemy gets a debuff other than disease",
-        [ObserverManager.EventType.ONCRIPPLEDAPPLIED] = "crippling is applied",
-        [ObserverManager.EventType.ONDEMONICPROC] = "demonic becomes energy",
+        [ObserverManager.Key(ObserverManager.EventType.STARTOFCOMBAT)] = "start of combat",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT, S.First)] = "end of combat",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT, S.AfterFirstReactions)] = "end of combat (after the rest)",
+        [ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, S.First)] = "start of your turn",
+        [ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, S.AfterFirstReactions)] = "start of your turn (after the rest)",
+        [ObserverManager.Key(ObserverManager.EventType.PLAYERTURNPROCS, S.First)] = "your hand is dealt",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN, S.First)] = "end of your turn (first of all)",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN, S.AfterFirstReactions)] = "end of your turn",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN, S.AfterSecondReactions)] = "end of your turn (last of all)",
+        [ObserverManager.Key(ObserverManager.EventType.STARTOFENEMYTURN)] = "start of the enemy turn",
+        [ObserverManager.Key(ObserverManager.EventType.ENDOFENEMYTURN)] = "end of the enemy turn",
+        [ObserverManager.Key(ObserverManager.EventType.ONCARDUSE)] = "a card is played",
+        [ObserverManager.Key(ObserverManager.EventType.EARLYONCARDUSE)] = "a played card starts to resolve",
+        [ObserverManager.Key(ObserverManager.EventType.ONATTACKCARDUSE)] = "an attack card is played",
+        [ObserverManager.Key(ObserverManager.EventType.ONABILITYCARDPLAYED)] = "an ability card is played",
+        [ObserverManager.Key(ObserverManager.EventType.ONARMORCARDPLAYED)] = "an armor card is played",
+        [ObserverManager.Key(ObserverManager.EventType.ONPASSIVECARDUSE)] = "a passive card is played",
+        [ObserverManager.Key(ObserverManager.EventType.ONMULTICAST)] = "a multicast card is played",
+        [ObserverManager.Key(ObserverManager.EventType.ONCARDDEPLETED)] = "a card is depleted",
+        [ObserverManager.Key(ObserverManager.EventType.DIRECTDAMAGETAKEN)] = "{who} is hit by an attack",
+        [ObserverManager.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN)] = "{who} lands an attack",
+        [ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN)] = "{who} loses health",
+        [ObserverManager.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN)] = "{who} loses health to an attack",
+        [ObserverManager.Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN)] = "an attack of {who} takes health",
+        [ObserverManager.Key(ObserverManager.EventType.PLAYERLOSEHP)] = "you hurt yourself",
+        [ObserverManager.Key(ObserverManager.EventType.ONARMORGAINED)] = "you gain armor",
+        [ObserverManager.Key(ObserverManager.EventType.ONENEMYDEATH)] = "{who} dies",
+        [ObserverManager.Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH)] = "{who} (not a minion) dies",
+        [ObserverManager.Key(ObserverManager.EventType.ONDEBUFFAPPLIED)] = "a debuff is applied",
+        [ObserverManager.Key(ObserverManager.EventType.ONDISEASEAPPLIED)] = "disease is applied",
+        [ObserverManager.Key(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED)] = "an enemy gets a debuff other than disease",
+        [ObserverManager.Key(ObserverManager.EventType.ONCRIPPLEDAPPLIED)] = "crippling is applied",
+        [ObserverManager.Key(ObserverManager.EventType.ONDEMONICPROC)] = "demonic becomes energy",
     };
 
     /// <summary>The verbs of the event words as they go with "you".</summary>

@@ -158,7 +158,7 @@ public sealed class StatusStorm : ITool
             this.fight = fight;
             this.rng = rng;
             this.thrown = thrown;
-            fight.hub.AddObserver(ObserverManager.EventType.STARTOFENEMYTURN, nameof(Throw), this);
+            fight.hub.AddObserver(ObserverManager.EventType.STARTOFENEMYTURN, this, Throw);
         }
 
         public void Throw()

@@ -35,8 +35,8 @@ public sealed class BoardCounters(Fight fight)
         hub.AddObserver(ObserverManager.EventType.ONMULTICAST, this, OnMulticast);
         hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, this, OnDebuffInflicted);
         if (player != null) hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), this, IncreaseLostHPCounter);
-        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, this, OnStartOfPlayerTurn);
-        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, this, OnEndOfPlayerTurn);
+        hub.AddObserver(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, this, OnStartOfPlayerTurn);
+        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, this, OnEndOfPlayerTurn);
         hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, this, OnStartOfCombat);
     }
 

@@ -40,7 +40,7 @@ public sealed partial class BoardManager
                 Unlock(holder);
                 yield break;
             case "ObserverMessage":
-                fight.hub.PostMessage(entry.callbackMethodName);
+                (entry.callbackObject as ObserverManager.QueuedPost)?.Post();
                 Unlock(holder);
                 yield break;
             case "Discard":
@@ -61,7 +61,7 @@ public sealed partial class BoardManager
         if (callback != null && !string.IsNullOrEmpty(entry.callbackMethodName))
         {
             if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) yield return new WaitForSeconds(0.4f);
-            if (callback is not GameObject { IsAlive: false }) Handlers.Invoke(callback, entry.callbackMethodName);
+            if (callback is IQueuedReaction reaction && callback is not GameObject { IsAlive: false }) reaction.Proc();
         }
 
         var cardObject = entry.cardObject;
@@ -85,7 +85,7 @@ public sealed partial class BoardManager
             lastCardPlayed = card;
             if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
             cardObject.rule.Prepare(cardObject, entry.targetCharacter, resolution);
-            fight.hub.PostMessage(ObserverManager.EventType.EARLYONCARDUSE, player);
+            fight.hub.Post(ObserverManager.EventType.EARLYONCARDUSE, player);
             effects = copy.effects;
         }
 
@@ -109,18 +109,18 @@ public sealed partial class BoardManager
         if (cardObject != null && card != null)
         {
             var hub = fight.hub;
-            hub.PostMessage(ObserverManager.EventType.ONCARDUSE, player);
+            hub.Post(ObserverManager.EventType.ONCARDUSE, player);
             switch (card.type)
             {
                 case Card.Type.ATTACK:
-                    hub.PostMessage(ObserverManager.EventType.ONATTACKCARDUSE, player);
+                    hub.Post(ObserverManager.EventType.ONATTACKCARDUSE, player);
                     break;
                 case Card.Type.ABILITY:
-                    hub.PostMessage(ObserverManager.EventType.ONABILITYCARDPLAYED, player);
-                    if (card.effects.Any(e => e.effectType == CardEffect.EffectType.ARMOR)) hub.PostMessage(ObserverManager.EventType.ONARMORCARDPLAYED, player);
+                    hub.Post(ObserverManager.EventType.ONABILITYCARDPLAYED, player);
+                    if (card.effects.Any(e => e.effectType == CardEffect.EffectType.ARMOR)) hub.Post(ObserverManager.EventType.ONARMORCARDPLAYED, player);
                     break;
                 case Card.Type.PASSIVE:
-                    hub.PostMessage(ObserverManager.EventType.ONPASSIVECARDUSE, player);
+                    hub.Post(ObserverManager.EventType.ONPASSIVECARDUSE, player);
                     break;
             }
             cardObject.rule.AfterPlay(cardObject);
@@ -131,7 +131,7 @@ public sealed partial class BoardManager
             CastDuplicates(entry, cardObject, resolution);
         }
 
-        if (callback != null && entry.removeBuffDebuff && callback is not GameObject { IsAlive: false }) Handlers.Invoke(callback, "RemoveBuffDebuff");
+        if (callback is IQueuedReaction spent && entry.removeBuffDebuff && callback is not GameObject { IsAlive: false }) spent.RemoveBuffDebuff();
         Unlock(holder);
     }
 
@@ -228,7 +228,7 @@ public sealed partial class BoardManager
                 else
                 {
                     t.LoseHealth(amount, player!, false, true);
-                    fight.hub.PostMessage(ObserverManager.EventType.PLAYERLOSEHP, amount);
+                    fight.hub.Post(ObserverManager.EventType.PLAYERLOSEHP, amount);
                 }
                 ShowDamageNumber(t, amount);
                 break;

@@ -245,7 +245,7 @@ public sealed class CardObject : UiElement
                 break;
             case State.INDISCARDPILE:
                 if (board != null) board.cardTargetDescriptionVisible = false;
-                fight.hub.PostMessage(ObserverManager.EventType.ONCARDDISCARD);
+                fight.hub.Post(ObserverManager.EventType.ONCARDDISCARD);
                 fight.deck.DiscardCard(card);
                 animationSpeed = 5;
                 break;
@@ -631,7 +631,7 @@ public sealed class CardObject : UiElement
             board.counters.depleteCount += 1;
         }
         isBeingDepleted = true;
-        fight.hub.PostMessage(ObserverManager.EventType.ONCARDDEPLETED);
+        fight.hub.Post(ObserverManager.EventType.ONCARDDEPLETED);
         board?.RemoveCardFromHand(this);
         isBeingDestroyed = true;
         StartSequence(FadeOut(withLock: false));
@@ -675,7 +675,7 @@ public sealed class CardObject : UiElement
             card.multicast += accelerate.MulticastBonus;
         }
         if (card.multicast > 0 && Turn?.currentState == GameManager.GameState.PLAYERTURN) Board?.DrawMulticast(card.name, card.multicast - 1);
-        if (card.isMulticast) fight.hub.PostMessage(ObserverManager.EventType.ONMULTICAST);
+        if (card.isMulticast) fight.hub.Post(ObserverManager.EventType.ONMULTICAST);
     }
 
     // ---- frame ----

@@ -65,31 +65,31 @@ public sealed class GameManager : GameObject
         {
             case GameState.STARTOFCOMBAT:
                 startTime = world.clock.time;
-                hub.PostMessage(ObserverManager.EventType.STARTOFCOMBAT);
+                hub.Post(ObserverManager.EventType.STARTOFCOMBAT);
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
             case GameState.STARTOFPLAYERTURN:
                 fight.player?.RefillEnergy();
-                hub.PostMessage(ObserverManager.EventType.STARTOFPLAYERTURN);
-                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN2), false);
+                hub.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
+                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), "", false);
                 board?.ResolveCustomEffect("DealCards", null, "", false);
                 break;
             case GameState.PLAYERTURNPROCS:
-                hub.PostMessage(ObserverManager.EventType.PLAYERTURNPROCS);
-                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.PLAYERTURNPROCS2), false);
+                hub.Post(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.First);
+                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions), "", false);
                 break;
             case GameState.PLAYERTURN:
                 turnEnded = false;
                 endTurnButtonVisible = true;
                 break;
             case GameState.ENDOFPLAYERTURN:
-                hub.PostMessage(ObserverManager.EventType.ENDOFPLAYERTURN0);
-                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN), false);
-                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN2), false);
+                hub.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.First);
+                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), "", false);
+                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions), "", false);
                 board?.ChangeState(BoardManager.BoardState.DISCARDINGCARDS);
                 break;
             case GameState.STARTOFENEMYTURN:
-                hub.PostMessage(ObserverManager.EventType.STARTOFENEMYTURN);
+                hub.Post(ObserverManager.EventType.STARTOFENEMYTURN);
                 ChangeState(GameState.ENEMYTURN);
                 break;
             case GameState.ENEMYTURN:
@@ -103,16 +103,16 @@ public sealed class GameManager : GameObject
                 break;
             case GameState.ENDOFENEMYTURN:
                 turnCount += 1;
-                hub.PostMessage(ObserverManager.EventType.ENDOFENEMYTURN);
+                hub.Post(ObserverManager.EventType.ENDOFENEMYTURN);
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
             case GameState.ENDOFCOMBAT:
                 board?.effectQueue.Clear();
-                hub.PostMessage(ObserverManager.EventType.ENDOFCOMBAT);
+                hub.Post(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First);
                 // The player's statuses go once the end of combat has been announced, so the ones that act on it
                 // (a full heal, stored healing) still hear it.
                 fight.player?.RemoveAllBuffDebuff();
-                board?.ResolveCustomEffect("ObserverMessage", null, ObserverManager.Key(ObserverManager.EventType.ENDOFCOMBAT2), false);
+                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions), "", false);
                 fight.encounter?.EncounterWon();
                 break;
         }

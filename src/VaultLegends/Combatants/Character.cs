@@ -39,14 +39,13 @@ public class Character : GameObject
 
     // Display state, drawn by the combat views.
 
-    // Per-character event keys, built once the id is known so posting allocates nothing.
-    internal string keyDirectDamageTaken = "";
-    internal string keyDirectDamageGiven = "";
-    internal string keyHpDamageTaken = "";
-    internal string keyDirectHpDamageTaken = "";
-    internal string keyDirectHpDamageGiven = "";
-    internal string keyArmorUpdated = "";
-    readonly string?[] buffDebuffUpdatedKeys = new string?[Enum.GetValues<CharacterBuffDebuff.Type>().Length];
+    // Per-character event keys, set once the id is known; before that a post tells no one.
+    internal ReactionKey keyDirectDamageTaken = ReactionKey.None;
+    internal ReactionKey keyDirectDamageGiven = ReactionKey.None;
+    internal ReactionKey keyHpDamageTaken = ReactionKey.None;
+    internal ReactionKey keyDirectHpDamageTaken = ReactionKey.None;
+    internal ReactionKey keyDirectHpDamageGiven = ReactionKey.None;
+    internal ReactionKey keyArmorUpdated = ReactionKey.None;
 
     public Character(string name = "Character", GameObject? parent = null) : base(name, parent)
     {
@@ -59,13 +58,12 @@ public class Character : GameObject
     protected ObserverManager Hub => fight.hub;
 
     /// <summary>The "ONBUFFDEBUFFUPDATED" key of this character for one status kind.</summary>
-    public string BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) =>
-        buffDebuffUpdatedKeys[(int)type] ??= nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED) + id + type;
+    public ReactionKey BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) => ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, id, type);
 
     /// <summary>Gathers the hooks again after a status, relic or curse came or went.</summary>
     protected void GatherHooks() => hooks.Gather(this);
 
-    public static string Key(ObserverManager.EventType eventType, int characterId) => eventType.ToString() + characterId;
+    public static ReactionKey Key(ObserverManager.EventType eventType, int characterId) => ObserverManager.Key(eventType, characterId);
 
     /// <summary>Hands out the id and refreshes the displays.</summary>
     public virtual void Initialize(bool decideNextIntention)
@@ -77,7 +75,6 @@ public class Character : GameObject
         keyDirectHpDamageTaken = Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, id);
         keyDirectHpDamageGiven = Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, id);
         keyArmorUpdated = Key(ObserverManager.EventType.ONARMORUPDATED, id);
-        Array.Clear(buffDebuffUpdatedKeys);
         UpdateArmor(0);
     }
 
@@ -111,9 +108,9 @@ public class Character : GameObject
         if (hit.isDirect)
         {
             var hub = Hub;
-            hub.PostMessage(keyDirectDamageTaken, rest);
-            hub.PostMessage(nameof(ObserverManager.EventType.DIRECTDAMAGETAKEN), this);
-            if (character != null) hub.PostMessage(character.keyDirectDamageGiven, rest);
+            hub.Post(keyDirectDamageTaken, rest);
+            hub.Post(ObserverManager.EventType.DIRECTDAMAGETAKEN, this);
+            if (character != null) hub.Post(character.keyDirectDamageGiven, rest);
             foreach (var reaction in hooks.directHitReactions) reaction.OnDirectHit(hit);
         }
     }
@@ -160,11 +157,11 @@ public class Character : GameObject
         }
 
         var hub = Hub;
-        hub.PostMessage(keyHpDamageTaken, damage);
+        hub.Post(keyHpDamageTaken, damage);
         if (isDirect)
         {
-            hub.PostMessage(keyDirectHpDamageTaken, damage);
-            if (character != null) hub.PostMessage(character.keyDirectHpDamageGiven, damage);
+            hub.Post(keyDirectHpDamageTaken, damage);
+            if (character != null) hub.Post(character.keyDirectHpDamageGiven, damage);
         }
     }
 
@@ -191,7 +188,7 @@ public class Character : GameObject
         if (currentArmor >= 1000) currentArmor = 999;
         if (currentArmor < 0) currentArmor = 0;
         if (fight.facts.Listening) fight.facts.Report(new ArmourGained(this, amount));
-        if (isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONARMORGAINED), amount);
+        if (isPlayer) Hub.Post(ObserverManager.EventType.ONARMORGAINED, amount);
         UpdateArmor(amount);
     }
 
@@ -219,7 +216,7 @@ public class Character : GameObject
     /// <summary>Announces a change of armor (<paramref name="amount"/> gained, or 0).</summary>
     public void UpdateArmor(int amount)
     {
-        if (keyArmorUpdated.Length > 0) Hub.PostMessage(keyArmorUpdated, amount);
+        if (keyArmorUpdated != ReactionKey.None) Hub.Post(keyArmorUpdated, amount);
     }
 
     // ---- gold ----
@@ -310,15 +307,15 @@ public class Character : GameObject
             if (!beneficial) amount = BoostedByPlayer(amount);
             existing.AddAmount(amount);
             var hub = Hub;
-            if (existing.isDebuff) hub.PostMessage(nameof(ObserverManager.EventType.ONDEBUFFAPPLIED), this);
-            if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
+            if (existing.isDebuff) hub.Post(ObserverManager.EventType.ONDEBUFFAPPLIED, this);
+            if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.Post(ObserverManager.EventType.ONCRIPPLEDAPPLIED, this);
             if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE)
             {
-                if (!isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
+                if (!isPlayer) hub.Post(ObserverManager.EventType.ONDISEASEAPPLIED, amount);
             }
             else if (existing.IsDebuff() && !isPlayer)
             {
-                hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
+                hub.Post(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, this);
             }
             if (existing is Power p) p.UpdateText();
             else if (existing is Toughness t) t.UpdateText();
@@ -328,8 +325,8 @@ public class Character : GameObject
 
         if (existing != null && existing.IsAlive)
         {
-            Hub.PostMessage(BuffDebuffUpdatedKey(buffDebuffType), existing.X);
-            if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), existing.X);
+            Hub.Post(BuffDebuffUpdatedKey(buffDebuffType), existing.X);
+            if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, existing.X);
         }
     }
 
@@ -362,10 +359,10 @@ public class Character : GameObject
         }
 
         var hub = Hub;
-        if (template.isDebuff) hub.PostMessage(nameof(ObserverManager.EventType.ONDEBUFFAPPLIED), this);
-        if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.PostMessage(nameof(ObserverManager.EventType.ONCRIPPLEDAPPLIED), this);
-        if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE) hub.PostMessage(nameof(ObserverManager.EventType.ONDISEASEAPPLIED), amount);
-        else if (status.IsDebuff() && !isPlayer) hub.PostMessage(nameof(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED), this);
+        if (template.isDebuff) hub.Post(ObserverManager.EventType.ONDEBUFFAPPLIED, this);
+        if (buffDebuffType == CharacterBuffDebuff.Type.CRIPPLED) hub.Post(ObserverManager.EventType.ONCRIPPLEDAPPLIED, this);
+        if (buffDebuffType == CharacterBuffDebuff.Type.DISEASE) hub.Post(ObserverManager.EventType.ONDISEASEAPPLIED, amount);
+        else if (status.IsDebuff() && !isPlayer) hub.Post(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, this);
         ReportStatus(buffDebuffType, beneficial);
         return status;
     }
@@ -399,7 +396,7 @@ public class Character : GameObject
     {
         buffDebuffs.Remove(buffDebuff);
         GatherHooks();
-        if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), 0);
+        if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, 0);
         Destroy(buffDebuff);
     }
 
@@ -412,7 +409,7 @@ public class Character : GameObject
         power.UpdateText();
         toughness.X = 0;
         toughness.UpdateText();
-        if (!isPlayer) Hub.PostMessage(nameof(ObserverManager.EventType.ONBUFFDEBUFFUPDATED), 0);
+        if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, 0);
     }
 
     /// <summary>Clears negative power and every currently harmful status; negative toughness stays.</summary>

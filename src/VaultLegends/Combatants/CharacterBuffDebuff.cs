@@ -30,7 +30,7 @@ public sealed class BuffDebuffTemplate
 /// to combat events. Each kind is a subclass named after it; kinds without behaviour of their own use
 /// this base and are read by other rules.
 /// </summary>
-public class CharacterBuffDebuff : GameObject
+public class CharacterBuffDebuff : GameObject, IQueuedReaction
 {
     public enum Type
     {
@@ -207,17 +207,17 @@ public class CharacterBuffDebuff : GameObject
     // ---- helpers for kinds ----
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(string key, Action handler) => Hub.AddObserver(key, this, handler);
+    protected void Subscribe(ReactionKey key, Action handler) => Hub.AddObserver(key, this, handler);
 
-    protected void Subscribe(string key, Action<int> handler) => Hub.AddObserver(key, this, handler);
+    protected void Subscribe(ReactionKey key, Action<int> handler) => Hub.AddObserver(key, this, handler);
 
-    protected void Subscribe(string key, Action<Character> handler) => Hub.AddObserver(key, this, handler);
+    protected void Subscribe(ReactionKey key, Action<Character> handler) => Hub.AddObserver(key, this, handler);
 
     /// <summary>A run-time effect with the given value.</summary>
     public static CardEffect Effect(CardEffect.EffectType effectType, CardEffect.TargetType targetType, int value,

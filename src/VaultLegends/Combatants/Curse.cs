@@ -23,7 +23,7 @@ public sealed class CurseTemplate
 /// A permanent drawback held for the rest of a run. Each kind is a subclass named after it; gaining and
 /// stacking are <see cref="PlayerManager.GainCurse"/>'s.
 /// </summary>
-public class Curse : GameObject
+public class Curse : GameObject, IQueuedReaction
 {
     public enum Type { STINGY, WEARY, NECROTIC, STONED, REALITY, UNFORTUNATE, PHANTOM, FOOL }
 
@@ -121,11 +121,11 @@ public class Curse : GameObject
     }
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
     /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
     protected void Queue(CardEffect[] effects) =>

@@ -76,8 +76,8 @@ public class PlayerManager : Character
     {
         ArgumentNullException.ThrowIfNull(data);
         isInitialized = true;
-        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), this, EndOfOpponentTurn);
-        Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFCOMBAT), this, StartOfCombat);
+        Hub.AddObserver(ObserverManager.EventType.ENDOFENEMYTURN, this, EndOfOpponentTurn);
+        Hub.AddObserver(ObserverManager.EventType.STARTOFCOMBAT, this, StartOfCombat);
 
         baseMaxEnergy = data.maxEnergy;
         baseMaxHealth = data.maxHp;
@@ -97,7 +97,7 @@ public class PlayerManager : Character
         restoring = false;
         var capsule = data.timeCapsuleRelicType;
         if (capsule != Relic.Type.NULL && !restored.Contains(capsule)) GainRelic(capsule, -1);
-        Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFCOMBAT), this, SaveToRun);
+        Hub.AddObserver(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First, this, SaveToRun);
 
         adShowing = false;
         currentHealth = Math.Min(data.currentHp, GetMaxHealth());
@@ -375,7 +375,8 @@ public class PlayerManager : Character
         currentHealth = 0;
         if (hasDied) return;
         hasDied = true;
-        Hub.PostMessage(Key(ObserverManager.EventType.ONPLAYERDEATH, id), damage);
+        // The damage is always whole (the health lost), the parameter a float only by its signature.
+        Hub.Post(Key(ObserverManager.EventType.ONPLAYERDEATH, id), (int)damage);
         fight.PlayerFell();
         GameOverRequested?.Invoke(this);
     }

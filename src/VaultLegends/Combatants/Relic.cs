@@ -35,7 +35,7 @@ public sealed class RelicTemplate
 /// only read by other rules use this base. The templates are the catalogue's; the pool of relics that
 /// can still be found is the run's (<see cref="RelicPool"/>).
 /// </summary>
-public class Relic : GameObject
+public class Relic : GameObject, IQueuedReaction
 {
     public enum Type
     {
@@ -230,11 +230,11 @@ public class Relic : GameObject
     // ---- helpers for kinds ----
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType.ToString(), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
 
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>

@@ -45,9 +45,9 @@ public sealed class CaveBat(GameObject parent) : Enemy(parent)
         }
         if (tutorialState == 1)
         {
-            Hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS2), this, StartOfTurn);
-            Hub.AddObserver(nameof(ObserverManager.EventType.ONCARDUSE), this, HideShine);
-            Hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), this, EndOfTurn);
+            Hub.AddObserver(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions, this, StartOfTurn);
+            Hub.AddObserver(ObserverManager.EventType.ONCARDUSE, this, HideShine);
+            Hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, this, EndOfTurn);
             nextAttack = scratch;
         }
         else if (tutorialState == 2)

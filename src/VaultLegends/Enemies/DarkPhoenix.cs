@@ -85,7 +85,7 @@ public sealed class DarkPhoenix(GameObject parent) : Enemy(parent)
         // The lethal blow before its rebirth: it falls into its egg.
         currentHealth = EggHealth;
         base.LoseHealth(1, character, isDirect, isLifeLink);
-        Hub.AddObserver(nameof(ObserverManager.EventType.STARTOFENEMYTURN), this, Reborn);
+        Hub.AddObserver(ObserverManager.EventType.STARTOFENEMYTURN, this, Reborn);
         ForceMove(interrupted);
         RemoveIntention();
         ShowUi(false);

@@ -227,7 +227,7 @@ public partial class Enemy : Character
         var board = fight.board;
         if (board != null && board.enemyList.Contains(this)) return;
         var hub = Hub;
-        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFPLAYERTURN), this, EndOfOpponentTurn);
+        hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, this, EndOfOpponentTurn);
 
         var baseHealth = isRandomHp ? fight.random.Range(hpFrom, hpTo + 1, RandomManager.RandomType.Enemy) : hpFrom;
         baseMaxHealth = currentHealth = ScaledHealth(baseHealth, fight.run);
@@ -240,8 +240,8 @@ public partial class Enemy : Character
             UpdateIntention();
         }
 
-        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURNPROCS), this, UpdateIntention);
-        hub.AddObserver(nameof(ObserverManager.EventType.PLAYERTURN), this, UpdateIntention);
+        hub.AddObserver(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.First, this, UpdateIntention);
+        hub.AddObserver(ObserverManager.EventType.PLAYERTURN, this, UpdateIntention);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.FEEBLE), this, UpdateIntention);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.POWER), this, UpdateIntention);
         hub.AddObserver(BuffDebuffUpdatedKey(CharacterBuffDebuff.Type.CRIPPLED), this, UpdateIntention);
@@ -252,7 +252,7 @@ public partial class Enemy : Character
                 if (m.RefreshesOn is { } kind) hub.AddObserver(BuffDebuffUpdatedKey(kind), this, UpdateIntention);
             }
         }
-        hub.AddObserver(nameof(ObserverManager.EventType.ENDOFENEMYTURN), this, DecideAtEndOfEnemyTurn);
+        hub.AddObserver(ObserverManager.EventType.ENDOFENEMYTURN, this, DecideAtEndOfEnemyTurn);
 
         board?.enemyList.Add(this);
         if (skeletonAnimation is { } body)
@@ -262,7 +262,7 @@ public partial class Enemy : Character
             body.SetAnimation(0, GetIdleAnimString(), true);
             body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
         }
-        hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYSPAWN), this);
+        hub.Post(ObserverManager.EventType.ONENEMYSPAWN, this);
     }
 
     /// <summary>
@@ -516,12 +516,12 @@ public partial class Enemy : Character
         if (isDead || dying) return;
         dying = true;
         var hub = Hub;
-        hub.PostMessage(nameof(ObserverManager.EventType.ONENEMYDEATH), this);
-        hub.PostMessage(Key(ObserverManager.EventType.ONENEMYDEATH, id), this);
+        hub.Post(ObserverManager.EventType.ONENEMYDEATH, this);
+        hub.Post(Key(ObserverManager.EventType.ONENEMYDEATH, id), this);
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.MINION) == null)
         {
-            hub.PostMessage(Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, id), this);
-            hub.PostMessage(nameof(ObserverManager.EventType.ONNONMINIONENEMYDEATH), this);
+            hub.Post(Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, id), this);
+            hub.Post(ObserverManager.EventType.ONNONMINIONENEMYDEATH, this);
         }
         skeletonAnimation?.SetAnimation(0, "Death", false);
         isGlowing = false;

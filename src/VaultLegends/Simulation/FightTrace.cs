@@ -21,8 +21,14 @@ public sealed class FightTrace
 
     public override string ToString() => Text;
 
-    /// <summary>A post on the hub, whether or not anyone listens.</summary>
-    public void Post(string key, object? data) => text.Append("E ").Append(key).Append(' ').Append(DescribeData(data)).Append('\n');
+    /// <summary>A post on the hub carrying nothing, whether or not anyone listens; keys print as they always have ("ENDOFPLAYERTURN0", "HPDAMAGETAKEN7").</summary>
+    public void Post(ReactionKey key) => text.Append("E ").Append(key.ToString()).Append(" -\n");
+
+    /// <summary>A post carrying a number.</summary>
+    public void Post(ReactionKey key, int number) => text.Append("E ").Append(key.ToString()).Append(' ').Append(number.ToString(inv)).Append('\n');
+
+    /// <summary>A post carrying a combatant.</summary>
+    public void Post(ReactionKey key, Character? who) => text.Append("E ").Append(key.ToString()).Append(' ').Append(Name(who)).Append('\n');
 
     /// <summary>The board starts resolving a queue entry.</summary>
     public void Start(EffectResolver entry) => text.Append("Q ").Append(Describe(entry)).Append('\n');
@@ -50,21 +56,10 @@ public sealed class FightTrace
         if (e.changeGameState) return "phase " + e.gameState;
         if (e.enemy != null) return "enemy " + Name(e.enemy);
         if (e.cardObject != null) return "card " + e.cardObject.card.name + " " + (e.customEffectString ?? "play") + " -> " + Name(e.targetCharacter);
+        if (e.callbackObject is ObserverManager.QueuedPost post) return "custom " + e.customEffectString + " " + post.name;
         if (e.customEffectString != null) return "custom " + e.customEffectString + " " + (e.callbackMethodName.Length > 0 ? e.callbackMethodName : "-");
         return "effects " + (e.callbackObject?.GetType().Name ?? "-") + " " + (e.effects?.Length ?? 0).ToString(inv) + " -> " + Name(e.targetCharacter);
     }
-
-    /// <summary>What a post carries, in words.</summary>
-    public static string DescribeData(object? data) => data switch
-    {
-        null => "-",
-        int i => i.ToString(inv),
-        float f => f.ToString("0.####", inv),
-        bool b => b ? "true" : "false",
-        Character c => Name(c),
-        string s => s,
-        _ => data.GetType().Name,
-    };
 
     static string Name(Character? c) => c == null ? "-" : c.name + "#" + c.id.ToString(inv);
 

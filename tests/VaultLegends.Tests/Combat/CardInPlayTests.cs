@@ -59,9 +59,9 @@ public class CardInPlayTests
         {
             switch (name)
             {
-                case "Decimate": hub.PostMessage(E.ONATTACKCARDUSE, f.player); break;
+                case "Decimate": hub.Post(E.ONATTACKCARDUSE, f.player); break;
                 case "Tower Shield": f.player.GainArmor(3); break;
-                case "Soulwell": hub.PostMessage(E.ONMULTICAST); break;
+                case "Soulwell": hub.Post(E.ONMULTICAST); break;
                 case "Dark Bargain": f.player.ApplyBuffDebuff(S.DEMONIC, 2); break;
             }
         }

@@ -20,7 +20,7 @@ public class EffectQueueTests
         }
     }
 
-    public sealed class Reaction(string name, List<string> log) : GameObject(name)
+    public sealed class Reaction(string name, List<string> log) : GameObject(name), IQueuedReaction
     {
         public void Proc() => log.Add("proc " + name);
         public void RemoveBuffDebuff() => log.Add("remove " + name);
@@ -280,22 +280,26 @@ public class EffectQueueTests
         var f = new CombatFixture().WithDeck();
         f.AddEnemy(new ScriptedEnemy("worm", 20));
         f.Start();
-        f.Record("CUSTOMKEY");
+        f.Record(ObserverManager.EventType.ONMULTICAST);
         var entry = new EffectResolver([new CardEffect { targetType = CardEffect.TargetType.SELF, effectType = CardEffect.EffectType.ARMOR, value = "3" }], null, null, null, "", false)
         {
             customEffectString = "Quantum",
         };
         f.board.effectQueue.AddLast(entry);
-        f.board.ResolveCustomEffect("ObserverMessage", null, "CUSTOMKEY", false);
+        f.board.ResolveCustomEffect("ObserverMessage", f.hub.Later(ObserverManager.EventType.ONMULTICAST, ObserverManager.Stage.First), "", false);
         f.RunUntilIdle();
         Assert.Equal(3, f.player.currentArmor);
-        Assert.Equal(["CUSTOMKEY"], f.events);
+        Assert.Equal(["ONMULTICAST"], f.events);
     }
 
-    sealed class Faulty(List<string> log) : GameObject("faulty")
+    sealed class Faulty() : GameObject("faulty"), IQueuedReaction
     {
         public void Proc() => throw new InvalidOperationException("broken reaction");
-        public void Fine() => log.Add("fine");
+    }
+
+    sealed class Fine(List<string> log) : GameObject("fine"), IQueuedReaction
+    {
+        public void Proc() => log.Add("fine");
     }
 
     [Fact]
@@ -306,9 +310,8 @@ public class EffectQueueTests
         f.Start();
         using var logged = new LogCapture();
         var log = new List<string>();
-        var faulty = new Faulty(log);
-        f.board.ResolveEffects(null, null, null, true, faulty, "Proc", false, false);
-        f.board.ResolveCustomEffect("none", faulty, "Fine", false);
+        f.board.ResolveEffects(null, null, null, true, new Faulty(), "Proc", false, false);
+        f.board.ResolveCustomEffect("none", new Fine(log), "Proc", false);
         f.RunUntilIdle(50);
         Assert.Equal(["fine"], log);
         Assert.Contains(logged.lines, l => l.Contains("broken reaction", StringComparison.Ordinal));

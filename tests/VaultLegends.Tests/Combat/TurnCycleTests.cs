@@ -40,7 +40,8 @@ public class TurnCycleTests
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         var seen = new List<int>();
-        f.fight.hub.AddObserver(E.ENDOFENEMYTURN, "Read", new TurnReader(seen, f.fight));
+        var reader = new TurnReader(seen, f.fight);
+        f.fight.hub.AddObserver(E.ENDOFENEMYTURN, reader, reader.Read);
         f.Start();
         Assert.Equal(1, f.turn.turnCount);
         f.EndTurn();

@@ -50,14 +50,21 @@ sealed class Arena
     }
 
     /// <summary>Records every post of the given keys, in order, as "KEY payload".</summary>
-    public void Listen(params string[] keys)
+    public void Listen(params ReactionKey[] keys)
     {
-        foreach (var k in keys) fight.hub.AddObserver(k, nameof(Recorder.Record), new Recorder(this, k));
+        foreach (var k in keys)
+        {
+            var recorder = new Recorder(this, k.ToString());
+            fight.hub.AddObserver(k, recorder, recorder.Record);
+        }
     }
+
+    /// <summary>Records the keys the trace names so ("ONDEBUFFAPPLIED", "HPDAMAGETAKEN7").</summary>
+    public void Listen(params string[] names) => Listen(names.Select(n => ObserverManager.Parse(n) ?? throw new ArgumentException("no key " + n)).ToArray());
 
     sealed class Recorder(Arena arena, string key) : GameObject("Recorder")
     {
-        public void Record(object? payload) => arena.posted.Add(payload is null ? key : key + " " + payload);
+        public void Record(int? number, Character? who) => arena.posted.Add(number is { } n ? key + " " + n : who != null ? key + " " + who : key);
     }
 
     public void Step(int frames = 1, float dt = 1f / 60f)
@@ -76,7 +83,7 @@ sealed class Arena
         throw new TimeoutException("The effect queue did not become idle.");
     }
 
-    public void Post(ObserverManager.EventType eventType) => fight.hub.PostMessage(eventType);
+    public void Post(ObserverManager.EventType eventType) => fight.hub.Post(ObserverManager.Legacy(eventType));
 
     // ---- shorthands for the tables of kinds ----
 
@@ -108,9 +115,16 @@ sealed class Arena
     public static CharacterBuffDebuff? Status(Character c, CharacterBuffDebuff.Type type) => c.buffDebuffs.FirstOrDefault(s => s.type == type);
 
     /// <summary>Posts an event (with the player as payload where the event carries the card user) and resolves what it queued.</summary>
-    public void Fire(ObserverManager.EventType eventType, object? payload = null)
+    public void Fire(ObserverManager.EventType eventType, Character? payload = null)
     {
-        fight.hub.PostMessage(eventType, payload);
+        fight.hub.Post(ObserverManager.Legacy(eventType), payload);
+        RunUntilIdle();
+    }
+
+    /// <summary>Posts an event carrying a number and resolves what it queued.</summary>
+    public void Fire(ObserverManager.EventType eventType, int number)
+    {
+        fight.hub.Post(ObserverManager.Legacy(eventType), number);
         RunUntilIdle();
     }
 

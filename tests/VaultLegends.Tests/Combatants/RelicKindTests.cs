@@ -286,7 +286,7 @@ public class RelicKindTests
         {
             var a = new Arena();
             var coal = a.Find(R.COAL);
-            a.fight.hub.PostMessage(E.ONCARDDEPLETED);
+            a.fight.hub.Post(E.ONCARDDEPLETED);
             Assert.Single(a.board.effectQueue, q => q.customEffectString == "Coal" && q.callbackObject == coal);
             a.RunUntilIdle();
         },
@@ -413,7 +413,7 @@ public class RelicKindTests
             var a = new Arena();
             a.Find(R.PURPLEPILL);
             a.board.ResolveWait(0.5f);
-            a.fight.hub.PostMessage(E.STARTOFCOMBAT);
+            a.fight.hub.Post(E.STARTOFCOMBAT);
             Assert.True(a.board.effectQueue.First!.Value.waitTime > 0f); // behind what waits
             a.RunUntilIdle();
             Assert.Equal((4, 0), (a.player.GetMaxEnergy(), Of(a.player, S.DISORIENT)!.X));
@@ -430,7 +430,7 @@ public class RelicKindTests
         {
             var a = new Arena();
             var lamb = a.Find(R.MAGICLAMB);
-            a.fight.hub.PostMessage(E.STARTOFPLAYERTURN);
+            a.fight.hub.Post(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Single(a.board.effectQueue, q => q.customEffectString == "MagicLamb" && q.callbackObject == lamb);
             a.RunUntilIdle();
         },

@@ -555,7 +555,7 @@ public class StatusKindTests
         {
             var a = new Arena();
             a.Give(a.player, S.QUANTUM, 2);
-            a.fight.hub.PostMessage(E.ONCARDDEPLETED);
+            a.fight.hub.Post(E.ONCARDDEPLETED);
             Assert.Equal(2, a.board.effectQueue.Count(q => q.customEffectString == "Quantum"));
             a.RunUntilIdle();
         },
@@ -650,7 +650,7 @@ public class StatusKindTests
             var a = new Arena();
             var enemies = new[] { a.AddScripted(), a.AddScripted() };
             a.Give(a.player, S.RAPIDDECAY, 2);
-            a.fight.hub.PostMessage(E.ENDOFPLAYERTURN);
+            a.fight.hub.Post(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             a.RunUntilIdle();
             Assert.All(enemies, e => Assert.Equal(2, Of(e, S.DISEASE)!.X));
         },
@@ -882,7 +882,7 @@ public class StatusKindTests
         {
             var a = new Arena();
             a.Give(a.player, S.CHAOS, 1);
-            a.fight.hub.PostMessage(E.ONCARDDEPLETED);
+            a.fight.hub.Post(E.ONCARDDEPLETED);
             Assert.Equal(1, a.board.effectQueue.Count(q => q.customEffectString == "Chaos"));
             Assert.True(a.InHand().copyOfCard.deplete); // cards come into play depleting
             a.RunUntilIdle();

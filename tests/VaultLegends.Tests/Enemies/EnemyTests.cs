@@ -347,7 +347,8 @@ public class EnemyTests
             foreach (var w in worms)
             {
                 w.currentHealth = 3;
-                f.hub.AddObserver("ONENEMYDEATH" + w.id, nameof(Avenger.Strike), new Avenger(w, f.player));
+                var avenger = new Avenger(w, f.player);
+                f.hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONENEMYDEATH, w.id), avenger, avenger.Strike);
             }
             f.Record("ONENEMYDEATH", "ENDOFCOMBAT");
 

@@ -68,13 +68,20 @@ public sealed class CombatFixture
     public Enemy AddEnemy(string definitionName) => AddEnemy(Enemy.Create(definitionName, board));
 
     /// <summary>Records every post of the given keys into <see cref="events"/>.</summary>
-    public CombatFixture Record(params string[] keys)
+    public CombatFixture Record(params ReactionKey[] keys)
     {
-        foreach (var k in keys) hub.AddObserver(k, "Got", new Recorder(k, events));
+        foreach (var k in keys)
+        {
+            var recorder = new Recorder(k.ToString(), events);
+            hub.AddObserver(k, recorder, recorder.Got);
+        }
         return this;
     }
 
-    public CombatFixture Record(params ObserverManager.EventType[] types) => Record(types.Select(t => ObserverManager.Key(t)).ToArray());
+    /// <summary>Records the keys the trace names so ("ENDOFPLAYERTURN0", "HPDAMAGETAKEN7").</summary>
+    public CombatFixture Record(params string[] names) => Record(names.Select(n => ObserverManager.Parse(n) ?? throw new ArgumentException("no key " + n)).ToArray());
+
+    public CombatFixture Record(params ObserverManager.EventType[] types) => Record(types.Select(ObserverManager.Legacy).ToArray());
 
     /// <summary>Builds the board and the turn cycle as the combat screen does once it has loaded, without stepping.</summary>
     public CombatFixture Build()
@@ -132,7 +139,6 @@ public sealed class CombatFixture
 
     sealed class Recorder(string key, List<string> events) : GameObject("Recorder " + key)
     {
-        public void Got() => events.Add(key);
-        public void Got(object data) => events.Add(key + " " + data);
+        public void Got(int? number, Character? who) => events.Add(number is { } n ? key + " " + n : who != null ? key + " " + who : key);
     }
 }

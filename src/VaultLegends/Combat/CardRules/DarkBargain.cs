@@ -13,6 +13,6 @@ sealed class DarkBargain : CardRule
         card.ReduceCost(CostReduction(card));
         // The count can fall as well as rise, so the cost is counted afresh on every change.
         card.fight.hub.AddObserver(ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, player.id, CharacterBuffDebuff.Type.DEMONIC),
-            nameof(CardObject.RevertEnergyCostToOriginal), card);
+            card, card.RevertEnergyCostToOriginal);
     }
 }

@@ -9,7 +9,7 @@ sealed class Drain : CardRule
     {
         var player = card.fight.player;
         // Direct health damage only: what the enemies' armour soaks heals nothing.
-        card.fight.hub.AddObserver<int>(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, player.id), card, card.OnHpDamageGiven);
+        card.fight.hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, player.id), card, card.OnHpDamageGiven);
     }
 
     public override void OnHealthDamageDealt(CardObject card, int damage) => card.fight.player.Heal(damage);

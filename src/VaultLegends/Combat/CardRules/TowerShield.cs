@@ -9,6 +9,6 @@ sealed class TowerShield : CardRule
     {
         card.ReduceCost(CostReduction(card));
         // The event carries the armour gained, which is the reduction.
-        card.fight.hub.AddObserver<int>(ObserverManager.EventType.ONARMORGAINED, card, card.ReduceCost);
+        card.fight.hub.AddObserver(ObserverManager.EventType.ONARMORGAINED, card, card.ReduceCost);
     }
 }

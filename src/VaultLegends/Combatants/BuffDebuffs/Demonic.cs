@@ -16,7 +16,7 @@ public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
         {
             X -= Value(0);
             Queue([Effect(CardEffect.EffectType.GAINENERGY, CardEffect.TargetType.SELF, Value(1))], character);
-            Hub.PostMessage(nameof(ObserverManager.EventType.ONDEMONICPROC));
+            Hub.Post(ObserverManager.EventType.ONDEMONICPROC);
         }
     }
 }
