@@ -298,6 +298,9 @@ public class GameObject
     public void Invoke(string methodName, float delay) =>
         world.scheduler.Schedule(this, delay, false, () => Handlers.Invoke(this, methodName));
 
+    /// <summary>Calls a method of this object after a delay in scaled seconds (cancelled with the object's other delayed calls).</summary>
+    public void Invoke(Action method, float delay) => world.scheduler.Schedule(this, delay, false, method);
+
     public void InvokeRealtime(string methodName, float delay) =>
         world.scheduler.Schedule(this, delay, true, () => Handlers.Invoke(this, methodName));
 

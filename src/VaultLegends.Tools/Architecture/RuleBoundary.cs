@@ -244,21 +244,23 @@ public static partial class RuleBoundary
             .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .Select(p => Code(File.ReadAllText(p))).ToList();
         int Count(string pattern) => code.Sum(c => Regex.Matches(c, pattern).Count);
-        // Call sites, not declarations: a declaration has its return type before the name.
-        var posts = Count(@"(?<!void\s)\bPostMessage\s*\(");
+        // Call sites, not declarations: a declaration has its return type before the name. A post is keyed by a
+        // string when it goes through the old string hub call or names its key by a string or nameof.
+        var posts = Count(@"(?<!void\s)\bPostMessage\s*\(") + Count(@"(?<!void\s)\bPost\s*\(\s*(nameof\s*\(|"")");
         // A subscription names its handler by nameof or a string; a typed one passes the method itself.
         const string subscription = @"(?<!void\s)\b(AddObserver|Subscribe|SubscribeOf)\s*\(";
         // The handler's name is the argument after the key: nameof(M) or a string, with the subscriber after it or not.
         var byName2 = Count(subscription + @"[^;{}]*?,\s*(nameof\s*\([\w.]+\)|"""")\s*(,\s*[\w.]+\s*)?\)");
         var plumbing = Count(subscription + @"[^;{}]*?\b(methodName|handler)\s*[,)]");
         var typed = Count(subscription) - byName2 - plumbing;
-        var invokes = Count(@"(?<!(void|bool)\s)\b(Invoke|InvokeRealtime|SendMessage|Handlers\.Invoke|Handlers\.Bind)\s*\(\s*(nameof|"")");
+        // A call by name: the engine's delayed or sent call naming a method, or any use of the name binder.
+        var invokes = Count(@"(?<!(void|bool)\s)\b(Invoke|InvokeRealtime|SendMessage)\s*\(\s*(nameof|"")") + Count(@"\bHandlers\.(Invoke|Bind|Has)\s*\(");
         var mutable = PublicMutableFields(_ => true);
         var mutableInRules = PublicMutableFields(t => t.Namespace is { } ns && ruleNamespaces.Any(r => ns == r || ns.StartsWith(r + ".", StringComparison.Ordinal)));
         return string.Create(inv, $"""
             rule files (src/VaultLegends/{string.Join(", ", ruleFolders)}) naming an engine, view, clock, sound or input type: {naming.Count} of {ruleFiles.Count}
               most named: {string.Join(", ", byName)}
-            posts keyed by a string (PostMessage call sites): {posts}
+            posts keyed by a string (PostMessage call sites, posts naming their key by a string): {posts}
             handlers bound by method name: {byName2} subscriptions (AddObserver, Subscribe, SubscribeOf) and {invokes} calls by name (Invoke, SendMessage, Handlers); typed subscriptions (the method itself): {typed}
             public mutable fields of the game's types (not readonly, not const): {mutable}, of them in the rules and the run (Combat, Combatants, Enemies, Run): {mutableInRules}
 

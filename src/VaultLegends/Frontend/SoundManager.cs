@@ -162,7 +162,7 @@ public sealed class SoundManager : GameObject, Combat.IFightWatcher
     {
         if (Silent) return;
         Cue(effectSource2, treasureOpened, 1f, loop: false);
-        Invoke(nameof(PlayTreasureSecond), TreasureDelay);
+        Invoke(PlayTreasureSecond, TreasureDelay);
     }
 
     /// <summary>The second half of the treasure cue; the sound switch is read again when it comes.</summary>

@@ -82,7 +82,7 @@ public sealed class ParticleAttractor : GameObject
     {
         this.system = system;
         this.target = target;
-        Invoke(nameof(StartPull), StartDelay);
+        Invoke(StartPull, StartDelay);
     }
 
     public void StartPull()
