@@ -359,7 +359,7 @@ public class AnimationTests
 
     static SpriteRig Rig(World world, Enemy? handler = null)
     {
-        var rig = new SpriteRig(world, "rig") { eventTarget = handler, eventHandlerName = handler == null ? null : nameof(Enemy.OnAnimationEvent) };
+        var rig = new SpriteRig(world, "rig") { eventHandler = handler == null ? null : handler.OnAnimationEvent };
         rig.AddLayer("body", null, new Vector2(100, 200));
         return rig;
     }

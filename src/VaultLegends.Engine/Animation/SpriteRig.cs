@@ -73,8 +73,8 @@ public sealed class TrackEntry
 /// A character drawn from sprites and moved by named procedural animations on tracks: what a skeletal
 /// animation gives, at our scale. Each track plays one animation at a time and keeps a queue;
 /// <see cref="SetAnimation"/> replaces, <see cref="AddAnimation"/> queues. Animations fire named events at
-/// fixed times, delivered to <see cref="AnimationEvent"/> and to <see cref="eventHandlerName"/> on
-/// <see cref="eventTarget"/> (called with the event's name). A finished non-looping animation holds its last pose.
+/// fixed times, delivered to <see cref="AnimationEvent"/> and then to <see cref="eventHandler"/> (called with the
+/// event's name). A finished non-looping animation holds its last pose.
 /// </summary>
 public class SpriteRig : GameObject, IDrawable
 {
@@ -99,8 +99,8 @@ public class SpriteRig : GameObject, IDrawable
     /// <summary>Run on real time: keeps moving while the game is paused.</summary>
     public bool realtime;
 
-    public GameObject? eventTarget;
-    public string? eventHandlerName;
+    /// <summary>The rig owner's handler of its animation events, told after <see cref="AnimationEvent"/>.</summary>
+    public Action<string>? eventHandler;
 
     /// <summary>Raised for every animation event, with the entry and the event's name.</summary>
     public event Action<SpriteRig, TrackEntry, string>? AnimationEvent;
@@ -291,7 +291,7 @@ public class SpriteRig : GameObject, IDrawable
             try
             {
                 AnimationEvent?.Invoke(this, e, eventName);
-                if (eventHandlerName != null) Handlers.Invoke(eventTarget ?? this, eventHandlerName, eventName);
+                eventHandler?.Invoke(eventName);
             }
             catch (Exception ex)
             {

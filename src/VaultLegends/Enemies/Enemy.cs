@@ -257,8 +257,7 @@ public partial class Enemy : Character
         board?.enemyList.Add(this);
         if (skeletonAnimation is { } body)
         {
-            body.eventTarget = this;
-            body.eventHandlerName = nameof(OnAnimationEvent);
+            body.eventHandler = OnAnimationEvent;
             body.SetAnimation(0, GetIdleAnimString(), true);
             body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
         }

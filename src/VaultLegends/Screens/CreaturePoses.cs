@@ -113,7 +113,7 @@ public sealed class CreaturePoses : GameObject
                 default:
                     if (sequences.Contains(pose) || e.skeletonAnimation is not { } rig) break;
                     // The motion only: its impact is shown but tells the rules nothing.
-                    rig.eventHandlerName = null;
+                    rig.eventHandler = null;
                     rig.SetAnimation(0, pose, false);
                     break;
             }
