@@ -9,7 +9,7 @@ namespace VaultLegends.Enemies;
 /// In offense it cycles five attacks until it has taken enough damage to break its stance; then it shuts
 /// itself in, rolls, tramples and claws, and comes out again needing 45 more damage each time.
 /// </summary>
-public sealed class DragonTurtle(GameObject parent) : Enemy(parent)
+public sealed class DragonTurtle(GameObject parent) : Enemy(parent), IStanceSwitcher
 {
     public EnemyAttack stretch = null!;
     public EnemyAttack savageBite = null!;
@@ -92,7 +92,7 @@ public sealed class DragonTurtle(GameObject parent) : Enemy(parent)
         if (!isDead && isOffenseModeOn && switchStance is { IsAlive: true } stance) stance.DecreaseX(Math.Max(0, damage));
     }
 
-    /// <summary>The stance broke (its status calls this by name): it draws in and skips its next act.</summary>
+    /// <summary>The stance broke (its status calls this): it draws in and skips its next act.</summary>
     public void SwitchToDefenseMode()
     {
         isOffenseModeOn = false;

@@ -8,7 +8,7 @@ namespace VaultLegends.Enemies;
 /// Curled in its hard shell it swipes and hardens its scales; break the shell and it faints for a turn,
 /// then bites and curls up again.
 /// </summary>
-public sealed class Pangolin(GameObject parent) : Enemy(parent)
+public sealed class Pangolin(GameObject parent) : Enemy(parent), IInterruptible
 {
     public EnemyAttack furySwipes = null!;
     public EnemyAttack scaledSkin = null!;
