@@ -25,7 +25,7 @@ public sealed partial class BoardManager
     // ---- visuals, from the card's content ----
 
     /// <summary>The area visual of one repetition of a card's effect; draws the repetition's hit angle.</summary>
-    void BeginRepetition(CardObject? co, Resolution resolution)
+    void BeginRepetition(CardInPlay? co, Resolution resolution)
     {
         // The angle only turns the drawn slash; nothing of the fight reads it.
 #pragma warning disable RS0030
@@ -40,7 +40,7 @@ public sealed partial class BoardManager
     }
 
     /// <summary>The hit visual of a damage effect on an enemy, unless an area visual stands in for it.</summary>
-    void ShowHit(CardObject? co, Character t, Resolution resolution)
+    void ShowHit(CardInPlay? co, Character t, Resolution resolution)
     {
         if (t is not Enemy || resolution.suppressHitVisuals || !fight.facts.Listening) return;
         var kind = co == null ? CardVisual.Kind.INDIRECTDAMAGE : co.card.hitVisual;
@@ -59,7 +59,7 @@ public sealed partial class BoardManager
     // ---- duplicate casts ----
 
     /// <summary>After a card's removal has been queued: "Double Up", then Mirror, then Voodoo Doll, each once.</summary>
-    void CastDuplicates(EffectResolver entry, CardObject co, Resolution resolution)
+    void CastDuplicates(EffectResolver entry, CardInPlay co, Resolution resolution)
     {
         if (resolution.doubleCast)
         {
@@ -78,7 +78,7 @@ public sealed partial class BoardManager
         }
     }
 
-    void CastDuplicate(EffectResolver entry, CardObject played, Action? beforeQueuing = null)
+    void CastDuplicate(EffectResolver entry, CardInPlay played, Action? beforeQueuing = null)
     {
         var living = enemyList.Where(e => !e.isDead).ToList();
         if (living.Count > 1) living.RemoveAll(e => e == entry.targetCharacter);
@@ -90,7 +90,7 @@ public sealed partial class BoardManager
     }
 
     /// <summary>A free, single copy of a card in play with the numbers it has now; it never joins the hand or a pile.</summary>
-    CardObject MakeDuplicate(CardObject played)
+    CardInPlay MakeDuplicate(CardInPlay played)
     {
         var dup = CreateNewCard(played.card);
         dup.isDuplicate = true;
@@ -110,7 +110,7 @@ public sealed partial class BoardManager
         dup.copyOfCard.energyCost = 0;
         dup.copyOfCard.multicast = 0;
         dup.copyOfCard.isMulticast = false;
-        dup.ChangeState(CardObject.State.INQUEUEPLAYED);
+        dup.ChangeState(CardInPlay.State.INQUEUEPLAYED);
         return dup;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combat;
@@ -94,12 +93,12 @@ public sealed partial class BoardManager
 
     // ---- creating cards in the hand ----
 
-    CardObject NewCardInHand(Card card, int customEnergyCost, bool customDeplete, bool customFading, int multicastAmount, bool isMulticast)
+    CardInPlay NewCardInHand(Card card, int customEnergyCost, bool customDeplete, bool customFading, int multicastAmount, bool isMulticast)
     {
-        var co = new CardObject(handTransform);
+        var co = new CardInPlay(fight, forHand: true);
         hand.Add(co);
         co.Initialize(card, customEnergyCost, customDeplete, customFading, multicastAmount, isMulticast);
-        co.ChangeState(CardObject.State.INDECK);
+        co.ChangeState(CardInPlay.State.INDECK);
         co.SendToHand();
         return co;
     }
@@ -115,7 +114,7 @@ public sealed partial class BoardManager
     public void DrawNewCard(Card card) => NewCardInHand(card, -1, false, false, 0, false);
 
     /// <summary>Creates a given card in the hand without touching the draw pile.</summary>
-    public CardObject? DrawCardFromMainDeck(Card? card, int customEnergyCost, bool customDeplete, bool customFading) =>
+    public CardInPlay? DrawCardFromMainDeck(Card? card, int customEnergyCost, bool customDeplete, bool customFading) =>
         card == null ? null : NewCardInHand(card, customEnergyCost, customDeplete, customFading, 0, false);
 
     /// <summary>A fresh multicast copy of the catalogue card of that name, at cost 0.</summary>
@@ -127,10 +126,10 @@ public sealed partial class BoardManager
 
     // ---- creating cards outside the hand ----
 
-    /// <summary>A card in play at the hand's origin, small, with its own cost; not part of the hand.</summary>
-    public CardObject CreateNewCard(Card card)
+    /// <summary>A card in play, not part of the hand, with its own cost (shown at the hand's origin, small).</summary>
+    public CardInPlay CreateNewCard(Card card)
     {
-        var co = new CardObject(handTransform) { localScale = new Vector2(0.1f) };
+        var co = new CardInPlay(fight, forHand: false);
         co.Initialize(card, -1, false, false, 0, false);
         return co;
     }
@@ -146,18 +145,12 @@ public sealed partial class BoardManager
         StartLocked(ShowNewCard(co, count, index, toLibrary, holder), holder);
     }
 
-    IEnumerator ShowNewCard(CardObject co, int count, int index, bool toLibrary, LockHolder holder)
+    IEnumerator ShowNewCard(CardInPlay co, int count, int index, bool toLibrary, LockHolder holder)
     {
         Lock(holder);
-        var target = new Vector2(index * 300 - count * 150 + 150, -325);
-        var guard = 0;
-        while (co.IsAlive && MathF.Abs(co.localPosition.Y - target.Y) > 10f && guard++ < 600)
-        {
-            var dt = world.clock.deltaTime;
-            co.localScale = Vector2.Lerp(co.localScale, new Vector2(1.35f), MathF.Min(1f, 6f * dt));
-            co.localPosition = Vector2.Lerp(co.localPosition, target, MathF.Min(1f, 3f * dt));
-            yield return null;
-        }
+        // The card's view glides it up to be read (holding the queue while it does); the rules wait a frame, as the glide takes at least one.
+        if (fight.facts.Listening) fight.facts.Report(new CardShown(co, count, index));
+        yield return null;
         yield return new WaitForSeconds(0.5f);
         if (!co.IsAlive)
         {
@@ -173,15 +166,10 @@ public sealed partial class BoardManager
         fight.deck.library.Add(co.card);
         Unlock(holder);
         co.isBeingDestroyed = true;
-        guard = 0;
-        while (co.IsAlive && Vector2.Distance(co.Position, libraryPosition) > 10f && guard++ < 600)
-        {
-            var dt = world.clock.deltaTime;
-            co.Position = Vector2.Lerp(co.Position, libraryPosition, MathF.Min(1f, 5f * dt));
-            co.localScale = Vector2.Lerp(co.localScale, new Vector2(0.1f), MathF.Min(1f, 5f * dt));
-            yield return null;
-        }
-        Destroy(co);
+        if (fight.facts.Listening) fight.facts.Report(new CardFiledToDrawPile(co));
+        // Its view flies it to the draw pile; it leaves play a frame later, as the flight took at least one.
+        yield return null;
+        co.Leave();
     }
 
     // ---- hand queries ----
@@ -189,9 +177,9 @@ public sealed partial class BoardManager
     public int GetCurrentHandSize() => hand.Count;
 
     /// <summary>The cards of the hand that are neither waiting in the queue, selected nor being played.</summary>
-    public List<CardObject> GetCardsHeld()
+    public List<CardInPlay> GetCardsHeld()
     {
-        var list = new List<CardObject>(hand.Count);
+        var list = new List<CardInPlay>(hand.Count);
         foreach (var c in hand)
         {
             if (NotInQueue(c)) list.Add(c);
@@ -199,7 +187,7 @@ public sealed partial class BoardManager
         return list;
     }
 
-    public int GetCardIndex(CardObject card)
+    public int GetCardIndex(CardInPlay card)
     {
         var i = 0;
         foreach (var c in hand)
@@ -211,20 +199,14 @@ public sealed partial class BoardManager
         return -1;
     }
 
-    public GameObject? GetCardPlaceholderTransform(CardObject card)
-    {
-        var i = GetCardIndex(card);
-        return i >= 0 && i < cardPlaceholderPivotList.Count ? cardPlaceholderPivotList[i] : null;
-    }
+    public void RemoveCardFromHand(CardInPlay card) => hand.Remove(card);
 
-    public void RemoveCardFromHand(CardObject card) => hand.Remove(card);
-
-    public void UpdateSelectedCard(CardObject? card)
+    public void UpdateSelectedCard(CardInPlay? card)
     {
         var previous = selectedCard;
         selectedCard = card;
-        if (previous != null && previous != card && previous.currentState is CardObject.State.WAITING or CardObject.State.INDECK or CardObject.State.INHAND)
-            previous.ChangeState(CardObject.State.INHAND);
+        if (previous != null && previous != card && previous.currentState is CardInPlay.State.WAITING or CardInPlay.State.INDECK or CardInPlay.State.INHAND)
+            previous.ChangeState(CardInPlay.State.INHAND);
     }
 
     // ---- operations on the hand ----
@@ -241,7 +223,7 @@ public sealed partial class BoardManager
 
     public void SetEnergyCosts0RandomCardAtHand()
     {
-        var candidates = hand.Where(c => c.currentState == CardObject.State.INHAND && !c.card.isMulticast).ToList();
+        var candidates = hand.Where(c => c.currentState == CardInPlay.State.INHAND && !c.card.isMulticast).ToList();
         if (candidates.Count == 0) return;
         candidates[fight.random.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].SetEnergyCost(0);
     }
@@ -251,19 +233,19 @@ public sealed partial class BoardManager
         foreach (var c in hand.ToArray()) c.UpdateCardEffectParameter();
     }
 
-    public void DepleteRandomCardFromHand(CardObject? except)
+    public void DepleteRandomCardFromHand(CardInPlay? except)
     {
         var candidates = hand.Where(c => c != except).ToList();
         if (candidates.Count == 0) return;
         candidates[fight.random.Range(0, candidates.Count, RandomManager.RandomType.DrawCard)].Deplete();
     }
 
-    public void DepleteAllCardsInHand(CardObject? except)
+    public void DepleteAllCardsInHand(CardInPlay? except)
     {
         foreach (var c in hand.Where(c => c != except).ToList()) c.Deplete();
     }
 
-    public int DepleteAllNonAbilityCardsInHand(CardObject? except)
+    public int DepleteAllNonAbilityCardsInHand(CardInPlay? except)
     {
         var list = hand.Where(c => c != except && c.copyOfCard.type != Card.Type.ABILITY).ToList();
         foreach (var c in list) c.Deplete();
@@ -283,64 +265,32 @@ public sealed partial class BoardManager
         }
     }
 
-    // ---- layout ----
+    // ---- the cards' tick ----
 
-    /// <summary>Fans the held cards: one slot per held card, rotated about the view axis.</summary>
-    void UpdateHandLayout()
+    /// <summary>The board's frames, counted: a card is first ticked in the frame after the one it was made in.</summary>
+    internal int cardTick;
+    CardInPlay[] tickBuffer = new CardInPlay[16];
+
+    /// <summary>Each card in play made before this frame ticks once, after the queue (<see cref="CardInPlay.Tick"/>).</summary>
+    void TickCards()
     {
-        var n = 0;
-        foreach (var c in hand)
+        var n = cardsInPlay.Count;
+        if (n == 0) return;
+        if (tickBuffer.Length < n) tickBuffer = new CardInPlay[n * 2];
+        cardsInPlay.CopyTo(tickBuffer);
+        for (var i = 0; i < n; i++)
         {
-            if (NotInQueue(c)) n++;
+            var c = tickBuffer[i];
+            tickBuffer[i] = null!;
+            if (c.IsAlive && c.madeAtTick < cardTick) c.Tick();
         }
-        var m = cardPlaceholderPivotList.Count;
-        if (n == m) return;
-        while (cardPlaceholderPivotList.Count > n)
-        {
-            var slot = cardPlaceholderPivotList[0];
-            cardPlaceholderPivotList.RemoveAt(0);
-            slot.localPosition = new Vector2(0, slot.localPosition.Y);
-            slot.Children[0].localRotation = 0;
-            cardPlaceholderPool.Add(slot);
-        }
-        while (cardPlaceholderPivotList.Count < n)
-        {
-            GameObject slot;
-            if (cardPlaceholderPool.Count > 0)
-            {
-                slot = cardPlaceholderPool[^1];
-                cardPlaceholderPool.RemoveAt(cardPlaceholderPool.Count - 1);
-            }
-            else
-            {
-                slot = NewSlot();
-            }
-            cardPlaceholderPivotList.Add(slot);
-        }
-        var step = FanStep(n);
-        for (var i = 0; i < n; i++) cardPlaceholderPivotList[i].Children[0].localRotation = FanAngle(n, i, step);
     }
 
-    /// <summary>How much of the circle's drop the fan keeps: the edge cards of a full hand would sink off the screen's foot.</summary>
-    public const float FanDrop = 0.4f;
-
-    /// <summary>
-    /// Where a card rests in its slot: on the circle the slot turns on, far below the screen, with its drop below the
-    /// middle card flattened so a full hand's edge cards keep their rules text on screen.
-    /// </summary>
-    public Vector2 FanPoint(GameObject inner)
+    /// <summary>The fight is left: every card still in play leaves with it.</summary>
+    public void CardsLeave()
     {
-        ArgumentNullException.ThrowIfNull(inner);
-        var p = inner.TransformPoint(new Vector2(0, -FanRadius));
-        var middle = placeholderTransform.TransformPoint(new Vector2(0, -FanRadius)).Y;
-        return new Vector2(p.X, middle + (p.Y - middle) * FanDrop);
+        foreach (var c in cardsInPlay.ToArray()) c.Leave();
     }
-
-    /// <summary>Degrees between neighbouring cards of a fan of <paramref name="n"/> cards.</summary>
-    public static float FanStep(int n) => n <= 1 ? 4f : MathF.Min(4f, 21f / (n - 1));
-
-    /// <summary>The tilt of card <paramref name="i"/> of <paramref name="n"/>: positive leans left for the first card.</summary>
-    public static float FanAngle(int n, int i, float step) => (n - 1) * 0.5f * step - step * i;
 
     // ---- feedback ----
 

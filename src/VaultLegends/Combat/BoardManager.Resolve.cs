@@ -145,7 +145,7 @@ public sealed partial class BoardManager
 
     readonly List<Character?> targetSlots = [];
 
-    void ApplyEffect(EffectResolver entry, CardObject? cardObject, int index, CardEffect effect, Resolution resolution)
+    void ApplyEffect(EffectResolver entry, CardInPlay? cardObject, int index, CardEffect effect, Resolution resolution)
     {
         var player = fight.player;
         var targets = targetSlots;
@@ -209,7 +209,7 @@ public sealed partial class BoardManager
         }
     }
 
-    void ApplyToTarget(EffectResolver entry, CardObject? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player, Resolution resolution)
+    void ApplyToTarget(EffectResolver entry, CardInPlay? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player, Resolution resolution)
     {
         switch (effect.effectType)
         {

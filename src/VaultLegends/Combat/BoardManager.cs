@@ -30,10 +30,11 @@ public sealed partial class BoardManager : GameObject
     public readonly BoardCounters counters;
 
     // ---- hand ----
-    public readonly List<CardObject> hand = [];
-    public readonly List<GameObject> cardPlaceholderPivotList = [];
-    public readonly List<GameObject> cardPlaceholderPool = [];
-    public CardObject? selectedCard;
+    /// <summary>The cards in the hand, in the order they came (the fan shows the first rightmost).</summary>
+    public readonly List<CardInPlay> hand = [];
+    /// <summary>Every card in play: the hand, the queued and played ones, the shown ones and those on their way to the discard pile.</summary>
+    public readonly List<CardInPlay> cardsInPlay = [];
+    public CardInPlay? selectedCard;
     /// <summary>The character under the pointer (set by hovering a combatant).</summary>
     public Character? hoveredCharacter;
     public BoardState currentState = BoardState.WAITING;
@@ -43,22 +44,14 @@ public sealed partial class BoardManager : GameObject
     /// <summary>Set while the combat screen is being unloaded: the queue starts nothing more.</summary>
     public bool isUnloading;
 
-    /// <summary>Where the hand, the draw pile and the discard pile are, in canvas pixels.</summary>
+    /// <summary>Where the hand, the draw pile and the discard pile are, in canvas pixels; the cards' views hang under the hand.</summary>
     public GameObject handTransform = null!;
-    public GameObject placeholderTransform = null!;
     public Vector2 libraryPosition = new(120, 960);
-    /// <summary>
-    /// How far below the cards the fan turns: far enough that a full hand spans the width between the energy
-    /// orb and the end-turn button, near enough that its ends stay clear of them.
-    /// </summary>
-    public const float FanRadius = 2650f;
-    /// <summary>Where the middle of the hand's middle card rests, in canvas pixels.</summary>
-    public const float HandRestY = 880f;
     public Vector2 discardPosition = new(1800, 960);
 
-    /// <summary>The description panel under the selected card: its text, colour and visibility.</summary>
+    /// <summary>The description panel over the held card (why it cannot be played): its text, colour and visibility. The held card's view writes it.</summary>
     public string cardTargetDescription = "";
-    public Color cardTargetDescriptionColor = CardObject.descriptionColor;
+    public Color cardTargetDescriptionColor = Color.FromFloats(0.682f, 0.631f, 0.565f);
     public bool cardTargetDescriptionVisible;
 
     /// <summary>Locks taken by the board's own sequences, released if a sequence ends without releasing them.</summary>
@@ -72,8 +65,6 @@ public sealed partial class BoardManager : GameObject
         fight = Fight.Of(world) ?? throw new InvalidOperationException("A board belongs to a fight: create it with Fight.Create.");
         counters = new BoardCounters(fight);
         handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
-        // The fan turns about a point far below the screen, so neighbouring cards sit nearly a card's width apart.
-        placeholderTransform = new GameObject("Placeholders", this) { localPosition = new Vector2(960, HandRestY + FanRadius) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
@@ -88,23 +79,13 @@ public sealed partial class BoardManager : GameObject
         debuffTypeList = [.. randomDebuffKinds];
         isInitialized = true;
         hand.Clear();
-        cardPlaceholderPivotList.Clear();
-        var slots = player?.GetBaseDrawCount() ?? 5;
-        for (var i = cardPlaceholderPool.Count; i < slots; i++) cardPlaceholderPool.Add(NewSlot());
         counters.Initialize(player);
-    }
-
-    GameObject NewSlot()
-    {
-        var slot = new GameObject("Slot", placeholderTransform);
-        _ = new GameObject("Inner", slot);
-        return slot;
     }
 
     // ---- queuing ----
 
     /// <summary>The general entry: played cards, reactions of relics, statuses and curses.</summary>
-    public void ResolveEffects(CardEffect[]? effects, Character? targetCharacter, CardObject? cardObject, bool addFirst, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff, bool newGroup)
+    public void ResolveEffects(CardEffect[]? effects, Character? targetCharacter, CardInPlay? cardObject, bool addFirst, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff, bool newGroup)
     {
         var entry = new EffectResolver(effects, targetCharacter, cardObject, callbackObject, callbackMethodName, removeBuffDebuff);
         if (addFirst) effectQueue.AddReaction(entry);
@@ -124,14 +105,14 @@ public sealed partial class BoardManager : GameObject
     public void ResolveCustomEffect(string customEffectString, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff) =>
         effectQueue.AddToGroup(new EffectResolver(customEffectString, callbackObject, callbackMethodName, removeBuffDebuff));
 
-    public void ResolveCustomCardEffect(CardObject? cardObject, string customEffectString) =>
+    public void ResolveCustomCardEffect(CardInPlay? cardObject, string customEffectString) =>
         effectQueue.AddToGroup(new EffectResolver(cardObject, customEffectString));
 
     /// <summary>False while the card is waiting in the queue, selected or being played.</summary>
-    public static bool NotInQueue(CardObject cardObject) =>
-        cardObject.currentState is not (CardObject.State.INQUEUE or CardObject.State.SELECTED or CardObject.State.INQUEUEPLAYED);
+    public static bool NotInQueue(CardInPlay cardObject) =>
+        cardObject.currentState is not (CardInPlay.State.INQUEUE or CardInPlay.State.SELECTED or CardInPlay.State.INQUEUEPLAYED);
 
-    void ReturnToHand(CardObject cardObject)
+    void ReturnToHand(CardInPlay cardObject)
     {
         // A duplicate cast never belongs to the hand: if it cannot resolve, it simply leaves play.
         if (cardObject.isDuplicate)
@@ -140,16 +121,22 @@ public sealed partial class BoardManager : GameObject
             return;
         }
         if (!hand.Contains(cardObject)) hand.Add(cardObject);
-        cardObject.ChangeState(CardObject.State.INHAND);
+        cardObject.ChangeState(CardInPlay.State.INHAND);
     }
 
     // ---- the frame ----
 
     protected override void Update()
     {
+        cardTick++;
+        Pump();
+        TickCards();
+    }
+
+    void Pump()
+    {
         if (!isInitialized || isUnloading) return;
         ReleaseAbandonedLocks();
-        UpdateHandLayout();
         if (fight.playerHasFallen) return;
         var master = fight.master;
         // On the screen one entry starts per frame. A simulated fight may start the next entry in the same
@@ -222,51 +209,7 @@ public sealed partial class BoardManager : GameObject
         for (var i = lockHolders.Count - 1; i >= 0; i--) Release(lockHolders[i]);
     }
 
-    // ---- pointer ----
-
-    /// <summary>
-    /// How far across from an enemy's centre line a card aimed at it is still aimed at it, in canvas pixels:
-    /// half the body and a margin. Enemies stand closer than twice this, so the gap between two neighbours
-    /// still aims at the nearer one; the sky beyond the outermost ones and between the player and them does not.
-    /// </summary>
-    public const float AimReach = Enemies.Enemy.BodySize / 2f + AimMargin;
-
-    /// <summary>The margin beside an enemy's body that still aims at it.</summary>
-    public const float AimMargin = 64f;
-
-    /// <summary>
-    /// While a card aimed at an enemy is held above the hand zone, the living enemy horizontally nearest
-    /// the pointer is the target (ties go to the earlier enemy), as long as the pointer is within
-    /// <see cref="AimReach"/> of it across and no nearer the player: over the empty sky or over the player
-    /// nothing is aimed at, and a release there returns the card. Back in the hand zone the target is dropped.
-    /// </summary>
-    public void UpdateHoveredCharacter(Vector2 pointer)
-    {
-        if (pointer.Y >= CardObject.HandZoneTop)
-        {
-            ResetTarget();
-            return;
-        }
-        Character? nearest = null;
-        var best = float.MaxValue;
-        foreach (var e in enemyList)
-        {
-            if (e.isDead || !e.uiColliderShown) continue;
-            var d = MathF.Abs(pointer.X - e.Position.X);
-            if (d < best)
-            {
-                best = d;
-                nearest = e;
-            }
-        }
-        var overPlayer = fight.player is { } player && MathF.Abs(pointer.X - player.Position.X) < best;
-        if (nearest == null || best > AimReach || overPlayer)
-        {
-            ResetTarget();
-            return;
-        }
-        nearest.OnHover(true);
-    }
+    // ---- the aim ----
 
     /// <summary>The target stops glowing and is cleared.</summary>
     public void ResetTarget()

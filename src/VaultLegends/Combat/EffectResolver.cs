@@ -8,7 +8,7 @@ public sealed class EffectResolver
 {
     public CardEffect[]? effects;
     public Character? targetCharacter;
-    public CardObject? cardObject;
+    public CardInPlay? cardObject;
     public object? callbackObject;
     public string callbackMethodName = "";
     public bool removeBuffDebuff;
@@ -19,7 +19,7 @@ public sealed class EffectResolver
     public float waitTime;
     public bool newGroup;
 
-    public EffectResolver(CardEffect[]? effects, Character? targetCharacter, CardObject? cardObject, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff)
+    public EffectResolver(CardEffect[]? effects, Character? targetCharacter, CardInPlay? cardObject, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff)
     {
         this.effects = effects;
         this.targetCharacter = targetCharacter;
@@ -29,7 +29,7 @@ public sealed class EffectResolver
         this.removeBuffDebuff = removeBuffDebuff;
     }
 
-    public EffectResolver(CardObject? cardObject, string customEffectString)
+    public EffectResolver(CardInPlay? cardObject, string customEffectString)
     {
         this.cardObject = cardObject;
         this.customEffectString = customEffectString;

@@ -40,6 +40,35 @@ public sealed record DamageShown(DamageNumber number) : Fact;
 /// <summary>An enemy's blow reached the player: <paramref name="stoppedByArmour"/> when armour took all of it.</summary>
 public sealed record PlayerStruck(bool stoppedByArmour) : Fact;
 
+// ---- cards in play ----
+
+/// <summary>A card in play was made: dealt into the hand (<paramref name="forHand"/>), or to be shown or cast as a duplicate.</summary>
+public sealed record CardMade(CardInPlay card, bool forHand) : Fact;
+
+/// <summary>A card went from <paramref name="before"/> to its state now (in the hand, held, queued, played ...).</summary>
+public sealed record CardStateChanged(CardInPlay card, CardInPlay.State before) : Fact;
+
+/// <summary>A card went to the discard pile (at the end of the turn, after its play, or its hand full).</summary>
+public sealed record CardDiscarded(CardInPlay card) : Fact;
+
+/// <summary>A card was depleted: it left play for the rest of the fight.</summary>
+public sealed record CardDepleted(CardInPlay card) : Fact;
+
+/// <summary>A card left play for no pile (a passive card played, a duplicate cast, a multicast copy); <paramref name="holdsQueue"/>: the queue waits for it to fade.</summary>
+public sealed record CardFaded(CardInPlay card, bool holdsQueue) : Fact;
+
+/// <summary>A card made to be shown (<paramref name="index"/> of <paramref name="count"/> shown together) before it is filed to a pile.</summary>
+public sealed record CardShown(CardInPlay card, int count, int index) : Fact;
+
+/// <summary>A card shown was shuffled into the draw pile.</summary>
+public sealed record CardFiledToDrawPile(CardInPlay card) : Fact;
+
+/// <summary>A card's live cost changed (lowered, raised, rerolled or put back).</summary>
+public sealed record CardCostChanged(CardInPlay card) : Fact;
+
+/// <summary>The tutorial points at a card: it shines in the hand until it is picked up.</summary>
+public sealed record CardShone(CardInPlay card) : Fact;
+
 /// <summary>The facts of one fight, told to whoever watches it as they happen.</summary>
 public sealed class FightFacts
 {

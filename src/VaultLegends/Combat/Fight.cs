@@ -134,7 +134,7 @@ public sealed class Fight
     /// A card the rules refuse there, or one with no target, stays where it is and the outcome says why (a
     /// language key and its number); otherwise it is queued as a new group and paid when its entry resolves.
     /// </summary>
-    public PlayOutcome Play(CardObject card, Character? target)
+    public PlayOutcome Play(CardInPlay card, Character? target)
     {
         ArgumentNullException.ThrowIfNull(card);
         if (target == null) return new PlayOutcome(false, PlayOutcome.NoTarget);
@@ -181,6 +181,7 @@ public sealed class Fight
         if (saveToRun && player.IsAlive) player.SaveToRun();
         board.isUnloading = true;
         board.effectQueue.Clear();
+        board.CardsLeave();
         GameObject.Destroy(board);
         GameObject.Destroy(player);
         if (turn != null) GameObject.Destroy(turn);

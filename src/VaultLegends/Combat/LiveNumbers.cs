@@ -10,7 +10,7 @@ namespace VaultLegends.Combat;
 public sealed class LiveNumbers
 {
     readonly ObserverManager hub;
-    readonly List<CardObject> cards = [];
+    readonly List<CardInPlay> cards = [];
     readonly List<int> madeAt = [];
     readonly List<bool> watchesPlayer = [];
     readonly bool playerWatched;
@@ -30,14 +30,14 @@ public sealed class LiveNumbers
     }
 
     /// <summary>A card made now follows from the next post on; with no player when it was made, only the cards played.</summary>
-    public void Add(CardObject card, bool withPlayer)
+    public void Add(CardInPlay card, bool withPlayer)
     {
         cards.Add(card);
         madeAt.Add(hub.postsBegun);
         watchesPlayer.Add(withPlayer && playerWatched);
     }
 
-    public void Remove(CardObject card)
+    public void Remove(CardInPlay card)
     {
         var i = cards.IndexOf(card);
         if (i < 0) return;

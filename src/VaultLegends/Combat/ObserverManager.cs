@@ -439,7 +439,7 @@ public sealed class ObserverManager
             {
                 var s = snapshot[i];
                 snapshot[i] = default;
-                if (s.owner is GameObject go && !go.IsAlive)
+                if (s.owner is GameObject { IsAlive: false } or IDeparting { departed: true })
                 {
                     Log.Warning(key + " has a null object");
                     continue;
@@ -509,4 +509,10 @@ public sealed class ObserverManager
         if (!queued.TryGetValue(key, out var post)) queued[key] = post = new QueuedPost(this, key);
         return post;
     }
+}
+
+/// <summary>A plain subscriber that can leave the fight (a card in play): once gone it is told nothing, as a destroyed object is not.</summary>
+public interface IDeparting
+{
+    bool departed { get; }
 }

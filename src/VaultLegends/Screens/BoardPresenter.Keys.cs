@@ -61,7 +61,7 @@ public sealed partial class BoardPresenter
             if (playerTurn && input.GetKeyDown(Key.DIGIT0 + k)) PressNumber(k == 0 ? 9 : k - 1);
         }
         if (keyTarget != null && input.pointerDelta.LengthSquared() > 9f) keyTarget = null;
-        if (board.selectedCard is { currentState: CardObject.State.SELECTED } held)
+        if (board.selectedCard is { currentState: CardInPlay.State.SELECTED } held)
         {
             var aimed = held.card.usage == Card.Usage.TARGETENEMY;
             if (aimed && (input.GetKeyDown(Key.TAB) && !input.ShiftHeld || input.GetKeyDown(Key.RIGHT))) CycleTarget(board, +1);
@@ -88,7 +88,7 @@ public sealed partial class BoardPresenter
         var board = fight.board;
         if (board == null || index < 0 || index >= board.hand.Count) return;
         var card = HandLeftToRight(board)[index];
-        if (board.selectedCard == card && card.currentState == CardObject.State.SELECTED)
+        if (board.selectedCard == card && card.currentState == CardInPlay.State.SELECTED)
         {
             PlayHeld(board, card);
             return;
@@ -102,7 +102,7 @@ public sealed partial class BoardPresenter
     /// chose (with none chosen yet, the first is chosen instead; a lone enemy is the target at once, as there is no
     /// choice to show). A card that cannot be played says why.
     /// </summary>
-    public bool PlayHeld(BoardManager board, CardObject held)
+    public bool PlayHeld(BoardManager board, CardInPlay held)
     {
         Character? target = fight.player;
         if (held.card.usage == Card.Usage.TARGETENEMY)
@@ -134,17 +134,17 @@ public sealed partial class BoardPresenter
     }
 
     /// <summary>After the frame: the target the keys chose stays aimed at, whatever the pointer's place says.</summary>
-    bool KeyAim(BoardManager board, CardObject? held)
+    bool KeyAim(BoardManager board, CardInPlay? held)
     {
         if (keyTarget == null) return false;
-        if (held is not { currentState: CardObject.State.SELECTED } || held.card.usage != Card.Usage.TARGETENEMY || keyTarget.isDead ||
+        if (held is not { currentState: CardInPlay.State.SELECTED } || held.card.usage != Card.Usage.TARGETENEMY || keyTarget.isDead ||
             fight.turn?.currentState != GameManager.GameState.PLAYERTURN || Covered)
         {
             keyTarget = null;
             return false;
         }
         keyTarget.OnHover(true);
-        aim = outcome == null && held.WhyNotPlayable(out _) == null ? Aim(held, board) : null;
+        aim = outcome == null && held.WhyNotPlayable(out _) == null && hand?.ViewOf(held) is { } view ? Aim(view, board) : null;
         return true;
     }
 

@@ -26,7 +26,9 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     public readonly ZoomPanel zoom;
     readonly Text descriptionText;
     readonly FadeGroup descriptionGroup;
-    readonly HashSet<CardObject> dressed = [];
+    readonly HashSet<CardView> dressed = [];
+    /// <summary>The hand as shown: the cards' views, the fan and the aim.</summary>
+    public readonly HandView? hand;
     readonly Dictionary<Relic, (int count, double at)> relicProcs = [];
     public readonly FadeGroup tutorialGroup;
     public readonly Text tutorialText;
@@ -78,7 +80,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         // Why the held card cannot be played: the one thing its face does not say, shown just over it.
         descriptionGroup = new FadeGroup("CardDescription", this) { localPosition = new(960, 400), size = new(460, 96), alpha = -1f, blocksRaycasts = false };
         _ = new Image("Panel", descriptionGroup) { size = descriptionGroup.size, color = BoardArt.panel, cornerRadius = 18f, outlineColor = BoardArt.panelEdge, outlineThickness = 2f, raycastTarget = false };
-        descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(420, 76), color = CardObject.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
+        descriptionText = new Text("Text", descriptionGroup, "", 30f) { size = new(420, 76), color = CardView.descriptionColor, autoShrink = true, lineSpacing = 1.15f };
 
         zoom = new ZoomPanel("ZoomPanel", this);
 
@@ -115,6 +117,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             // picked up or enlarged over them is read whole.
             var gauges = new Gauges("Gauges", b, this);
             gauges.SetSiblingIndex(b.handTransform.SiblingIndex);
+            hand = new HandView(fight);
         }
     }
 
@@ -127,7 +130,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         if (outcome != null) return;
         var board = fight.board;
-        if (board?.selectedCard is { } held) held.ChangeState(CardObject.State.INHAND);
+        board?.selectedCard?.PutBack();
         fight.turn?.OnEndTurnButtonPressed();
     }
 
@@ -135,22 +138,14 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     /// The hand as the player sees it, from left to right (the fan places the first card rightmost): the cards
     /// resting in it and the one held, which keeps its number while it is up, so a second press finds it.
     /// </summary>
-    public static List<CardObject> HandLeftToRight(BoardManager board)
+    public static List<CardInPlay> HandLeftToRight(BoardManager board)
     {
-        var cards = new List<CardObject>(board.hand.Count);
+        var cards = new List<CardInPlay>(board.hand.Count);
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
-            if (board.hand[i].currentState is CardObject.State.INHAND or CardObject.State.SELECTED) cards.Add(board.hand[i]);
+            if (board.hand[i].currentState is CardInPlay.State.INHAND or CardInPlay.State.SELECTED) cards.Add(board.hand[i]);
         }
         return cards;
-    }
-
-    // Where the card's place in the fan is: the slot turns about a point far below the screen.
-    static float SlotX(BoardManager board, CardObject card)
-    {
-        if (board.GetCardPlaceholderTransform(card) is not { } slot) return card.Position.X;
-        var inner = slot.Children.Count > 0 ? slot.Children[0] : slot;
-        return inner.TransformPoint(new Vector2(0, -BoardManager.FanRadius)).X;
     }
 
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
@@ -162,10 +157,10 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (board.selectedCard is { } held)
         {
             if (held == card) return true;
-            held.ChangeState(CardObject.State.INHAND);
+            held.PutBack();
         }
-        if (byKey) card.PickByKey();
-        else card.PressedOn();
+        if (byKey && hand?.ViewOf(card) is { } view) view.PickByKey();
+        else card.PickUp();
         return board.selectedCard == card;
     }
 
@@ -174,7 +169,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         var board = fight.board;
         if (board?.selectedCard is not { } held) return false;
-        held.ChangeState(CardObject.State.INHAND);
+        held.PutBack();
         board.hoveredCharacter = null;
         foreach (var e in board.enemyList) e.isGlowing = false;
         return true;
@@ -283,7 +278,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
             descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
             descriptionText.color = board.cardTargetDescriptionColor;
-            if (board.selectedCard is { } held) descriptionGroup.localPosition = DescriptionPlace(held);
+            if (hand?.ViewOf(board.selectedCard) is { } held) descriptionGroup.localPosition = DescriptionPlace(held);
         }
         else descriptionGroup.alpha = -1f;
 
@@ -321,16 +316,16 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (board == null) return;
         var held = board.selectedCard;
         if (KeyAim(board, held)) return;
-        var aiming = held is { currentState: CardObject.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
-                     world.input.pointerPosition.Y < CardObject.HandZoneTop && fight.turn?.currentState == GameManager.GameState.PLAYERTURN;
-        aim = aiming && outcome == null && held!.WhyNotPlayable(out _) == null ? Aim(held, board) : null;
+        var aiming = held is { currentState: CardInPlay.State.SELECTED } && held.card.usage == Card.Usage.TARGETENEMY &&
+                     world.input.pointerPosition.Y < CardView.HandZoneTop && fight.turn?.currentState == GameManager.GameState.PLAYERTURN;
+        aim = aiming && outcome == null && held!.WhyNotPlayable(out _) == null && hand?.ViewOf(held) is { } heldView ? Aim(heldView, board) : null;
         if (aiming) return;
         if (board.hoveredCharacter is { } target)
         {
             target.isGlowing = false;
             board.hoveredCharacter = null;
         }
-        if (held is { isAOE: true, currentState: CardObject.State.SELECTED }) return;
+        if (held is { isAOE: true, currentState: CardInPlay.State.SELECTED }) return;
         foreach (var e in board.enemyList)
         {
             if (e != zoom.HeldOpen) e.isGlowing = false;
@@ -343,11 +338,11 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
     // Above the held card; when that would cover an enemy's intention, beside the card (left, then right);
     // failing both, above the card but pushed down below the intentions it would cover.
-    Vector2 DescriptionPlace(CardObject held)
+    Vector2 DescriptionPlace(CardView held)
     {
         var half = descriptionGroup.size / 2f;
         var c = held.CanvasCenter;
-        var card = CardObject.cardSize * new Vector2(MathF.Abs(held.LossyScale.X), MathF.Abs(held.LossyScale.Y)) / 2f;
+        var card = CardView.cardSize * new Vector2(MathF.Abs(held.LossyScale.X), MathF.Abs(held.LossyScale.Y)) / 2f;
         var cardBox = new Rect(c.X - card.X, c.Y - card.Y, card.X * 2f, card.Y * 2f);
         var above = Fit(new Vector2(c.X, c.Y - card.Y - half.Y - 14f), half);
         if (!CoversIntention(above, half)) return above;
@@ -398,16 +393,17 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
     void DressCards(BoardManager board)
     {
+        if (hand == null) return;
         foreach (var c in board.handTransform.Children)
         {
-            if (c is CardObject card && dressed.Add(card))
+            if (c is CardView card && dressed.Add(card))
             {
                 _ = new CardHighlight(card);
                 hints[card] = new CardKeyHint(card);
                 card.Destroyed += o =>
                 {
-                    dressed.Remove((CardObject)o);
-                    hints.Remove((CardObject)o);
+                    dressed.Remove((CardView)o);
+                    hints.Remove((CardView)o);
                 };
             }
         }
@@ -418,8 +414,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
             var card = board.hand[i];
-            if (card.currentState is not (CardObject.State.INHAND or CardObject.State.SELECTED)) continue;
-            if (hints.TryGetValue(card, out var hint))
+            if (card.currentState is not (CardInPlay.State.INHAND or CardInPlay.State.SELECTED)) continue;
+            if (hand.ViewOf(card) is { } view && hints.TryGetValue(view, out var hint))
             {
                 hint.index = number;
                 hint.dim = !keysLive;
@@ -428,24 +424,25 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
         // Drawing order: each card over its left neighbour, the status rows over the resting cards, the
         // lifted card over them, the held card on top.
-        CardObject? lifted = null;
+        CardView? lifted = null;
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
             var card = board.hand[i];
-            if (card.currentState != CardObject.State.INHAND) continue;
-            card.SetAsLastSibling();
-            if (card.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) lifted = card;
+            if (card.currentState != CardInPlay.State.INHAND || hand.ViewOf(card) is not { } view) continue;
+            view.SetAsLastSibling();
+            if (view.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) lifted = view;
         }
         hud?.statusRows?.SetAsLastSibling();
         lifted?.SetAsLastSibling();
-        board.selectedCard?.SetAsLastSibling();
+        hand.ViewOf(board.selectedCard)?.SetAsLastSibling();
 
         // Each resting card keeps its title and rules text to the part its right neighbour leaves uncovered.
         resting.Clear();
         foreach (var card in board.hand)
         {
-            if (card.currentState == CardObject.State.INHAND) resting.Add((SlotX(board, card), card));
-            else if (card.face != null) card.face.uncoveredWidth = float.MaxValue;
+            if (hand.ViewOf(card) is not { } view) continue;
+            if (card.currentState == CardInPlay.State.INHAND) resting.Add((hand.SlotX(card), view));
+            else if (view.face != null) view.face.uncoveredWidth = float.MaxValue;
         }
         resting.Sort(static (a, b) => a.x.CompareTo(b.x));
         for (var i = 0; i < resting.Count; i++)
@@ -457,11 +454,11 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         }
     }
 
-    readonly List<(float x, CardObject card)> resting = [];
-    readonly Dictionary<CardObject, CardKeyHint> hints = [];
+    readonly List<(float x, CardView card)> resting = [];
+    readonly Dictionary<CardView, CardKeyHint> hints = [];
 
     /// <summary>The number key hint drawn on a card of the hand.</summary>
-    public CardKeyHint? HintOf(CardObject card) => hints.GetValueOrDefault(card);
+    public CardKeyHint? HintOf(CardInPlay card) => hand?.ViewOf(card) is { } view ? hints.GetValueOrDefault(view) : null;
 
     // ---- the targeting arrow ----
 
@@ -476,9 +473,9 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     /// <summary>The arrow drawn this frame; none unless a playable card aimed at an enemy is held above the hand.</summary>
     public AimArrow? Arrow => aim;
 
-    AimArrow Aim(CardObject held, BoardManager board)
+    AimArrow Aim(CardView held, BoardManager board)
     {
-        var from = held.TransformPoint(new Vector2(0f, -CardObject.cardSize.Y / 2f));
+        var from = held.TransformPoint(new Vector2(0f, -CardView.cardSize.Y / 2f));
         var target = board.hoveredCharacter;
         var to = target != null ? Frontend.Vfx.CombatEffects.EffectPoint(target) : world.input.pointerPosition;
         return new AimArrow(from, to, target);

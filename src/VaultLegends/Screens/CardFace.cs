@@ -31,7 +31,7 @@ public sealed class CardFace : FadeGroup
     static readonly Color dimmed = new(130, 130, 140);
     static readonly Color descriptionColor = new(236, 226, 206);
 
-    public CardFace(CardObject card) : base("Face", card)
+    public CardFace(CardView card) : base("Face", card)
     {
         blocksRaycasts = false;
         size = card.size;
@@ -67,7 +67,7 @@ public sealed class CardFace : FadeGroup
     }
 
     /// <summary>Brings the face up to date with the card's state; cheap when nothing changed.</summary>
-    public void Refresh(CardObject card)
+    public void Refresh(CardView view)
     {
         var visible = Math.Clamp(uncoveredWidth, 0f, size.X);
         if (visible != laidUncovered)
@@ -81,26 +81,27 @@ public sealed class CardFace : FadeGroup
             Place(title, whole ? TextLeft : NarrowTitleLeft, 14, whole ? TextWidth : Math.Clamp(room - NarrowTitleLeft, 80f, TextWidth), 42, s);
             Place(description, whole ? TextLeft : NarrowLeft, 380, whole ? TextWidth : Math.Clamp(room - NarrowLeft, 90f, TextWidth), 150, s);
         }
-        alpha = card.alpha * card.backdropAlpha;
+        var card = view.card;
+        alpha = view.alpha * view.backdropAlpha;
         var sprites = world.sprites;
         var type = card.copyOfCard.type;
         frame.sprite ??= sprites.Get("Frames/" + type);
-        artwork.sprite ??= card.world.Get<Frontend.SpriteManager>()?.GetCardArtwork(card.card.name) ?? FindArtwork(sprites, card.card.name);
+        artwork.sprite ??= view.world.Get<Frontend.SpriteManager>()?.GetCardArtwork(card.card.name) ?? FindArtwork(sprites, card.card.name);
         gem.SetActive(type != Card.Type.HANDICAP);
         gem.sprite ??= sprites.Get("Frames/gem_" + card.card.rarity);
         energyIcon.sprite ??= sprites.Get(card.card.isMulticast ? "Interface/soulshard" : "Interface/energy");
-        energy.text = card.energyText;
+        energy.text = view.energyText;
         // What cannot be played now looks it: the face darkened, the cost in red when it is the cost.
-        var refusal = card.currentState == CardObject.State.INHAND && card.fight.turn?.currentState == GameManager.GameState.PLAYERTURN
+        var refusal = card.currentState == CardInPlay.State.INHAND && card.fight.turn?.currentState == GameManager.GameState.PLAYERTURN
             ? card.WhyNotPlayable(out _) : null;
         var tooDear = refusal is "notEnoughEnergy" or "notEnoughSS";
-        energy.color = tooDear ? CardObject.costHigherColor
-            : card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : card.energyTextColor;
+        energy.color = tooDear ? CardView.costHigherColor
+            : card.card.isMulticast || card.copyOfCard.energyCost == card.card.energyCost ? Color.white : view.energyTextColor;
         var shade = refusal == null ? Color.white : dimmed;
         frame.color = artwork.color = gem.color = shade;
         description.color = refusal == null ? descriptionColor : descriptionColor * dimmed;
         title.color = refusal == null ? Color.white : dimmed;
-        title.text = card.nameText;
+        title.text = view.nameText;
         if (!ReferenceEquals(shownDescription, card.descriptionText))
         {
             shownDescription = card.descriptionText;

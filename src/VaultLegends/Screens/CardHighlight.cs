@@ -11,13 +11,13 @@ namespace VaultLegends.Screens;
 /// </summary>
 public sealed class CardHighlight : Image
 {
-    public readonly CardObject card;
+    public readonly CardView view;
     float hover;
 
-    public CardHighlight(CardObject card) : base("Highlight", card)
+    public CardHighlight(CardView view) : base("Highlight", view)
     {
-        this.card = card;
-        size = CardObject.cardSize + new Vector2(16, 16);
+        this.view = view;
+        size = CardView.cardSize + new Vector2(16, 16);
         color = Color.clear;
         cornerRadius = 24f;
         raycastTarget = false;
@@ -30,30 +30,31 @@ public sealed class CardHighlight : Image
 
     protected override void Update()
     {
+        var card = view.card;
         var player = Fight.Of(world)?.player;
         var affordable = player != null && !card.copyOfCard.unPlayable && (card.card.isMulticast || card.copyOfCard.energyCost <= player.currentEnergy);
         var t = (float)world.clock.unscaledTime;
-        if (card.shineVisible) color = new Color(255, 214, 120, (byte)(190 + 60 * MathF.Sin(t * 6f)));
-        else if (card.currentState == CardObject.State.INHAND && affordable && Fight.Of(world)?.turn?.currentState == GameManager.GameState.PLAYERTURN)
+        if (view.shineVisible) color = new Color(255, 214, 120, (byte)(190 + 60 * MathF.Sin(t * 6f)));
+        else if (card.currentState == CardInPlay.State.INHAND && affordable && Fight.Of(world)?.turn?.currentState == GameManager.GameState.PLAYERTURN)
             color = new Color(120, 230, 140, 70);
         else color = Color.clear;
-        color = color.Fade(Math.Clamp(card.alpha, 0f, 1f));
+        color = color.Fade(Math.Clamp(view.alpha, 0f, 1f));
 
-        if (card.currentState == CardObject.State.SELECTED && hover > 0f && card.face is { } lifted)
+        if (card.currentState == CardInPlay.State.SELECTED && hover > 0f && view.face is { } lifted)
         {
             // Picked up while lifted: the card itself takes over the lift, so it goes on from where it was drawn.
-            card.Position = lifted.CanvasCenter;
-            card.localScale *= lifted.localScale;
+            view.Position = lifted.CanvasCenter;
+            view.localScale *= lifted.localScale;
             hover = 0f;
         }
-        var hovered = card.currentState == CardObject.State.INHAND && Fight.Of(world)?.board?.selectedCard == null && card.IsHovered;
+        var hovered = card.currentState == CardInPlay.State.INHAND && Fight.Of(world)?.board?.selectedCard == null && view.IsHovered;
         hover = Math.Clamp(hover + (hovered ? 8f : -8f) * world.clock.unscaledDeltaTime, 0f, 1f);
         var e = hover * hover * (3f - 2f * hover);
         var scale = new Vector2(1f + 0.35f * e);
         var lift = new Vector2(0, -110f * e);
         localScale = scale;
         localPosition = lift;
-        if (card.face is { } face)
+        if (view.face is { } face)
         {
             face.localScale = scale;
             face.localPosition = lift;

@@ -12,18 +12,18 @@ public sealed class CardKeyHint : GameObject, IDrawable
 {
     static readonly string[] labels = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0"];
     /// <summary>Where the cap sits on the card, from its centre, in the card's own pixels.</summary>
-    static readonly Vector2 place = new(-CardObject.cardSize.X / 2f + 26f, -CardObject.cardSize.Y / 2f + 86f);
+    static readonly Vector2 place = new(-CardView.cardSize.X / 2f + 26f, -CardView.cardSize.Y / 2f + 86f);
 
-    readonly CardObject card;
+    readonly CardView card;
     /// <summary>The key shown, 0 to 9 for "1" to "0"; -1 shows none.</summary>
     public int index = -1;
     /// <summary>Dimmed while the keys cannot pick it up (the enemies' turn).</summary>
     public bool dim;
 
-    public CardKeyHint(CardObject card) : base("KeyHint", card) => this.card = card;
+    public CardKeyHint(CardView card) : base("KeyHint", card) => this.card = card;
 
     /// <summary>The key's label as shown ("1" to "9", "0" for the tenth); empty when none is.</summary>
-    public string Label => index is >= 0 and < 10 && card.currentState == CardObject.State.INHAND ? labels[index] : "";
+    public string Label => index is >= 0 and < 10 && card.card.currentState == CardInPlay.State.INHAND ? labels[index] : "";
 
     public void Draw(IRenderer r, float alpha)
     {

@@ -56,20 +56,20 @@ public sealed class ZoomPanel : FadeGroup
             if (IsOpen) Hide();
             return;
         }
-        var inHandZone = pointer.Y >= CardObject.HandZoneTop;
-        CardObject? card = null;
-        if (board.selectedCard is { currentState: CardObject.State.SELECTED } selected && inHandZone) card = selected;
+        var inHandZone = pointer.Y >= CardView.HandZoneTop;
+        CardView? card = null;
+        if (board.selectedCard is { currentState: CardInPlay.State.SELECTED } selected && inHandZone) card = presenter.hand?.ViewOf(selected);
         else if (board.selectedCard == null)
         {
             foreach (var c in board.hand)
             {
-                if (c.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) card = c;
+                if (presenter.hand?.ViewOf(c) is { } view && view.GetComponentInChildren<CardHighlight>() is { IsLifted: true }) card = view;
             }
         }
 
         if (card != null)
         {
-            if (mode != Mode.KEYWORD || subject != card) ShowKeywords(card);
+            if (mode != Mode.KEYWORD || subject != card.card) ShowKeywords(card.card);
             if (mode == Mode.KEYWORD)
             {
                 // Beside the card: on its left unless that covers the energy orb, else on its right; under the
@@ -120,7 +120,7 @@ public sealed class ZoomPanel : FadeGroup
     /// <summary>While a press that began on the empty board is held: the living enemy horizontally nearest to it.</summary>
     Enemies.Enemy? TappedEnemy(BoardManager board, Input input, Vector2 pointer)
     {
-        if (input.GetButtonDown(PointerButton.PRIMARY)) boardPressed = pointer.Y < CardObject.HandZoneTop && pointer.Y > 70f && world.ui.HitTest(pointer) == null;
+        if (input.GetButtonDown(PointerButton.PRIMARY)) boardPressed = pointer.Y < CardView.HandZoneTop && pointer.Y > 70f && world.ui.HitTest(pointer) == null;
         if (!input.GetButton(PointerButton.PRIMARY)) boardPressed = false;
         return boardPressed ? NearestLivingEnemy(board, pointer.X) : null;
     }
@@ -145,7 +145,7 @@ public sealed class ZoomPanel : FadeGroup
 
     static Character? HoveredCombatant(BoardManager board, PlayerManager player, Vector2 pointer)
     {
-        if (pointer.Y >= CardObject.HandZoneTop || pointer.Y < 70f) return null;
+        if (pointer.Y >= CardView.HandZoneTop || pointer.Y < 70f) return null;
         if (!player.isDead && Contains(CombatantHud.BodyRect(player), pointer)) return player;
         foreach (var e in board.enemyList)
         {
@@ -175,7 +175,7 @@ public sealed class ZoomPanel : FadeGroup
     /// card gives of it ("Lasts 2 turns"), else with the player's own amount; only without either the
     /// amount stays a letter.
     /// </summary>
-    public void ShowKeywords(CardObject card)
+    public void ShowKeywords(CardInPlay card)
     {
         items.Clear();
         var languages = card.fight.catalogue.languages;
@@ -243,7 +243,7 @@ public sealed class ZoomPanel : FadeGroup
     /// </summary>
     void PlaceBy(Character who)
     {
-        var intentionsTop = CardObject.HandZoneTop;
+        var intentionsTop = CardView.HandZoneTop;
         var intentionsBottom = TopBarBottom;
         foreach (var e in who.fight.board.enemyList)
         {
@@ -281,7 +281,7 @@ public sealed class ZoomPanel : FadeGroup
     }
 
     /// <summary>The status a keyword names and the amount of it the card gives, else the player holds; null for neither.</summary>
-    static (CharacterBuffDebuff.Type kind, int amount)? KeywordAmount(CardObject card, string keyword)
+    static (CharacterBuffDebuff.Type kind, int amount)? KeywordAmount(CardInPlay card, string keyword)
     {
         if (!Enum.TryParse<CharacterBuffDebuff.Type>(keyword, ignoreCase: true, out var kind) || !Enum.IsDefined(kind)) return null;
         foreach (var e in card.copyOfCard.effects)

@@ -15,7 +15,7 @@ namespace VaultLegends.Simulation;
 public sealed class AutoPlayer(int seed)
 {
     readonly Rng rng = new(seed);
-    readonly List<CardObject> playable = [];
+    readonly List<CardInPlay> playable = [];
     public int cardsPlayed;
     public int endTurns;
     public const int MaxCardsPerTurn = 50;
@@ -24,13 +24,13 @@ public sealed class AutoPlayer(int seed)
     /// <summary>When set, counts the cards played by name.</summary>
     public Dictionary<string, int>? played;
 
-    readonly Dictionary<CardObject, List<Character>> aimable = [];
+    readonly Dictionary<CardInPlay, List<Character>> aimable = [];
 
     /// <summary>
     /// Whether an aimed card refused as it is would be played on some enemy it is held over (a card whose rule
     /// reads the enemy under it); the enemies it would be played on are kept for the pick.
     /// </summary>
-    bool AimedAtSome(CardObject card, BoardManager board)
+    bool AimedAtSome(CardInPlay card, BoardManager board)
     {
         if (card.card.usage != Card.Usage.TARGETENEMY) return false;
         List<Character>? fits = null;
@@ -59,7 +59,7 @@ public sealed class AutoPlayer(int seed)
         aimable.Clear();
         foreach (var c in board.hand)
         {
-            if (c.currentState != CardObject.State.INHAND || !c.IsAlive || c.isBeingDestroyed) continue;
+            if (c.currentState != CardInPlay.State.INHAND || !c.IsAlive || c.isBeingDestroyed) continue;
             if (c.WhyNotPlayable(out _) == null || AimedAtSome(c, board)) playable.Add(c);
         }
         if (playable.Count == 0 || playedThisTurn >= MaxCardsPerTurn)

@@ -160,9 +160,10 @@ public sealed partial class CardCatalogueTests
         var overflowing = new List<string>();
         foreach (var card in catalogue.cards.Where(c => c.cardClass == cls))
         {
-            var co = f.board.DrawCardFromMainDeck(card, -1, false, false)!;
-            var face = co.face!;
-            face.Refresh(co);
+            var view = f.View(f.board.DrawCardFromMainDeck(card, -1, false, false)!);
+            var co = view.card;
+            var face = view.face!;
+            face.Refresh(view);
             var box = face.description;
             var layout = box.GetLayout();
             if (layout.size.Y > box.size.Y + 0.5f || layout.size.X > box.size.X + 0.5f)

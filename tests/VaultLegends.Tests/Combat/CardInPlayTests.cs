@@ -15,7 +15,7 @@ public class CardInPlayTests
         return f;
     }
 
-    static CardObject Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
+    static CardInPlay Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
 
     static Card Attack(string name, string value = "7", int cost = 1) =>
         new() { name = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = cost, description = "Deal {0} damage.", effects = [new CardEffect { targetType = CardEffect.TargetType.PICKEDTARGET, value = value }] };
@@ -154,7 +154,7 @@ public class CardInPlayTests
         for (var i = 0; i < 12; i++) Give(f, Attack("Jab"));
         var extra = Give(f, Attack("Extra"));
         Assert.Equal(12, f.board.hand.Count);
-        Assert.Equal(CardObject.State.INDISCARDPILE, extra.currentState);
+        Assert.Equal(CardInPlay.State.INDISCARDPILE, extra.currentState);
         Assert.Contains(f.deck.discardPile, c => c.name == "Extra");
     }
 }

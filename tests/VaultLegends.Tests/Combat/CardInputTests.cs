@@ -1,6 +1,7 @@
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
+using VaultLegends.Screens;
 using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Combat;
@@ -12,6 +13,7 @@ public class CardInputTests
         var f = new CombatFixture().WithDeck(deck);
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
         enemy.localPosition = new Vector2(1300, 600);
+        _ = f.hand;
         f.Start();
         var host = new HeadlessHost(f.world) { fast = true };
         host.StepFrames(60); // the dealt cards glide into their places
@@ -23,15 +25,15 @@ public class CardInputTests
     {
         var (f, host, enemy) = Setup("Slash", "Slash", "Slash");
         var card = f.board.hand[^1];
-        var from = card.CanvasCenter;
-        Assert.True(from.Y > CardObject.HandZoneTop, "a card in the hand sits in the hand zone");
+        var from = f.View(card).CanvasCenter;
+        Assert.True(from.Y > CardView.HandZoneTop, "a card in the hand sits in the hand zone");
 
         host.Press(from.X, from.Y);
-        Assert.Equal(CardObject.State.SELECTED, card.currentState);
+        Assert.Equal(CardInPlay.State.SELECTED, card.currentState);
         host.MoveTo(1300, 450, frames: 10);
         Assert.Same(enemy, f.board.hoveredCharacter);
         host.Release();
-        Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardObject.State.INQUEUEPLAYED));
+        Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardInPlay.State.INQUEUEPLAYED));
 
         Assert.Equal(24, enemy.currentHealth);
         Assert.Equal(2, f.player.currentEnergy);
@@ -43,7 +45,7 @@ public class CardInputTests
     {
         var (f, host, enemy) = Setup("Slash", "Slash");
         var card = f.board.hand[^1];
-        var from = card.CanvasCenter;
+        var from = f.View(card).CanvasCenter;
         host.Press(from.X, from.Y);
         host.MoveTo(1300, 450, frames: 8);
         host.MoveTo(1300, 900, frames: 8);
@@ -51,7 +53,7 @@ public class CardInputTests
         Assert.False(enemy.isGlowing);
         host.Release();
         host.StepFrames(5);
-        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, card.currentState);
         Assert.Equal(30, enemy.currentHealth);
         Assert.Equal(3, f.player.currentEnergy);
     }
@@ -71,11 +73,12 @@ public class CardInputTests
         left.localPosition = new Vector2(800, 600);
         var right = f.AddEnemy(new ScriptedEnemy("right", 30));
         right.localPosition = new Vector2(1100, 600);
+        _ = f.hand;
         f.Start();
         var host = new HeadlessHost(f.world) { fast = true };
         host.StepFrames(60);
         var card = f.board.hand[^1];
-        host.Press(card.CanvasCenter.X, card.CanvasCenter.Y);
+        host.Press(f.View(card).CanvasCenter.X, f.View(card).CanvasCenter.Y);
         host.MoveTo(x, 200, frames: 8);
         var target = expected switch { "left" => left, "right" => right, _ => null };
         Assert.Same(target, f.board.hoveredCharacter);
@@ -85,12 +88,12 @@ public class CardInputTests
         if (target == null)
         {
             host.StepFrames(5);
-            Assert.Equal(CardObject.State.INHAND, card.currentState);
+            Assert.Equal(CardInPlay.State.INHAND, card.currentState);
             Assert.Equal(3, f.player.currentEnergy);
             Assert.All(new[] { left, right }, e => Assert.Equal(30, e.currentHealth));
             return;
         }
-        Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardObject.State.INQUEUEPLAYED));
+        Assert.True(host.StepUntil(() => f.Idle && card.currentState != CardInPlay.State.INQUEUEPLAYED));
         Assert.Equal(24, target.currentHealth);
         Assert.Equal(30, (target == left ? right : left).currentHealth);
     }
@@ -101,13 +104,13 @@ public class CardInputTests
         var (f, host, _) = Setup("Shield Bash");
         f.player.currentEnergy = 1;
         var card = f.board.hand[^1];
-        var from = card.CanvasCenter;
+        var from = f.View(card).CanvasCenter;
         host.Press(from.X, from.Y);
         host.MoveTo(1300, 450, frames: 5);
         Assert.Equal("Not enough energy.", f.board.cardTargetDescription);
         Assert.Equal(Color.red, f.board.cardTargetDescriptionColor);
         host.Release();
-        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, card.currentState);
     }
 
     [Fact]
@@ -125,14 +128,14 @@ public class CardInputTests
                 f.turn.OnEndTurnButtonPressed();
                 continue;
             }
-            var from = candidate.CanvasCenter;
+            var from = f.View(candidate).CanvasCenter;
             host.Press(from.X, from.Y);
             var picked = f.board.selectedCard;
             Assert.NotNull(picked);
             var to = picked!.card.usage == Card.Usage.TARGETENEMY ? new Vector2(1300, 450) : new Vector2(960, 400);
             host.MoveTo(to.X, to.Y, frames: 6);
             host.Release();
-            if (picked.currentState == CardObject.State.INQUEUEPLAYED) plays++;
+            if (picked.currentState == CardInPlay.State.INQUEUEPLAYED) plays++;
         }
         host.StepUntil(() => f.Idle, 600);
         Assert.True(enemy.isDead || f.player.currentHealth == 0);

@@ -42,7 +42,7 @@ public class CardRulesTests
         return f;
     }
 
-    static CardObject Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
+    static CardInPlay Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
 
     static int Lost(Character c) => c.GetMaxHealth() - c.currentHealth;
 
@@ -402,10 +402,10 @@ public class CardRulesTests
         f.player.currentEnergy = 0;
         card.copyOfCard.energyCost = 1;
         Assert.Equal(new PlayOutcome(false, "notEnoughEnergy"), f.fight.Play(card, e[0]));
-        Assert.Equal((CardObject.State.INHAND, 0), (card.currentState, f.board.effectQueue.Count));
+        Assert.Equal((CardInPlay.State.INHAND, 0), (card.currentState, f.board.effectQueue.Count));
         f.player.currentEnergy = 3;
         Assert.Equal(new PlayOutcome(true), f.fight.Play(card, e[0]));
-        Assert.Equal(CardObject.State.INQUEUEPLAYED, card.currentState);
+        Assert.Equal(CardInPlay.State.INQUEUEPLAYED, card.currentState);
         f.RunUntilIdle();
         Assert.Equal(2, f.player.currentEnergy);
     }

@@ -26,7 +26,7 @@ public class EffectQueueTests
         public void RemoveBuffDebuff() => log.Add("remove " + name);
     }
 
-    static CardObject Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
+    static CardInPlay Give(CombatFixture f, Card card) => f.board.DrawCardFromMainDeck(card, -1, false, false)!;
 
     static Card Attack(string value, CardEffect.TargetType target = CardEffect.TargetType.PICKEDTARGET, int repeat = 1, string name = "Test Attack") =>
         new() { name = name, type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = 1, effects = [new CardEffect { targetType = target, value = value, repeatAmount = repeat }] };
@@ -125,7 +125,7 @@ public class EffectQueueTests
         var card = f.Held("Slash");
         f.turn.OnEndTurnButtonPressed();
         card.PlayCard(enemy);
-        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, card.currentState);
         Assert.Contains(card, f.board.hand);
         Assert.Equal(3, f.player.currentEnergy);
         Assert.Equal(30, enemy.currentHealth);
@@ -141,7 +141,7 @@ public class EffectQueueTests
         card.PlayCard(enemy);
         f.turn.currentState = GameManager.GameState.PLAYERTURNPROCS;
         f.Step();
-        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, card.currentState);
         Assert.Equal(3, f.player.currentEnergy);
         Assert.Equal(30, enemy.currentHealth);
     }
@@ -158,7 +158,7 @@ public class EffectQueueTests
         f.player.currentEnergy = 0;
         card.PlayCard(enemy);
         f.RunUntilIdle();
-        Assert.Equal(CardObject.State.INHAND, card.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, card.currentState);
         Assert.Empty(f.events);
         Assert.Equal(30, enemy.currentHealth);
     }

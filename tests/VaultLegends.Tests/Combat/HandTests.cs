@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Screens;
 using VaultLegends.Tests.Fixtures;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 
@@ -54,8 +55,8 @@ public class HandTests
     [InlineData(11, new[] { 10.5f, 8.4f, 6.3f, 4.2f, 2.1f, 0f, -2.1f, -4.2f, -6.3f, -8.4f, -10.5f })]
     public void The_hand_fans_its_cards_symmetrically(int n, float[] angles)
     {
-        var step = BoardManager.FanStep(n);
-        for (var i = 0; i < n; i++) Assert.Equal(angles[i], BoardManager.FanAngle(n, i, step), 3);
+        var step = HandView.FanStep(n);
+        for (var i = 0; i < n; i++) Assert.Equal(angles[i], HandView.FanAngle(n, i, step), 3);
     }
 
     [Fact]
@@ -63,13 +64,14 @@ public class HandTests
     {
         var f = new CombatFixture().WithDeck("Slash", "Slash", "Slash", "Guard", "Guard");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
+        var hand = f.hand;
         f.Start();
         f.Step();
-        Assert.Equal(5, f.board.cardPlaceholderPivotList.Count);
-        Assert.Equal(8f, f.board.cardPlaceholderPivotList[0].Children[0].localRotation, 3);
+        Assert.Equal(5, hand.cardPlaceholderPivotList.Count);
+        Assert.Equal(8f, hand.cardPlaceholderPivotList[0].Children[0].localRotation, 3);
         f.Play(f.Held("Guard"));
         f.Step();
-        Assert.Equal(4, f.board.cardPlaceholderPivotList.Count);
+        Assert.Equal(4, hand.cardPlaceholderPivotList.Count);
     }
 
     [Fact]
@@ -77,6 +79,7 @@ public class HandTests
     {
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
+        _ = f.hand;
         f.Start();
         var slug = CombatFixture.CardNamed("Slug");
         f.board.CreateNewCardAndShuffleToDiscard(slug, 2, 0);
@@ -86,7 +89,8 @@ public class HandTests
         Assert.Single(f.deck.discardPile, c => c.name == "Slug");
         Assert.Single(f.deck.library, c => c.name == "Slug");
         f.Step(30);
-        Assert.DoesNotContain(f.world.AllObjects(), o => o is CardObject c && c.card.name == "Slug");
+        Assert.DoesNotContain(f.board.cardsInPlay, c => c.card.name == "Slug");
+        Assert.DoesNotContain(f.world.AllObjects(), o => o is CardView c && c.card.card.name == "Slug");
         Assert.DoesNotContain(f.board.hand, c => c.card.name == "Slug");
     }
 

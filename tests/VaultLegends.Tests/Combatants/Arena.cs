@@ -129,7 +129,7 @@ sealed class Arena
     }
 
     /// <summary>A card of the catalogue put into the hand.</summary>
-    public CardObject InHand(string cardName = "Slash") => board.DrawCardFromMainDeck(fight.catalogue.cardsDictionary[cardName], -1, false, false)!;
+    public CardInPlay InHand(string cardName = "Slash") => board.DrawCardFromMainDeck(fight.catalogue.cardsDictionary[cardName], -1, false, false)!;
 
     /// <summary>A direct hit of a player's card worth <paramref name="value"/> on <paramref name="target"/>.</summary>
     public void CardHit(Character target, int value)

@@ -29,7 +29,7 @@ public class DamageTests
         return f;
     }
 
-    static CardObject Give(CombatFixture f, CardEffect effect) =>
+    static CardInPlay Give(CombatFixture f, CardEffect effect) =>
         f.board.DrawCardFromMainDeck(new Card
         {
             name = "Test Card", type = Card.Type.ATTACK, usage = Card.Usage.TARGETENEMY, energyCost = 0, description = "{0}.", effects = [effect],

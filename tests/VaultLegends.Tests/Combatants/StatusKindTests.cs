@@ -55,13 +55,14 @@ public class StatusKindTests
             var a = new Arena();
             var e = a.AddScripted();
             var card = a.InHand();
-            var rerolls = card.energyAnimationCount;
+            var rerolls = 0;
+            a.fight.facts.Heard += f => rerolls += f is CardCostChanged c && c.card == card ? 1 : 0;
             a.Give(e, S.DISORIENT, 0);
             a.Fire(E.ONCARDUSE, a.player);
-            Assert.Equal(rerolls, card.energyAnimationCount); // an enemy's disorient does nothing
+            Assert.Equal(0, rerolls); // an enemy's disorient does nothing
             var status = a.Give(a.player, S.DISORIENT, 0)!;
             a.Fire(E.ONCARDUSE, a.player);
-            Assert.Equal(rerolls + 1, card.energyAnimationCount);
+            Assert.Equal(1, rerolls);
             Assert.True(status.effectShownCount >= 2); // shown when applied, and the proc
         },
         [S.EMPOWER] = () =>

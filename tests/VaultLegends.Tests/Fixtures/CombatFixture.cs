@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Screens;
 using VaultLegends.Combatants;
 using VaultLegends.Content;
 using VaultLegends.Engine;
@@ -103,6 +104,14 @@ public sealed class CombatFixture
 
     public bool Idle => board.effectQueue.Count == 0 && master.lockCount == 0;
 
+    HandView? handView;
+
+    /// <summary>The hand as the combat screen shows it, made on first use: the cards' views, the fan and the pointer's aim.</summary>
+    public HandView hand => handView ??= new HandView(fight);
+
+    /// <summary>The view of a card in play (the hand's views are made when first asked for).</summary>
+    public CardView View(CardInPlay card) => hand.ViewOf(card) ?? throw new InvalidOperationException(card.name + " is not shown");
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) world.Step(frameSeconds);
@@ -123,13 +132,13 @@ public sealed class CombatFixture
     public int RunUntilIdle(int maxFrames = 5000) => RunUntil(() => Idle, maxFrames);
 
     /// <summary>Plays a held card the way the release does, then resolves the queue.</summary>
-    public void Play(CardObject card, Character? target = null, bool resolve = true)
+    public void Play(CardInPlay card, Character? target = null, bool resolve = true)
     {
         card.PlayCard(target ?? (card.card.usage == Card.Usage.TARGETENEMY ? enemies.First(e => !e.isDead) : player));
         if (resolve) RunUntilIdle();
     }
 
-    public CardObject Held(string name) => board.GetCardsHeld().First(c => c.card.name == name);
+    public CardInPlay Held(string name) => board.GetCardsHeld().First(c => c.card.name == name);
 
     public void EndTurn()
     {

@@ -90,7 +90,7 @@ public class BoardHudTests
         var board = fight.board;
         var shown = BoardPresenter.HandLeftToRight(board);
         Assert.Equal(["1", "2", "3", "4", "5"], shown.Select(c => fight.presenter.HintOf(c)!.Label));
-        for (var i = 1; i < shown.Count; i++) Assert.True(shown[i - 1].Position.X < shown[i].Position.X);
+        for (var i = 1; i < shown.Count; i++) Assert.True(fight.Shown(shown[i - 1]).Position.X < fight.Shown(shown[i]).Position.X);
 
         // A card without a target: its number twice plays it.
         var guard = shown.FindIndex(c => c.card.name == "Guard");
@@ -193,7 +193,7 @@ public class BoardHudTests
         host.StepSeconds(0.5f);
         Assert.True(host.Shows(TestContent.catalogue.languages.GetStaticString("notEnoughEnergy")));
         Assert.Contains(card, fight.board.hand);
-        Assert.Equal(CardObject.State.SELECTED, card.currentState);
+        Assert.Equal(CardInPlay.State.SELECTED, card.currentState);
         Assert.Equal(0, fight.player.currentArmor);
     }
 
@@ -208,18 +208,18 @@ public class BoardHudTests
         var hand = BoardPresenter.HandLeftToRight(fight.board);
         var index = hand.FindLastIndex(c => c.card.usage != Card.Usage.TARGETENEMY);
         var card = hand[index];
-        var slot = card.CanvasCenter.X;
+        var slot = fight.Shown(card).CanvasCenter.X;
         host.Tap(Key.DIGIT1 + index);
         host.StepSeconds(0.5f);
         Assert.Same(card, fight.board.selectedCard);
-        Assert.Equal(slot, card.CanvasCenter.X, 40f);
-        var half = CardObject.cardSize * MathF.Abs(card.LossyScale.X) / 2f;
-        Assert.False(new Rect(card.CanvasCenter.X - half.X, card.CanvasCenter.Y - half.Y, half.X * 2f, half.Y * 2f).Overlaps(endBox));
+        Assert.Equal(slot, fight.Shown(card).CanvasCenter.X, 40f);
+        var half = CardView.cardSize * MathF.Abs(fight.Shown(card).LossyScale.X) / 2f;
+        Assert.False(new Rect(fight.Shown(card).CanvasCenter.X - half.X, fight.Shown(card).CanvasCenter.Y - half.Y, half.X * 2f, half.Y * 2f).Overlaps(endBox));
 
         // Moving the pointer hands the card to it.
         host.MoveTo(700, 950, 6);
         host.StepSeconds(0.5f);
-        Assert.Equal(CardObject.HeldPoint(new(700, 950)).X, card.CanvasCenter.X, 2f);
+        Assert.Equal(CardView.HeldPoint(new(700, 950)).X, fight.Shown(card).CanvasCenter.X, 2f);
     }
 
     [Fact]
@@ -233,7 +233,7 @@ public class BoardHudTests
         // Held high under each enemy, the panel above the card would reach up into that enemy's intention.
         foreach (var e in enemies)
         {
-            var from = card.CanvasCenter;
+            var from = fight.Shown(card).CanvasCenter;
             var under = CombatantHud.IntentionRect(e);
             host.Press(from.X, from.Y);
             host.MoveTo(under.Center.X, under.Bottom + 260f, 6);

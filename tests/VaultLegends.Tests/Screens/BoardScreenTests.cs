@@ -29,7 +29,7 @@ public class BoardScreenTests
         return (host, fight);
     }
 
-    static CardObject CardNamed(BoardScreen.View fight, string name) => fight.board.hand.First(c => c.card.name == name);
+    static CardInPlay CardNamed(BoardScreen.View fight, string name) => fight.board.hand.First(c => c.card.name == name);
 
     static Vector2 Above(Character c) => c.Position + new Vector2(0, -150);
 
@@ -42,7 +42,7 @@ public class BoardScreenTests
         var hud = fight.board.GetComponentInChildren<CombatantHud>()!;
         var slash = CardNamed(fight, "Slash");
 
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.Step();
         Assert.Equal(slash, fight.board.selectedCard);
@@ -72,7 +72,7 @@ public class BoardScreenTests
         var health = enemy.currentHealth;
 
         var slash = CardNamed(fight, "Slash");
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
         host.Release();
@@ -94,7 +94,7 @@ public class BoardScreenTests
         var (host, fight) = Open();
         var enemy = fight.board.enemyList[0];
         var slash = CardNamed(fight, "Slash");
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 12);
         Assert.True(host.Shows("Deal"));
@@ -145,20 +145,20 @@ public class BoardScreenTests
         host.StepSeconds(1f);
         var held = fight.board.selectedCard!;
         var orb = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.CIRCLE && Vector2.Distance(d.box.Center, new Vector2(150, 800)) < 2f);
-        Assert.True(drawn[orb].box.Overlaps(Box(held.face!.frame)));
-        Assert.True(orb < DrawnIndex(host, held.face!.frame), "the energy orb covers the held card");
+        Assert.True(drawn[orb].box.Overlaps(Box(fight.Shown(held).face!.frame)));
+        Assert.True(orb < DrawnIndex(host, fight.Shown(held).face!.frame), "the energy orb covers the held card");
         host.Tap(Key.ESCAPE);
         host.StepSeconds(0.5f);
 
         // A card enlarged under the pointer over the incoming-damage badge beside the player's bar.
         var badgeAt = fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
         var lifted = BoardPresenter.HandLeftToRight(fight.board)[0];
-        host.MoveTo(lifted.CanvasCenter.X, lifted.CanvasCenter.Y + 60f, 4);
+        host.MoveTo(fight.Shown(lifted).CanvasCenter.X, fight.Shown(lifted).CanvasCenter.Y + 60f, 4);
         host.StepSeconds(0.5f);
-        Assert.True(lifted.GetComponentInChildren<CardHighlight>()!.IsLifted);
+        Assert.True(fight.Shown(lifted).GetComponentInChildren<CardHighlight>()!.IsLifted);
         var badge = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.RECTANGLE && d.box.Contains(badgeAt));
-        Assert.True(drawn[badge].box.Overlaps(Box(lifted.face!.frame)));
-        Assert.True(badge < DrawnIndex(host, lifted.face!.frame), "the incoming-damage badge covers the enlarged card");
+        Assert.True(drawn[badge].box.Overlaps(Box(fight.Shown(lifted).face!.frame)));
+        Assert.True(badge < DrawnIndex(host, fight.Shown(lifted).face!.frame), "the incoming-damage badge covers the enlarged card");
 
         // Status counts over the cards resting in the hand.
         host.MoveTo(960, 300, 4);
@@ -181,12 +181,12 @@ public class BoardScreenTests
                 var count = drawn.FindLastIndex(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text == amount && icon.Overlaps(d.box));
                 Assert.True(count >= 0, $"no count drawn for {shown[i].type} of {who.name}, X {shown[i].X}");
                 // An enemy's statuses stand clear of the hand's cards.
-                if (who is Enemies.Enemy) Assert.DoesNotContain(fight.board.hand, card => Box(card.face!.frame).Overlaps(icon));
+                if (who is Enemies.Enemy) Assert.DoesNotContain(fight.board.hand, card => Box(fight.Shown(card).face!.frame).Overlaps(icon));
                 foreach (var card in fight.board.hand)
                 {
-                    if (!Box(card.face!.frame).Overlaps(drawn[count].box)) continue;
+                    if (!Box(fight.Shown(card).face!.frame).Overlaps(drawn[count].box)) continue;
                     covered++;
-                    Assert.True(DrawnIndex(host, card.face!.frame) < count, $"a resting card covers the count of {shown[i].type}");
+                    Assert.True(DrawnIndex(host, fight.Shown(card).face!.frame) < count, $"a resting card covers the count of {shown[i].type}");
                 }
             }
         }
@@ -228,23 +228,23 @@ public class BoardScreenTests
     {
         var (host, fight) = Open();
         var slash = CardNamed(fight, "Slash");
-        var face = slash.face!;
+        var face = fight.Shown(slash).face!;
         Assert.Equal(Color.white, face.energy.color);
         Assert.Equal(Color.white, face.frame.color);
 
         fight.player.currentEnergy = 0;
         host.Step();
-        Assert.Equal(CardObject.costHigherColor, face.energy.color);
+        Assert.Equal(CardView.costHigherColor, face.energy.color);
         Assert.True(face.frame.color.r < 200);
 
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(960, 400, 6);
         host.StepSeconds(0.5f);
         Assert.True(host.Shows("Not enough energy."));
         host.Release();
         host.Step();
-        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, slash.currentState);
 
         fight.player.currentEnergy = 3;
         host.Step();
@@ -263,7 +263,7 @@ public class BoardScreenTests
         Assert.Equal("alreadyPlayed", slash.WhyNotPlayable(out _));
         Assert.Equal(0, patch.procCount);
 
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(960, 400, 6);
         host.StepFrames(40);
@@ -271,7 +271,7 @@ public class BoardScreenTests
         Assert.Equal(1, patch.procCount);
         host.Release();
         host.Step();
-        Assert.Equal((CardObject.State.INHAND, 3), (slash.currentState, fight.player.currentEnergy));
+        Assert.Equal((CardInPlay.State.INHAND, 3), (slash.currentState, fight.player.currentEnergy));
 
         // Tried again, it tells again, once.
         host.Press(from.X, from.Y);
@@ -294,23 +294,23 @@ public class BoardScreenTests
         var drawn = host.renderer.drawn;
 
         // Between the energy orb and the end-turn button.
-        Assert.True(Box(hand[0].face!.frame).x > 245f);
-        Assert.True(Box(hand[^1].face!.frame).Right < fight.presenter.endTurnButton.CanvasRect.x);
+        Assert.True(Box(fight.Shown(hand[0]).face!.frame).x > 245f);
+        Assert.True(Box(fight.Shown(hand[^1]).face!.frame).Right < fight.presenter.endTurnButton.CanvasRect.x);
 
-        var frames = hand.Select(c => (card: c, at: DrawnIndex(host, c.face!.frame), box: Box(c.face!.frame))).ToList();
+        var frames = hand.Select(c => (card: c, at: DrawnIndex(host, fight.Shown(c).face!.frame), box: Box(fight.Shown(c).face!.frame))).ToList();
         Assert.All(frames, f => Assert.True(f.at >= 0));
         foreach (var (card, at, box) in frames)
         {
             // The card's texts: what it draws after its frame and before the next card.
             var next = frames.Where(f => f.at > at).Select(f => f.at).DefaultIfEmpty(drawn.Count).Min();
             var texts = drawn.Take(next).Skip(at).Where(d => d.kind == HeadlessRenderer.DrawnKind.TEXT && d.text.Trim().Length > 1 && d.box.Center.X > box.x && d.box.Center.X < box.Right).ToList();
-            Assert.Contains(texts, t => card.nameText.Contains(t.text, StringComparison.Ordinal));
+            Assert.Contains(texts, t => fight.Shown(card).nameText.Contains(t.text, StringComparison.Ordinal));
             foreach (var t in texts)
             {
                 foreach (var over in frames.Where(f => f.at > at))
                 {
                     // In the covering card's own frame, turned as it is.
-                    var frame = over.card.face!.frame;
+                    var frame = fight.Shown(over.card).face!.frame;
                     var inside = frame.LocalRect;
                     foreach (var end in new[] { new Vector2(t.box.x + 2f, t.box.Center.Y), new Vector2(t.box.Right - 2f, t.box.Center.Y) })
                     {
@@ -323,9 +323,9 @@ public class BoardScreenTests
     }
 
     /// <summary>Picks the card up with the pointer and carries it to the point over some frames.</summary>
-    static void Carry(HeadlessHost host, CardObject card, Vector2 to)
+    static void Carry(HeadlessHost host, BoardScreen.View fight, CardInPlay card, Vector2 to)
     {
-        var from = host.ScreenPointOf(card);
+        var from = host.ScreenPointOf(fight.Shown(card));
         host.Press(from.X, from.Y);
         host.Step();
         host.MoveTo(from.X, 700, 6);
@@ -341,7 +341,7 @@ public class BoardScreenTests
         var health = enemy.currentHealth;
         var slash = CardNamed(fight, "Slash");
         // Past the body's edge, in the margin on the far side from the others.
-        Carry(host, slash, new Vector2(enemy.Position.X + VaultLegends.Enemies.Enemy.BodySize / 2f + 40f, 250f));
+        Carry(host, fight, slash, new Vector2(enemy.Position.X + VaultLegends.Enemies.Enemy.BodySize / 2f + 40f, 250f));
         Assert.Same(enemy, fight.board.hoveredCharacter);
         host.Release();
         Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
@@ -358,12 +358,12 @@ public class BoardScreenTests
         var leftmost = fight.board.enemyList.Min(e => e.Position.X);
         var at = where == "sky" ? new Vector2((fight.player.Position.X + leftmost) / 2f, 300f) : Above(fight.player);
         var slash = CardNamed(fight, "Slash");
-        Carry(host, slash, at);
+        Carry(host, fight, slash, at);
         Assert.Null(fight.board.hoveredCharacter);
         Assert.All(fight.board.enemyList, e => Assert.False(e.isGlowing));
         host.Release();
         host.StepSeconds(1f);
-        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, slash.currentState);
         Assert.Contains(slash, fight.board.hand);
         Assert.Null(fight.board.selectedCard);
         Assert.Equal(3, fight.player.currentEnergy);
@@ -376,9 +376,9 @@ public class BoardScreenTests
         var (host, fight) = Open("Act1_5");
         var guard = CardNamed(fight, "Guard");
         var slashes = fight.board.hand.Count(c => c.card.name == "Slash");
-        Carry(host, guard, new Vector2(900, 420));
-        var frame = Box(guard.face!.frame);
-        Assert.True(DrawnIndex(host, guard.face!.frame) >= 0);
+        Carry(host, fight, guard, new Vector2(900, 420));
+        var frame = Box(fight.Shown(guard).face!.frame);
+        Assert.True(DrawnIndex(host, fight.Shown(guard).face!.frame) >= 0);
         Assert.True(Vector2.Distance(frame.Center, new Vector2(900, 420)) < 12f, $"the card is drawn at {frame.Center}");
         // The face is the one text box: no panel repeats the rules.
         Assert.Equal(slashes, host.renderer.texts.Count(t => t.Contains("damage", StringComparison.Ordinal)));
@@ -387,9 +387,9 @@ public class BoardScreenTests
         // Across with the pointer, and held low in the hand zone it stays whole.
         host.MoveTo(1500, 1060, 10);
         host.StepSeconds(0.4f);
-        frame = Box(guard.face!.frame);
+        frame = Box(fight.Shown(guard).face!.frame);
         Assert.True(MathF.Abs(frame.Center.X - 1500f) < 12f, $"the card is drawn at {frame.Center}");
-        Assert.True(frame.Bottom <= 1080f && frame.y > CardObject.HandZoneTop - frame.height, $"the card is drawn at {frame}");
+        Assert.True(frame.Bottom <= 1080f && frame.y > CardView.HandZoneTop - frame.height, $"the card is drawn at {frame}");
         host.Release();
         host.Step();
     }
@@ -399,15 +399,15 @@ public class BoardScreenTests
     {
         var (host, fight) = Open("Act1_5");
         var guard = CardNamed(fight, "Guard");
-        var at = host.ScreenPointOf(guard);
+        var at = host.ScreenPointOf(fight.Shown(guard));
         host.MoveTo(at.X, at.Y + 40f, 4);
         host.StepSeconds(0.5f);
-        Assert.True(guard.GetComponentInChildren<CardHighlight>()!.IsLifted);
-        var lifted = Box(guard.face!.frame);
+        Assert.True(fight.Shown(guard).GetComponentInChildren<CardHighlight>()!.IsLifted);
+        var lifted = Box(fight.Shown(guard).face!.frame);
         host.Press(at.X, at.Y + 40f);
         host.Step();
-        var held = Box(guard.face!.frame);
-        Assert.Equal(CardObject.State.SELECTED, guard.currentState);
+        var held = Box(fight.Shown(guard).face!.frame);
+        Assert.Equal(CardInPlay.State.SELECTED, guard.currentState);
         // One frame's glide toward the pointer, not the lift's 110 pixels.
         Assert.True(Vector2.Distance(lifted.Center, held.Center) < 40f, $"from {lifted} to {held}");
         Assert.Equal(lifted.height, held.height, lifted.height * 0.06f);
@@ -427,13 +427,13 @@ public class BoardScreenTests
         var enemies = fight.board.enemyList;
         var slash = CardNamed(fight, "Slash");
         var sky = new Vector2((fight.player.Position.X + enemies.Min(e => e.Position.X)) / 2f, 300f);
-        Carry(host, slash, sky);
+        Carry(host, fight, slash, sky);
         var arrow = fight.presenter.Arrow!.Value;
         Assert.Null(arrow.target);
         Assert.Equal(sky, arrow.to);
         Assert.True(HeadOn(host, sky));
         // From the middle of the card's top edge.
-        var top = Box(slash.face!.frame);
+        var top = Box(fight.Shown(slash).face!.frame);
         Assert.True(MathF.Abs(arrow.from.X - top.Center.X) < 4f && MathF.Abs(arrow.from.Y - top.y) < 4f, $"from {arrow.from}, card at {top}");
 
         foreach (var enemy in enemies)
@@ -462,7 +462,7 @@ public class BoardScreenTests
         var enemy = fight.board.enemyList[0];
         var health = enemy.currentHealth;
         var slash = CardNamed(fight, "Slash");
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 10);
         host.MoveTo(Above(enemy).X, 1000, 10);
@@ -470,7 +470,7 @@ public class BoardScreenTests
         host.StepSeconds(1f);
         Assert.Equal(health, enemy.currentHealth);
         Assert.Contains(slash, fight.board.hand);
-        Assert.Equal(CardObject.State.INHAND, slash.currentState);
+        Assert.Equal(CardInPlay.State.INHAND, slash.currentState);
         Assert.Null(fight.board.hoveredCharacter);
         Assert.Equal(3, fight.player.currentEnergy);
     }
@@ -481,7 +481,7 @@ public class BoardScreenTests
         var (host, fight) = Open();
         // Counted from the left as the player sees the fan.
         var shown = BoardPresenter.HandLeftToRight(fight.board);
-        Assert.True(shown[0].Position.X < shown[1].Position.X);
+        Assert.True(fight.Shown(shown[0]).Position.X < fight.Shown(shown[1]).Position.X);
         host.Tap(Key.DIGIT2);
         host.Step();
         Assert.Equal(shown[1], fight.board.selectedCard);
@@ -612,7 +612,7 @@ public class BoardScreenTests
         var guard = CardNamed(fight, "Guard");
         var languages = TestContent.catalogue.languages;
         Assert.Contains("armor", languages.GetKeywords(guard.copyOfCard.description));
-        var at = host.ScreenPointOf(guard);
+        var at = host.ScreenPointOf(fight.Shown(guard));
         host.Press(at.X, at.Y);
         host.StepSeconds(0.1f);
         var zoom = fight.presenter.zoom;
@@ -620,7 +620,7 @@ public class BoardScreenTests
         var item = Assert.Single(zoom.items);
         Assert.Equal(languages.keywordColors["armor"], item.titleColor);
         // Beside the card, clear of the energy orb and of the player's health bar and incoming damage.
-        Assert.Equal(490f, MathF.Abs(zoom.localPosition.X - guard.Position.X), 10f);
+        Assert.Equal(490f, MathF.Abs(zoom.localPosition.X - fight.Shown(guard).Position.X), 10f);
         AimAll(fight, 9);
         host.StepSeconds(0.3f);
         var panel = zoom.Children.OfType<Image>().Single(i => i.ActiveSelf && i.name == "Item").CanvasRect;
@@ -700,7 +700,7 @@ public class BoardScreenTests
     {
         var (host, fight) = Open();
         var slash = CardNamed(fight, "Slash");
-        var face = slash.face!;
+        var face = fight.Shown(slash).face!;
         Assert.Contains("<b>6</b>", face.description.text, StringComparison.Ordinal);
         fight.player.ApplyBuffDebuff(CharacterBuffDebuff.Type.POWER, 2);
         host.StepSeconds(0.2f);
@@ -779,7 +779,7 @@ public class BoardScreenTests
         var enemy = fight.board.enemyList[0];
         enemy.currentHealth = 1;
         var slash = CardNamed(fight, "Slash");
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 10);
         host.Release();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VaultLegends.Engine;
 using VaultLegends.Screens;
+using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.Screens;
 
@@ -20,7 +21,7 @@ public class HeroFigureTests
         var enemy = fight.board.enemyList[0];
         var health = enemy.currentHealth;
         var slash = fight.board.hand.First(c => c.card.name == "Slash");
-        var from = host.ScreenPointOf(slash);
+        var from = host.ScreenPointOf(fight.Shown(slash));
         host.Press(from.X, from.Y);
         host.Step();
         var above = enemy.Position + new Vector2(0, -150);

@@ -52,12 +52,12 @@ public class CardRule
 
     /// <summary>
     /// When the card is made for the fight, after its flags and before its numbers: its starting cost and the
-    /// hub subscriptions that keep its cost or numbers up to date (handlers of the <see cref="CardObject"/>).
+    /// hub subscriptions that keep its cost or numbers up to date (handlers of the <see cref="CardInPlay"/>).
     /// </summary>
-    public virtual void OnCreated(CardObject card) { }
+    public virtual void OnCreated(CardInPlay card) { }
 
     /// <summary>How much cheaper the card is this fight; a cost put back to normal is the authored cost less this.</summary>
-    public virtual int CostReduction(CardObject card) => 0;
+    public virtual int CostReduction(CardInPlay card) => 0;
 
     /// <summary>Whether the description gets the "[Deplete]." line when the card depletes.</summary>
     public virtual bool showsDepleteLine => true;
@@ -69,10 +69,10 @@ public class CardRule
     public virtual int HandCount(int cardsInHand) => cardsInHand;
 
     /// <summary>When the card enters the hand (not when it overflows the hand).</summary>
-    public virtual void OnEnterHand(CardObject card, PlayerManager player) { }
+    public virtual void OnEnterHand(CardInPlay card, PlayerManager player) { }
 
     /// <summary>Why the card may not be played now on <paramref name="target"/> (the enemy it is aimed at, the player, or none yet), asked after the general reasons (cost, unplayable); null when it may.</summary>
-    public virtual Refusal? WhyNotPlayable(CardObject card, Character? target) => null;
+    public virtual Refusal? WhyNotPlayable(CardInPlay card, Character? target) => null;
 
     /// <summary>Whether the card, leaving play, uses up the player's Accelerate for two more multicasts.</summary>
     public virtual bool takesAccelerate => true;
@@ -80,25 +80,25 @@ public class CardRule
     // ---- the card's resolution ----
 
     /// <summary>After the energy is paid and before the effects: rewrites of the numbers, counters, subscriptions.</summary>
-    public virtual void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) { }
+    public virtual void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) { }
 
     /// <summary>The amount of one hit of the card's damage effects, after the preview numbers.</summary>
-    public virtual int Damage(CardObject card, EffectResolver entry, int amount) => amount;
+    public virtual int Damage(CardInPlay card, EffectResolver entry, int amount) => amount;
 
     /// <summary>One application of a status effect of the card on <paramref name="target"/>; true when the rule replaced the plain one.</summary>
-    public virtual bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) => false;
+    public virtual bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) => false;
 
     /// <summary>One draw effect of the card; true when the rule replaced the plain draw.</summary>
-    public virtual bool Draw(CardObject card, EffectResolver entry, CardEffect effect) => false;
+    public virtual bool Draw(CardInPlay card, EffectResolver entry, CardEffect effect) => false;
 
     /// <summary>Health damage the player dealt, for a card that subscribed the event in <see cref="Prepare"/>.</summary>
-    public virtual void OnHealthDamageDealt(CardObject card, int damage) { }
+    public virtual void OnHealthDamageDealt(CardInPlay card, int damage) { }
 
     /// <summary>The death of the enemy a card subscribed to in <see cref="Prepare"/>.</summary>
-    public virtual void OnTargetDeath(CardObject card, Enemy enemy) { }
+    public virtual void OnTargetDeath(CardInPlay card, Enemy enemy) { }
 
     /// <summary>After the effects and the card-use events, before the card leaves play.</summary>
-    public virtual void AfterPlay(CardObject card) { }
+    public virtual void AfterPlay(CardInPlay card) { }
 
     /// <summary>
     /// The custom effect named after the card, run by the queue for an entry of that name (queued by
@@ -114,10 +114,10 @@ public class CardRule
     protected static int Count(Character? c, CharacterBuffDebuff.Type type) => c?.GetBuffDebuffFromType(type)?.X ?? 0;
 
     /// <summary>The live number of the card's first effect.</summary>
-    protected static int FirstValue(CardObject card) => card.copyOfCard.effects.Length > 0 ? card.copyOfCard.effects[0].GetValue(card.fight) : 0;
+    protected static int FirstValue(CardInPlay card) => card.copyOfCard.effects.Length > 0 ? card.copyOfCard.effects[0].GetValue(card.fight) : 0;
 
     /// <summary>Writes an effect's value (or repeat count) to the card and, unless <paramref name="copyOnly"/>, its copy too.</summary>
-    protected static void Rewrite(CardObject co, int index, string? value = null, int? repeat = null, bool copyOnly = false)
+    protected static void Rewrite(CardInPlay co, int index, string? value = null, int? repeat = null, bool copyOnly = false)
     {
         var copy = co.copyOfCard;
         if (index >= copy.effects.Length || (!copyOnly && index >= co.card.effects.Length))
@@ -133,7 +133,7 @@ public class CardRule
     }
 
     /// <summary>A random debuff from the board's pool instead of the authored status; power is lowered, not raised.</summary>
-    protected static void ApplyRandomDebuff(CardObject card, Character target, int amount)
+    protected static void ApplyRandomDebuff(CardInPlay card, Character target, int amount)
     {
         var kind = card.fight.board.GetRandomDebuff();
         target.ApplyBuffDebuff(kind, kind == CharacterBuffDebuff.Type.POWER ? -amount : amount);

@@ -9,10 +9,10 @@ sealed class Contagion : CardRule
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
     // Only the copy in play is rewritten; the card keeps its authored number.
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)), copyOnly: true);
 
-    public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         foreach (var e in card.fight.board.OtherLivingEnemies(entry.targetCharacter))
         {

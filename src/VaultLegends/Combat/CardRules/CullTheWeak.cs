@@ -7,7 +7,7 @@ sealed class CullTheWeak : CardRule
 {
     protected override int neededEffects => 2;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution)
     {
         var crippled = target?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
         Rewrite(card, 0, crippled ? "12" : "6");

@@ -5,9 +5,9 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Dark Bargain": one cheaper for every [Demonic] the player has now.</summary>
 sealed class DarkBargain : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.player.GetDemonic();
+    public override int CostReduction(CardInPlay card) => card.fight.player.GetDemonic();
 
-    public override void OnCreated(CardObject card)
+    public override void OnCreated(CardInPlay card)
     {
         var player = card.fight.player;
         card.ReduceCost(CostReduction(card));

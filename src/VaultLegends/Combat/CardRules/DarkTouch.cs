@@ -7,7 +7,7 @@ sealed class DarkTouch : CardRule
 {
     public override bool inCalamityPool => false;
 
-    public override Refusal? WhyNotPlayable(CardObject card, Character? target) =>
+    public override Refusal? WhyNotPlayable(CardInPlay card, Character? target) =>
         target is not { } aimed || DebuffKinds(aimed) <= 3 ? new Refusal("fourUniqueDebuffNeeded") : null;
 
     static int DebuffKinds(Character c)

@@ -7,6 +7,6 @@ sealed class Delirium : CardRule
 {
     protected override int neededEffects => 1;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(card.fight.board.GetTotalUniqueDebuffs()));
 }

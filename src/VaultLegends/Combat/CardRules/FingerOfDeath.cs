@@ -7,7 +7,7 @@ sealed class FingerOfDeath : CardRule
 {
     protected override int neededEffects => 1;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(HarmfulStatusTotal(target)));
 
     /// <summary>Debuffs above zero and other statuses below it (a negative buff harms too), by their size.</summary>

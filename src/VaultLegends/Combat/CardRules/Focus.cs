@@ -8,5 +8,5 @@ sealed class Focus : CardRule
     protected override int neededEffects => 1;
 
     // The board takes the sum back from the player's power when the turn ends.
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) => card.fight.board.counters.focusAmount += FirstValue(card);
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) => card.fight.board.counters.focusAmount += FirstValue(card);
 }

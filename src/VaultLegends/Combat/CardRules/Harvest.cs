@@ -7,6 +7,6 @@ sealed class Harvest : CardRule
 {
     protected override int neededEffects => 1;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)));
 }

@@ -3,5 +3,5 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Living Armor": its plays this fight are counted for "{LIVING}".</summary>
 sealed class LivingArmor : CardRule
 {
-    public override void AfterPlay(CardObject card) => card.fight.board.counters.livingArmorUsage += 1;
+    public override void AfterPlay(CardInPlay card) => card.fight.board.counters.livingArmorUsage += 1;
 }

@@ -8,7 +8,7 @@ sealed class MassHysteria : CardRule
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
     // The debuffs are listed before the effects; their counts are read as they are copied.
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution)
     {
         resolution.spreadList.Clear();
         if (target == null) return;
@@ -19,7 +19,7 @@ sealed class MassHysteria : CardRule
         if (target.power.IsDebuff()) resolution.spreadList.Add(target.power);
     }
 
-    public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         foreach (var e in card.fight.board.OtherLivingEnemies(entry.targetCharacter))
         {

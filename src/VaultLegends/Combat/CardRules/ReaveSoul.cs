@@ -8,12 +8,12 @@ sealed class ReaveSoul : CardRule
     protected override int neededEffects => 2;
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution)
     {
         if (card.fight.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC) is { } demonic) Rewrite(card, 1, repeat: demonic.X);
     }
 
-    public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         ApplyRandomDebuff(card, target, amount);
         return true;

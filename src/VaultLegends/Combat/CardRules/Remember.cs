@@ -11,7 +11,7 @@ sealed class Remember : CardRule
 {
     public override bool takenOnce => true;
 
-    public override void AfterPlay(CardObject card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
+    public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
 
     public override IEnumerator? CustomEffect(BoardManager board) => BringBack(board);
 

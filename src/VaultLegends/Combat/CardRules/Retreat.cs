@@ -7,7 +7,7 @@ sealed class Retreat : CardRule
 {
     protected override int neededEffects => 1;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution)
     {
         var n = card.fight.board.DepleteAllNonAbilityCardsInHand(card);
         card.fight.player.GainArmor(n * FirstValue(card));

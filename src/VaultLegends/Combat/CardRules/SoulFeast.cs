@@ -7,7 +7,7 @@ sealed class SoulFeast : CardRule
 {
     protected override int neededEffects => 1;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution)
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution)
     {
         Rewrite(card, 0, Text(5 * (target?.GetUniqueDebuffCount() ?? 0)));
         target?.RemoveAllDebuffs();

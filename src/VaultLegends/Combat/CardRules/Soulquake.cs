@@ -7,15 +7,15 @@ sealed class Soulquake : CardRule
 {
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
-    public override int CostReduction(CardObject card) => card.fight.board.counters.totalNumberOfDebuffsInflicted;
+    public override int CostReduction(CardInPlay card) => card.fight.board.counters.totalNumberOfDebuffsInflicted;
 
-    public override void OnCreated(CardObject card)
+    public override void OnCreated(CardInPlay card)
     {
         card.ReduceCost(CostReduction(card));
         card.fight.hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, card, card.ReduceCostByOne);
     }
 
-    public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         ApplyRandomDebuff(card, target, amount);
         return true;

@@ -3,9 +3,9 @@ namespace VaultLegends.Combat.CardRules;
 /// <summary>"Soulwell": one cheaper for every multicast card used this fight.</summary>
 sealed class Soulwell : CardRule
 {
-    public override int CostReduction(CardObject card) => card.fight.board.counters.numberOfMulticasts;
+    public override int CostReduction(CardInPlay card) => card.fight.board.counters.numberOfMulticasts;
 
-    public override void OnCreated(CardObject card)
+    public override void OnCreated(CardInPlay card)
     {
         card.ReduceCost(CostReduction(card));
         card.fight.hub.AddObserver(ObserverManager.EventType.ONMULTICAST, card, card.ReduceCostByOne);

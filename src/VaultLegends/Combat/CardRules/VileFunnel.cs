@@ -7,6 +7,6 @@ sealed class VileFunnel : CardRule
 {
     protected override int neededEffects => 2;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 1, Text(Count(target, CharacterBuffDebuff.Type.CRIPPLED)));
 }

@@ -8,10 +8,10 @@ sealed class Wither : CardRule
     protected override int neededEffects => 1;
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
-    public override void Prepare(CardObject card, Character? target, BoardManager.Resolution resolution) =>
+    public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)));
 
     // At 0 the plain application is skipped altogether.
-    public override bool ApplyStatus(CardObject card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) =>
+    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) =>
         amount == 0;
 }
