@@ -34,14 +34,7 @@ public sealed partial class BoardManager
     {
         Lock(holder);
         var master = fight.master;
-        var profile = fight.profile;
-        string[]? scripted = profile.tutorialState switch
-        {
-            1 => ["Guard", "Guard", "Guard", "Guard"],
-            2 => ["Slash", "Slash", "Slash", "Slash"],
-            3 => ["Slash", "Slash", "Slash", "Slug"],
-            _ => null,
-        };
+        string[]? scripted = fight.tutorial?.ScriptedHand();
         if (scripted != null)
         {
             for (var i = 0; i < scripted.Length; i++)
@@ -49,7 +42,6 @@ public sealed partial class BoardManager
                 if (i > 0) yield return new WaitForSeconds(0.2f);
                 if (fight.deck.cardsDictionary.TryGetValue(scripted[i], out var c)) DrawNewCard(c);
             }
-            profile.tutorialState += 1;
         }
         else
         {

@@ -192,9 +192,7 @@ public sealed class CardInPlay : IDeparting
         var board = Board;
         if (turn == null || board == null) return false;
         if (turn.currentState != GameManager.GameState.PLAYERTURN || turn.turnEnded || board.selectedCard != null) return false;
-        var tutorial = fight.profile.tutorialState;
-        if (tutorial is 4 or 5) return false;
-        if (tutorial == 6 && card.name != "Slug") return false;
+        if (fight.tutorial is { } tutorial && !tutorial.MayPress(card)) return false;
         return currentState == State.INHAND;
     }
 

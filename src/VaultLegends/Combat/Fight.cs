@@ -66,6 +66,8 @@ public sealed class Fight
     public readonly PlayerManager player;
     public readonly BoardManager board;
     public GameManager turn { get; private set; } = null!;
+    /// <summary>The first fight's tutorial: from the start when the player's step is not 0, or once a scripted bat joins.</summary>
+    public TutorialDirector? tutorial { get; private set; }
     /// <summary>The enemies of the layout, as created.</summary>
     public readonly List<Enemy> layoutEnemies = [];
     readonly IReadOnlyList<CharacterBuffDebuff.Type>? randomDebuffKinds;
@@ -152,6 +154,7 @@ public sealed class Fight
     /// </summary>
     public void Begin(bool startTurnCycle = true)
     {
+        if (profile.tutorialState != 0) tutorial ??= new TutorialDirector(this);
         deck.InitializeLibrary();
         board.Initialize(randomDebuffKinds ?? catalogue.randomDebuffKinds);
         turn = new GameManager();
@@ -167,6 +170,17 @@ public sealed class Fight
 
     /// <summary>Called once the player has died: whatever was still queued is dropped.</summary>
     internal void PlayerFell() => board?.effectQueue.Clear();
+
+    /// <summary>The tutorial a scripted cave bat follows (made for it in a fight that had none), led from <paramref name="fromStep"/>.</summary>
+    public TutorialDirector FollowTutorial(CaveBat bat, int fromStep)
+    {
+        tutorial ??= new TutorialDirector(this);
+        tutorial.Follow(bat, fromStep);
+        return tutorial;
+    }
+
+    /// <summary>The machine's id, which the analytics events name the player by.</summary>
+    public string deviceId => world.device.UniqueIdentifier;
 
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;

@@ -122,8 +122,7 @@ public sealed class GameManager : GameObject
     public void OnEndTurnButtonPressed()
     {
         if (currentState != GameState.PLAYERTURN) return;
-        var tutorial = fight.profile.tutorialState;
-        if (tutorial != 0 && fight.board != null && fight.board.GetCurrentHandSize() > 0) return;
+        if (fight.tutorial is { } tutorial && !tutorial.MayEndTurn()) return;
         if (Log.IsEnabled(LogLevel.Info)) Log.Info("Pressed End Turn - " + TimeText());
         turnEnded = true;
         endTurnButtonVisible = false;

@@ -35,11 +35,6 @@ public class PlayerManager : Character
     /// <summary>Set by the voodoo doll and consumed by the effect queue's duplicate cast.</summary>
     public bool voodooDollUsed;
     public bool resurrectionPanelShown;
-    /// <summary>The tutorial's highlight: its opacity moves toward the target by the frame time.</summary>
-    public float tutorialShineAlpha;
-    public float tutorialShineTargetAlpha;
-    public bool tutorialShineActive;
-    public System.Numerics.Vector2 tutorialShinePosition;
     public bool settingsWindowShown;
     public float resurrectionPanelAlpha;
     /// <summary>Unscaled time at which the death popup's countdown started.</summary>
@@ -418,12 +413,6 @@ public class PlayerManager : Character
         zoomedRelicPanelShown = true;
     }
 
-    public void ShowTutorialShine(float alpha) => tutorialShineTargetAlpha = alpha;
-
-    public void HideTutorialShine() => tutorialShineTargetAlpha = 0f;
-
-    public void UpdateTutorialShinePosition(System.Numerics.Vector2 position) => tutorialShinePosition = position;
-
     public void OpenSettingsWindow() => settingsWindowShown = true;
 
     public void CloseSettingsWindow() => settingsWindowShown = false;
@@ -431,11 +420,6 @@ public class PlayerManager : Character
     protected override void Update()
     {
         base.Update();
-        var dt = world.clock.deltaTime;
-        if (tutorialShineAlpha < tutorialShineTargetAlpha) tutorialShineAlpha = Math.Min(tutorialShineTargetAlpha, tutorialShineAlpha + dt);
-        else if (tutorialShineAlpha > tutorialShineTargetAlpha) tutorialShineAlpha = Math.Max(tutorialShineTargetAlpha, tutorialShineAlpha - dt);
-        if (tutorialShineTargetAlpha > 0f) tutorialShineActive = true;
-        else if (tutorialShineAlpha == 0f) tutorialShineActive = false;
         if (shownGold != goldAmount)
         {
             shownGold = goldAmount;

@@ -34,6 +34,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     public readonly Text tutorialText;
     readonly Image tutorialBackdrop;
     Sequence? tutorialSequence;
+    /// <summary>The tutorial's pointer and highlight.</summary>
+    public readonly TutorialView tutorialView;
     /// <summary>The player's figure on the board.</summary>
     public readonly HeroFigure? hero;
     readonly CombatantHud? hud;
@@ -88,6 +90,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         tutorialBackdrop = new Image("Backdrop", tutorialGroup) { size = tutorialGroup.size, color = BoardArt.panel, cornerRadius = 20f, outlineColor = BoardArt.gold, outlineThickness = 3f, raycastTarget = false };
         tutorialText = new Text("Text", tutorialGroup, "", 34f) { size = new(840, 120), color = BoardArt.parchment, lineSpacing = 1.2f };
         tutorialGroup.SetActive(false);
+        tutorialView = new TutorialView(fight, this);
 
         // The player's body: the class's hero, breathing, striking, flinching and falling.
         var player = fight.player;
@@ -244,7 +247,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var dt = world.clock.unscaledDeltaTime;
 
         DressCards(board);
-        FollowTutorialText(board);
+        FollowTutorialText();
 
         if (outcome == null)
         {
@@ -636,16 +639,15 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         finished?.Invoke(new FightOutcome(outcome == "won", Math.Max(1, fight.turn.turnCount), fight.player.currentHealth));
     }
 
-    string tutorialTextShown = "";
-    bool tutorialTextWasVisible;
+    string? tutorialTextShown;
 
-    /// <summary>The first fight's bat writes the box's text on the board; the box follows it.</summary>
-    void FollowTutorialText(BoardManager board)
+    /// <summary>The box follows the text the tutorial's director asks for.</summary>
+    void FollowTutorialText()
     {
-        if (board.tutorialTextVisible == tutorialTextWasVisible && board.tutorialText == tutorialTextShown) return;
-        tutorialTextWasVisible = board.tutorialTextVisible;
-        tutorialTextShown = board.tutorialText;
-        if (tutorialTextWasVisible) ShowTutorialText(tutorialTextShown);
+        var key = fight.tutorial?.textKey;
+        if (key == tutorialTextShown) return;
+        tutorialTextShown = key;
+        if (key != null) ShowTutorialText(fight.catalogue.languages.FormatStaticString(key));
         else HideTutorialText();
     }
 
@@ -667,9 +669,10 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var player = fight.player;
         var board = fight.board;
         if (player == null || board == null || !ActiveInHierarchy) return;
-        // The tutorial shows the energy and the piles only once it has talked about them.
-        if (board.energyShown) DrawEnergy(r, player, alpha);
-        if (board.deckButtonShown) DrawPiles(r, alpha);
+        // The tutorial hides the energy and the piles while it talks about statuses.
+        var handArea = fight.tutorial?.handAreaShown ?? true;
+        if (handArea) DrawEnergy(r, player, alpha);
+        if (handArea) DrawPiles(r, alpha);
         DrawIncoming(r, board, player, alpha);
     }
 
@@ -878,14 +881,14 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             BoardArt.CenteredText(r, Label(languages, "deathText"), new Vector2(960, 490), 36f, BoardArt.parchment.Fade(a));
             BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 640), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
         }
-        if (player is { tutorialShineAlpha: > 0.01f })
+        if (tutorialView is { shineAlpha: > 0.01f } shine)
         {
             // The tutorial's highlight: a pulsing ring around what the player should touch.
-            var a = Math.Clamp(player.tutorialShineAlpha, 0f, 1f) * alpha;
+            var a = Math.Clamp(shine.shineAlpha, 0f, 1f) * alpha;
             var pulse = 0.8f + 0.2f * MathF.Sin((float)world.clock.unscaledTime * 5f);
             r.SetBlendMode(BlendMode.Additive);
-            r.FillCircle(player.tutorialShinePosition, 150f * pulse, new Color(255, 220, 130, (byte)(40 * a)));
-            r.FillCircle(player.tutorialShinePosition, 95f * pulse, new Color(255, 230, 160, (byte)(50 * a)));
+            r.FillCircle(shine.shinePosition, 150f * pulse, new Color(255, 220, 130, (byte)(40 * a)));
+            r.FillCircle(shine.shinePosition, 95f * pulse, new Color(255, 230, 160, (byte)(50 * a)));
             r.SetBlendMode(BlendMode.Alpha);
         }
         if (outcome == null) return;

@@ -45,7 +45,7 @@ public static class HudTips
     /// <summary>The pile under the pointer, if any (the tutorial hides the piles until it has named them).</summary>
     public static Gauge? PileAt(BoardManager board, Vector2 pointer)
     {
-        if (!board.deckButtonShown) return null;
+        if (board.fight.tutorial is { handAreaShown: false }) return null;
         if (Vector2.Distance(pointer, board.libraryPosition) <= PileRadius) return Gauge.DRAWPILE;
         if (Vector2.Distance(pointer, board.discardPosition) <= PileRadius) return Gauge.DISCARDPILE;
         return null;
@@ -63,7 +63,7 @@ public static class HudTips
             var at = draw ? board.libraryPosition : board.discardPosition;
             return new Tip(pile, Around(at, PileRadius), draw ? Side.RIGHT : Side.LEFT, [Pile(player.fight, draw, languages)]);
         }
-        if (board.energyShown)
+        if (board.fight.tutorial is not { handAreaShown: false })
         {
             var shards = player.GetClass() == Card.Class.WARLOCK ? player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD) : null;
             var onShards = shards != null && Vector2.Distance(pointer, ShardCenter) <= 32f;

@@ -1,7 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 using VaultLegends.Tests.Fixtures;
 
 namespace VaultLegends.Tests.EnemyRules;
@@ -329,49 +328,5 @@ public class EnemyMechanicsTests
         }
         Assert.Equal([cleric.heal, cleric.heal], moves.Take(2));
         Assert.NotSame(cleric.heal, moves[2]);
-    }
-
-    [Fact]
-    public void The_first_fights_bat_walks_the_player_through_blocking_attacking_and_reading_statuses()
-    {
-        // The scripted hands are four cards each, all to be played: the first fight gives four energy.
-        var f = new CombatFixture(setupRun: r => r.maxEnergy = 4).WithDeck("Guard", "Slash", "Slug", "Slash", "Guard");
-        f.profile.tutorialState = 1;
-        var bat = (CaveBat)f.AddEnemy("TutorialCaveBat");
-        f.Start();
-        var texts = f.fight.catalogue.languages;
-        string Shown() => f.board.tutorialTextVisible ? f.board.tutorialText : "";
-
-        Assert.Equal(texts.GetStaticString("tutorialBlock"), Shown());
-        Assert.Equal("13", bat.intentionText);
-        Assert.All(f.board.hand, c => Assert.Equal("Guard", c.card.name));
-        foreach (var c in f.board.hand.ToList()) f.Play(c);
-        f.EndTurn();
-        Assert.Equal(texts.GetStaticString("tutorialAttack"), Shown());
-        Assert.Same(bat.sonicScream, bat.nextAttack);
-        foreach (var c in f.board.hand.ToList()) f.Play(c, bat);
-        f.EndTurn();
-
-        Assert.Equal(texts.GetStaticString("tutorialPlayerStatus"), Shown());
-        Assert.False(f.board.handShown);
-        void HoldAndRelease()
-        {
-            f.world.input.SetButton(PointerButton.PRIMARY, true);
-            f.Step();
-            f.Step(5);
-            f.world.input.SetButton(PointerButton.PRIMARY, false);
-            f.Step();
-        }
-        HoldAndRelease();
-        Assert.Equal(texts.GetStaticString("tutorialEnemyStatus"), Shown());
-        Assert.Equal(5, f.profile.tutorialState);
-        HoldAndRelease();
-        Assert.Equal(texts.GetStaticString("tutorialSlug"), Shown());
-        Assert.Equal(6, f.profile.tutorialState);
-        Assert.True(f.board.handShown);
-
-        f.Play(f.Held("Slug"), bat);
-        Assert.Equal(7, f.profile.tutorialState);
-        Assert.Equal(texts.GetStaticString("tutorialFinish"), Shown());
     }
 }

@@ -742,20 +742,43 @@ public class BoardScreenTests
     }
 
     [Fact]
-    public void The_box_and_the_hand_area_follow_what_the_first_fights_script_sets_on_the_board()
+    public void The_first_fights_box_ring_and_hand_area_follow_its_script_and_a_held_press_moves_it_on()
     {
-        var (host, fight) = Open();
+        // The practice fight of the first layout plays the bat's script (no stored step: no locks until it sets one).
+        var (host, fight) = Open("Tutorial");
         var p = fight.presenter;
-        fight.board.ShowTutorialText("Out of cards. End your turn.");
-        fight.board.ShowHandArea(false);
+        var bat = fight.board.enemyList.Single();
+        string Text(string key) => fight.fight.catalogue.languages.GetStaticString(key);
+        Assert.Equal(Text("tutorialBlock"), p.tutorialText.text);
+        Assert.True(p.tutorialView.shineAlpha > 0.3f);
+        Assert.Equal(bat.Position + new System.Numerics.Vector2(0f, -Enemies.Enemy.IntentionHeight - 15f), p.tutorialView.shinePosition);
+        for (var turn = 0; turn < 2; turn++)
+        {
+            var next = fight.turn.turnCount + 1;
+            fight.turn.OnEndTurnButtonPressed();
+            Assert.True(host.StepUntil(() => fight.turn.turnCount == next && fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.fight.master.lockCount == 0, 1200));
+        }
         host.StepSeconds(1.5f);
-        Assert.Equal("Out of cards. End your turn.", p.tutorialText.text);
         Assert.False(host.Shows(p.EnergyText));
-        fight.board.HideTutorialText();
-        fight.board.ShowHandArea(true);
-        host.Step();
-        Assert.False(p.tutorialGroup.ActiveSelf);
+        Assert.Equal(Text("tutorialPlayerStatus"), p.tutorialText.text);
+
+        // A tap is not a hold; a press held half a second is.
+        void Hold(float seconds)
+        {
+            host.Press(960, 420);
+            host.StepSeconds(seconds);
+            host.Release();
+            host.StepSeconds(1.5f);
+        }
+        Hold(0.1f);
+        Assert.Equal(Text("tutorialPlayerStatus"), p.tutorialText.text);
+        Hold(0.5f);
+        Assert.Equal(Text("tutorialEnemyStatus"), p.tutorialText.text);
+        Assert.Equal(bat.Position + new System.Numerics.Vector2(0f, 140f), p.tutorialView.shinePosition);
+        Hold(0.5f);
+        Assert.Equal(Text("tutorialSlug"), p.tutorialText.text);
         Assert.True(host.Shows(p.EnergyText));
+        Assert.Equal(6, fight.fight.profile.tutorialState);
     }
 
     [Fact]
