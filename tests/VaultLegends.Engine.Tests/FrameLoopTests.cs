@@ -133,4 +133,20 @@ public class StartLaterTests
         world.Step(0.016f);
         Assert.Equal(5, log.Count);
     }
+
+    [Fact]
+    public void A_plain_start_not_ready_waits_in_its_place_like_an_inactive_object()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var ready = false;
+        world.StartLater(() => log.Add("waits"), () => ready);
+        world.StartLater(() => log.Add("p1"));
+        world.StartNewObjects();
+        Assert.Equal(["p1"], log);
+        world.StartLater(() => log.Add("p2"));
+        ready = true;
+        world.StartNewObjects();
+        Assert.Equal(["p1", "waits", "p2"], log);
+    }
 }

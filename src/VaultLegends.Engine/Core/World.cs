@@ -27,7 +27,7 @@ public sealed partial class World
     // Objects made and not started yet, and the plain starts queued beside them, in the order they came.
     readonly List<Pending> pendingStart = [];
 
-    readonly record struct Pending(GameObject? obj, Action? start);
+    readonly record struct Pending(GameObject? obj, Action? start, Func<bool>? ready = null);
     readonly List<GameObject> destroyQueue = [];
     // The objects a frame visits that override Update and LateUpdate, in tree order (the rest need no
     // call). Kept from frame to frame until the tree changes: most frames create, move, hide and destroy nothing.
@@ -197,10 +197,16 @@ public sealed partial class World
     /// and after it: an owner of plain objects (not objects of the world) starts them in the same order as the
     /// world's own.
     /// </summary>
-    public void StartLater(Action start)
+    public void StartLater(Action start) => StartLater(start, null);
+
+    /// <summary>
+    /// The same for a plain object that may start only once <paramref name="ready"/> says so: until then it waits in
+    /// its place, as an object of the world waits while it is inactive.
+    /// </summary>
+    public void StartLater(Action start, Func<bool>? ready)
     {
         ArgumentNullException.ThrowIfNull(start);
-        pendingStart.Add(new Pending(null, start));
+        pendingStart.Add(new Pending(null, start, ready));
     }
 
     bool startingObjects;
@@ -240,6 +246,11 @@ public sealed partial class World
             {
                 if (p.start is { } start)
                 {
+                    if (p.ready?.Invoke() == false)
+                    {
+                        pendingStart.Add(p);
+                        continue;
+                    }
                     try
                     {
                         start();
@@ -268,7 +279,7 @@ public sealed partial class World
     {
         foreach (var p in pendingStart)
         {
-            if (p.start != null || (p.obj!.IsAlive && p.obj.ActiveInHierarchy)) return false;
+            if (p.start != null ? p.ready?.Invoke() != false : p.obj!.IsAlive && p.obj.ActiveInHierarchy) return false;
         }
         return true;
     }

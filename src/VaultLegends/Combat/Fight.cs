@@ -182,6 +182,12 @@ public sealed class Fight
     /// <summary>The machine's id, which the analytics events name the player by.</summary>
     public string deviceId => world.device.UniqueIdentifier;
 
+    /// <summary>
+    /// Runs a plain rule object's start in the next start pass, in its place among everything else made (the order in
+    /// which things start listening, which the golden log holds); while <paramref name="ready"/> says no it waits there.
+    /// </summary>
+    public void StartLater(Action start, Func<bool>? ready = null) => world.StartLater(start, ready);
+
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;
 

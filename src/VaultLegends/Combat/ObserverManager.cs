@@ -270,6 +270,7 @@ public sealed class ObserverManager
     int depth;
 
     readonly Action<GameObject> removeDestroyed;
+    readonly Action<IRuleLifetime> removeEnded;
 
     /// <summary>Posts begun so far, counted from 1; a subscriber made after a post began is not told of it.</summary>
     public int postsBegun { get; private set; }
@@ -282,6 +283,7 @@ public sealed class ObserverManager
     public ObserverManager()
     {
         removeDestroyed = RemoveDestroyed;
+        removeEnded = RemoveObserver;
     }
 
     // ---- registration ----
@@ -339,8 +341,9 @@ public sealed class ObserverManager
         if (!keysOf.TryGetValue(owner, out var keys))
         {
             keysOf[owner] = keys = [];
-            // The remover: a destroyed subscriber leaves every key.
+            // The remover: a destroyed or ended subscriber leaves every key.
             if (owner is GameObject go) go.Destroyed += removeDestroyed;
+            else if (owner is IRuleLifetime unit) unit.Ended += removeEnded;
         }
         keys.Add(key);
     }
@@ -362,6 +365,7 @@ public sealed class ObserverManager
             if (subs.Count == 0) observers.Remove(key);
         }
         if (obj is GameObject go) go.Destroyed -= removeDestroyed;
+        else if (obj is IRuleLifetime unit) unit.Ended -= removeEnded;
     }
 
     /// <summary>Empties the subscribers of every key.</summary>
@@ -370,6 +374,7 @@ public sealed class ObserverManager
         foreach (var obj in keysOf.Keys)
         {
             if (obj is GameObject go) go.Destroyed -= removeDestroyed;
+            else if (obj is IRuleLifetime unit) unit.Ended -= removeEnded;
         }
         keysOf.Clear();
         observers.Clear();

@@ -64,6 +64,28 @@ public class ObserverManagerTests
         }
     }
 
+    sealed class PlainListener(List<string> log) : RuleUnit
+    {
+        public void Heard() => log.Add("plain");
+    }
+
+    [Fact]
+    public void An_ended_plain_subscriber_is_not_told_and_leaves_every_key_at_once()
+    {
+        var (_, hub, log) = Setup();
+        var unit = new PlainListener(log);
+        var other = new PlainListener(log);
+        hub.AddObserver(key, unit, unit.Heard);
+        hub.AddObserver(nested, unit, unit.Heard);
+        hub.AddObserver(key, other, other.Heard);
+        hub.Post(key);
+        Assert.Equal(["plain", "plain"], log);
+        unit.End();
+        Assert.Equal((1, 0), (hub.CountObservers(key), hub.CountObservers(nested)));
+        hub.Post(key);
+        Assert.Equal(3, log.Count);
+    }
+
     [Fact]
     public void Plain_per_combatant_and_per_status_keys_are_distinct_and_keep_the_names_the_trace_prints()
     {
