@@ -61,7 +61,7 @@ public sealed partial class BoardManager
         if (callback != null && !string.IsNullOrEmpty(entry.callbackMethodName))
         {
             if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) yield return new WaitForSeconds(0.4f);
-            if (callback is IQueuedReaction reaction && callback is not GameObject { IsAlive: false }) reaction.Proc();
+            if (callback is IQueuedReaction reaction && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) reaction.Proc();
         }
 
         var cardObject = entry.cardObject;
@@ -131,7 +131,7 @@ public sealed partial class BoardManager
             CastDuplicates(entry, cardObject, resolution);
         }
 
-        if (callback is IQueuedReaction spent && entry.removeBuffDebuff && callback is not GameObject { IsAlive: false }) spent.RemoveBuffDebuff();
+        if (callback is IQueuedReaction spent && entry.removeBuffDebuff && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) spent.RemoveBuffDebuff();
         Unlock(holder);
     }
 

@@ -24,6 +24,12 @@ public sealed record StatusChanged(Character who, CharacterBuffDebuff.Type kind,
 /// <summary>A relic, curse or status acted (<paramref name="source"/> is the one that did).</summary>
 public sealed record Procced(object source) : Fact;
 
+/// <summary>A status showed its effect (given, added to, blocking, acting); its icon flashes and, on an enemy, its name floats up.</summary>
+public sealed record StatusShown(CharacterBuffDebuff status) : Fact;
+
+/// <summary>A disease took hold or grew on its bearer: a poison cloud rises from it.</summary>
+public sealed record DiseaseSpread(CharacterBuffDebuff status) : Fact;
+
 /// <summary>A thief's blow took the player's gold.</summary>
 public sealed record GoldStolen(Character thief) : Fact;
 

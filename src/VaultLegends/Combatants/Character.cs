@@ -32,7 +32,8 @@ public class Character : GameObject
     public int summonerId;
     public bool isDead;
     public float effectSizeMultiplier = 1f;
-    public readonly GameObject buffDebuffContainer;
+    /// <summary>While set (a phoenix in its egg, a vanished thief), a status given to the combatant waits to start listening.</summary>
+    public bool statusesOnHold;
     public bool isGlowing;
     public int fullyBlockedAttackCount;
     public string creatureName = "";
@@ -50,12 +51,23 @@ public class Character : GameObject
     public Character(string name = "Character", GameObject? parent = null) : base(name, parent)
     {
         fight = Fight.Of(world) ?? throw new InvalidOperationException("A combatant belongs to a fight: create it with Fight.Create.");
-        buffDebuffContainer = new GameObject("BuffDebuffs", this);
         power = (Power)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.POWER);
         toughness = (Toughness)CharacterBuffDebuff.CreatePermanent(this, CharacterBuffDebuff.Type.TOUGHNESS);
     }
 
     protected ObserverManager Hub => fight.hub;
+
+    /// <summary>Whether a status given now may start listening (not while on hold or while the combatant is inactive).</summary>
+    internal bool StatusesMayStart => !statusesOnHold && ActiveInHierarchy;
+
+    /// <summary>A combatant that goes takes its statuses with it.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var s in buffDebuffs) s.End();
+        power.End();
+        toughness.End();
+    }
 
     /// <summary>The "ONBUFFDEBUFFUPDATED" key of this character for one status kind.</summary>
     public ReactionKey BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) => ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, id, type);
@@ -291,9 +303,11 @@ public class Character : GameObject
         // The player's follow-ups of a status reaching an enemy; a barrier that stops a first application does not stop them.
         var followUps = !isPlayer && fight.player is { } player ? player.hooks.enemyStatusFollowUps : [];
 
+        var created = false;
         if (existing == null)
         {
             existing = AddNewBuffDebuff(buffDebuffType, amount, barrier);
+            created = existing != null;
             foreach (var f in followUps) f.FollowUp(this, buffDebuffType);
         }
         else if (barrier != null && !beneficial)
@@ -317,8 +331,6 @@ public class Character : GameObject
             {
                 hub.Post(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, this);
             }
-            if (existing is Power p) p.UpdateText();
-            else if (existing is Toughness t) t.UpdateText();
             ReportStatus(buffDebuffType, beneficial);
             existing.ShowEffect();
         }
@@ -327,6 +339,7 @@ public class Character : GameObject
         {
             Hub.Post(BuffDebuffUpdatedKey(buffDebuffType), existing.X);
             if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, existing.X);
+            if (created) existing.OnFirstApplied();
         }
     }
 
@@ -344,7 +357,6 @@ public class Character : GameObject
         var status = CharacterBuffDebuff.Instantiate(this, template);
         if (!beneficial) amount = BoostedByPlayer(amount);
         status.X = amount;
-        status.SetTextSize();
         buffDebuffs.Add(status);
         GatherHooks();
         status.ShowEffect();
@@ -397,35 +409,29 @@ public class Character : GameObject
         buffDebuffs.Remove(buffDebuff);
         GatherHooks();
         if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, 0);
-        Destroy(buffDebuff);
+        buffDebuff.End();
     }
 
     public void RemoveAllBuffDebuff()
     {
-        foreach (var s in buffDebuffs) Destroy(s);
+        foreach (var s in buffDebuffs) s.End();
         buffDebuffs.Clear();
         GatherHooks();
         power.X = 0;
-        power.UpdateText();
         toughness.X = 0;
-        toughness.UpdateText();
         if (!isPlayer) Hub.Post(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, 0);
     }
 
     /// <summary>Clears negative power and every currently harmful status; negative toughness stays.</summary>
     public void RemoveAllDebuffs()
     {
-        if (power.X < 0)
-        {
-            power.X = 0;
-            power.UpdateText();
-        }
+        if (power.X < 0) power.X = 0;
         for (var i = buffDebuffs.Count - 1; i >= 0; i--)
         {
             var s = buffDebuffs[i];
             if (!s.IsDebuff()) continue;
             buffDebuffs.RemoveAt(i);
-            Destroy(s);
+            s.End();
         }
         GatherHooks();
     }

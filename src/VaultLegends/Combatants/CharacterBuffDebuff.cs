@@ -26,11 +26,23 @@ public sealed class BuffDebuffTemplate
 }
 
 /// <summary>
+/// How many of its template's fixed numbers (<c>values</c>) a kind reads: loading refuses a template with fewer,
+/// naming its file, and the kind may read no number beyond them.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ReadsValuesAttribute(int count) : Attribute
+{
+    public int count { get; } = count;
+}
+
+/// <summary>
 /// A status effect attached to one combatant: one integer amount <see cref="X"/> and handlers that react
 /// to combat events. Each kind is a subclass named after it; kinds without behaviour of their own use
-/// this base and are read by other rules.
+/// this base and are read by other rules. What the kind is (its type, flags, icon, numbers) is its template's,
+/// held by reference and only read. The bearer owns it: made on its first application, started in the next start
+/// pass, ended when removed or when the bearer goes.
 /// </summary>
-public class CharacterBuffDebuff : GameObject, IQueuedReaction
+public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
 {
     public enum Type
     {
@@ -47,30 +59,28 @@ public class CharacterBuffDebuff : GameObject, IQueuedReaction
 #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
-    public Type type;
-    public bool isDebuff;
-    public bool canBeRandomed;
-    public Character character = null!;
+    /// <summary>The kind's template, the catalogue's; never changed.</summary>
+    public BuffDebuffTemplate template { get; private set; } = null!;
+    /// <summary>The bearer.</summary>
+    public Character character { get; private set; } = null!;
     /// <summary>Lets a status on the player skip its first count-down.</summary>
     public bool isFirstTurn = true;
-    public string xText = "";
-    public int xTextFontSize;
-    public string description = "";
-    public string icon = "";
-    public bool ignoreProcEffect;
-    public bool showEffectOnProc;
-    public float relativeTime;
-    public bool isBlinking;
-    /// <summary>Grey level of the blinking image (1 is white).</summary>
-    public float spriteGrey = 1f;
-    /// <summary>Bumped each time the status shows its effect; views play the proc visual on change.</summary>
-    public int effectShownCount;
-    /// <summary>The template's fixed numbers (see <see cref="BuffDebuffTemplate.values"/>).</summary>
-    public int[] values = [];
+    /// <summary>The status waits for something (a capacitor-like charge): its icon blinks until it ends.</summary>
+    public bool isBlinking { get; private set; }
 
-    public CharacterBuffDebuff(GameObject parent) : base("BuffDebuff", parent)
-    {
-    }
+    public Type type => template.type;
+    public bool isDebuff => template.isDebuff;
+    public bool canBeRandomed => template.canBeRandomed;
+    public string name => template.name.Length > 0 ? template.name : template.type.ToString();
+    public string description => template.description;
+    public string icon => template.icon;
+    public bool ignoreProcEffect => template.ignoreProcEffect;
+    public bool showEffectOnProc => template.showEffectOnProc;
+    /// <summary>The template's fixed numbers (see <see cref="BuffDebuffTemplate.values"/>).</summary>
+    public IReadOnlyList<int> values => template.values;
+
+    /// <summary>Alive until removed, and only while its bearer is.</summary>
+    public override bool IsAlive => base.IsAlive && character.IsAlive;
 
     /// <summary>The fight of the bearer.</summary>
     protected Fight fight => character.fight;
@@ -78,44 +88,51 @@ public class CharacterBuffDebuff : GameObject, IQueuedReaction
 
     // ---- templates and creation ----
 
-    /// <summary>Reads the template of a kind from "BuffDebuffs/" + its name; a missing or mislabelled one fails naming its file.</summary>
+    /// <summary>
+    /// Reads the template of a kind from "BuffDebuffs/" + its name; a missing or mislabelled one, or one with fewer
+    /// numbers than its kind reads, fails naming its file.
+    /// </summary>
     public static BuffDebuffTemplate ReadTemplate(Resources resources, Type type)
     {
         var path = "BuffDebuffs/" + type;
         var template = resources.Load<BuffDebuffTemplate>(path) ?? throw new ContentException($"{path}.json: missing status template.");
         if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
+        var reads = ValuesRead(type);
+        if ((template.values?.Length ?? 0) < reads)
+            throw new ContentException($"{path}.json: field 'values' holds {template.values?.Length ?? 0} of the {reads} numbers the kind reads.");
         return template;
     }
 
+    /// <summary>How many fixed numbers the kind's rule reads (<see cref="ReadsValuesAttribute"/>).</summary>
+    public static int ValuesRead(Type type) =>
+        KindFactory<CharacterBuffDebuff, Type>.UnitOf(type) is { } cls && cls.GetCustomAttributes(typeof(ReadsValuesAttribute), false) is [ReadsValuesAttribute a] ? a.count : 0;
+
     internal static CharacterBuffDebuff Instantiate(Character bearer, BuffDebuffTemplate template)
     {
-        var status = KindFactory<CharacterBuffDebuff, Type>.Create(template.type, bearer.buffDebuffContainer, static p => new CharacterBuffDebuff(p));
-        status.type = template.type;
-        status.name = template.name.Length > 0 ? template.name : template.type.ToString();
-        status.description = template.description;
-        status.icon = template.icon;
-        status.isDebuff = template.isDebuff;
-        status.canBeRandomed = template.canBeRandomed;
-        status.ignoreProcEffect = template.ignoreProcEffect;
-        status.showEffectOnProc = template.showEffectOnProc;
-        status.values = template.values;
+        var status = KindFactory<CharacterBuffDebuff, Type>.Create(template.type, static () => new CharacterBuffDebuff());
+        status.template = template;
         status.character = bearer;
+        // Listens from the next start pass, and not while the bearer holds its statuses back (an egg).
+        status.StartLater(bearer.fight, () => bearer.StatusesMayStart);
         status.OnTemplate(template);
         return status;
     }
 
-    /// <summary>Power and toughness: permanent children of every combatant.</summary>
+    /// <summary>Power and toughness: permanent on every combatant.</summary>
     internal static CharacterBuffDebuff CreatePermanent(Character bearer, Type type) =>
         Instantiate(bearer, bearer.fight.catalogue.StatusTemplate(type));
 
     /// <summary>Lets a kind read template fields of its own.</summary>
     protected virtual void OnTemplate(BuffDebuffTemplate template) { }
 
+    /// <summary>The first application has landed (its posts made); a kind that keeps its amount apart takes it here.</summary>
+    protected internal virtual void OnFirstApplied() { }
+
     // ---- amount ----
 
     /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
     protected int Value(int index) =>
-        index < values.Length ? values[index] : throw new ContentException($"BuffDebuffs/{type}.json: field 'values' has no entry {index}.");
+        index < ValuesRead(type) ? template.values[index] : throw new InvalidOperationException($"{GetType().Name} reads value {index} but declares {ValuesRead(type)} ([ReadsValues]).");
 
     /// <summary>The two numbers the description is formatted with ({0} and {1}): the amount, unless the kind shows what it deals.</summary>
     public virtual (int first, int second) DescriptionNumbers => (X, X);
@@ -150,51 +167,20 @@ public class CharacterBuffDebuff : GameObject, IQueuedReaction
     public void Proc()
     {
         if (!showEffectOnProc) return;
-        if (character?.fight is { facts.Listening: true } f) f.facts.Report(new Procced(this));
+        if (fight.facts.Listening) fight.facts.Report(new Procced(this));
         ShowEffect();
     }
 
     public void ShowEffect()
     {
         if (ignoreProcEffect) return;
-        effectShownCount++;
+        if (fight.facts.Listening) fight.facts.Report(new StatusShown(this));
     }
 
-    public void SetTextSize()
-    {
-        if (character.isPlayer) xTextFontSize = 50;
-    }
+    /// <summary>The status waits for something; its icon blinks until <see cref="EndBlink"/>.</summary>
+    public void StartBlink() => isBlinking = true;
 
-    public void StartBlink()
-    {
-        relativeTime = Time.time;
-        isBlinking = true;
-    }
-
-    public void EndBlink()
-    {
-        spriteGrey = 1f;
-        isBlinking = false;
-    }
-
-    /// <summary>Whether the amount text shows 0 (the warlock resources do).</summary>
-    protected virtual bool ShowsZero => false;
-
-    int shownX = int.MinValue;
-
-    protected override void Update()
-    {
-        if (shownX != X)
-        {
-            shownX = X;
-            xText = X == 0 && !ShowsZero ? "" : X.ToString(CultureInfo.InvariantCulture);
-        }
-        if (isBlinking)
-        {
-            var p = PingPong((Time.time - relativeTime) / 1.2f, 0.6f);
-            spriteGrey = 1f - (p + 0.1f);
-        }
-    }
+    public void EndBlink() => isBlinking = false;
 
     public static float PingPong(float t, float length)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
 
@@ -21,36 +20,39 @@ public sealed class CurseTemplate
 
 /// <summary>
 /// A permanent drawback held for the rest of a run. Each kind is a subclass named after it; gaining and
-/// stacking are <see cref="PlayerManager.GainCurse"/>'s.
+/// stacking are <see cref="PlayerManager.GainCurse"/>'s. Its template is the catalogue's, held by reference and
+/// only read; the holder owns it, and it ends when the holder goes.
 /// </summary>
-public class Curse : GameObject, IQueuedReaction
+public class Curse : RuleUnit, IQueuedReaction
 {
     public enum Type { STINGY, WEARY, NECROTIC, STONED, REALITY, UNFORTUNATE, PHANTOM, FOOL }
 
 #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
-    public Type type;
-    public string xText = "";
-    public string description = "";
-    public string icon = "";
-    /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
+    /// <summary>The kind's template, the catalogue's; never changed.</summary>
+    public CurseTemplate template { get; private set; } = null!;
+    /// <summary>Bumped on every proc (the tests count it; the views hear <see cref="Procced"/>).</summary>
     public int procCount;
-    /// <summary>The template's fixed numbers (see <see cref="CurseTemplate.values"/>).</summary>
-    public int[] values = [];
 
-    public Curse(GameObject parent) : base("Curse", parent)
-    {
-    }
+    public Type type => template.type;
+    public string name => template.name.Length > 0 ? template.name : template.type.ToString();
+    public string description => template.description;
+    public string icon => template.icon;
+    /// <summary>The template's fixed numbers (see <see cref="CurseTemplate.values"/>).</summary>
+    public IReadOnlyList<int> values => template.values;
 
     /// <summary>The holder.</summary>
-    public PlayerManager player = null!;
+    public PlayerManager player { get; private set; } = null!;
     protected Fight fight => player.fight;
     protected ObserverManager Hub => fight.hub;
 
+    /// <summary>Alive while held, and only while its holder is.</summary>
+    public override bool IsAlive => base.IsAlive && player.IsAlive;
+
     /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
     protected int Value(int index) =>
-        index < values.Length ? values[index] : throw new ContentException($"Curses/{type}.json: field 'values' has no entry {index}.");
+        index < template.values.Length ? template.values[index] : throw new ContentException($"Curses/{type}.json: field 'values' has no entry {index}.");
 
     /// <summary>The number the description is formatted with ({0}): the curse's stacks.</summary>
     public virtual int DescriptionNumber => X;
@@ -70,14 +72,12 @@ public class Curse : GameObject, IQueuedReaction
     internal static Curse Instantiate(Type type, PlayerManager holder)
     {
         var template = holder.fight.catalogue.CurseTemplate(type);
-        var curse = KindFactory<Curse, Type>.Create(type, holder.curseContainer, static p => new Curse(p));
+        var curse = KindFactory<Curse, Type>.Create(type, static () => new Curse());
+        curse.template = template;
         curse.player = holder;
-        curse.type = type;
-        curse.name = template.name.Length > 0 ? template.name : type.ToString();
         curse.X = template.X;
-        curse.description = template.description;
-        curse.icon = template.icon;
-        curse.values = template.values;
+        // Listens from the next start pass, as the objects made around it do.
+        curse.StartLater(holder.fight, () => holder.ActiveInHierarchy);
         return curse;
     }
 
@@ -101,24 +101,11 @@ public class Curse : GameObject, IQueuedReaction
 
     public virtual void Proc()
     {
-        if (player?.fight is { facts.Listening: true } f) f.facts.Report(new Procced(this));
+        if (fight.facts.Listening) fight.facts.Report(new Procced(this));
         procCount++;
     }
 
     public void OnZoomCursePressed() => player.hoveredCurse = this;
-
-    public void StartBlink() { }
-
-    public void EndBlink() { }
-
-    int shownX = int.MinValue;
-
-    protected override void Update()
-    {
-        if (shownX == X) return;
-        shownX = X;
-        xText = X == 0 ? "" : X.ToString(CultureInfo.InvariantCulture);
-    }
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
     protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);

@@ -1,23 +1,25 @@
 using System.Reflection;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants;
 
 /// <summary>
 /// Finds the unit of each kind of a content family: the subclass of <typeparamref name="TBase"/> whose
-/// name is the kind's name in mixed case (matched ignoring case), constructed with its parent object.
+/// name is the kind's name in mixed case (matched ignoring case), made with its parameterless constructor.
 /// Kinds without a unit of their own get the base class.
 /// </summary>
-static class KindFactory<TBase, TKind> where TBase : GameObject where TKind : struct, Enum
+static class KindFactory<TBase, TKind> where TBase : class where TKind : struct, Enum
 {
     // Found once for the process (the classes of the assembly never change) and only read after.
-    static readonly Lazy<Dictionary<TKind, Func<GameObject, TBase>>> factories = new(Build);
+    static readonly Lazy<Dictionary<TKind, Func<TBase>>> factories = new(Build);
     static readonly Lazy<Dictionary<TKind, Type>> units = new(() => Units().ToDictionary(u => u.kind, u => u.cls));
 
-    public static TBase Create(TKind kind, GameObject parent, Func<GameObject, TBase> fallback) =>
-        factories.Value.TryGetValue(kind, out var f) ? f(parent) : fallback(parent);
+    public static TBase Create(TKind kind, Func<TBase> fallback) =>
+        factories.Value.TryGetValue(kind, out var f) ? f() : fallback();
 
     public static bool HasUnit(TKind kind) => factories.Value.ContainsKey(kind);
+
+    /// <summary>The class of <paramref name="kind"/>'s unit, or null for a kind that uses the base class.</summary>
+    public static Type? UnitOf(TKind kind) => units.Value.GetValueOrDefault(kind);
 
     /// <summary>Whether the unit of <paramref name="kind"/> carries <typeparamref name="TAttribute"/> (a rule the kind states of itself).</summary>
     public static bool Marked<TAttribute>(TKind kind) where TAttribute : Attribute =>
@@ -32,15 +34,15 @@ static class KindFactory<TBase, TKind> where TBase : GameObject where TKind : st
         }
     }
 
-    static Dictionary<TKind, Func<GameObject, TBase>> Build()
+    static Dictionary<TKind, Func<TBase>> Build()
     {
-        var result = new Dictionary<TKind, Func<GameObject, TBase>>();
+        var result = new Dictionary<TKind, Func<TBase>>();
         foreach (var (kind, cls) in Units())
         {
-            var ctor = cls.GetConstructor([typeof(GameObject)]);
+            var ctor = cls.GetConstructor(Type.EmptyTypes);
             if (ctor == null) continue;
             var invoker = ConstructorInvoker.Create(ctor);
-            result[kind] = parent => (TBase)invoker.Invoke(parent);
+            result[kind] = () => (TBase)invoker.Invoke();
         }
         return result;
     }

@@ -16,8 +16,6 @@ public class PlayerManager : Character
     public int currentEnergy;
     public int baseDrawCount;
     public string goldText = "";
-    public readonly GameObject relicContainer;
-    public readonly GameObject curseContainer;
     public readonly List<Relic> relics = [];
     public readonly List<Curse> curses = [];
     public bool isInitialized;
@@ -62,8 +60,14 @@ public class PlayerManager : Character
         isPlayer = true;
         // How the log and the fight record name the player's side.
         creatureName = "Player";
-        relicContainer = new GameObject("Relics", this);
-        curseContainer = new GameObject("Curses", this);
+    }
+
+    /// <summary>The player goes with its relics and curses.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var r in relics) r.End();
+        foreach (var c in curses) c.End();
     }
 
     /// <summary>Loads the player from the run's stored figures, curses before relics.</summary>
@@ -220,7 +224,7 @@ public class PlayerManager : Character
         if (!relics.Remove(relic)) return;
         GatherHooks();
         runHooks.Gather(this);
-        Destroy(relic);
+        relic.End();
     }
 
     public Relic? GetRelicFromType(Relic.Type relicType)

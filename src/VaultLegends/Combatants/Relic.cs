@@ -1,4 +1,3 @@
-using System.Globalization;
 using VaultLegends.Combat;
 using VaultLegends.Engine;
 
@@ -32,10 +31,11 @@ public sealed class RelicTemplate
 
 /// <summary>
 /// A permanent item held for the rest of a run. Each kind is a subclass named after it; kinds that are
-/// only read by other rules use this base. The templates are the catalogue's; the pool of relics that
-/// can still be found is the run's (<see cref="RelicPool"/>).
+/// only read by other rules use this base. The templates are the catalogue's, held by reference and only read;
+/// the pool of relics that can still be found is the run's (<see cref="RelicPool"/>). The holder owns it: made
+/// when gained or restored, started in the next start pass, ended when lost or when the holder goes.
 /// </summary>
-public class Relic : GameObject, IQueuedReaction
+public class Relic : RuleUnit, IQueuedReaction
 {
     public enum Type
     {
@@ -54,36 +54,33 @@ public class Relic : GameObject, IQueuedReaction
 #pragma warning disable IDE1006 // "X" is the counter's name in content and saved runs.
     public int X;
 #pragma warning restore IDE1006
-    public Type type;
-    public DropType dropType;
-    public string xText = "";
-    public string description = "";
-    public string icon = "";
-    public bool warlock;
-    public bool warrior;
-    public float relativeTime;
-    public bool isBlinking;
-    public float spriteGrey = 1f;
-    /// <summary>The image is darkened (<see cref="GetDarkColor"/>) once a one-shot relic is spent.</summary>
+    /// <summary>The kind's template, the catalogue's; never changed.</summary>
+    public RelicTemplate template { get; private set; } = null!;
+    /// <summary>The relic waits for something (a charge, a second chance): its image blinks until it ends.</summary>
+    public bool isBlinking { get; private set; }
+    /// <summary>A one-shot relic is spent: its image is darkened.</summary>
     public bool isDarkened;
-    /// <summary>Bumped on every proc; views play the proc visual on change.</summary>
+    /// <summary>Bumped on every proc (the golden log's coverage and the tests count it; the views hear <see cref="Procced"/>).</summary>
     public int procCount;
+
+    public Type type => template.type;
+    public DropType dropType => template.dropType;
+    public string name => template.name.Length > 0 ? template.name : template.type.ToString();
+    public string description => template.description;
+    public string icon => template.icon;
+    public bool warlock => template.warlock;
+    public bool warrior => template.warrior;
     /// <summary>The template's fixed numbers (see <see cref="RelicTemplate.values"/>).</summary>
-    public int[] values = [];
-
-    public Relic(GameObject parent) : base("Relic", parent)
-    {
-    }
-
-    public Relic(string name, GameObject? parent = null) : base(name, parent)
-    {
-    }
+    public IReadOnlyList<int> values => template.values;
 
     /// <summary>The fight the relic's holder is in.</summary>
     protected Fight fight => player.fight;
     protected ObserverManager Hub => fight.hub;
-    /// <summary>The holder.</summary>
-    public PlayerManager player = null!;
+    /// <summary>The holder; none for a unit made only to be asked (<see cref="AskHeldOnMap"/>).</summary>
+    public PlayerManager player { get; private set; } = null!;
+
+    /// <summary>Alive until lost, and only while its holder is.</summary>
+    public override bool IsAlive => base.IsAlive && (player is null || player.IsAlive);
 
     // ---- templates ----
 
@@ -113,69 +110,51 @@ public class Relic : GameObject, IQueuedReaction
     {
         if (!holder.fight.catalogue.relicDictionary.TryGetValue(relicType, out var template))
             throw new InvalidOperationException($"No relic template of type {relicType}.");
-        var relic = KindFactory<Relic, Type>.Create(relicType, holder.relicContainer, static p => new Relic(p));
+        var relic = Unit(template, template.X);
         relic.player = holder;
-        relic.type = relicType;
-        relic.name = template.name.Length > 0 ? template.name : relicType.ToString();
-        relic.dropType = template.dropType;
-        relic.X = template.X;
-        relic.description = template.description;
-        relic.icon = template.icon;
-        relic.warlock = template.warlock;
-        relic.warrior = template.warrior;
-        relic.values = template.values;
+        // Listens from the next start pass, as the objects made around it do.
+        relic.StartLater(holder.fight, () => holder.ActiveInHierarchy);
+        return relic;
+    }
+
+    /// <summary>A unit of the kind with a counter, held by no one and never started: made to be asked.</summary>
+    static Relic Unit(RelicTemplate template, int x)
+    {
+        var relic = KindFactory<Relic, Type>.Create(template.type, static () => new Relic());
+        relic.template = template;
+        relic.X = x;
         return relic;
     }
 
     /// <summary>
     /// The counter a relic of the kind holds when found, for a find the run stores before any fight holds it (a relic
     /// claimed from a reward popup): the kind's own starting counter (a piñata's charges, a cursed chest that has yet to
-    /// open), else its template's. Asked of a unit made for the question and dropped at once.
+    /// open), else its template's. Asked of a unit made for the question.
     /// </summary>
     public static int FoundCounterOf(RelicTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var holder = new GameObject("FoundCounterProbe");
-        var probe = KindFactory<Relic, Type>.Create(template.type, holder, static p => new Relic(p));
-        probe.type = template.type;
-        probe.values = template.values;
-        probe.X = template.X;
-        var counter = probe.FoundCounter ?? template.X;
-        Destroy(holder);
-        return counter;
+        return Unit(template, template.X).FoundCounter ?? template.X;
     }
 
     /// <summary>
     /// Asks the map-level hooks <typeparamref name="T"/> of the relics <paramref name="run"/> holds, where no fight holds
-    /// them: a unit of each held kind with a template, in the order found, made from its record for the question and
-    /// dropped after.
+    /// them: a unit of each held kind with a template, in the order found, made from its record for the question.
     /// </summary>
     public static TResult AskHeldOnMap<T, TResult>(Content.Catalogue content, Run.RunState run, Func<IReadOnlyList<T>, TResult> ask) where T : class
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(ask);
-        var holder = new GameObject("MapHooksProbe");
-        try
+        var hooks = new List<T>();
+        var seen = new HashSet<Type>();
+        foreach (var record in run.relicDataList ?? [])
         {
-            var hooks = new List<T>();
-            var seen = new HashSet<Type>();
-            foreach (var record in run.relicDataList ?? [])
-            {
-                if (!seen.Add(record.relicType) || !KindFactory<Relic, Type>.HasUnit(record.relicType)) continue;
-                if (!content.relicDictionary.TryGetValue(record.relicType, out var template)) continue;
-                var unit = KindFactory<Relic, Type>.Create(record.relicType, holder, static p => new Relic(p));
-                unit.type = record.relicType;
-                unit.values = template.values;
-                unit.X = record.X;
-                if (unit is T hook) hooks.Add(hook);
-            }
-            return ask(hooks);
+            if (!seen.Add(record.relicType) || !KindFactory<Relic, Type>.HasUnit(record.relicType)) continue;
+            if (!content.relicDictionary.TryGetValue(record.relicType, out var template)) continue;
+            if (Unit(template, record.X) is T hook) hooks.Add(hook);
         }
-        finally
-        {
-            Destroy(holder);
-        }
+        return ask(hooks);
     }
 
     // ---- instance ----
@@ -188,7 +167,7 @@ public class Relic : GameObject, IQueuedReaction
 
     /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
     protected int Value(int index) =>
-        index < values.Length ? values[index] : throw new ContentException($"Relics/{type}.json: field 'values' has no entry {index}.");
+        index < template.values.Length ? template.values[index] : throw new ContentException($"Relics/{type}.json: field 'values' has no entry {index}.");
 
     /// <summary>The number the description is formatted with ({0}): the counter the relic shows.</summary>
     public virtual int DescriptionNumber => X;
@@ -199,33 +178,12 @@ public class Relic : GameObject, IQueuedReaction
     /// <summary>Runs when the relic is gained or restored, right after its counter is set.</summary>
     public virtual void Initialize() { }
 
-    public void StartBlink()
-    {
-        relativeTime = Time.time;
-        isBlinking = true;
-    }
+    /// <summary>The relic waits for something; its image blinks until <see cref="EndBlink"/>.</summary>
+    public void StartBlink() => isBlinking = true;
 
-    public void EndBlink()
-    {
-        spriteGrey = 1f;
-        isBlinking = false;
-    }
+    public void EndBlink() => isBlinking = false;
 
     public void OnZoomRelicPressed() => player.hoveredRelic = this;
-
-    public static Color GetDarkColor() => Color.FromFloats(0.19607843f, 0.19607843f, 0.19607843f);
-
-    int shownX = int.MinValue;
-
-    protected override void Update()
-    {
-        if (shownX != X)
-        {
-            shownX = X;
-            xText = X is 0 or -1 ? "" : X.ToString(CultureInfo.InvariantCulture);
-        }
-        if (isBlinking) spriteGrey = 1f - (CharacterBuffDebuff.PingPong((Time.time - relativeTime) / 1.2f, 0.6f) + 0.1f);
-    }
 
     // ---- helpers for kinds ----
 

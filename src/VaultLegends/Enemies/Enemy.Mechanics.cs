@@ -132,7 +132,7 @@ public partial class Enemy
     {
         canvasAlpha = shown ? 1f : 0f;
         uiColliderShown = shown;
-        buffDebuffContainer.SetActive(shown);
+        statusesOnHold = !shown;
     }
 }
 

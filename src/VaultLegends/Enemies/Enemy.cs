@@ -569,7 +569,7 @@ public partial class Enemy : Character
             yield return null;
         }
         canvasAlpha = 0f;
-        buffDebuffContainer.SetActive(false);
+        statusesOnHold = true;
         Destroy(this);
     }
 

@@ -732,7 +732,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             var blink = relic.isBlinking ? 0.6f + 0.4f * MathF.Sin((float)world.clock.unscaledTime * 10f) : 1f;
             var shade = relic.isDarkened ? new Color(120, 120, 120) : new Color((byte)(255 * blink), (byte)(255 * blink), (byte)(255 * blink));
             BoardArt.DrawSprite(r, world.sprites.Get("Relics/" + relic.type), at, 50f * (1f + 0.3f * swell), shade.Fade(alpha));
-            if (relic.xText.Length > 0) BoardArt.CenteredText(r, relic.xText, at + new Vector2(16, 16), 20f, Color.white.Fade(alpha));
+            // The counter shows unless it is 0 or spent (-1).
+            if (relic.X is not (0 or -1)) BoardArt.CenteredText(r, BoardArt.Number(relic.X), at + new Vector2(16, 16), 20f, Color.white.Fade(alpha));
         }
         foreach (var curse in player.curses)
         {

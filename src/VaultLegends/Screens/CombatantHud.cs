@@ -68,6 +68,7 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     void OnFact(Fact fact)
     {
+        if (fact is StatusShown { status: var shown }) shownSince.Add(shown);
         if (fact is not DamageShown { number: var hit } || hit.amount <= 0) return;
         Float(hit.target, "-" + hit.amount.ToString(CultureInfo.InvariantCulture), BoardArt.damageRed, heal: false);
         shownAsCardHit.Add(hit.target);
@@ -199,14 +200,15 @@ public sealed class CombatantHud : GameObject, IDrawable
             }
             last[c] = now;
 
-            // A status that fires flashes its icon in the row.
+            // A status that showed its effect since its icon was last in the row flashes (not one that just came).
             foreach (var b in ShownStatuses(c))
             {
-                if (shownProcs.TryGetValue(b, out var seen) && seen != b.effectShownCount) procFlash[b] = 0.5f;
-                shownProcs[b] = b.effectShownCount;
+                var wasInRow = !inRow.Add(b);
+                if (shownSince.Remove(b) && wasInRow) procFlash[b] = 0.5f;
             }
         }
         shownAsCardHit.Clear();
+        shownSince.RemoveWhere(static b => !b.IsAlive);
         expired.Clear();
         expired.AddRange(procFlash.Keys);
         foreach (var k in expired)
@@ -225,7 +227,9 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
-    readonly Dictionary<CharacterBuffDebuff, int> shownProcs = [];
+    /// <summary>Statuses whose icon has been in a row; those that showed their effect since they were last drawn (<see cref="StatusShown"/>).</summary>
+    readonly HashSet<CharacterBuffDebuff> inRow = [];
+    readonly HashSet<CharacterBuffDebuff> shownSince = [];
     readonly Dictionary<CharacterBuffDebuff, float> procFlash = [];
 
     void Hit(Character c, string? text, Color color, bool heavy)

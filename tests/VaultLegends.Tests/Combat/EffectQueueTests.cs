@@ -248,7 +248,7 @@ public class EffectQueueTests
         Assert.Equal(["PLAYERLOSEHP 4"], f.events);
     }
 
-    sealed class TestRelic(List<double> log) : Relic(World.Current.persistentRoot)
+    sealed class TestRelic(List<double> log, World world) : Relic
     {
         public override void Proc() => log.Add(world.clock.time);
     }
@@ -261,7 +261,7 @@ public class EffectQueueTests
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 20));
         f.Start();
         var procs = new List<double>();
-        var relic = new TestRelic(procs);
+        var relic = new TestRelic(procs, f.world);
         f.board.ResolveEffects(null, null, null, true, relic, "Proc", false, false);
         var queuedAt = f.world.clock.time;
         f.RunUntilIdle();

@@ -41,6 +41,17 @@ sealed class Arena
 
     public int LockCount => fight.master.lockCount;
 
+    /// <summary>How often each status showed its effect from now on (the views hear it as <see cref="StatusShown"/>).</summary>
+    public Dictionary<CharacterBuffDebuff, int> CountShown()
+    {
+        var counts = new Dictionary<CharacterBuffDebuff, int>();
+        fight.facts.Heard += fact =>
+        {
+            if (fact is StatusShown { status: var s }) counts[s] = counts.GetValueOrDefault(s) + 1;
+        };
+        return counts;
+    }
+
     /// <summary>An enemy from content, initialized at once (as the spawner does).</summary>
     public Enemy AddEnemy(string definition = "GreenWorm")
     {

@@ -232,6 +232,35 @@ public class BuffDebuffTests
         Assert.Equal(4, enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE)!.X);
     }
 
+    [Fact]
+    public void A_status_listens_from_the_next_start_while_its_bearer_lets_it_and_goes_with_its_bearer()
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy();
+        var hp = enemy.currentHealth;
+        void EndTurn()
+        {
+            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+            arena.RunUntilIdle();
+        }
+        // An egg's statuses wait: given while on hold, the disease does not listen until the hold ends.
+        enemy.statusesOnHold = true;
+        enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.DISEASE, 4);
+        var disease = enemy.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE)!;
+        arena.Step();
+        EndTurn();
+        Assert.Equal(hp, enemy.currentHealth);
+        enemy.statusesOnHold = false;
+        arena.Step();
+        EndTurn();
+        Assert.Equal(hp - 4, enemy.currentHealth);
+        // The bearer going ends its statuses, which leave the hub.
+        Engine.GameObject.Destroy(enemy);
+        Assert.False(disease.IsAlive);
+        arena.Step();
+        Assert.Empty(arena.fight.hub.KeysOf(disease));
+    }
+
     sealed class Shelled(Engine.GameObject parent) : Enemies.Enemy(parent)
     {
         public int interruptions;

@@ -57,13 +57,14 @@ public class StatusKindTests
             var card = a.InHand();
             var rerolls = 0;
             a.fight.facts.Heard += f => rerolls += f is CardCostChanged c && c.card == card ? 1 : 0;
+            var shown = a.CountShown();
             a.Give(e, S.DISORIENT, 0);
             a.Fire(E.ONCARDUSE, a.player);
             Assert.Equal(0, rerolls); // an enemy's disorient does nothing
             var status = a.Give(a.player, S.DISORIENT, 0)!;
             a.Fire(E.ONCARDUSE, a.player);
             Assert.Equal(1, rerolls);
-            Assert.True(status.effectShownCount >= 2); // shown when applied, and the proc
+            Assert.True(shown[status] >= 2); // shown when applied, and the proc
         },
         [S.EMPOWER] = () =>
         {
@@ -400,11 +401,12 @@ public class StatusKindTests
         [S.HOARDER] = () =>
         {
             var a = new Arena();
+            var shown = a.CountShown();
             var hoard = a.Give(a.player, S.HOARDER, 1)!;
             a.player.GainArmor(10);
             a.Fire(E.ENDOFENEMYTURN);
             Assert.Equal(10, a.player.currentArmor);
-            Assert.True(hoard.effectShownCount >= 2);
+            Assert.True(shown[hoard] >= 2);
         },
         [S.EXPLODE] = () =>
         {
@@ -807,7 +809,7 @@ public class StatusKindTests
             var shards = Of(a.player, S.SOULSHARD)!;
             shards.DecreaseAndRemoveIfZero();
             a.Step();
-            Assert.Equal(("0", 0), (shards.xText, shards.X)); // shown at 0, never removed
+            Assert.Equal(0, shards.X); // at 0, never removed
             Assert.Same(shards, Of(a.player, S.SOULSHARD));
         },
         [S.RECHARGE] = () =>

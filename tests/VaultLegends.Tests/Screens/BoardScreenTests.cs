@@ -789,7 +789,6 @@ public class BoardScreenTests
         var languages = TestContent.catalogue.languages;
         player.ApplyBuffDebuff(CharacterBuffDebuff.Type.PAYWITHBLOOD, 3);
         var pay = player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.PAYWITHBLOOD)!;
-        pay.description = "Lose {0} and gain {1}.";
         var item = ZoomPanel.StatusItem(pay, languages);
         Assert.Contains("<b>6</b>", item.description, StringComparison.Ordinal);
         Assert.Contains("<b>18</b>", item.description, StringComparison.Ordinal);

@@ -1,11 +1,11 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The next eligible card played gains 2 multicast and removes it; ends with the player's turn.</summary>
 [ReadBy("the next card played")]
-public sealed class Accelerate(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class Accelerate : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Each multicast gives the player its amount of soul flame.</summary>
-public sealed class Aftershock(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Aftershock : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, GainSoulFlame);
 

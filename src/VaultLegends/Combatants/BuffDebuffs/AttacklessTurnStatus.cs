@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// A status that rewards a player turn without attack cards: it blinks while none has been played, and as
 /// such a turn ends it acts (<see cref="OnQuietTurnEnd"/>).
 /// </summary>
-public abstract class AttacklessTurnStatus(GameObject parent) : CharacterBuffDebuff(parent)
+public abstract class AttacklessTurnStatus : CharacterBuffDebuff
 {
     /// <summary>An attack card has been played this player turn.</summary>
     public bool isAttackPlayed;

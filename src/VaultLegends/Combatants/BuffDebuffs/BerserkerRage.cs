@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever the player loses health, the player gains its amount as power.</summary>
-public sealed class BerserkerRage(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class BerserkerRage : CharacterBuffDebuff
 {
     protected override void Start()
     {

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Whenever the player loses health, its enemy bearer takes its amount as damage. On the player it does nothing:
 /// it would answer its own health loss without end.
 /// </summary>
-public sealed class BloodBound(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class BloodBound : CharacterBuffDebuff
 {
     protected override void Start()
     {

@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>While the player has it, harmful applications to enemies get 1 more; ends with the player's turn.</summary>
-public sealed class Catalyst(GameObject parent) : CharacterBuffDebuff(parent), IEnemyDebuffBoost
+[ReadsValues(1)]
+public sealed class Catalyst : CharacterBuffDebuff, IEnemyDebuffBoost
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
 

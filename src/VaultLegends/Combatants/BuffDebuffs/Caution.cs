@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Gains its amount as armor every turn: at the end of the player's turn on the player, at the start of the enemy turn on an enemy.</summary>
-public sealed class Caution(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Caution : CharacterBuffDebuff
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);

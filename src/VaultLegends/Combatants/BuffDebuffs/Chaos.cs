@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a card is depleted, one run of the "Chaos" card effect.</summary>
 [ReadBy("cards coming into play")]
-public sealed class Chaos(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Chaos : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomCard);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every character that gets crippling takes its amount as damage.</summary>
-public sealed class ChaosOrb(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class ChaosOrb : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCRIPPLEDAPPLIED, Damage);
 

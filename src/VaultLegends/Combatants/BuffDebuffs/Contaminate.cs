@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every debuff other than disease that lands on an enemy also gives it its amount of disease.</summary>
-public sealed class Contaminate(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Contaminate : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONNONDISEASEDEBUFFAPPLIED, ApplyDisease);
 

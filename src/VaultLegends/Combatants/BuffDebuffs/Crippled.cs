@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Each hit of the bearer's moves loses its amount, shared over the hits of a move that hits several times (a
 /// crippled player loses nothing); ends at the start of the player's turn (halved under RESTLESS).
 /// </summary>
-public sealed class Crippled(GameObject parent) : CharacterBuffDebuff(parent), IAttackReduction
+public sealed class Crippled : CharacterBuffDebuff, IAttackReduction
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Remove);
 

@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Counts disease applications; every second one (from a count of 0) draws a card. Ends with the player's turn.</summary>
-public sealed class DarkInquiry(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class DarkInquiry : CharacterBuffDebuff
 {
     protected override void Start()
     {

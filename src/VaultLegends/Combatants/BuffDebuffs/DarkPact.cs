@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the player's turn, the player heals by its demonic amount (not by this status's amount).</summary>
-public sealed class DarkPact(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class DarkPact : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Heal);
 

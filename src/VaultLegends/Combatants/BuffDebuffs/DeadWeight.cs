@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Toughness taken at once for the rest of the player's turn, given back when it ends.</summary>
-public sealed class DeadWeight(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class DeadWeight : CharacterBuffDebuff
 {
     /// <summary>What has been taken: given back, exactly, when the turn ends.</summary>
     int lent;

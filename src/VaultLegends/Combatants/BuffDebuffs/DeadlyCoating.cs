@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every enemy hit directly gets its amount of disease.</summary>
-public sealed class DeadlyCoating(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class DeadlyCoating : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, ApplyDisease);
 

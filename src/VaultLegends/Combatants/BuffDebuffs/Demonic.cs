@@ -1,14 +1,12 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The warlock's resource: every 10 accumulated become 1 energy.</summary>
 [ReadBy("card costs")]
-public sealed class Demonic(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(2)]
+public sealed class Demonic : CharacterBuffDebuff
 {
-    protected override bool ShowsZero => true;
-
     public override void AddAmount(int amount)
     {
         X += amount;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Each multicast heals the player its amount.</summary>
-public sealed class DemonicVigor(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class DemonicVigor : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, Heal);
 

@@ -1,16 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the end of the player's turn the bearer takes its amount as damage. Never counts down.</summary>
-public sealed class Disease(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Disease : CharacterBuffDebuff
 {
-    /// <summary>Time the poison cloud was last shown; clouds are at least 0.4 s apart.</summary>
-    public float lastEffectInstTime = -1f;
-    /// <summary>Bumped for every poison cloud the views should show.</summary>
-    public int poisonCloudCount;
-
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, TakeDamage);
@@ -23,12 +17,10 @@ public sealed class Disease(GameObject parent) : CharacterBuffDebuff(parent)
         ShowPoisonCloud();
     }
 
+    /// <summary>The disease spreads on its bearer: the views show a poison cloud (at most one every 0.4 s).</summary>
     void ShowPoisonCloud()
     {
-        var now = Time.time;
-        if (lastEffectInstTime >= 0f && now - lastEffectInstTime < 0.4f) return;
-        poisonCloudCount++;
-        lastEffectInstTime = now;
+        if (fight.facts.Listening) fight.facts.Report(new DiseaseSpread(this));
     }
 
     public void TakeDamage() =>

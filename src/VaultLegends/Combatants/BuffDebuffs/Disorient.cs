@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>On the player: every card played re-rolls the energy costs of the cards in hand. On an enemy it does nothing.</summary>
-public sealed class Disorient(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Disorient : CharacterBuffDebuff
 {
     protected override void Start()
     {

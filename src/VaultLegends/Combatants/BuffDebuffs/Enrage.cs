@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every direct hit taken gives its amount as power, all of it taken back when the bearer's own turn ends.</summary>
-public sealed class Enrage(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Enrage : CharacterBuffDebuff
 {
     /// <summary>Power gained since the bearer's last turn end.</summary>
     public int powerGained;

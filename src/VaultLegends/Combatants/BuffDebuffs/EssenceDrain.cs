@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a debuff lands on an enemy, the player heals its amount.</summary>
-public sealed class EssenceDrain(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class EssenceDrain : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, Heal);
 

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,8 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// A countdown on an enemy, one per enemy-turn start. Started at 1, it blows up: the player takes the blast
 /// (armor absorbs it) first, then the bearer is destroyed at the back of the queue.
 /// </summary>
-public sealed class Explode(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class Explode : CharacterBuffDebuff
 {
     /// <summary>Damage that destroys the bearer whatever its health.</summary>
     const int SelfDestruct = 9999;

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,8 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Direct damage to the bearer is worth 1.5 times while active. On the player it becomes active only when
 /// the next enemy turn ends, so an exposure applied during an enemy turn does not hurt the rest of it.
 /// </summary>
-public sealed class Exposed(GameObject parent) : CharacterBuffDebuff(parent), IIncomingDamageModifier
+[ReadsValues(1)]
+public sealed class Exposed : CharacterBuffDebuff, IIncomingDamageModifier
 {
     public bool isActive;
 

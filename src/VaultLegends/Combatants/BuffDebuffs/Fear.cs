@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Each attack card its bearer plays costs the player its amount in power until the bearer's turn ends; the power
 /// comes back then, or at once when the status is removed.
 /// </summary>
-public sealed class Fear(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Fear : CharacterBuffDebuff
 {
     /// <summary>Power taken since the last turn end.</summary>
     public int lostPower;

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,8 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Outgoing damage times 0.75 (a feeble enemy's as the player's relics make it); counts down at the start of
 /// the bearer's own turn.
 /// </summary>
-public sealed class Feeble(GameObject parent) : CharacterBuffDebuff(parent), IOutgoingDamageModifier
+[ReadsValues(1)]
+public sealed class Feeble : CharacterBuffDebuff, IOutgoingDamageModifier
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN,

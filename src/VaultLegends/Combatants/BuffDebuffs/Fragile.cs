@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Armor from the player's cards times 0.75; counts down at each player turn start.</summary>
-public sealed class Fragile(GameObject parent) : CharacterBuffDebuff(parent), ICardArmorModifier
+[ReadsValues(1)]
+public sealed class Fragile : CharacterBuffDebuff, ICardArmorModifier
 {
     protected override void Start() =>
         Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseAndRemoveIfZero);

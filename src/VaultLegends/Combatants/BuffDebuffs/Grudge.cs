@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Each time its bearer loses health to a direct hit, it gains its amount as power.</summary>
-public sealed class Grudge(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Grudge : CharacterBuffDebuff
 {
     protected override void Start() =>
         Subscribe(Character.Key(ObserverManager.EventType.DIRECTHPDAMAGETAKEN, character.id), GainPower);

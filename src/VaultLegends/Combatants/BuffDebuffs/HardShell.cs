@@ -8,7 +8,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// uses a charge; running out interrupts the bearer (its "GetInterrupted" handler); the charges come back when
 /// the enemy turn ends.
 /// </summary>
-public sealed class HardShell(GameObject parent) : CharacterBuffDebuff(parent), IDamageProtection
+public sealed class HardShell : CharacterBuffDebuff, IDamageProtection
 {
     public int maxX;
 

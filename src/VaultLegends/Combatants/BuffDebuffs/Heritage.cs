@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// A rule of the day: when its enemy bearer dies, its statuses (this one too, but not the ones that belong to
 /// that enemy's own mechanics) and its power pass to another enemy.
 /// </summary>
-public sealed class Heritage(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Heritage : CharacterBuffDebuff
 {
     /// <summary>Kinds that belong to their bearer's own mechanics and die with it.</summary>
     static readonly Type[] kept = [Type.HARDSHELL, Type.LIFELINK, Type.RISEFROMASHES, Type.SWITCHSTANCE, Type.MINION];

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The player's armor is kept whole at the end of the enemy turn; the status procs instead.</summary>
-public sealed class Hoarder(GameObject parent) : CharacterBuffDebuff(parent), IArmorResetRule
+public sealed class Hoarder : CharacterBuffDebuff, IArmorResetRule
 {
     public int? ArmorLeft(int armor)
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>On an enemy: when it dies, the player is exposed for its amount.</summary>
-public sealed class Infect(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Infect : CharacterBuffDebuff
 {
     protected override void Start()
     {

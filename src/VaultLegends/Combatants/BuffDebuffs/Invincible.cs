@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Its bearer takes no damage, and enemies forecast nothing against an invincible player; counts down at each
 /// player turn start, without a first-turn skip.
 /// </summary>
-public sealed class Invincible(GameObject parent) : CharacterBuffDebuff(parent), IHitImmunity, IEnemyAttackModifier
+public sealed class Invincible : CharacterBuffDebuff, IHitImmunity, IEnemyAttackModifier
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseX);
 

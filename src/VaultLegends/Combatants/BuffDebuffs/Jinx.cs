@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever its bearer plays a passive card, the player takes its amount as damage (armor absorbs it).</summary>
-public sealed class Jinx(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Jinx : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, JinxDamage);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends, all enemies take its amount as damage for each attack card played that turn.</summary>
-public sealed class LastDab(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class LastDab : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, DealDamage);
 

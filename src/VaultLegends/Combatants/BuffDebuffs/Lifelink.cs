@@ -1,5 +1,4 @@
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// bearer's part counts as direct.
 /// </summary>
 [ReadBy("health loss of linked enemies")]
-public sealed class Lifelink(GameObject parent) : CharacterBuffDebuff(parent), IHealthLossRedirect
+public sealed class Lifelink : CharacterBuffDebuff, IHealthLossRedirect
 {
     public void Redirect(int damage, bool isDirect)
     {

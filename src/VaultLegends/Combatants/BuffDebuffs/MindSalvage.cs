@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the player's turn, if an enemy carries 3 or more debuff kinds (power aside, whatever their amounts), the player draws its amount of cards.</summary>
-public sealed class MindSalvage(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class MindSalvage : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Draw);
 

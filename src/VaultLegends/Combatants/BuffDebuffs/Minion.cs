@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Its bearer dies when its summoner dies, and its death posts no non-minion events.</summary>
-public sealed class Minion(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Minion : CharacterBuffDebuff
 {
     protected override void Start() =>
         Subscribe(Character.Key(ObserverManager.EventType.ONENEMYDEATH, character.summonerId), Die);

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever disease is applied, the player heals its amount.</summary>
-public sealed class NoxiousSalvage(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class NoxiousSalvage : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, Heal);
 

@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the player's turn, its amount of times: the player loses 1 health (armor does not help) and draws a card.</summary>
-public sealed class OverThinker(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class OverThinker : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, LoseHpDrawNewCard);
 

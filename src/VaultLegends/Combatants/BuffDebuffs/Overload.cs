@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>On the player: as the player's turn ends, its amount as damage for each card still in hand (armor absorbs it).</summary>
-public sealed class Overload(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Overload : CharacterBuffDebuff
 {
     protected override void Start()
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As a player turn without attack cards ends, a random enemy takes half the player's armor as damage. It blinks while no attack was played.</summary>
-public sealed class Pacifism(GameObject parent) : AttacklessTurnStatus(parent)
+public sealed class Pacifism : AttacklessTurnStatus
 {
     protected override void OnQuietTurnEnd()
     {

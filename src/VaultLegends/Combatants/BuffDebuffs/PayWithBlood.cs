@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends the player takes twice its amount (armor does not help), then all enemies take six times its amount.</summary>
-public sealed class PayWithBlood(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class PayWithBlood : CharacterBuffDebuff
 {
     /// <summary>What the player pays per point of the amount.</summary>
     int Paid => 2 * X;

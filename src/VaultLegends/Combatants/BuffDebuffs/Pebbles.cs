@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Power lent away for the rest of the player's turn, given back when it ends.</summary>
-public sealed class Pebbles(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Pebbles : CharacterBuffDebuff
 {
     /// <summary>What has been lent: given back, exactly, when the turn ends.</summary>
     int lent;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the next player turn, or when its bearer dies first, all enemies get its amount of disease; then it ends.</summary>
-public sealed class Pestilence(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Pestilence : CharacterBuffDebuff
 {
     bool spread;
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>On an enemy: each direct hit it lands steals up to its amount in gold, which the enemy carries until it dies.</summary>
-public sealed class Pickpocket(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Pickpocket : CharacterBuffDebuff
 {
     /// <summary>Gold stolen so far.</summary>
     public int totalStolenGold;

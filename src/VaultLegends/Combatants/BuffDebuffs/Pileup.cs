@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,31 +6,31 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Every fifth armor gain of a player turn gives the player the toughness it holds. Its amount shows the gains
 /// counted this turn; what is applied to it is the toughness it holds.
 /// </summary>
-public sealed class Pileup(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class Pileup : CharacterBuffDebuff
 {
     /// <summary>Armor gains counted this player turn.</summary>
     public int armorGainCount;
     /// <summary>The toughness to grant.</summary>
     public int hiddenX;
-    bool started;
 
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ResetArmorGain);
         Subscribe(ObserverManager.EventType.ONARMORGAINED, Increment);
+    }
+
+    /// <summary>The first application's amount is the toughness held; from then on the amount counts the gains.</summary>
+    protected internal override void OnFirstApplied()
+    {
         hiddenX = X;
         X = armorGainCount;
-        started = true;
     }
 
     public override (int first, int second) DescriptionNumbers => (hiddenX, armorGainCount);
 
-    /// <summary>Applications add to the toughness held; before the first frame they still land on the amount the start takes.</summary>
-    public override void AddAmount(int amount)
-    {
-        if (!started) base.AddAmount(amount);
-        else hiddenX = Math.Clamp(hiddenX + amount, -999, 999);
-    }
+    /// <summary>Later applications add to the toughness held.</summary>
+    public override void AddAmount(int amount) => hiddenX = Math.Clamp(hiddenX + amount, -999, 999);
 
     public void Increment()
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever the other side plays a passive card, the bearer gains its amount of rejuvenation.</summary>
-public sealed class Precaution(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Precaution : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, AddRejuv);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a card is depleted, its amount of random depleting cards from the owned pool come into the hand.</summary>
-public sealed class Quantum(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Quantum : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomDepleteCard);
 

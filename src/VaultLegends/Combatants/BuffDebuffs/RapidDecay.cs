@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends, all enemies get its amount of disease.</summary>
-public sealed class RapidDecay(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class RapidDecay : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ApplyDisease);
 

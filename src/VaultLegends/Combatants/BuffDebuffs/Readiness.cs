@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the bearer's next turn it gains its amount as armor, then the status ends.</summary>
-public sealed class Readiness(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Readiness : CharacterBuffDebuff
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);

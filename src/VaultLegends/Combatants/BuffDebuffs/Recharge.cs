@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the player's turn, the player gains soul shards: more when none are left.</summary>
-public sealed class Recharge(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(2)]
+public sealed class Recharge : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainSoulShard);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>At the start of the player's turn, the player gains its amount as energy.</summary>
-public sealed class Recklessness(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Recklessness : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainEnergy);
 

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,8 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Stores one and a half times the health the player loses to its own effects and heals it back, truncated, at
 /// the end of the turn or of the fight. Its amount shows what is stored.
 /// </summary>
-public sealed class Recuperate(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class Recuperate : CharacterBuffDebuff
 {
     /// <summary>The pending heal.</summary>
     public float totalLostHp;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a card is depleted, the player draws its amount of cards.</summary>
-public sealed class Recycle(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Recycle : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawNewCard);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Heals its bearer by its amount when the bearer's own turn ends.</summary>
-public sealed class Rejuvenation(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Rejuvenation : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(EndOfOwnTurn, Heal);
 

@@ -1,7 +1,6 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>A marker with no rule of its own: an enemy that can be reborn carries it until its rebirth.</summary>
 [ReadBy("the enemy that is reborn")]
-public sealed class RiseFromAshes(GameObject parent) : CharacterBuffDebuff(parent);
+public sealed class RiseFromAshes : CharacterBuffDebuff;

@@ -1,10 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>A rule of the day: the player loses health as each turn ends (armor does not help) and is healed in full when the fight ends.</summary>
-public sealed class Rush(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class Rush : CharacterBuffDebuff
 {
     protected override void Start()
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever the player gains armor, the player gains its amount as toughness; ends with the player's turn.</summary>
-public sealed class Safeguard(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Safeguard : CharacterBuffDebuff
 {
     protected override void Start()
     {

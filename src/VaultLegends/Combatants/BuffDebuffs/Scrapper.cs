@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever a card is depleted, the bearer gains its amount as armor.</summary>
-public sealed class Scrapper(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Scrapper : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, GainBlock);
 

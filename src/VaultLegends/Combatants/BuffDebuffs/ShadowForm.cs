@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every debuff that lands on an enemy also deals it its amount as damage.</summary>
-public sealed class ShadowForm(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class ShadowForm : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONDEBUFFAPPLIED, DealDamage);
 

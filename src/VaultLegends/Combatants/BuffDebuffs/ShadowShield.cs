@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends, the enemy whose next move threatens the player most (the first on ties) gets its amount of crippling.</summary>
-public sealed class ShadowShield(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class ShadowShield : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ApplyCrippled);
 

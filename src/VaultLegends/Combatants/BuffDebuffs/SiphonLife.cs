@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends the player heals its amount and the bearer takes twice its amount.</summary>
-public sealed class SiphonLife(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class SiphonLife : CharacterBuffDebuff
 {
     int Drained => 2 * X;
 

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
@@ -7,7 +6,8 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// Counts the cards its bearer plays; the card after the count passes its limit (the sixth) starts it again and
 /// gives the bearer a random debuff: fragile 2, feeble 2, exposed 2, jinx 1 or overload 0.
 /// </summary>
-public sealed class SoulHarvest(GameObject parent) : CharacterBuffDebuff(parent)
+[ReadsValues(1)]
+public sealed class SoulHarvest : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, CardUsed);
 

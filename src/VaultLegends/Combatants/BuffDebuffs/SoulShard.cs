@@ -1,12 +1,8 @@
-using VaultLegends.Engine;
-
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>The warlock's multicast resource: spent one at a time, never below 0, never removed.</summary>
 [ReadBy("paying for multicast cards")]
-public sealed class SoulShard(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class SoulShard : CharacterBuffDebuff
 {
-    protected override bool ShowsZero => true;
-
     public override void DecreaseAndRemoveIfZero() => X = Math.Max(0, X - 1);
 }

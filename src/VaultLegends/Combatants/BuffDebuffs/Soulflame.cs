@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As the player's turn ends, a random enemy takes its amount as damage.</summary>
-public sealed class Soulflame(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Soulflame : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, DealDamage);
 

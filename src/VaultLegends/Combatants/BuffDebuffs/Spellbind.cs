@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Each multicast gives all enemies its amount of crippling.</summary>
-public sealed class Spellbind(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Spellbind : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, ApplyCrippleToAllEnemies);
 

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// (<see cref="DecreaseX"/>); at 0 the bearer's "SwitchToDefenseMode" handler runs and the status ends.
 /// </summary>
 [ReadBy("its bearer's stance")]
-public sealed class SwitchStance(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class SwitchStance : CharacterBuffDebuff
 {
     /// <summary>Lowers the count by a health loss; true when that broke the stance.</summary>
     public bool DecreaseX(int amount)

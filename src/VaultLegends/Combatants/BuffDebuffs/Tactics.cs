@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Every attack card played gives the bearer its amount as armor; ends with the player's turn.</summary>
-public sealed class Tactics(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Tactics : CharacterBuffDebuff
 {
     protected override void Start()
     {

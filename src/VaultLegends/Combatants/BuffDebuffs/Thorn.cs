@@ -1,11 +1,10 @@
 using System.Globalization;
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Answers a direct hit on its bearer with its amount as damage to the attacker, at the front of the queue.</summary>
-public sealed class Thorn(GameObject parent) : CharacterBuffDebuff(parent), IDirectHitReaction
+public sealed class Thorn : CharacterBuffDebuff, IDirectHitReaction
 {
     public void OnDirectHit(in Hit hit)
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever the player loses health and lives on, the player heals its amount at once.</summary>
-public sealed class TrollBlood(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class TrollBlood : CharacterBuffDebuff
 {
     protected override void Start()
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Whenever the player gains armor (more than 0), a random enemy takes its amount as damage.</summary>
-public sealed class TurtleStance(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class TurtleStance : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONARMORGAINED, DealDamage);
 

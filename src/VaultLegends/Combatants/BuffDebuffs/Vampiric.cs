@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Heals its bearer by the health its direct hits take.</summary>
-public sealed class Vampiric(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Vampiric : CharacterBuffDebuff
 {
     protected override void Start() => SubscribeOf(ObserverManager.EventType.DIRECTHPDAMAGEGIVEN, character, ApplyVampiric);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>Gains its amount of caution every turn: at the start of the player's turn on the player, at the end of the enemy turn on an enemy.</summary>
-public sealed class Vibranium(GameObject parent) : CharacterBuffDebuff(parent)
+public sealed class Vibranium : CharacterBuffDebuff
 {
     protected override void Start() =>
         Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN, GainArmor);

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>As a player turn without attack cards ends, every crippled enemy takes its crippling as damage. It blinks while no attack was played.</summary>
-public sealed class WailingDeath(GameObject parent) : AttacklessTurnStatus(parent)
+public sealed class WailingDeath : AttacklessTurnStatus
 {
     protected override void OnQuietTurnEnd()
     {

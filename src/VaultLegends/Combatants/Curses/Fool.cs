@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Shop prices are raised. The shop asks it when it opens, after any discount.</summary>
 [ReadBy("the shop")]
-public sealed class Fool(GameObject parent) : Curse(parent), IShopPriceModifier
+public sealed class Fool : Curse, IShopPriceModifier
 {
     /// <summary>The shop's price multiplier raised by the curse's tenth; the curse procs.</summary>
     public float PriceMultiplier(float multiplier)

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Healing of the player is worth 0.75 times.</summary>
-public sealed class Necrotic(GameObject parent) : Curse(parent), IHealModifier
+public sealed class Necrotic : Curse, IHealModifier
 {
     public int ModifyHeal(int amount)
     {

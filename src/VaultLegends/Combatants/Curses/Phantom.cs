@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Each card entering the hand becomes fading with a chance of its amount in ten.</summary>
 [ReadBy("cards entering the hand")]
-public sealed class Phantom(GameObject parent) : Curse(parent)
+public sealed class Phantom : Curse
 {
     public override bool Stacks => true;
 

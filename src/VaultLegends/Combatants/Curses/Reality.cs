@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Feebleness of its amount at the start of each combat.</summary>
-public sealed class Reality(GameObject parent) : Curse(parent)
+public sealed class Reality : Curse
 {
     public override bool Stacks => true;
 

@@ -1,4 +1,3 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.Curses;
 /// screen ask it.
 /// </summary>
 [ReadBy("the end of an encounter and the reward screen")]
-public sealed class Stingy(GameObject parent) : Curse(parent)
+public sealed class Stingy : Curse
 {
     /// <summary>A won encounter's gold before it is offered: what the cut leaves, truncated; the curse procs.</summary>
     public int CutEncounterGold(int gold)

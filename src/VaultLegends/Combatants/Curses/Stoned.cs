@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Every fifth player turn of the run the player takes 2 damage; the counter is saved with the run.</summary>
-public sealed class Stoned(GameObject parent) : Curse(parent)
+public sealed class Stoned : Curse
 {
     /// <summary>The counter counts turns, so the curse is one unit.</summary>
     public override int Units => 1;

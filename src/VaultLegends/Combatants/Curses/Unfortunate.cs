@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Events take ten gold per stack.</summary>
 [ReadBy("the event screen")]
-public sealed class Unfortunate(GameObject parent) : Curse(parent)
+public sealed class Unfortunate : Curse
 {
     public override bool Stacks => true;
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Toughness minus its amount at the start of each combat.</summary>
-public sealed class Weary(GameObject parent) : Curse(parent)
+public sealed class Weary : Curse
 {
     public override bool Stacks => true;
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Toughness at the start of each fight, one per curse unit held.</summary>
-public sealed class AlhazredsRing(GameObject parent) : Relic(parent)
+public sealed class AlhazredsRing : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
 

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A feeble enemy's attacks lose more than feebleness alone takes.</summary>
-public sealed class AnkleWeight(GameObject parent) : Relic(parent), IEnemyFeebleFactor
+public sealed class AnkleWeight : Relic, IEnemyFeebleFactor
 {
     public float EnemyFeebleFactor => (100 - Value(0)) / 100f;
 }

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power at the start of each fight.</summary>
-public sealed class ArrowHead(GameObject parent) : Relic(parent)
+public sealed class ArrowHead : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
 

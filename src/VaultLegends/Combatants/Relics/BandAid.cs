@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Heals the player a little once each fight is over.</summary>
-public sealed class BandAid(GameObject parent) : Relic(parent)
+public sealed class BandAid : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT2, Heal);
 

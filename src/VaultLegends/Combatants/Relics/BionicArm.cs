@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; card rewards offer fewer cards. The reward screens ask it.</summary>
 [ReadBy("the reward screens")]
-public sealed class BionicArm(GameObject parent) : Relic(parent), ICardRewardCount, IMaxEnergyBonus
+public sealed class BionicArm : Relic, ICardRewardCount, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

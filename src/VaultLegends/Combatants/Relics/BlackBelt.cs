@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Applying feebleness to an enemy also exposes it.</summary>
-public sealed class BlackBelt(GameObject parent) : Relic(parent), IEnemyStatusFollowUp
+public sealed class BlackBelt : Relic, IEnemyStatusFollowUp
 {
     public void FollowUp(Character enemy, CharacterBuffDebuff.Type type)
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every second card played gives demonic.</summary>
-public sealed class BlackCat(GameObject parent) : Relic(parent)
+public sealed class BlackCat : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, IncrementCounter);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy death gives energy, a card and a little health.</summary>
-public sealed class BloodStone(GameObject parent) : Relic(parent)
+public sealed class BloodStone : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, GainMana);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; every enemy starts each combat with a barrier.</summary>
-public sealed class BrokenWand(GameObject parent) : Relic(parent), IMaxEnergyBonus
+public sealed class BrokenWand : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

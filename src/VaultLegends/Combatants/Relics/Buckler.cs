@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Armor at the start of each fight.</summary>
-public sealed class Buckler(GameObject parent) : Relic(parent)
+public sealed class Buckler : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainArmor);
 

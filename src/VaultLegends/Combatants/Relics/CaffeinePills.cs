@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the rest site cannot raise maximum health. The rest site asks it.</summary>
 [ReadBy("the rest site")]
-public sealed class CaffeinePills(GameObject parent) : Relic(parent), IRestMaxHealthOptionRule, IMaxEnergyBonus
+public sealed class CaffeinePills : Relic, IRestMaxHealthOptionRule, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Energy at the start of a player turn that follows a turn without ability cards (never on the fight's first turn). It blinks while no ability card was played.</summary>
-public sealed class Capacitor(GameObject parent) : Relic(parent)
+public sealed class Capacitor : Relic
 {
     public bool isAbilityCardPlayed;
     /// <summary>The fight's first turn is under way.</summary>

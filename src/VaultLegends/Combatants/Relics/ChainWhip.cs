@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy hit directly is crippled.</summary>
-public sealed class ChainWhip(GameObject parent) : Relic(parent)
+public sealed class ChainWhip : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.DIRECTDAMAGETAKEN, InflictCrippled);
 

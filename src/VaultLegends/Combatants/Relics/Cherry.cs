@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum health raised.</summary>
-public sealed class Cherry(GameObject parent) : Relic(parent), IMaxHealthBonus
+public sealed class Cherry : Relic, IMaxHealthBonus
 {
     public int MaxHealthBonus(PlayerManager player) => Value(0);
 }

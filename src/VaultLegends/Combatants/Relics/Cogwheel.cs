@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every attack card readies armor for the start of the next turn.</summary>
-public sealed class Cogwheel(GameObject parent) : Relic(parent)
+public sealed class Cogwheel : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, GainCaution);
 

@@ -1,11 +1,10 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Shop prices are lower. The shop asks it when it opens; a shop never offers it.</summary>
 [ReadBy("the shop")]
 [NeverInShop]
-public sealed class Coupon(GameObject parent) : Relic(parent), IShopPriceModifier
+public sealed class Coupon : Relic, IShopPriceModifier
 {
     /// <summary>The shop's price multiplier with the discount; the relic procs.</summary>
     public float PriceMultiplier(float multiplier)

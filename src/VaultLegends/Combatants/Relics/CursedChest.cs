@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: random relics at once, then as many random curses; spent from then on.</summary>
-public sealed class CursedChest(GameObject parent) : Relic(parent)
+public sealed class CursedChest : Relic
 {
     public override int? FoundCounter => 1;
 

@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; every treasure chest opened brings a random curse. The treasure screen asks it.</summary>
 [ReadBy("the treasure screen")]
-public sealed class CursedCrown(GameObject parent) : Relic(parent), ITreasureRoomReaction, IMaxEnergyBonus
+public sealed class CursedCrown : Relic, ITreasureRoomReaction, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

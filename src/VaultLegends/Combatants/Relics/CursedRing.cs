@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power every player turn, paid for with health (armor does not help).</summary>
-public sealed class CursedRing(GameObject parent) : Relic(parent)
+public sealed class CursedRing : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN2, GainPower);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every demonic proc gives all enemies a random debuff from the board's pool.</summary>
-public sealed class DarkOrb(GameObject parent) : Relic(parent)
+public sealed class DarkOrb : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, InflictRandomDebuff);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A card at the start of every player turn, before the hand is dealt.</summary>
-public sealed class ExchangeToken(GameObject parent) : Relic(parent)
+public sealed class ExchangeToken : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DrawCard);
 

@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; its counter shows the cards played this turn, and only so many can be played.</summary>
 [ReadBy("playing a card")]
-public sealed class Eyepatch(GameObject parent) : Relic(parent), IMaxEnergyBonus
+public sealed class Eyepatch : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

@@ -1,7 +1,6 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A keepsake an event hands out: it does nothing.</summary>
 [ReadBy("nothing")]
-public sealed class FamilyHeirloom(GameObject parent) : Relic(parent);
+public sealed class FamilyHeirloom : Relic;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A card played that leaves exactly one card in hand draws more.</summary>
-public sealed class FidgetSpinner(GameObject parent) : Relic(parent)
+public sealed class FidgetSpinner : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, CheckHand);
 

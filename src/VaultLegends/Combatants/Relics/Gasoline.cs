@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; each turn, once the hand is dealt, a random card in hand is depleted.</summary>
-public sealed class Gasoline(GameObject parent) : Relic(parent), IMaxEnergyBonus
+public sealed class Gasoline : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A direct hit that would take little health from the player takes only 1.</summary>
-public sealed class GlassShield(GameObject parent) : Relic(parent), IHealthLossModifier
+public sealed class GlassShield : Relic, IHealthLossModifier
 {
     public int ModifyHealthLoss(int damage, bool isDirect)
     {

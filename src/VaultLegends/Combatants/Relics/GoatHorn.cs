@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every demonic proc diseases a random enemy.</summary>
-public sealed class GoatHorn(GameObject parent) : Relic(parent)
+public sealed class GoatHorn : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONDEMONICPROC, InflictDisease);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every passive card played makes a random card in hand cost nothing.</summary>
-public sealed class InfinityGauntlet(GameObject parent) : Relic(parent)
+public sealed class InfinityGauntlet : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, MakeRandomCard0Cost);
 

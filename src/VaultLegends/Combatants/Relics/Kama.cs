@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The fourth ability card of a player turn gives toughness; the count starts again each enemy turn and fight.</summary>
-public sealed class Kama(GameObject parent) : Relic(parent)
+public sealed class Kama : Relic
 {
     protected override void Start()
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The fourth attack card of a player turn gives power; the count starts again each turn.</summary>
-public sealed class Katana(GameObject parent) : Relic(parent)
+public sealed class Katana : Relic
 {
     protected override void Start()
     {

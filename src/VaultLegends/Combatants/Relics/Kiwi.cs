@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A heal at the start of a boss fight.</summary>
-public sealed class Kiwi(GameObject parent) : Relic(parent)
+public sealed class Kiwi : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, Heal);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy starts each fight with less power.</summary>
-public sealed class LionAmulet(GameObject parent) : Relic(parent)
+public sealed class LionAmulet : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, ReducePowerOfAllEnemies);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>At the start of every player turn a random owned passive card comes into the hand.</summary>
-public sealed class MagicLamb(GameObject parent) : Relic(parent)
+public sealed class MagicLamb : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DrawRandomPassive);
 

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The player is immune to feebleness; the relic procs instead.</summary>
-public sealed class MagicMushroom(GameObject parent) : Relic(parent), IStatusGuard
+public sealed class MagicMushroom : Relic, IStatusGuard
 {
     public bool Blocks(CharacterBuffDebuff.Type type)
     {

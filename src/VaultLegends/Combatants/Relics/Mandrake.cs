@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy starts each fight feeble.</summary>
-public sealed class Mandrake(GameObject parent) : Relic(parent)
+public sealed class Mandrake : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, ApplyFeebleToAllEnemies);
 

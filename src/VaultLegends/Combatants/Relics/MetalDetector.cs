@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>An elite fight offers a second relic. The end of an encounter asks it.</summary>
 [ReadBy("the end of an elite encounter")]
-public sealed class MetalDetector(GameObject parent) : Relic(parent), IEliteRelicCount
+public sealed class MetalDetector : Relic, IEliteRelicCount
 {
     /// <summary>How many relics a won elite fight offers while the detector is held.</summary>
     public int EliteRelicCount => Value(0);

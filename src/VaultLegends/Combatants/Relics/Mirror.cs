@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every tenth attack card is cast twice; it blinks when the next one will be.</summary>
 [ReadBy("the effect queue (the duplicate cast)")]
-public sealed class Mirror(GameObject parent) : Relic(parent)
+public sealed class Mirror : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Armor as a player turn without armor cards ends. It blinks while no armor card was played.</summary>
-public sealed class Moss(GameObject parent) : Relic(parent)
+public sealed class Moss : Relic
 {
     public bool isArmorCardPlayed;
 

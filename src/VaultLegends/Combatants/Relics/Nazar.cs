@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Blocks a curse per charge; starts with a few and darkens when spent.</summary>
 [ReadBy("gaining a curse")]
-public sealed class Nazar(GameObject parent) : Relic(parent), ICurseGuard
+public sealed class Nazar : Relic, ICurseGuard
 {
     public override int? FoundCounter => Value(0);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The first passive card of each player turn has its effects again.</summary>
-public sealed class Necronomicon(GameObject parent) : Relic(parent)
+public sealed class Necronomicon : Relic
 {
     public bool isProccedThisTurn;
 

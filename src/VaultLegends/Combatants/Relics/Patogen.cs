@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A diseased enemy that dies passes its disease to a random enemy.</summary>
-public sealed class Patogen(GameObject parent) : Relic(parent)
+public sealed class Patogen : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, TransferDiseases);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power as each player turn ends with the player low on health.</summary>
-public sealed class PhantomRing(GameObject parent) : Relic(parent)
+public sealed class PhantomRing : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, CheckHealth);
 

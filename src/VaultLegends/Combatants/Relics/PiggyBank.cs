@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Gold rewards grow. The reward screen asks it for every gold reward it shows (see <see cref="PlayerManager.GoldReward"/>).</summary>
 [ReadBy("the reward screen")]
-public sealed class PiggyBank(GameObject parent) : Relic(parent), IGoldRewardModifier
+public sealed class PiggyBank : Relic, IGoldRewardModifier
 {
     /// <summary>What a gold reward of <paramref name="amount"/> gains, truncated; the relic procs.</summary>
     public int GoldRewardBonus(int amount)

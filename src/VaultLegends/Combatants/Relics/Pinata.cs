@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>While charged, a treasure chest gives a second relic; starts with a few charges and darkens when spent. The treasure screen asks it.</summary>
 [ReadBy("the treasure screen")]
-public sealed class Pinata(GameObject parent) : Relic(parent), ITreasureSecondRelic
+public sealed class Pinata : Relic, ITreasureSecondRelic
 {
     public override int? FoundCounter => Value(0);
 

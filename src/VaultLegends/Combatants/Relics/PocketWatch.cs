@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Toughness at the start of each fight.</summary>
-public sealed class PocketWatch(GameObject parent) : Relic(parent)
+public sealed class PocketWatch : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainToughness);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the player is disoriented from the start of each combat.</summary>
-public sealed class PurplePill(GameObject parent) : Relic(parent), IMaxEnergyBonus
+public sealed class PurplePill : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 

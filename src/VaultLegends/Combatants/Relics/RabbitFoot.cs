@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: gold. Map nodes leading to an event become treasure more often; map travel asks it.</summary>
 [ReadBy("map travel")]
-public sealed class RabbitFoot(GameObject parent) : Relic(parent), IEventNodeRule
+public sealed class RabbitFoot : Relic, IEventNodeRule
 {
     public override int? FoundCounter => 1;
 
@@ -20,5 +19,5 @@ public sealed class RabbitFoot(GameObject parent) : Relic(parent), IEventNodeRul
     public float EventTreasureChance => Percent(1);
 
     /// <summary>The same chance read on the map, where no fight holds the relic; a record without the number gives none.</summary>
-    float? IEventNodeRule.EventTreasureChance => values.Length > 1 ? values[1] / 100f : 0f;
+    float? IEventNodeRule.EventTreasureChance => values.Count > 1 ? values[1] / 100f : 0f;
 }

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third direct hit the player lands within a turn gives armor.</summary>
-public sealed class Rapier(GameObject parent) : Relic(parent)
+public sealed class Rapier : Relic
 {
     protected override void Start()
     {

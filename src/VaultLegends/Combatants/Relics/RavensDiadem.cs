@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum health raised per curse unit held.</summary>
-public sealed class RavensDiadem(GameObject parent) : Relic(parent), IMaxHealthBonus
+public sealed class RavensDiadem : Relic, IMaxHealthBonus
 {
     public int MaxHealthBonus(PlayerManager player)
     {

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A heal at the end of a fight that leaves the player low.</summary>
-public sealed class RedPotion(GameObject parent) : Relic(parent)
+public sealed class RedPotion : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>While the player holds a curse, every depleted card costs health (armor does not help) and draws a card.</summary>
-public sealed class RitualCandle(GameObject parent) : Relic(parent)
+public sealed class RitualCandle : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, CheckCurse);
 

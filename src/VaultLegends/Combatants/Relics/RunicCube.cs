@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power at the start of each player turn begun at full health.</summary>
-public sealed class RunicCube(GameObject parent) : Relic(parent)
+public sealed class RunicCube : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainPower);
 

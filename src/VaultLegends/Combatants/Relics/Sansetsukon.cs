@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every fifth attack card of the run gives energy; the count is never reset.</summary>
-public sealed class Sansetsukon(GameObject parent) : Relic(parent)
+public sealed class Sansetsukon : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
 

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
@@ -7,7 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// Saves the player from death once, healing a share of the base maximum health; saved during the enemy turn,
 /// the player is invincible for the rest of it.
 /// </summary>
-public sealed class SeaStar(GameObject parent) : Relic(parent), IDeathSave
+public sealed class SeaStar : Relic, IDeathSave
 {
     public override int? FoundCounter => 1;
 

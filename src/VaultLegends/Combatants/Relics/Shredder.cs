@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every depleted card deals damage to a random enemy.</summary>
-public sealed class Shredder(GameObject parent) : Relic(parent)
+public sealed class Shredder : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DealDamage);
 

@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Resting heals more. The rest site asks it when it opens.</summary>
 [ReadBy("the rest site")]
-public sealed class SilkPillow(GameObject parent) : Relic(parent), IRestHealBonus
+public sealed class SilkPillow : Relic, IRestHealBonus
 {
     /// <summary>What the pillow adds to the rest site's heal; the relic procs.</summary>
     public int RestHealBonus()

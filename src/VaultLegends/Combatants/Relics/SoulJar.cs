@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Soul shards at the start of each fight.</summary>
-public sealed class SoulJar(GameObject parent) : Relic(parent)
+public sealed class SoulJar : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainSoulShard);
 

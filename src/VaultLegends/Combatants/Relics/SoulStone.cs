@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy that dies (not a minion) raises the base maximum health and heals as much.</summary>
-public sealed class SoulStone(GameObject parent) : Relic(parent)
+public sealed class SoulStone : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONNONMINIONENEMYDEATH, GainMaxHp);
 

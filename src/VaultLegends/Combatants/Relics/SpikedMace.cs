@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>At the start of each player turn, every enemy low on health is exposed.</summary>
-public sealed class SpikedMace(GameObject parent) : Relic(parent)
+public sealed class SpikedMace : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ApplyExposed);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Thorns at the start of each fight.</summary>
-public sealed class SpikedShield(GameObject parent) : Relic(parent)
+public sealed class SpikedShield : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainThorn);
 

@@ -1,9 +1,8 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The player is immune to exposure; the relic procs instead.</summary>
-public sealed class Spinach(GameObject parent) : Relic(parent), IStatusGuard
+public sealed class Spinach : Relic, IStatusGuard
 {
     public bool Blocks(CharacterBuffDebuff.Type type)
     {

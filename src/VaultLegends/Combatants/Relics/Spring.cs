@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third enemy turn start charges it: the cards that come into play next cost 1 until the first card is played.</summary>
 [ReadBy("cards coming into play")]
-public sealed class Spring(GameObject parent) : Relic(parent)
+public sealed class Spring : Relic
 {
     /// <summary>Charged: new cards in play cost <see cref="ChargedCost"/>.</summary>
     public bool isProcced;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power for the first player turn of each fight, taken back as it ends.</summary>
-public sealed class Steroid(GameObject parent) : Relic(parent)
+public sealed class Steroid : Relic
 {
     public bool isPowerReduced;
 

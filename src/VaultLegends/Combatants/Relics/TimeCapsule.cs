@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Combatants.Relics;
 /// on. Every map node that leads to an event heals the player; map travel and the run's save ask it.
 /// </summary>
 [ReadBy("map travel and the run's save")]
-public sealed class TimeCapsule(GameObject parent) : Relic(parent), IEventNodeRule
+public sealed class TimeCapsule : Relic, IEventNodeRule
 {
     public override int? FoundCounter => 1;
 
@@ -30,7 +29,7 @@ public sealed class TimeCapsule(GameObject parent) : Relic(parent), IEventNodeRu
     }
 
     /// <summary>What entering an event node heals on the map, where no fight holds the relic; a record without the number heals nothing.</summary>
-    int? IEventNodeRule.EventNodeHeal => values.Length > 0 ? Math.Max(0, values[0]) : 0;
+    int? IEventNodeRule.EventNodeHeal => values.Count > 0 ? Math.Max(0, values[0]) : 0;
 
     /// <summary>
     /// The relic the next run starts with, drawn when a run with an activated capsule is saved: one of the held

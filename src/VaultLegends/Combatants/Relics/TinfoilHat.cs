@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every health loss of the player draws a card.</summary>
-public sealed class TinfoilHat(GameObject parent) : Relic(parent)
+public sealed class TinfoilHat : Relic
 {
     protected override void Start() => Hub.AddObserver(Character.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), this, DrawCard);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Enemies;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A diseased enemy deals less damage; enemies refresh their intentions when their disease changes.</summary>
-public sealed class Tranquilizer(GameObject parent) : Relic(parent), IEnemyAttackModifier
+public sealed class Tranquilizer : Relic, IEnemyAttackModifier
 {
     public float EnemyAttackFactor(Enemy attacker) =>
         attacker.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? (100 - Value(0)) / 100f : 1f;

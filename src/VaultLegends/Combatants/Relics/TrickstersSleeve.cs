@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Extra cards at the start of each fight, before the first hand is dealt.</summary>
-public sealed class TrickstersSleeve(GameObject parent) : Relic(parent)
+public sealed class TrickstersSleeve : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, DrawCards);
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every fifth player turn of the run makes the player invincible; the count runs across fights.</summary>
-public sealed class ValyrianShield(GameObject parent) : Relic(parent)
+public sealed class ValyrianShield : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, IncrementX);
 

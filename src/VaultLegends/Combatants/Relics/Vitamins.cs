@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The first time in a turn that a passive, an ability and an attack card have all been played, the player's debuffs are cleared.</summary>
-public sealed class Vitamins(GameObject parent) : Relic(parent)
+public sealed class Vitamins : Relic
 {
     public bool isAttackCardPlayed;
     public bool isAbilityCardPlayed;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third multicast card is cast twice; it blinks while the next one will be.</summary>
 [ReadBy("the effect queue (the duplicate cast)")]
-public sealed class VoodooDoll(GameObject parent) : Relic(parent)
+public sealed class VoodooDoll : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, IncrementX);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Combatants.BuffDebuffs;
 using VaultLegends.Engine;
 using VaultLegends.Enemies;
 using VaultLegends.Localisation;
@@ -191,6 +190,8 @@ public sealed class CombatEffects : GameObject, IDrawable
     {
         if (fact is VisualPlayed v) OnCardVisual(v.visual);
         else if (fact is PlayerStruck s) OnPlayerStruck(s.stoppedByArmour);
+        else if (fact is StatusShown shown) statusesShown.Add(shown.status);
+        else if (fact is DiseaseSpread spread) OnDiseaseSpread(spread.status);
     }
 
     void OnCardVisual(CardVisual v)
@@ -342,6 +343,8 @@ public sealed class CombatEffects : GameObject, IDrawable
                 if (Changed(curse, curse.procCount)) ProcOnTopBar(player.relics.Count + i, world.sprites.Get("Curses/" + curse.type));
             }
         }
+        statusesShown.Clear();
+        clouds.Clear();
         Forget();
         primed = true;
     }
@@ -351,11 +354,11 @@ public sealed class CombatEffects : GameObject, IDrawable
         foreach (var b in c.buffDebuffs)
         {
             if (!b.IsAlive) continue;
-            if (Changed(b, b.effectShownCount)) StatusProc(c, b);
-            if (b is Disease d && CloudChanged(d)) Spawn(Vfx.POISONCLOUD, EffectPoint(c), -90f, SizeOf(c));
+            if (primed && statusesShown.Contains(b)) StatusProc(c, b);
+            if (primed && clouds.Contains(b)) Spawn(Vfx.POISONCLOUD, EffectPoint(c), -90f, SizeOf(c));
         }
-        if (c.isPlayer && Changed(c.power, c.power.effectShownCount)) StatusProc(c, c.power);
-        if (c.isPlayer && Changed(c.toughness, c.toughness.effectShownCount)) StatusProc(c, c.toughness);
+        if (c.isPlayer && primed && statusesShown.Contains(c.power)) StatusProc(c, c.power);
+        if (c.isPlayer && primed && statusesShown.Contains(c.toughness)) StatusProc(c, c.toughness);
 
         var now = (c.currentHealth, c.currentArmor);
         if (seenVitals.TryGetValue(c, out var before) && primed)
@@ -368,15 +371,19 @@ public sealed class CombatEffects : GameObject, IDrawable
         seenVitals[c] = now;
     }
 
-    // The poison cloud's counter lives on the status, keyed apart from its proc counter.
-    readonly Dictionary<Disease, int> seenClouds = new(ReferenceEqualityComparer.Instance);
+    // The statuses that showed their effect, and the diseases that spread, since the last look: played on the bearer
+    // if it is still there (a status shown and removed in one frame shows nothing), then forgotten.
+    readonly HashSet<CharacterBuffDebuff> statusesShown = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<CharacterBuffDebuff> clouds = new(ReferenceEqualityComparer.Instance);
+    // When each disease last rose as a cloud: clouds of one disease are at least 0.4 s apart (game time).
+    readonly Dictionary<CharacterBuffDebuff, double> lastCloud = new(ReferenceEqualityComparer.Instance);
 
-    bool CloudChanged(Disease d)
+    void OnDiseaseSpread(CharacterBuffDebuff d)
     {
-        var count = d.poisonCloudCount;
-        var had = seenClouds.TryGetValue(d, out var last);
-        seenClouds[d] = count;
-        return (had || primed) && count > (had ? last : 0);
+        var now = world.clock.time;
+        if (lastCloud.TryGetValue(d, out var last) && now - last < 0.4) return;
+        lastCloud[d] = now;
+        clouds.Add(d);
     }
 
     bool Changed(object key, int count)
@@ -392,11 +399,11 @@ public sealed class CombatEffects : GameObject, IDrawable
         stale.Clear();
         foreach (var k in seenCounts.Keys)
         {
-            if (k is GameObject { IsAlive: false }) stale.Add(k);
+            if (k is GameObject { IsAlive: false } or IDeparting { departed: true }) stale.Add(k);
         }
         foreach (var k in stale) seenCounts.Remove(k);
         stale.Clear();
-        foreach (var d in seenClouds.Keys)
+        foreach (var d in lastCloud.Keys)
         {
             if (!d.IsAlive) stale.Add(d);
         }
@@ -406,7 +413,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         }
         foreach (var k in stale)
         {
-            if (k is Disease d) seenClouds.Remove(d);
+            if (k is CharacterBuffDebuff d) lastCloud.Remove(d);
             else if (k is Character c)
             {
                 seenVitals.Remove(c);
