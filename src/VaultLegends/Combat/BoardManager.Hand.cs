@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using VaultLegends.Engine;
 
@@ -17,29 +16,25 @@ public sealed partial class BoardManager
         if (newState == BoardState.DISCARDINGCARDS)
         {
             doubleUpUsed = false;
-            var holder = new LockHolder();
-            StartLocked(DiscardCards(holder), holder);
+            DiscardCards();
         }
         else if (newState == BoardState.DEALINGCARDS)
         {
-            var holder = new LockHolder();
-            StartLocked(DrawCards(holder), holder);
+            DrawCards();
         }
     }
 
     string TimeText() => (fight.turn?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
 
-    /// <summary>The dealing sequence at the start of each player turn.</summary>
-    IEnumerator DrawCards(LockHolder holder)
+    /// <summary>The dealing at the start of each player turn, a beat between two cards.</summary>
+    void DrawCards()
     {
-        Lock(holder);
-        var master = fight.master;
         string[]? scripted = fight.tutorial?.ScriptedHand();
         if (scripted != null)
         {
             for (var i = 0; i < scripted.Length; i++)
             {
-                if (i > 0) yield return new WaitForSeconds(0.2f);
+                if (i > 0) fight.Beat(0.2f);
                 if (fight.deck.cardsDictionary.TryGetValue(scripted[i], out var c)) DrawNewCard(c);
             }
         }
@@ -48,7 +43,7 @@ public sealed partial class BoardManager
             var n = Math.Min(fight.player?.GetBaseDrawCount() ?? 0, fight.deck.library.Count + fight.deck.discardPile.Count);
             for (var i = 0; i < n; i++)
             {
-                if (i > 0) yield return new WaitForSeconds(0.2f);
+                if (i > 0) fight.Beat(0.2f);
                 DrawNewCard(-1, false, false);
             }
         }
@@ -56,14 +51,12 @@ public sealed partial class BoardManager
         fight.turn?.ChangeState(GameManager.GameState.PLAYERTURNPROCS);
         fight.turn?.ChangeState(GameManager.GameState.PLAYERTURN);
         UpdateHandParameters();
-        Unlock(holder);
     }
 
-    /// <summary>The discarding sequence at the end of the player turn: one card a frame until the hand is empty.</summary>
-    IEnumerator DiscardCards(LockHolder holder)
+    /// <summary>The discarding at the end of the player turn: one card a frame until the hand is empty.</summary>
+    void DiscardCards()
     {
         if (Log.IsEnabled(LogLevel.Info)) Log.Info("EndTurnDiscardingHand - " + TimeText());
-        Lock(holder);
         var guard = 0;
         while (hand.Count > 0)
         {
@@ -74,13 +67,11 @@ public sealed partial class BoardManager
             // A card that refuses to leave (already leaving) must not hold the turn forever.
             if (hand.Count > 0 && hand[0] == first) hand.RemoveAt(0);
             if (++guard > 1000) break;
-            // One card a frame (at once in a simulated fight, which still starts what the card made).
-            yield return new WaitForNextFrame();
+            fight.Beat(0f);
         }
         hand.Clear();
         ChangeState(BoardState.WAITING);
         fight.turn?.ChangeState(GameManager.GameState.STARTOFENEMYTURN);
-        Unlock(holder);
     }
 
     // ---- creating cards in the hand ----
@@ -130,37 +121,22 @@ public sealed partial class BoardManager
 
     public void CreateNewCardAndShuffleToLibrary(Card card, int count, int index) => ShowThenFile(card, count, index, toLibrary: true);
 
+    /// <summary>
+    /// A card made now goes to a pile: the discard pile, or the draw pile. The window shows it in the middle
+    /// first (<see cref="CardShown"/>: its view holds what follows until it has been read); the rules file it at once.
+    /// </summary>
     void ShowThenFile(Card card, int count, int index, bool toLibrary)
     {
         var co = CreateNewCard(card);
-        var holder = new LockHolder();
-        StartLocked(ShowNewCard(co, count, index, toLibrary, holder), holder);
-    }
-
-    IEnumerator ShowNewCard(CardInPlay co, int count, int index, bool toLibrary, LockHolder holder)
-    {
-        Lock(holder);
-        // The card's view glides it up to be read (holding the queue while it does); the rules wait a frame, as the glide takes at least one.
         if (fight.facts.Listening) fight.facts.Report(new CardShown(co, count, index));
-        yield return null;
-        yield return new WaitForSeconds(0.5f);
-        if (!co.IsAlive)
-        {
-            Unlock(holder);
-            yield break;
-        }
         if (!toLibrary)
         {
             co.Discard();
-            Unlock(holder);
-            yield break;
+            return;
         }
         fight.deck.library.Add(co.card);
-        Unlock(holder);
         co.isBeingDestroyed = true;
         if (fight.facts.Listening) fight.facts.Report(new CardFiledToDrawPile(co));
-        // Its view flies it to the draw pile; it leaves play a frame later, as the flight took at least one.
-        yield return null;
         co.Leave();
     }
 

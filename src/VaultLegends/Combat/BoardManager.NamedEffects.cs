@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace VaultLegends.Combat;
 
 public sealed partial class BoardManager
@@ -8,17 +6,17 @@ public sealed partial class BoardManager
     /// The custom effect of an entry without effects, by its name: a card's (its rule, <see cref="CardRules.CardRule.CustomEffect"/>),
     /// else one of the named effects below; an unknown name does nothing.
     /// </summary>
-    IEnumerator RunCustomEffect(string? name)
+    void RunCustomEffect(string? name)
     {
-        var sequence = fight.catalogue.cardRules.Find(name) is { } rule ? rule.CustomEffect(this) : RunNamedEffect(name);
-        return sequence ?? Enumerable.Empty<object>().GetEnumerator();
+        if (fight.catalogue.cardRules.Find(name) is { } rule) rule.CustomEffect(this);
+        else RunNamedEffect(name);
     }
 
     /// <summary>
     /// The custom effects that relics and statuses queue by name (<see cref="ResolveCustomEffect"/>): a card
     /// created in the hand, or the player's debuffs cleared. Names of cards are their rules', never here.
     /// </summary>
-    IEnumerator? RunNamedEffect(string? name)
+    void RunNamedEffect(string? name)
     {
         var deck = fight.deck;
         switch (name)
@@ -41,6 +39,5 @@ public sealed partial class BoardManager
                 foreach (var s in fight.player.buffDebuffs.Where(s => s.isDebuff).ToList()) s.RemoveBuffDebuff();
                 break;
         }
-        return null;
     }
 }

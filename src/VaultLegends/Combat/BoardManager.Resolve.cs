@@ -1,4 +1,3 @@
-using System.Collections;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
 
@@ -6,61 +5,52 @@ namespace VaultLegends.Combat;
 
 public sealed partial class BoardManager
 {
-    /// <summary>Resolves one queue entry to its end, with its pauses, holding the master lock.</summary>
-    public IEnumerator ProcessEffect(EffectResolver entry) => ProcessEffect(entry, new LockHolder());
-
-    IEnumerator ProcessEffect(EffectResolver entry, LockHolder holder)
+    /// <summary>
+    /// Resolves one queue entry to its end, at once. Where the presentation should pause (between the hits of a
+    /// card, before a relic's reaction) the fight keeps a beat (<see cref="Fight.Beat"/>); the rules never wait.
+    /// </summary>
+    public void Resolve(EffectResolver entry)
     {
-        if (entry.cardObject != null && (entry.cardObject.isBeingDestroyed || !entry.cardObject.IsAlive)) yield break;
-        Lock(holder);
+        if (entry.cardObject != null && (entry.cardObject.isBeingDestroyed || !entry.cardObject.IsAlive)) return;
 
         if (entry.waitTime > 0f)
         {
-            yield return new WaitForSeconds(entry.waitTime);
-            Unlock(holder);
-            yield break;
+            fight.Beat(entry.waitTime);
+            return;
         }
         if (entry.changeGameState)
         {
             fight.turn?.UpdateGameState(entry.gameState);
-            Unlock(holder);
-            yield break;
+            return;
         }
         if (entry.enemy != null)
         {
-            // The enemy takes the lock itself for the length of its move.
             if (entry.enemy.IsAlive) entry.enemy.Act();
-            Unlock(holder);
-            yield break;
+            return;
         }
         switch (entry.customEffectString)
         {
             case "DealCards":
                 ChangeState(BoardState.DEALINGCARDS);
-                Unlock(holder);
-                yield break;
+                return;
             case "ObserverMessage":
                 (entry.callbackObject as ObserverManager.QueuedPost)?.Post();
-                Unlock(holder);
-                yield break;
+                return;
             case "Discard":
                 entry.cardObject?.Discard();
-                Unlock(holder);
-                yield break;
+                return;
             case "Deplete":
                 entry.cardObject?.Deplete();
-                Unlock(holder);
-                yield break;
+                return;
             case "DiscardPassive":
                 entry.cardObject?.DiscardPassive();
-                Unlock(holder);
-                yield break;
+                return;
         }
 
         var callback = entry.callbackObject;
         if (callback != null && !string.IsNullOrEmpty(entry.callbackMethodName))
         {
-            if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) yield return new WaitForSeconds(0.4f);
+            if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) fight.Beat(0.4f);
             if (callback is IQueuedReaction reaction && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) reaction.Proc();
         }
 
@@ -78,9 +68,8 @@ public sealed partial class BoardManager
             var inTurn = fight.turn != null && fight.turn.currentState == GameManager.GameState.PLAYERTURN;
             if (!inTurn || player == null || !player.TryUseEnergy(copy.energyCost, card.isMulticast))
             {
-                Unlock(holder);
                 ReturnToHand(cardObject);
-                yield break;
+                return;
             }
             lastCardPlayed = card;
             if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
@@ -96,14 +85,14 @@ public sealed partial class BoardManager
                 var effect = effects[i];
                 for (var r = 0; r < effect.repeatAmount; r++)
                 {
-                    if (r > 0 && effect.effectType != CardEffect.EffectType.DRAWCARD) yield return new WaitForSeconds(0.3f);
+                    if (r > 0 && effect.effectType != CardEffect.EffectType.DRAWCARD) fight.Beat(0.3f);
                     ApplyEffect(entry, cardObject, i, effect, resolution);
                 }
             }
         }
         else
         {
-            yield return RunCustomEffect(entry.customEffectString);
+            RunCustomEffect(entry.customEffectString);
         }
 
         if (cardObject != null && card != null)
@@ -132,7 +121,6 @@ public sealed partial class BoardManager
         }
 
         if (callback is IQueuedReaction spent && entry.removeBuffDebuff && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) spent.RemoveBuffDebuff();
-        Unlock(holder);
     }
 
     /// <summary>What one entry's resolution remembers between its effects; card rules keep their per-play state here.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using VaultLegends.Combatants;
 using VaultLegends.Engine;
@@ -53,9 +52,6 @@ public sealed partial class BoardManager : GameObject
     public string cardTargetDescription = "";
     public Color cardTargetDescriptionColor = Color.FromFloats(0.682f, 0.631f, 0.565f);
     public bool cardTargetDescriptionVisible;
-
-    /// <summary>Locks taken by the board's own sequences, released if a sequence ends without releasing them.</summary>
-    readonly List<LockHolder> lockHolders = [];
 
     /// <summary>Records every queue entry the board starts, when set.</summary>
     public Simulation.FightTrace? trace;
@@ -136,78 +132,43 @@ public sealed partial class BoardManager : GameObject
     void Pump()
     {
         if (!isInitialized || isUnloading) return;
-        ReleaseAbandonedLocks();
         if (fight.playerHasFallen) return;
         var master = fight.master;
         // On the screen one entry starts per frame. A simulated fight may start the next entry in the same
         // frame when the last one finished at once; what it made is started first, as the next frame would.
-        for (var n = 0; n < fight.entriesPerFrame && master.lockCount == 0 && !fight.playerHasFallen && effectQueue.First is { } front; n++)
+        for (var n = 0; n < fight.entriesPerFrame && master.lockCount == 0 && !PresentationBusy && !fight.playerHasFallen && effectQueue.First is { } front; n++)
         {
             if (n > 0) world.StartNewObjects();
             if (isUnloading || effectQueue.First != front) break;
-            effectQueue.RemoveFirst();
-            var holder = new LockHolder();
-            trace?.Start(front.Value);
-            StartLocked(ProcessEffect(front.Value, holder), holder);
+            ResolveNext();
         }
     }
 
-    // ---- the lock ----
-
-    /// <summary>A lock taken by one of the board's sequences, so that an abandoned sequence cannot keep the queue shut.</summary>
-    internal sealed class LockHolder
+    /// <summary>
+    /// Takes the front entry off the queue and resolves it to its end; the facts it caused are reported as it goes
+    /// (and the combatants' vitals before and after it).
+    /// </summary>
+    public void ResolveNext()
     {
-        public int held;
-        public Sequence? sequence;
-    }
-
-    /// <summary>Starts a sequence that takes the master lock through its holder.</summary>
-    Sequence StartLocked(IEnumerator routine, LockHolder holder)
-    {
-        lockHolders.Add(holder);
-        var s = StartSequence(routine);
-        holder.sequence = s;
-        if (!s.IsRunning) Release(holder);
-        return s;
-    }
-
-    internal void Lock(LockHolder holder)
-    {
-        holder.held++;
-        fight.master.Lock();
-    }
-
-    internal void Unlock(LockHolder holder)
-    {
-        if (holder.held <= 0) return;
-        holder.held--;
-        fight.master.Unlock();
-    }
-
-    void Release(LockHolder holder)
-    {
-        if (holder.held > 0)
+        if (effectQueue.First is not { } front) return;
+        effectQueue.RemoveFirst();
+        trace?.Start(front.Value);
+        var facts = fight.facts;
+        facts.resolving = true;
+        try
         {
-            // The sequence ended (an error, or it was stopped) while holding the lock: give it back.
-            Log.Error("BoardManager: a sequence ended holding the lock; released");
-            while (holder.held > 0) Unlock(holder);
+            fight.ReportVitals();
+            Resolve(front.Value);
+            fight.ReportVitals();
         }
-        lockHolders.Remove(holder);
-    }
-
-    void ReleaseAbandonedLocks()
-    {
-        for (var i = lockHolders.Count - 1; i >= 0; i--)
+        finally
         {
-            var h = lockHolders[i];
-            if (h.sequence != null && !h.sequence.IsRunning) Release(h);
+            facts.resolving = false;
         }
     }
 
-    protected override void OnDestroy()
-    {
-        for (var i = lockHolders.Count - 1; i >= 0; i--) Release(lockHolders[i]);
-    }
+    /// <summary>Whether the window is still showing what earlier entries caused: the next waits for it.</summary>
+    bool PresentationBusy => fight.presentation is { busy: true };
 
     // ---- the aim ----
 

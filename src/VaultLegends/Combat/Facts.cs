@@ -75,15 +75,72 @@ public sealed record CardCostChanged(CardInPlay card) : Fact;
 /// <summary>The tutorial points at a card: it shines in the hand until it is picked up.</summary>
 public sealed record CardShone(CardInPlay card) : Fact;
 
-/// <summary>The facts of one fight, told to whoever watches it as they happen.</summary>
+/// <summary>
+/// A pause the presentation should make here, in seconds (0: one frame), before what follows: between the
+/// hits of a multi-hit card, between the cards dealt. The rules do not wait for it.
+/// </summary>
+public sealed record Beat(float seconds) : Fact;
+
+/// <summary>
+/// An enemy plays a move with the pose <paramref name="animation"/>: its blows follow once the pose lands them
+/// (the presentation holds what follows until its impact).
+/// </summary>
+public sealed record EnemyMoved(Enemies.Enemy enemy, string animation) : Fact;
+
+/// <summary>Health, armour and maximum health of the combatants at this point, for the bars and their numbers.</summary>
+public sealed record Vitals(Vitals.Of[] combatants) : Fact
+{
+    public readonly record struct Of(Character who, int health, int armour, int maxHealth);
+}
+
+/// <summary>
+/// The facts of one fight. With nobody watching (headless) the rules make none. Watchers hear them as they
+/// happen, unless a timeline takes them: then they are kept in order and the timeline tells them (<see cref="Play"/>)
+/// at the moment it shows them.
+/// </summary>
 public sealed class FightFacts
 {
     public event Action<Fact>? Heard;
 
-    /// <summary>Whether anyone listens: the rules make a fact only then.</summary>
-    public bool Listening => Heard != null;
+    /// <summary>Told of each fact as it is kept for the timeline (before it is shown).</summary>
+    public event Action<Fact>? Kept;
 
-    public void Report(Fact fact) => Heard?.Invoke(fact);
+    /// <summary>Keeps the facts for the presentation's timeline instead of telling them at once, when set.</summary>
+    public List<Fact>? kept;
+
+    /// <summary>Whether anyone listens: the rules make a fact only then.</summary>
+    public bool Listening => Heard != null || kept != null;
+
+    /// <summary>
+    /// Set while the board resolves a queue entry: only what the rules do then waits for the timeline. What answers
+    /// the player at once (a card picked up, let go, refused) is told at once.
+    /// </summary>
+    public bool resolving;
+
+    public void Report(Fact fact)
+    {
+        if (kept != null && resolving)
+        {
+            kept.Add(fact);
+            Kept?.Invoke(fact);
+        }
+        else
+        {
+            Heard?.Invoke(fact);
+        }
+    }
+
+    /// <summary>Tells the watchers a fact the timeline has reached.</summary>
+    public void Play(Fact fact) => Heard?.Invoke(fact);
+}
+
+/// <summary>
+/// The window's player of a fight's facts: while it is still showing what was resolved, the board starts no next
+/// entry (a fight nobody shows has none and runs straight through).
+/// </summary>
+public interface IFightPresentation
+{
+    bool busy { get; }
 }
 
 /// <summary>A presenter of the world that watches every fight made on it (the sound of the fights).</summary>

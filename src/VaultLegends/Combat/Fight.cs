@@ -51,6 +51,8 @@ public sealed class Fight
     public readonly ObserverManager hub;
     /// <summary>What the rules report for the presentation to play back (<see cref="Fact"/>).</summary>
     public readonly FightFacts facts = new();
+    /// <summary>The window's timeline playing the facts back, when the fight is shown.</summary>
+    public IFightPresentation? presentation;
     LiveNumbers? live;
     /// <summary>The watcher that refreshes the cards' live numbers; made with the first card, so it listens from then on, as the cards did.</summary>
     public LiveNumbers liveNumbers => live ??= new LiveNumbers(this);
@@ -187,6 +189,33 @@ public sealed class Fight
     /// which things start listening, which the golden log holds); while <paramref name="ready"/> says no it waits there.
     /// </summary>
     public void StartLater(Action start, Func<bool>? ready = null) => world.StartLater(start, ready);
+
+    /// <summary>
+    /// A point where the presentation pauses <paramref name="seconds"/> (0: a frame) before what follows, and where
+    /// what was made so far starts, as it would after a pause. The rules go straight on; the facts keep the beat.
+    /// </summary>
+    public void Beat(float seconds)
+    {
+        world.StartNewObjects();
+        if (!facts.Listening) return;
+        ReportVitals();
+        facts.Report(new Beat(seconds));
+    }
+
+    /// <summary>Reports the combatants' health and armour as they stand now (<see cref="Vitals"/>).</summary>
+    public void ReportVitals()
+    {
+        if (!facts.Listening) return;
+        var enemies = board.enemyList;
+        var all = new Vitals.Of[1 + enemies.Count];
+        all[0] = new Vitals.Of(player, player.currentHealth, player.currentArmor, player.GetMaxHealth());
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            all[i + 1] = new Vitals.Of(e, e.currentHealth, e.currentArmor, e.GetMaxHealth());
+        }
+        facts.Report(new Vitals(all));
+    }
 
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;

@@ -37,13 +37,8 @@ public partial class Enemy : Character
     /// <summary>Grey level of the body's tint while targeted (1 is white).</summary>
     public float bodyTint = 1f;
     bool dying;
-    // The lock of the move in progress, so that a move that cannot finish never keeps the queue shut.
-    bool holdsLock;
-    bool moveStarted;
     // The lock a boss's entrance holds on the screen, so the first turn waits until it has risen.
     bool entranceLock;
-    // Counts the acts started, so an attack's animation ending late speaks only for its own act.
-    int actsStarted;
 
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
@@ -257,7 +252,6 @@ public partial class Enemy : Character
         board?.enemyList.Add(this);
         if (skeletonAnimation is { } body)
         {
-            body.eventHandler = OnAnimationEvent;
             body.SetAnimation(0, GetIdleAnimString(), true);
             body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
         }
@@ -365,65 +359,23 @@ public partial class Enemy : Character
 
     // ---- acting ----
 
-    /// <summary>Plays the next move; holds the global lock until the move has been applied.</summary>
+    /// <summary>
+    /// Plays the next move to its end, at once. A move with a pose reports it first (<see cref="EnemyMoved"/>): the
+    /// window plays the pose and shows the blows when it lands them.
+    /// </summary>
     public virtual void Act()
     {
         if (isDead) return;
         forcedMovePending = false;
-        fight.master.Lock();
-        holdsLock = true;
-        moveStarted = false;
-        actsStarted++;
-        StartAnimation();
-    }
-
-    public virtual void StartAnimation()
-    {
         var move = nextAttack;
-        var body = skeletonAnimation;
-        if (body != null && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED
-            && body.SetAnimation(0, move.animationName, false) is { } entry)
-        {
-            // The play sequence starts on the animation's "attackConnect" event. Should the attack be cut
-            // off before its impact (a reaction plays another pose), the move still lands then, so the lock
-            // always goes back.
-            var act = actsStarted;
-            entry.End += _ =>
-            {
-                if (act == actsStarted && !moveStarted && holdsLock && !isDead && !dying) PlayCard();
-            };
-            body.AddAnimation(0, GetIdleAnimString(), true);
-            return;
-        }
-        if (body != null && move?.name == "Interrupted") body.AddAnimation(0, GetIdleAnimString(), true);
-        PlayCard();
-    }
-
-    /// <summary>The animation-event handler: only "attackConnect" starts the play sequence.</summary>
-    public void OnAnimationEvent(string eventName)
-    {
-        if (eventName == "attackConnect") PlayCard();
-    }
-
-    public void PlayCard()
-    {
-        moveStarted = true;
-        StartSequence(PlaySequence());
-    }
-
-    public void FinalizeAct() => PlayCard();
-
-    /// <summary>Gives back the lock taken by <see cref="Act"/>, once.</summary>
-    void ReleaseLock()
-    {
-        if (!holdsLock) return;
-        holdsLock = false;
-        fight.master.Unlock();
+        if (fight.facts.Listening && hasBody && move != null && move.name != "Splitting" && move.intentionType != EnemyAttack.IntentionType.INTERRUPTED)
+            fight.facts.Report(new EnemyMoved(this, move.animationName));
+        PlayMove();
     }
 
     public virtual string GetIdleAnimString() => "Idle";
 
-    IEnumerator PlaySequence()
+    void PlayMove()
     {
         var move = nextAttack;
         movePlayed = move;
@@ -434,7 +386,7 @@ public partial class Enemy : Character
             var effect = effects[e];
             for (var r = 0; r < effect.repeatAmount; r++)
             {
-                if (r > 0) yield return new WaitForSeconds(0.3f);
+                if (r > 0) fight.Beat(0.3f);
                 ApplyMoveEffect(move!, effect, board);
             }
         }
@@ -443,7 +395,6 @@ public partial class Enemy : Character
         // A move forced while this one played (a split from a thorn's answer) stays shown as the next act.
         if (forcedMovePending) UpdateIntention();
         else RemoveIntention();
-        ReleaseLock();
     }
 
     void ApplyMoveEffect(EnemyAttack move, CardEffect effect, BoardManager? board)
@@ -529,8 +480,6 @@ public partial class Enemy : Character
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0)
             fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         isDead = true;
-        // Killed before its move landed: the death animation replaced the attack, so no connect will come.
-        if (!moveStarted) ReleaseLock();
         uiColliderShown = false;
         StartSequence(FadeCanvasOut());
     }
@@ -538,7 +487,6 @@ public partial class Enemy : Character
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        ReleaseLock();
         ReleaseEntranceLock();
     }
 

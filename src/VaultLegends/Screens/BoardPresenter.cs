@@ -683,10 +683,10 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var classIcon = world.sprites.Get(player.GetClass() == Card.Class.WARLOCK ? "Interface/warlock" : "Interface/warrior");
         BoardArt.DrawSprite(r, classIcon, new Vector2(40, 32), 48f, BoardArt.gold.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/health"), new Vector2(100, 32), 40f, new Color(255, 110, 100).Fade(alpha));
-        var max = player.GetMaxHealth();
-        if (player.currentHealth != topHealth || max != topMaxHealth)
+        var (health, _, max) = FactTimeline.VitalsOf(player);
+        if (health != topHealth || max != topMaxHealth)
         {
-            (topHealth, topMaxHealth) = (player.currentHealth, max);
+            (topHealth, topMaxHealth) = (health, max);
             topHealthText = BoardArt.Number(topHealth) + "/" + BoardArt.Number(max);
         }
         BoardArt.LeftText(r, topHealthText, new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
@@ -856,7 +856,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (incoming <= 0) return;
         var box = HudTips.IncomingRect(player);
         var at = new Vector2(box.x + 36, box.y + 20);
-        var blocked = Math.Min(incoming, player.currentArmor);
+        var blocked = Math.Min(incoming, FactTimeline.VitalsOf(player).armour);
         var through = incoming - blocked;
         r.FillRoundedRectangle(new Rect(at.X - 36, at.Y - 20, 84, 40), 0.5f, new Color(60, 10, 10, (byte)(220 * alpha)));
         BoardArt.DrawSprite(r, world.sprites.Get("Intentions/ATTACK"), at + new Vector2(-16, 0), 34f, new Color(255, 150, 130).Fade(alpha));

@@ -195,6 +195,8 @@ public static class BoardScreen
         // Bars, statuses and intentions over the bodies; the hand over everything on the board.
         _ = new CombatantHud("CombatantHud", fight.board);
         fight.board.handTransform.SetAsLastSibling();
+        // The facts are shown on the window's time from the first one; the board waits for them.
+        _ = new FactTimeline("FactTimeline", fight);
         fight.Begin();
 
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);

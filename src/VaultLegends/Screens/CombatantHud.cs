@@ -101,18 +101,19 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     string BarText(Character c, int max)
     {
-        if (barTexts.TryGetValue(c, out var t) && t.health == c.currentHealth && t.max == max) return t.text;
-        var text = Number(c.currentHealth) + " / " + Number(max);
-        barTexts[c] = (c.currentHealth, max, text);
+        var health = FactTimeline.VitalsOf(c).health;
+        if (barTexts.TryGetValue(c, out var t) && t.health == health && t.max == max) return t.text;
+        var text = Number(health) + " / " + Number(max);
+        barTexts[c] = (health, max, text);
         return text;
     }
 
     /// <summary>Glides a bar's fill towards the health: fast at first, at least a fifteenth of the bar a second.</summary>
     void GlideFill(Character c, float dt)
     {
-        var max = c.GetMaxHealth();
+        var (health, _, max) = FactTimeline.VitalsOf(c);
         if (max == 0) return;
-        var target = (float)c.currentHealth / max;
+        var target = (float)health / max;
         var fill = fills.TryGetValue(c, out var f) ? f : 1f;
         if (fill == target) return;
         fill += (target - fill) * Math.Clamp(3f * dt, 0f, 1f);
@@ -180,7 +181,8 @@ public sealed class CombatantHud : GameObject, IDrawable
         foreach (var c in Combatants())
         {
             GlideFill(c, world.clock.deltaTime);
-            var now = (c.currentHealth, c.currentArmor);
+            var shown = FactTimeline.VitalsOf(c);
+            var now = (currentHealth: shown.health, currentArmor: shown.armour);
             if (last.TryGetValue(c, out var before))
             {
                 var lostArmor = before.armor - now.currentArmor;
@@ -342,24 +344,25 @@ public sealed class CombatantHud : GameObject, IDrawable
         var bar = new Rect(feet.X - BarWidth / 2f, feet.Y + 18f, BarWidth, BarHeight);
         r.FillRoundedRectangle(new Rect(bar.x - 3, bar.y - 3, bar.width + 6, bar.height + 6), 0.5f, new Color(0, 0, 0, (byte)(190 * fade)));
         r.FillRoundedRectangle(bar, 0.5f, new Color(40, 14, 18, (byte)(230 * fade)));
-        var max = Math.Max(1, c.GetMaxHealth());
+        var vitals = FactTimeline.VitalsOf(c);
+        var max = Math.Max(1, vitals.max);
         var fill = Math.Clamp(fills.TryGetValue(c, out var f) ? f : 1f, 0f, 1f);
-        var exact = Math.Clamp((float)c.currentHealth / max, 0f, 1f);
+        var exact = Math.Clamp((float)vitals.health / max, 0f, 1f);
         // The lost part lingers in a lighter shade while the fill glides down to the new value.
         if (fill > exact) r.FillRoundedRectangle(bar with { width = BarWidth * fill }, 0.5f, new Color(255, 220, 200, (byte)(150 * fade)));
         var shown = MathF.Min(fill, exact);
-        var barColor = c.currentArmor > 0 ? new Color(64, 149, 180) : new Color(176, 28, 32);
+        var barColor = vitals.armour > 0 ? new Color(64, 149, 180) : new Color(176, 28, 32);
         if (shown > 0.005f) r.FillRoundedRectangle(bar with { width = MathF.Max(BarHeight, BarWidth * shown) }, 0.5f, barColor.Fade(fade));
         r.FillRectangle(new Rect(bar.x + 8, bar.y + 3, MathF.Max(0, BarWidth * shown - 16), 5), new Color(255, 255, 255, (byte)(50 * fade)));
         var text = BarText(c, max);
         BoardArt.CenteredText(r, text, bar.Center + new Vector2(0, -1), 22f, BoardArt.parchment.Fade(fade), shadow: 2f);
 
-        if (c.currentArmor > 0)
+        if (vitals.armour > 0)
         {
             var at = new Vector2(bar.x - 10f, bar.Center.Y);
             r.FillCircle(at, 24f, new Color(10, 30, 44, (byte)(230 * fade)));
             BoardArt.DrawSprite(r, BoardArt.Sprite(world, "Interface/armor"), at, 46f, new Color(90, 212, 255).Fade(fade));
-            BoardArt.CenteredText(r, Number(c.currentArmor), at + new Vector2(0, 1), 24f, Color.white.Fade(fade));
+            BoardArt.CenteredText(r, Number(vitals.armour), at + new Vector2(0, 1), 24f, Color.white.Fade(fade));
         }
         if (c is Enemy e && e.creatureName.Length > 0)
             BoardArt.CenteredText(r, e.creatureName, new Vector2(feet.X, bar.y - 16f), 22f, BoardArt.parchment.Fade(0.85f * fade), shadow: 2f);

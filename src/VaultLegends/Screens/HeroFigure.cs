@@ -83,14 +83,15 @@ public sealed class HeroFigure : GameObject
         sinceStrike += world.clock.deltaTime;
         var player = fight.player;
         if (player == null) return;
-        if (!slumped && (player.hasDied || player.currentHealth <= 0))
+        var health = FactTimeline.VitalsOf(player).health;
+        if (!slumped && health <= 0)
         {
             slumped = true;
             rig.ClearTrack(2);
             rig.SetAnimation(0, RigAnimations.slump.name, false);
             return;
         }
-        if (slumped && player.currentHealth > 0 && !player.hasDied)
+        if (slumped && health > 0)
         {
             // Brought back: up on its feet again.
             slumped = false;

@@ -331,24 +331,27 @@ public class CardRulesTests
     }
 
     [Fact]
-    public void Remember_brings_each_depleted_card_back_to_the_discard_pile_a_tenth_of_a_second_apart()
+    public void Remember_brings_each_depleted_card_back_to_the_discard_pile_a_beat_of_a_tenth_of_a_second_apart()
     {
         var f = Fight(1, out var e);
-        f.frameSeconds = 0.01f;
         foreach (var n in new[] { "Slash", "Guard", "Slash" }) f.board.depletedCards.Add(CombatFixture.CardNamed(n));
         var discarded = f.deck.discardPile.Count;
-        var start = f.world.clock.time;
+        var beats = new List<Fact>();
+        f.fight.facts.Heard += fact =>
+        {
+            if (fact is Beat) beats.Add(fact);
+        };
         f.board.ResolveCustomEffect("Remember", null, "", false);
         f.RunUntilIdle();
-        Assert.InRange(f.world.clock.time - start, 0.29, 0.36);
+        Assert.Equal([new Beat(0.1f), new Beat(0.1f), new Beat(0.1f)], beats);
         Assert.Equal(["Slash", "Guard", "Slash"], f.deck.discardPile.Skip(discarded).Select(c => c.name));
         Assert.Empty(f.board.depletedCards);
 
-        // Nothing to remember: over within a frame or two.
-        start = f.world.clock.time;
+        // Nothing to remember: no beat at all.
+        beats.Clear();
         f.board.ResolveCustomEffect("Remember", null, "", false);
         f.RunUntilIdle();
-        Assert.True(f.world.clock.time - start < 0.03);
+        Assert.Empty(beats);
         _ = e;
     }
 

@@ -172,26 +172,34 @@ public class EffectQueueTests
         var enemy = f.AddEnemy(new ThornyEnemy("imp", 99, log));
         f.Start();
         f.deck.library.AddRange([CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard"), CombatFixture.CardNamed("Guard")]);
+        // The window shows the hits a pause apart; the rules land them at once.
+        var timeline = new VaultLegends.Screens.FactTimeline("Timeline", f.fight);
         var hits = new List<double>();
-        var triple = Give(f, Attack("2", repeat: 3));
-        f.RunUntilIdle();
-        triple.PlayCard(enemy);
-        f.RunUntil(() =>
+        f.fight.facts.Heard += fact =>
         {
-            while (hits.Count < log.Count(l => l.StartsWith("hit", StringComparison.Ordinal))) hits.Add(f.world.clock.time);
-            return f.Idle;
-        });
+            if (fact is HealthStruck h && h.who == enemy) hits.Add(f.world.clock.time);
+        };
+        var triple = Give(f, Attack("2", repeat: 3));
+        f.RunUntil(() => f.Idle && !timeline.busy);
+        triple.PlayCard(enemy);
+        f.Step();
+        Assert.Equal(3, log.Count(l => l.StartsWith("hit", StringComparison.Ordinal)));
+        f.RunUntil(() => f.Idle && !timeline.busy);
         Assert.Equal(3, hits.Count);
         Assert.InRange(hits[1] - hits[0], 0.3 - 1e-6, 0.35 + 1e-6);
         Assert.InRange(hits[2] - hits[1], 0.3 - 1e-6, 0.35 + 1e-6);
 
         var draw = new Card { name = "Draw Three", type = Card.Type.ABILITY, effects = [new CardEffect { effectType = CardEffect.EffectType.DRAWCARD, targetType = CardEffect.TargetType.NONE, repeatAmount = 3, cardDrawEnergyCost = -1 }] };
         var drawer = Give(f, draw);
-        f.RunUntilIdle();
+        f.RunUntil(() => f.Idle && !timeline.busy);
         var before = f.board.hand.Count;
+        var facts = new List<Fact>();
+        f.fight.facts.Kept += facts.Add;
         drawer.PlayCard(f.player);
         f.Step();
         Assert.Equal(before + 3, f.board.hand.Count);
+        Assert.Equal(3, facts.OfType<CardMade>().Count(m => m.forHand));
+        Assert.Empty(facts.OfType<Beat>());
     }
 
     [Fact]
@@ -248,30 +256,30 @@ public class EffectQueueTests
         Assert.Equal(["PLAYERLOSEHP 4"], f.events);
     }
 
-    sealed class TestRelic(List<double> log, World world) : Relic
+    sealed class TestRelic(List<Fact> facts, List<int> log) : Relic
     {
-        public override void Proc() => log.Add(world.clock.time);
+        public override void Proc() => log.Add(facts.Count);
     }
 
     [Fact]
-    public void A_relic_reaction_pauses_before_its_proc_only_while_enemies_live()
+    public void A_relic_reaction_keeps_a_beat_before_its_proc_only_while_enemies_live()
     {
         var f = new CombatFixture().WithDeck();
-        f.frameSeconds = 0.05f;
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 20));
         f.Start();
-        var procs = new List<double>();
-        var relic = new TestRelic(procs, f.world);
+        var facts = new List<Fact>();
+        f.fight.facts.Heard += facts.Add;
+        var procs = new List<int>();
+        var relic = new TestRelic(facts, procs);
         f.board.ResolveEffects(null, null, null, true, relic, "Proc", false, false);
-        var queuedAt = f.world.clock.time;
         f.RunUntilIdle();
-        Assert.InRange(procs[0] - queuedAt, 0.4, 0.5 + 1e-6);
+        Assert.Equal(new Beat(0.4f), facts.Take(procs[0]).OfType<Beat>().Single());
 
         f.board.enemyList.Remove(enemy);
+        facts.Clear();
         f.board.ResolveEffects(null, null, null, true, relic, "Proc", false, false);
-        queuedAt = f.world.clock.time;
         f.RunUntilIdle();
-        Assert.InRange(procs[1] - queuedAt, 0, 0.05 + 1e-6);
+        Assert.Empty(facts.Take(procs[1]).OfType<Beat>());
     }
 
     [Fact]

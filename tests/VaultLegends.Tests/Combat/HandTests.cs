@@ -75,19 +75,27 @@ public class HandTests
     }
 
     [Fact]
-    public void Cards_given_by_an_enemy_are_shown_then_filed_into_the_discard_or_draw_pile_under_the_lock()
+    public void Cards_given_by_an_enemy_are_filed_at_once_and_the_window_shows_them_before_the_board_goes_on()
     {
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         _ = f.hand;
         f.Start();
+        var timeline = new VaultLegends.Screens.FactTimeline("Timeline", f.fight);
         var slug = CombatFixture.CardNamed("Slug");
+        // As an enemy's move gives them, while its entry resolves.
+        f.fight.facts.resolving = true;
         f.board.CreateNewCardAndShuffleToDiscard(slug, 2, 0);
         f.board.CreateNewCardAndShuffleToLibrary(slug, 2, 1);
-        Assert.True(f.fight.master.lockCount > 0);
-        f.RunUntilIdle();
+        f.fight.facts.resolving = false;
         Assert.Single(f.deck.discardPile, c => c.name == "Slug");
         Assert.Single(f.deck.library, c => c.name == "Slug");
+        f.Step();
+        // The first card's view holds the board while it is read, and the timeline what follows.
+        Assert.True(f.fight.master.lockCount > 0);
+        Assert.True(timeline.busy);
+        var frames = f.RunUntil(() => !timeline.busy && f.Idle, 600);
+        Assert.InRange(frames * f.frameSeconds, 0.5, 4.0);
         f.Step(30);
         Assert.DoesNotContain(f.board.cardsInPlay, c => c.card.name == "Slug");
         Assert.DoesNotContain(f.world.AllObjects(), o => o is CardView c && c.card.card.name == "Slug");

@@ -31,66 +31,69 @@ public class EnemyMotionTests
 
     public static TheoryData<string> MoveAnimations => [.. RigAnimations.MoveAnimations.Select(m => m.name)];
 
+    /// <summary>The health the window shows for the player, as of the facts its timeline has shown.</summary>
+    static int ShownHealth(Arena arena) => FactTimeline.VitalsOf(arena.player).health;
+
     [Theory]
     [MemberData(nameof(MoveAnimations))]
-    public void Every_kind_of_attack_lands_once_at_its_impact_and_gives_the_lock_back(string animation)
+    public void Every_kind_of_attack_is_shown_landing_once_at_its_impact_and_the_board_waits_for_it(string animation)
     {
         var (arena, enemy) = Attacker(animation);
+        var timeline = new FactTimeline("Timeline", arena.fight);
         var impact = Impact(enemy, animation);
         Assert.InRange(impact, 0.1f, enemy.skeletonAnimation!.animations[animation].duration - 0.05f);
 
-        enemy.Act();
-        var landedAt = -1f;
-        for (var t = 0f; t < 3f; t += Frame)
+        arena.board.ResolveEnemyAttack(enemy);
+        arena.Step(1, Frame);
+        // The rules have played the move; the window shows the blow when the pose lands it.
+        Assert.Equal(76, arena.player.currentHealth);
+        var shownAt = -1f;
+        var busyUntil = -1f;
+        for (var t = Frame; t < 3f; t += Frame)
         {
+            if (shownAt < 0f && ShownHealth(arena) < 80) shownAt = t;
+            if (timeline.busy) busyUntil = t;
             arena.Step(1, Frame);
-            if (landedAt < 0f && arena.player.currentHealth < 80) landedAt = t + Frame;
         }
 
-        Assert.Equal(76, arena.player.currentHealth);
-        Assert.InRange(landedAt, impact - 0.001f, impact + 2 * Frame);
+        Assert.Equal(76, ShownHealth(arena));
+        Assert.InRange(shownAt, impact - 0.001f, impact + 3 * Frame);
+        Assert.InRange(busyUntil, impact - 2 * Frame, impact + 2 * Frame);
         Assert.Equal(0, arena.LockCount);
         Assert.Same(enemy.skeletonAnimation.animations["Idle"], enemy.skeletonAnimation.GetCurrent(0)!.animation);
     }
 
-    [Theory]
-    [MemberData(nameof(MoveAnimations))]
-    public void An_enemy_killed_before_its_impact_lands_nothing_and_gives_the_lock_back(string animation)
-    {
-        var (arena, enemy) = Attacker(animation);
-        enemy.Act();
-        arena.Step((int)(Impact(enemy, animation) / 2f / Frame), Frame);
-        enemy.LoseHealth(enemy.currentHealth, arena.player, false, false);
-        Assert.Equal(0, arena.LockCount);
-        arena.Step(150, Frame);
-        Assert.Equal(80, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
-    }
-
     [Fact]
-    public void An_attack_cut_off_before_its_impact_still_lands_once_and_a_late_ending_attack_speaks_only_for_its_own_act()
+    public void A_pose_cut_off_or_whose_enemy_falls_holds_the_board_no_longer_and_a_fight_not_shown_plays_its_moves_at_once()
     {
-        // A reaction plays another pose over the wind-up: the move lands then, once.
+        // Another pose over the wind-up (a reaction): the blow is shown then, once.
         var (arena, enemy) = Attacker("Slam");
-        enemy.Act();
+        var timeline = new FactTimeline("Timeline", arena.fight);
+        arena.board.ResolveEnemyAttack(enemy);
         arena.Step(5, Frame);
+        Assert.True(timeline.busy);
+        Assert.Equal(80, ShownHealth(arena));
         enemy.skeletonAnimation!.SetAnimation(0, "Idle", true);
-        Assert.Equal(76, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
-        arena.Step(100, Frame);
-        Assert.Equal(76, arena.player.currentHealth);
+        arena.Step(1, Frame);
+        Assert.False(timeline.busy);
+        Assert.Equal(76, ShownHealth(arena));
 
-        // The next act comes while the last attack's animation is still playing out: it waits for its own impact.
-        enemy.Act();
-        arena.Step((int)(0.6f / Frame), Frame);
-        Assert.Equal(72, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
-        enemy.Act();
-        Assert.Equal(72, arena.player.currentHealth);
-        Assert.Equal(1, arena.LockCount);
-        arena.Step(100, Frame);
-        Assert.Equal(68, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
+        // The enemy falls while its pose plays: the rest is shown at once.
+        enemy.nextAttack = new EnemyAttack { effects = [Hit(4)], animationName = "Attack" };
+        arena.board.ResolveEnemyAttack(enemy);
+        arena.Step(3, Frame);
+        Assert.True(timeline.busy);
+        enemy.isDead = true;
+        arena.Step(1, Frame);
+        Assert.False(timeline.busy);
+        Assert.Equal(72, ShownHealth(arena));
+
+        // Without a window the move lands as it is resolved, and nothing holds the board.
+        var (bare, other) = Attacker("Cast");
+        bare.board.ResolveEnemyAttack(other);
+        bare.Step(1, Frame);
+        Assert.Equal(76, bare.player.currentHealth);
+        Assert.Empty(bare.board.effectQueue);
     }
 
     [Theory]

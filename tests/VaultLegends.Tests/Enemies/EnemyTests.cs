@@ -22,77 +22,52 @@ public class EnemyTests
         Assert.Equal(expected, Enemy.ScaledHealth(baseHealth, new RunState { difficultyLevel = difficulty, currentAct = act, mapStateData = new MapStateData { nodeIds = [.. Enumerable.Range(0, visited)] } }));
 
     [Fact]
-    public void A_multi_hit_move_shows_its_forecast_and_hits_with_pauses_under_the_lock()
+    public void A_multi_hit_move_shows_its_forecast_lands_at_once_and_is_shown_with_a_pause_between_its_hits()
     {
         var arena = new Arena(hp: 80);
         var enemy = arena.AddEnemy();
+        enemy.hasBody = false;
         enemy.nextAttack = new EnemyAttack { effects = [Hit(5, 3)] };
         enemy.UpdateIntention();
         Assert.Equal("5x3", enemy.intentionText);
-
-        var hits = new List<double>();
-        var start = arena.world.clock.time;
-        enemy.Act();
-        if (arena.player.currentHealth < 80) hits.Add(0);
-        Assert.Equal(1, arena.LockCount);
-        for (var i = 0; i < 40 && arena.LockCount > 0; i++)
+        var timeline = new VaultLegends.Screens.FactTimeline("Timeline", arena.fight);
+        var shown = new List<double>();
+        arena.fight.facts.Heard += f =>
         {
-            var hp = arena.player.currentHealth;
-            arena.Step(1, 0.05f);
-            if (arena.player.currentHealth < hp) hits.Add(arena.world.clock.time - start);
-        }
+            if (f is HealthStruck { who: PlayerManager }) shown.Add(arena.world.clock.time);
+        };
 
+        arena.board.ResolveEnemyAttack(enemy);
+        arena.Step(1, 0.05f);
         Assert.Equal(65, arena.player.currentHealth);
-        Assert.Equal(3, hits.Count);
-        Assert.InRange(hits[1] - hits[0], 0.29, 0.36);
-        Assert.InRange(hits[2] - hits[1], 0.29, 0.36);
-        Assert.Equal(0, arena.LockCount);
         Assert.False(enemy.intentionShown);
         Assert.Same(enemy.nextAttack, enemy.previousAttack);
+        for (var i = 0; i < 40 && timeline.busy; i++) arena.Step(1, 0.05f);
+
+        Assert.Equal(3, shown.Count);
+        Assert.InRange(shown[1] - shown[0], 0.29, 0.36);
+        Assert.InRange(shown[2] - shown[1], 0.29, 0.36);
+        Assert.Equal(0, arena.LockCount);
     }
 
     [Fact]
-    public void A_move_lands_on_the_attack_animations_connect_moment_and_without_a_body_at_once()
+    public void A_move_with_a_pose_reports_it_before_its_blows_and_one_without_a_body_reports_none()
     {
         var arena = new Arena();
         var enemy = arena.AddEnemy();
-        enemy.nextAttack = new EnemyAttack { effects = [Hit(4)] };
+        enemy.nextAttack = new EnemyAttack { effects = [Hit(4)], animationName = "Lunge" };
+        var facts = new List<Fact>();
+        arena.fight.facts.Heard += facts.Add;
         enemy.Act();
-        arena.Step(5, 0.05f); // the lunge connects 0.3 s in
-        Assert.Equal(80, arena.player.currentHealth);
-        Assert.Equal(1, arena.LockCount);
-        arena.Step(2, 0.05f);
         Assert.Equal(76, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
-        arena.Step(20, 0.05f);
-        Assert.Equal(76, arena.player.currentHealth); // one connect, one application
+        Assert.Equal(new EnemyMoved(enemy, "Lunge"), facts[0]);
+        Assert.Contains(facts, f => f is HealthStruck);
 
+        facts.Clear();
         enemy.hasBody = false;
         enemy.Act();
         Assert.Equal(72, arena.player.currentHealth);
-        Assert.Equal(0, arena.LockCount);
-    }
-
-    [Fact]
-    public void An_enemy_that_cannot_finish_its_move_gives_the_lock_back()
-    {
-        var arena = new Arena();
-        var killed = arena.AddEnemy();
-        var removed = arena.AddEnemy();
-        killed.nextAttack = new EnemyAttack { effects = [Hit(4)] };
-        removed.nextAttack = new EnemyAttack { effects = [Hit(1, 10)] };
-
-        killed.Act();
-        killed.LoseHealth(999, arena.player, false, false); // dies in the wind-up
-        Assert.Equal(0, arena.LockCount);
-        arena.Step(40, 0.05f);
-        Assert.Equal(80, arena.player.currentHealth);
-
-        removed.Act();
-        arena.Step(8, 0.05f);
-        Assert.Equal(1, arena.LockCount);
-        Engine.GameObject.Destroy(removed); // e.g. the fight's screen goes away mid-move
-        arena.Step();
+        Assert.DoesNotContain(facts, f => f is EnemyMoved);
         Assert.Equal(0, arena.LockCount);
     }
 

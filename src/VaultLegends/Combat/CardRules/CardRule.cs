@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using VaultLegends.Combatants;
 using VaultLegends.Enemies;
@@ -102,9 +101,9 @@ public class CardRule
 
     /// <summary>
     /// The custom effect named after the card, run by the queue for an entry of that name (queued by
-    /// <see cref="AfterPlay"/>, so it follows the card's resolution); the returned sequence (if any) runs to its end within the entry.
+    /// <see cref="AfterPlay"/>, so it follows the card's resolution), to its end within the entry.
     /// </summary>
-    public virtual IEnumerator? CustomEffect(BoardManager board) => null;
+    public virtual void CustomEffect(BoardManager board) { }
 
     // ---- helpers for the rules ----
 

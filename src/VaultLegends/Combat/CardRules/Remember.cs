@@ -1,4 +1,3 @@
-using System.Collections;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combat.CardRules;
@@ -13,16 +12,16 @@ sealed class Remember : CardRule
 
     public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
 
-    public override IEnumerator? CustomEffect(BoardManager board) => BringBack(board);
+    public override void CustomEffect(BoardManager board) => BringBack(board);
 
-    static IEnumerator BringBack(BoardManager board)
+    static void BringBack(BoardManager board)
     {
         var depleted = board.depletedCards;
         // Only the names present now are brought back and forgotten: anything depleted meanwhile stays remembered.
         var names = depleted.Select(c => c.name).ToList();
         foreach (var n in names)
         {
-            yield return new WaitForSeconds(0.1f);
+            board.fight.Beat(0.1f);
             if (!board.fight.deck.cardsDictionary.TryGetValue(n, out var card))
             {
                 Log.Error("ProcessEffect dict key : " + n);

@@ -360,7 +360,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         if (c.isPlayer && primed && statusesShown.Contains(c.power)) StatusProc(c, c.power);
         if (c.isPlayer && primed && statusesShown.Contains(c.toughness)) StatusProc(c, c.toughness);
 
-        var now = (c.currentHealth, c.currentArmor);
+        var shown = Screens.FactTimeline.VitalsOf(c);
+        var now = (currentHealth: shown.health, currentArmor: shown.armour);
         if (seenVitals.TryGetValue(c, out var before) && primed)
         {
             // Enemies are hit through the cards' visuals; the player's wounds are read here.

@@ -1,0 +1,151 @@
+using VaultLegends.Combat;
+using VaultLegends.Combatants;
+using VaultLegends.Enemies;
+using VaultLegends.Engine;
+
+namespace VaultLegends.Screens;
+
+/// <summary>
+/// Plays a shown fight's facts back on the window's own time. The rules resolve each queue entry at once and
+/// report what it caused; the timeline keeps those facts in order and tells the fight's watchers (the sounds,
+/// the effects, the bars and numbers, the hero) each one when its moment comes: after the beats before it, after
+/// an enemy's pose has landed its blow. While facts are still to be shown the board starts no next entry, so the
+/// fight on the screen reads as it always did, and a fight nobody shows (headless) runs straight through.
+/// </summary>
+public sealed class FactTimeline : GameObject, IFightPresentation
+{
+    readonly Fight fight;
+    readonly List<Fact> facts = [];
+    int next;
+    // The pause in progress: until a time on the fight's clock, or (a beat of 0) until the next frame.
+    double waitUntil = double.NegativeInfinity;
+    long waitFrame = -1;
+    // The enemy whose pose is to land its blow before what follows is shown.
+    Enemy? posing;
+    TrackEntry? pose;
+    bool landed;
+    readonly Action<SpriteRig, TrackEntry, string> onPoseEvent;
+    readonly Action<TrackEntry> onPoseEnd;
+
+    // The combatants' health and armour as last shown.
+    readonly Dictionary<Character, (int health, int armour, int max)> shownVitals = [];
+    readonly List<Character> gone = [];
+
+    /// <summary>
+    /// <paramref name="c"/>'s health, armour and maximum as the window shows them now: while its fight's timeline
+    /// is still showing what was resolved, as of the facts shown so far; else as they stand.
+    /// </summary>
+    public static (int health, int armour, int max) VitalsOf(Character c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.fight.presentation is FactTimeline { busy: true } t && t.shownVitals.TryGetValue(c, out var v)) return v;
+        return (c.currentHealth, c.currentArmor, c.GetMaxHealth());
+    }
+
+    void Show(Vitals v)
+    {
+        foreach (var o in v.combatants) shownVitals[o.who] = (o.health, o.armour, o.maxHealth);
+        // One that fell is no longer counted: from now on it shows as it stands.
+        gone.Clear();
+        foreach (var c in shownVitals.Keys)
+        {
+            if (c.isDead && Array.FindIndex(v.combatants, o => o.who == c) < 0) gone.Add(c);
+        }
+        foreach (var c in gone) shownVitals.Remove(c);
+    }
+
+    /// <summary>The longest an enemy's pose may hold the fight before its blow is shown anyway, in seconds.</summary>
+    public const float LongestPose = 3f;
+    double poseDeadline;
+
+    public FactTimeline(string name, Fight fight) : base(name)
+    {
+        this.fight = fight;
+        onPoseEvent = OnPoseEvent;
+        onPoseEnd = _ => landed = true;
+        fight.facts.kept = facts;
+        fight.presentation = this;
+    }
+
+    /// <summary>Facts wait to be shown, or a pause or a pose is playing.</summary>
+    public bool busy => next < facts.Count || Waiting || posing != null;
+
+    bool Waiting => world.clock.time < waitUntil || world.clock.frameCount == waitFrame;
+
+    protected override void Update() => Play();
+
+    /// <summary>Shows every fact whose moment has come.</summary>
+    public void Play()
+    {
+        while (true)
+        {
+            // A view holding the board (a made card being read, a passive card fading) holds what follows too.
+            if (Waiting || fight.master.lockCount > 0) return;
+            if (posing != null)
+            {
+                if (!landed && posing.IsAlive && !posing.isDead && world.clock.time < poseDeadline) return;
+                EndPose();
+            }
+            if (next >= facts.Count)
+            {
+                facts.Clear();
+                next = 0;
+                return;
+            }
+            var fact = facts[next++];
+            switch (fact)
+            {
+                case Beat b:
+                    if (b.seconds <= 0f) waitFrame = world.clock.frameCount;
+                    else waitUntil = world.clock.time + b.seconds;
+                    break;
+                case EnemyMoved m:
+                    StartPose(m);
+                    break;
+                case Vitals v:
+                    Show(v);
+                    fight.facts.Play(fact);
+                    break;
+                default:
+                    fight.facts.Play(fact);
+                    break;
+            }
+        }
+    }
+
+    void StartPose(EnemyMoved m)
+    {
+        var body = m.enemy.skeletonAnimation;
+        if (body == null || !m.enemy.IsAlive) return;
+        var entry = body.SetAnimation(0, m.animation, false);
+        if (entry == null) return;
+        body.AddAnimation(0, m.enemy.GetIdleAnimString(), true);
+        posing = m.enemy;
+        pose = entry;
+        landed = false;
+        poseDeadline = world.clock.time + LongestPose;
+        body.AnimationEvent += onPoseEvent;
+        // A pose cut off before its impact (a reaction plays another) still lets the blow be shown then.
+        entry.End += onPoseEnd;
+    }
+
+    void OnPoseEvent(SpriteRig rig, TrackEntry entry, string name)
+    {
+        if (entry == pose && name == "attackConnect") landed = true;
+    }
+
+    void EndPose()
+    {
+        if (posing?.skeletonAnimation is { } body) body.AnimationEvent -= onPoseEvent;
+        if (pose != null) pose.End -= onPoseEnd;
+        posing = null;
+        pose = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        EndPose();
+        if (fight.facts.kept == facts) fight.facts.kept = null;
+        if (fight.presentation == this) fight.presentation = null;
+    }
+}
