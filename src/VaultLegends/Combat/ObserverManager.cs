@@ -97,16 +97,11 @@ public sealed class ObserverManager
         ONBUFFDEBUFFUPDATED = 18,
         ONARMORUPDATED = 19,
         ONCARDDEPLETED = 20,
-        STARTOFPLAYERTURN2 = 21,
         ONABILITYCARDPLAYED = 22,
         PLAYERTURN = 23,
-        ENDOFCOMBAT2 = 24,
         EARLYONCARDUSE = 25,
-        ENDOFPLAYERTURN2 = 26,
-        PLAYERTURNPROCS2 = 27,
         ONARMORGAINED = 28,
         PLAYERLOSEHP = 29,
-        ENDOFPLAYERTURN0 = 30,
         ONNONMINIONENEMYDEATH = 31,
         ONMININONENEMYDEATH = 32,
         ONARMORCARDPLAYED = 33,
@@ -139,8 +134,6 @@ public sealed class ObserverManager
     {
         EventType.STARTOFPLAYERTURN or EventType.PLAYERTURNPROCS or EventType.ENDOFCOMBAT => 2,
         EventType.ENDOFPLAYERTURN => 3,
-        // The old numbered names are not events of their own (see Legacy).
-        EventType.STARTOFPLAYERTURN2 or EventType.PLAYERTURNPROCS2 or EventType.ENDOFPLAYERTURN0 or EventType.ENDOFPLAYERTURN2 or EventType.ENDOFCOMBAT2 => 0,
         _ => 1,
     };
 
@@ -157,13 +150,12 @@ public sealed class ObserverManager
         {
             for (var s = 0; s < StagesOf(t); s++) result[(int)t * stageCount + s] = t.ToString();
         }
-        // The stages keep the names the trace has always printed.
-        result[(int)EventType.STARTOFPLAYERTURN * stageCount + 1] = nameof(EventType.STARTOFPLAYERTURN2);
-        result[(int)EventType.PLAYERTURNPROCS * stageCount + 1] = nameof(EventType.PLAYERTURNPROCS2);
-        result[(int)EventType.ENDOFCOMBAT * stageCount + 1] = nameof(EventType.ENDOFCOMBAT2);
-        result[(int)EventType.ENDOFPLAYERTURN * stageCount + 0] = nameof(EventType.ENDOFPLAYERTURN0);
-        result[(int)EventType.ENDOFPLAYERTURN * stageCount + 1] = nameof(EventType.ENDOFPLAYERTURN);
-        result[(int)EventType.ENDOFPLAYERTURN * stageCount + 2] = nameof(EventType.ENDOFPLAYERTURN2);
+        // The stages keep the names the trace has always printed (the numbers once were events of their own).
+        result[(int)EventType.STARTOFPLAYERTURN * stageCount + 1] = "STARTOFPLAYERTURN2";
+        result[(int)EventType.PLAYERTURNPROCS * stageCount + 1] = "PLAYERTURNPROCS2";
+        result[(int)EventType.ENDOFCOMBAT * stageCount + 1] = "ENDOFCOMBAT2";
+        result[(int)EventType.ENDOFPLAYERTURN * stageCount + 0] = "ENDOFPLAYERTURN0";
+        result[(int)EventType.ENDOFPLAYERTURN * stageCount + 2] = "ENDOFPLAYERTURN2";
         return result;
     }
 
@@ -174,7 +166,7 @@ public sealed class ObserverManager
     {
         if ((int)stage >= StagesOf(type))
         {
-            throw new ArgumentException(StagesOf(type) == 0 ? $"{type} is an old name of a stage: name the event and its stage" : $"{type} has no stage {stage}", nameof(type));
+            throw new ArgumentException($"{type} has no stage {stage}", nameof(type));
         }
     }
 
@@ -183,7 +175,7 @@ public sealed class ObserverManager
     {
         if (StagesOf(type) != 1)
         {
-            throw new ArgumentException(StagesOf(type) > 1 ? $"{type} comes in stages: name the one to listen to or post" : $"{type} is an old name of a stage: name the event and its stage", nameof(type));
+            throw new ArgumentException($"{type} comes in stages: name the one to listen to or post", nameof(type));
         }
         return new ReactionKey(type, Stage.First, null, -1);
     }
@@ -208,24 +200,6 @@ public sealed class ObserverManager
         CheckStage(type, Stage.First);
         return new ReactionKey(type, Stage.First, id, (int)status);
     }
-
-    /// <summary>
-    /// The key an old numbered name stood for (<c>ENDOFPLAYERTURN0</c> is the first stage of the end of the player's
-    /// turn, <c>ENDOFPLAYERTURN</c> its second); the statuses, relics and curses still subscribe by those names.
-    /// </summary>
-    public static ReactionKey Legacy(EventType type) => type switch
-    {
-        EventType.STARTOFPLAYERTURN => Key(type, Stage.First),
-        EventType.STARTOFPLAYERTURN2 => Key(EventType.STARTOFPLAYERTURN, Stage.AfterFirstReactions),
-        EventType.PLAYERTURNPROCS => Key(type, Stage.First),
-        EventType.PLAYERTURNPROCS2 => Key(EventType.PLAYERTURNPROCS, Stage.AfterFirstReactions),
-        EventType.ENDOFPLAYERTURN0 => Key(EventType.ENDOFPLAYERTURN, Stage.First),
-        EventType.ENDOFPLAYERTURN => Key(type, Stage.AfterFirstReactions),
-        EventType.ENDOFPLAYERTURN2 => Key(EventType.ENDOFPLAYERTURN, Stage.AfterSecondReactions),
-        EventType.ENDOFCOMBAT => Key(type, Stage.First),
-        EventType.ENDOFCOMBAT2 => Key(EventType.ENDOFCOMBAT, Stage.AfterFirstReactions),
-        _ => Key(type),
-    };
 
     /// <summary>The key the trace names <paramref name="name"/> (tests and tools address keys as the trace prints them); null for no key.</summary>
     public static ReactionKey? Parse(string name)

@@ -193,11 +193,16 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
     // ---- helpers for kinds ----
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
 
     protected void Subscribe(ReactionKey key, Action handler) => Hub.AddObserver(key, this, handler);
 
@@ -251,6 +256,7 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
         Subscribe(Character.Key(eventType, of.id), handler);
 
     /// <summary>The bearer's own turn ends: the player's turn for the player, the enemy turn for an enemy.</summary>
-    protected ObserverManager.EventType EndOfOwnTurn =>
-        character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN;
+    protected ReactionKey EndOfOwnTurn => character.isPlayer
+        ? ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions)
+        : ObserverManager.Key(ObserverManager.EventType.ENDOFENEMYTURN);
 }

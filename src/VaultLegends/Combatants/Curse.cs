@@ -108,11 +108,16 @@ public class Curse : RuleUnit, IQueuedReaction
     public void OnZoomCursePressed() => player.hoveredCurse = this;
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
 
     /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
     protected void Queue(CardEffect[] effects) =>

@@ -188,11 +188,16 @@ public class Relic : RuleUnit, IQueuedReaction
     // ---- helpers for kinds ----
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
 
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(ObserverManager.Legacy(eventType), this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
 
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>

@@ -7,10 +7,10 @@ namespace VaultLegends.Tests.Combat;
 
 public class TurnCycleTests
 {
-    static readonly E[] phaseEvents =
+    static readonly ReactionKey[] phaseEvents =
     [
-        E.STARTOFCOMBAT, E.STARTOFPLAYERTURN, E.STARTOFPLAYERTURN2, E.PLAYERTURNPROCS, E.PLAYERTURNPROCS2, E.ENDOFPLAYERTURN0,
-        E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFPLAYERTURN2, E.STARTOFENEMYTURN, E.ENDOFENEMYTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2,
+        ObserverManager.Key(E.STARTOFCOMBAT), ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First), ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.PLAYERTURNPROCS, ObserverManager.Stage.First), ObserverManager.Key(E.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.First),
+        ObserverManager.Key(E.ONCARDDISCARD), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions), ObserverManager.Key(E.STARTOFENEMYTURN), ObserverManager.Key(E.ENDOFENEMYTURN), ObserverManager.Key(E.ENDOFCOMBAT, ObserverManager.Stage.First), ObserverManager.Key(E.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions),
     ];
 
     [Fact]
@@ -89,7 +89,7 @@ public class TurnCycleTests
         var f = new CombatFixture().WithDeck("Slash");
         f.AddEnemy(new ScriptedEnemy("worm", 30));
         f.Start();
-        f.Record(E.ENDOFPLAYERTURN0, E.STARTOFENEMYTURN);
+        f.Record(ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.First), ObserverManager.Key(E.STARTOFENEMYTURN));
         f.turn.OnEndTurnButtonPressed();
         Assert.False(f.turn.endTurnButtonVisible);
         f.turn.currentState = GameManager.GameState.PLAYERTURN; // the first request has not resolved yet
@@ -105,7 +105,7 @@ public class TurnCycleTests
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 6));
         var encounter = f.fight.encounter;
         f.Start();
-        f.Record(E.ONCARDDISCARD, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT, E.ENDOFCOMBAT2, E.STARTOFENEMYTURN);
+        f.Record(ObserverManager.Key(E.ONCARDDISCARD), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.ENDOFCOMBAT, ObserverManager.Stage.First), ObserverManager.Key(E.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.STARTOFENEMYTURN));
         f.Play(f.Held("Slash"), enemy, resolve: false);
         f.turn.OnEndTurnButtonPressed();
         f.RunUntilIdle();
@@ -137,7 +137,7 @@ public class TurnCycleTests
         ];
         f.player.currentHealth = 1;
         f.player.currentEnergy = 0;
-        f.Record(E.HPDAMAGETAKEN.ToString() + f.player.id, E.ENDOFENEMYTURN.ToString(), E.STARTOFPLAYERTURN.ToString());
+        f.Record(ObserverManager.Key(E.HPDAMAGETAKEN).ToString() + f.player.id, ObserverManager.Key(E.ENDOFENEMYTURN).ToString(), ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First).ToString());
         f.turn.OnEndTurnButtonPressed();
         f.RunUntil(() => f.player.hasDied);
         f.Step(100);

@@ -94,7 +94,9 @@ sealed class Arena
         throw new TimeoutException("The effect queue did not become idle.");
     }
 
-    public void Post(ObserverManager.EventType eventType) => fight.hub.Post(ObserverManager.Legacy(eventType));
+    public void Post(ObserverManager.EventType eventType) => fight.hub.Post(eventType);
+
+    public void Post(ObserverManager.EventType eventType, ObserverManager.Stage stage) => fight.hub.Post(eventType, stage);
 
     // ---- shorthands for the tables of kinds ----
 
@@ -126,16 +128,21 @@ sealed class Arena
     public static CharacterBuffDebuff? Status(Character c, CharacterBuffDebuff.Type type) => c.buffDebuffs.FirstOrDefault(s => s.type == type);
 
     /// <summary>Posts an event (with the player as payload where the event carries the card user) and resolves what it queued.</summary>
-    public void Fire(ObserverManager.EventType eventType, Character? payload = null)
+    public void Fire(ObserverManager.EventType eventType, Character? payload = null) => Fire(ObserverManager.Key(eventType), payload);
+
+    /// <summary>Posts one stage of an event and resolves what it queued.</summary>
+    public void Fire(ObserverManager.EventType eventType, ObserverManager.Stage stage) => Fire(ObserverManager.Key(eventType, stage));
+
+    public void Fire(ReactionKey key, Character? payload = null)
     {
-        fight.hub.Post(ObserverManager.Legacy(eventType), payload);
+        fight.hub.Post(key, payload);
         RunUntilIdle();
     }
 
     /// <summary>Posts an event carrying a number and resolves what it queued.</summary>
     public void Fire(ObserverManager.EventType eventType, int number)
     {
-        fight.hub.Post(ObserverManager.Legacy(eventType), number);
+        fight.hub.Post(ObserverManager.Key(eventType), number);
         RunUntilIdle();
     }
 

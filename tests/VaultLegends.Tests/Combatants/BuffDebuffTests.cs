@@ -70,9 +70,9 @@ public class BuffDebuffTests
         arena.player.ApplyBuffDebuff(CharacterBuffDebuff.Type.FEEBLE, 1);
         arena.Step();
 
-        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN);
+        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
         Assert.NotNull(Status(arena.player, CharacterBuffDebuff.Type.FEEBLE));
-        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN);
+        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
         Assert.Null(Status(arena.player, CharacterBuffDebuff.Type.FEEBLE));
     }
 
@@ -176,9 +176,9 @@ public class BuffDebuffTests
         arena.player.TakeDamage(new Hit(10, enemy, true));
         Assert.Equal(hp, arena.player.currentHealth);
 
-        arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+        arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
         Assert.Null(Status(arena.player, CharacterBuffDebuff.Type.CATALYST));
-        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN);
+        arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
         Assert.Null(Status(arena.player, CharacterBuffDebuff.Type.INVINCIBLE));
         Assert.Null(Status(enemy, CharacterBuffDebuff.Type.CRIPPLED));
 
@@ -224,7 +224,7 @@ public class BuffDebuffTests
 
         for (var turn = 0; turn < 2; turn++)
         {
-            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             arena.RunUntilIdle();
         }
 
@@ -240,7 +240,7 @@ public class BuffDebuffTests
         var hp = enemy.currentHealth;
         void EndTurn()
         {
-            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+            arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             arena.RunUntilIdle();
         }
         // An egg's statuses wait: given while on hold, the disease does not listen until the hold ends.
@@ -261,7 +261,7 @@ public class BuffDebuffTests
         Assert.Empty(arena.fight.hub.KeysOf(disease));
     }
 
-    sealed class Shelled(Engine.GameObject parent) : Enemies.Enemy(parent)
+    sealed class Shelled(Engine.GameObject parent) : Enemies.Enemy(parent), Enemies.IInterruptible
     {
         public int interruptions;
         public void GetInterrupted() => interruptions++;
@@ -306,7 +306,7 @@ public class BuffDebuffTests
         arena.RunUntilIdle();
         Assert.Equal(-2, permanent.X);
 
-        arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN);
+        arena.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
         arena.RunUntilIdle();
 
         Assert.Equal(0, permanent.X);

@@ -34,7 +34,9 @@ public class RelicKindTests
         Assert.Equal(expected, read(a));
     }
 
-    static void CountsTo(Arena a, Relic relic, E trigger, int times, Action check)
+    static void CountsTo(Arena a, Relic relic, E trigger, int times, Action check) => CountsTo(a, relic, ObserverManager.Key(trigger), times, check);
+
+    static void CountsTo(Arena a, Relic relic, ReactionKey trigger, int times, Action check)
     {
         for (var i = 0; i < times - 1; i++) a.Fire(trigger, a.player);
         Assert.Equal(times - 1, relic.X);
@@ -49,7 +51,7 @@ public class RelicKindTests
         {
             var a = new Arena(hp: 50);
             a.Find(R.BANDAID);
-            a.Fire(E.ENDOFCOMBAT2);
+            a.Fire(E.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(55, a.player.currentHealth);
         },
         [R.BUCKLER] = () => StartsCombatWith(R.BUCKLER, a => a.player.currentArmor, 12),
@@ -58,14 +60,14 @@ public class RelicKindTests
             var a = new Arena();
             var c = a.Find(R.CAPACITOR);
             a.Fire(E.STARTOFCOMBAT);
-            a.Fire(E.STARTOFPLAYERTURN); // never on the fight's first turn
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First); // never on the fight's first turn
             Assert.Equal(0, a.player.currentEnergy);
             Assert.True(c.isBlinking);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(1, a.player.currentEnergy);
             a.Fire(E.ONABILITYCARDPLAYED, a.player);
             Assert.False(c.isBlinking);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(1, a.player.currentEnergy);
         },
         [R.MANDRAKE] = () =>
@@ -117,13 +119,13 @@ public class RelicKindTests
         {
             var a = new Arena();
             var moss = a.Find(R.MOSS);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.True(moss.isBlinking);
-            a.Fire(E.ENDOFPLAYERTURN0);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(5, a.player.currentArmor);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             a.Fire(E.ONARMORCARDPLAYED, a.player);
-            a.Fire(E.ENDOFPLAYERTURN0);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(5, a.player.currentArmor);
         },
         [R.MIRROR] = () =>
@@ -154,7 +156,7 @@ public class RelicKindTests
         {
             var a = WithDeck();
             a.Find(R.EXCHANGETOKEN);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(1, a.board.GetCurrentHandSize());
         },
         [R.BLOODSTONE] = () =>
@@ -181,7 +183,7 @@ public class RelicKindTests
             {
                 var a = new Arena(hp: hp, maxHp: 100);
                 a.Find(R.REDPOTION);
-                a.Fire(E.ENDOFCOMBAT);
+                a.Fire(E.ENDOFCOMBAT, ObserverManager.Stage.First);
                 Assert.Equal(healed, a.player.currentHealth);
             }
         },
@@ -201,7 +203,7 @@ public class RelicKindTests
             var rapier = a.Find(R.RAPIER);
             a.CardHit(e, 1);
             a.CardHit(e, 1);
-            a.Fire(E.PLAYERTURNPROCS);
+            a.Fire(E.PLAYERTURNPROCS, ObserverManager.Stage.First);
             Assert.Equal(0, rapier.X);
             for (var i = 0; i < 3; i++) a.CardHit(e, 1);
             Assert.Equal((3, 0), (a.player.currentArmor, rapier.X));
@@ -227,7 +229,7 @@ public class RelicKindTests
             var (low, high) = (a.AddScripted(), a.AddScripted());
             (low.currentHealth, high.currentHealth) = (16, 17); // 32% and 34% of 50
             a.Find(R.SPIKEDMACE);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(1, Of(low, S.EXPOSED)!.X);
             Assert.Null(Of(high, S.EXPOSED));
         },
@@ -235,9 +237,9 @@ public class RelicKindTests
         {
             var a = new Arena();
             a.Find(R.RUNICCUBE);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             a.player.currentHealth = 79;
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(1, a.player.power.X);
         },
         [R.COGWHEEL] = () =>
@@ -253,7 +255,7 @@ public class RelicKindTests
             var katana = a.Find(R.KATANA);
             for (var i = 0; i < 3; i++) a.Fire(E.ONATTACKCARDUSE, a.player);
             Assert.Equal(0, a.player.power.X);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             CountsTo(a, katana, E.ONATTACKCARDUSE, 4, () => Assert.Equal(1, a.player.power.X));
         },
         [R.POLISHEDARMOR] = () =>
@@ -324,7 +326,7 @@ public class RelicKindTests
         {
             var a = new Arena();
             var shield = a.Find(R.VALYRIANSHIELD);
-            CountsTo(a, shield, E.STARTOFPLAYERTURN, 5, () => Assert.NotNull(Of(a.player, S.INVINCIBLE)));
+            CountsTo(a, shield, ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First), 5, () => Assert.NotNull(Of(a.player, S.INVINCIBLE)));
         },
         [R.FIDGETSPINNER] = () =>
         {
@@ -356,7 +358,7 @@ public class RelicKindTests
             a.player.ApplyBuffDebuff(S.FEEBLE, 2);
             PlayAllThree(); // once a turn
             Assert.NotNull(Of(a.player, S.FEEBLE));
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             PlayAllThree();
             Assert.Null(Of(a.player, S.FEEBLE));
         },
@@ -378,7 +380,7 @@ public class RelicKindTests
             Assert.Equal(4, a.player.GetMaxEnergy());
             a.board.DrawNewCard(-1, false, false);
             a.board.DrawNewCard(-1, false, false);
-            a.Fire(E.PLAYERTURNPROCS);
+            a.Fire(E.PLAYERTURNPROCS, ObserverManager.Stage.First);
             Assert.Equal(1, a.board.GetCurrentHandSize());
             Assert.Equal(1, a.board.counters.depleteCount);
         },
@@ -404,7 +406,7 @@ public class RelicKindTests
             {
                 var a = new Arena(hp: hp);
                 a.Find(R.PHANTOMRING);
-                a.Fire(E.ENDOFPLAYERTURN);
+                a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
                 Assert.Equal(power, a.player.power.X);
             }
         },
@@ -423,7 +425,7 @@ public class RelicKindTests
             var a = new Arena();
             a.player.GainArmor(5);
             a.Find(R.CURSEDRING);
-            a.Fire(E.STARTOFPLAYERTURN2);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal((1, 78), (a.player.power.X, a.player.currentHealth));
         },
         [R.MAGICLAMB] = () =>
@@ -440,8 +442,8 @@ public class RelicKindTests
             a.Find(R.STEROID);
             a.Fire(E.STARTOFCOMBAT);
             Assert.Equal(4, a.player.power.X);
-            a.Fire(E.ENDOFPLAYERTURN);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(0, a.player.power.X);
         },
         [R.NECRONOMICON] = () =>
@@ -453,7 +455,7 @@ public class RelicKindTests
             a.Fire(E.ONPASSIVECARDUSE, a.player);
             a.Fire(E.ONPASSIVECARDUSE, a.player);
             Assert.Equal(armor, a.player.currentArmor);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             a.Fire(E.ONPASSIVECARDUSE, a.player);
             Assert.Equal(2 * armor, a.player.currentArmor);
         },
@@ -515,7 +517,7 @@ public class RelicKindTests
             var a = new Arena();
             var e = a.AddScripted();
             var heirloom = a.Find(R.FAMILYHEIRLOOM);
-            foreach (var t in new[] { E.STARTOFCOMBAT, E.STARTOFPLAYERTURN, E.ENDOFPLAYERTURN, E.ENDOFCOMBAT }) a.Fire(t, a.player);
+            foreach (var t in new[] { ObserverManager.Key(E.STARTOFCOMBAT), ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.ENDOFCOMBAT, ObserverManager.Stage.First) }) a.Fire(t, a.player);
             Assert.Equal((80, 0, 0, 50), (a.player.currentHealth, a.player.currentArmor, heirloom.procCount, e.currentHealth));
         },
         [R.CURSEDCROWN] = () => Assert.Equal(4, MaxEnergyWith(R.CURSEDCROWN)),
@@ -563,7 +565,7 @@ public class RelicKindTests
             Assert.Equal((7, "alreadyPlayed", 4), (patch.X, card.WhyNotPlayable(out _), a.player.GetMaxEnergy()));
             Assert.False(card.CanBePlayed());
             Assert.Equal(0, patch.procCount); // asking procs nothing; a held card it refuses does, once (the board's test)
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(0, patch.X);
         },
         [R.SOULSTONE] = () =>
@@ -918,7 +920,7 @@ public class RelicKindTests
         a.Fire(E.ONATTACKCARDUSE, a.player);
         a.Fire(E.ONATTACKCARDUSE, a.player);
         a.Step();
-        a.Fire(E.STARTOFPLAYERTURN);
+        a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
         a.Fire(E.ONATTACKCARDUSE, a.player);
         a.fight.End();
 

@@ -93,7 +93,7 @@ public class RelicTests
         for (var turn = 1; turn <= 10; turn++)
         {
             var hp = arena.player.currentHealth;
-            arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN);
+            arena.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             arena.RunUntilIdle();
             if (arena.player.currentHealth < hp) lost.Add(turn);
         }

@@ -14,7 +14,7 @@ public class StatusKindTests
 {
     static CharacterBuffDebuff? Of(Character c, S t) => Arena.Status(c, t);
 
-    sealed class Stanced(GameObject parent) : Enemies.Enemy(parent)
+    sealed class Stanced(GameObject parent) : Enemies.Enemy(parent), Enemies.IStanceSwitcher
     {
         public int switches;
         public void SwitchToDefenseMode() => switches++;
@@ -46,7 +46,7 @@ public class StatusKindTests
             a.Give(e, S.CAUTION, 2);
             a.Fire(E.STARTOFENEMYTURN);
             Assert.Equal((0, 2), (a.player.currentArmor, e.currentArmor));
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(3, a.player.currentArmor);
             Assert.NotNull(Of(a.player, S.CAUTION));
         },
@@ -72,7 +72,7 @@ public class StatusKindTests
             var e = a.AddScripted();
             a.Give(a.player, S.EMPOWER, 2);
             a.Give(e, S.EMPOWER, 1);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             a.Fire(E.ENDOFENEMYTURN);
             Assert.Equal((2, 1), (a.player.power.X, e.power.X));
         },
@@ -82,7 +82,7 @@ public class StatusKindTests
             var e = a.AddScripted(100);
             a.Give(e, S.ENRAGE, 2);
             for (var i = 0; i < 3; i++) a.CardHit(e, 1);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(6, e.power.X);
             a.Fire(E.ENDOFENEMYTURN);
             Assert.Equal(0, e.power.X);
@@ -107,7 +107,7 @@ public class StatusKindTests
             a.Give(a.player, S.FEAR, 1);
             for (var i = 0; i < 3; i++) a.Fire(E.ONATTACKCARDUSE, a.player);
             Assert.Equal(-3, a.player.power.X);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(0, a.player.power.X);
             a.Fire(E.ONATTACKCARDUSE, a.player);
             Of(a.player, S.FEAR)!.RemoveBuffDebuff();
@@ -132,9 +132,9 @@ public class StatusKindTests
             var armor = guard.GetEffectValue(0, null);
             a.Give(a.player, S.FRAGILE, 1);
             Assert.Equal((int)(armor * 0.75f), guard.GetEffectValue(0, null));
-            a.Fire(E.STARTOFPLAYERTURN); // the first count-down on the player is skipped
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First); // the first count-down on the player is skipped
             Assert.NotNull(Of(a.player, S.FRAGILE));
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Null(Of(a.player, S.FRAGILE));
         },
         [S.GRUDGE] = () =>
@@ -195,7 +195,7 @@ public class StatusKindTests
             var a = new Arena();
             for (var i = 0; i < 3; i++) a.InHand();
             a.Give(a.player, S.OVERLOAD, 2);
-            a.Fire(E.ENDOFPLAYERTURN0);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(74, a.player.currentHealth);
         },
         [S.PICKPOCKET] = () =>
@@ -236,7 +236,7 @@ public class StatusKindTests
             var e = a.AddScripted();
             a.Give(a.player, S.READINESS, 4);
             a.Give(e, S.READINESS, 3);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal((4, 0), (a.player.currentArmor, e.currentArmor));
             Assert.Null(Of(a.player, S.READINESS));
             a.Fire(E.STARTOFENEMYTURN);
@@ -250,7 +250,7 @@ public class StatusKindTests
             e.currentHealth = 40;
             a.Give(e, S.REJUVENATION, 5);
             a.Give(a.player, S.REJUVENATION, 3);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal((53, 40), (a.player.currentHealth, e.currentHealth));
             a.Fire(E.ENDOFENEMYTURN);
             Assert.Equal(45, e.currentHealth);
@@ -260,7 +260,7 @@ public class StatusKindTests
             var a = new Arena();
             var e = a.AddScripted();
             a.Give(e, S.RISEFROMASHES, 0);
-            foreach (var t in new[] { E.STARTOFPLAYERTURN, E.ENDOFPLAYERTURN, E.STARTOFENEMYTURN, E.ENDOFENEMYTURN }) a.Fire(t);
+            foreach (var t in new[] { ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.STARTOFENEMYTURN), ObserverManager.Key(E.ENDOFENEMYTURN) }) a.Fire(t);
             Assert.Equal(0, Of(e, S.RISEFROMASHES)!.X); // a marker: nothing counts it down
         },
         [S.SOULHARVEST] = () =>
@@ -314,7 +314,7 @@ public class StatusKindTests
             var e = a.AddScripted();
             a.Give(a.player, S.VIBRANIUM, 2);
             a.Give(e, S.VIBRANIUM, 3);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             a.Fire(E.ENDOFENEMYTURN);
             Assert.Equal((2, 3), (Of(a.player, S.CAUTION)!.X, Of(e, S.CAUTION)!.X));
         },
@@ -325,7 +325,7 @@ public class StatusKindTests
             a.Give(a.player, S.LASTDAB, 3);
             a.Fire(E.ONATTACKCARDUSE, a.player);
             a.Fire(E.ONATTACKCARDUSE, a.player);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.All(enemies, e => Assert.Equal(44, e.currentHealth));
         },
         [S.RECYCLE] = () =>
@@ -340,7 +340,7 @@ public class StatusKindTests
             var a = WithDeck();
             a.player.GainArmor(5);
             a.Give(a.player, S.OVERTHINKER, 2);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal((78, 5, 2), (a.player.currentHealth, a.player.currentArmor, a.board.GetCurrentHandSize()));
         },
         [S.PAYWITHBLOOD] = () =>
@@ -349,7 +349,7 @@ public class StatusKindTests
             var enemies = new[] { a.AddScripted(), a.AddScripted() };
             a.player.GainArmor(10);
             var pay = a.Give(a.player, S.PAYWITHBLOOD, 2)!;
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(76, a.player.currentHealth);
             Assert.All(enemies, e => Assert.Equal(38, e.currentHealth));
             Assert.Equal((4, 12), pay.DescriptionNumbers);
@@ -387,7 +387,7 @@ public class StatusKindTests
         {
             var a = new Arena();
             a.Give(a.player, S.RECKLESSNESS, 2);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(2, a.player.currentEnergy);
         },
         [S.BERSERKERRAGE] = () =>
@@ -431,7 +431,7 @@ public class StatusKindTests
             a.Give(a.player, S.PEBBLES, 1);
             a.RunUntilIdle();
             Assert.Equal(-1, a.player.power.X);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(0, a.player.power.X);
             Assert.Null(Of(a.player, S.PEBBLES));
         },
@@ -440,7 +440,7 @@ public class StatusKindTests
             var a = new Arena();
             a.Give(a.player, S.DEADWEIGHT, 1);
             Assert.Equal(-1, a.player.toughness.X); // at once
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(0, a.player.toughness.X);
             Assert.Null(Of(a.player, S.DEADWEIGHT));
         },
@@ -464,7 +464,7 @@ public class StatusKindTests
             Assert.Equal(0, Damage.OfMove(e).Against(a.player));
             a.player.TakeDamage(new Hit(50, e, false));
             Assert.Equal(80, a.player.currentHealth);
-            a.Fire(E.STARTOFPLAYERTURN); // no first-turn skip
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First); // no first-turn skip
             Assert.Null(Of(a.player, S.INVINCIBLE));
         },
         [S.MINION] = () =>
@@ -486,7 +486,7 @@ public class StatusKindTests
             a.Fire(E.ONATTACKCARDUSE, a.player);
             a.Fire(E.ONATTACKCARDUSE, a.player);
             Assert.Equal(6, a.player.currentArmor);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Null(Of(a.player, S.TACTICS));
         },
         [S.RECUPERATE] = () =>
@@ -496,7 +496,7 @@ public class StatusKindTests
             a.Fire(E.PLAYERLOSEHP, 3);
             a.Fire(E.PLAYERLOSEHP, 4);
             Assert.Equal(10, r.X); // 10.5 stored
-            a.Fire(E.ENDOFPLAYERTURN2);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions);
             Assert.Equal((60, 0), (a.player.currentHealth, r.X));
         },
         [S.BLOODBOUND] = () =>
@@ -531,11 +531,11 @@ public class StatusKindTests
             var p = a.Give(a.player, S.PACIFISM, 1)!;
             Assert.True(p.isBlinking);
             a.player.GainArmor(9);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(46, e.currentHealth);
             a.Fire(E.ONATTACKCARDUSE, a.player);
             Assert.False(p.isBlinking);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(46, e.currentHealth);
             Assert.True(p.isBlinking);
         },
@@ -546,7 +546,7 @@ public class StatusKindTests
             a.player.ApplyBuffDebuff(S.PILEUP, 2);
             for (var i = 0; i < 4; i++) a.player.GainArmor(1);
             Assert.Equal(4, Of(a.player, S.PILEUP)!.X);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             for (var i = 0; i < 4; i++) a.player.GainArmor(1);
             a.RunUntilIdle();
             Assert.Equal(0, a.player.toughness.X);
@@ -569,9 +569,9 @@ public class StatusKindTests
             a.player.GainArmor(3);
             a.RunUntilIdle();
             Assert.Equal(2, a.player.toughness.X);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.NotNull(Of(a.player, S.SAFEGUARD));
-            a.Fire(E.ENDOFPLAYERTURN2);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions);
             Assert.Null(Of(a.player, S.SAFEGUARD));
         },
         [S.DEMONIC] = () =>
@@ -589,7 +589,7 @@ public class StatusKindTests
             var a = new Arena(hp: 50);
             var e = a.AddScripted();
             var s = a.Give(e, S.SIPHONLIFE, 3)!;
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal((53, 44), (a.player.currentHealth, e.currentHealth));
             Assert.Equal((3, 6), s.DescriptionNumbers);
         },
@@ -598,9 +598,9 @@ public class StatusKindTests
             var a = new Arena();
             var e = a.AddScripted();
             a.Give(e, S.DISEASE, 4);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             a.Fire(E.ENDOFENEMYTURN);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal((42, 4), (e.currentHealth, Of(e, S.DISEASE)!.X));
         },
         [S.PESTILENCE] = () =>
@@ -610,12 +610,12 @@ public class StatusKindTests
             var other = a.AddScripted();
             a.Give(bearer, S.PESTILENCE, 3);
             a.CardHit(bearer, 10); // its death comes first
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(3, Of(other, S.DISEASE)!.X);
             var b = new Arena();
             var enemies = new[] { b.AddScripted(), b.AddScripted() };
             b.Give(enemies[0], S.PESTILENCE, 2);
-            b.Fire(E.STARTOFPLAYERTURN);
+            b.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.All(enemies, e => Assert.Equal(2, Of(e, S.DISEASE)!.X));
             Assert.Null(Of(enemies[0], S.PESTILENCE));
         },
@@ -623,10 +623,10 @@ public class StatusKindTests
         {
             var a = new Arena(Card.Class.WARLOCK, hp: 50);
             a.Give(a.player, S.DARKPACT, 1);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(50, a.player.currentHealth);
             a.player.ApplyBuffDebuff(S.DEMONIC, 5);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(55, a.player.currentHealth);
         },
         [S.CRIPPLED] = () =>
@@ -639,13 +639,13 @@ public class StatusKindTests
             var seen = new List<int>();
             for (var i = 0; i < 3; i++)
             {
-                a.Fire(E.STARTOFPLAYERTURN);
+                a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
                 seen.Add(Of(e, S.CRIPPLED)?.X ?? -1);
             }
             Assert.Equal([2, 1, -1], seen); // halved while the player is restless, gone once it was 1
             a.Give(e, S.CRIPPLED, 5);
             Of(a.player, S.RESTLESS)!.RemoveBuffDebuff();
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Null(Of(e, S.CRIPPLED));
         },
         [S.RAPIDDECAY] = () =>
@@ -707,7 +707,7 @@ public class StatusKindTests
             for (var i = 0; i < 3; i++) e.ApplyBuffDebuff(S.DISEASE, 1);
             a.RunUntilIdle();
             Assert.Equal(1, a.board.GetCurrentHandSize());
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Null(Of(a.player, S.DARKINQUIRY));
         },
         [S.ESSENCEDRAIN] = () =>
@@ -728,17 +728,17 @@ public class StatusKindTests
             e.ApplyBuffDebuff(S.FEEBLE, 1);
             e.ApplyBuffDebuff(S.DISEASE, 1);
             e.ApplyBuffDebuff(S.POWER, -2); // power is not counted
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(0, a.board.GetCurrentHandSize());
             e.ApplyBuffDebuff(S.EXPOSED, 1);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(2, a.board.GetCurrentHandSize());
         },
         [S.RESTLESS] = () =>
         {
             var a = new Arena();
             a.Give(a.player, S.RESTLESS, 1);
-            foreach (var t in new[] { E.STARTOFPLAYERTURN, E.ENDOFPLAYERTURN, E.ENDOFENEMYTURN }) a.Fire(t);
+            foreach (var t in new[] { ObserverManager.Key(E.STARTOFPLAYERTURN, ObserverManager.Stage.First), ObserverManager.Key(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), ObserverManager.Key(E.ENDOFENEMYTURN) }) a.Fire(t);
             Assert.Equal(1, Of(a.player, S.RESTLESS)!.X); // read by crippling (see its row)
         },
         [S.SHADOWSHIELD] = () =>
@@ -747,14 +747,14 @@ public class StatusKindTests
             var weak = a.AddScripted(hit: 5, hits: 2);
             var strong = a.AddScripted(hit: 9);
             a.Give(a.player, S.SHADOWSHIELD, 2);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(2, Of(weak, S.CRIPPLED)!.X); // 5 twice beats 9 once
             Assert.Null(Of(strong, S.CRIPPLED));
             var b = new Arena();
             var first = b.AddScripted();
             b.AddScripted();
             b.Give(b.player, S.SHADOWSHIELD, 1);
-            b.Fire(E.ENDOFPLAYERTURN);
+            b.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.NotNull(Of(first, S.CRIPPLED)); // nobody threatens: the first one
         },
         [S.CHAOSORB] = () =>
@@ -774,10 +774,10 @@ public class StatusKindTests
             var whole = a.AddScripted();
             crippled.ApplyBuffDebuff(S.CRIPPLED, 4);
             a.Give(a.player, S.WAILINGDEATH, 1);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal((46, 50), (crippled.currentHealth, whole.currentHealth));
             a.Fire(E.ONATTACKCARDUSE, a.player);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(46, crippled.currentHealth);
         },
         [S.CATALYST] = () =>
@@ -788,7 +788,7 @@ public class StatusKindTests
             a.player.ApplyBuffDebuff(S.CATALYST, 3); // further applications change nothing
             e.ApplyBuffDebuff(S.EXPOSED, 2);
             Assert.Equal((1, 3), (Of(a.player, S.CATALYST)!.X, Of(e, S.EXPOSED)!.X));
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Null(Of(a.player, S.CATALYST));
         },
         [S.ACCELERATE] = () =>
@@ -797,7 +797,7 @@ public class StatusKindTests
             a.Give(a.player, S.ACCELERATE, 1);
             a.player.ApplyBuffDebuff(S.ACCELERATE, 1);
             Assert.Equal(1, Of(a.player, S.ACCELERATE)!.X);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Null(Of(a.player, S.ACCELERATE));
         },
         [S.SOULSHARD] = () =>
@@ -816,9 +816,9 @@ public class StatusKindTests
         {
             var a = new Arena(Card.Class.WARLOCK);
             a.Give(a.player, S.RECHARGE, 1);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(4, Of(a.player, S.SOULSHARD)!.X);
-            a.Fire(E.STARTOFPLAYERTURN);
+            a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
             Assert.Equal(6, Of(a.player, S.SOULSHARD)!.X);
         },
         [S.SOULFLAME] = () =>
@@ -826,7 +826,7 @@ public class StatusKindTests
             var a = new Arena();
             var e = a.AddScripted();
             a.Give(a.player, S.SOULFLAME, 3);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(47, e.currentHealth);
         },
         [S.DEMONICVIGOR] = () =>
@@ -857,7 +857,7 @@ public class StatusKindTests
             var a = new Arena();
             a.player.GainArmor(10);
             a.Give(a.player, S.RUSH, 1);
-            a.Fire(E.ENDOFPLAYERTURN);
+            a.Fire(E.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions);
             Assert.Equal(74, a.player.currentHealth);
             a.game.UpdateGameState(GameManager.GameState.ENDOFCOMBAT);
             a.RunUntilIdle();
@@ -960,7 +960,7 @@ public class StatusKindTests
         a.MoveHit(e);
         Assert.Equal((80, 50), (a.player.currentHealth, e.currentHealth)); // no events, no thorns
         Assert.Empty(a.posted);
-        a.Fire(E.STARTOFPLAYERTURN);
+        a.Fire(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
         Assert.Equal(1, Of(a.player, S.INVINCIBLE)!.X);
         var target = a.AddScripted();
         a.Give(target, S.INVINCIBLE, 1);

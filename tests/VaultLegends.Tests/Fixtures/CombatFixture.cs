@@ -82,7 +82,7 @@ public sealed class CombatFixture
     /// <summary>Records the keys the trace names so ("ENDOFPLAYERTURN0", "HPDAMAGETAKEN7").</summary>
     public CombatFixture Record(params string[] names) => Record(names.Select(n => ObserverManager.Parse(n) ?? throw new ArgumentException("no key " + n)).ToArray());
 
-    public CombatFixture Record(params ObserverManager.EventType[] types) => Record(types.Select(ObserverManager.Legacy).ToArray());
+    public CombatFixture Record(params ObserverManager.EventType[] types) => Record(types.Select(t => ObserverManager.Key(t)).ToArray());
 
     /// <summary>Builds the board and the turn cycle as the combat screen does once it has loaded, without stepping.</summary>
     public CombatFixture Build()

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadsValues(1)]
 public sealed class Accelerate : CharacterBuffDebuff
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, RemoveSelf);
 
     /// <summary>Further applications change nothing.</summary>
     public override void AddAmount(int amount) { }

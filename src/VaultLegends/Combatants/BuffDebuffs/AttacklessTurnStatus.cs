@@ -13,7 +13,7 @@ public abstract class AttacklessTurnStatus : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Damage);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, Damage);
         Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, AttackPlayed);
         // Gained after an attack this turn: the turn is already spoiled.
         if ((character.fight.board?.counters.numberOfAttackCardsUsed ?? 0) > 0) isAttackPlayed = true;

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadsValues(1)]
 public sealed class Catalyst : CharacterBuffDebuff, IEnemyDebuffBoost
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, RemoveSelf);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, RemoveSelf);
 
     /// <summary>Further applications change nothing.</summary>
     public override void AddAmount(int amount) { }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Caution : CharacterBuffDebuff
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.ENDOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);
+        Subscribe(character.isPlayer ? ObserverManager.Key(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions) : ObserverManager.Key(ObserverManager.EventType.STARTOFENEMYTURN), GainArmor);
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X);
 }

@@ -9,7 +9,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// </summary>
 public sealed class Crippled : CharacterBuffDebuff, IAttackReduction
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Remove);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, Remove);
 
     public void Remove()
     {

@@ -9,7 +9,7 @@ public sealed class DarkInquiry : CharacterBuffDebuff
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ONDISEASEAPPLIED, IncrementCounter);
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Remove);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, Remove);
     }
 
     public void IncrementCounter()

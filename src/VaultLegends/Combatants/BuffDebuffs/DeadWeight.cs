@@ -10,7 +10,7 @@ public sealed class DeadWeight : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, IncreaseToughness);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, IncreaseToughness);
         Lend(X);
     }
 

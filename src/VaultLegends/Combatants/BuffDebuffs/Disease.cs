@@ -7,7 +7,7 @@ public sealed class Disease : CharacterBuffDebuff
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, TakeDamage);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, TakeDamage);
         ShowPoisonCloud();
     }
 

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Empower : CharacterBuffDebuff
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN, IncreasePower);
+        Subscribe(character.isPlayer ? ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First) : ObserverManager.Key(ObserverManager.EventType.ENDOFENEMYTURN), IncreasePower);
 
     public void IncreasePower() => QueueToBearer(Type.POWER, X);
 }

@@ -17,7 +17,7 @@ public sealed class Exposed : CharacterBuffDebuff, IIncomingDamageModifier
     {
         if (character.isPlayer)
         {
-            Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseAndRemoveIfZero);
+            Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, DecreaseAndRemoveIfZero);
             Subscribe(ObserverManager.EventType.ENDOFENEMYTURN, Activate);
         }
         else

@@ -10,7 +10,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Feeble : CharacterBuffDebuff, IOutgoingDamageModifier
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN,
+        Subscribe(character.isPlayer ? ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First) : ObserverManager.Key(ObserverManager.EventType.ENDOFENEMYTURN),
             DecreaseAndRemoveIfZero);
 
     public float OutgoingFactor =>

@@ -7,7 +7,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Fragile : CharacterBuffDebuff, ICardArmorModifier
 {
     protected override void Start() =>
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseAndRemoveIfZero);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, DecreaseAndRemoveIfZero);
 
     public int ModifyCardArmor(int armor) => (int)(armor * ((100 - Value(0)) / 100f));
 }

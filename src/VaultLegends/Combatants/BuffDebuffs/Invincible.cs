@@ -9,7 +9,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// </summary>
 public sealed class Invincible : CharacterBuffDebuff, IHitImmunity, IEnemyAttackModifier
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DecreaseX);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, DecreaseX);
 
     public void DecreaseX()
     {

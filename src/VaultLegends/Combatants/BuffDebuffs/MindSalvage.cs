@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadsValues(1)]
 public sealed class MindSalvage : CharacterBuffDebuff
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Draw);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, Draw);
 
     public void Draw()
     {

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadsValues(1)]
 public sealed class OverThinker : CharacterBuffDebuff
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, LoseHpDrawNewCard);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, LoseHpDrawNewCard);
 
     public void LoseHpDrawNewCard() => Queue(
     [

@@ -7,7 +7,7 @@ public sealed class Overload : CharacterBuffDebuff
 {
     protected override void Start()
     {
-        if (character.isPlayer) Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, DealDamage);
+        if (character.isPlayer) Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.First, DealDamage);
     }
 
     public void DealDamage() => QueueOn(character, CardEffect.EffectType.DAMAGE, (fight.board?.GetCurrentHandSize() ?? 0) * X);

@@ -12,7 +12,7 @@ public sealed class PayWithBlood : CharacterBuffDebuff
 
     public override (int first, int second) DescriptionNumbers => (Paid, Dealt);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseHpDealDamage);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, LoseHpDealDamage);
 
     public void LoseHpDealDamage() => Queue(
     [

@@ -10,7 +10,7 @@ public sealed class Pebbles : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, IncreasePower);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, IncreasePower);
         Lend(X);
     }
 

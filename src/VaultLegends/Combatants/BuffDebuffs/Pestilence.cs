@@ -9,7 +9,7 @@ public sealed class Pestilence : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, AoeDisease);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, AoeDisease);
         SubscribeOf(ObserverManager.EventType.ONENEMYDEATH, character, AoeDisease);
     }
 

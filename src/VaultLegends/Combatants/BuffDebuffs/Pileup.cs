@@ -16,7 +16,7 @@ public sealed class Pileup : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ResetArmorGain);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, ResetArmorGain);
         Subscribe(ObserverManager.EventType.ONARMORGAINED, Increment);
     }
 

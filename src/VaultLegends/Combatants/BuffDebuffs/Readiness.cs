@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Readiness : CharacterBuffDebuff
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.STARTOFENEMYTURN, GainArmor);
+        Subscribe(character.isPlayer ? ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First) : ObserverManager.Key(ObserverManager.EventType.STARTOFENEMYTURN), GainArmor);
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X, removeBuffDebuff: true);
 }

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 [ReadsValues(2)]
 public sealed class Recharge : CharacterBuffDebuff
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainSoulShard);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, GainSoulShard);
 
     public void GainSoulShard()
     {

@@ -14,8 +14,8 @@ public sealed class Recuperate : CharacterBuffDebuff
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, Heal);
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions, Heal);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First, Heal);
         Subscribe(ObserverManager.EventType.PLAYERLOSEHP, CalculateTotalLostHp);
     }
 

@@ -8,8 +8,8 @@ public sealed class Rush : CharacterBuffDebuff
 {
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseHp);
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, LoseHp);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First, Heal);
     }
 
     public void LoseHp() => QueueOnPlayer(CardEffect.EffectType.DAMAGE, Value(0));

@@ -8,7 +8,7 @@ public sealed class Safeguard : CharacterBuffDebuff
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ONARMORGAINED, GainToughness);
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN2, Remove);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions, Remove);
     }
 
     public void GainToughness() => QueueOnPlayer(CardEffect.EffectType.BUFFDEBUFF, X, Type.TOUGHNESS);

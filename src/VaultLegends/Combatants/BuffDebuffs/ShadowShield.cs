@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 /// <summary>As the player's turn ends, the enemy whose next move threatens the player most (the first on ties) gets its amount of crippling.</summary>
 public sealed class ShadowShield : CharacterBuffDebuff
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ApplyCrippled);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, ApplyCrippled);
 
     public void ApplyCrippled()
     {

@@ -9,7 +9,7 @@ public sealed class SiphonLife : CharacterBuffDebuff
 
     public override (int first, int second) DescriptionNumbers => (X, Drained);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, Siphon);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, Siphon);
 
     public void Siphon() => Queue(
     [

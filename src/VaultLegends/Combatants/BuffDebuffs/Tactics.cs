@@ -8,7 +8,7 @@ public sealed class Tactics : CharacterBuffDebuff
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, GainArmor);
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LoseTactics);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, LoseTactics);
     }
 
     public void GainArmor() => QueueOn(character, CardEffect.EffectType.ARMOR, X);

@@ -6,7 +6,7 @@ namespace VaultLegends.Combatants.BuffDebuffs;
 public sealed class Vibranium : CharacterBuffDebuff
 {
     protected override void Start() =>
-        Subscribe(character.isPlayer ? ObserverManager.EventType.STARTOFPLAYERTURN : ObserverManager.EventType.ENDOFENEMYTURN, GainArmor);
+        Subscribe(character.isPlayer ? ObserverManager.Key(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First) : ObserverManager.Key(ObserverManager.EventType.ENDOFENEMYTURN), GainArmor);
 
     public void GainArmor() => QueueToBearer(Type.CAUTION, X);
 }

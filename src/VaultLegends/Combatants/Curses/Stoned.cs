@@ -8,7 +8,7 @@ public sealed class Stoned : Curse
     /// <summary>The counter counts turns, so the curse is one unit.</summary>
     public override int Units => 1;
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfTurn);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, StartOfTurn);
 
     public void StartOfTurn()
     {

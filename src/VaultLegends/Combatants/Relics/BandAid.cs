@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Heals the player a little once each fight is over.</summary>
 public sealed class BandAid : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT2, Heal);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions, Heal);
 
     public void Heal() => QueueOnPlayer(CardEffect.EffectType.HEAL, Value(0));
 }

@@ -12,7 +12,7 @@ public sealed class Capacitor : Relic
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.STARTOFCOMBAT, FirstTurn);
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfPlayerTurn);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, StartOfPlayerTurn);
         Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, AbilityCardPlayed);
     }
 

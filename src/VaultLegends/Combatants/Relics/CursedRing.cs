@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power every player turn, paid for with health (armor does not help).</summary>
 public sealed class CursedRing : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN2, GainPower);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, GainPower);
 
     public void GainPower() => Queue(
     [

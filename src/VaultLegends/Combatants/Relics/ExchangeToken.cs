@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A card at the start of every player turn, before the hand is dealt.</summary>
 public sealed class ExchangeToken : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, DrawCard);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, DrawCard);
 
     public void DrawCard() => QueueOnPlayer(CardEffect.EffectType.DRAWCARD, 0, repeatAmount: Value(0));
 }

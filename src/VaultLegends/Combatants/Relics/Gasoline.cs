@@ -7,7 +7,7 @@ public sealed class Gasoline : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);
 
-    protected override void Start() => Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, PlayerTurn);
+    protected override void Start() => Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.First, PlayerTurn);
 
     public void PlayerTurn() => QueueOnPlayer(CardEffect.EffectType.DEPLETERANDOM, Value(1));
 }

@@ -9,7 +9,7 @@ public sealed class Kama : Relic
     {
         Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, IncrementX);
         Subscribe(ObserverManager.EventType.STARTOFENEMYTURN, ResetX);
-        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ResetX);
+        Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First, ResetX);
     }
 
     public void IncrementX()

@@ -8,7 +8,7 @@ public sealed class Katana : Relic
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ResetX);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, ResetX);
     }
 
     public void IncrementX()

@@ -9,9 +9,9 @@ public sealed class Moss : Relic
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN0, GainBlock);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.First, GainBlock);
         Subscribe(ObserverManager.EventType.ONARMORCARDPLAYED, ArmorCardPlayed);
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, StartOfPlayerTurn);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, StartOfPlayerTurn);
     }
 
     public void StartOfPlayerTurn()

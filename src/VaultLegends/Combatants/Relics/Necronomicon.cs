@@ -9,7 +9,7 @@ public sealed class Necronomicon : Relic
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ResetProc);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, ResetProc);
         Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, CheckProc);
     }
 

@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power as each player turn ends with the player low on health.</summary>
 public sealed class PhantomRing : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, CheckHealth);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, CheckHealth);
 
     public void CheckHealth()
     {

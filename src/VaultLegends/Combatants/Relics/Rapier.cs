@@ -8,7 +8,7 @@ public sealed class Rapier : Relic
     protected override void Start()
     {
         Hub.AddObserver(Character.Key(ObserverManager.EventType.DIRECTDAMAGEGIVEN, player.id), this, IncrementX);
-        Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, ResetX);
+        Subscribe(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.First, ResetX);
     }
 
     public void IncrementX()

@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>A heal at the end of a fight that leaves the player low.</summary>
 public sealed class RedPotion : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, Heal);
+    protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.First, Heal);
 
     public void Heal()
     {

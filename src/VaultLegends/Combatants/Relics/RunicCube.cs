@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Power at the start of each player turn begun at full health.</summary>
 public sealed class RunicCube : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, GainPower);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, GainPower);
 
     public void GainPower()
     {

@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>At the start of each player turn, every enemy low on health is exposed.</summary>
 public sealed class SpikedMace : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ApplyExposed);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, ApplyExposed);
 
     public void ApplyExposed()
     {

@@ -10,7 +10,7 @@ public sealed class Steroid : Relic
     protected override void Start()
     {
         Subscribe(ObserverManager.EventType.STARTOFCOMBAT, GainPower);
-        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, LosePower);
+        Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, LosePower);
     }
 
     public void GainPower()

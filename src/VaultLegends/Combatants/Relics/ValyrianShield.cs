@@ -5,7 +5,7 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every fifth player turn of the run makes the player invincible; the count runs across fights.</summary>
 public sealed class ValyrianShield : Relic
 {
-    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, IncrementX);
+    protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, IncrementX);
 
     public void IncrementX()
     {

@@ -13,7 +13,7 @@ public sealed class Vitamins : Relic
 
     protected override void Start()
     {
-        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, Reset);
+        Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, Reset);
         Subscribe(ObserverManager.EventType.ONPASSIVECARDUSE, PassiveCardUsed);
         Subscribe(ObserverManager.EventType.ONABILITYCARDPLAYED, AbilityCardUsed);
         Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, AttackCardUsed);
