@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>
 /// Halves the direct damage its enemy bearer takes while charged, letting at least 1 through. Each direct hit
-/// uses a charge; running out interrupts the bearer (its "GetInterrupted" handler); the charges come back when
+/// uses a charge; running out interrupts the bearer (<see cref="Enemies.IInterruptible"/>); the charges come back when
 /// the enemy turn ends.
 /// </summary>
 public sealed class HardShell : CharacterBuffDebuff, IDamageProtection
@@ -23,7 +22,7 @@ public sealed class HardShell : CharacterBuffDebuff, IDamageProtection
     public void DirectDamageTaken()
     {
         DecreaseAndRemoveIfZero();
-        if (X == 0 && character.currentHealth > 0) Handlers.Invoke(character, "GetInterrupted");
+        if (X == 0 && character.currentHealth > 0) (character as Enemies.IInterruptible)?.GetInterrupted();
     }
 
     public void EndOfEnemyTurn() => X = maxX;

@@ -1,10 +1,9 @@
-using VaultLegends.Engine;
 
 namespace VaultLegends.Combatants.BuffDebuffs;
 
 /// <summary>
 /// Counts down the health an enemy with stances may still lose before it changes stance. Its bearer lowers it
-/// (<see cref="DecreaseX"/>); at 0 the bearer's "SwitchToDefenseMode" handler runs and the status ends.
+/// (<see cref="DecreaseX"/>); at 0 the bearer draws in (<see cref="Enemies.IStanceSwitcher"/>) and the status ends.
 /// </summary>
 [ReadBy("its bearer's stance")]
 public sealed class SwitchStance : CharacterBuffDebuff
@@ -15,7 +14,7 @@ public sealed class SwitchStance : CharacterBuffDebuff
         X -= amount;
         if (X > 0) return false;
         X = 0;
-        Handlers.Invoke(character, "SwitchToDefenseMode");
+        (character as Enemies.IStanceSwitcher)?.SwitchToDefenseMode();
         RemoveBuffDebuff();
         return true;
     }
