@@ -1,4 +1,3 @@
-using System.Globalization;
 using VaultLegends.Engine;
 
 namespace VaultLegends.Combat;
@@ -24,7 +23,7 @@ public sealed partial class BoardManager
         }
     }
 
-    string TimeText() => (fight.turn?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
+    string TimeText() => fight.turn?.TimeText() ?? "";
 
     /// <summary>The dealing at the start of each player turn, a beat between two cards.</summary>
     void DrawCards()

@@ -53,7 +53,7 @@ public sealed class CardInPlay : IDeparting
     PlayerManager? Player => fight.player;
     GameManager? Turn => fight.turn;
 
-    string TimeText() => (fight.turn?.GetTime() ?? 0).ToString("0.###", CultureInfo.InvariantCulture);
+    string TimeText() => fight.turn?.TimeText() ?? "";
 
     void Report(Fact fact)
     {

@@ -94,7 +94,7 @@ public sealed class Fight
         // The world's presenters watch the fight from its first fact (the relics restored with the player already sound).
         world.Get<IFightWatcher>()?.Watch(this);
         random = new RandomManager(seed) { trace = trace };
-        deck = new Deck(catalogue.cardsDictionary, catalogue.cardRules, profile, run, random, () => turn != null && turn.IsAlive && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
+        deck = new Deck(catalogue.cardsDictionary, catalogue.cardRules, profile, run, random, () => turn != null && !turn.ended && turn.currentState != GameManager.GameState.ENDOFCOMBAT);
         relicPool = new RelicPool(catalogue, run, random);
         encounter = new EncounterManager();
 
@@ -127,7 +127,7 @@ public sealed class Fight
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(setup);
-        if (world.Get<Fight>() is { } previous && previous.turn is { } t && t.IsAlive)
+        if (world.Get<Fight>() is { } previous && previous.turn is { ended: false })
             throw new InvalidOperationException("A world plays one fight at a time; end the previous one first.");
         return new Fight(world, catalogue, run, profile, setup);
     }
@@ -159,7 +159,7 @@ public sealed class Fight
         if (profile.tutorialState != 0) tutorial ??= new TutorialDirector(this);
         deck.InitializeLibrary();
         board.Initialize(randomDebuffKinds ?? catalogue.randomDebuffKinds);
-        turn = new GameManager();
+        turn = new GameManager(this);
         if (startTurnCycle) turn.Initialize();
     }
 
@@ -233,7 +233,7 @@ public sealed class Fight
         board.CardsLeave();
         GameObject.Destroy(board);
         GameObject.Destroy(player);
-        if (turn != null) GameObject.Destroy(turn);
+        turn?.End();
         if (world.Get<Fight>() == this) world.Set<Fight>(null);
     }
 }

@@ -8,7 +8,7 @@ namespace VaultLegends.Combat;
 /// phase-change entry, and the phase is entered by <see cref="UpdateGameState"/> when the effect queue
 /// reaches it, after everything queued before it.
 /// </summary>
-public sealed class GameManager : GameObject
+public sealed class GameManager
 {
     public enum GameState
     {
@@ -22,7 +22,8 @@ public sealed class GameManager : GameObject
     public int turnCount;
     public Queue<GameState> stateChangeQueue = new();
     public bool turnEnded;
-    public double startTime;
+    /// <summary>Set once the fight is left: nothing of this turn cycle runs any more.</summary>
+    public bool ended { get; private set; }
     /// <summary>
     /// The combat screen comes with <see cref="GameState.WAITING"/>: in <see cref="GameState.ENDOFCOMBAT"/>
     /// every phase change is refused, so the first combat could never start.
@@ -30,13 +31,15 @@ public sealed class GameManager : GameObject
     public GameState currentState = GameState.WAITING;
     /// <summary>Whether the end-turn button is shown.</summary>
     public bool endTurnButtonVisible;
-    /// <summary>The end-turn button's glow flag ("IsGlowing").</summary>
-    public bool isEndgameButtonGlowing;
 
-    public GameManager(string name = "GameManager") : base(name)
+    public GameManager(Fight fight)
     {
-        fight = Fight.Of(world) ?? throw new InvalidOperationException("A turn cycle belongs to a fight: create it with Fight.Create.");
+        ArgumentNullException.ThrowIfNull(fight);
+        this.fight = fight;
     }
+
+    /// <summary>The fight is left.</summary>
+    internal void End() => ended = true;
 
     /// <summary>Called once the combat screen has loaded, right after the board's initialization.</summary>
     public void Initialize()
@@ -49,10 +52,8 @@ public sealed class GameManager : GameObject
     /// <summary>Requests a phase: a phase-change entry at the end of the effect queue.</summary>
     public void ChangeState(GameState newState) => fight.board?.ResolveGameState(newState);
 
-    /// <summary>Seconds since the combat entered its start, for log lines.</summary>
-    public double GetTime() => world.clock.time - startTime;
-
-    string TimeText() => GetTime().ToString("0.###", CultureInfo.InvariantCulture);
+    /// <summary>Where the fight stands, for log lines.</summary>
+    public string TimeText() => "turn " + turnCount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Enters a phase; called only by the effect queue when it reaches a phase-change entry.</summary>
     public void UpdateGameState(GameState newState)
@@ -64,7 +65,6 @@ public sealed class GameManager : GameObject
         switch (newState)
         {
             case GameState.STARTOFCOMBAT:
-                startTime = world.clock.time;
                 hub.Post(ObserverManager.EventType.STARTOFCOMBAT);
                 ChangeState(GameState.STARTOFPLAYERTURN);
                 break;
@@ -129,20 +129,20 @@ public sealed class GameManager : GameObject
         ChangeState(GameState.ENDOFPLAYERTURN);
     }
 
-    protected override void Update()
+    /// <summary>Whether the end-turn button should glow: the player's turn, and nothing in the hand affordable (an empty hand too).</summary>
+    public bool isEndgameButtonGlowing
     {
-        // The end-turn button glows when nothing in the hand is affordable (an empty hand glows too).
-        var glow = currentState == GameState.PLAYERTURN;
-        var board = fight.board;
-        var player = fight.player;
-        if (glow && board != null && player != null)
+        get
         {
+            if (currentState != GameState.PLAYERTURN) return false;
+            var board = fight.board;
+            var player = fight.player;
+            if (board == null || player == null) return true;
             foreach (var c in board.hand)
             {
-                if (c.copyOfCard.energyCost <= player.currentEnergy) { glow = false; break; }
+                if (c.copyOfCard.energyCost <= player.currentEnergy) return false;
             }
+            return true;
         }
-        isEndgameButtonGlowing = glow;
     }
-
 }
