@@ -65,9 +65,11 @@ public sealed class ContentChecksTests : IDisposable
     [InlineData(Aboleth, "kind", "null", "kind")]
     [InlineData(Warrior, "baseDrawCount", "0", "baseDrawCount")]
     [InlineData(Warrior, "baseDrawCount", "1000", "baseDrawCount")]
-    // A status template with fewer numbers than its kind reads would load and then fail in a fight.
+    // A template with fewer numbers than its kind reads would load and then fail in a fight.
     [InlineData("BuffDebuffs/DEMONIC.json", "values", "[10]", "values")]
     [InlineData("BuffDebuffs/EXPOSED.json", "values", null, "values")]
+    [InlineData("Relics/BLOODSTONE.json", "values", "[1, 2]", "values")]
+    [InlineData("Curses/FOOL.json", "values", "[]", "values")]
     public void A_damaged_record_stops_the_load_naming_its_file_and_field(string file, string path, string? json, string field)
     {
         Edit(file, o =>

@@ -26,16 +26,6 @@ public sealed class BuffDebuffTemplate
 }
 
 /// <summary>
-/// How many of its template's fixed numbers (<c>values</c>) a kind reads: loading refuses a template with fewer,
-/// naming its file, and the kind may read no number beyond them.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = false)]
-public sealed class ReadsValuesAttribute(int count) : Attribute
-{
-    public int count { get; } = count;
-}
-
-/// <summary>
 /// A status effect attached to one combatant: one integer amount <see cref="X"/> and handlers that react
 /// to combat events. Each kind is a subclass named after it; kinds without behaviour of their own use
 /// this base and are read by other rules. What the kind is (its type, flags, icon, numbers) is its template's,
@@ -104,8 +94,7 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
     }
 
     /// <summary>How many fixed numbers the kind's rule reads (<see cref="ReadsValuesAttribute"/>).</summary>
-    public static int ValuesRead(Type type) =>
-        KindFactory<CharacterBuffDebuff, Type>.UnitOf(type) is { } cls && cls.GetCustomAttributes(typeof(ReadsValuesAttribute), false) is [ReadsValuesAttribute a] ? a.count : 0;
+    public static int ValuesRead(Type type) => KindFactory<CharacterBuffDebuff, Type>.ValuesRead(type);
 
     internal static CharacterBuffDebuff Instantiate(Character bearer, BuffDebuffTemplate template)
     {

@@ -60,12 +60,15 @@ public class Curse : RuleUnit, IQueuedReaction
     /// <summary>A second gain of the kind adds to the held one.</summary>
     public virtual bool Stacks => false;
 
-    /// <summary>Reads the template of a kind; a missing or mislabelled one fails naming its file.</summary>
+    /// <summary>Reads the template of a kind; a missing or mislabelled one, or one with fewer numbers than its kind reads, fails naming its file.</summary>
     public static CurseTemplate ReadTemplate(Resources resources, Type type)
     {
         var path = "Curses/" + type;
         var template = resources.Load<CurseTemplate>(path) ?? throw new ContentException($"{path}.json: missing curse template.");
         if (template.type != type) throw new ContentException($"{path}.json: field 'type' is {template.type}, expected {type}.");
+        var reads = KindFactory<Curse, Type>.ValuesRead(type);
+        if ((template.values?.Length ?? 0) < reads)
+            throw new ContentException($"{path}.json: field 'values' holds {template.values?.Length ?? 0} of the {reads} numbers the kind reads.");
         return template;
     }
 

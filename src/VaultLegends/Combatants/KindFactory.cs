@@ -3,6 +3,16 @@ using System.Reflection;
 namespace VaultLegends.Combatants;
 
 /// <summary>
+/// How many of its template's fixed numbers (<c>values</c>) a kind reads: loading refuses a template with fewer,
+/// naming its file, and a status kind may read no number beyond them.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ReadsValuesAttribute(int count) : Attribute
+{
+    public int count { get; } = count;
+}
+
+/// <summary>
 /// Finds the unit of each kind of a content family: the subclass of <typeparamref name="TBase"/> whose
 /// name is the kind's name in mixed case (matched ignoring case), made with its parameterless constructor.
 /// Kinds without a unit of their own get the base class.
@@ -18,8 +28,9 @@ static class KindFactory<TBase, TKind> where TBase : class where TKind : struct,
 
     public static bool HasUnit(TKind kind) => factories.Value.ContainsKey(kind);
 
-    /// <summary>The class of <paramref name="kind"/>'s unit, or null for a kind that uses the base class.</summary>
-    public static Type? UnitOf(TKind kind) => units.Value.GetValueOrDefault(kind);
+    /// <summary>How many fixed numbers the kind's unit reads (<see cref="ReadsValuesAttribute"/>); 0 for a kind without one.</summary>
+    public static int ValuesRead(TKind kind) =>
+        units.Value.TryGetValue(kind, out var cls) && cls.GetCustomAttributes(typeof(ReadsValuesAttribute), false) is [ReadsValuesAttribute a] ? a.count : 0;
 
     /// <summary>Whether the unit of <paramref name="kind"/> carries <typeparamref name="TAttribute"/> (a rule the kind states of itself).</summary>
     public static bool Marked<TAttribute>(TKind kind) where TAttribute : Attribute =>

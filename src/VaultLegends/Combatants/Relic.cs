@@ -84,7 +84,7 @@ public class Relic : RuleUnit, IQueuedReaction
 
     // ---- templates ----
 
-    /// <summary>Reads every template under "Relics"; a malformed, duplicated or missing kind fails loudly.</summary>
+    /// <summary>Reads every template under "Relics"; a malformed, duplicated or missing kind, or one with fewer numbers than its kind reads, fails loudly.</summary>
     public static OrderedDictionary<Type, RelicTemplate> ReadTemplates(Resources resources)
     {
         var relicDictionary = new OrderedDictionary<Type, RelicTemplate>();
@@ -97,6 +97,9 @@ public class Relic : RuleUnit, IQueuedReaction
             if (t.type == Type.NULL || !Enum.IsDefined(t.type)) throw new ContentException($"{file}: field 'type' names no relic.");
             if (!Enum.IsDefined(t.dropType)) throw new ContentException($"{file}: field 'dropType' is not a rarity.");
             if (!relicDictionary.TryAdd(t.type, t)) throw new ContentException($"{file}: field 'type': a second template of type {t.type}.");
+            var reads = KindFactory<Relic, Type>.ValuesRead(t.type);
+            if ((t.values?.Length ?? 0) < reads)
+                throw new ContentException($"{file}: field 'values' holds {t.values?.Length ?? 0} of the {reads} numbers the kind reads.");
         }
         foreach (var kind in Enum.GetValues<Type>())
         {

@@ -2,6 +2,7 @@
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Healing of the player is worth 0.75 times.</summary>
+[ReadsValues(1)]
 public sealed class Necrotic : Curse, IHealModifier
 {
     public int ModifyHeal(int amount)

@@ -4,6 +4,7 @@ namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Each card entering the hand becomes fading with a chance of its amount in ten.</summary>
 [ReadBy("cards entering the hand")]
+[ReadsValues(1)]
 public sealed class Phantom : Curse
 {
     public override bool Stacks => true;

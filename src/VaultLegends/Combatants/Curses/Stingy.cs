@@ -7,6 +7,7 @@ namespace VaultLegends.Combatants.Curses;
 /// screen ask it.
 /// </summary>
 [ReadBy("the end of an encounter and the reward screen")]
+[ReadsValues(1)]
 public sealed class Stingy : Curse
 {
     /// <summary>A won encounter's gold before it is offered: what the cut leaves, truncated; the curse procs.</summary>

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Every fifth player turn of the run the player takes 2 damage; the counter is saved with the run.</summary>
+[ReadsValues(2)]
 public sealed class Stoned : Curse
 {
     /// <summary>The counter counts turns, so the curse is one unit.</summary>

@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Curses;
 
 /// <summary>Events take ten gold per stack.</summary>
 [ReadBy("the event screen")]
+[ReadsValues(1)]
 public sealed class Unfortunate : Curse
 {
     public override bool Stacks => true;

@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; card rewards offer fewer cards. The reward screens ask it.</summary>
 [ReadBy("the reward screens")]
+[ReadsValues(2)]
 public sealed class BionicArm : Relic, ICardRewardCount, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

@@ -2,6 +2,7 @@
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Applying feebleness to an enemy also exposes it.</summary>
+[ReadsValues(1)]
 public sealed class BlackBelt : Relic, IEnemyStatusFollowUp
 {
     public void FollowUp(Character enemy, CharacterBuffDebuff.Type type)

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every second card played gives demonic.</summary>
+[ReadsValues(2)]
 public sealed class BlackCat : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDUSE, IncrementCounter);

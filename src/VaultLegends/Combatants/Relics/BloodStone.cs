@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every enemy death gives energy, a card and a little health.</summary>
+[ReadsValues(3)]
 public sealed class BloodStone : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONENEMYDEATH, GainMana);

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; every enemy starts each combat with a barrier.</summary>
+[ReadsValues(2)]
 public sealed class BrokenWand : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

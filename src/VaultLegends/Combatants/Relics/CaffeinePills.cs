@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the rest site cannot raise maximum health. The rest site asks it.</summary>
 [ReadBy("the rest site")]
+[ReadsValues(1)]
 public sealed class CaffeinePills : Relic, IRestMaxHealthOptionRule, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Energy at the start of a player turn that follows a turn without ability cards (never on the fight's first turn). It blinks while no ability card was played.</summary>
+[ReadsValues(1)]
 public sealed class Capacitor : Relic
 {
     public bool isAbilityCardPlayed;

@@ -2,6 +2,7 @@
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: random relics at once, then as many random curses; spent from then on.</summary>
+[ReadsValues(2)]
 public sealed class CursedChest : Relic
 {
     public override int? FoundCounter => 1;

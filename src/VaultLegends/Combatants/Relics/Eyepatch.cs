@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; its counter shows the cards played this turn, and only so many can be played.</summary>
 [ReadBy("playing a card")]
+[ReadsValues(2)]
 public sealed class Eyepatch : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

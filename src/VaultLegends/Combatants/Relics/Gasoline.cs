@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; each turn, once the hand is dealt, a random card in hand is depleted.</summary>
+[ReadsValues(2)]
 public sealed class Gasoline : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

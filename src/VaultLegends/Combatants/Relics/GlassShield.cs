@@ -2,6 +2,7 @@
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A direct hit that would take little health from the player takes only 1.</summary>
+[ReadsValues(2)]
 public sealed class GlassShield : Relic, IHealthLossModifier
 {
     public int ModifyHealthLoss(int damage, bool isDirect)

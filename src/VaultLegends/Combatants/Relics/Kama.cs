@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The fourth ability card of a player turn gives toughness; the count starts again each enemy turn and fight.</summary>
+[ReadsValues(2)]
 public sealed class Kama : Relic
 {
     protected override void Start()

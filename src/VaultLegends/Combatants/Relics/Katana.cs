@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>The fourth attack card of a player turn gives power; the count starts again each turn.</summary>
+[ReadsValues(2)]
 public sealed class Katana : Relic
 {
     protected override void Start()

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A heal at the start of a boss fight.</summary>
+[ReadsValues(1)]
 public sealed class Kiwi : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFCOMBAT, Heal);

@@ -4,6 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every tenth attack card is cast twice; it blinks when the next one will be.</summary>
 [ReadBy("the effect queue (the duplicate cast)")]
+[ReadsValues(1)]
 public sealed class Mirror : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);

@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Armor as a player turn without armor cards ends. It blinks while no armor card was played.</summary>
+[ReadsValues(1)]
 public sealed class Moss : Relic
 {
     public bool isArmorCardPlayed;

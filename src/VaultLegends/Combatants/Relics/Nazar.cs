@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Blocks a curse per charge; starts with a few and darkens when spent.</summary>
 [ReadBy("gaining a curse")]
+[ReadsValues(1)]
 public sealed class Nazar : Relic, ICurseGuard
 {
     public override int? FoundCounter => Value(0);

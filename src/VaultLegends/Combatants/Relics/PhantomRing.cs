@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power as each player turn ends with the player low on health.</summary>
+[ReadsValues(2)]
 public sealed class PhantomRing : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, CheckHealth);

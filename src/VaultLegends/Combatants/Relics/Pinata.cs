@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>While charged, a treasure chest gives a second relic; starts with a few charges and darkens when spent. The treasure screen asks it.</summary>
 [ReadBy("the treasure screen")]
+[ReadsValues(1)]
 public sealed class Pinata : Relic, ITreasureSecondRelic
 {
     public override int? FoundCounter => Value(0);

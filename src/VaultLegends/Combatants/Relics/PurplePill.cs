@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Maximum energy +1; the player is disoriented from the start of each combat.</summary>
+[ReadsValues(1)]
 public sealed class PurplePill : Relic, IMaxEnergyBonus
 {
     public int MaxEnergyBonus => Value(0);

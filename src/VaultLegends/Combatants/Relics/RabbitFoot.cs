@@ -3,6 +3,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Found: gold. Map nodes leading to an event become treasure more often; map travel asks it.</summary>
 [ReadBy("map travel")]
+[ReadsValues(2)]
 public sealed class RabbitFoot : Relic, IEventNodeRule
 {
     public override int? FoundCounter => 1;

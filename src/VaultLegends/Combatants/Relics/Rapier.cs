@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third direct hit the player lands within a turn gives armor.</summary>
+[ReadsValues(2)]
 public sealed class Rapier : Relic
 {
     protected override void Start()

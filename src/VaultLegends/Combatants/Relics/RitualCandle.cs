@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>While the player holds a curse, every depleted card costs health (armor does not help) and draws a card.</summary>
+[ReadsValues(2)]
 public sealed class RitualCandle : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, CheckCurse);

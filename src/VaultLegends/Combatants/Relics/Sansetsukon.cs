@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every fifth attack card of the run gives energy; the count is never reset.</summary>
+[ReadsValues(2)]
 public sealed class Sansetsukon : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONATTACKCARDUSE, IncrementX);

@@ -6,6 +6,7 @@ namespace VaultLegends.Combatants.Relics;
 /// Saves the player from death once, healing a share of the base maximum health; saved during the enemy turn,
 /// the player is invincible for the rest of it.
 /// </summary>
+[ReadsValues(1)]
 public sealed class SeaStar : Relic, IDeathSave
 {
     public override int? FoundCounter => 1;

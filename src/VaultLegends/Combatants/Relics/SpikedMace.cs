@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>At the start of each player turn, every enemy low on health is exposed.</summary>
+[ReadsValues(2)]
 public sealed class SpikedMace : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, ApplyExposed);

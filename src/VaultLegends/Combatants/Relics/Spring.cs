@@ -4,6 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third enemy turn start charges it: the cards that come into play next cost 1 until the first card is played.</summary>
 [ReadBy("cards coming into play")]
+[ReadsValues(2)]
 public sealed class Spring : Relic
 {
     /// <summary>Charged: new cards in play cost <see cref="ChargedCost"/>.</summary>

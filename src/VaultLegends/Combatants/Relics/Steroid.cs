@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Power for the first player turn of each fight, taken back as it ends.</summary>
+[ReadsValues(1)]
 public sealed class Steroid : Relic
 {
     public bool isPowerReduced;

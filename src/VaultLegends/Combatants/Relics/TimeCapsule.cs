@@ -7,6 +7,7 @@ namespace VaultLegends.Combatants.Relics;
 /// on. Every map node that leads to an event heals the player; map travel and the run's save ask it.
 /// </summary>
 [ReadBy("map travel and the run's save")]
+[ReadsValues(1)]
 public sealed class TimeCapsule : Relic, IEventNodeRule
 {
     public override int? FoundCounter => 1;

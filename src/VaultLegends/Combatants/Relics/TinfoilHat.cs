@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every health loss of the player draws a card.</summary>
+[ReadsValues(1)]
 public sealed class TinfoilHat : Relic
 {
     protected override void Start() => Hub.AddObserver(Character.Key(ObserverManager.EventType.HPDAMAGETAKEN, player.id), this, DrawCard);

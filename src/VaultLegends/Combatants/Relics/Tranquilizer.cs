@@ -3,6 +3,7 @@ using VaultLegends.Enemies;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>A diseased enemy deals less damage; enemies refresh their intentions when their disease changes.</summary>
+[ReadsValues(1)]
 public sealed class Tranquilizer : Relic, IEnemyAttackModifier
 {
     public float EnemyAttackFactor(Enemy attacker) =>

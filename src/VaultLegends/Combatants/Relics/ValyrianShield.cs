@@ -3,6 +3,7 @@ using VaultLegends.Combat;
 namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every fifth player turn of the run makes the player invincible; the count runs across fights.</summary>
+[ReadsValues(2)]
 public sealed class ValyrianShield : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, IncrementX);

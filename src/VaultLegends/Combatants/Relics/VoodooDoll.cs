@@ -4,6 +4,7 @@ namespace VaultLegends.Combatants.Relics;
 
 /// <summary>Every third multicast card is cast twice; it blinks while the next one will be.</summary>
 [ReadBy("the effect queue (the duplicate cast)")]
+[ReadsValues(1)]
 public sealed class VoodooDoll : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONMULTICAST, IncrementX);
