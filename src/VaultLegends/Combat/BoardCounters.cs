@@ -43,7 +43,7 @@ public sealed class BoardCounters(Fight fight)
     void OnCardUse()
     {
         cardsPlayed += 1;
-        if (fight.player.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = cardsPlayed;
+        foreach (var limit in fight.player.hooks.playLimits) limit.Counted(cardsPlayed);
     }
 
     void OnAttackCardUsed()
@@ -62,7 +62,7 @@ public sealed class BoardCounters(Fight fight)
     {
         numberOfAttackCardsUsed = 0;
         cardsPlayed = 0;
-        if (fight.player.GetRelicFromType(Relic.Type.EYEPATCH) is { } eyepatch) eyepatch.X = 0;
+        foreach (var limit in fight.player.hooks.playLimits) limit.Counted(0);
     }
 
     void OnEndOfPlayerTurn()

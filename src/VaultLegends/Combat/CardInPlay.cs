@@ -72,7 +72,7 @@ public sealed class CardInPlay : IDeparting
         rule = fight.catalogue.cardRules.Of(card.name);
         var player = Player;
 
-        if (player?.GetRelicFromType(Relic.Type.SPRING) is Combatants.Relics.Spring { isProcced: true } spring) customEnergyCost = spring.ChargedCost;
+        if (player?.hooks.cardCost is [var costRule, ..] && costRule.CostOfCardsComingIntoPlay is { } cost) customEnergyCost = cost;
         copyOfCard = card.Copy();
         if ((player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CHAOS) != null && card.type != Card.Type.PASSIVE) || customDeplete) copyOfCard.deplete = true;
         if (customFading) copyOfCard.fading = true;
@@ -148,7 +148,7 @@ public sealed class CardInPlay : IDeparting
         if (player != null)
         {
             rule.OnEnterHand(this, player);
-            if (player.GetCurseFromType(Curse.Type.PHANTOM) is Combatants.Curses.Phantom phantom && phantom.RollFading() && !copyOfCard.fading)
+            if (player.hooks.cardsEnteringHand is [var entering, ..] && entering.MakesFading() && !copyOfCard.fading)
             {
                 card.fading = true;
                 copyOfCard.fading = true;
@@ -222,7 +222,7 @@ public sealed class CardInPlay : IDeparting
         var board = Board;
         var player = Player;
         if (copyOfCard.unPlayable) return "unplayable";
-        if (board != null && player?.GetRelicFromType(Relic.Type.EYEPATCH) is Combatants.Relics.Eyepatch eyepatch && board.counters.cardsPlayed >= eyepatch.CardLimit) return "alreadyPlayed";
+        if (board != null && player?.hooks.playLimits is [var limit, ..] && board.counters.cardsPlayed >= limit.CardLimit) return "alreadyPlayed";
         if (!CheckCastCost()) return card.isMulticast ? "notEnoughSS" : "notEnoughEnergy";
         if (rule.WhyNotPlayable(this, target) is not { } refusal) return null;
         formatArgument = refusal.argument;
@@ -235,7 +235,7 @@ public sealed class CardInPlay : IDeparting
     /// <summary>A refusal told to the player while they hold the card: the eyepatch that refuses it procs (once a hold: the holder tells it once).</summary>
     public void RefusalTold(string key)
     {
-        if (key == "alreadyPlayed") Player?.GetRelicFromType(Relic.Type.EYEPATCH)?.Proc();
+        if (key == "alreadyPlayed" && Player?.hooks.playLimits is [var limit, ..]) limit.Refused();
     }
 
     /// <summary>Why the card cannot be played now, in the player's language; null when it can.</summary>

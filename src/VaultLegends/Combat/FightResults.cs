@@ -17,7 +17,7 @@ public static class FightResults
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(run);
-        run.relicDataList = [.. player.relics.Select(r => new RelicData { relicType = r.type, X = r.type == Relic.Type.CURSEDCHEST ? 0 : r.X })];
+        run.relicDataList = [.. player.relics.Select(r => new RelicData { relicType = r.type, X = r.CounterKeptAfterFight })];
         run.curseDataList = [.. player.curses.Select(c => new CurseData { curseType = c.type, X = c.X })];
         run.maxHp = player.baseMaxHealth;
         run.gold = player.goldAmount;

@@ -145,6 +145,30 @@ public interface IMaxHealthBonus
     int MaxHealthBonus(PlayerManager player);
 }
 
+// ---- cards (asked by the card in play and the board's counters) ----
+
+/// <summary>Held by the player: the cost of the cards that come into play now, when it sets one (a charged spring).</summary>
+public interface ICardCostOverride
+{
+    int? CostOfCardsComingIntoPlay { get; }
+}
+
+/// <summary>Held by the player: may make a card entering the hand fading (phantom); it rolls on the card-draw stream.</summary>
+public interface ICardEnteringHandRule
+{
+    bool MakesFading();
+}
+
+/// <summary>Held by the player: at most so many cards a turn (eyepatch); it is told the count and when it refuses a card.</summary>
+public interface IPlayLimit
+{
+    int CardLimit { get; }
+
+    void Counted(int cardsPlayed);
+
+    void Refused();
+}
+
 /// <summary>
 /// The hooks of one combatant's statuses and, for the player, relics and curses, gathered whenever one of them
 /// comes or goes, so that a hit asks the few kinds that take part instead of searching for each kind. Each list
@@ -174,6 +198,9 @@ public sealed class Hooks
     public ICurseGuard[] curseGuards { get; private set; } = [];
     public IMaxEnergyBonus[] maxEnergy { get; private set; } = [];
     public IMaxHealthBonus[] maxHealth { get; private set; } = [];
+    public ICardCostOverride[] cardCost { get; private set; } = [];
+    public ICardEnteringHandRule[] cardsEnteringHand { get; private set; } = [];
+    public IPlayLimit[] playLimits { get; private set; } = [];
 
     readonly List<object> sources = [];
 
@@ -215,6 +242,9 @@ public sealed class Hooks
         curseGuards = Of<ICurseGuard>(sources);
         maxEnergy = energy;
         maxHealth = Of<IMaxHealthBonus>(sources);
+        cardCost = Of<ICardCostOverride>(sources);
+        cardsEnteringHand = Of<ICardEnteringHandRule>(sources);
+        playLimits = Of<IPlayLimit>(sources);
     }
 
     // A fresh array per change, so a hook that changes its holder's kinds while being asked leaves the walk intact.

@@ -178,6 +178,9 @@ public class Relic : RuleUnit, IQueuedReaction
     /// <summary>The counter of a newly found relic of the kind; null keeps the template's.</summary>
     public virtual int? FoundCounter => null;
 
+    /// <summary>The counter the run keeps of this relic once a fight is over (most keep what they counted).</summary>
+    public virtual int CounterKeptAfterFight => X;
+
     /// <summary>Runs when the relic is gained or restored, right after its counter is set.</summary>
     public virtual void Initialize() { }
 

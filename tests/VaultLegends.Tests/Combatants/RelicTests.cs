@@ -191,8 +191,8 @@ public class RelicTests
 
         Assert.Equal(20, unfortunate.TakeGold());
         Assert.Equal(0, arena.player.goldAmount);
-        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.RollFading()), Assert.True);
+        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.MakesFading()), Assert.True);
         phantom.X = 0;
-        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.RollFading()), Assert.False);
+        Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.MakesFading()), Assert.False);
     }
 }

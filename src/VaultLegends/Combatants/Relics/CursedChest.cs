@@ -7,6 +7,9 @@ public sealed class CursedChest : Relic
 {
     public override int? FoundCounter => 1;
 
+    /// <summary>Opened in the fight it was found in: the run keeps it spent.</summary>
+    public override int CounterKeptAfterFight => 0;
+
     public override void Initialize()
     {
         if (X == 0) isDarkened = true;

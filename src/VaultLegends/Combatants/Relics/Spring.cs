@@ -5,13 +5,15 @@ namespace VaultLegends.Combatants.Relics;
 /// <summary>Every third enemy turn start charges it: the cards that come into play next cost 1 until the first card is played.</summary>
 [ReadBy("cards coming into play")]
 [ReadsValues(2)]
-public sealed class Spring : Relic
+public sealed class Spring : Relic, ICardCostOverride
 {
     /// <summary>Charged: new cards in play cost <see cref="ChargedCost"/>.</summary>
     public bool isProcced;
 
     /// <summary>The cost of cards that come into play while charged.</summary>
     public int ChargedCost => Value(1);
+
+    public int? CostOfCardsComingIntoPlay => isProcced ? ChargedCost : null;
 
     protected override void Start()
     {
