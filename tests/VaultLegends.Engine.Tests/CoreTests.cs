@@ -191,31 +191,6 @@ public class CoreTests
     }
 
     [Fact]
-    public void Handlers_made_from_methods_are_called_as_handlers_bound_by_name_are()
-    {
-        _ = new World();
-        var (byName, typed) = (new List<string>(), new List<string>());
-        var (n, m) = (new Target(byName), new Target(typed));
-        var handlers = new[]
-        {
-            ("Ping", Handlers.Of(m, m.Ping)), ("Take", Handlers.Of<int>(m, m.Take)),
-            ("TakeFloat", Handlers.Of<float>(m, m.TakeFloat)), ("TakeObject", Handlers.Of<object>(m, m.TakeObject)),
-        };
-        object?[] payloads = [null, 5, 2.5f, "text", m];
-        foreach (var (name, handler) in handlers)
-        {
-            Assert.Equal(name, handler.methodName);
-            foreach (var payload in payloads)
-            {
-                var expected = Handlers.Bind(n, name)!.Invoke(payload is Target ? n : payload);
-                Assert.Equal(expected, handler.Invoke(payload));
-            }
-        }
-        Assert.Equal(byName, typed);
-        Assert.Equal(16, typed.Count); // Ping 5, Take 3 and TakeFloat 3 (not for the text or an object), TakeObject 5
-    }
-
-    [Fact]
     public void Screens_load_on_a_later_frame_receive_new_objects_and_unload_their_objects()
     {
         var world = new World();

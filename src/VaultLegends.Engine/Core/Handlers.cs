@@ -4,8 +4,9 @@ using System.Reflection;
 namespace VaultLegends.Engine;
 
 /// <summary>
-/// Calls a handler on an object by its method name, with an optional argument. Each type's table from
-/// name to compiled delegates is built once, on first use. Names an object does not define are ignored.
+/// Calls a handler on an object by its method name, with an optional argument: what the animation state
+/// machine's events and the delayed or sent calls by name use; the game's rules call methods themselves.
+/// Each type's table from name to compiled delegates is built once, on first use. Names an object does not define are ignored.
 /// A handler takes no parameter or one; one-parameter handlers receive the argument (numbers convert
 /// between int and float), and the type's default when no argument is given.
 /// </summary>
@@ -18,87 +19,6 @@ public static class Handlers
     }
 
     static readonly ConcurrentDictionary<Type, Dictionary<string, Binding>> tables = new();
-
-    public static bool Has(object target, string methodName) => TableOf(target.GetType()).ContainsKey(methodName);
-
-    /// <summary>
-    /// The handler <paramref name="methodName"/> of <paramref name="target"/> bound once, to be called many
-    /// times; null when the object defines no method of that name.
-    /// </summary>
-    public static Handler? Bind(object target, string methodName)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (methodName == null || !TableOf(target.GetType()).TryGetValue(methodName, out var b)) return null;
-        return new Handler(target, methodName, b);
-    }
-
-    /// <summary>A handler made from a method of <paramref name="target"/> without a parameter; called as one bound by its name would be.</summary>
-    public static Handler Of(object target, Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        return new Handler(target, action, plainCall);
-    }
-
-    /// <summary>
-    /// A handler made from a method of <paramref name="target"/> taking one <typeparamref name="T"/>; called as one bound
-    /// by its name would be (a number converted to its type, the type's default when nothing is carried, not called
-    /// for anything else).
-    /// </summary>
-    public static Handler Of<T>(object target, Action<T> action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        return new Handler(target, action, TypedCall<T>.call);
-    }
-
-    static readonly Func<Delegate, object?, bool> plainCall = (method, _) =>
-    {
-        ((Action)method)();
-        return true;
-    };
-
-    // One caller per parameter type, shared by every handler of that type: a handler costs only itself and its method.
-    static class TypedCall<T>
-    {
-        public static readonly Func<Delegate, object?, bool> call = (method, argument) =>
-        {
-            var action = (Action<T>)method;
-            if (argument == null) action(default!);
-            else if (argument is T value) action(value);
-            else if (TryConvertNumber(argument, typeof(T), out var converted)) action((T)converted!);
-            else return false;
-            return true;
-        };
-    }
-
-    /// <summary>A handler bound to its object: calling it skips the name look-up.</summary>
-    public sealed class Handler
-    {
-        public readonly object target;
-        readonly Binding? binding;
-        readonly Delegate? method;
-        readonly Func<Delegate, object?, bool>? call;
-        string? name;
-
-        internal Handler(object target, string methodName, Binding binding)
-        {
-            this.target = target;
-            name = methodName;
-            this.binding = binding;
-        }
-
-        internal Handler(object target, Delegate method, Func<Delegate, object?, bool> call)
-        {
-            this.target = target;
-            this.method = method;
-            this.call = call;
-        }
-
-        /// <summary>The handler's method name, for the log.</summary>
-        public string methodName => name ??= method!.Method.Name;
-
-        /// <summary>Calls the handler with the argument, as <see cref="Handlers.Invoke"/> would.</summary>
-        public bool Invoke(object? argument = null) => method != null ? call!(method, argument) : Call(target, binding!, argument);
-    }
 
     /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/>. Returns whether a handler ran.</summary>
     public static bool Invoke(object target, string methodName, object? argument = null)
