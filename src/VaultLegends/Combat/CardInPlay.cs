@@ -343,7 +343,7 @@ public sealed class CardInPlay : IDeparting
     StringBuilder WriteDescription()
     {
         var text = (copyOfCard.description ?? "").AsSpan();
-        var sb = descriptionBuilder.Clear();
+        var sb = (descriptionBuilder ??= new StringBuilder(96)).Clear();
         // Pieces between braces: an integer is an effect index, anything else is kept without its braces.
         while (true)
         {
@@ -369,7 +369,8 @@ public sealed class CardInPlay : IDeparting
         return sb;
     }
 
-    readonly StringBuilder descriptionBuilder = new(96);
+    // Made on the first read: a fight nobody watches never needs it.
+    StringBuilder? descriptionBuilder;
 
     // ---- cost changes ----
 

@@ -34,6 +34,9 @@ public sealed class CardFace : FadeGroup
     public CardFace(CardView card) : base("Face", card)
     {
         blocksRaycasts = false;
+        // Unseen until its first refresh: a card made after the frame's updates is drawn once before it, and its
+        // images without their sprites yet would show as bare white panels.
+        alpha = 0f;
         size = card.size;
         var s = card.size.X / 400f;
         artwork = new Image("Artwork", this);
