@@ -180,7 +180,7 @@ public sealed class CardInPlay : IDeparting
         }
         var before = currentState;
         currentState = newState;
-        if (before != newState) Report(new CardStateChanged(this, before));
+        if (before != newState) Report(new CardStateChanged(this, before, newState));
     }
 
     // ---- selection ----

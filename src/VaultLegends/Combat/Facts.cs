@@ -51,8 +51,8 @@ public sealed record PlayerStruck(bool stoppedByArmour) : Fact;
 /// <summary>A card in play was made: dealt into the hand (<paramref name="forHand"/>), or to be shown or cast as a duplicate.</summary>
 public sealed record CardMade(CardInPlay card, bool forHand) : Fact;
 
-/// <summary>A card went from <paramref name="before"/> to its state now (in the hand, held, queued, played ...).</summary>
-public sealed record CardStateChanged(CardInPlay card, CardInPlay.State before) : Fact;
+/// <summary>A card went from <paramref name="before"/> to <paramref name="now"/> (in the hand, held, queued, played ...).</summary>
+public sealed record CardStateChanged(CardInPlay card, CardInPlay.State before, CardInPlay.State now) : Fact;
 
 /// <summary>A card went to the discard pile (at the end of the turn, after its play, or its hand full).</summary>
 public sealed record CardDiscarded(CardInPlay card) : Fact;

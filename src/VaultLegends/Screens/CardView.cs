@@ -77,6 +77,12 @@ public sealed class CardView : UiElement
     /// <summary>The refusal of this hold has been told: the eyepatch procs once a hold, not once a frame.</summary>
     bool refusalTold;
 
+    /// <summary>
+    /// The card's state as far as its facts have been played: the window may show a resolution a little after the
+    /// rules made it (the dealing's beats, one card a frame at the end of the turn), and the card moves as shown.
+    /// </summary>
+    public CardInPlay.State shownState;
+
     /// <summary>How the card leaves the screen, once its rules have said.</summary>
     enum Exit { NONE, FADE, TODRAWPILE }
     Exit exit;
@@ -86,6 +92,7 @@ public sealed class CardView : UiElement
     float showHold = -1f;
     int showGuard;
     int locksHeld;
+    FactTimeline? heldTimeline;
 
     public CardView(CardInPlay card, HandView hand, GameObject parent, bool forHand) : base("Card", parent)
     {
@@ -95,6 +102,7 @@ public sealed class CardView : UiElement
         size = cardSize;
         raycastTarget = false;
         if (!forHand) localScale = new Vector2(0.1f);
+        shownState = card.currentState;
         PointerDown += _ => PressedOn();
 #pragma warning disable RS0030
         initialRotation = world.presentationRandom.Range(-90, 90);
@@ -112,7 +120,7 @@ public sealed class CardView : UiElement
         switch (fact)
         {
             case CardStateChanged s:
-                StateChanged(s.before, card.currentState);
+                StateChanged(s.before, s.now);
                 break;
             case CardFaded f:
                 StartExit(Exit.FADE, f.holdsQueue);
@@ -125,8 +133,13 @@ public sealed class CardView : UiElement
                 showHold = -1f;
                 showGuard = 0;
                 showPlace = new Vector2(s.index * 300 - s.count * 150 + 150, -325);
-                // The queue waits until the card has been shown.
-                HoldQueue();
+                // The board waits until the card has been shown; the cards given with it are shown beside it.
+                if (fight.presentation is FactTimeline timeline)
+                {
+                    heldTimeline = timeline;
+                    timeline.Hold();
+                }
+                else HoldQueue();
                 break;
             case CardFiledToDrawPile:
                 exit = Exit.TODRAWPILE;
@@ -139,6 +152,7 @@ public sealed class CardView : UiElement
 
     void StateChanged(CardInPlay.State before, CardInPlay.State now)
     {
+        shownState = now;
         var board = Board;
         if (before == CardInPlay.State.SELECTED)
         {
@@ -186,8 +200,8 @@ public sealed class CardView : UiElement
         if (holdQueue) HoldQueue();
     }
 
-    // The presentation's hold on the queue: the next entry waits while the card is shown, or while a played
-    // passive card fades.
+    // The presentation's hold on the queue: the next entry (and what the window shows after it) waits while a
+    // played passive card fades, or while a card is shown with no timeline to hold the board.
     void HoldQueue()
     {
         locksHeld++;
@@ -201,6 +215,8 @@ public sealed class CardView : UiElement
             locksHeld--;
             fight.master?.Unlock();
         }
+        heldTimeline?.Release();
+        heldTimeline = null;
     }
 
     // ---- the pointer ----
@@ -363,7 +379,7 @@ public sealed class CardView : UiElement
                 if (Vector2.Distance(Position, board.libraryPosition) <= 10f || ++showGuard > 600) Destroy(this);
                 return;
         }
-        switch (card.currentState)
+        switch (shownState)
         {
             case CardInPlay.State.INHAND:
                 if (hand.SlotOf(card) is { } inner)

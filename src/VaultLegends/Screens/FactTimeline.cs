@@ -67,8 +67,18 @@ public sealed class FactTimeline : GameObject, IFightPresentation
         fight.presentation = this;
     }
 
-    /// <summary>Facts wait to be shown, or a pause or a pose is playing.</summary>
-    public bool busy => next < facts.Count || Waiting || posing != null;
+    /// <summary>Facts wait to be shown, or a pause or a pose is playing, or a view holds the board.</summary>
+    public bool busy => next < facts.Count || Waiting || posing != null || holds > 0;
+
+    int holds;
+
+    /// <summary>
+    /// A view keeps the board from its next entry while it shows what the player must read (a card made and shown
+    /// before it is filed), without holding the facts that follow: cards given together are shown together.
+    /// </summary>
+    public void Hold() => holds++;
+
+    public void Release() => holds = Math.Max(0, holds - 1);
 
     bool Waiting => world.clock.time < waitUntil || world.clock.frameCount == waitFrame;
 

@@ -110,23 +110,34 @@ public sealed class HandView : GameObject
         return slot;
     }
 
+    // A card of the hand rests in the fan once its view shows it there: the window may deal and file a little after
+    // the rules, and the fan opens card by card as they are shown.
+    bool Resting(CardInPlay card) =>
+        ViewOf(card) is { } v && v.shownState is not (CardInPlay.State.INQUEUE or CardInPlay.State.SELECTED or CardInPlay.State.INQUEUEPLAYED);
+
     /// <summary>The inner point of the card's slot in the fan (the card resting in the hand glides to it), or none.</summary>
     public GameObject? SlotOf(CardInPlay card)
     {
         UpdateHandLayout();
-        var i = board.GetCardIndex(card);
-        if (i < 0 || i >= cardPlaceholderPivotList.Count) return null;
+        var i = 0;
+        foreach (var c in board.hand)
+        {
+            if (!Resting(c)) continue;
+            if (c == card) break;
+            i++;
+        }
+        if (i >= cardPlaceholderPivotList.Count || !Resting(card) || !board.hand.Contains(card)) return null;
         var slot = cardPlaceholderPivotList[i];
         return slot.Children.Count > 0 ? slot.Children[0] : slot;
     }
 
-    /// <summary>Fans the held cards: one slot per held card, rotated about the view axis.</summary>
+    /// <summary>Fans the resting cards: one slot per card, rotated about the view axis.</summary>
     public void UpdateHandLayout()
     {
         var n = 0;
         foreach (var c in board.hand)
         {
-            if (BoardManager.NotInQueue(c)) n++;
+            if (Resting(c)) n++;
         }
         var m = cardPlaceholderPivotList.Count;
         if (n == m) return;

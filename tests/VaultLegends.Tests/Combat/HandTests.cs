@@ -91,8 +91,11 @@ public class HandTests
         Assert.Single(f.deck.discardPile, c => c.name == "Slug");
         Assert.Single(f.deck.library, c => c.name == "Slug");
         f.Step();
-        // The first card's view holds the board while it is read, and the timeline what follows.
-        Assert.True(f.fight.master.lockCount > 0);
+        // Both are shown side by side, and the board waits while they are read.
+        var shown = f.world.AllObjects().OfType<CardView>().Where(v => v.card.card.name == "Slug").ToList();
+        Assert.Equal(2, shown.Count);
+        f.Step(3);
+        Assert.True(shown.Min(v => v.localPosition.X) < -50f && shown.Max(v => v.localPosition.X) > 50f, "the two cards are side by side");
         Assert.True(timeline.busy);
         var frames = f.RunUntil(() => !timeline.busy && f.Idle, 600);
         Assert.InRange(frames * f.frameSeconds, 0.5, 4.0);
