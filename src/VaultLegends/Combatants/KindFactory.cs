@@ -29,8 +29,12 @@ static class KindFactory<TBase, TKind> where TBase : class where TKind : struct,
     public static bool HasUnit(TKind kind) => factories.Value.ContainsKey(kind);
 
     /// <summary>How many fixed numbers the kind's unit reads (<see cref="ReadsValuesAttribute"/>); 0 for a kind without one.</summary>
-    public static int ValuesRead(TKind kind) =>
-        units.Value.TryGetValue(kind, out var cls) && cls.GetCustomAttributes(typeof(ReadsValuesAttribute), false) is [ReadsValuesAttribute a] ? a.count : 0;
+    public static int ValuesRead(TKind kind) => valuesRead.Value.GetValueOrDefault(kind);
+
+    // Read from the attributes once: a status asks on every number it reads, and asking reflection each time
+    // was a tenth of a simulated fight.
+    static readonly Lazy<Dictionary<TKind, int>> valuesRead = new(() => units.Value.ToDictionary(u => u.Key,
+        u => u.Value.GetCustomAttributes(typeof(ReadsValuesAttribute), false) is [ReadsValuesAttribute a] ? a.count : 0));
 
     /// <summary>Whether the unit of <paramref name="kind"/> carries <typeparamref name="TAttribute"/> (a rule the kind states of itself).</summary>
     public static bool Marked<TAttribute>(TKind kind) where TAttribute : Attribute =>
