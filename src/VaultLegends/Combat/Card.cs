@@ -54,6 +54,9 @@ public sealed class Card
         return c;
     }
 
+    /// <summary>A copy that shares this card's effects array; the caller gives it effects of its own.</summary>
+    internal Card CopyWithoutEffects() => (Card)MemberwiseClone();
+
     /// <summary>Points every effect back at this card (after loading).</summary>
     internal void LinkEffects()
     {

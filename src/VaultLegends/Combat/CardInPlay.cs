@@ -73,7 +73,15 @@ public sealed class CardInPlay : IDeparting
         var player = Player;
 
         if (player?.hooks.cardCost is [var costRule, ..] && costRule.CostOfCardsComingIntoPlay is { } cost) customEnergyCost = cost;
-        copyOfCard = card.Copy();
+        // The copy's effects are made once, here, from the card's: a deep copy first would only be thrown away.
+        copyOfCard = card.CopyWithoutEffects();
+        copyOfCard.effects = new CardEffect[card.effects.Length];
+        for (var i = 0; i < card.effects.Length; i++)
+        {
+            var e = card.effects[i].Copy();
+            e.card = copyOfCard;
+            copyOfCard.effects[i] = e;
+        }
         if ((player?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CHAOS) != null && card.type != Card.Type.PASSIVE) || customDeplete) copyOfCard.deplete = true;
         if (customFading) copyOfCard.fading = true;
         card.isMulticast = isMulticast;
@@ -88,14 +96,11 @@ public sealed class CardInPlay : IDeparting
         rule.OnCreated(this);
         if (customEnergyCost != -1) copyOfCard.energyCost = customEnergyCost;
 
-        isAOE = card.effects.Any(e => e.targetType == CardEffect.TargetType.AOE);
-        copyOfCard.effects = new CardEffect[card.effects.Length];
+        isAOE = false;
         for (var i = 0; i < card.effects.Length; i++)
         {
-            var e = card.effects[i].Copy();
-            e.card = copyOfCard;
-            e.value = card.effects[i].GetValue(fight).ToString(CultureInfo.InvariantCulture);
-            copyOfCard.effects[i] = e;
+            if (card.effects[i].targetType == CardEffect.TargetType.AOE) isAOE = true;
+            copyOfCard.effects[i].value = card.effects[i].GetValue(fight).ToString(CultureInfo.InvariantCulture);
         }
 
         if (!liveNumbersFollowed)

@@ -63,6 +63,7 @@ public sealed class Catalogue
 
         givenCards = new Dictionary<string, Card>(StringComparer.Ordinal);
         foreach (var card in CombatContent.LoadGivenCards(resources, cardsDictionary)) givenCards[card.name] = card;
+        cardRules = cardRules.WithCardNames(cards.Select(c => c.name).Concat(givenCards.Keys));
 
         var enemyTable = new Dictionary<string, EnemyDefinition>(StringComparer.Ordinal);
         foreach (var file in resources.ListFiles("Enemies", "*.json"))

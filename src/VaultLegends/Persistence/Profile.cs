@@ -48,13 +48,26 @@ public sealed class Profile
 
     public List<CardData> cardDataList => ownedCards.cardDataList;
 
-    public CardData? Record(string cardName) => byName.TryGetValue(cardName, out var r) ? r : null;
+    public CardData? Record(string cardName)
+    {
+        // Built when first asked: a simulated fight makes a profile and never asks.
+        if (!indexed)
+        {
+            byName.Clear();
+            foreach (var r in indexedList) byName[r.cardName] = r;
+            indexed = true;
+        }
+        return byName.TryGetValue(cardName, out var found) ? found : null;
+    }
+
+    bool indexed;
+    List<CardData> indexedList = [];
 
     /// <summary>Rebuilds the name index after the table was replaced or loaded.</summary>
     public void Reindex()
     {
-        byName.Clear();
-        foreach (var r in ownedCards.cardDataList) byName[r.cardName] = r;
+        indexedList = ownedCards.cardDataList;
+        indexed = false;
     }
 
     /// <summary>The most tutorial steps there are; 0 once it is over.</summary>

@@ -11,8 +11,23 @@ namespace VaultLegends.Combat.CardRules;
 public sealed class CardRuleBook
 {
     readonly FrozenDictionary<string, CardRule> rules;
+    // The rule of each card name of the content, found once: a card made in a fight asks by its name, and the
+    // camel case comparison costs more than the rest of making it.
+    readonly FrozenDictionary<string, CardRule> byCardName;
 
-    CardRuleBook(FrozenDictionary<string, CardRule> rules) => this.rules = rules;
+    CardRuleBook(FrozenDictionary<string, CardRule> rules, FrozenDictionary<string, CardRule>? byCardName = null)
+    {
+        this.rules = rules;
+        this.byCardName = byCardName ?? FrozenDictionary<string, CardRule>.Empty;
+    }
+
+    /// <summary>The same rules, with the rule of each of <paramref name="cardNames"/> looked up once.</summary>
+    public CardRuleBook WithCardNames(IEnumerable<string> cardNames)
+    {
+        var found = new Dictionary<string, CardRule>(StringComparer.Ordinal);
+        foreach (var n in cardNames) found[n] = Of(n);
+        return new CardRuleBook(rules, found.ToFrozenDictionary(StringComparer.Ordinal));
+    }
 
     /// <summary>The rules of the game's assembly.</summary>
     public static CardRuleBook FromAssembly()
@@ -27,7 +42,7 @@ public sealed class CardRuleBook
     }
 
     /// <summary>The rule of the card named <paramref name="cardName"/>; the no-rule base when it has none.</summary>
-    public CardRule Of(string cardName) => Find(cardName) ?? CardRule.none;
+    public CardRule Of(string cardName) => cardName != null && byCardName.TryGetValue(cardName, out var r) ? r : Find(cardName) ?? CardRule.none;
 
     /// <summary>The rule of a card of that name, or null.</summary>
     public CardRule? Find(string? cardName) => cardName != null && rules.TryGetValue(cardName, out var r) ? r : null;
