@@ -33,7 +33,7 @@ public class Curse : RuleUnit, IQueuedReaction
     /// <summary>The kind's template, the catalogue's; never changed.</summary>
     public CurseTemplate template { get; private set; } = null!;
     /// <summary>Bumped on every proc (the tests count it; the views hear <see cref="Procced"/>).</summary>
-    public int procCount;
+    public int procCount { get; private set; }
 
     public Type type => template.type;
     public string name => template.name.Length > 0 ? template.name : template.type.ToString();

@@ -61,7 +61,7 @@ public class Relic : RuleUnit, IQueuedReaction
     /// <summary>A one-shot relic is spent: its image is darkened.</summary>
     public bool isDarkened;
     /// <summary>Bumped on every proc (the golden log's coverage and the tests count it; the views hear <see cref="Procced"/>).</summary>
-    public int procCount;
+    public int procCount { get; private set; }
 
     public Type type => template.type;
     public DropType dropType => template.dropType;

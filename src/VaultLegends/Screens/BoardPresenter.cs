@@ -29,7 +29,9 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     readonly HashSet<CardView> dressed = [];
     /// <summary>The hand as shown: the cards' views, the fan and the aim.</summary>
     public readonly HandView? hand;
-    readonly Dictionary<Relic, (int count, double at)> relicProcs = [];
+    /// <summary>Relics drawn so far, with when each last fired; those that fired (<see cref="Procced"/>) since they were last drawn.</summary>
+    readonly Dictionary<Relic, double> relicProcs = [];
+    readonly HashSet<Relic> relicsProcced = [];
     public readonly FadeGroup tutorialGroup;
     public readonly Text tutorialText;
     readonly Image tutorialBackdrop;
@@ -61,6 +63,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     public BoardPresenter(string name, GameObject parent, Fight fight, FightRequest request, Action<FightOutcome>? finished) : base(name, parent)
     {
         this.fight = fight;
+        fight.facts.Heard += OnFact;
         this.request = request;
         this.finished = finished;
         var languages = fight.catalogue.languages;
@@ -718,10 +721,10 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         {
             var at = RelicSlot(i++);
             // A relic that fires swells and glows for a moment.
-            if (!relicProcs.TryGetValue(relic, out var seen)) seen = (relic.procCount, -10.0);
-            if (seen.count != relic.procCount) seen = (relic.procCount, world.clock.unscaledTime);
-            relicProcs[relic] = seen;
-            var since = (float)(world.clock.unscaledTime - seen.at);
+            if (!relicProcs.TryGetValue(relic, out var firedAt)) firedAt = -10.0;
+            if (relicsProcced.Remove(relic)) firedAt = world.clock.unscaledTime;
+            relicProcs[relic] = firedAt;
+            var since = (float)(world.clock.unscaledTime - firedAt);
             var swell = since < 0.5f ? MathF.Sin(since / 0.5f * MathF.PI) : 0f;
             if (swell > 0f)
             {
@@ -740,6 +743,18 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
             var at = RelicSlot(i++);
             BoardArt.DrawSprite(r, world.sprites.Get("Curses/" + curse.type), at, 50f, Color.white.Fade(alpha));
         }
+    }
+
+    // A relic already on the bar that fires swells on its next frame; one not drawn yet comes in still.
+    void OnFact(Fact fact)
+    {
+        if (fact is Procced { source: Relic relic } && relicProcs.ContainsKey(relic)) relicsProcced.Add(relic);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        fight.facts.Heard -= OnFact;
     }
 
     /// <summary>

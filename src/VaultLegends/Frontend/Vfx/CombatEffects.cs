@@ -70,7 +70,6 @@ public sealed class CombatEffects : GameObject, IDrawable
     ParticleSystem? embers;
 
     // What was last seen of the counters the rules bump, to play each change once.
-    readonly Dictionary<object, int> seenCounts = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Character, (int health, int armor)> seenVitals = [];
     readonly List<object> stale = [];
     bool primed;
@@ -191,6 +190,7 @@ public sealed class CombatEffects : GameObject, IDrawable
         if (fact is VisualPlayed v) OnCardVisual(v.visual);
         else if (fact is PlayerStruck s) OnPlayerStruck(s.stoppedByArmour);
         else if (fact is StatusShown shown) statusesShown.Add(shown.status);
+        else if (fact is Procced { source: Relic or Curse } procced) unitsProcced.Add(procced.source);
         else if (fact is DiseaseSpread spread) OnDiseaseSpread(spread.status);
     }
 
@@ -335,16 +335,17 @@ public sealed class CombatEffects : GameObject, IDrawable
             for (var i = 0; i < player.relics.Count; i++)
             {
                 var relic = player.relics[i];
-                if (Changed(relic, relic.procCount)) ProcOnTopBar(i, world.sprites.Get("Relics/" + relic.type));
+                if (primed && unitsProcced.Contains(relic)) ProcOnTopBar(i, world.sprites.Get("Relics/" + relic.type));
             }
             for (var i = 0; i < player.curses.Count; i++)
             {
                 var curse = player.curses[i];
-                if (Changed(curse, curse.procCount)) ProcOnTopBar(player.relics.Count + i, world.sprites.Get("Curses/" + curse.type));
+                if (primed && unitsProcced.Contains(curse)) ProcOnTopBar(player.relics.Count + i, world.sprites.Get("Curses/" + curse.type));
             }
         }
         statusesShown.Clear();
         clouds.Clear();
+        unitsProcced.Clear();
         Forget();
         primed = true;
     }
@@ -376,6 +377,8 @@ public sealed class CombatEffects : GameObject, IDrawable
     // if it is still there (a status shown and removed in one frame shows nothing), then forgotten.
     readonly HashSet<CharacterBuffDebuff> statusesShown = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<CharacterBuffDebuff> clouds = new(ReferenceEqualityComparer.Instance);
+    // The relics and curses that fired since the last look: each bursts on its top-bar slot.
+    readonly HashSet<object> unitsProcced = new(ReferenceEqualityComparer.Instance);
     // When each disease last rose as a cloud: clouds of one disease are at least 0.4 s apart (game time).
     readonly Dictionary<CharacterBuffDebuff, double> lastCloud = new(ReferenceEqualityComparer.Instance);
 
@@ -387,22 +390,8 @@ public sealed class CombatEffects : GameObject, IDrawable
         clouds.Add(d);
     }
 
-    bool Changed(object key, int count)
-    {
-        var had = seenCounts.TryGetValue(key, out var last);
-        seenCounts[key] = count;
-        // Something that appears after the first look with a count already up fired as it came.
-        return (had || primed) && count > (had ? last : 0);
-    }
-
     void Forget()
     {
-        stale.Clear();
-        foreach (var k in seenCounts.Keys)
-        {
-            if (k is GameObject { IsAlive: false } or IDeparting { departed: true }) stale.Add(k);
-        }
-        foreach (var k in stale) seenCounts.Remove(k);
         stale.Clear();
         foreach (var d in lastCloud.Keys)
         {
