@@ -154,18 +154,6 @@ public sealed partial class BoardManager
         return list;
     }
 
-    public int GetCardIndex(CardInPlay card)
-    {
-        var i = 0;
-        foreach (var c in hand)
-        {
-            if (!NotInQueue(c)) continue;
-            if (c == card) return i;
-            i++;
-        }
-        return -1;
-    }
-
     public void RemoveCardFromHand(CardInPlay card) => hand.Remove(card);
 
     public void UpdateSelectedCard(CardInPlay? card)
