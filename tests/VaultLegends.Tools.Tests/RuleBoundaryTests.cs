@@ -35,6 +35,39 @@ public class RuleBoundaryTests
         }
     }
 
+    [Fact]
+    public void The_figures_count_posts_keyed_by_a_string_and_handlers_named_by_a_string_but_not_typed_ones()
+    {
+        var dir = Directory.CreateTempSubdirectory("rules").FullName;
+        try
+        {
+            foreach (var f in RuleBoundary.ruleFolders) Directory.CreateDirectory(Path.Combine(dir, f));
+            File.WriteAllText(Path.Combine(dir, "Combat", "Planted.cs"), """
+                class Planted
+                {
+                    void React()
+                    {
+                        hub.PostMessage("KEY");
+                        hub.Post(nameof(ObserverManager.EventType.ONCARDUSE));
+                        hub.Post(ObserverManager.Key(ObserverManager.EventType.ONCARDUSE), 3);
+                        Handlers.Invoke(character, "GetInterrupted");
+                        Invoke(nameof(React), 0.5f);
+                        Invoke(React, 0.5f);
+                        hub.AddObserver(key, nameof(React), this);
+                        hub.AddObserver(key, this, React);
+                    }
+                }
+                """);
+            var figures = RuleBoundary.Figures(dir);
+            Assert.Contains("posts keyed by a string (PostMessage call sites, posts naming their key by a string): 2\n", figures, StringComparison.Ordinal);
+            Assert.Contains("handlers bound by method name: 1 subscriptions (AddObserver, Subscribe, SubscribeOf) and 2 calls by name (Invoke, SendMessage, Handlers); typed subscriptions (the method itself): 1\n", figures, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("var t = Time.time;", "Time")]
     [InlineData("var s = $\"{Time.deltaTime:0.0}s\";", "Time")]
