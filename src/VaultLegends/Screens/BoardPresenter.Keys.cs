@@ -86,8 +86,10 @@ public sealed partial class BoardPresenter
     public void PressNumber(int index)
     {
         var board = fight.board;
-        if (board == null || index < 0 || index >= board.hand.Count) return;
-        var card = HandLeftToRight(board)[index];
+        if (board == null || index < 0) return;
+        var shown = HandLeftToRight(board);
+        if (index >= shown.Count) return;
+        var card = shown[index];
         if (board.selectedCard == card && card.currentState == CardInPlay.State.SELECTED)
         {
             PlayHeld(board, card);

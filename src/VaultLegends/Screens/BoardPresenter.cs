@@ -144,22 +144,29 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     /// The hand as the player sees it, from left to right (the fan places the first card rightmost): the cards
     /// resting in it and the one held, which keeps its number while it is up, so a second press finds it.
     /// </summary>
-    public static List<CardInPlay> HandLeftToRight(BoardManager board)
+    public List<CardInPlay> HandLeftToRight(BoardManager board)
     {
         var cards = new List<CardInPlay>(board.hand.Count);
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
-            if (board.hand[i].currentState is CardInPlay.State.INHAND or CardInPlay.State.SELECTED) cards.Add(board.hand[i]);
+            if (ShownInHand(board.hand[i])) cards.Add(board.hand[i]);
         }
         return cards;
     }
+
+    /// <summary>The card rests in the hand or is held, as the player sees it (a card still to be dealt on the screen is not yet there).</summary>
+    bool ShownInHand(CardInPlay card) =>
+        card.currentState is CardInPlay.State.INHAND or CardInPlay.State.SELECTED
+        && (hand == null || hand.ViewOf(card) is { shownState: CardInPlay.State.INHAND or CardInPlay.State.SELECTED });
 
     /// <summary>Picks up the n-th card from the left (from 0), as a press on it would.</summary>
     public bool PickCard(int index, bool byKey = false)
     {
         var board = fight.board;
-        if (board == null || index < 0 || index >= board.hand.Count) return false;
-        var card = HandLeftToRight(board)[index];
+        if (board == null || index < 0) return false;
+        var shown = HandLeftToRight(board);
+        if (index >= shown.Count) return false;
+        var card = shown[index];
         if (board.selectedCard is { } held)
         {
             if (held == card) return true;
@@ -420,7 +427,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         for (var i = board.hand.Count - 1; i >= 0; i--)
         {
             var card = board.hand[i];
-            if (card.currentState is not (CardInPlay.State.INHAND or CardInPlay.State.SELECTED)) continue;
+            if (!ShownInHand(card)) continue;
             if (hand.ViewOf(card) is { } view && hints.TryGetValue(view, out var hint))
             {
                 hint.index = number;

@@ -88,7 +88,7 @@ public class BoardHudTests
     {
         var (host, fight) = BoardScreenTests.Open("Act1_5");
         var board = fight.board;
-        var shown = BoardPresenter.HandLeftToRight(board);
+        var shown = fight.presenter.HandLeftToRight(board);
         Assert.Equal(["1", "2", "3", "4", "5"], shown.Select(c => fight.presenter.HintOf(c)!.Label));
         for (var i = 1; i < shown.Count; i++) Assert.True(fight.Shown(shown[i - 1]).Position.X < fight.Shown(shown[i]).Position.X);
 
@@ -104,7 +104,7 @@ public class BoardHudTests
         // An aimed card: Tab and the arrows walk the enemies from the left, Enter plays on the one chosen.
         host.StepSeconds(1f);
         var enemies = board.enemyList.OrderBy(e => e.Position.X).ToList();
-        var slash = BoardPresenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash");
+        var slash = fight.presenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash");
         host.Tap(Key.DIGIT1 + slash);
         host.Step();
         host.Tap(Key.TAB);
@@ -128,7 +128,7 @@ public class BoardHudTests
 
         // Moving the pointer hands the aim back to it.
         host.StepSeconds(1f);
-        host.Tap(Key.DIGIT1 + BoardPresenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash"));
+        host.Tap(Key.DIGIT1 + fight.presenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash"));
         host.Tap(Key.TAB);
         host.Step();
         Assert.NotNull(fight.presenter.KeyTarget);
@@ -172,7 +172,7 @@ public class BoardHudTests
         var enemy = Assert.Single(board.enemyList);
         var health = enemy.currentHealth;
         var energy = fight.player.currentEnergy;
-        host.Tap(Key.DIGIT1 + BoardPresenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash"));
+        host.Tap(Key.DIGIT1 + fight.presenter.HandLeftToRight(board).FindIndex(c => c.card.name == "Slash"));
         host.Step();
         host.Tap(Key.ENTER);
         Assert.True(host.StepUntil(() => enemy.currentHealth < health, 300));
@@ -185,7 +185,7 @@ public class BoardHudTests
         var (host, fight) = BoardScreenTests.Open("Act1_5");
         fight.player.currentEnergy = 0;
         host.Step();
-        var card = BoardPresenter.HandLeftToRight(fight.board)[0];
+        var card = fight.presenter.HandLeftToRight(fight.board)[0];
         host.Tap(Key.DIGIT1);
         host.Step();
         host.Tap(Key.DIGIT1);
@@ -205,7 +205,7 @@ public class BoardHudTests
         var endBox = new Rect(end.localPosition.X - end.size.X / 2f, end.localPosition.Y - end.size.Y / 2f, end.size.X, end.size.Y);
         // The pointer rests on the End Turn button, low in the hand zone; a card that needs no aim is picked by its number.
         host.MoveTo(endBox.Center.X, endBox.Bottom - 8f, 2);
-        var hand = BoardPresenter.HandLeftToRight(fight.board);
+        var hand = fight.presenter.HandLeftToRight(fight.board);
         var index = hand.FindLastIndex(c => c.card.usage != Card.Usage.TARGETENEMY);
         var card = hand[index];
         var slot = fight.Shown(card).CanvasCenter.X;
@@ -229,7 +229,7 @@ public class BoardHudTests
         fight.player.currentEnergy = 0;
         host.Step();
         var enemies = fight.board.enemyList;
-        var card = BoardPresenter.HandLeftToRight(fight.board)[0];
+        var card = fight.presenter.HandLeftToRight(fight.board)[0];
         // Held high under each enemy, the panel above the card would reach up into that enemy's intention.
         foreach (var e in enemies)
         {

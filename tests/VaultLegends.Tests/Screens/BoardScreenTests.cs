@@ -152,7 +152,7 @@ public class BoardScreenTests
 
         // A card enlarged under the pointer over the incoming-damage badge beside the player's bar.
         var badgeAt = fight.player.Position + new Vector2(CombatantHud.BarWidth / 2f + 46f, 31f);
-        var lifted = BoardPresenter.HandLeftToRight(fight.board)[0];
+        var lifted = fight.presenter.HandLeftToRight(fight.board)[0];
         host.MoveTo(fight.Shown(lifted).CanvasCenter.X, fight.Shown(lifted).CanvasCenter.Y + 60f, 4);
         host.StepSeconds(0.5f);
         Assert.True(fight.Shown(lifted).GetComponentInChildren<CardHighlight>()!.IsLifted);
@@ -252,6 +252,31 @@ public class BoardScreenTests
     }
 
     [Fact]
+    public void A_dealt_hand_comes_in_on_the_screen_a_beat_a_card_though_the_rules_have_dealt_it_at_once()
+    {
+        var (host, fight) = Open();
+        var hand = fight.presenter.hand!;
+        int Shown() => fight.board.hand.Count(c => hand.ViewOf(c) is { shownState: CardInPlay.State.INHAND });
+        fight.turn.OnEndTurnButtonPressed();
+        // The rules deal the next hand at once; on the screen the cards come one by one, their numbers with them.
+        var seen = new List<(int shown, double at)>();
+        var dealt = 0;
+        for (var i = 0; i < 1200 && (dealt == 0 || seen[^1].shown < dealt); i++)
+        {
+            host.Step();
+            if (fight.board.hand.Count >= 5 && dealt == 0) dealt = fight.board.hand.Count;
+            var n = Shown();
+            if (seen.Count == 0 || seen[^1].shown != n) seen.Add((n, host.world.clock.time));
+            Assert.True(fight.presenter.HandLeftToRight(fight.board).Count <= n);
+        }
+        Assert.True(dealt >= 5);
+        Assert.Equal(dealt, seen[^1].shown);
+        var steps = seen.Where(s => s.shown > 0).ToList();
+        Assert.True(steps.Count >= dealt - 1, string.Join(", ", seen));
+        for (var i = 1; i < steps.Count; i++) Assert.InRange(steps[i].at - steps[i - 1].at, 0.15, 0.3);
+    }
+
+    [Fact]
     public void A_card_the_eyepatch_refuses_held_for_many_frames_procs_it_once_a_hold()
     {
         var (host, fight) = Open();
@@ -289,7 +314,7 @@ public class BoardScreenTests
         foreach (var name in new[] { "Infest", "Weaken", "Shadow Shield", "Infest", "Weaken" }) fight.board.DrawNewCard(TestContent.catalogue.cardsDictionary[name]);
         host.MoveTo(960, 300, 2);
         host.StepSeconds(2f);
-        var hand = BoardPresenter.HandLeftToRight(fight.board);
+        var hand = fight.presenter.HandLeftToRight(fight.board);
         Assert.Equal(10, hand.Count);
         var drawn = host.renderer.drawn;
 
@@ -480,7 +505,7 @@ public class BoardScreenTests
     {
         var (host, fight) = Open();
         // Counted from the left as the player sees the fan.
-        var shown = BoardPresenter.HandLeftToRight(fight.board);
+        var shown = fight.presenter.HandLeftToRight(fight.board);
         Assert.True(fight.Shown(shown[0]).Position.X < fight.Shown(shown[1]).Position.X);
         host.Tap(Key.DIGIT2);
         host.Step();
@@ -501,7 +526,7 @@ public class BoardScreenTests
         // A picked card is aimed with the pointer and played with a click on the enemy.
         var enemy = fight.board.enemyList[0];
         var health = enemy.currentHealth;
-        var slashIndex = BoardPresenter.HandLeftToRight(fight.board).FindIndex(c => c.card.name == "Slash");
+        var slashIndex = fight.presenter.HandLeftToRight(fight.board).FindIndex(c => c.card.name == "Slash");
         host.Tap(Key.DIGIT1 + slashIndex);
         host.MoveTo(Above(enemy).X, Above(enemy).Y, 8);
         host.Click(Above(enemy).X, Above(enemy).Y);
