@@ -148,9 +148,9 @@ public sealed partial class ReferenceWrite : ITool
             fight = Fight.Create(world, catalogue, run, Profile.New(catalogue), new FightSetup { showFaces = false });
             fight.Begin(startTurnCycle: false);
             var definition = catalogue.enemies.Keys.Order(StringComparer.Ordinal).First();
-            summoner = Enemy.Create(definition, fight.board);
+            summoner = Enemy.Create(definition, fight);
             summoner.Initialize(false);
-            enemy = Enemy.Create(definition, fight.board);
+            enemy = Enemy.Create(definition, fight);
             enemy.Initialize(false);
             enemy.summonerId = summoner.id;
         }

@@ -75,6 +75,10 @@ public sealed class Fight
     readonly IReadOnlyList<CharacterBuffDebuff.Type>? randomDebuffKinds;
 
     int idCounter;
+    GameObject? enemyRoot;
+
+    /// <summary>Where the enemies' bodies stand on the board: around <see cref="enemyOrigin"/>, made with the first enemy.</summary>
+    public GameObject EnemyRoot => enemyRoot ??= new GameObject("Enemies", board) { localPosition = enemyOrigin };
 
     Fight(World world, Catalogue catalogue, RunState run, Profile profile, FightSetup setup)
     {
@@ -110,8 +114,7 @@ public sealed class Fight
         if (setup.encounter != null)
         {
             var layout = catalogue.Encounter(setup.encounter);
-            var enemyRoot = new GameObject("Enemies", board) { localPosition = enemyOrigin };
-            layoutEnemies.AddRange(layout.Build(enemyRoot, setup.enemies));
+            layoutEnemies.AddRange(layout.Build(this, setup.enemies));
         }
     }
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Opens by intimidating, then dives, mutates or bites many times, never the same move twice running.</summary>
-public sealed class Aboleth(GameObject parent) : Enemy(parent)
+public sealed class Aboleth(Fight fight) : Enemy(fight)
 {
     public EnemyAttack intimidate = null!;
     public EnemyAttack mutate = null!;

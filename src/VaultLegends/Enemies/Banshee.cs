@@ -1,12 +1,11 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Wails, and forces nightmares that weigh the player's deck down; never three of either in a row.</summary>
 [GivesCards("deadWeight")]
-public sealed class Banshee(GameObject parent) : Enemy(parent)
+public sealed class Banshee(Fight fight) : Enemy(fight)
 {
     public EnemyAttack forceNightmare = null!;
     public EnemyAttack wail = null!;

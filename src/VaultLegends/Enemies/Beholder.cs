@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Gazes first, then beats down, with a sinister look at most every fourth turn.</summary>
-public sealed class Beholder(GameObject parent) : Enemy(parent)
+public sealed class Beholder(Fight fight) : Enemy(fight)
 {
     public EnemyAttack horrificGaze = null!;
     public EnemyAttack beatDown = null!;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Shares its wounds with every linked ally; writhes, then spikes or boils the player's blood.</summary>
-public sealed class BloodMage(GameObject parent) : Enemy(parent)
+public sealed class BloodMage(Fight fight) : Enemy(fight)
 {
     public EnemyAttack boilBlood = null!;
     public EnemyAttack bloodSpikes = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Strikes, and hooks now and then, never three strikes in a row.</summary>
-public sealed class BlueTormentor(GameObject parent) : Enemy(parent)
+public sealed class BlueTormentor(Fight fight) : Enemy(fight)
 {
     public EnemyAttack strike = null!;
     public EnemyAttack hook = null!;

@@ -1,5 +1,4 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -7,7 +6,7 @@ namespace VaultLegends.Enemies;
 /// Scratches, and screams now and then. The bat of the first fight (an authored tutorial step above 0) leaves
 /// its moves to the tutorial's script (<see cref="TutorialDirector"/>).
 /// </summary>
-public sealed class CaveBat(GameObject parent) : Enemy(parent)
+public sealed class CaveBat(Fight fight) : Enemy(fight)
 {
     public EnemyAttack scratch = null!;
     public EnemyAttack sonicScream = null!;

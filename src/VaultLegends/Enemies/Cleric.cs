@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Heals a badly wounded ally (at most twice running), else prays for power or shocks.</summary>
-public sealed class Cleric(GameObject parent) : Enemy(parent)
+public sealed class Cleric(Fight fight) : Enemy(fight)
 {
     /// <summary>The move named "Heal": it mends the most wounded enemy.</summary>
     public EnemyAttack heal = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Jinxes first, then alternates a plain attack (reap or double strike) with a weakening one (siphon or feebling blow).</summary>
-public sealed class Cultist(GameObject parent) : Enemy(parent)
+public sealed class Cultist(Fight fight) : Enemy(fight)
 {
     public EnemyAttack reap = null!;
     public EnemyAttack doubleStrike = null!;

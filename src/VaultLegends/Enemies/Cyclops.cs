@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Enraged by every hit; gathers its power first, then smashes, throwing rocks between smashes.</summary>
-public sealed class Cyclops(GameObject parent) : Enemy(parent)
+public sealed class Cyclops(Fight fight) : Enemy(fight)
 {
     public EnemyAttack innerPower = null!;
     public EnemyAttack smash = null!;

@@ -9,7 +9,7 @@ namespace VaultLegends.Enemies;
 /// Flies by, burns and storms on a four-turn beat. The first lethal blow leaves an egg instead of a corpse:
 /// at the next enemy turn it hatches at full health, its debuffs gone, and opens a new cycle with a flame burst.
 /// </summary>
-public sealed class DarkPhoenix(GameObject parent) : Enemy(parent)
+public sealed class DarkPhoenix(Fight fight) : Enemy(fight)
 {
     public EnemyAttack flyByAttack = null!;
     public EnemyAttack burn = null!;

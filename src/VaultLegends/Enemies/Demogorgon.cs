@@ -1,12 +1,11 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Behind a barrier, alternates a tentacle comb with a gaze that leaves the player fazed.</summary>
 [GivesCards("fazed")]
-public sealed class Demogorgon(GameObject parent) : Enemy(parent)
+public sealed class Demogorgon(Fight fight) : Enemy(fight)
 {
     public EnemyAttack tentacleComb = null!;
     public EnemyAttack gaze = null!;

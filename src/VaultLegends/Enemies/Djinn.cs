@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Whirls, grants harmful wishes (fazing the player three times over) or strikes hard; never a move three times running.</summary>
 [GivesCards("fazed")]
-public sealed class Djinn(GameObject parent) : Enemy(parent)
+public sealed class Djinn(Fight fight) : Enemy(fight)
 {
     public EnemyAttack whirlwindStrike = null!;
     public EnemyAttack harmfulWish = null!;

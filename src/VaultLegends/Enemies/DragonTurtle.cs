@@ -1,7 +1,6 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
 using VaultLegends.Combatants.BuffDebuffs;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -9,7 +8,7 @@ namespace VaultLegends.Enemies;
 /// In offense it cycles five attacks until it has taken enough damage to break its stance; then it shuts
 /// itself in, rolls, tramples and claws, and comes out again needing 45 more damage each time.
 /// </summary>
-public sealed class DragonTurtle(GameObject parent) : Enemy(parent), IStanceSwitcher
+public sealed class DragonTurtle(Fight fight) : Enemy(fight), IStanceSwitcher
 {
     public EnemyAttack stretch = null!;
     public EnemyAttack savageBite = null!;

@@ -125,24 +125,23 @@ public sealed class EncounterLayout : INamedAsset
     }
 
     /// <summary>
-    /// Creates the layout's enemies (or <paramref name="replacement"/>) under <paramref name="root"/>; they
+    /// Creates the layout's enemies (or <paramref name="replacement"/>) in <paramref name="fight"/>; they
     /// initialize when they start.
     /// </summary>
-    public List<Enemy> Build(GameObject root, IReadOnlyList<EncounterEnemy>? replacement = null)
+    public List<Enemy> Build(Combat.Fight fight, IReadOnlyList<EncounterEnemy>? replacement = null)
     {
-        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(fight);
         var created = new List<Enemy>();
         foreach (var e in replacement ?? enemies)
         {
-            var enemy = Enemy.Create(e.enemy, root);
+            var enemy = Enemy.Create(e.enemy, fight);
             enemy.localPosition = new Vector2(e.x, e.y) * Enemy.PixelsPerUnit;
             created.Add(enemy);
         }
         if (spawn != null && replacement == null)
         {
-            var manager = new SpawnManager(root) { caseNumber = spawn.caseNumber };
-            manager.localPosition = new Vector2(spawn.x, spawn.y) * Enemy.PixelsPerUnit;
-            created.AddRange(manager.Spawn(root));
+            var manager = new SpawnManager(fight) { caseNumber = spawn.caseNumber, place = new Vector2(spawn.x, spawn.y) };
+            created.AddRange(manager.Spawn());
         }
         return created;
     }

@@ -89,7 +89,7 @@ public partial class Enemy
     /// </summary>
     protected Enemy Summon(string definitionName, Vector2 localPosition, bool initializeNow)
     {
-        var minion = Create(definitionName, Parent ?? this);
+        var minion = Create(definitionName, fight);
         minion.localPosition = localPosition * PixelsPerUnit;
         if (initializeNow) minion.Initialize(false);
         minion.StartFadeIn();

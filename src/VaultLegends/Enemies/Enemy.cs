@@ -78,11 +78,12 @@ public partial class Enemy : Character
         }
     }
 
-    public Enemy(GameObject parent) : this("Enemy", parent)
+    public Enemy(Fight fight) : this("Enemy", fight)
     {
     }
 
-    public Enemy(string name, GameObject? parent = null) : base(name, parent)
+    /// <summary>An enemy of <paramref name="fight"/>; its body stands among the fight's enemies (<see cref="Fight.EnemyRoot"/>).</summary>
+    public Enemy(string name, Fight fight) : base(name, (fight ?? throw new ArgumentNullException(nameof(fight))).EnemyRoot)
     {
         skeletonAnimation = new SpriteRig("Body", this);
         // Content names animations in title case.
@@ -105,16 +106,15 @@ public partial class Enemy : Character
     // ---- creation ----
 
     /// <summary>Creates the unit of an enemy kind from its definition (content "Enemies/" + name).</summary>
-    public static Enemy Create(EnemyDefinition definition, GameObject parent)
+    public static Enemy Create(EnemyDefinition definition, Fight fight)
     {
-        var enemy = EnemyKinds.Create(definition.kind, parent);
+        var enemy = EnemyKinds.Create(definition.kind, fight);
         enemy.ApplyDefinition(definition);
         return enemy;
     }
 
     /// <summary>An enemy of the fight's catalogue ("Enemies/" + name).</summary>
-    public static Enemy Create(string definitionName, GameObject parent) =>
-        Create((Fight.Of(parent.world) ?? throw new InvalidOperationException("An enemy belongs to a fight.")).catalogue.Enemy(definitionName), parent);
+    public static Enemy Create(string definitionName, Fight fight) => Create(fight.catalogue.Enemy(definitionName), fight);
 
     void ApplyDefinition(EnemyDefinition d)
     {

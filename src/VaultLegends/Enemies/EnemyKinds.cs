@@ -7,28 +7,28 @@ namespace VaultLegends.Enemies;
 static class EnemyKinds
 {
     // Found once for the process (the classes of the assembly never change) and only read after.
-    static readonly Lazy<Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)>> kinds = new(Build);
+    static readonly Lazy<Dictionary<string, (System.Type type, Func<VaultLegends.Combat.Fight, Enemy> create)>> kinds = new(Build);
 
-    static Dictionary<string, (System.Type type, Func<GameObject, Enemy> create)> All => kinds.Value;
+    static Dictionary<string, (System.Type type, Func<VaultLegends.Combat.Fight, Enemy> create)> All => kinds.Value;
 
-    static Dictionary<string, (System.Type, Func<GameObject, Enemy>)> Build()
+    static Dictionary<string, (System.Type, Func<VaultLegends.Combat.Fight, Enemy>)> Build()
     {
-        var result = new Dictionary<string, (System.Type, Func<GameObject, Enemy>)>(StringComparer.Ordinal);
+        var result = new Dictionary<string, (System.Type, Func<VaultLegends.Combat.Fight, Enemy>)>(StringComparer.Ordinal);
         foreach (var cls in typeof(Enemy).Assembly.GetTypes())
         {
             if (cls.IsAbstract || !cls.IsSubclassOf(typeof(Enemy))) continue;
-            var ctor = cls.GetConstructor([typeof(GameObject)]);
+            var ctor = cls.GetConstructor([typeof(VaultLegends.Combat.Fight)]);
             if (ctor == null) continue;
             var invoker = ConstructorInvoker.Create(ctor);
-            result[cls.Name] = (cls, parent => (Enemy)invoker.Invoke(parent));
+            result[cls.Name] = (cls, fight => (Enemy)invoker.Invoke(fight));
         }
         return result;
     }
 
     public static bool Exists(string kind) => All.ContainsKey(kind);
 
-    public static Enemy Create(string kind, GameObject parent) =>
-        All.TryGetValue(kind, out var k) ? k.create(parent) : throw new ContentException($"No enemy kind '{kind}'.");
+    public static Enemy Create(string kind, VaultLegends.Combat.Fight fight) =>
+        All.TryGetValue(kind, out var k) ? k.create(fight) : throw new ContentException($"No enemy kind '{kind}'.");
 
     /// <summary>
     /// Every public <c>EnemyAttack</c> field of the kind must have its move in the definition, with effects

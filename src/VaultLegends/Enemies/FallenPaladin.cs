@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Enemies;
 /// Stands guard, then slashes, bulks up and strikes, with an aura of despair every fourth turn; brought to
 /// 40 % health it calls a dark blessing, once, and fights on corrupting.
 /// </summary>
-public sealed class FallenPaladin(GameObject parent) : Enemy(parent)
+public sealed class FallenPaladin(Fight fight) : Enemy(fight)
 {
     public EnemyAttack defensiveStance = null!;
     public EnemyAttack sinisterStrike = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Steels its will first and after every power attack: a slow, heavy rhythm.</summary>
-public sealed class FireGiant(GameObject parent) : Enemy(parent)
+public sealed class FireGiant(Fight fight) : Enemy(fight)
 {
     public EnemyAttack ironWill = null!;
     public EnemyAttack powerAttack = null!;

@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Enemies;
 /// Sleeps through three enemy turns, then lunges and howls; woken early by a blow, it is too dazed to act
 /// in the coming turn.
 /// </summary>
-public sealed class Fluffy(GameObject parent) : Enemy(parent)
+public sealed class Fluffy(Fight fight) : Enemy(fight)
 {
     public EnemyAttack lunge = null!;
     public EnemyAttack howl = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Attacks first, then armours itself in frost, and so on in turn.</summary>
-public sealed class FrostGiant(GameObject parent) : Enemy(parent)
+public sealed class FrostGiant(Fight fight) : Enemy(fight)
 {
     public EnemyAttack frostArmor = null!;
     public EnemyAttack powerAttack = null!;

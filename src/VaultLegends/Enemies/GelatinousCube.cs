@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Engulfs, and enlarges now and then, never three engulfs in a row.</summary>
-public sealed class GelatinousCube(GameObject parent) : Enemy(parent)
+public sealed class GelatinousCube(Fight fight) : Enemy(fight)
 {
     public EnemyAttack engulf = null!;
     public EnemyAttack enlarge = null!;

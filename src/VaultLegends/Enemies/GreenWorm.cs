@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Chomps, and now and then spits, never three chomps in a row.</summary>
-public sealed class GreenWorm(GameObject parent) : Enemy(parent)
+public sealed class GreenWorm(Fight fight) : Enemy(fight)
 {
     public EnemyAttack chomp = null!;
     public EnemyAttack spit = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Overloads the player first, then reaps and tail-strikes, never either three times running.</summary>
-public sealed class Grick(GameObject parent) : Enemy(parent)
+public sealed class Grick(Fight fight) : Enemy(fight)
 {
     public EnemyAttack reap = null!;
     public EnemyAttack tailStrike = null!;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>A juggler's flying knife: cuts (leaving the player fazed) and thrusts, never either three times running.</summary>
 [GivesCards("fazed")]
-public sealed class Knife(GameObject parent) : Enemy(parent)
+public sealed class Knife(Fight fight) : Enemy(fight)
 {
     public EnemyAttack cut = null!;
     public EnemyAttack thrust = null!;

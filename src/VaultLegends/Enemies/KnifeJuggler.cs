@@ -1,12 +1,11 @@
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Throws and arcs its knives, and juggles a new one into the air to fight beside it.</summary>
 [Summons("knife")]
-public sealed class KnifeJuggler(GameObject parent) : Enemy(parent)
+public sealed class KnifeJuggler(Fight fight) : Enemy(fight)
 {
     [WorksInAfterEffects] public EnemyAttack juggle = null!;
     public EnemyAttack doubleArc = null!;

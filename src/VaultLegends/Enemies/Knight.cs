@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Long slashes and chops, never a third of the same in a row; after its guard it always attacks.</summary>
-public sealed class Knight(GameObject parent) : Enemy(parent)
+public sealed class Knight(Fight fight) : Enemy(fight)
 {
     public EnemyAttack longSlash = null!;
     public EnemyAttack chop = null!;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Calls two kobolds at a time while its band is small; with a band, shanks and rallies.</summary>
 [Summons("kobolds")]
-public sealed class KoboldLeader(GameObject parent) : Enemy(parent)
+public sealed class KoboldLeader(Fight fight) : Enemy(fight)
 {
     public EnemyAttack rally = null!;
     [WorksInAfterEffects] public EnemyAttack summonKobold = null!;

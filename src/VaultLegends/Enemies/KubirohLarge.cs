@@ -1,12 +1,11 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Licks (slime into the player's deck), sludges and scratches on a fixed beat; at half health splits in two.</summary>
 [GivesCards("kubirohCard")]
 [Summons("kubirohMedium")]
-public sealed class KubirohLarge(GameObject parent) : SplittingEnemy(parent)
+public sealed class KubirohLarge(Fight fight) : SplittingEnemy(fight)
 {
     public EnemyAttack megaScratch = null!;
     public EnemyAttack megaSludge = null!;

@@ -1,12 +1,11 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Strikes, sludges and licks (slime into the player's deck), seldom the same twice; at half health splits in two.</summary>
 [GivesCards("kubirohCard")]
 [Summons("kubirohSmall")]
-public sealed class KubirohMedium(GameObject parent) : SplittingEnemy(parent)
+public sealed class KubirohMedium(Fight fight) : SplittingEnemy(fight)
 {
     public EnemyAttack furryStrike = null!;
     public EnemyAttack sludge = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Headbutts, and sludges now and then, never three headbutts in a row.</summary>
-public sealed class KubirohSmall(GameObject parent) : Enemy(parent)
+public sealed class KubirohSmall(Fight fight) : Enemy(fight)
 {
     public EnemyAttack headbutt = null!;
     public EnemyAttack sludge = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Empowers itself first, then slashes every turn.</summary>
-public sealed class KuoToa(GameObject parent) : Enemy(parent)
+public sealed class KuoToa(Fight fight) : Enemy(fight)
 {
     public EnemyAttack slash = null!;
     public EnemyAttack empower = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Gazes first, then casts acid, disintegration, death or blight, never the same spell twice running.</summary>
-public sealed class Lich(GameObject parent) : Enemy(parent)
+public sealed class Lich(Fight fight) : Enemy(fight)
 {
     public EnemyAttack acidBolt = null!;
     public EnemyAttack disintegrate = null!;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Armours itself every turn and reaps; at its tenth turn it stops, and the charge it carries bursts.</summary>
-public sealed class LivingArmor(GameObject parent) : Enemy(parent)
+public sealed class LivingArmor(Fight fight) : Enemy(fight)
 {
     public EnemyAttack reap = null!;
     public EnemyAttack interrupted = null!;

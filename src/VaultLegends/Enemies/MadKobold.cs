@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Always bites; holds a grudge, growing stronger each time it is hurt.</summary>
-public sealed class MadKobold(GameObject parent) : Enemy(parent)
+public sealed class MadKobold(Fight fight) : Enemy(fight)
 {
     public EnemyAttack bite = null!;
 

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Charges a fire bolt, then casts it, turn about.</summary>
-public sealed class MageKobold(GameObject parent) : Enemy(parent)
+public sealed class MageKobold(Fight fight) : Enemy(fight)
 {
     public EnemyAttack chargeFireBolt = null!;
     public EnemyAttack fireBolt = null!;

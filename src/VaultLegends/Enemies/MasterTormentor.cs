@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Overpowers every turn, leaving an injury in the player's deck each time.</summary>
 [GivesCards("injury")]
-public sealed class MasterTormentor(GameObject parent) : Enemy(parent)
+public sealed class MasterTormentor(Fight fight) : Enemy(fight)
 {
     public EnemyAttack overPower = null!;
 

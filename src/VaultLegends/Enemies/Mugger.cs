@@ -10,7 +10,7 @@ namespace VaultLegends.Enemies;
 /// gold and leaves the board. Its escape as the last of the enemies ends the fight, and any escape leaves
 /// the fight with nothing to show for it; killing it returns what it stole.
 /// </summary>
-public sealed class Mugger(GameObject parent) : Enemy(parent)
+public sealed class Mugger(Fight fight) : Enemy(fight)
 {
     public EnemyAttack stab = null!;
     public EnemyAttack longSlash = null!;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Headbutts and spores up; its death leaves the player exposed.</summary>
-public sealed class Mushi(GameObject parent) : Enemy(parent)
+public sealed class Mushi(Fight fight) : Enemy(fight)
 {
     public EnemyAttack headbutt = null!;
     public EnemyAttack sporeUp = null!;

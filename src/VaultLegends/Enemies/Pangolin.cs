@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -8,7 +7,7 @@ namespace VaultLegends.Enemies;
 /// Curled in its hard shell it swipes and hardens its scales; break the shell and it faints for a turn,
 /// then bites and curls up again.
 /// </summary>
-public sealed class Pangolin(GameObject parent) : Enemy(parent), IInterruptible
+public sealed class Pangolin(Fight fight) : Enemy(fight), IInterruptible
 {
     public EnemyAttack furySwipes = null!;
     public EnemyAttack scaledSkin = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Confuses first, then whips its tail and pecks, never either three times running.</summary>
-public sealed class Psiduck(GameObject parent) : Enemy(parent)
+public sealed class Psiduck(Fight fight) : Enemy(fight)
 {
     public EnemyAttack confuse = null!;
     public EnemyAttack tailWhip = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Strikes, and lashes now and then, never three strikes in a row.</summary>
-public sealed class RedTormentor(GameObject parent) : Enemy(parent)
+public sealed class RedTormentor(Fight fight) : Enemy(fight)
 {
     public EnemyAttack strike = null!;
     public EnemyAttack lash = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Bites, and now and then bloats, never three bites in a row.</summary>
-public sealed class RedWorm(GameObject parent) : Enemy(parent)
+public sealed class RedWorm(Fight fight) : Enemy(fight)
 {
     public EnemyAttack bite = null!;
     public EnemyAttack bloat = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Tail swipes and weakening blows for three turns, then the spear, every turn after.</summary>
-public sealed class Salamander(GameObject parent) : Enemy(parent)
+public sealed class Salamander(Fight fight) : Enemy(fight)
 {
     public EnemyAttack tail = null!;
     public EnemyAttack weakeningBlow = null!;

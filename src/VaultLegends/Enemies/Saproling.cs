@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>A treant's sapling: steals power or toughness for its treant, shields it, and strikes with leaves.</summary>
-public sealed class Saproling(GameObject parent) : Enemy(parent)
+public sealed class Saproling(Fight fight) : Enemy(fight)
 {
     public EnemyAttack stealPower = null!;
     public EnemyAttack stealToughness = null!;

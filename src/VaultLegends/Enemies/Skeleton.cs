@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Raised by a skeletor; slashes every turn and falls with its master.</summary>
-public sealed class Skeleton(GameObject parent) : Enemy(parent)
+public sealed class Skeleton(Fight fight) : Enemy(fight)
 {
     public EnemyAttack slash = null!;
 

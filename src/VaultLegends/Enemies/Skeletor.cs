@@ -1,12 +1,11 @@
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Raises two skeletons, and raises them again when both are gone, with a killing word right after; fireballs between.</summary>
 [Summons("skeleton")]
-public sealed class Skeletor(GameObject parent) : Enemy(parent)
+public sealed class Skeletor(Fight fight) : Enemy(fight)
 {
     [WorksInAfterEffects] public EnemyAttack summonSkeleton = null!;
     public EnemyAttack feeblemind = null!;

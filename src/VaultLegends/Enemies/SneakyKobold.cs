@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Stabs every turn.</summary>
-public sealed class SneakyKobold(GameObject parent) : Enemy(parent)
+public sealed class SneakyKobold(Fight fight) : Enemy(fight)
 {
     public EnemyAttack stab = null!;
 

@@ -11,7 +11,7 @@ namespace VaultLegends.Enemies;
 /// (no death, no rewards), shakes and fades, and puts two smaller ones in its place with its health each.
 /// The split holds the global lock, so the pair is there before anything else resolves.
 /// </summary>
-public abstract class SplittingEnemy(GameObject parent) : Enemy(parent)
+public abstract class SplittingEnemy(Fight fight) : Enemy(fight)
 {
     public Vector3 animationStartingPos2;
     public bool pingPong2;
@@ -85,7 +85,7 @@ public abstract class SplittingEnemy(GameObject parent) : Enemy(parent)
         var template = SummonTemplate(ChildField);
         foreach (var side in new[] { 1f, -1f })
         {
-            var child = Create(template, Parent ?? this);
+            var child = Create(template, fight);
             child.Initialize(false);
             child.localPosition = localPosition + new Vector2(side * splitXOffSet * PixelsPerUnit, 0f);
             child.currentHealth = child.baseMaxHealth = currentHealth;

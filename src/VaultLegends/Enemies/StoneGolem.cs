@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Charges, slams, then a four-move round; its fists and thrown stones leave pebbles in the player's deck.</summary>
 [GivesCards("pebbles")]
-public sealed class StoneGolem(GameObject parent) : Enemy(parent)
+public sealed class StoneGolem(Fight fight) : Enemy(fight)
 {
     public EnemyAttack chargeUp = null!;
     public EnemyAttack heavySlam = null!;

@@ -6,7 +6,7 @@ namespace VaultLegends.Enemies;
 
 /// <summary>Wakes two saprolings first, then branches, slams and entangles in a fixed round.</summary>
 [Summons("saproling")]
-public sealed class Treant(GameObject parent) : Enemy(parent)
+public sealed class Treant(Fight fight) : Enemy(fight)
 {
     [WorksInAfterEffects] public EnemyAttack awakenNature = null!;
     public EnemyAttack branchAttack = null!;

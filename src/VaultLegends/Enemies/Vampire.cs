@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Heals by the wounds it deals; quick blows and vampiric strikes, with a suck between streaks.</summary>
-public sealed class Vampire(GameObject parent) : Enemy(parent)
+public sealed class Vampire(Fight fight) : Enemy(fight)
 {
     public EnemyAttack quickBlows = null!;
     public EnemyAttack suck = null!;

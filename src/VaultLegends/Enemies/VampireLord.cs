@@ -1,12 +1,11 @@
 using System.Numerics;
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Keeps a vampire at its side, calling a new one whenever it has none; drinks and strikes quickly.</summary>
 [Summons("vampire")]
-public sealed class VampireLord(GameObject parent) : Enemy(parent)
+public sealed class VampireLord(Fight fight) : Enemy(fight)
 {
     [WorksInAfterEffects] public EnemyAttack summonVampire = null!;
     public EnemyAttack drink = null!;

@@ -1,10 +1,9 @@
 using VaultLegends.Combat;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Slices, and curses the player with weakness now and then, at the latest after four slices.</summary>
-public sealed class WarlockKobold(GameObject parent) : Enemy(parent)
+public sealed class WarlockKobold(Fight fight) : Enemy(fight)
 {
     public EnemyAttack curseOfWeakness = null!;
     public EnemyAttack slice = null!;

@@ -1,11 +1,10 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
 /// <summary>Harvests souls first, then bombs, bats and horrifies; brought to half health it haunts the player, once.</summary>
-public sealed class WitchDoctor(GameObject parent) : Enemy(parent)
+public sealed class WitchDoctor(Fight fight) : Enemy(fight)
 {
     public EnemyAttack soulHarvest = null!;
     public EnemyAttack fireBats = null!;

@@ -12,7 +12,7 @@ public class CardInputTests
     {
         var f = new CombatFixture().WithDeck(deck);
         var enemy = f.AddEnemy(new ScriptedEnemy("worm", 30));
-        enemy.localPosition = new Vector2(1300, 600);
+        enemy.Position = new Vector2(1300, 600);
         _ = f.hand;
         f.Start();
         var host = new HeadlessHost(f.world) { fast = true };
@@ -70,9 +70,9 @@ public class CardInputTests
         var f = new CombatFixture().WithDeck("Slash", "Slash");
         // As close as the authored layouts stand them.
         var left = f.AddEnemy(new ScriptedEnemy("left", 30));
-        left.localPosition = new Vector2(800, 600);
+        left.Position = new Vector2(800, 600);
         var right = f.AddEnemy(new ScriptedEnemy("right", 30));
-        right.localPosition = new Vector2(1100, 600);
+        right.Position = new Vector2(1100, 600);
         _ = f.hand;
         f.Start();
         var host = new HeadlessHost(f.world) { fast = true };

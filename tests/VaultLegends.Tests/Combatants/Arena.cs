@@ -55,7 +55,7 @@ sealed class Arena
     /// <summary>An enemy from content, initialized at once (as the spawner does).</summary>
     public Enemy AddEnemy(string definition = "GreenWorm")
     {
-        var e = Enemy.Create(definition, encounter);
+        var e = Enemy.Create(definition, fight);
         e.Initialize(false);
         return e;
     }

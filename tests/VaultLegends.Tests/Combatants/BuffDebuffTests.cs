@@ -261,7 +261,7 @@ public class BuffDebuffTests
         Assert.Empty(arena.fight.hub.KeysOf(disease));
     }
 
-    sealed class Shelled(Engine.GameObject parent) : Enemies.Enemy(parent), Enemies.IInterruptible
+    sealed class Shelled(Fight fight) : Enemies.Enemy(fight), Enemies.IInterruptible
     {
         public int interruptions;
         public void GetInterrupted() => interruptions++;
@@ -271,7 +271,7 @@ public class BuffDebuffTests
     public void A_hard_shell_spends_a_charge_per_direct_hit_interrupts_its_bearer_when_broken_and_recharges_each_enemy_turn()
     {
         var arena = new Arena();
-        var enemy = new Shelled(arena.encounter) { hpFrom = 100 };
+        var enemy = new Shelled(arena.fight) { hpFrom = 100 };
         enemy.Initialize(false);
         enemy.ApplyBuffDebuff(CharacterBuffDebuff.Type.HARDSHELL, 2);
         arena.Step();

@@ -1,6 +1,5 @@
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 using E = VaultLegends.Combat.ObserverManager.EventType;
 using S = VaultLegends.Combatants.CharacterBuffDebuff.Type;
 
@@ -14,7 +13,7 @@ public class StatusKindTests
 {
     static CharacterBuffDebuff? Of(Character c, S t) => Arena.Status(c, t);
 
-    sealed class Stanced(GameObject parent) : Enemies.Enemy(parent), Enemies.IStanceSwitcher
+    sealed class Stanced(Fight fight) : Enemies.Enemy(fight), Enemies.IStanceSwitcher
     {
         public int switches;
         public void SwitchToDefenseMode() => switches++;
@@ -278,7 +277,7 @@ public class StatusKindTests
         [S.SWITCHSTANCE] = () =>
         {
             var a = new Arena();
-            var e = new Stanced(a.encounter) { hpFrom = 100 };
+            var e = new Stanced(a.fight) { hpFrom = 100 };
             e.Initialize(false);
             var stance = (Combatants.BuffDebuffs.SwitchStance)a.Give(e, S.SWITCHSTANCE, 45)!;
             Assert.False(stance.DecreaseX(20));

@@ -35,7 +35,7 @@ public class CombatEffectsTests
         for (var i = 0; i < enemyCount; i++)
         {
             var e = f.AddEnemy(new ScriptedEnemy("dummy" + i, 100));
-            e.localPosition = new Vector2(900 + 300 * i, 600);
+            e.Position = new Vector2(VaultLegends.Combat.Fight.enemyOrigin.X - 150 + 300 * i, 600);
             enemies.Add(e);
         }
         f.Start();

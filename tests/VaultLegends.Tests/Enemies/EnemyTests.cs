@@ -214,14 +214,14 @@ public class EnemyTests
     public void The_spawner_places_three_worms_in_order_of_creation()
     {
         var arena = new Arena();
-        var spawner = new SpawnManager(arena.encounter) { caseNumber = 0 };
-        var spawned = spawner.Spawn(arena.encounter);
+        var spawner = new SpawnManager(arena.fight) { caseNumber = 0 };
+        var spawned = spawner.Spawn();
 
         Assert.Equal(3, spawned.Count);
         Assert.All(spawned, e => Assert.True(e is GreenWorm or RedWorm));
         Assert.Equal(spawned, arena.board.enemyList);
-        Assert.Equal([-300f, 0f, 300f], spawned.Select(e => e.Position.X));
-        Assert.Empty(new SpawnManager(arena.encounter) { caseNumber = 7 }.Spawn(arena.encounter));
+        Assert.Equal([-300f, 0f, 300f], spawned.Select(e => e.localPosition.X));
+        Assert.Empty(new SpawnManager(arena.fight) { caseNumber = 7 }.Spawn());
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public class EnemyTests
         Assert.NotEmpty(arena.fight.catalogue.encounters);
         foreach (var layout in arena.fight.catalogue.encounters.Values)
         {
-            var built = layout.Build(arena.encounter);
+            var built = layout.Build(arena.fight);
             Assert.NotEmpty(built);
             Assert.All(built, e => Assert.NotNull(e.skeletonAnimation!.layers[0].sprite));
         }

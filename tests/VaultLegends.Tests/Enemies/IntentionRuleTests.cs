@@ -394,7 +394,7 @@ public class IntentionRuleTests
     static List<string> Shown(string kind, int seed, int count = 12)
     {
         var arena = new Arena();
-        var enemy = Enemy.Create(kind, arena.encounter);
+        var enemy = Enemy.Create(kind, arena.fight);
         enemy.hasBody = false;
         enemy.isRandomHp = false;
         var fields = enemy.GetType().GetFields().Where(f => f.FieldType == typeof(EnemyAttack)).ToList();

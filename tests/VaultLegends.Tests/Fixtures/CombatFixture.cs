@@ -66,7 +66,7 @@ public sealed class CombatFixture
     }
 
     /// <summary>An enemy of the game's content ("Enemies/" + name).</summary>
-    public Enemy AddEnemy(string definitionName) => AddEnemy(Enemy.Create(definitionName, board));
+    public Enemy AddEnemy(string definitionName) => AddEnemy(Enemy.Create(definitionName, fight));
 
     /// <summary>Records every post of the given keys into <see cref="events"/>.</summary>
     public CombatFixture Record(params ReactionKey[] keys)

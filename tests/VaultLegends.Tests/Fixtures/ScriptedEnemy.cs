@@ -10,7 +10,7 @@ public class ScriptedEnemy : Enemy
     public int hit;
     public readonly List<string>? moves;
 
-    public ScriptedEnemy(string name, int health, int hit = 0, List<string>? moves = null) : base(Fight.Of(World.Current)?.board ?? (GameObject)World.Current.persistentRoot)
+    public ScriptedEnemy(string name, int health, int hit = 0, List<string>? moves = null) : base(Fight.Of(World.Current) ?? throw new InvalidOperationException("A scripted enemy belongs to the current world's fight."))
     {
         this.name = name;
         creatureName = name;
