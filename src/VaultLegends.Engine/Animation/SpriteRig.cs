@@ -87,7 +87,8 @@ public class SpriteRig : GameObject, IDrawable
     const int MaximumCyclesPerStep = 64;
 
     public readonly List<RigLayer> layers = [];
-    public readonly Dictionary<string, RigAnimation> animations = new(StringComparer.Ordinal);
+    // Sized for the built-in animations and the few a figure adds, so a rig fills it without growing it.
+    public readonly Dictionary<string, RigAnimation> animations = new(40, StringComparer.Ordinal);
     readonly List<Track> tracks = [];
 
     /// <summary>The rig's size in its own pixels; animations move by shares of it.</summary>

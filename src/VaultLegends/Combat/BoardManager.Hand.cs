@@ -77,7 +77,7 @@ public sealed partial class BoardManager
 
     CardInPlay NewCardInHand(Card card, int customEnergyCost, bool customDeplete, bool customFading, int multicastAmount, bool isMulticast)
     {
-        var co = new CardInPlay(fight, forHand: true);
+        var co = new CardInPlay(fight, forHand: true, card);
         hand.Add(co);
         co.Initialize(card, customEnergyCost, customDeplete, customFading, multicastAmount, isMulticast);
         co.ChangeState(CardInPlay.State.INDECK);
@@ -111,7 +111,7 @@ public sealed partial class BoardManager
     /// <summary>A card in play, not part of the hand, with its own cost (shown at the hand's origin, small).</summary>
     public CardInPlay CreateNewCard(Card card)
     {
-        var co = new CardInPlay(fight, forHand: false);
+        var co = new CardInPlay(fight, forHand: false, card);
         co.Initialize(card, -1, false, false, 0, false);
         return co;
     }

@@ -17,8 +17,8 @@ public sealed class CardInPlay : IDeparting
 {
     public enum State { WAITING = 0, INDECK = 1, INHAND = 2, SELECTED = 3, INDISCARDPILE = 4, INQUEUE = 5, INQUEUEPLAYED = 6 }
 
-    public Card card = new();
-    public Card copyOfCard = new();
+    public Card card;
+    public Card copyOfCard;
     /// <summary>The enemy the live numbers were last worked out against (the board's aim when they were).</summary>
     public Character? hoveredCharacter;
     public bool isDuplicate;
@@ -40,10 +40,12 @@ public sealed class CardInPlay : IDeparting
     /// <summary>
     /// A card made for the fight: it joins the board's cards in play and, when the fight is shown, its view is made
     /// from the fact. <paramref name="forHand"/>: it is dealt into the hand (else shown, or cast as a duplicate).
+    /// Until <see cref="Initialize"/> makes its own copies, both copies are the read-only <paramref name="definition"/>.
     /// </summary>
-    public CardInPlay(Fight fight, bool forHand)
+    public CardInPlay(Fight fight, bool forHand, Card definition)
     {
         this.fight = fight ?? throw new ArgumentNullException(nameof(fight));
+        card = copyOfCard = definition ?? throw new ArgumentNullException(nameof(definition));
         madeAtTick = fight.board.cardTick;
         fight.board.cardsInPlay.Add(this);
         if (fight.facts.Listening) fight.facts.Report(new CardMade(this, forHand));
@@ -55,10 +57,8 @@ public sealed class CardInPlay : IDeparting
 
     string TimeText() => fight.turn?.TimeText() ?? "";
 
-    void Report(Fact fact)
-    {
-        if (fight.facts.Listening) fight.facts.Report(fact);
-    }
+    // Callers ask first whether anyone listens, so that a fight nobody watches makes no fact at all.
+    void Report(Fact fact) => fight.facts.Report(fact);
 
     // ---- initialization ----
 
@@ -185,7 +185,7 @@ public sealed class CardInPlay : IDeparting
         }
         var before = currentState;
         currentState = newState;
-        if (before != newState) Report(new CardStateChanged(this, before, newState));
+        if (before != newState && fight.facts.Listening) Report(new CardStateChanged(this, before, newState));
     }
 
     // ---- selection ----
@@ -404,12 +404,15 @@ public sealed class CardInPlay : IDeparting
         CostChanged();
     }
 
-    void CostChanged() => Report(new CardCostChanged(this));
+    void CostChanged()
+    {
+        if (fight.facts.Listening) Report(new CardCostChanged(this));
+    }
 
     /// <summary>The tutorial points at the card: it shines in the hand until picked up (never a multicast copy).</summary>
     public void StartShineEffect()
     {
-        if (!card.isMulticast) Report(new CardShone(this));
+        if (!card.isMulticast && fight.facts.Listening) Report(new CardShone(this));
     }
 
     // ---- hub handlers ----
@@ -434,12 +437,12 @@ public sealed class CardInPlay : IDeparting
         {
             // A multicast copy belongs to no pile: it fades out of play.
             ChangeState(State.WAITING);
-            Leave(new CardFaded(this, holdsQueue: false));
+            Leave(fight.facts.Listening ? new CardFaded(this, holdsQueue: false) : null);
         }
         else
         {
             ChangeState(State.INDISCARDPILE);
-            Report(new CardDiscarded(this));
+            if (fight.facts.Listening) Report(new CardDiscarded(this));
             // It flies to the discard pile and leaves play on its next tick.
         }
         isBeingDestroyed = true;
@@ -459,7 +462,7 @@ public sealed class CardInPlay : IDeparting
         if (Log.IsEnabled(LogLevel.Info)) Log.Info("DiscardingPassive: " + card.name + " - " + TimeText());
         Board?.RemoveCardFromHand(this);
         isBeingDestroyed = true;
-        Leave(new CardFaded(this, holdsQueue: true));
+        Leave(fight.facts.Listening ? new CardFaded(this, holdsQueue: true) : null);
     }
 
     public void Deplete()
@@ -477,7 +480,7 @@ public sealed class CardInPlay : IDeparting
         fight.hub.Post(ObserverManager.EventType.ONCARDDEPLETED);
         board?.RemoveCardFromHand(this);
         isBeingDestroyed = true;
-        Leave(new CardDepleted(this));
+        Leave(fight.facts.Listening ? new CardDepleted(this) : null);
         MultiCastLogic();
     }
 
@@ -509,7 +512,7 @@ public sealed class CardInPlay : IDeparting
     {
         if (left) return;
         left = true;
-        if (fact != null) Report(fact);
+        if (fact != null && fight.facts.Listening) Report(fact);
         if (liveNumbersFollowed) fight.liveNumbers.Remove(this);
         fight.hub.RemoveObserver(this);
         fight.board.cardsInPlay.Remove(this);
