@@ -191,10 +191,12 @@ public sealed partial class BoardManager : GameObject
         return n;
     }
 
+    static readonly int statusKindCount = Enum.GetValues<CharacterBuffDebuff.Type>().Length;
+
     /// <summary>Distinct status kinds acting as debuffs over all living enemies.</summary>
     public int GetTotalUniqueDebuffs()
     {
-        Span<bool> seen = stackalloc bool[Enum.GetValues<CharacterBuffDebuff.Type>().Length];
+        Span<bool> seen = stackalloc bool[statusKindCount];
         var n = 0;
         foreach (var e in enemyList)
         {

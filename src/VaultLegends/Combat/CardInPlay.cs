@@ -116,8 +116,9 @@ public sealed class CardInPlay : IDeparting
     /// <summary>The description with the keyword lines the copy's flags call for.</summary>
     string BuildDescription(string baseText, Card copy, bool fadingFirst)
     {
-        var sb = new StringBuilder(baseText);
         var depleteLine = copy.deplete && rule.showsDepleteLine;
+        if (!depleteLine && !copy.fading && copy.multicast <= 0) return baseText;
+        var sb = new StringBuilder(baseText);
         if (fadingFirst)
         {
             if (copy.fading) sb.Append("\n[Fading].");

@@ -103,8 +103,16 @@ public static class CombatContent
     }
 
     /// <summary>A new player's card records: one per card that can be owned, unlocked as authored.</summary>
-    public static List<CardData> DefaultRecords(IEnumerable<Card> cards) =>
-        [.. cards.Where(c => c.type != Card.Type.HANDICAP).Select(c => new CardData { cardName = c.name, isUnlocked = c.isUnlocked })];
+    public static List<CardData> DefaultRecords(IReadOnlyCollection<Card> cards)
+    {
+        // Every simulated fight makes a new player's table: one list of the right size, no query over the cards.
+        var records = new List<CardData>(cards.Count);
+        foreach (var c in cards)
+        {
+            if (c.type != Card.Type.HANDICAP) records.Add(new CardData { cardName = c.name, isUnlocked = c.isUnlocked });
+        }
+        return records;
+    }
 
     static HashSet<CharacterBuffDebuff.Type>? KnownStatusKinds(Resources resources)
     {
