@@ -48,10 +48,6 @@ public sealed partial class BoardManager : GameObject
     public Vector2 libraryPosition = new(120, 960);
     public Vector2 discardPosition = new(1800, 960);
 
-    /// <summary>The description panel over the held card (why it cannot be played): its text, colour and visibility. The held card's view writes it.</summary>
-    public string cardTargetDescription = "";
-    public Color cardTargetDescriptionColor = Color.FromFloats(0.682f, 0.631f, 0.565f);
-    public bool cardTargetDescriptionVisible;
 
     /// <summary>Records every queue entry the board starts, when set.</summary>
     public Simulation.FightTrace? trace;

@@ -285,12 +285,12 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         endTurnButton.outlineColor = turn.isEndgameButtonGlowing && endTurnButton.interactable ? new Color(255, 230, 140) : BoardArt.gold;
 
         // The description panel fades in from fully transparent each time it opens.
-        if (board.cardTargetDescriptionVisible && outcome == null)
+        if (hand is { cardTargetDescriptionVisible: true } && outcome == null)
         {
             if (descriptionGroup.alpha < 0f) descriptionGroup.alpha = 0f;
             descriptionGroup.alpha = MathF.Min(1f, descriptionGroup.alpha + 2f * dt);
-            descriptionText.text = languages.GetTextFromString(board.cardTargetDescription);
-            descriptionText.color = board.cardTargetDescriptionColor;
+            descriptionText.text = languages.GetTextFromString(hand.cardTargetDescription);
+            descriptionText.color = hand.cardTargetDescriptionColor;
             if (hand?.ViewOf(board.selectedCard) is { } held) descriptionGroup.localPosition = DescriptionPlace(held);
         }
         else descriptionGroup.alpha = -1f;

@@ -169,7 +169,7 @@ public sealed class CardView : UiElement
                 break;
             case CardInPlay.State.INHAND:
                 alpha = 1f;
-                board.cardTargetDescriptionVisible = false;
+                hand.cardTargetDescriptionVisible = false;
                 animationSpeed = before == CardInPlay.State.SELECTED ? 10 : 5;
                 break;
             case CardInPlay.State.SELECTED:
@@ -185,11 +185,11 @@ public sealed class CardView : UiElement
                 SetAsLastSibling();
                 break;
             case CardInPlay.State.INDISCARDPILE:
-                board.cardTargetDescriptionVisible = false;
+                hand.cardTargetDescriptionVisible = false;
                 animationSpeed = 5;
                 break;
             case CardInPlay.State.INQUEUE:
-                board.cardTargetDescriptionVisible = false;
+                hand.cardTargetDescriptionVisible = false;
                 break;
         }
     }
@@ -258,7 +258,7 @@ public sealed class CardView : UiElement
             if (released) card.PutBack();
             return;
         }
-        board.cardTargetDescriptionVisible = false;
+        hand.cardTargetDescriptionVisible = false;
         if (aboveHand)
         {
             // The card's own face says what it does, its numbers against the target: no panel repeats it.
@@ -315,10 +315,9 @@ public sealed class CardView : UiElement
     {
         if (!refusalTold) card.RefusalTold(key);
         refusalTold = true;
-        var board = Board;
-        board.cardTargetDescription = card.RefusalText(key, argument);
-        board.cardTargetDescriptionColor = Color.red;
-        board.cardTargetDescriptionVisible = true;
+        hand.cardTargetDescription = card.RefusalText(key, argument);
+        hand.cardTargetDescriptionColor = Color.red;
+        hand.cardTargetDescriptionVisible = true;
     }
 
     // ---- what the face shows ----
@@ -368,7 +367,7 @@ public sealed class CardView : UiElement
             case Exit.FADE:
                 alpha -= 2f * dt;
                 if (alpha > 0f) return;
-                board.cardTargetDescriptionVisible = false;
+                hand.cardTargetDescriptionVisible = false;
                 ReleaseQueue();
                 Destroy(this);
                 return;

@@ -35,6 +35,11 @@ public sealed class HandView : GameObject
 
     public readonly Fight fight;
     readonly BoardManager board;
+
+    /// <summary>The description panel over the held card (why it cannot be played): its text, colour and visibility. The held card's view writes it.</summary>
+    public string cardTargetDescription = "";
+    public Color cardTargetDescriptionColor = CardView.descriptionColor;
+    public bool cardTargetDescriptionVisible;
     readonly Dictionary<CardInPlay, CardView> views = new(ReferenceEqualityComparer.Instance);
     readonly Action<Fact> hear;
 

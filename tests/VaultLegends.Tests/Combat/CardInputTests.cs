@@ -107,8 +107,8 @@ public class CardInputTests
         var from = f.View(card).CanvasCenter;
         host.Press(from.X, from.Y);
         host.MoveTo(1300, 450, frames: 5);
-        Assert.Equal("Not enough energy.", f.board.cardTargetDescription);
-        Assert.Equal(Color.red, f.board.cardTargetDescriptionColor);
+        Assert.Equal("Not enough energy.", f.hand.cardTargetDescription);
+        Assert.Equal(Color.red, f.hand.cardTargetDescriptionColor);
         host.Release();
         Assert.Equal(CardInPlay.State.INHAND, card.currentState);
     }

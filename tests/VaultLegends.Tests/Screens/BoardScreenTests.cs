@@ -292,7 +292,7 @@ public class BoardScreenTests
         host.Press(from.X, from.Y);
         host.MoveTo(960, 400, 6);
         host.StepFrames(40);
-        Assert.Equal(("You cannot play any more cards this turn.", true), (fight.board.cardTargetDescription, fight.board.cardTargetDescriptionVisible));
+        Assert.Equal(("You cannot play any more cards this turn.", true), (fight.presenter.hand!.cardTargetDescription, fight.presenter.hand.cardTargetDescriptionVisible));
         Assert.Equal(1, patch.procCount);
         host.Release();
         host.Step();
