@@ -59,34 +59,37 @@ public sealed partial class BoardManager
     // ---- duplicate casts ----
 
     /// <summary>After a card's removal has been queued: "Double Up", then Mirror, then Voodoo Doll, each once.</summary>
-    void CastDuplicates(EffectResolver entry, CardInPlay co, Resolution resolution)
+    void CastDuplicates(PlayEntry entry, CardInPlay co, Resolution resolution)
     {
+        // Each cast avoids the enemy the one before it struck, when another lives.
+        var last = entry.target;
         if (resolution.doubleCast)
         {
             doubleUpUsed = false;
-            CastDuplicate(entry, co);
+            last = CastDuplicate(last, co);
         }
         if (mirrorUsed)
         {
             mirrorUsed = false;
-            CastDuplicate(entry, co);
+            last = CastDuplicate(last, co);
         }
         if (fight.player is { voodooDollUsed: true } player && co.card.isMulticast)
         {
             player.voodooDollUsed = false;
-            CastDuplicate(entry, co, () => player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 1));
+            CastDuplicate(last, co, () => player.ApplyBuffDebuff(CharacterBuffDebuff.Type.SOULSHARD, 1));
         }
     }
 
-    void CastDuplicate(EffectResolver entry, CardInPlay played, Action? beforeQueuing = null)
+    /// <summary>Casts a copy of <paramref name="played"/> at a random living enemy other than <paramref name="avoid"/>; returns the enemy it aims at (or <paramref name="avoid"/> when none lives).</summary>
+    Character? CastDuplicate(Character? avoid, CardInPlay played, Action? beforeQueuing = null)
     {
         var living = enemyList.Where(e => !e.isDead).ToList();
-        if (living.Count > 1) living.RemoveAll(e => e == entry.targetCharacter);
-        if (living.Count == 0) return;
+        if (living.Count > 1) living.RemoveAll(e => e == avoid);
+        if (living.Count == 0) return avoid;
         var target = living[fight.random.Range(0, living.Count, RandomManager.RandomType.Combat)];
-        entry.targetCharacter = target;
         beforeQueuing?.Invoke();
         ResolveEffects(null, target, MakeDuplicate(played), false, null, "", false, false);
+        return target;
     }
 
     /// <summary>A free, single copy of a card in play with the numbers it has now; it never joins the hand or a pile.</summary>

@@ -13,7 +13,7 @@ public sealed partial class BoardManager
     }
 
     /// <summary>
-    /// The custom effects that relics and statuses queue by name (<see cref="ResolveCustomEffect"/>): a card
+    /// The custom effects that relics and statuses queue by name (<see cref="ResolveNamedEffect"/>): a card
     /// created in the hand, or the player's debuffs cleared. Names of cards are their rules', never here.
     /// </summary>
     void RunNamedEffect(string? name)

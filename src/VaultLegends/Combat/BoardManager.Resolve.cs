@@ -9,118 +9,124 @@ public sealed partial class BoardManager
     /// Resolves one queue entry to its end, at once. Where the presentation should pause (between the hits of a
     /// card, before a relic's reaction) the fight keeps a beat (<see cref="Fight.Beat"/>); the rules never wait.
     /// </summary>
-    public void Resolve(EffectResolver entry)
+    public void Resolve(QueueEntry entry)
     {
-        if (entry.cardObject != null && (entry.cardObject.isBeingDestroyed || !entry.cardObject.IsAlive)) return;
-
-        if (entry.waitTime > 0f)
+        switch (entry)
         {
-            fight.Beat(entry.waitTime);
-            return;
-        }
-        if (entry.changeGameState)
-        {
-            fight.turn?.UpdateGameState(entry.gameState);
-            return;
-        }
-        if (entry.enemy != null)
-        {
-            if (entry.enemy.IsAlive) entry.enemy.Act();
-            return;
-        }
-        switch (entry.customEffectString)
-        {
-            case "DealCards":
+            case PauseEntry pause:
+                fight.Beat(pause.seconds);
+                return;
+            case PhaseEntry phase:
+                fight.turn?.UpdateGameState(phase.phase);
+                return;
+            case EnemyMoveEntry move:
+                if (move.enemy.IsAlive) move.enemy.Act();
+                return;
+            case DealEntry:
                 ChangeState(BoardState.DEALINGCARDS);
                 return;
-            case "ObserverMessage":
-                (entry.callbackObject as ObserverManager.QueuedPost)?.Post();
+            case PostEntry post:
+                post.post.Post();
                 return;
-            case "Discard":
-                entry.cardObject?.Discard();
-                return;
-            case "Deplete":
-                entry.cardObject?.Deplete();
-                return;
-            case "DiscardPassive":
-                entry.cardObject?.DiscardPassive();
-                return;
-        }
-
-        var callback = entry.callbackObject;
-        if (callback != null && !string.IsNullOrEmpty(entry.callbackMethodName))
-        {
-            if (callback is Relic && entry.callbackMethodName == "Proc" && LivingEnemyCount() > 0) fight.Beat(0.4f);
-            if (callback is IQueuedReaction reaction && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) reaction.Proc();
-        }
-
-        var cardObject = entry.cardObject;
-        var effects = entry.effects;
-        var resolution = new Resolution();
-        Card? card = null;
-        var player = fight.player;
-        if (cardObject != null)
-        {
-            card = cardObject.card;
-            var copy = cardObject.copyOfCard;
-            // The phase is checked before paying: a card that comes too late goes back to the hand with its
-            // energy, rather than costing energy for nothing.
-            var inTurn = fight.turn != null && fight.turn.currentState == GameManager.GameState.PLAYERTURN;
-            if (!inTurn || player == null || !player.TryUseEnergy(copy.energyCost, card.isMulticast))
-            {
-                ReturnToHand(cardObject);
-                return;
-            }
-            lastCardPlayed = card;
-            if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
-            cardObject.rule.Prepare(cardObject, entry.targetCharacter, resolution);
-            fight.hub.Post(ObserverManager.EventType.EARLYONCARDUSE, player);
-            effects = copy.effects;
-        }
-
-        if (effects is { Length: > 0 })
-        {
-            for (var i = 0; i < effects.Length; i++)
-            {
-                var effect = effects[i];
-                for (var r = 0; r < effect.repeatAmount; r++)
+            case CardExitEntry exit:
+                if (Gone(exit.card)) return;
+                switch (exit.exit)
                 {
-                    if (r > 0 && effect.effectType != CardEffect.EffectType.DRAWCARD) fight.Beat(0.3f);
-                    ApplyEffect(entry, cardObject, i, effect, resolution);
+                    case CardExit.Discard:
+                        exit.card.Discard();
+                        break;
+                    case CardExit.Deplete:
+                        exit.card.Deplete();
+                        break;
+                    case CardExit.DiscardPassive:
+                        exit.card.DiscardPassive();
+                        break;
                 }
-            }
+                return;
+            case PlayEntry play:
+                if (!Gone(play.card)) ResolvePlay(play);
+                return;
+            case NamedEffectEntry named:
+                ProcSource(named.source);
+                RunCustomEffect(named.name);
+                return;
+            case EffectsEntry effects:
+                ProcSource(effects.source);
+                ApplyEffects(effects.effects, effects.target, null, null, new Resolution());
+                if (effects.removeAfter && Present(effects.source)) effects.source!.RemoveBuffDebuff();
+                return;
         }
-        else
-        {
-            RunCustomEffect(entry.customEffectString);
-        }
+    }
 
-        if (cardObject != null && card != null)
+    static bool Gone(CardInPlay card) => card.isBeingDestroyed || !card.IsAlive;
+
+    // A source that went meanwhile (its bearer died, it was removed) neither procs nor is removed.
+    static bool Present(IQueuedReaction? source) => source is not (null or GameObject { IsAlive: false } or IDeparting { departed: true });
+
+    void ProcSource(IQueuedReaction? source)
+    {
+        if (source == null) return;
+        if (source is Relic && LivingEnemyCount() > 0) fight.Beat(0.4f);
+        if (Present(source)) source.Proc();
+    }
+
+    void ResolvePlay(PlayEntry entry)
+    {
+        var cardObject = entry.card;
+        var resolution = new Resolution();
+        var player = fight.player;
+        var card = cardObject.card;
+        var copy = cardObject.copyOfCard;
+        // The phase is checked before paying: a card that comes too late goes back to the hand with its
+        // energy, rather than costing energy for nothing.
+        var inTurn = fight.turn != null && fight.turn.currentState == GameManager.GameState.PLAYERTURN;
+        if (!inTurn || player == null || !player.TryUseEnergy(copy.energyCost, card.isMulticast))
         {
-            var hub = fight.hub;
-            hub.Post(ObserverManager.EventType.ONCARDUSE, player);
-            switch (card.type)
+            ReturnToHand(cardObject);
+            return;
+        }
+        lastCardPlayed = card;
+        if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
+        cardObject.rule.Prepare(cardObject, entry.target, resolution);
+        fight.hub.Post(ObserverManager.EventType.EARLYONCARDUSE, player);
+
+        ApplyEffects(copy.effects, entry.target, entry, cardObject, resolution);
+
+        var hub = fight.hub;
+        hub.Post(ObserverManager.EventType.ONCARDUSE, player);
+        switch (card.type)
+        {
+            case Card.Type.ATTACK:
+                hub.Post(ObserverManager.EventType.ONATTACKCARDUSE, player);
+                break;
+            case Card.Type.ABILITY:
+                hub.Post(ObserverManager.EventType.ONABILITYCARDPLAYED, player);
+                if (card.effects.Any(e => e.effectType == CardEffect.EffectType.ARMOR)) hub.Post(ObserverManager.EventType.ONARMORCARDPLAYED, player);
+                break;
+            case Card.Type.PASSIVE:
+                hub.Post(ObserverManager.EventType.ONPASSIVECARDUSE, player);
+                break;
+        }
+        cardObject.rule.AfterPlay(cardObject);
+        card.isPlayed = true;
+        copy = cardObject.copyOfCard;
+        var exit = cardObject.isDuplicate || copy.type == Card.Type.PASSIVE ? CardExit.DiscardPassive : copy.deplete ? CardExit.Deplete : CardExit.Discard;
+        ResolveCardExit(cardObject, exit);
+        CastDuplicates(entry, cardObject, resolution);
+    }
+
+    /// <summary>Each effect, each repeat a beat apart (draws excepted), on the targets it names.</summary>
+    void ApplyEffects(CardEffect[] effects, Character? picked, PlayEntry? play, CardInPlay? cardObject, Resolution resolution)
+    {
+        for (var i = 0; i < effects.Length; i++)
+        {
+            var effect = effects[i];
+            for (var r = 0; r < effect.repeatAmount; r++)
             {
-                case Card.Type.ATTACK:
-                    hub.Post(ObserverManager.EventType.ONATTACKCARDUSE, player);
-                    break;
-                case Card.Type.ABILITY:
-                    hub.Post(ObserverManager.EventType.ONABILITYCARDPLAYED, player);
-                    if (card.effects.Any(e => e.effectType == CardEffect.EffectType.ARMOR)) hub.Post(ObserverManager.EventType.ONARMORCARDPLAYED, player);
-                    break;
-                case Card.Type.PASSIVE:
-                    hub.Post(ObserverManager.EventType.ONPASSIVECARDUSE, player);
-                    break;
+                if (r > 0 && effect.effectType != CardEffect.EffectType.DRAWCARD) fight.Beat(0.3f);
+                ApplyEffect(picked, play, cardObject, i, effect, resolution);
             }
-            cardObject.rule.AfterPlay(cardObject);
-            card.isPlayed = true;
-            var copy = cardObject.copyOfCard;
-            var removal = cardObject.isDuplicate || copy.type == Card.Type.PASSIVE ? "DiscardPassive" : copy.deplete ? "Deplete" : "Discard";
-            ResolveCustomCardEffect(cardObject, removal);
-            CastDuplicates(entry, cardObject, resolution);
         }
-
-        if (callback is IQueuedReaction spent && entry.removeBuffDebuff && callback is not (GameObject { IsAlive: false } or IDeparting { departed: true })) spent.RemoveBuffDebuff();
     }
 
     /// <summary>What one entry's resolution remembers between its effects; card rules keep their per-play state here.</summary>
@@ -133,7 +139,7 @@ public sealed partial class BoardManager
 
     readonly List<Character?> targetSlots = [];
 
-    void ApplyEffect(EffectResolver entry, CardInPlay? cardObject, int index, CardEffect effect, Resolution resolution)
+    void ApplyEffect(Character? picked, PlayEntry? play, CardInPlay? cardObject, int index, CardEffect effect, Resolution resolution)
     {
         var player = fight.player;
         var targets = targetSlots;
@@ -153,7 +159,7 @@ public sealed partial class BoardManager
                         targets.Add(player);
                         break;
                     case CardEffect.TargetType.PICKEDTARGET:
-                        targets.Add(entry.targetCharacter);
+                        targets.Add(picked);
                         break;
                     case CardEffect.TargetType.AOE:
                         // A copy taken now: an enemy dying from the hit must not cut the others out.
@@ -188,7 +194,7 @@ public sealed partial class BoardManager
         {
             try
             {
-                ApplyToTarget(entry, cardObject, index, effect, t, player, resolution);
+                ApplyToTarget(play, cardObject, index, effect, t, player, resolution);
             }
             catch (Exception e)
             {
@@ -197,7 +203,7 @@ public sealed partial class BoardManager
         }
     }
 
-    void ApplyToTarget(EffectResolver entry, CardInPlay? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player, Resolution resolution)
+    void ApplyToTarget(PlayEntry? entry, CardInPlay? cardObject, int index, CardEffect effect, Character? t, PlayerManager? player, Resolution resolution)
     {
         switch (effect.effectType)
         {
@@ -208,7 +214,7 @@ public sealed partial class BoardManager
                 var amount = direct ? cardObject!.GetEffectValue(index, t) : effect.GetValue(effect.value, fight);
                 if (amount == 0) return;
                 ShowHit(cardObject, t, resolution);
-                if (cardObject != null) amount = cardObject.rule.Damage(cardObject, entry, amount);
+                if (cardObject != null) amount = cardObject.rule.Damage(cardObject, entry!, amount);
                 if (!t.isPlayer || effect.targetType != CardEffect.TargetType.SELF)
                 {
                     t.TakeDamage(new Hit(amount, player!, direct));
@@ -229,12 +235,12 @@ public sealed partial class BoardManager
                 break;
             case CardEffect.EffectType.BUFFDEBUFF:
                 if (t == null) return;
-                if (cardObject != null && cardObject.rule.ApplyStatus(cardObject, entry, effect, t, effect.GetValue(fight), resolution)) return;
+                if (cardObject != null && cardObject.rule.ApplyStatus(cardObject, entry!, effect, t, effect.GetValue(fight), resolution)) return;
                 t.ApplyBuffDebuff(effect.buffDebuffType, effect.GetValue(fight));
                 t.UpdateIntention();
                 break;
             case CardEffect.EffectType.DRAWCARD:
-                if (cardObject != null && cardObject.rule.Draw(cardObject, entry, effect)) return;
+                if (cardObject != null && cardObject.rule.Draw(cardObject, entry!, effect)) return;
                 DrawNewCard(effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);
                 break;
             case CardEffect.EffectType.GAINENERGY:

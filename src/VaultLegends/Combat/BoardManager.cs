@@ -76,10 +76,16 @@ public sealed partial class BoardManager : GameObject
 
     // ---- queuing ----
 
-    /// <summary>The general entry: played cards, reactions of relics, statuses and curses.</summary>
+    /// <summary>
+    /// The general entry: a card played (<paramref name="cardObject"/>, on <paramref name="targetCharacter"/>), or effects
+    /// a status, relic or curse queues (<paramref name="callbackObject"/> procs first when a handler is named; it is
+    /// removed after them when <paramref name="removeBuffDebuff"/>). Reactions go to the front, a new play to the back.
+    /// </summary>
     public void ResolveEffects(CardEffect[]? effects, Character? targetCharacter, CardInPlay? cardObject, bool addFirst, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff, bool newGroup)
     {
-        var entry = new EffectResolver(effects, targetCharacter, cardObject, callbackObject, callbackMethodName, removeBuffDebuff);
+        QueueEntry entry = cardObject != null
+            ? new PlayEntry(cardObject, targetCharacter)
+            : new EffectsEntry(effects ?? [], targetCharacter, string.IsNullOrEmpty(callbackMethodName) ? null : callbackObject as IQueuedReaction, removeBuffDebuff);
         if (addFirst) effectQueue.AddReaction(entry);
         else if (!newGroup) effectQueue.AddToGroup(entry);
         else if (!effectQueue.EndsInPhaseChange) effectQueue.AddGroup(entry);
@@ -88,17 +94,23 @@ public sealed partial class BoardManager : GameObject
     }
 
     /// <summary>A phase change at the end of the queue; the only way a phase is requested.</summary>
-    public void ResolveGameState(GameManager.GameState gameState) => effectQueue.AddGroup(new EffectResolver(gameState));
+    public void ResolveGameState(GameManager.GameState gameState) => effectQueue.AddGroup(new PhaseEntry(gameState));
 
-    public void ResolveEnemyAttack(Enemy enemy) => effectQueue.AddGroup(new EffectResolver(enemy));
+    public void ResolveEnemyAttack(Enemy enemy) => effectQueue.AddGroup(new EnemyMoveEntry(enemy));
 
-    public void ResolveWait(float waitTime) => effectQueue.AddToGroup(new EffectResolver(waitTime));
+    public void ResolveWait(float waitTime) => effectQueue.AddToGroup(new PauseEntry(waitTime));
 
-    public void ResolveCustomEffect(string customEffectString, object? callbackObject, string? callbackMethodName, bool removeBuffDebuff) =>
-        effectQueue.AddToGroup(new EffectResolver(customEffectString, callbackObject, callbackMethodName, removeBuffDebuff));
+    /// <summary>The later stage of a moment, posted behind the reactions its first stage queued.</summary>
+    public void ResolvePost(ObserverManager.QueuedPost post) => effectQueue.AddToGroup(new PostEntry(post));
 
-    public void ResolveCustomCardEffect(CardInPlay? cardObject, string customEffectString) =>
-        effectQueue.AddToGroup(new EffectResolver(cardObject, customEffectString));
+    /// <summary>The dealing of a player turn's hand.</summary>
+    public void ResolveDeal() => effectQueue.AddToGroup(new DealEntry());
+
+    /// <summary>An effect known by its name (a card rule's, or a named one), <paramref name="source"/> procing first when given.</summary>
+    public void ResolveNamedEffect(string name, IQueuedReaction? source = null) => effectQueue.AddToGroup(new NamedEffectEntry(name, source));
+
+    /// <summary>A played card leaves play, behind what its play set off.</summary>
+    public void ResolveCardExit(CardInPlay card, CardExit exit) => effectQueue.AddToGroup(new CardExitEntry(card, exit));
 
     /// <summary>False while the card is waiting in the queue, selected or being played.</summary>
     public static bool NotInQueue(CardInPlay cardObject) =>

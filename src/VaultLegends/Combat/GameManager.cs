@@ -71,12 +71,12 @@ public sealed class GameManager
             case GameState.STARTOFPLAYERTURN:
                 fight.player?.RefillEnergy();
                 hub.Post(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First);
-                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), "", false);
-                board?.ResolveCustomEffect("DealCards", null, "", false);
+                board?.ResolvePost(hub.Later(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions));
+                board?.ResolveDeal();
                 break;
             case GameState.PLAYERTURNPROCS:
                 hub.Post(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.First);
-                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions), "", false);
+                board?.ResolvePost(hub.Later(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions));
                 break;
             case GameState.PLAYERTURN:
                 turnEnded = false;
@@ -84,8 +84,8 @@ public sealed class GameManager
                 break;
             case GameState.ENDOFPLAYERTURN:
                 hub.Post(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.First);
-                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions), "", false);
-                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions), "", false);
+                board?.ResolvePost(hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions));
+                board?.ResolvePost(hub.Later(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterSecondReactions));
                 board?.ChangeState(BoardManager.BoardState.DISCARDINGCARDS);
                 break;
             case GameState.STARTOFENEMYTURN:
@@ -112,7 +112,7 @@ public sealed class GameManager
                 // The player's statuses go once the end of combat has been announced, so the ones that act on it
                 // (a full heal, stored healing) still hear it.
                 fight.player?.RemoveAllBuffDebuff();
-                board?.ResolveCustomEffect("ObserverMessage", hub.Later(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions), "", false);
+                board?.ResolvePost(hub.Later(ObserverManager.EventType.ENDOFCOMBAT, ObserverManager.Stage.AfterFirstReactions));
                 fight.encounter?.EncounterWon();
                 break;
         }

@@ -457,7 +457,7 @@ public sealed class ObserverManager
     // ---- posts from the queue ----
 
     /// <summary>
-    /// A later stage of a moment, queued as an entry of its own (<see cref="BoardManager.ResolveCustomEffect"/> with
+    /// A later stage of a moment, queued as an entry of its own (<see cref="BoardManager.ResolvePost"/> with
     /// "ObserverMessage"); one per key and hub, so queuing it allocates nothing.
     /// </summary>
     public sealed class QueuedPost

@@ -64,7 +64,7 @@ public sealed class Mugger(Fight fight) : Enemy(fight)
         }
         // Gone from the fight, not dead: it neither acts again nor keeps the others' deaths from ending it.
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0 && fight.turn?.currentState != GameManager.GameState.ENDOFCOMBAT
-            && !board.effectQueue.Any(e => e.changeGameState && e.gameState == GameManager.GameState.ENDOFCOMBAT))
+            && !board.effectQueue.Any(e => e is PhaseEntry { phase: GameManager.GameState.ENDOFCOMBAT }))
             fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         StartSequence(Vanish());
         fight.encounter.muggersEscaped = true;

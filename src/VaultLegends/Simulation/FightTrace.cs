@@ -31,7 +31,7 @@ public sealed class FightTrace
     public void Post(ReactionKey key, Character? who) => text.Append("E ").Append(key.ToString()).Append(' ').Append(Name(who)).Append('\n');
 
     /// <summary>The board starts resolving a queue entry.</summary>
-    public void Start(EffectResolver entry) => text.Append("Q ").Append(Describe(entry)).Append('\n');
+    public void Start(QueueEntry entry) => text.Append("Q ").Append(Describe(entry)).Append('\n');
 
     /// <summary>An integer drawn from a seeded stream.</summary>
     public void Draw(RandomManager.RandomType stream, int min, int max, int result) =>
@@ -50,16 +50,19 @@ public sealed class FightTrace
     /// A queue entry in words that stay the same from run to run: the kinds are told apart in the order
     /// the board resolves them, and combatants are named by name and id only.
     /// </summary>
-    public static string Describe(EffectResolver e)
+    public static string Describe(QueueEntry e) => e switch
     {
-        if (e.waitTime > 0f) return "wait " + e.waitTime.ToString("0.###", inv);
-        if (e.changeGameState) return "phase " + e.gameState;
-        if (e.enemy != null) return "enemy " + Name(e.enemy);
-        if (e.cardObject != null) return "card " + e.cardObject.card.name + " " + (e.customEffectString ?? "play") + " -> " + Name(e.targetCharacter);
-        if (e.callbackObject is ObserverManager.QueuedPost post) return "custom " + e.customEffectString + " " + post.name;
-        if (e.customEffectString != null) return "custom " + e.customEffectString + " " + (e.callbackMethodName.Length > 0 ? e.callbackMethodName : "-");
-        return "effects " + (e.callbackObject?.GetType().Name ?? "-") + " " + (e.effects?.Length ?? 0).ToString(inv) + " -> " + Name(e.targetCharacter);
-    }
+        PauseEntry p => "wait " + p.seconds.ToString("0.###", inv),
+        PhaseEntry p => "phase " + p.phase,
+        EnemyMoveEntry m => "enemy " + Name(m.enemy),
+        PlayEntry p => "card " + p.card.card.name + " play -> " + Name(p.target),
+        CardExitEntry x => "card " + x.card.card.name + " " + x.exit + " -> -",
+        PostEntry p => "custom ObserverMessage " + p.post.name,
+        DealEntry => "custom DealCards -",
+        NamedEffectEntry n => "custom " + n.name + " " + (n.source != null ? "Proc" : "-"),
+        EffectsEntry x => "effects " + (x.source?.GetType().Name ?? "-") + " " + x.effects.Length.ToString(inv) + " -> " + Name(x.target),
+        _ => e.GetType().Name,
+    };
 
     static string Name(Character? c) => c == null ? "-" : c.name + "#" + c.id.ToString(inv);
 

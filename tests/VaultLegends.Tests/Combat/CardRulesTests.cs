@@ -289,7 +289,7 @@ public class CardRulesTests
         if (isCardFollowUp) f.Play(Give(f, Named(effect, Card.Type.ABILITY)), e[0]);
         else
         {
-            f.board.ResolveCustomEffect(effect, null, "", false);
+            f.board.ResolveNamedEffect(effect);
             f.RunUntilIdle();
         }
         var fresh = f.board.hand.Where(c => c.card.name.StartsWith("Owned", StringComparison.Ordinal)).ToList();
@@ -325,7 +325,7 @@ public class CardRulesTests
         f.player.ApplyBuffDebuff(S.FEEBLE, 2);
         f.player.ApplyBuffDebuff(S.JINX, 1);
         f.player.ApplyBuffDebuff(S.THORN, 2);
-        f.board.ResolveCustomEffect("Vitamins", null, "", false);
+        f.board.ResolveNamedEffect("Vitamins");
         f.RunUntilIdle();
         Assert.Equal([S.THORN], f.player.buffDebuffs.Where(s => s.type != S.SOULSHARD && s.type != S.DEMONIC).Select(s => s.type));
     }
@@ -341,7 +341,7 @@ public class CardRulesTests
         {
             if (fact is Beat) beats.Add(fact);
         };
-        f.board.ResolveCustomEffect("Remember", null, "", false);
+        f.board.ResolveNamedEffect("Remember");
         f.RunUntilIdle();
         Assert.Equal([new Beat(0.1f), new Beat(0.1f), new Beat(0.1f)], beats);
         Assert.Equal(["Slash", "Guard", "Slash"], f.deck.discardPile.Skip(discarded).Select(c => c.name));
@@ -349,7 +349,7 @@ public class CardRulesTests
 
         // Nothing to remember: no beat at all.
         beats.Clear();
-        f.board.ResolveCustomEffect("Remember", null, "", false);
+        f.board.ResolveNamedEffect("Remember");
         f.RunUntilIdle();
         Assert.Empty(beats);
         _ = e;
@@ -464,8 +464,8 @@ public class CardRulesTests
         f.Step();
         // The attack's removal comes first, its duplicate right behind it.
         var queued = f.board.effectQueue.ToArray();
-        Assert.Equal("Discard", queued[0].customEffectString);
-        Assert.True(queued[1].cardObject!.isDuplicate);
+        Assert.Equal(CardExit.Discard, Assert.IsType<CardExitEntry>(queued[0]).exit);
+        Assert.True(Assert.IsType<PlayEntry>(queued[1]).card.isDuplicate);
         f.RunUntilIdle();
 
         Assert.False(f.board.doubleUpUsed);
@@ -504,9 +504,9 @@ public class CardRulesTests
         bolt.PlayCard(e[0]);
         f.Step();
         Assert.Equal(1, Count(f.player, S.SOULSHARD));
-        var dups = f.board.effectQueue.Where(q => q.cardObject is { isDuplicate: true }).ToArray();
+        var dups = f.board.effectQueue.OfType<PlayEntry>().Where(q => q.card.isDuplicate).ToArray();
         // Each duplicate avoids the target of the one before it: the only way to alternate with two enemies.
-        Assert.Equal([e[1], e[0], e[1]], dups.Select(d => d.targetCharacter));
+        Assert.Equal([e[1], e[0], e[1]], dups.Select(d => d.target));
         Assert.False(f.board.doubleUpUsed || f.board.mirrorUsed || f.player.voodooDollUsed);
         f.RunUntilIdle();
         Assert.Equal([6, 6], e.Select(Lost));

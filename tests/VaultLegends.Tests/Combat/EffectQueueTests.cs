@@ -66,7 +66,7 @@ public class EffectQueueTests
         first.PlayCard(enemy);
         f.Step();
         // The card's entry has run: its reaction waits at the front, its removal behind it.
-        Assert.Equal(["proc thorn", "Discard"], f.board.effectQueue.Select(e => e.callbackMethodName == "Proc" ? "proc thorn" : e.customEffectString!).ToArray());
+        Assert.Equal(["proc thorn", "Discard"], f.board.effectQueue.Select(e => e is EffectsEntry { source: not null } ? "proc thorn" : e is CardExitEntry x ? x.exit.ToString() : "?").ToArray());
         second.PlayCard(enemy);
         f.RunUntilIdle();
 
@@ -90,9 +90,8 @@ public class EffectQueueTests
         f.Step();
         var queued = f.board.effectQueue.ToArray();
         Assert.Equal(2, queued.Length);
-        Assert.IsAssignableFrom<CharacterBuffDebuff>(queued[0].callbackObject);
-        Assert.Equal("Proc", queued[0].callbackMethodName);
-        Assert.Equal("Discard", queued[1].customEffectString);
+        Assert.IsAssignableFrom<CharacterBuffDebuff>(Assert.IsType<EffectsEntry>(queued[0]).source);
+        Assert.Equal(CardExit.Discard, Assert.IsType<CardExitEntry>(queued[1]).exit);
         f.RunUntilIdle();
         Assert.Equal(34, enemy.currentHealth);
         Assert.Equal(hp - 2, f.player.currentHealth);
@@ -283,18 +282,14 @@ public class EffectQueueTests
     }
 
     [Fact]
-    public void An_entry_with_effects_ignores_its_custom_effect_name_and_control_entries_run_their_action()
+    public void Effects_and_control_entries_run_their_action()
     {
         var f = new CombatFixture().WithDeck();
         f.AddEnemy(new ScriptedEnemy("worm", 20));
         f.Start();
         f.Record(ObserverManager.EventType.ONMULTICAST);
-        var entry = new EffectResolver([new CardEffect { targetType = CardEffect.TargetType.SELF, effectType = CardEffect.EffectType.ARMOR, value = "3" }], null, null, null, "", false)
-        {
-            customEffectString = "Quantum",
-        };
-        f.board.effectQueue.AddLast(entry);
-        f.board.ResolveCustomEffect("ObserverMessage", f.hub.Later(ObserverManager.EventType.ONMULTICAST, ObserverManager.Stage.First), "", false);
+        f.board.effectQueue.AddLast(new EffectsEntry([new CardEffect { targetType = CardEffect.TargetType.SELF, effectType = CardEffect.EffectType.ARMOR, value = "3" }], null, null, false));
+        f.board.ResolvePost(f.hub.Later(ObserverManager.EventType.ONMULTICAST, ObserverManager.Stage.First));
         f.RunUntilIdle();
         Assert.Equal(3, f.player.currentArmor);
         Assert.Equal(["ONMULTICAST"], f.events);
@@ -319,7 +314,7 @@ public class EffectQueueTests
         using var logged = new LogCapture();
         var log = new List<string>();
         f.board.ResolveEffects(null, null, null, true, new Faulty(), "Proc", false, false);
-        f.board.ResolveCustomEffect("none", new Fine(log), "Proc", false);
+        f.board.ResolveNamedEffect("none", new Fine(log));
         f.RunUntilIdle(50);
         Assert.Equal(["fine"], log);
         Assert.Contains(logged.lines, l => l.Contains("broken reaction", StringComparison.Ordinal));
@@ -357,9 +352,12 @@ public class EffectQueueTests
     {
         var board = new CombatFixture().board;
         foreach (var k in before.Split(',', StringSplitOptions.RemoveEmptyEntries))
-            board.effectQueue.AddLast(new EffectResolver(0f) { newGroup = k == "G", customEffectString = k });
-        board.ResolveCustomEffect("N", null, "", false);
-        Assert.Equal(after, string.Join(",", board.effectQueue.Select(e => e.customEffectString)));
-        Assert.False(board.effectQueue.Single(e => e.customEffectString == "N").newGroup);
+        {
+            if (k == "G") board.effectQueue.AddGroup(new NamedEffectEntry(k, null));
+            else board.effectQueue.AddLast(new NamedEffectEntry(k, null));
+        }
+        board.ResolveNamedEffect("N");
+        Assert.Equal(after, string.Join(",", board.effectQueue.Select(e => ((NamedEffectEntry)e).name)));
+        Assert.False(board.effectQueue.Single(e => e is NamedEffectEntry { name: "N" }).newGroup);
     }
 }

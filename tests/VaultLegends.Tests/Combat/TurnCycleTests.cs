@@ -59,7 +59,7 @@ public class TurnCycleTests
         f.Start();
         f.turn.OnEndTurnButtonPressed();
         f.RunUntil(() => f.turn.currentState == GameManager.GameState.ENEMYTURN);
-        var queued = f.board.effectQueue.Select(e => e.waitTime > 0 ? "wait" : e.enemy != null ? e.enemy.name : e.changeGameState ? e.gameState.ToString() : "?").ToList();
+        var queued = f.board.effectQueue.Select(e => e switch { PauseEntry => "wait", EnemyMoveEntry m => m.enemy.name, PhaseEntry p => p.phase.ToString(), _ => "?" }).ToList();
         Assert.Equal(["wait", "first", "second", "third", "ENDOFENEMYTURN"], queued);
         var late = new ScriptedEnemy("late", 30, 1, moves);
         late.Initialize(true);

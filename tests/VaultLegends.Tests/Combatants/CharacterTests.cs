@@ -151,10 +151,9 @@ public class CharacterTests
 
         arena.player.TakeDamage(new Hit(5, enemy, true));
 
-        var front = arena.board.effectQueue.First!.Value;
-        Assert.IsType<Thorn>(front.callbackObject);
-        Assert.Same(enemy, front.targetCharacter);
-        Assert.Equal("Proc", front.callbackMethodName);
+        var front = Assert.IsType<EffectsEntry>(arena.board.effectQueue.First!.Value);
+        Assert.IsType<Thorn>(front.source);
+        Assert.Same(enemy, front.target);
         arena.RunUntilIdle();
         Assert.Equal(hp - 3, enemy.currentHealth);
     }

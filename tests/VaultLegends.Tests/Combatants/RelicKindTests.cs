@@ -289,7 +289,7 @@ public class RelicKindTests
             var a = new Arena();
             var coal = a.Find(R.COAL);
             a.fight.hub.Post(E.ONCARDDEPLETED);
-            Assert.Single(a.board.effectQueue, q => q.customEffectString == "Coal" && q.callbackObject == coal);
+            Assert.Single(a.board.effectQueue, q => q is NamedEffectEntry { name: "Coal" } n && n.source == coal);
             a.RunUntilIdle();
         },
         [R.SANSETSUKON] = () =>
@@ -416,7 +416,7 @@ public class RelicKindTests
             a.Find(R.PURPLEPILL);
             a.board.ResolveWait(0.5f);
             a.fight.hub.Post(E.STARTOFCOMBAT);
-            Assert.True(a.board.effectQueue.First!.Value.waitTime > 0f); // behind what waits
+            Assert.True(a.board.effectQueue.First!.Value is PauseEntry { seconds: > 0f }); // behind what waits
             a.RunUntilIdle();
             Assert.Equal((4, 0), (a.player.GetMaxEnergy(), Of(a.player, S.DISORIENT)!.X));
         },
@@ -433,7 +433,7 @@ public class RelicKindTests
             var a = new Arena();
             var lamb = a.Find(R.MAGICLAMB);
             a.fight.hub.Post(E.STARTOFPLAYERTURN, ObserverManager.Stage.First);
-            Assert.Single(a.board.effectQueue, q => q.customEffectString == "MagicLamb" && q.callbackObject == lamb);
+            Assert.Single(a.board.effectQueue, q => q is NamedEffectEntry { name: "MagicLamb" } n && n.source == lamb);
             a.RunUntilIdle();
         },
         [R.STEROID] = () =>

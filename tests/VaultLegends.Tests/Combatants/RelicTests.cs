@@ -76,7 +76,7 @@ public class RelicTests
         arena.board.ResolveWait(0.5f);
 
         arena.Post(ObserverManager.EventType.STARTOFCOMBAT);
-        Assert.True(arena.board.effectQueue.First!.Value.waitTime > 0f);
+        Assert.True(arena.board.effectQueue.First!.Value is PauseEntry { seconds: > 0f });
         arena.RunUntilIdle();
 
         Assert.Equal(-2, arena.player.toughness.X);

@@ -558,7 +558,7 @@ public class StatusKindTests
             var a = new Arena();
             a.Give(a.player, S.QUANTUM, 2);
             a.fight.hub.Post(E.ONCARDDEPLETED);
-            Assert.Equal(2, a.board.effectQueue.Count(q => q.customEffectString == "Quantum"));
+            Assert.Equal(2, a.board.effectQueue.Count(q => q is NamedEffectEntry { name: "Quantum" }));
             a.RunUntilIdle();
         },
         [S.SAFEGUARD] = () =>
@@ -885,7 +885,7 @@ public class StatusKindTests
             var a = new Arena();
             a.Give(a.player, S.CHAOS, 1);
             a.fight.hub.Post(E.ONCARDDEPLETED);
-            Assert.Equal(1, a.board.effectQueue.Count(q => q.customEffectString == "Chaos"));
+            Assert.Equal(1, a.board.effectQueue.Count(q => q is NamedEffectEntry { name: "Chaos" }));
             Assert.True(a.InHand().copyOfCard.deplete); // cards come into play depleting
             a.RunUntilIdle();
         },

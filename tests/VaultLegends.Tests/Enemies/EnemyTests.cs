@@ -119,7 +119,7 @@ public class EnemyTests
         Assert.Empty(arena.board.enemyList);
         // The minion dies inside its summoner's per-enemy death event, before the non-minion events.
         Assert.Equal(["ONENEMYDEATH " + boss.name, "ONENEMYDEATH " + minion.name, "ONNONMINIONENEMYDEATH" + boss.id + " " + boss.name, "ONNONMINIONENEMYDEATH " + boss.name], arena.posted);
-        Assert.Single(arena.board.effectQueue, e => e.changeGameState && e.gameState == GameManager.GameState.ENDOFCOMBAT);
+        Assert.Single(arena.board.effectQueue, e => e is PhaseEntry { phase: GameManager.GameState.ENDOFCOMBAT });
 
         arena.Step(40, 0.05f);
         Assert.False(boss.IsAlive);

@@ -7,7 +7,7 @@ sealed class Amplify : CardRule
 {
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.BUFFDEBUFF;
 
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         if (target.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) is { } crippled)
         {

@@ -82,13 +82,13 @@ public class CardRule
     public virtual void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) { }
 
     /// <summary>The amount of one hit of the card's damage effects, after the preview numbers.</summary>
-    public virtual int Damage(CardInPlay card, EffectResolver entry, int amount) => amount;
+    public virtual int Damage(CardInPlay card, PlayEntry entry, int amount) => amount;
 
     /// <summary>One application of a status effect of the card on <paramref name="target"/>; true when the rule replaced the plain one.</summary>
-    public virtual bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) => false;
+    public virtual bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) => false;
 
     /// <summary>One draw effect of the card; true when the rule replaced the plain draw.</summary>
-    public virtual bool Draw(CardInPlay card, EffectResolver entry, CardEffect effect) => false;
+    public virtual bool Draw(CardInPlay card, PlayEntry entry, CardEffect effect) => false;
 
     /// <summary>Health damage the player dealt, for a card that subscribed the event in <see cref="Prepare"/>.</summary>
     public virtual void OnHealthDamageDealt(CardInPlay card, int damage) { }

@@ -12,9 +12,9 @@ sealed class Contagion : CardRule
     public override void Prepare(CardInPlay card, Character? target, BoardManager.Resolution resolution) =>
         Rewrite(card, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)), copyOnly: true);
 
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
-        foreach (var e in card.fight.board.OtherLivingEnemies(entry.targetCharacter))
+        foreach (var e in card.fight.board.OtherLivingEnemies(entry.target))
         {
             e.ApplyBuffDebuff(effect.buffDebuffType, amount);
             e.UpdateIntention();

@@ -8,6 +8,6 @@ sealed class Hellfire : CardRule
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.DAMAGE;
 
     // The picked target decides for every hit of the play, also those of an effect on all enemies.
-    public override int Damage(CardInPlay card, EffectResolver entry, int amount) =>
-        entry.targetCharacter?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? amount * 2 : amount;
+    public override int Damage(CardInPlay card, PlayEntry entry, int amount) =>
+        entry.target?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DISEASE) != null ? amount * 2 : amount;
 }

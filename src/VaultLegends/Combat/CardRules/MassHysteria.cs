@@ -19,9 +19,9 @@ sealed class MassHysteria : CardRule
         if (target.power.IsDebuff()) resolution.spreadList.Add(target.power);
     }
 
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
-        foreach (var e in card.fight.board.OtherLivingEnemies(entry.targetCharacter))
+        foreach (var e in card.fight.board.OtherLivingEnemies(entry.target))
         {
             foreach (var s in resolution.spreadList) e.ApplyBuffDebuff(s.type, s.X);
             e.UpdateIntention();

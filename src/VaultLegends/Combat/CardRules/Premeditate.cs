@@ -7,6 +7,6 @@ sealed class Premeditate : CardRule
 {
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.DRAWCARD;
 
-    public override bool Draw(CardInPlay card, EffectResolver entry, CardEffect effect) =>
-        entry.targetCharacter?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
+    public override bool Draw(CardInPlay card, PlayEntry entry, CardEffect effect) =>
+        entry.target?.GetBuffDebuffFromType(CharacterBuffDebuff.Type.CRIPPLED) != null;
 }

@@ -4,7 +4,7 @@ namespace VaultLegends.Combat.CardRules;
 sealed class Rack : CardRule
 {
     // An entry of its own: behind what the play has set off so far, ahead of the card's removal.
-    public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
+    public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveNamedEffect(card.card.name);
 
     public override void CustomEffect(BoardManager board)
     {

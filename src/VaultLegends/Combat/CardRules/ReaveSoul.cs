@@ -13,7 +13,7 @@ sealed class ReaveSoul : CardRule
         if (card.fight.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.DEMONIC) is { } demonic) Rewrite(card, 1, repeat: demonic.X);
     }
 
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         ApplyRandomDebuff(card, target, amount);
         return true;

@@ -10,7 +10,7 @@ sealed class Remember : CardRule
 {
     public override bool takenOnce => true;
 
-    public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveCustomEffect(card.card.name, null, "", false);
+    public override void AfterPlay(CardInPlay card) => card.fight.board.ResolveNamedEffect(card.card.name);
 
     public override void CustomEffect(BoardManager board) => BringBack(board);
 

@@ -15,7 +15,7 @@ sealed class Soulquake : CardRule
         card.fight.hub.AddObserver(ObserverManager.EventType.ONDEBUFFAPPLIED, card, card.ReduceCostByOne);
     }
 
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution)
     {
         ApplyRandomDebuff(card, target, amount);
         return true;

@@ -5,7 +5,7 @@ sealed class UnholyVision : CardRule
 {
     protected override CardEffect.EffectType? neededEffectType => CardEffect.EffectType.DRAWCARD;
 
-    public override bool Draw(CardInPlay card, EffectResolver entry, CardEffect effect)
+    public override bool Draw(CardInPlay card, PlayEntry entry, CardEffect effect)
     {
         var board = card.fight.board;
         board.DrawCardFromMainDeck(card.fight.deck.GetRandomAbility(false, false, false), effect.cardDrawEnergyCost, effect.cardDrawDeplete, effect.cardDrawFading);

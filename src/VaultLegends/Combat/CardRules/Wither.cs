@@ -12,6 +12,6 @@ sealed class Wither : CardRule
         Rewrite(card, 0, Text(Count(target, CharacterBuffDebuff.Type.DISEASE)));
 
     // At 0 the plain application is skipped altogether.
-    public override bool ApplyStatus(CardInPlay card, EffectResolver entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) =>
+    public override bool ApplyStatus(CardInPlay card, PlayEntry entry, CardEffect effect, Character target, int amount, BoardManager.Resolution resolution) =>
         amount == 0;
 }

@@ -8,5 +8,5 @@ public sealed class Chaos : CharacterBuffDebuff
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomCard);
 
-    public void DrawRandomCard() => fight.board?.ResolveCustomEffect("Chaos", this, "Proc", false);
+    public void DrawRandomCard() => fight.board?.ResolveNamedEffect("Chaos", this);
 }

@@ -9,6 +9,6 @@ public sealed class Quantum : CharacterBuffDebuff
 
     public void DrawRandomDepleteCard()
     {
-        for (var i = 0; i < X; i++) fight.board?.ResolveCustomEffect("Quantum", this, "Proc", false);
+        for (var i = 0; i < X; i++) fight.board?.ResolveNamedEffect("Quantum", this);
     }
 }

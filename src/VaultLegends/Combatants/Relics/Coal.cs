@@ -7,5 +7,5 @@ public sealed class Coal : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.ONCARDDEPLETED, DrawRandomAbilityCard);
 
-    public void DrawRandomAbilityCard() => fight.board.ResolveCustomEffect("Coal", this, "Proc", false);
+    public void DrawRandomAbilityCard() => fight.board.ResolveNamedEffect("Coal", this);
 }

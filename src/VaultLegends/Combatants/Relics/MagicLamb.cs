@@ -7,5 +7,5 @@ public sealed class MagicLamb : Relic
 {
     protected override void Start() => Subscribe(ObserverManager.EventType.STARTOFPLAYERTURN, ObserverManager.Stage.First, DrawRandomPassive);
 
-    public void DrawRandomPassive() => fight.board.ResolveCustomEffect("MagicLamb", this, "Proc", false);
+    public void DrawRandomPassive() => fight.board.ResolveNamedEffect("MagicLamb", this);
 }

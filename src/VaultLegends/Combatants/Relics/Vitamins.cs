@@ -43,6 +43,6 @@ public sealed class Vitamins : Relic
     {
         if (isProcced || !isAttackCardPlayed || !isAbilityCardPlayed || !isPassiveCardPlayed) return;
         isProcced = true;
-        fight.board.ResolveCustomEffect("Vitamins", this, "Proc", false);
+        fight.board.ResolveNamedEffect("Vitamins", this);
     }
 }
