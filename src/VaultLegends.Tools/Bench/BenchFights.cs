@@ -14,18 +14,20 @@ namespace VaultLegends.Tools.Bench;
 public sealed class BenchFights : ITool
 {
     public string[] Command => ["bench", "fights"];
-    public string Summary => "seeded autoplayed fights per second on one core, and allocations [--fights N] [--class WARRIOR|WARLOCK]";
+    public string Summary => "seeded autoplayed fights per second on one core, and allocations [--fights N] [--class WARRIOR|WARLOCK] [--threads N]";
 
     static readonly string[] encounters = ["Act1_1", "Act1_2", "Act1_3", "Act1_4", "Act1_5"];
 
     public int Run(string[] args)
     {
         var fights = 4000;
+        var threads = 1;
         Card.Class[] classes = [Card.Class.WARRIOR, Card.Class.WARLOCK];
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--fights" && i + 1 < args.Length) fights = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--class" && i + 1 < args.Length) classes = [Enum.Parse<Card.Class>(args[++i], ignoreCase: true)];
+            else if (args[i] == "--threads" && i + 1 < args.Length) threads = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
         }
         var catalogue = Catalogue.Load(new Resources(Resources.FindContentRoot()));
         Log.Info("bench fights");
@@ -59,6 +61,8 @@ public sealed class BenchFights : ITool
         Console.WriteLine(string.Format(inv, "per fight: {0:0.0} turns, {1:0.0} cards played, {2:0.0} frames; wins {3:0.0} %", (double)turns / fights, (double)cards / fights, (double)frames / fights, 100.0 * wins / fights));
         Console.WriteLine(string.Format(inv, "allocated: {0:0.0} MB/s, {1:0} KB per fight, {2} gen0 collections", bytes / seconds / 1e6, bytes / 1024.0 / fights, GC.CollectionCount(0) - gen0));
 
+        if (threads > 1) RunParallel(catalogue, classes, fights, threads);
+
         // What one frame costs with nothing to resolve: the floor under every frame of a fight.
         var fight = HeadlessFight.Setup(catalogue, Card.Class.WARRIOR, "Act1_1", 1);
         for (var i = 0; i < 1000 && !(fight.turn.currentState == GameManager.GameState.PLAYERTURN && fight.board.effectQueue.Count == 0 && fight.master.lockCount == 0); i++)
@@ -71,5 +75,30 @@ public sealed class BenchFights : ITool
         var idleBytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         Console.WriteLine(string.Format(inv, "an idle frame of a fight ({0} objects): {1:0.00} us, {2:0} bytes", fight.world.AllObjects().Count(), watch.Elapsed.TotalMilliseconds * 1000 / idleFrames, (double)idleBytes / idleFrames));
         return 0;
+    }
+
+    /// <summary>The same fights shared among <paramref name="threads"/> threads, each fight on its own world.</summary>
+    static void RunParallel(Catalogue catalogue, Card.Class[] classes, int fights, int threads)
+    {
+        var next = -1;
+        var wins = 0L;
+        var workers = new Thread[threads];
+        var watch = Stopwatch.StartNew();
+        for (var t = 0; t < threads; t++)
+        {
+            workers[t] = new Thread(() =>
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < fights)
+                {
+                    if (HeadlessFight.Run(catalogue, classes[i % classes.Length], encounters[i % encounters.Length], i + 1).won) Interlocked.Increment(ref wins);
+                }
+            });
+            workers[t].Start();
+        }
+        foreach (var w in workers) w.Join();
+        watch.Stop();
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "fights per second ({0} threads): {1:0}; wins {2:0.0} %", threads, fights / watch.Elapsed.TotalSeconds, 100.0 * wins / fights));
     }
 }
