@@ -203,6 +203,60 @@ public sealed class Hooks
     public IPlayLimit[] playLimits { get; private set; } = [];
 
     readonly List<object> sources = [];
+    readonly List<uint> sourceKinds = [];
+    // The hook kinds of each source, one bit per kind in the order of Gather, found once per source: its class
+    // never changes, and asking each source for every kind on every status that came or went was most of a gather.
+    readonly Dictionary<object, uint> kindsOf = new(ReferenceEqualityComparer.Instance);
+
+    uint KindsOf(object source)
+    {
+        if (kindsOf.TryGetValue(source, out var kinds)) return kinds;
+        kinds = 0;
+        if (source is IOutgoingDamageModifier) kinds |= 1u << 0;
+        if (source is IEnemyFeebleFactor) kinds |= 1u << 1;
+        if (source is IEnemyAttackModifier) kinds |= 1u << 2;
+        if (source is IIncomingDamageModifier) kinds |= 1u << 3;
+        if (source is IAttackReduction) kinds |= 1u << 4;
+        if (source is IDamageProtection) kinds |= 1u << 5;
+        if (source is IEnemyDamageTakenModifier) kinds |= 1u << 6;
+        if (source is IHitImmunity) kinds |= 1u << 7;
+        if (source is IDirectHitReaction) kinds |= 1u << 8;
+        if (source is IHealthLossRedirect) kinds |= 1u << 9;
+        if (source is IHealthLossModifier) kinds |= 1u << 10;
+        if (source is IDeathSave) kinds |= 1u << 11;
+        if (source is IHealModifier) kinds |= 1u << 12;
+        if (source is IArmorResetRule) kinds |= 1u << 13;
+        if (source is ICardArmorModifier) kinds |= 1u << 14;
+        if (source is IStatusGuard) kinds |= 1u << 15;
+        if (source is IEnemyDebuffBoost) kinds |= 1u << 16;
+        if (source is IEnemyStatusFollowUp) kinds |= 1u << 17;
+        if (source is ICurseGuard) kinds |= 1u << 18;
+        if (source is IMaxHealthBonus) kinds |= 1u << 19;
+        if (source is ICardCostOverride) kinds |= 1u << 20;
+        if (source is ICardEnteringHandRule) kinds |= 1u << 21;
+        if (source is IPlayLimit) kinds |= 1u << 22;
+        kindsOf[source] = kinds;
+        return kinds;
+    }
+
+    /// <summary>The sources of the hook kind numbered <paramref name="bit"/>, in the sources' order.</summary>
+    T[] Gathered<T>(int bit) where T : class
+    {
+        var mask = 1u << bit;
+        var n = 0;
+        for (var i = 0; i < sourceKinds.Count; i++)
+        {
+            if ((sourceKinds[i] & mask) != 0) n++;
+        }
+        if (n == 0) return [];
+        var result = new T[n];
+        n = 0;
+        for (var i = 0; i < sourceKinds.Count; i++)
+        {
+            if ((sourceKinds[i] & mask) != 0) result[n++] = (T)sources[i];
+        }
+        return result;
+    }
 
     /// <summary>Gathers the hooks anew from what <paramref name="holder"/> has now.</summary>
     internal void Gather(Character holder)
@@ -221,30 +275,33 @@ public sealed class Hooks
             foreach (var c in player.curses) sources.Add(c);
         }
 
-        outgoingDamage = Of<IOutgoingDamageModifier>(sources);
-        enemyFeebleFactors = Of<IEnemyFeebleFactor>(sources);
-        enemyAttack = Of<IEnemyAttackModifier>(sources);
-        incomingDamage = Of<IIncomingDamageModifier>(sources);
-        attackReductions = Of<IAttackReduction>(sources);
-        damageProtection = Of<IDamageProtection>(sources);
-        enemyDamageTaken = Of<IEnemyDamageTakenModifier>(sources);
-        hitImmunities = Of<IHitImmunity>(sources);
-        directHitReactions = Of<IDirectHitReaction>(sources);
-        healthLossRedirects = Of<IHealthLossRedirect>(sources);
-        healthLoss = Of<IHealthLossModifier>(sources);
-        deathSaves = Of<IDeathSave>(sources);
-        heal = Of<IHealModifier>(sources);
-        armorReset = Of<IArmorResetRule>(sources);
-        cardArmor = Of<ICardArmorModifier>(sources);
-        statusGuards = Of<IStatusGuard>(sources);
-        enemyDebuffBoosts = Of<IEnemyDebuffBoost>(sources);
-        enemyStatusFollowUps = Of<IEnemyStatusFollowUp>(sources);
-        curseGuards = Of<ICurseGuard>(sources);
+        sourceKinds.Clear();
+        foreach (var source in sources) sourceKinds.Add(KindsOf(source));
+
+        outgoingDamage = Gathered<IOutgoingDamageModifier>(0);
+        enemyFeebleFactors = Gathered<IEnemyFeebleFactor>(1);
+        enemyAttack = Gathered<IEnemyAttackModifier>(2);
+        incomingDamage = Gathered<IIncomingDamageModifier>(3);
+        attackReductions = Gathered<IAttackReduction>(4);
+        damageProtection = Gathered<IDamageProtection>(5);
+        enemyDamageTaken = Gathered<IEnemyDamageTakenModifier>(6);
+        hitImmunities = Gathered<IHitImmunity>(7);
+        directHitReactions = Gathered<IDirectHitReaction>(8);
+        healthLossRedirects = Gathered<IHealthLossRedirect>(9);
+        healthLoss = Gathered<IHealthLossModifier>(10);
+        deathSaves = Gathered<IDeathSave>(11);
+        heal = Gathered<IHealModifier>(12);
+        armorReset = Gathered<IArmorResetRule>(13);
+        cardArmor = Gathered<ICardArmorModifier>(14);
+        statusGuards = Gathered<IStatusGuard>(15);
+        enemyDebuffBoosts = Gathered<IEnemyDebuffBoost>(16);
+        enemyStatusFollowUps = Gathered<IEnemyStatusFollowUp>(17);
+        curseGuards = Gathered<ICurseGuard>(18);
         maxEnergy = energy;
-        maxHealth = Of<IMaxHealthBonus>(sources);
-        cardCost = Of<ICardCostOverride>(sources);
-        cardsEnteringHand = Of<ICardEnteringHandRule>(sources);
-        playLimits = Of<IPlayLimit>(sources);
+        maxHealth = Gathered<IMaxHealthBonus>(19);
+        cardCost = Gathered<ICardCostOverride>(20);
+        cardsEnteringHand = Gathered<ICardEnteringHandRule>(21);
+        playLimits = Gathered<IPlayLimit>(22);
     }
 
     // A fresh array per change, so a hook that changes its holder's kinds while being asked leaves the walk intact.
