@@ -161,10 +161,7 @@ public class PlayerManager : Character
     /// </summary>
     public int GoldReward(int amount)
     {
-        var change = 0;
-        if (GetCurseFromType(Curse.Type.STINGY) is Curses.Stingy stingy) change -= stingy.GoldRewardCut(amount);
-        change += runHooks.GoldRewardChange(amount);
-        return amount + change;
+        return amount + runHooks.GoldRewardChange(amount);
     }
 
     /// <summary>The multiplier of the shop's prices, set when a shop opens: the coupon's discount first, then the fool's rise.</summary>

@@ -18,7 +18,13 @@ public sealed class NeverInShopAttribute : Attribute;
 
 // ---- gold rewards ----
 
-/// <summary>Changes a gold reward as the reward screen shows and pays it, worked out from the amount offered (piggy bank).</summary>
+/// <summary>Changes a won encounter's gold before it is offered, in the holder's order (stingy).</summary>
+public interface IEncounterGoldModifier
+{
+    int EncounterGold(int gold);
+}
+
+/// <summary>Changes a gold reward as the reward screen shows and pays it, worked out from the amount offered (piggy bank, stingy).</summary>
 public interface IGoldRewardModifier
 {
     int GoldRewardChange(int amount);
@@ -98,6 +104,7 @@ public sealed class RunHooks
 {
     IShopPriceModifier[] shopPrices = [];
     IGoldRewardModifier[] goldRewards = [];
+    IEncounterGoldModifier[] encounterGold = [];
     IRestMaxHealthOptionRule[] restMaxHealthOption = [];
     IRestHealBonus[] restHealBonus = [];
     IRestArrivalHeal[] restArrivalHeal = [];
@@ -120,6 +127,7 @@ public sealed class RunHooks
         foreach (var c in player.curses) sources.Add(c);
         shopPrices = Of<IShopPriceModifier>();
         goldRewards = Of<IGoldRewardModifier>();
+        encounterGold = Of<IEncounterGoldModifier>();
         restMaxHealthOption = Of<IRestMaxHealthOptionRule>();
         restHealBonus = Of<IRestHealBonus>();
         restArrivalHeal = Of<IRestArrivalHeal>();
@@ -137,6 +145,13 @@ public sealed class RunHooks
         var multiplier = 1f;
         foreach (var h in shopPrices) multiplier = h.PriceMultiplier(multiplier);
         return multiplier;
+    }
+
+    /// <summary>A won encounter's gold as it is offered, each hook in turn.</summary>
+    public int EncounterGold(int gold)
+    {
+        foreach (var h in encounterGold) gold = h.EncounterGold(gold);
+        return gold;
     }
 
     /// <summary>What a gold reward of <paramref name="amount"/> gains or loses, each change worked out from the amount offered.</summary>

@@ -87,7 +87,7 @@ public sealed class EncounterRewards
         };
         if (type == EncounterLayout.EncounterType.ELITE) run.eliteEncountersCount[act]++;
         if (type == EncounterLayout.EncounterType.NORMAL) run.normalEncountersCount[act]++;
-        if (r.player.GetCurseFromType(Curse.Type.STINGY) is Combatants.Curses.Stingy stingy) gold = stingy.CutEncounterGold(gold);
+        gold = r.player.runHooks.EncounterGold(gold);
         r.AddGold(gold, null, adjusted: true);
         if (type == EncounterLayout.EncounterType.EVENT) r.eventGoldAmount = r.goldSlots[^1].amount;
         if (fight.encounter.muggedGold > 0) r.AddGold(fight.encounter.muggedGold, "Mugged", adjusted: false);

@@ -879,7 +879,7 @@ public class RelicKindTests
         Assert.Equal((75, 3), (a.player.GoldReward(100), a.player.GoldReward(3)));
         var bank = Find<PiggyBank>(R.PIGGYBANK);
         Assert.Equal(108, a.player.GoldReward(100)); // both from the amount offered: 100 - 25 + 33
-        Assert.Equal(15, ((Combatants.Curses.Stingy)a.player.GetCurseFromType(Curse.Type.STINGY)!).CutEncounterGold(20));
+        Assert.Equal(15, a.player.runHooks.EncounterGold(20));
         Assert.True(bank.procCount > 0);
 
         Find<Coupon>(R.COUPON);

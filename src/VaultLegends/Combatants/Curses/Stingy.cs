@@ -8,19 +8,19 @@ namespace VaultLegends.Combatants.Curses;
 /// </summary>
 [ReadBy("the end of an encounter and the reward screen")]
 [ReadsValues(1)]
-public sealed class Stingy : Curse
+public sealed class Stingy : Curse, IEncounterGoldModifier, IGoldRewardModifier
 {
     /// <summary>A won encounter's gold before it is offered: what the cut leaves, truncated; the curse procs.</summary>
-    public int CutEncounterGold(int gold)
+    public int EncounterGold(int gold)
     {
         Proc();
         return (int)(gold * ((100 - Value(0)) / 100f));
     }
 
     /// <summary>What a gold reward of <paramref name="amount"/> loses, truncated; the curse procs.</summary>
-    public int GoldRewardCut(int amount)
+    public int GoldRewardChange(int amount)
     {
         Proc();
-        return (int)(amount * (Value(0) / 100f));
+        return -(int)(amount * (Value(0) / 100f));
     }
 }
