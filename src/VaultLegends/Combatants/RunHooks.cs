@@ -30,6 +30,14 @@ public interface IGoldRewardModifier
     int GoldRewardChange(int amount);
 }
 
+// ---- events ----
+
+/// <summary>Asked a moment after an event opens: gold it takes from the player (unfortunate); returns what it took.</summary>
+public interface IEventArrivalToll
+{
+    int TakeToll();
+}
+
 // ---- the rest site ----
 
 /// <summary>Asked when the rest site opens: true hides the option to raise maximum health (caffeine pills).</summary>
@@ -105,6 +113,7 @@ public sealed class RunHooks
     IShopPriceModifier[] shopPrices = [];
     IGoldRewardModifier[] goldRewards = [];
     IEncounterGoldModifier[] encounterGold = [];
+    IEventArrivalToll[] eventTolls = [];
     IRestMaxHealthOptionRule[] restMaxHealthOption = [];
     IRestHealBonus[] restHealBonus = [];
     IRestArrivalHeal[] restArrivalHeal = [];
@@ -128,6 +137,7 @@ public sealed class RunHooks
         shopPrices = Of<IShopPriceModifier>();
         goldRewards = Of<IGoldRewardModifier>();
         encounterGold = Of<IEncounterGoldModifier>();
+        eventTolls = Of<IEventArrivalToll>();
         restMaxHealthOption = Of<IRestMaxHealthOptionRule>();
         restHealBonus = Of<IRestHealBonus>();
         restArrivalHeal = Of<IRestArrivalHeal>();
@@ -145,6 +155,14 @@ public sealed class RunHooks
         var multiplier = 1f;
         foreach (var h in shopPrices) multiplier = h.PriceMultiplier(multiplier);
         return multiplier;
+    }
+
+    /// <summary>The gold taken as an event opens, every toll in turn; returns the sum taken.</summary>
+    public int EventArrivalToll()
+    {
+        var taken = 0;
+        foreach (var h in eventTolls) taken += h.TakeToll();
+        return taken;
     }
 
     /// <summary>A won encounter's gold as it is offered, each hook in turn.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Combatants.Curses;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
 
@@ -148,7 +147,7 @@ public sealed class EventManager
     {
         if (unfortunateChecked) return;
         unfortunateChecked = true;
-        if (player.GetCurseFromType(Curse.Type.UNFORTUNATE) is Unfortunate curse) unfortunateGold = curse.TakeGold();
+        unfortunateGold = player.runHooks.EventArrivalToll();
     }
 
     // ---- the outcome sequence ----

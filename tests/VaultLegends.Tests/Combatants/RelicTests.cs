@@ -189,7 +189,7 @@ public class RelicTests
         var unfortunate = (VaultLegends.Combatants.Curses.Unfortunate)arena.player.GetCurseFromType(Curse.Type.UNFORTUNATE)!;
         var phantom = (VaultLegends.Combatants.Curses.Phantom)arena.player.GetCurseFromType(Curse.Type.PHANTOM)!;
 
-        Assert.Equal(20, unfortunate.TakeGold());
+        Assert.Equal(20, unfortunate.TakeToll());
         Assert.Equal(0, arena.player.goldAmount);
         Assert.All(Enumerable.Range(0, 50).Select(_ => phantom.MakesFading()), Assert.True);
         phantom.X = 0;
