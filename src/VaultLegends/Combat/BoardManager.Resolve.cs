@@ -20,7 +20,7 @@ public sealed partial class BoardManager
                 fight.turn?.UpdateGameState(phase.phase);
                 return;
             case EnemyMoveEntry move:
-                if (move.enemy.IsAlive) move.enemy.Act();
+                if (move.enemy.IsPresent) move.enemy.Act();
                 return;
             case DealEntry:
                 ChangeState(BoardState.DEALINGCARDS);

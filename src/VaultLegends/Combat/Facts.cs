@@ -87,6 +87,32 @@ public sealed record Beat(float seconds) : Fact;
 /// </summary>
 public sealed record EnemyMoved(Enemies.Enemy enemy, string animation) : Fact;
 
+// ---- the enemies' bodies ----
+
+/// <summary>A blow reached an enemy (its armour or a ward may have taken it): its body shakes.</summary>
+public sealed record EnemyShaken(Enemies.Enemy enemy) : Fact;
+
+/// <summary>An enemy fell: it has left the fight; its body plays its death and fades out.</summary>
+public sealed record EnemyFell(Enemies.Enemy enemy) : Fact;
+
+/// <summary>A summoner brought <paramref name="enemy"/> onto the board: it fades in where it stands.</summary>
+public sealed record EnemySummoned(Enemies.Enemy enemy) : Fact;
+
+/// <summary>A splitting enemy left the fight in two: it shakes and fades, and <paramref name="halves"/> fly out of it to their places.</summary>
+public sealed record EnemySplit(Enemies.SplittingEnemy enemy, IReadOnlyList<Enemies.Enemy> halves) : Fact;
+
+/// <summary>A thief vanished in its smoke: its body and bars are gone.</summary>
+public sealed record EnemyVanished(Enemies.Enemy enemy) : Fact;
+
+/// <summary>A phoenix's lethal blow: it falls, and lies in its egg until it hatches (<see cref="EggHatched"/>).</summary>
+public sealed record EggLaid(Enemies.DarkPhoenix phoenix) : Fact;
+
+/// <summary>The phoenix hatched, whole again: the egg fades and it rises from it before anything else is shown.</summary>
+public sealed record EggHatched(Enemies.DarkPhoenix phoenix) : Fact;
+
+/// <summary>A boss is on the board as the fight begins: it makes its entrance before the first turn.</summary>
+public sealed record BossEntered(Enemies.Enemy boss) : Fact;
+
 /// <summary>Health, armour and maximum health of the combatants at this point, for the bars and their numbers.</summary>
 public sealed record Vitals(Vitals.Of[] combatants) : Fact
 {

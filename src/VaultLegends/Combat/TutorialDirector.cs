@@ -44,7 +44,7 @@ public sealed class TutorialDirector
     internal TutorialDirector(Fight fight) => this.fight = fight;
 
     /// <summary>Whether a bat's script runs: it has one, and the bat has not left the board.</summary>
-    public bool Scripted => bat is { IsAlive: true } && step > 0;
+    public bool Scripted => bat is { IsPresent: true } && step > 0;
 
     /// <summary>The first scripted bat to join leads the script, from its authored step.</summary>
     internal void Follow(CaveBat follower, int fromStep)
@@ -107,7 +107,7 @@ public sealed class TutorialDirector
     /// <summary>
     /// The script's reactions are the bat's own: they leave with the bat, and the end of the player's turn takes
     /// the place of the bat's armour reset (a scripted bat keeps its armour through that turn's end, as the first
-    /// fight has always played).
+    /// fight has always played). The card used is the script's own: the card that fells the bat still ends the lesson.
     /// </summary>
     void Listen(CaveBat who)
     {
@@ -115,7 +115,7 @@ public sealed class TutorialDirector
         listening = true;
         var hub = fight.hub;
         hub.AddObserver(ObserverManager.EventType.PLAYERTURNPROCS, ObserverManager.Stage.AfterFirstReactions, who, TurnStarted);
-        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, who, CardUsed);
+        hub.AddObserver(ObserverManager.EventType.ONCARDUSE, this, CardUsed);
         hub.AddObserver(ObserverManager.EventType.ENDOFPLAYERTURN, ObserverManager.Stage.AfterFirstReactions, who, TurnEnded);
     }
 
@@ -152,7 +152,7 @@ public sealed class TutorialDirector
 
     void CardUsed()
     {
-        if (!Scripted) return;
+        if (bat is not { } follower || step <= 0 || !(follower.IsPresent || follower.isDead)) return;
         var profile = fight.profile;
         shineOpacity = 0f;
         var handSize = fight.board.GetCurrentHandSize();

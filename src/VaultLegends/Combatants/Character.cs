@@ -10,7 +10,7 @@ namespace VaultLegends.Combatants;
 /// and the landing of hits (the arithmetic of a hit is <see cref="Damage"/>'s). Every step that reacts to
 /// damage learns of it through the per-character events posted here.
 /// </summary>
-public class Character : GameObject
+public class Character : GameObject, IDeparting
 {
     public int baseMaxHealth;
     public int currentHealth;
@@ -60,13 +60,37 @@ public class Character : GameObject
     /// <summary>Whether a status given now may start listening (not while on hold or while the combatant is inactive).</summary>
     internal bool StatusesMayStart => !statusesOnHold && ActiveInHierarchy;
 
+    bool left;
+
+    /// <summary>
+    /// In the fight: not yet gone (fallen, split or fled). A combatant that has left is told nothing more and its
+    /// statuses have ended, while its body may still be shown fading (the views end that).
+    /// </summary>
+    public bool IsPresent => !left && IsAlive;
+
+    bool IDeparting.departed => !IsPresent;
+
+    /// <summary>The combatant leaves the fight at once: it and its statuses hear nothing more.</summary>
+    protected void Leave()
+    {
+        if (left) return;
+        left = true;
+        statusesOnHold = true;
+        EndStatuses();
+    }
+
+    void EndStatuses()
+    {
+        foreach (var s in buffDebuffs) s.End();
+        power.End();
+        toughness.End();
+    }
+
     /// <summary>A combatant that goes takes its statuses with it.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        foreach (var s in buffDebuffs) s.End();
-        power.End();
-        toughness.End();
+        EndStatuses();
     }
 
     /// <summary>The "ONBUFFDEBUFFUPDATED" key of this character for one status kind.</summary>

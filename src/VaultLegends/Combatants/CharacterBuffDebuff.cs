@@ -70,7 +70,7 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
     public IReadOnlyList<int> values => template.values;
 
     /// <summary>Alive until removed, and only while its bearer is.</summary>
-    public override bool IsAlive => base.IsAlive && character.IsAlive;
+    public override bool IsAlive => base.IsAlive && character.IsPresent;
 
     /// <summary>The fight of the bearer.</summary>
     protected Fight fight => character.fight;

@@ -48,7 +48,7 @@ public class Curse : RuleUnit, IQueuedReaction
     protected ObserverManager Hub => fight.hub;
 
     /// <summary>Alive while held, and only while its holder is.</summary>
-    public override bool IsAlive => base.IsAlive && player.IsAlive;
+    public override bool IsAlive => base.IsAlive && player.IsPresent;
 
     /// <summary>A fixed number of the kind, from its template; a template that lacks it fails naming the kind.</summary>
     protected int Value(int index) =>

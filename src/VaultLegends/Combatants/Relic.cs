@@ -80,7 +80,7 @@ public class Relic : RuleUnit, IQueuedReaction
     public PlayerManager player { get; private set; } = null!;
 
     /// <summary>Alive until lost, and only while its holder is.</summary>
-    public override bool IsAlive => base.IsAlive && (player is null || player.IsAlive);
+    public override bool IsAlive => base.IsAlive && (player is null || player.IsPresent);
 
     // ---- templates ----
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -19,17 +17,10 @@ public sealed class DarkPhoenix(Fight fight) : Enemy(fight)
     public EnemyAttack interrupted = null!;
     public bool isReborn;
     public int turnCount;
-    /// <summary>Opacity of the egg's outer and inner shell; drawn over the body while it lies in the egg.</summary>
-    public float phoenixEggOuterAlpha;
-    public float phoenixEggInnerAlpha;
-    public bool phoenixEggOuterShown;
-    /// <summary>The glow around the egg.</summary>
-    public bool phoenixEggEffectShown;
-    public bool isEffectActivated;
+    /// <summary>Lying in its egg: from the lethal blow to the hatching.</summary>
+    public bool inEgg;
     /// <summary>Health that cannot run out while it lies in the egg.</summary>
     public const int EggHealth = 999999;
-    public const string RebornCompleteEvent = "rebornComplete";
-    bool isHatching;
 
     protected override void BindMoves()
     {
@@ -39,8 +30,6 @@ public sealed class DarkPhoenix(Fight fight) : Enemy(fight)
         flameBurst = Move(nameof(flameBurst));
         patchOfFire = Move(nameof(patchOfFire));
         interrupted = Move(nameof(interrupted));
-        var reborn = KindAnimations.Once("reborn");
-        NameAnimation("Reborn", reborn.Event(reborn.duration, RebornCompleteEvent));
     }
 
     protected override void OnCreated()
@@ -48,10 +37,6 @@ public sealed class DarkPhoenix(Fight fight) : Enemy(fight)
         base.OnCreated();
         ApplyBuffDebuff(CharacterBuffDebuff.Type.PRECAUTION, 5);
         ApplyBuffDebuff(CharacterBuffDebuff.Type.RISEFROMASHES, 0);
-        if (skeletonAnimation is { } body) body.AnimationEvent += (_, _, eventName) =>
-        {
-            if (eventName == RebornCompleteEvent) RebornComplete();
-        };
     }
 
     public override void DecideNextIntention()
@@ -89,72 +74,25 @@ public sealed class DarkPhoenix(Fight fight) : Enemy(fight)
         ForceMove(interrupted);
         RemoveIntention();
         ShowUi(false);
-        skeletonAnimation?.SetAnimation(0, "Death", false);
-        phoenixEggOuterShown = true;
-        StartSequence(EggFadeIn());
+        inEgg = true;
+        if (fight.facts.Listening) fight.facts.Report(new EggLaid(this));
     }
 
-    IEnumerator EggFadeIn()
-    {
-        while (phoenixEggOuterAlpha < 1f || phoenixEggInnerAlpha < 1f)
-        {
-            var step = Time.deltaTime * 0.75f;
-            phoenixEggOuterAlpha = Math.Min(1f, phoenixEggOuterAlpha + step);
-            phoenixEggInnerAlpha = Math.Min(1f, phoenixEggInnerAlpha + step);
-            if (phoenixEggOuterAlpha > 0.75f && !isEffectActivated)
-            {
-                isEffectActivated = true;
-                phoenixEggEffectShown = true;
-            }
-            yield return null;
-        }
-    }
-
-    /// <summary>At the start of the enemy turn after the lethal blow it hatches; once reborn it does nothing here.</summary>
+    /// <summary>
+    /// At the start of the enemy turn after the lethal blow it hatches, whole and its debuffs gone; once reborn it
+    /// does nothing here. The window shows the hatching before anything after it.
+    /// </summary>
     public void Reborn()
     {
-        if (isReborn || isHatching) return;
-        isHatching = true;
+        if (isReborn) return;
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.RISEFROMASHES) is { } ashes) RemoveBuffDebuff(ashes);
         if (GetBuffDebuffFromType(CharacterBuffDebuff.Type.PRECAUTION) is { } precaution) RemoveBuffDebuff(precaution);
         RemoveAllDebuffs();
-        fight.master.Lock();
-        StartSequence(EggFadeOut());
-        if (skeletonAnimation?.SetAnimation(0, "Reborn", false) == null) RebornComplete();
-    }
-
-    IEnumerator EggFadeOut()
-    {
-        while (phoenixEggOuterAlpha > 0f || phoenixEggInnerAlpha > 0f)
-        {
-            var step = Time.deltaTime * 0.75f;
-            phoenixEggOuterAlpha = Math.Max(0f, phoenixEggOuterAlpha - step);
-            phoenixEggInnerAlpha = Math.Max(0f, phoenixEggInnerAlpha - step);
-            if (phoenixEggOuterAlpha < 0.75f && phoenixEggEffectShown) phoenixEggEffectShown = false;
-            yield return null;
-        }
-        phoenixEggOuterShown = false;
-    }
-
-    void RebornComplete()
-    {
-        if (!isHatching) return;
-        isHatching = false;
+        inEgg = false;
         currentHealth = baseMaxHealth;
         ShowUi(true);
         isReborn = true;
         turnCount = 0;
-        fight.master.Unlock();
-        skeletonAnimation?.SetAnimation(0, "Idle", true);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (isHatching)
-        {
-            isHatching = false;
-            fight.master.Unlock();
-        }
+        if (fight.facts.Listening) fight.facts.Report(new EggHatched(this));
     }
 }

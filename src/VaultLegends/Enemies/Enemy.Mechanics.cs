@@ -84,7 +84,7 @@ public partial class Enemy
 
     /// <summary>
     /// Brings a minion onto the board beside its summoner: placed at <paramref name="localPosition"/> (world
-    /// units, under the same parent), faded in, a <c>MINION</c> of this enemy. It joins the board through its
+    /// units from the enemies' origin), shown fading in, a <c>MINION</c> of this enemy. It joins the board through its
     /// own creation hook unless <paramref name="initializeNow"/>.
     /// </summary>
     protected Enemy Summon(string definitionName, Vector2 localPosition, bool initializeNow)
@@ -92,8 +92,8 @@ public partial class Enemy
         var minion = Create(definitionName, fight);
         minion.localPosition = localPosition * PixelsPerUnit;
         if (initializeNow) minion.Initialize(false);
-        minion.StartFadeIn();
         minion.arrival = Arrival.SUMMONED;
+        if (fight.facts.Listening) fight.facts.Report(new EnemySummoned(minion));
         minion.ApplyBuffDebuff(CharacterBuffDebuff.Type.MINION, 0);
         minion.summonerId = id;
         return minion;
@@ -102,8 +102,8 @@ public partial class Enemy
     /// <summary>This enemy's place under its parent, in world units.</summary>
     protected Vector2 Place => localPosition / PixelsPerUnit;
 
-    /// <summary>A summoned enemy counts as gone once it has been destroyed, after its death fade.</summary>
-    public static bool IsGone(Enemy? enemy) => enemy == null || !enemy.IsAlive;
+    /// <summary>A summoned enemy counts as gone once it has left the fight (fallen, split or fled).</summary>
+    public static bool IsGone(Enemy? enemy) => enemy == null || !enemy.IsPresent;
 
     /// <summary>Living enemies on the board, this one included.</summary>
     protected int EnemiesOnBoard => fight.board?.enemyList.Count ?? 1;
@@ -127,10 +127,9 @@ public partial class Enemy
     /// <summary>Sets the idle loop at once.</summary>
     protected void PlayIdle() => skeletonAnimation?.SetAnimation(0, GetIdleAnimString(), true);
 
-    /// <summary>Hides or shows the health bar, name, intention and status row.</summary>
+    /// <summary>Hides or shows the health bar, name, intention and status row; hidden, it cannot be aimed at and its statuses wait.</summary>
     protected void ShowUi(bool shown)
     {
-        canvasAlpha = shown ? 1f : 0f;
         uiColliderShown = shown;
         statusesOnHold = !shown;
     }

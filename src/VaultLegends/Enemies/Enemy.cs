@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VaultLegends.Combat;
@@ -23,22 +22,9 @@ public partial class Enemy : Character
     public bool isRandomHp;
     public int hpFrom;
     public int hpTo;
-    /// <summary>Opacity of the enemy's health bar, name, intention and status row; faded out on death.</summary>
-    public float canvasAlpha = 1f;
-    /// <summary>The touch area; hidden on death.</summary>
+    /// <summary>Whether it can be aimed at and its health bar, name, intention and status row show: not once fallen, in its egg or fled.</summary>
     public bool uiColliderShown = true;
-    public float damageAnimationStartTime;
-    /// <summary>Offset of the body from its place, in world units; the hit animation moves it.</summary>
-    public Vector2 bodyPosition;
-    public Vector3 animationStartingPos = new(0f, 0f, -999f);
-    public bool pingPong;
-    public bool previousIsGlowing;
-    public float relativeTime;
-    /// <summary>Grey level of the body's tint while targeted (1 is white).</summary>
-    public float bodyTint = 1f;
     bool dying;
-    // The lock a boss's entrance holds on the screen, so the first turn waits until it has risen.
-    bool entranceLock;
 
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
@@ -180,38 +166,11 @@ public partial class Enemy : Character
 
     protected override void Start()
     {
+        if (!IsPresent) return;
         OnCreated();
-        if (isBoss && fight.showFaces && skeletonAnimation is { layers.Count: > 0 }) MakeEntrance();
+        // The window shows the boss entering; the first turn waits for it there.
+        if (isBoss && fight.facts.Listening) fight.facts.Report(new BossEntered(this));
     }
-
-    /// <summary>
-    /// A boss rises out of the ground (a flyer descends) under its title; the first turn waits for it. The
-    /// lock goes back when the entrance is over, or when the boss goes, whatever happens in between.
-    /// </summary>
-    void MakeEntrance()
-    {
-        var body = skeletonAnimation!;
-        if (body.SetAnimation(2, isFlying ? RigAnimations.entranceDescent.name : RigAnimations.entranceRise.name, false) == null) return;
-        fight.master.Lock();
-        entranceLock = true;
-        StartSequence(EndEntrance());
-    }
-
-    IEnumerator EndEntrance()
-    {
-        yield return new WaitForSeconds(EntranceSeconds);
-        ReleaseEntranceLock();
-    }
-
-    void ReleaseEntranceLock()
-    {
-        if (!entranceLock) return;
-        entranceLock = false;
-        fight.master.Unlock();
-    }
-
-    /// <summary>Whether a boss's entrance is still holding the first turn.</summary>
-    public bool IsEntering => entranceLock;
 
     /// <summary>Runs once when the enemy first becomes active; kinds add their starting statuses here.</summary>
     protected virtual void OnCreated() => Initialize(false);
@@ -319,42 +278,7 @@ public partial class Enemy : Character
     {
         if (isDead) return;
         base.TakeDamage(hit);
-        if (!hasBody) return;
-        if (animationStartingPos.Z == -999f) animationStartingPos = new Vector3(bodyPosition, 0f);
-        damageAnimationStartTime = Time.time;
-        StartSequence(DamageAnimation());
-    }
-
-    /// <summary>The body swings left, right, then settles back on its resting place.</summary>
-    IEnumerator DamageAnimation()
-    {
-        var s = new Vector2(animationStartingPos.X, animationStartingPos.Y);
-        while (!pingPong)
-        {
-            bodyPosition = Vector2.Lerp(bodyPosition, s - new Vector2(2f, 0f), Time.deltaTime * 3f);
-            if (bodyPosition.X < s.X - 0.3f) pingPong = true;
-            yield return null;
-        }
-        while (pingPong)
-        {
-            bodyPosition = Vector2.Lerp(bodyPosition, s + new Vector2(2f, 0f), Time.deltaTime * 3f);
-            if (bodyPosition.X > s.X + 0.3f)
-            {
-                pingPong = false;
-                break;
-            }
-            yield return null;
-        }
-        while (true)
-        {
-            bodyPosition = Vector2.Lerp(bodyPosition, s, Time.deltaTime * 9f);
-            if (Vector2.Distance(bodyPosition, s) < 0.05f)
-            {
-                bodyPosition = s;
-                yield break;
-            }
-            yield return null;
-        }
+        if (fight.facts.Listening) fight.facts.Report(new EnemyShaken(this));
     }
 
     // ---- acting ----
@@ -473,7 +397,6 @@ public partial class Enemy : Character
             hub.Post(Key(ObserverManager.EventType.ONNONMINIONENEMYDEATH, id), this);
             hub.Post(ObserverManager.EventType.ONNONMINIONENEMYDEATH, this);
         }
-        skeletonAnimation?.SetAnimation(0, "Death", false);
         isGlowing = false;
         if (goldAmount > 0 && fight.encounter is { } encounter) encounter.muggedGold += goldAmount;
         var board = fight.board;
@@ -481,67 +404,8 @@ public partial class Enemy : Character
             fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
         isDead = true;
         uiColliderShown = false;
-        StartSequence(FadeCanvasOut());
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        ReleaseEntranceLock();
-    }
-
-    /// <summary>Fades a newly placed enemy in (summoned or split).</summary>
-    public void StartFadeIn()
-    {
-        if (skeletonAnimation == null) return;
-        skeletonAnimation.alpha = 0.25f;
-        StartSequence(FadeIn());
-    }
-
-    IEnumerator FadeIn()
-    {
-        var body = skeletonAnimation;
-        while (body != null && body.alpha < 1f)
-        {
-            body.alpha = Math.Min(1f, body.alpha + Time.deltaTime * 1.5f);
-            yield return null;
-        }
-    }
-
-    IEnumerator FadeCanvasOut()
-    {
-        while (canvasAlpha > 0f)
-        {
-            canvasAlpha -= Time.deltaTime;
-            if (canvasAlpha <= 0f) break;
-            yield return null;
-        }
-        canvasAlpha = 0f;
-        statusesOnHold = true;
-        Destroy(this);
-    }
-
-    // ---- per frame ----
-
-    protected override void Update()
-    {
-        base.Update();
-        if (isGlowing)
-        {
-            if (!previousIsGlowing) relativeTime = Time.time;
-            var v = CharacterBuffDebuff.PingPong((Time.time - relativeTime) * 0.5f, 0.6f);
-            // A faint breath only: the mark on the ground shows the target, the body stays readable.
-            bodyTint = 1f - v * 0.2f;
-        }
-        else if (previousIsGlowing)
-        {
-            bodyTint = 1f;
-        }
-        previousIsGlowing = isGlowing;
-        if (skeletonAnimation is { } body)
-        {
-            body.tint = Color.FromFloats(bodyTint, bodyTint, bodyTint);
-            body.localPosition = bodyPosition * PixelsPerUnit;
-        }
+        // Gone from the fight at once: it and its statuses hear nothing more. The window plays its fall.
+        Leave();
+        if (fight.facts.Listening) fight.facts.Report(new EnemyFell(this));
     }
 }

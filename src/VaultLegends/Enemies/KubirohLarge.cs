@@ -15,7 +15,7 @@ public sealed class KubirohLarge(Fight fight) : SplittingEnemy(fight)
 
     protected override EnemyAttack SplittingMove => splitting;
     protected override string ChildField => "kubirohMedium";
-    protected override float FadeRate => 1.5f;
+    public override float FadeRate => 1.5f;
 
     protected override void BindMoves()
     {

@@ -15,7 +15,7 @@ public sealed class KubirohMedium(Fight fight) : SplittingEnemy(fight)
 
     protected override EnemyAttack SplittingMove => splitting;
     protected override string ChildField => "kubirohSmall";
-    protected override float FadeRate => 0.75f;
+    public override float FadeRate => 0.75f;
 
     protected override void BindMoves()
     {

@@ -1,7 +1,5 @@
-using System.Collections;
 using VaultLegends.Combat;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 
 namespace VaultLegends.Enemies;
 
@@ -66,16 +64,12 @@ public sealed class Mugger(Fight fight) : Enemy(fight)
         if (board != null && board.enemyList.Remove(this) && board.enemyList.Count == 0 && fight.turn?.currentState != GameManager.GameState.ENDOFCOMBAT
             && !board.effectQueue.Any(e => e is PhaseEntry { phase: GameManager.GameState.ENDOFCOMBAT }))
             fight.turn?.ChangeState(GameManager.GameState.ENDOFCOMBAT);
-        StartSequence(Vanish());
-        fight.encounter.muggersEscaped = true;
-    }
-
-    IEnumerator Vanish()
-    {
-        yield return new WaitForSeconds(0.2f);
+        // It is gone a moment after the smoke goes off.
+        fight.Beat(0.2f);
         hasEscaped = true;
-        skeletonAnimation?.SetActive(false);
         ShowUi(false);
         RemoveIntention();
+        if (fight.facts.Listening) fight.facts.Report(new EnemyVanished(this));
+        fight.encounter.muggersEscaped = true;
     }
 }

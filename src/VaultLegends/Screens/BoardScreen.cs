@@ -197,6 +197,8 @@ public static class BoardScreen
         fight.board.handTransform.SetAsLastSibling();
         // The facts are shown on the window's time from the first one; the board waits for them.
         _ = new FactTimeline("FactTimeline", fight);
+        // The enemies' bodies move to the facts: blows, falls, arrivals, splits, the egg and the entrances.
+        _ = new EnemyBodies("EnemyBodies", fight);
         fight.Begin();
 
         var front = new Canvas("BoardFront", CanvasMode.SCREEN, 10);

@@ -327,7 +327,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
-    static float Fade(Character c, float alpha) => c.isDead ? 0f : c is Enemy e ? Math.Clamp(e.canvasAlpha, 0f, 1f) * alpha : alpha;
+    float Fade(Character c, float alpha) => c.isDead ? 0f : c is Enemy e ? (e.uiColliderShown ? 1f : 0f) * (EnemyBodies.Of(world)?.UiAlpha(e) ?? 1f) * alpha : alpha;
 
     void DrawStatusRows(IRenderer r, float alpha)
     {

@@ -332,7 +332,7 @@ public sealed class CreatureStage : GameObject
                 }
                 break;
         }
-        if (e is DarkPhoenix { phoenixEggEffectShown: true } egg)
+        if (e is DarkPhoenix egg && EnemyBodies.Of(world)?.EggOf(egg) is { glow: true })
         {
             Embers(egg.Position, 90f, 40f, Emit(ref w.eggEmit, dt, 24f), new Color(255, 140, 50));
         }
@@ -625,13 +625,13 @@ public sealed class CreatureStage : GameObject
             EllipseOutline(r, new Vector2(b.Center.X, b.Bottom - b.height * 0.45f), b.width * 0.5f, b.height * 0.5f, 3f, new Color(120, 185, 255).Fade((0.15f + 0.1f * pulse) * alpha));
         }
         r.SetBlendMode(BlendMode.Alpha);
-        if (e is DarkPhoenix { phoenixEggOuterShown: true } phoenix) DrawEgg(r, phoenix, rig, alpha);
+        if (e is DarkPhoenix phoenix && EnemyBodies.Of(world)?.EggOf(phoenix) is { shown: true } egg) DrawEgg(r, phoenix, egg.outer, egg.inner, rig, alpha);
     }
 
-    void DrawEgg(IRenderer r, DarkPhoenix phoenix, SpriteRig rig, float alpha)
+    void DrawEgg(IRenderer r, DarkPhoenix phoenix, float outerAlpha, float innerAlpha, SpriteRig rig, float alpha)
     {
-        var outer = Math.Clamp(phoenix.phoenixEggOuterAlpha, 0f, 1f) * alpha;
-        var inner = Math.Clamp(phoenix.phoenixEggInnerAlpha, 0f, 1f) * alpha;
+        var outer = Math.Clamp(outerAlpha, 0f, 1f) * alpha;
+        var inner = Math.Clamp(innerAlpha, 0f, 1f) * alpha;
         var h = rig.size.Y * 0.5f;
         var w = h * 0.74f;
         var c = new Vector2(phoenix.Position.X, phoenix.Position.Y - h * 0.5f);

@@ -37,7 +37,7 @@ public class EnemyMechanicsTests
         Assert.Equal(2, pair.Count);
         Assert.All(pair, e => Assert.True(e is KubirohMedium { baseMaxHealth: 48, currentHealth: 48 }));
         Assert.Equal([large.localPosition.X + 220f, large.localPosition.X - 220f], pair.Select(e => e.localPosition.X));
-        Assert.False(large.IsAlive);
+        Assert.False(large.IsPresent);
         Assert.Empty(f.events);
         Assert.All(pair, e => Assert.True(e.intentionShown));
         Assert.Equal(0, f.master.lockCount);
@@ -74,7 +74,7 @@ public class EnemyMechanicsTests
         Assert.False(phoenix.isDead);
         Assert.Contains(phoenix, f.board.enemyList);
         Assert.Same(phoenix.interrupted, phoenix.nextAttack);
-        Assert.Equal(0f, phoenix.canvasAlpha);
+        Assert.False(phoenix.uiColliderShown);
         var hp = f.player.currentHealth;
 
         f.EndTurn();
@@ -84,7 +84,7 @@ public class EnemyMechanicsTests
         Assert.Equal(hp, f.player.currentHealth); // it hatched and did nothing else
         Assert.DoesNotContain(phoenix.buffDebuffs, s => s.type is CharacterBuffDebuff.Type.FEEBLE or CharacterBuffDebuff.Type.RISEFROMASHES or CharacterBuffDebuff.Type.PRECAUTION);
         Assert.Same(phoenix.flameBurst, phoenix.nextAttack);
-        Assert.Equal(1f, phoenix.canvasAlpha);
+        Assert.True(phoenix.uiColliderShown);
         Assert.Equal(0, f.master.lockCount);
 
         phoenix.LoseHealth(phoenix.currentHealth, f.player, true, false);

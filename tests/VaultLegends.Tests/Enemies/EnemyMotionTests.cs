@@ -1,4 +1,5 @@
 using VaultLegends.Combat;
+using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Persistence;
@@ -107,7 +108,7 @@ public class EnemyMotionTests
         var boss = Assert.Single(bosses);
         Assert.Equal(kind, boss.definition!.kind);
         Assert.Equal(descends, boss.isFlying);
-        Assert.False(boss.IsEntering);
+        Assert.False(EnemyBodies.Of(view.fight.world)!.IsEntering(boss));
         Assert.Equal(descends ? "entranceDescent" : "entranceRise", boss.skeletonAnimation!.GetCurrent(2)!.animation.name);
         Assert.True(boss.skeletonAnimation.layers[0].rect.width > Enemy.BodySize);
         Assert.All(view.board.enemyList.Where(e => e != boss), e => Assert.Equal(Enemy.BodySize, e.skeletonAnimation!.layers[0].rect.width));
@@ -127,11 +128,12 @@ public class EnemyMotionTests
         var fight = Fight.Of(world)!;
         host.StepSeconds(1f);
         var boss = fight.board.enemyList.Single(e => e.isBoss);
-        Assert.True(boss.IsEntering);
+        var bodies = EnemyBodies.Of(world)!;
+        Assert.True(bodies.IsEntering(boss));
         Assert.NotEqual(GameManager.GameState.PLAYERTURN, fight.turn.currentState);
         Assert.Empty(fight.board.hand);
         host.StepSeconds(Enemy.EntranceSeconds);
-        Assert.False(boss.IsEntering);
+        Assert.False(bodies.IsEntering(boss));
         Assert.True(host.StepUntil(() => fight.turn.currentState == GameManager.GameState.PLAYERTURN && master.lockCount == 0, 600));
 
         // Left before it was over (the screen unloaded): the entrance never keeps the lock.
@@ -143,7 +145,7 @@ public class EnemyMotionTests
         master2.StartPracticeFight(new FightRequest("Act3_14", Card.Class.WARRIOR, 1), now: true);
         host2.StepSeconds(0.5f);
         var entering = Fight.Of(again)!.board.enemyList.Single(e => e.isBoss);
-        Assert.True(entering.IsEntering);
+        Assert.True(EnemyBodies.Of(again)!.IsEntering(entering));
         var held = master2.lockCount;
         GameObject.Destroy(entering);
         host2.Step();
@@ -151,9 +153,40 @@ public class EnemyMotionTests
     }
 
     [Fact]
+    public void A_fallen_enemy_leaves_the_fight_at_once_and_the_window_takes_its_body_off_once_it_has_shown_the_fall()
+    {
+        var arena = new Arena();
+        _ = new FactTimeline("Timeline", arena.fight);
+        _ = new EnemyBodies("Bodies", arena.fight);
+        var enemy = arena.AddEnemy();
+        arena.Step(2, Frame);
+        var poisoned = arena.Give(enemy, CharacterBuffDebuff.Type.DISEASE, 3)!;
+
+        // As inside a queue entry: a pause, then the killing blow.
+        arena.fight.facts.resolving = true;
+        arena.fight.Beat(0.5f);
+        enemy.LoseHealth(enemy.currentHealth, arena.player, true, false);
+        arena.fight.facts.resolving = false;
+
+        // The rules are done with it at once: off the board, it and its statuses hear nothing more.
+        Assert.False(enemy.IsPresent);
+        Assert.False(poisoned.IsAlive);
+        Assert.DoesNotContain(enemy, arena.board.enemyList);
+        // The window shows the fall after the pause, and the body goes once it has faded.
+        arena.Step((int)(0.3f / Frame), Frame);
+        Assert.NotEqual(RigAnimations.death.name, enemy.skeletonAnimation!.GetCurrent(0)?.animation.name);
+        arena.Step((int)(0.3f / Frame), Frame);
+        Assert.Equal(RigAnimations.death.name, enemy.skeletonAnimation!.GetCurrent(0)!.animation.name);
+        Assert.True(enemy.IsAlive);
+        arena.Step((int)(EnemyBodies.FallSeconds / Frame) + 2, Frame);
+        Assert.False(enemy.IsAlive);
+    }
+
+    [Fact]
     public void The_special_sequences_end_in_a_resting_pose_and_give_every_lock_back()
     {
         var arena = new Arena(hp: 999, maxHp: 999);
+        _ = new EnemyBodies("Bodies", arena.fight);
 
         // Sleep, then a start on waking, then the ordinary breath.
         var fluffy = (Fluffy)arena.AddEnemy("Fluffy");

@@ -122,8 +122,8 @@ public class EnemyTests
         Assert.Single(arena.board.effectQueue, e => e is PhaseEntry { phase: GameManager.GameState.ENDOFCOMBAT });
 
         arena.Step(40, 0.05f);
-        Assert.False(boss.IsAlive);
-        Assert.False(minion.IsAlive);
+        Assert.False(boss.IsPresent);
+        Assert.False(minion.IsPresent);
     }
 
     [Fact]
