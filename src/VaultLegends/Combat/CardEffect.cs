@@ -26,7 +26,25 @@ public sealed class CardEffect
     public bool cardDrawDeplete;
     public bool cardDrawFading;
 
-    public CardEffect Copy() => (CardEffect)MemberwiseClone();
+    public CardEffect() { }
+
+    // Field by field: MemberwiseClone costs four times as much, and every card dealt copies its effects twice.
+    // A test holds this to every field.
+    CardEffect(CardEffect from)
+    {
+        targetType = from.targetType;
+        effectType = from.effectType;
+        value = from.value;
+        repeatAmount = from.repeatAmount;
+        buffDebuffType = from.buffDebuffType;
+        card = from.card;
+        enemyAttack = from.enemyAttack;
+        cardDrawEnergyCost = from.cardDrawEnergyCost;
+        cardDrawDeplete = from.cardDrawDeplete;
+        cardDrawFading = from.cardDrawFading;
+    }
+
+    public CardEffect Copy() => new(this);
 
     /// <summary>The effect's amount now in <paramref name="fight"/>: <see cref="value"/> without its spaces, evaluated.</summary>
     public int GetValue(Fight? fight)

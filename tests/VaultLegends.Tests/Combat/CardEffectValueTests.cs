@@ -59,4 +59,47 @@ public class CardEffectValueTests
         Assert.Equal("6", card.effects[0].value);
         Assert.Same(copy, copy.effects[0].card);
     }
+
+    // The copies are written field by field: a field added to either class and left out of its copy fails here.
+    [Fact]
+    public void A_copy_carries_every_field()
+    {
+        var effect = Filled(new CardEffect());
+        AssertSameFields(effect, effect.Copy());
+        var card = Filled(new Card());
+        card.effects = [effect];
+        var copy = card.Copy();
+        Assert.NotSame(effect, copy.effects[0]);
+        Assert.Same(copy, copy.effects[0].card);
+        copy.effects = card.effects;
+        AssertSameFields(card, copy);
+    }
+
+    static T Filled<T>(T target) where T : class
+    {
+        var n = 0;
+        foreach (var f in Fields(typeof(T)))
+        {
+            n++;
+            var t = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+            object? v = t == typeof(string) ? "field" + n
+                : t == typeof(int) ? 1000 + n
+                : t == typeof(bool) ? true
+                : t.IsEnum ? Enum.GetValues(t).GetValue(Enum.GetValues(t).Length - 1)
+                : t == typeof(Card) ? new Card { name = "owner" + n }
+                : t == typeof(EnemyAttack) ? new EnemyAttack()
+                : t == typeof(CardEffect[]) ? new[] { new CardEffect() }
+                : throw new InvalidOperationException($"{typeof(T).Name}.{f.Name}: give the test a value of {t.Name}");
+            f.SetValue(target, v);
+        }
+        return target;
+    }
+
+    static void AssertSameFields<T>(T expected, T actual)
+    {
+        foreach (var f in Fields(typeof(T))) Assert.True(Equals(f.GetValue(expected), f.GetValue(actual)), $"{typeof(T).Name}.{f.Name} is not copied");
+    }
+
+    static System.Reflection.FieldInfo[] Fields(Type t) =>
+        t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
 }
