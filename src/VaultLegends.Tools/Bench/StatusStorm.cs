@@ -153,7 +153,7 @@ public sealed class StatusStorm : ITool
         readonly Rng rng;
         readonly ConcurrentDictionary<CharacterBuffDebuff.Type, int> thrown;
 
-        public StatusThrower(Fight fight, Rng rng, ConcurrentDictionary<CharacterBuffDebuff.Type, int> thrown) : base("StatusThrower", fight.board)
+        public StatusThrower(Fight fight, Rng rng, ConcurrentDictionary<CharacterBuffDebuff.Type, int> thrown) : base("StatusThrower", fight.stage)
         {
             this.fight = fight;
             this.rng = rng;

@@ -28,9 +28,7 @@ public sealed partial class BoardManager
     void BeginRepetition(CardInPlay? co, Resolution resolution)
     {
         // The angle only turns the drawn slash; nothing of the fight reads it.
-#pragma warning disable RS0030
-        resolution.hitAngle = world.presentationRandom.Range(0, 360);
-#pragma warning restore RS0030
+        resolution.hitAngle = fight.presentationRandom.Range(0, 360);
         resolution.suppressHitVisuals = false;
         if (co?.card.areaVisual is not { } k) return;
         // The sweeps cover the board and stand in for the hits; the spheres swell above it and the hits follow.

@@ -1,6 +1,4 @@
-using System.Numerics;
 using VaultLegends.Combatants;
-using VaultLegends.Engine;
 using VaultLegends.Enemies;
 
 namespace VaultLegends.Combat;
@@ -10,7 +8,7 @@ namespace VaultLegends.Combat;
 /// per-combat counters, and the player's hand with dealing, discarding and the card-creating operations.
 /// One per combat screen.
 /// </summary>
-public sealed partial class BoardManager : GameObject
+public sealed partial class BoardManager
 {
     public enum BoardState { WAITING = 0, DEALINGCARDS = 1, DISCARDINGCARDS = 2 }
 
@@ -43,20 +41,16 @@ public sealed partial class BoardManager : GameObject
     /// <summary>Set while the combat screen is being unloaded: the queue starts nothing more.</summary>
     public bool isUnloading;
 
-    /// <summary>Where the hand, the draw pile and the discard pile are, in canvas pixels; the cards' views hang under the hand.</summary>
-    public GameObject handTransform = null!;
-    public Vector2 libraryPosition = new(120, 960);
-    public Vector2 discardPosition = new(1800, 960);
 
 
     /// <summary>Records every queue entry the board starts, when set.</summary>
     public Simulation.FightTrace? trace;
 
-    public BoardManager(string name = "BoardManager") : base(name)
+    public BoardManager(Fight fight)
     {
-        fight = Fight.Of(world) ?? throw new InvalidOperationException("A board belongs to a fight: create it with Fight.Create.");
+        ArgumentNullException.ThrowIfNull(fight);
+        this.fight = fight;
         counters = new BoardCounters(fight);
-        handTransform = new GameObject("Hand", this) { localPosition = new Vector2(960, 1080) };
     }
 
     /// <summary>Run once when the combat screen has loaded, before the turn cycle's initialization.</summary>
@@ -130,7 +124,8 @@ public sealed partial class BoardManager : GameObject
 
     // ---- the frame ----
 
-    protected override void Update()
+    /// <summary>One frame of the board: the queue's next entries, then every card's tick.</summary>
+    public void Step()
     {
         cardTick++;
         Pump();
@@ -146,7 +141,7 @@ public sealed partial class BoardManager : GameObject
         // frame when the last one finished at once; what it made is started first, as the next frame would.
         for (var n = 0; n < fight.entriesPerFrame && master.lockCount == 0 && !PresentationBusy && !fight.playerHasFallen && effectQueue.First is { } front; n++)
         {
-            if (n > 0) world.StartNewObjects();
+            if (n > 0) fight.StartNewObjects();
             if (isUnloading || effectQueue.First != front) break;
             ResolveNext();
         }

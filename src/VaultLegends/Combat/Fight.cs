@@ -78,7 +78,16 @@ public sealed class Fight
     GameObject? enemyRoot;
 
     /// <summary>Where the enemies' bodies stand on the board: around <see cref="enemyOrigin"/>, made with the first enemy.</summary>
-    public GameObject EnemyRoot => enemyRoot ??= new GameObject("Enemies", board) { localPosition = enemyOrigin };
+    public GameObject EnemyRoot => enemyRoot ??= new GameObject("Enemies", stage) { localPosition = enemyOrigin };
+
+    /// <summary>
+    /// The board as the window shows it: the object the fight's views (bars, effects, bodies, the hand) hang under, which
+    /// the presenter shakes; each of its frames steps the fight (<see cref="Step"/>).
+    /// </summary>
+    public readonly FightStage stage;
+
+    /// <summary>Where the hand lies on the board; the cards' views and the status rows hang under it.</summary>
+    public readonly GameObject handTransform;
 
     Fight(World world, Catalogue catalogue, RunState run, Profile profile, FightSetup setup)
     {
@@ -110,7 +119,9 @@ public sealed class Fight
         player.showResurrectionAd = () => master.offers.Show(isResurrection: true, player.RewardedAdResurrectionReward, player.ResPopupClosed);
         deck.InitializeBaseLibrary(run.baseLibraryCardList);
 
-        board = new BoardManager { trace = trace };
+        board = new BoardManager(this) { trace = trace };
+        stage = new FightStage(this);
+        handTransform = new GameObject("Hand", stage) { localPosition = new Vector2(960, 1080) };
         if (setup.encounter != null)
         {
             var layout = catalogue.Encounter(setup.encounter);
@@ -220,6 +231,17 @@ public sealed class Fight
         facts.Report(new Vitals(all));
     }
 
+    /// <summary>The window's generator for what only looks different from play to play (a hit's angle); never a rule's.</summary>
+#pragma warning disable RS0030
+    public Rng presentationRandom => world.presentationRandom;
+#pragma warning restore RS0030
+
+    /// <summary>One frame of the fight: the queue's next entries and the cards' tick.</summary>
+    public void Step() => board.Step();
+
+    /// <summary>Starts what was made so far, as a pause or the next frame would (between two entries started in one frame).</summary>
+    internal void StartNewObjects() => world.StartNewObjects();
+
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;
 
@@ -234,11 +256,19 @@ public sealed class Fight
         board.isUnloading = true;
         board.effectQueue.Clear();
         board.CardsLeave();
-        GameObject.Destroy(board);
+        GameObject.Destroy(stage);
         GameObject.Destroy(player);
         turn?.End();
         if (world.Get<Fight>() == this) world.Set<Fight>(null);
     }
+}
+
+/// <summary>The fight's place in the window's world: its frame steps the fight, and the fight's views hang under it.</summary>
+public sealed class FightStage(Fight fight) : GameObject("Board")
+{
+    public readonly Fight fight = fight;
+
+    protected override void Update() => fight.Step();
 }
 
 /// <summary>What <see cref="Fight.Play"/> did: played, or refused with the language key of the reason and its number.</summary>

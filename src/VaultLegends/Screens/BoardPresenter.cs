@@ -101,8 +101,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (player != null) player.GameOverRequested += _ => Finish(won: false);
         if (fight.board is { } board)
         {
-            boardRest = board.localPosition;
-            foreach (var c in board.Children)
+            boardRest = fight.stage.localPosition;
+            foreach (var c in fight.stage.Children)
             {
                 if (c is not CombatantHud h) continue;
                 h.presenter = this;
@@ -121,8 +121,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         {
             // The energy, the piles and the incoming damage lie on the board under the hand, so a card
             // picked up or enlarged over them is read whole.
-            var gauges = new Gauges("Gauges", b, this);
-            gauges.SetSiblingIndex(b.handTransform.SiblingIndex);
+            var gauges = new Gauges("Gauges", fight.stage, this);
+            gauges.SetSiblingIndex(fight.handTransform.SiblingIndex);
             hand = new HandView(fight);
         }
     }
@@ -307,7 +307,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         shake = MathF.Max(0f, shake - 40f * dt);
         var t = (float)world.clock.unscaledTime;
         var offset = shake > 0.2f ? new Vector2(MathF.Sin(t * 71f), MathF.Cos(t * 53f)) * shake : Vector2.Zero;
-        board.localPosition = boardRest + offset;
+        fight.stage.localPosition = boardRest + offset;
         player.localPosition = Fight.playerPosition + offset;
 
         if (outcome != null)
@@ -407,7 +407,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     void DressCards(BoardManager board)
     {
         if (hand == null) return;
-        foreach (var c in board.handTransform.Children)
+        foreach (var c in fight.handTransform.Children)
         {
             if (c is CardView card && dressed.Add(card))
             {
@@ -860,8 +860,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     void DrawPiles(IRenderer r, float alpha)
     {
         var board = fight.board!;
-        Pile(r, board.libraryPosition, "Interface/deck", fight.deck.library.Count, alpha);
-        Pile(r, board.discardPosition, "Interface/discard", fight.deck.discardPile.Count, alpha);
+        Pile(r, HandView.libraryPosition, "Interface/deck", fight.deck.library.Count, alpha);
+        Pile(r, HandView.discardPosition, "Interface/discard", fight.deck.discardPile.Count, alpha);
     }
 
     void Pile(IRenderer r, Vector2 at, string icon, int count, float alpha)

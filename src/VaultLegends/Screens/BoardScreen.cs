@@ -193,8 +193,8 @@ public static class BoardScreen
         var fight = Fight.Create(world, args.catalogue, args.run, args.profile,
             new FightSetup { encounter = request.encounter, seed = request.seed, enemies = enemies?.ToList(), trace = args.trace });
         // Bars, statuses and intentions over the bodies; the hand over everything on the board.
-        _ = new CombatantHud("CombatantHud", fight.board);
-        fight.board.handTransform.SetAsLastSibling();
+        _ = new CombatantHud("CombatantHud", fight.stage);
+        fight.handTransform.SetAsLastSibling();
         // The facts are shown on the window's time from the first one; the board waits for them.
         _ = new FactTimeline("FactTimeline", fight);
         // The enemies' bodies move to the facts: blows, falls, arrivals, splits, the egg and the entrances.

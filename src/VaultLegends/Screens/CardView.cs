@@ -165,7 +165,7 @@ public sealed class CardView : UiElement
         {
             case CardInPlay.State.INDECK:
                 localRotation = initialRotation;
-                Position = board.libraryPosition;
+                Position = HandView.libraryPosition;
                 break;
             case CardInPlay.State.INHAND:
                 alpha = 1f;
@@ -373,9 +373,9 @@ public sealed class CardView : UiElement
                 return;
             case Exit.TODRAWPILE:
                 // Filed into the draw pile: it flies there, shrinking.
-                Position = Vector2.Lerp(Position, board.libraryPosition, MathF.Min(1f, 5f * dt));
+                Position = Vector2.Lerp(Position, HandView.libraryPosition, MathF.Min(1f, 5f * dt));
                 localScale = Vector2.Lerp(localScale, new Vector2(0.1f), MathF.Min(1f, 5f * dt));
-                if (Vector2.Distance(Position, board.libraryPosition) <= 10f || ++showGuard > 600) Destroy(this);
+                if (Vector2.Distance(Position, HandView.libraryPosition) <= 10f || ++showGuard > 600) Destroy(this);
                 return;
         }
         switch (shownState)
@@ -392,7 +392,7 @@ public sealed class CardView : UiElement
             case CardInPlay.State.INDISCARDPILE:
             {
                 var k = MathF.Min(1f, animationSpeed * dt);
-                Position = Vector2.Lerp(Position, board.discardPosition, k);
+                Position = Vector2.Lerp(Position, HandView.discardPosition, k);
                 localRotation += (initialRotation - localRotation) * k;
                 localScale = Vector2.Lerp(localScale, Vector2.Zero, k);
                 if (localScale.X < 0.05f) Destroy(this);

@@ -39,7 +39,7 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     public CombatantHud(string name, GameObject parent) : base(name, parent)
     {
-        if (parent is BoardManager board) statusRows = new StatusRows("StatusRows", board.handTransform, this);
+        if (parent is FightStage stage) statusRows = new StatusRows("StatusRows", stage.fight.handTransform, this);
     }
 
     /// <summary>
@@ -87,7 +87,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         if (Fight.Of(world)?.player is { IsAlive: true } p) drawn.Add(p);
         if (Fight.Of(world)?.board is { } board)
         {
-            foreach (var c in board.Children)
+            foreach (var c in board.fight.stage.Children)
             {
                 if (c.name != "Enemies") continue;
                 foreach (var e in c.Children)

@@ -28,7 +28,7 @@ public sealed class CreaturePoses : GameObject
     float clock;
     bool started, hatched;
 
-    CreaturePoses(Fight fight, string pose, float? freezeAt) : base(fight.world, "CreaturePoses", fight.board)
+    CreaturePoses(Fight fight, string pose, float? freezeAt) : base(fight.world, "CreaturePoses", fight.stage)
     {
         this.fight = fight;
         this.pose = pose;

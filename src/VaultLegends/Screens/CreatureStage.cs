@@ -59,7 +59,7 @@ public sealed class CreatureStage : GameObject
     public int MoteCount => moteCount;
     public ReadOnlySpan<Mote> Motes => motes.AsSpan(0, moteCount);
 
-    CreatureStage(Fight fight, GameObject ground, Action<float>? shake) : base(fight.world, "CreatureStage", fight.board)
+    CreatureStage(Fight fight, GameObject ground, Action<float>? shake) : base(fight.world, "CreatureStage", fight.stage)
     {
         this.fight = fight;
         this.shake = shake;
@@ -82,8 +82,8 @@ public sealed class CreatureStage : GameObject
         };
         _ = new Ground("CreatureShadows", ground, this);
         // In front of the bodies, under their bars: right after the enemies on the board.
-        var front = new Front("CreatureFront", fight.board, this);
-        if (fight.board.Children.FirstOrDefault(c => c.name == "Enemies") is { } bodies) front.SetSiblingIndex(bodies.SiblingIndex + 1);
+        var front = new Front("CreatureFront", fight.stage, this);
+        if (fight.stage.Children.FirstOrDefault(c => c.name == "Enemies") is { } bodies) front.SetSiblingIndex(bodies.SiblingIndex + 1);
         titleCanvas = new Canvas("CreatureTitles", CanvasMode.SCREEN, 9);
         _ = new Titles("BossTitle", titleCanvas, this);
     }
@@ -111,7 +111,7 @@ public sealed class CreatureStage : GameObject
     List<Enemy> Enemies()
     {
         enemies.Clear();
-        foreach (var c in fight.board.Children)
+        foreach (var c in fight.stage.Children)
         {
             if (c.name != "Enemies") continue;
             foreach (var e in c.Children)

@@ -46,7 +46,7 @@ public sealed class EnemyBodies : GameObject
     readonly Dictionary<Enemy, Body> bodies = [];
     readonly List<Enemy> gone = [];
 
-    public EnemyBodies(string name, Fight fight) : base(name, fight.board)
+    public EnemyBodies(string name, Fight fight) : base(name, fight.stage)
     {
         this.fight = fight;
         world.Set(this);
@@ -408,7 +408,7 @@ public sealed class EnemyBodies : GameObject
     List<Enemy> Shown()
     {
         shown.Clear();
-        foreach (var c in fight.board.Children)
+        foreach (var c in fight.stage.Children)
         {
             if (c.name != "Enemies") continue;
             foreach (var o in c.Children)

@@ -13,6 +13,9 @@ namespace VaultLegends.Screens;
 /// </summary>
 public sealed class HandView : GameObject
 {
+    /// <summary>Where the draw pile and the discard pile lie on the board, in canvas pixels.</summary>
+    public static readonly Vector2 libraryPosition = new(120, 960), discardPosition = new(1800, 960);
+
     /// <summary>
     /// How far below the cards the fan turns: far enough that a full hand spans the width between the energy
     /// orb and the end-turn button, near enough that its ends stay clear of them.
@@ -50,7 +53,7 @@ public sealed class HandView : GameObject
     readonly List<GameObject> cardPlaceholderPool = [];
 
     /// <summary>The hand view of <paramref name="fight"/>'s board; cards already in play get their views at once.</summary>
-    public HandView(Fight fight) : base("HandView", fight?.board)
+    public HandView(Fight fight) : base("HandView", fight?.stage)
     {
         ArgumentNullException.ThrowIfNull(fight);
         this.fight = fight;
@@ -99,7 +102,7 @@ public sealed class HandView : GameObject
 
     void MakeView(CardInPlay card, bool forHand)
     {
-        var view = new CardView(card, this, board.handTransform, forHand);
+        var view = new CardView(card, this, fight.handTransform, forHand);
         views[card] = view;
         view.Destroyed += _ => views.Remove(card);
     }

@@ -46,8 +46,8 @@ public static class HudTips
     public static Gauge? PileAt(BoardManager board, Vector2 pointer)
     {
         if (board.fight.tutorial is { handAreaShown: false }) return null;
-        if (Vector2.Distance(pointer, board.libraryPosition) <= PileRadius) return Gauge.DRAWPILE;
-        if (Vector2.Distance(pointer, board.discardPosition) <= PileRadius) return Gauge.DISCARDPILE;
+        if (Vector2.Distance(pointer, HandView.libraryPosition) <= PileRadius) return Gauge.DRAWPILE;
+        if (Vector2.Distance(pointer, HandView.discardPosition) <= PileRadius) return Gauge.DISCARDPILE;
         return null;
     }
 
@@ -60,7 +60,7 @@ public static class HudTips
         if (PileAt(board, pointer) is { } pile)
         {
             var draw = pile == Gauge.DRAWPILE;
-            var at = draw ? board.libraryPosition : board.discardPosition;
+            var at = draw ? HandView.libraryPosition : HandView.discardPosition;
             return new Tip(pile, Around(at, PileRadius), draw ? Side.RIGHT : Side.LEFT, [Pile(player.fight, draw, languages)]);
         }
         if (board.fight.tutorial is not { handAreaShown: false })

@@ -263,7 +263,7 @@ public class CombatEffectsTests
         Assert.Same(fx, CombatEffects.Install(f.board));
         fx.Spawn(Vfx.PROC, new Vector2(440, 32), overlay: true);
         var overlay = fx.Overlay;
-        GameObject.Destroy(f.board);
+        GameObject.Destroy(f.fight.stage);
         f.Step();
         Assert.False(fx.IsAlive);
         Assert.False(overlay.IsAlive);

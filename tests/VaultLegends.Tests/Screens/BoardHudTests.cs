@@ -25,8 +25,8 @@ public class BoardHudTests
         var cases = new (HudTips.Gauge gauge, Vector2 at, Rect target, string title, string says)[]
         {
             (HudTips.Gauge.INCOMING, HudTips.IncomingRect(player).Center, HudTips.IncomingRect(player), "Incoming Damage", "Your <color"),
-            (HudTips.Gauge.DRAWPILE, board.libraryPosition, default, "Draw Pile", "cards wait to be drawn"),
-            (HudTips.Gauge.DISCARDPILE, board.discardPosition, default, "Discard Pile", "Empty."),
+            (HudTips.Gauge.DRAWPILE, HandView.libraryPosition, default, "Draw Pile", "cards wait to be drawn"),
+            (HudTips.Gauge.DISCARDPILE, HandView.discardPosition, default, "Discard Pile", "Empty."),
             (HudTips.Gauge.ENERGY, HudTips.orbCenter, default, "Energy", "3 of 3 left this turn"),
             (HudTips.Gauge.GOLD, HudTips.goldRect.Center, HudTips.goldRect, "Gold", player.goldAmount + " gold"),
             (HudTips.Gauge.PORTRAIT, new Vector2(40, 32), HudTips.portraitRect, "Warlock", player.currentHealth + " of " + player.GetMaxHealth() + " health"),
@@ -60,7 +60,7 @@ public class BoardHudTests
     public void A_click_on_the_draw_pile_lays_its_cards_out_and_the_board_waits_under_the_sheet()
     {
         var (host, fight) = BoardScreenTests.Open("Act1_5");
-        var at = fight.board.libraryPosition;
+        var at = HandView.libraryPosition;
         var count = fight.fight.deck.library.Count;
         host.Click(at.X, at.Y);
         Assert.True(host.StepUntil(() => host.world.FindObjectOfType<DeckMenuManager>() is { IsFilled: true }, 120), "the pile was not laid out");

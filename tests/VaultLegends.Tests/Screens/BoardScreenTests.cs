@@ -39,7 +39,7 @@ public class BoardScreenTests
         var (host, fight) = Open();
         var enemy = fight.board.enemyList[0];
         var health = enemy.currentHealth;
-        var hud = fight.board.GetComponentInChildren<CombatantHud>()!;
+        var hud = fight.fight.stage.GetComponentInChildren<CombatantHud>()!;
         var slash = CardNamed(fight, "Slash");
 
         var from = host.ScreenPointOf(fight.Shown(slash));
@@ -67,7 +67,7 @@ public class BoardScreenTests
         var enemy = fight.board.enemyList[0];
         enemy.GainArmor(4);
         host.StepSeconds(1.5f);
-        var hud = fight.board.GetComponentInChildren<CombatantHud>()!;
+        var hud = fight.fight.stage.GetComponentInChildren<CombatantHud>()!;
         var before = hud.floatingNumbers;
         var health = enemy.currentHealth;
 

@@ -81,22 +81,22 @@ public sealed class CombatEffects : GameObject, IDrawable
     /// <summary>Status names floated over enemies so far.</summary>
     public int statusTextsShown;
 
-    CombatEffects(BoardManager board, Rng? rng) : base(board.world, "CombatEffects", board)
+    CombatEffects(BoardManager board, Rng? rng) : base(board.fight.world, "CombatEffects", board.fight.stage)
     {
         this.board = board;
-        this.rng = rng ?? board.world.presentationRandom;
+        this.rng = rng ?? board.fight.presentationRandom;
         overlay = new Canvas("CombatEffectsOverlay", CanvasMode.SCREEN, 11);
         overlayLayer = new OverlayLayer(this, overlay);
         board.fight.facts.Heard += OnFact;
         // Between the combatants' bars and the hand.
-        if (board.handTransform is { } hand && hand.Parent == board) SetSiblingIndex(hand.SiblingIndex);
+        if (board.fight.handTransform is { } hand && hand.Parent == board.fight.stage) SetSiblingIndex(hand.SiblingIndex);
     }
 
     /// <summary>Installs the effects on a board once; a second call returns the first presenter.</summary>
     public static CombatEffects Install(BoardManager board, Action<float>? shake = null, Rng? rng = null)
     {
         ArgumentNullException.ThrowIfNull(board);
-        foreach (var c in board.Children)
+        foreach (var c in board.fight.stage.Children)
         {
             if (c is CombatEffects { IsAlive: true } existing)
             {
@@ -150,7 +150,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     /// <summary>The middle of the enemies' side of the board, where the area sweeps play.</summary>
     public Vector2 BoardOrigin()
     {
-        foreach (var c in board.Children)
+        foreach (var c in board.fight.stage.Children)
         {
             if (c.name != "Enemies") continue;
             // At the height of the bodies standing there.
@@ -172,7 +172,7 @@ public sealed class CombatEffects : GameObject, IDrawable
             sum += EffectPoint(e);
             n++;
         }
-        return n > 0 ? sum / n : board.Position;
+        return n > 0 ? sum / n : board.fight.stage.Position;
     }
 
     /// <summary>Where the spheres swell: above the enemies' side, clear of their heads and intentions.</summary>
