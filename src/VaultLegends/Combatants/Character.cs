@@ -12,7 +12,17 @@ namespace VaultLegends.Combatants;
 /// </summary>
 public class Character : GameObject, IDeparting
 {
-    public int baseMaxHealth;
+    int baseMax;
+    /// <summary>Maximum health before bonuses; a change moves current health along with it (<see cref="MaxHealthMayHaveChanged"/>).</summary>
+    public int baseMaxHealth
+    {
+        get => baseMax;
+        set
+        {
+            baseMax = value;
+            MaxHealthMayHaveChanged();
+        }
+    }
     public int currentHealth;
     public int currentArmor;
     /// <summary>Unique within the fight: the per-combatant event keys carry it.</summary>
@@ -97,7 +107,17 @@ public class Character : GameObject, IDeparting
     public ReactionKey BuffDebuffUpdatedKey(CharacterBuffDebuff.Type type) => ObserverManager.Key(ObserverManager.EventType.ONBUFFDEBUFFUPDATED, id, type);
 
     /// <summary>Gathers the hooks again after a status, relic or curse came or went.</summary>
-    protected void GatherHooks() => hooks.Gather(this);
+    protected void GatherHooks()
+    {
+        hooks.Gather(this);
+        MaxHealthMayHaveChanged();
+    }
+
+    /// <summary>
+    /// Called whenever the maximum may have moved (its base, a bonus that came or went): the player's current health
+    /// follows it there and then (<see cref="PlayerManager.GetMaxHealth"/>), before anything reads it.
+    /// </summary>
+    protected virtual void MaxHealthMayHaveChanged() { }
 
     public static ReactionKey Key(ObserverManager.EventType eventType, int characterId) => ObserverManager.Key(eventType, characterId);
 
@@ -275,19 +295,6 @@ public class Character : GameObject, IDeparting
         if (board.hoveredCharacter is { } previous && previous != this) previous.isGlowing = false;
         board.hoveredCharacter = this;
         if (showOutline) isGlowing = true;
-    }
-
-    // ---- the frame ----
-
-    /// <summary>
-    /// Maximum health is read every frame: a bonus that came or went (a relic, a curse) moves current health
-    /// along with it at that read (<see cref="PlayerManager.GetMaxHealth"/>). A target glows until the press
-    /// that aimed at it is let go.
-    /// </summary>
-    protected override void Update()
-    {
-        if (isGlowing && world.input.GetButtonUp(PointerButton.PRIMARY)) isGlowing = false;
-        _ = GetMaxHealth();
     }
 
     // ---- status effects ----

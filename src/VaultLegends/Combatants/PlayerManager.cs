@@ -32,16 +32,9 @@ public class PlayerManager : Character
     public Card.Class playerClass;
     /// <summary>Set by the voodoo doll and consumed by the effect queue's duplicate cast.</summary>
     public bool voodooDollUsed;
+    /// <summary>The resurrection offer is open: the player has lost the last health and answers it (or lets it run out).</summary>
     public bool resurrectionPanelShown;
     public bool settingsWindowShown;
-    public float resurrectionPanelAlpha;
-    /// <summary>Unscaled time at which the death popup's countdown started.</summary>
-    public float deathCountdownStartTime;
-    public string deathCountdownText = "";
-    /// <summary>The countdown's pulse: its scale grows through each second and snaps back.</summary>
-    public float deathCountdownScale = 1f;
-    public float textSizeOffSet = 0.9f;
-    public float textSizeMultiplier = 0.3f;
     public int deathDamage;
     public bool adShowing;
     /// <summary>Set once the run has ended in death.</summary>
@@ -114,6 +107,8 @@ public class PlayerManager : Character
 
     public void StartOfCombat() => fullyBlockedAttackCount = 0;
 
+    protected override void MaxHealthMayHaveChanged() => _ = GetMaxHealth();
+
     // ---- energy ----
 
     /// <summary>Pays for a card: one soul shard for a multicast card, else its energy cost.</summary>
@@ -172,7 +167,7 @@ public class PlayerManager : Character
 
     /// <summary>
     /// Maximum health with relic bonuses. Comparing with the last result moves current health along
-    /// when a bonus comes or goes.
+    /// when the maximum moved: a bonus came or went, or the base changed.
     /// </summary>
     public override int GetMaxHealth()
     {
@@ -258,6 +253,7 @@ public class PlayerManager : Character
         else if (held.Stacks)
         {
             held.X += X;
+            MaxHealthMayHaveChanged();
         }
         if (!restoring) SaveToRun();
     }
@@ -302,31 +298,11 @@ public class PlayerManager : Character
         }
     }
 
+    /// <summary>Opens the resurrection offer; the window shows it, stands the fight still and counts it down.</summary>
     public void OpenDeathPopup(int damage)
     {
         deathDamage = damage;
-        world.clock.timeScale = 0f;
-        resurrectionPanelAlpha = 0f;
         resurrectionPanelShown = true;
-        deathCountdownStartTime = (float)world.clock.unscaledTime;
-        StartSequence(DeathPopupSequence());
-    }
-
-    System.Collections.IEnumerator DeathPopupSequence()
-    {
-        while (resurrectionPanelShown)
-        {
-            resurrectionPanelAlpha = Math.Min(1f, resurrectionPanelAlpha + world.clock.unscaledDeltaTime);
-            var remaining = deathCountdownStartTime - (float)world.clock.unscaledTime + 11f;
-            deathCountdownText = ((int)remaining).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            deathCountdownScale = textSizeMultiplier * (remaining - MathF.Floor(remaining)) + textSizeOffSet;
-            if (remaining <= 1f)
-            {
-                OnDeathPressed();
-                yield break;
-            }
-            yield return null;
-        }
     }
 
     public void OnResPressed() => ShowRewardedAdIfAvailable();
@@ -352,7 +328,6 @@ public class PlayerManager : Character
     public void ResPopupClosed()
     {
         adShowing = false;
-        world.clock.timeScale = 1f;
         if (!fight.run.isResurrected) OnDeathPressed();
     }
 
@@ -360,7 +335,6 @@ public class PlayerManager : Character
     {
         if (adShowing) return;
         resurrectionPanelShown = false;
-        world.clock.timeScale = 1f;
         if (fight.turn is { } gm && gm.currentState != GameManager.GameState.ENDOFCOMBAT)
             ApplyBuffDebuff(CharacterBuffDebuff.Type.INVINCIBLE, 1);
         Die(deathDamage);
@@ -420,7 +394,6 @@ public class PlayerManager : Character
 
     protected override void Update()
     {
-        base.Update();
         if (shownGold != goldAmount)
         {
             shownGold = goldAmount;

@@ -58,6 +58,53 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
     /// <summary>The fight shown.</summary>
     public readonly Fight fight;
+
+    // The resurrection offer as shown: since when, how far faded in, its countdown.
+    bool offering, offerRunOut;
+    double offerSince;
+    float offerAlpha, countdownScale = 1f;
+    string countdownText = "";
+
+    /// <summary>
+    /// The resurrection offer on the window's own time: the fight stands still behind it (and behind the
+    /// advertisement), its panel fades in, and ten seconds without an answer are a fall.
+    /// </summary>
+    void PlayDeathOffer(PlayerManager player)
+    {
+        var clock = world.clock;
+        if (player.resurrectionPanelShown && !offering)
+        {
+            offering = true;
+            offerRunOut = false;
+            offerAlpha = 0f;
+            offerSince = clock.unscaledTime;
+            clock.timeScale = 0f;
+        }
+        if (!offering) return;
+        if (!player.resurrectionPanelShown)
+        {
+            if (player.adShowing) return;
+            offering = false;
+            clock.timeScale = 1f;
+            return;
+        }
+        offerAlpha = Math.Min(1f, offerAlpha + clock.unscaledDeltaTime);
+        var remaining = (float)(offerSince - clock.unscaledTime) + 11f;
+        countdownText = ((int)remaining).ToString(CultureInfo.InvariantCulture);
+        // The number's pulse: it grows through each second and snaps back.
+        countdownScale = 0.3f * (remaining - MathF.Floor(remaining)) + 0.9f;
+        if (remaining <= 1f && !offerRunOut)
+        {
+            offerRunOut = true;
+            player.OnDeathPressed();
+        }
+    }
+
+    void ClearGlow()
+    {
+        if (fight.player is { } p) p.isGlowing = false;
+        foreach (var e in fight.board.enemyList) e.isGlowing = false;
+    }
     readonly Action<FightOutcome>? finished;
 
     public BoardPresenter(string name, GameObject parent, Fight fight, FightRequest request, Action<FightOutcome>? finished) : base(name, parent)
@@ -249,6 +296,8 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
     protected override void Update()
     {
+        // A target glows until the press that aimed at it is let go.
+        if (world.input.GetButtonUp(PointerButton.PRIMARY)) ClearGlow();
         var board = fight.board;
         var turn = fight.turn;
         var player = fight.player;
@@ -258,6 +307,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
 
         DressCards(board);
         FollowTutorialText();
+        PlayDeathOffer(player);
 
         if (outcome == null)
         {
@@ -274,7 +324,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var choosing = player.resurrectionPanelShown && !player.adShowing && outcome == null;
         if (choosing && !deathChoice.ActiveSelf) deathChoice.SetActive(true);
         else if (!choosing && deathChoice.ActiveSelf) deathChoice.SetActive(false);
-        deathChoice.alpha = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f);
+        deathChoice.alpha = Math.Clamp(offerAlpha, 0f, 1f);
 
         // End-turn button: live only in the player's turn; it glows when nothing in the hand is affordable.
         endTurnButton.interactable = outcome == null && turn.endTurnButtonVisible && turn.currentState == GameManager.GameState.PLAYERTURN;
@@ -898,11 +948,11 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         if (aim is { } arrow) DrawAim(r, arrow, alpha);
         if (player is { resurrectionPanelShown: true } && outcome == null)
         {
-            var a = Math.Clamp(player.resurrectionPanelAlpha, 0f, 1f) * alpha;
+            var a = Math.Clamp(offerAlpha, 0f, 1f) * alpha;
             r.FillRectangle(new Rect(0, 0, 1920, 1080), new Color(20, 0, 0, (byte)(170 * a)));
             BoardArt.CenteredText(r, Label(languages, "deathTitle"), new Vector2(960, 400), 84f, new Color(255, 110, 90).Fade(a), face: FontFace.Title, shadow: 4f);
             BoardArt.CenteredText(r, Label(languages, "deathText"), new Vector2(960, 490), 36f, BoardArt.parchment.Fade(a));
-            BoardArt.CenteredText(r, player.deathCountdownText, new Vector2(960, 640), 120f * Math.Clamp(player.deathCountdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
+            BoardArt.CenteredText(r, countdownText, new Vector2(960, 640), 120f * Math.Clamp(countdownScale, 0.5f, 2f), Color.white.Fade(a), face: FontFace.Title, shadow: 4f);
         }
         if (tutorialView is { shineAlpha: > 0.01f } shine)
         {

@@ -105,24 +105,22 @@ public class PlayerTests
     }
 
     [Fact]
-    public void The_death_popup_counts_down_on_the_unscaled_clock_and_ends_in_death_with_invincibility()
+    public void Current_health_follows_the_maximum_the_moment_it_moves_before_anything_reads_it()
     {
-        var arena = new Arena();
-        arena.fight.player.isRewardedAdReady = static () => true;
-        arena.game.currentState = GameManager.GameState.ENEMYTURN;
+        var arena = new Arena(hp: 60, maxHp: 80);
+        var player = arena.player;
 
-        arena.player.LoseHealth(500, null, false, false);
-        Assert.True(arena.player.resurrectionPanelShown);
-        Assert.Equal(0f, arena.world.clock.timeScale);
-        Assert.False(arena.player.hasDied);
+        var cherry = player.GainRelic(Relic.Type.CHERRY, -1)!;
+        var bonus = player.previousMaxHealth - 80;
+        Assert.True(bonus > 0);
+        Assert.Equal(60 + bonus, player.currentHealth);
 
-        arena.Step(60 * 9, 1f / 60f);
-        Assert.False(arena.player.hasDied);
-        arena.Step(60 * 2, 1f / 60f);
-
-        Assert.True(arena.player.hasDied);
-        Assert.Equal(1f, arena.world.clock.timeScale);
-        Assert.NotNull(arena.player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE));
+        // A raise of the base (a card's, the rest site's) carries current health with it too; a fall only caps it.
+        player.baseMaxHealth += 2;
+        Assert.Equal(62 + bonus, player.currentHealth);
+        player.currentHealth = player.previousMaxHealth;
+        player.LoseRelic(cherry);
+        Assert.Equal(82, player.currentHealth);
     }
 
     [Fact]
@@ -152,22 +150,18 @@ public class PlayerTests
     {
         var arena = new Arena();
         var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1)!;
-        var enemy = arena.AddEnemy();
         var input = arena.world.input;
 
         input.SetButton(Engine.PointerButton.PRIMARY, true);
         cherry.OnZoomRelicPressed();
-        enemy.OnHover(true);
         arena.Step();
         Assert.True(arena.player.zoomedRelicPanelShown);
         Assert.Equal(cherry.name, arena.player.zoomedRelicNameText);
-        Assert.True(enemy.isGlowing);
 
         input.SetButton(Engine.PointerButton.PRIMARY, false);
         arena.Step();
         Assert.False(arena.player.zoomedRelicPanelShown);
         Assert.Null(arena.player.hoveredRelic);
-        Assert.False(enemy.isGlowing);
     }
 
     [Fact]

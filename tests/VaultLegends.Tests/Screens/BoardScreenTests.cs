@@ -34,6 +34,28 @@ public class BoardScreenTests
     static Vector2 Above(Character c) => c.Position + new Vector2(0, -150);
 
     [Fact]
+    public void The_resurrection_offer_stands_the_fight_still_counts_down_on_real_time_and_ends_in_a_fall_with_invincibility()
+    {
+        var (host, fight) = Open();
+        var player = fight.player;
+        player.isRewardedAdReady = static () => true;
+        fight.turn.currentState = GameManager.GameState.ENEMYTURN;
+
+        player.LoseHealth(500, null, false, false);
+        Assert.True(player.resurrectionPanelShown);
+        host.Step();
+        Assert.Equal(0f, host.world.clock.timeScale);
+        host.StepFrames(60 * 9);
+        Assert.False(player.hasDied);
+        host.StepFrames(60 * 2);
+
+        Assert.True(player.hasDied);
+        Assert.False(player.resurrectionPanelShown);
+        Assert.Equal(1f, host.world.clock.timeScale);
+        Assert.NotNull(player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.INVINCIBLE));
+    }
+
+    [Fact]
     public void A_card_dragged_over_the_enemy_glows_it_and_lands_on_release()
     {
         var (host, fight) = Open();
