@@ -10,9 +10,8 @@ namespace VaultLegends.Combat;
 public sealed class LiveNumbers
 {
     readonly ObserverManager hub;
-    readonly List<CardInPlay> cards = [];
-    readonly List<int> madeAt = [];
-    readonly List<bool> watchesPlayer = [];
+    // Each card with the post count when it was made and whether it follows the player.
+    readonly List<(CardInPlay card, int madeAt, bool watchesPlayer)> cards = [];
     readonly bool playerWatched;
 
     public LiveNumbers(Fight fight)
@@ -32,18 +31,17 @@ public sealed class LiveNumbers
     /// <summary>A card made now follows from the next post on; with no player when it was made, only the cards played.</summary>
     public void Add(CardInPlay card, bool withPlayer)
     {
-        cards.Add(card);
-        madeAt.Add(hub.postsBegun);
-        watchesPlayer.Add(withPlayer && playerWatched);
+        cards.Add((card, hub.postsBegun, withPlayer && playerWatched));
     }
 
     public void Remove(CardInPlay card)
     {
-        var i = cards.IndexOf(card);
-        if (i < 0) return;
-        cards.RemoveAt(i);
-        madeAt.RemoveAt(i);
-        watchesPlayer.RemoveAt(i);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].card != card) continue;
+            cards.RemoveAt(i);
+            return;
+        }
     }
 
     public void PlayerChanged() => Mark(playerOnly: true);
@@ -57,7 +55,8 @@ public sealed class LiveNumbers
         var post = hub.deliveringPost;
         for (var i = 0; i < cards.Count; i++)
         {
-            if (madeAt[i] < post && (!playerOnly || watchesPlayer[i]) && cards[i].IsAlive) cards[i].DelayedUpdateCardEffectParameter();
+            var (card, madeAt, watchesPlayer) = cards[i];
+            if (madeAt < post && (!playerOnly || watchesPlayer) && card.IsAlive) card.DelayedUpdateCardEffectParameter();
         }
     }
 }

@@ -234,6 +234,11 @@ public sealed class ObserverManager
         /// <summary>The method the subscriber passed, for the log.</summary>
         public readonly Delegate method = method;
         public readonly Takes takes = takes;
+        // What the owner is, found once when it subscribes: every delivery asks whether it has gone.
+        readonly GameObject? body = owner as GameObject;
+        readonly IDeparting? departing = owner as IDeparting;
+
+        public bool Gone => body is { IsAlive: false } || departing is { departed: true };
     }
 
     // key -> subscribers in subscription order; subscriber -> the keys it is registered under, so removal touches only those.
@@ -418,7 +423,7 @@ public sealed class ObserverManager
             {
                 var s = snapshot[i];
                 snapshot[i] = default;
-                if (s.owner is GameObject { IsAlive: false } or IDeparting { departed: true })
+                if (s.Gone)
                 {
                     Log.Warning(key + " has a null object");
                     continue;
