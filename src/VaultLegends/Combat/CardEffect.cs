@@ -61,10 +61,36 @@ public sealed class CardEffect
     /// </summary>
     public int GetValue(string str, Fight? fight) => str == null ? 0 : Evaluate(str.AsSpan(), fight);
 
+    /// <summary>
+    /// <c>int.TryParse</c> with a leading sign in the invariant culture. The short plain numbers effects hold (a live
+    /// number is read back on every refresh) are read directly; anything else goes to the parser.
+    /// </summary>
+    internal static bool TryReadNumber(ReadOnlySpan<char> s, out int n)
+    {
+        var start = s.Length > 0 && (s[0] == '-' || s[0] == '+') ? 1 : 0;
+        if (s.Length - start is > 0 and <= 9)
+        {
+            var v = 0;
+            var plain = true;
+            for (var k = start; k < s.Length && plain; k++)
+            {
+                var d = s[k] - '0';
+                plain = (uint)d <= 9;
+                v = v * 10 + d;
+            }
+            if (plain)
+            {
+                n = start == 1 && s[0] == '-' ? -v : v;
+                return true;
+            }
+        }
+        return int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+    }
+
     int Evaluate(ReadOnlySpan<char> s, Fight? fight)
     {
         if (s.IsEmpty) return 0;
-        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        if (TryReadNumber(s, out var n)) return n;
         if (s[0] == '{' && TryPlaceholder(s, fight, out var p)) return p;
 
         var open = s.IndexOf('(');

@@ -308,7 +308,7 @@ public sealed class CardInPlay : IDeparting
         {
             var live = copyOfCard.effects[i];
             var v = GetEffectValue(i, live.targetType == CardEffect.TargetType.PICKEDTARGET ? hovered : null);
-            if (!int.TryParse(live.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown) || shown != v)
+            if (!CardEffect.TryReadNumber(live.value, out var shown) || shown != v)
             {
                 live.value = v.ToString(CultureInfo.InvariantCulture);
                 changed = true;

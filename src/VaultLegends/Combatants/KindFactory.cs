@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Linq.Expressions;
 
 namespace VaultLegends.Combatants;
 
@@ -56,8 +56,9 @@ static class KindFactory<TBase, TKind> where TBase : class where TKind : struct,
         {
             var ctor = cls.GetConstructor(Type.EmptyTypes);
             if (ctor == null) continue;
-            var invoker = ConstructorInvoker.Create(ctor);
-            result[kind] = () => (TBase)invoker.Invoke();
+            // A compiled call of the constructor: a status is made whenever one is applied, and an invoke through
+            // reflection cost more than the making.
+            result[kind] = Expression.Lambda<Func<TBase>>(Expression.New(ctor)).Compile();
         }
         return result;
     }

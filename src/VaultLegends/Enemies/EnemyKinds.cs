@@ -19,8 +19,9 @@ static class EnemyKinds
             if (cls.IsAbstract || !cls.IsSubclassOf(typeof(Enemy))) continue;
             var ctor = cls.GetConstructor([typeof(VaultLegends.Combat.Fight)]);
             if (ctor == null) continue;
-            var invoker = ConstructorInvoker.Create(ctor);
-            result[cls.Name] = (cls, fight => (Enemy)invoker.Invoke(fight));
+            // Compiled once: an invoke through reflection cost more than making the enemy.
+            var fight = System.Linq.Expressions.Expression.Parameter(typeof(VaultLegends.Combat.Fight));
+            result[cls.Name] = (cls, System.Linq.Expressions.Expression.Lambda<Func<VaultLegends.Combat.Fight, Enemy>>(System.Linq.Expressions.Expression.New(ctor, fight), fight).Compile());
         }
         return result;
     }

@@ -60,6 +60,19 @@ public class CardEffectValueTests
         Assert.Same(copy, copy.effects[0].card);
     }
 
+    // The live numbers are read back by a short path of their own: it must read exactly what the parser reads.
+    [Theory]
+    [InlineData("0")] [InlineData("7")] [InlineData("-7")] [InlineData("+7")] [InlineData("007")] [InlineData("-0")]
+    [InlineData("123456789")] [InlineData("-123456789")] [InlineData("1234567890")] [InlineData("2147483647")]
+    [InlineData("-2147483648")] [InlineData("2147483648")] [InlineData("")] [InlineData("-")] [InlineData("+")]
+    [InlineData("1a")] [InlineData(" 7")] [InlineData("7 ")] [InlineData("7\0")] [InlineData("\u0661")] [InlineData("--1")] [InlineData("+-1")]
+    public void Numbers_read_as_the_parser_reads_them(string escaped)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var expected = int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var parsed);
+        Assert.Equal((expected, parsed), (CardEffect.TryReadNumber(text, out var read), read));
+    }
+
     // The copies are written field by field: a field added to either class and left out of its copy fails here.
     [Fact]
     public void A_copy_carries_every_field()
