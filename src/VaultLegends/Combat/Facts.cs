@@ -110,6 +110,12 @@ public sealed record EggLaid(Enemies.DarkPhoenix phoenix) : Fact;
 /// <summary>The phoenix hatched, whole again: the egg fades and it rises from it before anything else is shown.</summary>
 public sealed record EggHatched(Enemies.DarkPhoenix phoenix) : Fact;
 
+/// <summary>
+/// An enemy's body takes a pose its kind's rules name (asleep, woken, curled, fainted, a stance); <paramref name="then"/>
+/// is the idle it rests in after, when it plays once.
+/// </summary>
+public sealed record EnemyPosed(Enemies.Enemy enemy, string animation, bool loop, string? then) : Fact;
+
 /// <summary>A boss is on the board as the fight begins: it makes its entrance before the first turn.</summary>
 public sealed record BossEntered(Enemies.Enemy boss) : Fact;
 

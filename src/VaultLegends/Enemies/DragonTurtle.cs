@@ -41,10 +41,11 @@ public sealed class DragonTurtle(Fight fight) : Enemy(fight), IStanceSwitcher
         twinClaw = Move(nameof(twinClaw));
         interrupted = Move(nameof(interrupted));
         switchOffenseMode = Move(nameof(switchOffenseMode));
-        NameAnimation("IdleOffensive", KindAnimations.Loop("idleOffensive"));
-        NameAnimation("IdleDefensive", KindAnimations.Loop("idleDefensive"));
-        NameAnimation("TransitionToDefensive", KindAnimations.Once("transitionToDefensive"));
     }
+
+    static readonly string[] poses = ["IdleOffensive", "IdleDefensive", "TransitionToDefensive"];
+
+    protected override IReadOnlyList<string> Poses => poses;
 
     protected override void OnCreated()
     {

@@ -110,22 +110,20 @@ public partial class Enemy
 
     // ---- body ----
 
-    /// <summary>Gives the body an animation under the name the kind's rules play it by.</summary>
-    protected void NameAnimation(string animationName, RigAnimation animation)
+    /// <summary>The poses the kind's rules name beyond the shared ones (asleep, curled, a stance ...): its body knows them by these names.</summary>
+    protected virtual IReadOnlyList<string> Poses => [];
+
+    /// <summary>The body takes a pose the kind's rules name; with <paramref name="thenIdle"/> it rests in its idle pose after.</summary>
+    protected void Pose(string animation, bool loop, bool thenIdle = false)
     {
-        if (skeletonAnimation is { } body) body.animations[animationName] = animation;
+        if (fight.facts.Listening) fight.facts.Report(new EnemyPosed(this, animation, loop, thenIdle ? GetIdleAnimString() : null));
     }
 
-    /// <summary>Plays a named body animation on track 0, then the idle loop.</summary>
-    protected void PlayThenIdle(string animationName)
-    {
-        if (skeletonAnimation is not { } body) return;
-        body.SetAnimation(0, animationName, false);
-        body.AddAnimation(0, GetIdleAnimString(), true);
-    }
+    /// <summary>Plays a named pose once, then the idle loop.</summary>
+    protected void PlayThenIdle(string animationName) => Pose(animationName, loop: false, thenIdle: true);
 
-    /// <summary>Sets the idle loop at once.</summary>
-    protected void PlayIdle() => skeletonAnimation?.SetAnimation(0, GetIdleAnimString(), true);
+    /// <summary>Takes the idle loop at once.</summary>
+    protected void PlayIdle() => Pose(GetIdleAnimString(), loop: true);
 
     /// <summary>Hides or shows the health bar, name, intention and status row; hidden, it cannot be aimed at and its statuses wait.</summary>
     protected void ShowUi(bool shown)
@@ -133,31 +131,4 @@ public partial class Enemy
         uiColliderShown = shown;
         statusesOnHold = !shown;
     }
-}
-
-/// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
-static class KindAnimations
-{
-    /// <summary>A resting loop: asleep, curled, fainted, or in a stance; a plain breath for any other name.</summary>
-    public static RigAnimation Loop(string name) => Copy(name, name switch
-    {
-        "sleeping" => RigAnimations.sleeping,
-        "idleCurled" => RigAnimations.curled,
-        "idleFaint" => RigAnimations.faint,
-        "idleOffensive" => RigAnimations.idleOffensive,
-        "idleDefensive" => RigAnimations.idleDefensive,
-        _ => RigAnimations.breathe,
-    });
-
-    /// <summary>A one-off change of pose without an impact moment: waking with a start, drawing into a shell, hatching.</summary>
-    public static RigAnimation Once(string name) => Copy(name, name switch
-    {
-        "wakeUp" => RigAnimations.wakeUp,
-        "transitionToDefensive" => RigAnimations.toDefensive,
-        "reborn" => RigAnimations.reborn,
-        _ => RigAnimations.spawn,
-    });
-
-    // A copy of its own, so a kind may add events to it.
-    static RigAnimation Copy(string name, RigAnimation motion) => new(name, motion.duration, motion.apply);
 }

@@ -125,6 +125,10 @@ public partial class Enemy : Character
             }
         }
         BindMoves();
+        if (skeletonAnimation is { } rig)
+        {
+            foreach (var pose in Poses) rig.animations[pose] = KindAnimations.Named(pose);
+        }
     }
 
     /// <summary>In a boss fight, an enemy of the layout's strongest kind (by base health); never a minion made later.</summary>
@@ -408,4 +412,38 @@ public partial class Enemy : Character
         Leave();
         if (fight.facts.Listening) fight.facts.Report(new EnemyFell(this));
     }
+}
+
+/// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
+static class KindAnimations
+{
+    /// <summary>A resting loop: asleep, curled, fainted, or in a stance; a plain breath for any other name.</summary>
+    public static RigAnimation Loop(string name) => Copy(name, name switch
+    {
+        "sleeping" => RigAnimations.sleeping,
+        "idleCurled" => RigAnimations.curled,
+        "idleFaint" => RigAnimations.faint,
+        "idleOffensive" => RigAnimations.idleOffensive,
+        "idleDefensive" => RigAnimations.idleDefensive,
+        _ => RigAnimations.breathe,
+    });
+
+    /// <summary>The pose a kind names (<c>IdleCurled</c>, <c>WakeUp</c> ...): a resting loop for an idle or sleep, else a one-off change.</summary>
+    public static RigAnimation Named(string name)
+    {
+        var inner = char.ToLowerInvariant(name[0]) + name[1..];
+        return name.StartsWith("Idle", StringComparison.Ordinal) || name == "Sleeping" ? Loop(inner) : Once(inner);
+    }
+
+    /// <summary>A one-off change of pose without an impact moment: waking with a start, drawing into a shell, hatching.</summary>
+    public static RigAnimation Once(string name) => Copy(name, name switch
+    {
+        "wakeUp" => RigAnimations.wakeUp,
+        "transitionToDefensive" => RigAnimations.toDefensive,
+        "reborn" => RigAnimations.reborn,
+        _ => RigAnimations.spawn,
+    });
+
+    // A copy of its own, so a kind may add events to it.
+    static RigAnimation Copy(string name, RigAnimation motion) => new(name, motion.duration, motion.apply);
 }

@@ -23,17 +23,18 @@ public sealed class Fluffy(Fight fight) : Enemy(fight)
         lunge = Move(nameof(lunge));
         howl = Move(nameof(howl));
         interrupted = Move(nameof(interrupted));
-        NameAnimation("Sleeping", KindAnimations.Loop("sleeping"));
-        NameAnimation("WakeUp", KindAnimations.Once("wakeUp"));
     }
+
+    static readonly string[] poses = ["Sleeping", "WakeUp"];
+
+    protected override IReadOnlyList<string> Poses => poses;
 
     public override string GetIdleAnimString() => isSleeping ? "Sleeping" : "Idle";
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        skeletonAnimation?.ClearTracks();
-        skeletonAnimation?.SetAnimation(0, "Sleeping", true);
+        Pose("Sleeping", loop: true);
     }
 
     public override void DecideNextIntention()

@@ -24,9 +24,11 @@ public sealed class Pangolin(Fight fight) : Enemy(fight), IInterruptible
         toughen = Move(nameof(toughen));
         bite = Move(nameof(bite));
         interrupted = Move(nameof(interrupted));
-        NameAnimation("IdleCurled", KindAnimations.Loop("idleCurled"));
-        NameAnimation("IdleFaint", KindAnimations.Loop("idleFaint"));
     }
+
+    static readonly string[] poses = ["IdleCurled", "IdleFaint"];
+
+    protected override IReadOnlyList<string> Poses => poses;
 
     protected override void OnCreated()
     {
@@ -65,6 +67,6 @@ public sealed class Pangolin(Fight fight) : Enemy(fight), IInterruptible
     {
         isHardShellOn = false;
         ForceMove(interrupted);
-        skeletonAnimation?.SetAnimation(0, "IdleFaint", true);
+        Pose("IdleFaint", loop: true);
     }
 }

@@ -128,6 +128,17 @@ public sealed class EnemyBodies : GameObject
             case BossEntered boss:
                 Enter(boss.boss);
                 break;
+            case EnemyPosed pose when pose.enemy.skeletonAnimation is { } rig:
+                if (pose.then is { } idle)
+                {
+                    rig.SetAnimation(0, pose.animation, false);
+                    rig.AddAnimation(0, idle, true);
+                }
+                else
+                {
+                    rig.SetAnimation(0, pose.animation, pose.loop);
+                }
+                break;
         }
     }
 
@@ -288,7 +299,7 @@ public sealed class EnemyBodies : GameObject
         if (phoenix.skeletonAnimation is not { } rig) return;
         if (!rig.animations.ContainsKey("Reborn"))
         {
-            var reborn = KindAnimations.Once("reborn");
+            var reborn = KindAnimations.Named("Reborn");
             rig.animations["Reborn"] = reborn.Event(reborn.duration, RebornCompleteEvent);
         }
         if (rig.SetAnimation(0, "Reborn", false) is not { } entry) return;
