@@ -240,15 +240,19 @@ public sealed class Hooks
     }
 
     /// <summary>The sources of the hook kind numbered <paramref name="bit"/>, in the sources' order.</summary>
-    T[] Gathered<T>(int bit) where T : class
+    T[] Gathered<T>(int bit, T[] before) where T : class
     {
         var mask = 1u << bit;
         var n = 0;
+        var same = true;
         for (var i = 0; i < sourceKinds.Count; i++)
         {
-            if ((sourceKinds[i] & mask) != 0) n++;
+            if ((sourceKinds[i] & mask) == 0) continue;
+            same = same && n < before.Length && ReferenceEquals(before[n], sources[i]);
+            n++;
         }
-        if (n == 0) return [];
+        // Most gathers change one kind of hook or none: the lists that stay as they were are kept.
+        if (same && n == before.Length) return before;
         var result = new T[n];
         n = 0;
         for (var i = 0; i < sourceKinds.Count; i++)
@@ -278,30 +282,30 @@ public sealed class Hooks
         sourceKinds.Clear();
         foreach (var source in sources) sourceKinds.Add(KindsOf(source));
 
-        outgoingDamage = Gathered<IOutgoingDamageModifier>(0);
-        enemyFeebleFactors = Gathered<IEnemyFeebleFactor>(1);
-        enemyAttack = Gathered<IEnemyAttackModifier>(2);
-        incomingDamage = Gathered<IIncomingDamageModifier>(3);
-        attackReductions = Gathered<IAttackReduction>(4);
-        damageProtection = Gathered<IDamageProtection>(5);
-        enemyDamageTaken = Gathered<IEnemyDamageTakenModifier>(6);
-        hitImmunities = Gathered<IHitImmunity>(7);
-        directHitReactions = Gathered<IDirectHitReaction>(8);
-        healthLossRedirects = Gathered<IHealthLossRedirect>(9);
-        healthLoss = Gathered<IHealthLossModifier>(10);
-        deathSaves = Gathered<IDeathSave>(11);
-        heal = Gathered<IHealModifier>(12);
-        armorReset = Gathered<IArmorResetRule>(13);
-        cardArmor = Gathered<ICardArmorModifier>(14);
-        statusGuards = Gathered<IStatusGuard>(15);
-        enemyDebuffBoosts = Gathered<IEnemyDebuffBoost>(16);
-        enemyStatusFollowUps = Gathered<IEnemyStatusFollowUp>(17);
-        curseGuards = Gathered<ICurseGuard>(18);
+        outgoingDamage = Gathered<IOutgoingDamageModifier>(0, outgoingDamage);
+        enemyFeebleFactors = Gathered<IEnemyFeebleFactor>(1, enemyFeebleFactors);
+        enemyAttack = Gathered<IEnemyAttackModifier>(2, enemyAttack);
+        incomingDamage = Gathered<IIncomingDamageModifier>(3, incomingDamage);
+        attackReductions = Gathered<IAttackReduction>(4, attackReductions);
+        damageProtection = Gathered<IDamageProtection>(5, damageProtection);
+        enemyDamageTaken = Gathered<IEnemyDamageTakenModifier>(6, enemyDamageTaken);
+        hitImmunities = Gathered<IHitImmunity>(7, hitImmunities);
+        directHitReactions = Gathered<IDirectHitReaction>(8, directHitReactions);
+        healthLossRedirects = Gathered<IHealthLossRedirect>(9, healthLossRedirects);
+        healthLoss = Gathered<IHealthLossModifier>(10, healthLoss);
+        deathSaves = Gathered<IDeathSave>(11, deathSaves);
+        heal = Gathered<IHealModifier>(12, heal);
+        armorReset = Gathered<IArmorResetRule>(13, armorReset);
+        cardArmor = Gathered<ICardArmorModifier>(14, cardArmor);
+        statusGuards = Gathered<IStatusGuard>(15, statusGuards);
+        enemyDebuffBoosts = Gathered<IEnemyDebuffBoost>(16, enemyDebuffBoosts);
+        enemyStatusFollowUps = Gathered<IEnemyStatusFollowUp>(17, enemyStatusFollowUps);
+        curseGuards = Gathered<ICurseGuard>(18, curseGuards);
         maxEnergy = energy;
-        maxHealth = Gathered<IMaxHealthBonus>(19);
-        cardCost = Gathered<ICardCostOverride>(20);
-        cardsEnteringHand = Gathered<ICardEnteringHandRule>(21);
-        playLimits = Gathered<IPlayLimit>(22);
+        maxHealth = Gathered<IMaxHealthBonus>(19, maxHealth);
+        cardCost = Gathered<ICardCostOverride>(20, cardCost);
+        cardsEnteringHand = Gathered<ICardEnteringHandRule>(21, cardsEnteringHand);
+        playLimits = Gathered<IPlayLimit>(22, playLimits);
     }
 
     // A fresh array per change, so a hook that changes its holder's kinds while being asked leaves the walk intact.

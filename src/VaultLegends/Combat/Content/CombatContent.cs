@@ -103,12 +103,13 @@ public static class CombatContent
     }
 
     /// <summary>A new player's card records: one per card that can be owned, unlocked as authored.</summary>
-    public static List<CardData> DefaultRecords(IReadOnlyCollection<Card> cards)
+    public static List<CardData> DefaultRecords(IReadOnlyList<Card> cards)
     {
-        // Every simulated fight makes a new player's table: one list of the right size, no query over the cards.
+        // Every simulated fight makes a new player's table: one list of the right size, no query or enumerator.
         var records = new List<CardData>(cards.Count);
-        foreach (var c in cards)
+        for (var i = 0; i < cards.Count; i++)
         {
+            var c = cards[i];
             if (c.type != Card.Type.HANDICAP) records.Add(new CardData { cardName = c.name, isUnlocked = c.isUnlocked });
         }
         return records;
