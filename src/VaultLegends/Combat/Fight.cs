@@ -202,7 +202,17 @@ public sealed class Fight
     /// Runs a plain rule object's start in the next start pass, in its place among everything else made (the order in
     /// which things start listening, which the golden log holds); while <paramref name="ready"/> says no it waits there.
     /// </summary>
-    public void StartLater(Action start, Func<bool>? ready = null) => world.StartLater(start, ready);
+    public void StartLater(Action start, Func<bool>? ready = null) => starts.Add(start, ready);
+
+    // The fight's own start pass: its rule objects start when a frame of the fight begins, at a beat and between two
+    // entries resolved in one frame, in the order they were made.
+    readonly StartPass starts = new();
+
+    void RunStarts()
+    {
+        world.StartNewObjects();
+        starts.Run();
+    }
 
     /// <summary>
     /// A point where the presentation pauses <paramref name="seconds"/> (0: a frame) before what follows, and where
@@ -210,7 +220,7 @@ public sealed class Fight
     /// </summary>
     public void Beat(float seconds)
     {
-        world.StartNewObjects();
+        RunStarts();
         if (!facts.Listening) return;
         ReportVitals();
         facts.Report(new Beat(seconds));
@@ -236,11 +246,15 @@ public sealed class Fight
     public Rng presentationRandom => world.presentationRandom;
 #pragma warning restore RS0030
 
-    /// <summary>One frame of the fight: the queue's next entries and the cards' tick.</summary>
-    public void Step() => board.Step();
+    /// <summary>One frame of the fight: what was made since the last starts, then the queue's next entries and the cards' tick.</summary>
+    public void Step()
+    {
+        starts.Run();
+        board.Step();
+    }
 
     /// <summary>Starts what was made so far, as a pause or the next frame would (between two entries started in one frame).</summary>
-    internal void StartNewObjects() => world.StartNewObjects();
+    internal void StartNewObjects() => RunStarts();
 
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;
