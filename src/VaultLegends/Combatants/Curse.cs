@@ -108,8 +108,6 @@ public class Curse : RuleUnit, IQueuedReaction
         procCount++;
     }
 
-    public void OnZoomCursePressed() => player.hoveredCurse = this;
-
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
     protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
     protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);

@@ -15,31 +15,19 @@ public class PlayerManager : Character
     /// <summary>Energy left this turn; may exceed the maximum after gains.</summary>
     public int currentEnergy;
     public int baseDrawCount;
-    public string goldText = "";
     public readonly List<Relic> relics = [];
     public readonly List<Curse> curses = [];
     public bool isInitialized;
     public int previousMaxHealth;
-    /// <summary>The enlarged view of a relic or curse, shown while the pointer holds it.</summary>
-    public bool zoomedRelicPanelShown;
-    public string zoomedRelicIcon = "";
-    public string zoomedRelicNameText = "";
-    public string zoomedRelicDescriptionText = "";
-    public Relic? hoveredRelic;
-    public Relic? previousRelic;
-    public Curse? hoveredCurse;
-    public Curse? previousCurse;
     public Card.Class playerClass;
     /// <summary>Set by the voodoo doll and consumed by the effect queue's duplicate cast.</summary>
     public bool voodooDollUsed;
     /// <summary>The resurrection offer is open: the player has lost the last health and answers it (or lets it run out).</summary>
     public bool resurrectionPanelShown;
-    public bool settingsWindowShown;
     public int deathDamage;
     public bool adShowing;
     /// <summary>Set once the run has ended in death.</summary>
     public bool hasDied;
-    int shownGold = -1;
 
     /// <summary>Whether a rewarded advertisement is ready to offer the resurrection; none until the ad service exists.</summary>
     public Func<bool> isRewardedAdReady = static () => false;
@@ -48,7 +36,7 @@ public class PlayerManager : Character
     /// <summary>Raised when the run ends in death, so the run flow can open the game-over screen.</summary>
     public event Action<PlayerManager>? GameOverRequested;
 
-    public PlayerManager(string name = "Player", GameObject? parent = null) : base(name, parent)
+    public PlayerManager() : base("Player")
     {
         isPlayer = true;
         // How the log and the fight record name the player's side.
@@ -349,55 +337,5 @@ public class PlayerManager : Character
         Hub.Post(Key(ObserverManager.EventType.ONPLAYERDEATH, id), (int)damage);
         fight.PlayerFell();
         GameOverRequested?.Invoke(this);
-    }
-
-    protected override void LateUpdate()
-    {
-        var input = world.input;
-        if (input.GetButton(PointerButton.PRIMARY))
-        {
-            if (hoveredRelic != null)
-            {
-                if (!zoomedRelicPanelShown || previousRelic != hoveredRelic)
-                    ShowZoom(hoveredRelic.icon, hoveredRelic.name, Localisation.LanguageManager.Format(hoveredRelic.description, hoveredRelic.DescriptionNumber));
-                previousRelic = hoveredRelic;
-            }
-            else if (hoveredCurse != null)
-            {
-                if (!zoomedRelicPanelShown || previousCurse != hoveredCurse)
-                    ShowZoom(hoveredCurse.icon, hoveredCurse.name, Localisation.LanguageManager.Format(hoveredCurse.description, hoveredCurse.DescriptionNumber));
-                previousCurse = hoveredCurse;
-            }
-        }
-        else
-        {
-            zoomedRelicPanelShown = false;
-        }
-        if (input.GetButtonUp(PointerButton.PRIMARY))
-        {
-            hoveredRelic = null;
-            hoveredCurse = null;
-        }
-    }
-
-    void ShowZoom(string icon, string title, string text)
-    {
-        zoomedRelicIcon = icon;
-        zoomedRelicNameText = title;
-        zoomedRelicDescriptionText = text;
-        zoomedRelicPanelShown = true;
-    }
-
-    public void OpenSettingsWindow() => settingsWindowShown = true;
-
-    public void CloseSettingsWindow() => settingsWindowShown = false;
-
-    protected override void Update()
-    {
-        if (shownGold != goldAmount)
-        {
-            shownGold = goldAmount;
-            goldText = goldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
     }
 }

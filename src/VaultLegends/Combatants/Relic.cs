@@ -189,8 +189,6 @@ public class Relic : RuleUnit, IQueuedReaction
 
     public void EndBlink() => isBlinking = false;
 
-    public void OnZoomRelicPressed() => player.hoveredRelic = this;
-
     // ---- helpers for kinds ----
 
     /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>

@@ -146,25 +146,6 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_held_relic_is_shown_enlarged_until_the_pointer_lets_go()
-    {
-        var arena = new Arena();
-        var cherry = arena.player.GainRelic(Relic.Type.CHERRY, -1)!;
-        var input = arena.world.input;
-
-        input.SetButton(Engine.PointerButton.PRIMARY, true);
-        cherry.OnZoomRelicPressed();
-        arena.Step();
-        Assert.True(arena.player.zoomedRelicPanelShown);
-        Assert.Equal(cherry.name, arena.player.zoomedRelicNameText);
-
-        input.SetButton(Engine.PointerButton.PRIMARY, false);
-        arena.Step();
-        Assert.False(arena.player.zoomedRelicPanelShown);
-        Assert.Null(arena.player.hoveredRelic);
-    }
-
-    [Fact]
     public void A_damaged_save_with_unknown_relics_and_curses_restores_the_rest()
     {
         using var log = new Fixtures.LogCapture();
