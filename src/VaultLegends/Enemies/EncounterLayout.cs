@@ -135,7 +135,7 @@ public sealed class EncounterLayout : INamedAsset
         foreach (var e in replacement ?? enemies)
         {
             var enemy = Enemy.Create(e.enemy, fight);
-            enemy.localPosition = new Vector2(e.x, e.y) * Enemy.PixelsPerUnit;
+            enemy.place = new Vector2(e.x, e.y);
             created.Add(enemy);
         }
         if (spawn != null && replacement == null)

@@ -83,14 +83,14 @@ public partial class Enemy
     protected string SummonTemplate(string field) => SummonTemplates(field)[0];
 
     /// <summary>
-    /// Brings a minion onto the board beside its summoner: placed at <paramref name="localPosition"/> (world
+    /// Brings a minion onto the board beside its summoner: placed at <paramref name="at"/> (world
     /// units from the enemies' origin), shown fading in, a <c>MINION</c> of this enemy. It joins the board through its
     /// own creation hook unless <paramref name="initializeNow"/>.
     /// </summary>
-    protected Enemy Summon(string definitionName, Vector2 localPosition, bool initializeNow)
+    protected Enemy Summon(string definitionName, Vector2 at, bool initializeNow)
     {
         var minion = Create(definitionName, fight);
-        minion.localPosition = localPosition * PixelsPerUnit;
+        minion.place = at;
         if (initializeNow) minion.Initialize(false);
         minion.arrival = Arrival.SUMMONED;
         if (fight.facts.Listening) fight.facts.Report(new EnemySummoned(minion));
@@ -99,8 +99,6 @@ public partial class Enemy
         return minion;
     }
 
-    /// <summary>This enemy's place under its parent, in world units.</summary>
-    protected Vector2 Place => localPosition / PixelsPerUnit;
 
     /// <summary>A summoned enemy counts as gone once it has left the fight (fallen, split or fled).</summary>
     public static bool IsGone(Enemy? enemy) => enemy == null || !enemy.IsPresent;

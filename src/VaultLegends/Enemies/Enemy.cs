@@ -26,6 +26,22 @@ public partial class Enemy : Character
     public bool uiColliderShown = true;
     bool dying;
 
+    Vector2 placed;
+
+    /// <summary>
+    /// Where it stands, in world units from the enemies' origin: what the rules keep of its position (the summoners place
+    /// beside it, the slot-keeping kinds compare slots). Its body is drawn there.
+    /// </summary>
+    public Vector2 place
+    {
+        get => placed;
+        set
+        {
+            placed = value;
+            localPosition = value * PixelsPerUnit;
+        }
+    }
+
     /// <summary>The definition the enemy was made from.</summary>
     public EnemyDefinition? definition;
 

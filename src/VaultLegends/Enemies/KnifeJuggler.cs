@@ -61,7 +61,7 @@ public sealed class KnifeJuggler(Fight fight) : Enemy(fight)
         var x = 0f;
         foreach (var slot in availableSlots)
         {
-            if (knifeRefs.Any(k => k.localPosition.X == slot * PixelsPerUnit)) continue;
+            if (knifeRefs.Any(k => k.place.X == slot)) continue;
             x = slot;
             break;
         }

@@ -37,7 +37,7 @@ public sealed class KoboldLeader(Fight fight) : Enemy(fight)
         {
             if (IsGone(koboldRefs[i])) koboldRefs.RemoveAt(i);
         }
-        var free = availableSlots.Where(slot => !koboldRefs.Any(k => k.localPosition.X == slot * PixelsPerUnit)).Take(2).ToList();
+        var free = availableSlots.Where(slot => !koboldRefs.Any(k => k.place.X == slot)).Take(2).ToList();
         while (free.Count < 2) free.Add(0f);
         var kobolds = SummonTemplates("kobolds");
         foreach (var x in free)

@@ -62,7 +62,7 @@ public sealed class Skeletor(Fight fight) : Enemy(fight)
     {
         if (movePlayed != summonSkeleton) return;
         var template = SummonTemplate("skeleton");
-        skeleton1 = Summon(template, Place + new Vector2(splitXOffSet, 0f), initializeNow: false);
-        skeleton2 = Summon(template, Place - new Vector2(splitXOffSet, 0f), initializeNow: false);
+        skeleton1 = Summon(template, place + new Vector2(splitXOffSet, 0f), initializeNow: false);
+        skeleton2 = Summon(template, place - new Vector2(splitXOffSet, 0f), initializeNow: false);
     }
 }

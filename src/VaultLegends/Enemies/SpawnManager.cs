@@ -49,7 +49,7 @@ public sealed class SpawnManager(Fight fight)
     {
         var enemy = Enemy.Create(definition, fight);
         enemy.Initialize(false);
-        enemy.localPosition = (place + offset) * Enemy.PixelsPerUnit;
+        enemy.place = place + offset;
         return enemy;
     }
 }

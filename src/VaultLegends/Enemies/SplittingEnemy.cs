@@ -50,7 +50,7 @@ public abstract class SplittingEnemy(Fight fight) : Enemy(fight)
         {
             var child = Create(template, fight);
             child.Initialize(false);
-            child.localPosition = localPosition + new Vector2(side * splitXOffSet * PixelsPerUnit, 0f);
+            child.place = place + new Vector2(side * splitXOffSet, 0f);
             child.currentHealth = child.baseMaxHealth = currentHealth;
             child.arrival = Arrival.SPLIT;
             children.Add(child);

@@ -42,7 +42,7 @@ public sealed class Treant(Fight fight) : Enemy(fight)
         var template = SummonTemplate("saproling");
         foreach (var side in new[] { 1f, -1f })
         {
-            if (Summon(template, Place + new Vector2(side * splitXOffSet, 0f), initializeNow: false) is not Saproling sapling)
+            if (Summon(template, place + new Vector2(side * splitXOffSet, 0f), initializeNow: false) is not Saproling sapling)
                 throw new ContentException($"Enemies/{Definition.assetName}.json: field 'summons.saproling' names an enemy that is no saproling.");
             sapling.isStartingWithStealStrength = side > 0f;
             sapling.treant = this;

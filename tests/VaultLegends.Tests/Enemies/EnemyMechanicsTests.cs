@@ -36,7 +36,7 @@ public class EnemyMechanicsTests
         var pair = f.board.enemyList;
         Assert.Equal(2, pair.Count);
         Assert.All(pair, e => Assert.True(e is KubirohMedium { baseMaxHealth: 48, currentHealth: 48 }));
-        Assert.Equal([large.localPosition.X + 220f, large.localPosition.X - 220f], pair.Select(e => e.localPosition.X));
+        Assert.Equal([large.place.X + 2.2f, large.place.X - 2.2f], pair.Select(e => e.place.X));
         Assert.False(large.IsPresent);
         Assert.Empty(f.events);
         Assert.All(pair, e => Assert.True(e.intentionShown));
@@ -238,7 +238,7 @@ public class EnemyMechanicsTests
     {
         var (f, enemies) = Fight("Skeletor", "KnifeJuggler");
         var (skeletor, juggler) = ((Skeletor)enemies[0], (KnifeJuggler)enemies[1]);
-        juggler.localPosition = new(100f, 0f);
+        juggler.place = new(1f, 0f);
         juggler.nextAttack = juggler.juggle;
         Assert.Same(skeletor.summonSkeleton, skeletor.nextAttack);
 
@@ -246,8 +246,8 @@ public class EnemyMechanicsTests
         juggler.nextAttack = juggler.juggle;
         f.EndTurn();
 
-        Assert.Equal([skeletor.localPosition.X + 260f, skeletor.localPosition.X - 260f], new[] { skeletor.skeleton1!, skeletor.skeleton2! }.Select(s => s.localPosition.X));
-        Assert.Equal([-180f, 380f], juggler.knifeRefs.Select(k => k.localPosition.X));
+        Assert.Equal([skeletor.place.X + 2.6f, skeletor.place.X - 2.6f], new[] { skeletor.skeleton1!, skeletor.skeleton2! }.Select(s => s.place.X));
+        Assert.Equal([-1.8f, 3.8f], juggler.knifeRefs.Select(k => k.place.X));
         var minions = juggler.knifeRefs.Append(skeletor.skeleton1!).Append(skeletor.skeleton2!).ToList();
         Assert.All(minions, m => Assert.Contains(m, f.board.enemyList));
         Assert.All(minions, m => Assert.NotNull(Status(m, CharacterBuffDebuff.Type.MINION)));
@@ -267,7 +267,7 @@ public class EnemyMechanicsTests
         leader.nextAttack = leader.summonKobold;
         f.EndTurn();
 
-        Assert.Equal([-150f, 400f], leader.koboldRefs.Select(k => k.localPosition.X));
+        Assert.Equal([-1.5f, 4f], leader.koboldRefs.Select(k => k.place.X));
         Assert.All(leader.koboldRefs, k => Assert.True(k is SneakyKobold or MageKobold or WarlockKobold));
         Assert.Equal(3, f.board.enemyList.Count);
         for (var i = 0; i < 50; i++)
@@ -305,7 +305,7 @@ public class EnemyMechanicsTests
         f.EndTurn();
 
         var vampire = Assert.IsType<Vampire>(lord.vampireRef);
-        Assert.Equal(-300f, vampire.localPosition.X);
+        Assert.Equal(-3f, vampire.place.X);
         Assert.Equal([lord, vampire], f.board.enemyList);
         Assert.Null(vampire.previousAttack);
         Assert.Equal(hp, f.player.currentHealth);

@@ -220,7 +220,7 @@ public class EnemyTests
         Assert.Equal(3, spawned.Count);
         Assert.All(spawned, e => Assert.True(e is GreenWorm or RedWorm));
         Assert.Equal(spawned, arena.board.enemyList);
-        Assert.Equal([-300f, 0f, 300f], spawned.Select(e => e.localPosition.X));
+        Assert.Equal([-3f, 0f, 3f], spawned.Select(e => e.place.X));
         Assert.Empty(new SpawnManager(arena.fight) { caseNumber = 7 }.Spawn());
     }
 
