@@ -85,6 +85,8 @@ public sealed partial class BoardManager
             ReturnToHand(cardObject);
             return;
         }
+        // The orb shows the cost paid as the play begins, not at its first pause.
+        fight.ReportVitals();
         lastCardPlayed = card;
         if (card.type == Card.Type.ATTACK && doubleUpUsed) resolution.doubleCast = true;
         cardObject.rule.Prepare(cardObject, entry.target, resolution);

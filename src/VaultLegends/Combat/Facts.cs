@@ -119,10 +119,23 @@ public sealed record EnemyPosed(Enemies.Enemy enemy, string animation, bool loop
 /// <summary>A boss is on the board as the fight begins: it makes its entrance before the first turn.</summary>
 public sealed record BossEntered(Enemies.Enemy boss) : Fact;
 
-/// <summary>Health, armour and maximum health of the combatants at this point, for the bars and their numbers.</summary>
-public sealed record Vitals(Vitals.Of[] combatants) : Fact
+/// <summary>
+/// What the board shows of the fight at this point: each combatant's health, armour, maximum, statuses and (an
+/// enemy's) intention, and the player's side (<see cref="Table"/>). The views read it while the timeline is still
+/// showing what the rules resolved, so nothing is shown before the fact that caused it.
+/// </summary>
+public sealed record Vitals(Vitals.Of[] combatants, Vitals.Table table) : Fact
 {
-    public readonly record struct Of(Character who, int health, int armour, int maxHealth);
+    public readonly record struct Of(Character who, int health, int armour, int maxHealth, Status[] statuses, Intention intention);
+
+    /// <summary>A status in its bearer's row (power and toughness last) with its amount.</summary>
+    public readonly record struct Status(CharacterBuffDebuff status, int amount);
+
+    /// <summary>An enemy's intention as its icon, forecast and the move it stands for (none shown for the player).</summary>
+    public readonly record struct Intention(bool shown, int icon, string text, EnemyAttack? move);
+
+    /// <summary>The player's energy and maximum, the draw and discard piles' counts, the turn and the gold.</summary>
+    public readonly record struct Table(int energy, int maxEnergy, int drawPile, int discardPile, int turn, int gold);
 }
 
 /// <summary>

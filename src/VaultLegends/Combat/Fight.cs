@@ -226,19 +226,15 @@ public sealed class Fight
         facts.Report(new Beat(seconds));
     }
 
-    /// <summary>Reports the combatants' health and armour as they stand now (<see cref="Vitals"/>).</summary>
+    /// <summary>Reports what the board shows of the fight as it stands now (<see cref="Vitals"/>).</summary>
     public void ReportVitals()
     {
         if (!facts.Listening) return;
         var enemies = board.enemyList;
         var all = new Vitals.Of[1 + enemies.Count];
-        all[0] = new Vitals.Of(player, player.currentHealth, player.currentArmor, player.GetMaxHealth());
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            var e = enemies[i];
-            all[i + 1] = new Vitals.Of(e, e.currentHealth, e.currentArmor, e.GetMaxHealth());
-        }
-        facts.Report(new Vitals(all));
+        all[0] = VitalsNow(player);
+        for (var i = 0; i < enemies.Count; i++) all[i + 1] = VitalsNow(enemies[i]);
+        facts.Report(new Vitals(all, TableNow()));
     }
 
     /// <summary>The window's generator for what only looks different from play to play (a hit's angle); never a rule's.</summary>
@@ -255,6 +251,30 @@ public sealed class Fight
 
     /// <summary>Starts what was made so far, as a pause or the next frame would (between two entries started in one frame).</summary>
     internal void StartNewObjects() => RunStarts();
+
+    /// <summary>What the board shows of <paramref name="c"/> as it stands now.</summary>
+    public static Vitals.Of VitalsNow(Character c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var statuses = new Vitals.Status[c.buffDebuffs.Count + 2];
+        var n = 0;
+        foreach (var b in c.buffDebuffs)
+        {
+            if (b.IsAlive) statuses[n++] = new Vitals.Status(b, b.X);
+        }
+        statuses[n++] = new Vitals.Status(c.power, c.power.X);
+        statuses[n++] = new Vitals.Status(c.toughness, c.toughness.X);
+        if (n < statuses.Length) Array.Resize(ref statuses, n);
+        return new Vitals.Of(c, c.currentHealth, c.currentArmor, c.GetMaxHealth(), statuses, IntentionNow(c));
+    }
+
+    /// <summary>An enemy's intention as it stands now (none for the player).</summary>
+    public static Vitals.Intention IntentionNow(Character c) =>
+        c is Enemy e ? new Vitals.Intention(e.intentionShown, e.intentionIcon, e.intentionText, e.nextAttack) : default;
+
+    /// <summary>The player's side of the board as it stands now.</summary>
+    public Vitals.Table TableNow() =>
+        new(player.currentEnergy, player.GetMaxEnergy(), deck.library.Count, deck.discardPile.Count, Math.Max(1, turn?.turnCount ?? 1), player.goldAmount);
 
     /// <summary>A combatant id unique within the fight (the event keys carry it).</summary>
     public int NextId() => ++idCounter;

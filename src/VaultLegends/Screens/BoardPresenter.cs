@@ -417,7 +417,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var y = above.Y;
         foreach (var e in fight.board.enemyList)
         {
-            if (e.isDead || !e.intentionShown || !BoxAt(above, half).Overlaps(CombatantHud.IntentionRect(e))) continue;
+            if (e.isDead || !FactTimeline.IntentionOf(e).shown || !BoxAt(above, half).Overlaps(CombatantHud.IntentionRect(e))) continue;
             y = MathF.Max(y, CombatantHud.IntentionRect(e).Bottom + 14f + half.Y);
         }
         return Fit(above with { Y = y }, half);
@@ -433,18 +433,19 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         var box = BoxAt(at, half);
         foreach (var e in fight.board.enemyList)
         {
-            if (!e.isDead && e.intentionShown && box.Overlaps(CombatantHud.IntentionRect(e))) return true;
+            if (!e.isDead && FactTimeline.IntentionOf(e).shown && box.Overlaps(CombatantHud.IntentionRect(e))) return true;
         }
         return false;
     }
 
     void UpdateEnergy(PlayerManager player, float dt)
     {
-        var max = player.GetMaxEnergy();
-        if (player.currentEnergy != energyCurrent || max != energyMax)
+        var table = FactTimeline.TableOf(fight);
+        var max = table.maxEnergy;
+        if (table.energy != energyCurrent || max != energyMax)
         {
             if (energyCurrent != int.MinValue) energyPulse = 1f;
-            energyCurrent = player.currentEnergy;
+            energyCurrent = table.energy;
             energyMax = max;
             energyShown = energyCurrent.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
         }
@@ -752,7 +753,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         BoardArt.LeftText(r, topHealthText, new Vector2(126, 32), 30f, BoardArt.parchment.Fade(alpha));
         BoardArt.DrawSprite(r, world.sprites.Get("Interface/gold"), new Vector2(290, 32), 40f, BoardArt.gold.Fade(alpha));
         BoardArt.LeftText(r, BoardArt.Number(ShownGold(player)), new Vector2(316, 32), 30f, BoardArt.gold.Fade(alpha));
-        var turnNumber = Math.Max(1, fight.turn?.turnCount ?? 1);
+        var turnNumber = FactTimeline.TableOf(fight).turn;
         if (turnNumber != topTurn)
         {
             topTurn = turnNumber;
@@ -821,7 +822,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     public int ShownGold(PlayerManager player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return returning && outcome == "won" && fight.master?.run == fight.run && fight.master.currentState == Run.MasterManager.State.ENCOUNTER ? fight.run.gold : player.goldAmount;
+        return returning && outcome == "won" && fight.master?.run == fight.run && fight.master.currentState == Run.MasterManager.State.ENCOUNTER ? fight.run.gold : FactTimeline.TableOf(fight).gold;
     }
 
     int topHealth = int.MinValue, topMaxHealth = int.MinValue, topTurn = int.MinValue;
@@ -889,7 +890,7 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
     {
         var c = HudTips.orbCenter;
         var t = (float)world.clock.unscaledTime;
-        var lit = player.currentEnergy > 0;
+        var lit = energyCurrent > 0;
         var radius = 66f + 10f * energyPulse;
         r.SetBlendMode(BlendMode.Additive);
         r.FillCircle(c, radius + 26f + 4f * MathF.Sin(t * 3f), new Color(255, 170, 60, (byte)((lit ? 50 : 15) * alpha)));
@@ -898,20 +899,31 @@ public sealed partial class BoardPresenter : GameObject, IDrawable
         r.FillCircle(c, radius, (lit ? new Color(230, 150, 40) : new Color(90, 70, 60)).Fade(alpha));
         r.FillCircle(c + new Vector2(-14, -18), radius * 0.45f, new Color(255, 230, 170, (byte)(70 * alpha)));
         BoardArt.CenteredText(r, energyShown, c + new Vector2(0, 2), 46f, Color.white.Fade(alpha), face: FontFace.Title, shadow: 3f);
-        if (player.GetClass() == Card.Class.WARLOCK && player.GetBuffDebuffFromType(CharacterBuffDebuff.Type.SOULSHARD) is { } shards)
+        if (player.GetClass() == Card.Class.WARLOCK && ShownShards(player) is { } shards)
         {
             var s = HudTips.ShardCenter;
             r.FillCircle(s, 30f, new Color(40, 20, 60, (byte)(230 * alpha)));
             BoardArt.DrawSprite(r, world.sprites.Get("Interface/soulshard"), s, 44f, new Color(210, 160, 255).Fade(alpha));
-            BoardArt.CenteredText(r, BoardArt.Number(shards.X), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
+            BoardArt.CenteredText(r, BoardArt.Number(shards), s + new Vector2(24, 18), 26f, Color.white.Fade(alpha));
         }
+    }
+
+    /// <summary>The warlock's soul shards as of the facts shown so far; none while it has no shard status.</summary>
+    static int? ShownShards(PlayerManager player)
+    {
+        foreach (var (status, amount) in FactTimeline.StatusesOf(player))
+        {
+            if (status.type == CharacterBuffDebuff.Type.SOULSHARD) return amount;
+        }
+        return null;
     }
 
     void DrawPiles(IRenderer r, float alpha)
     {
         var board = fight.board!;
-        Pile(r, HandView.libraryPosition, "Interface/deck", fight.deck.library.Count, alpha);
-        Pile(r, HandView.discardPosition, "Interface/discard", fight.deck.discardPile.Count, alpha);
+        var table = FactTimeline.TableOf(fight);
+        Pile(r, HandView.libraryPosition, "Interface/deck", table.drawPile, alpha);
+        Pile(r, HandView.discardPosition, "Interface/discard", table.discardPile, alpha);
     }
 
     void Pile(IRenderer r, Vector2 at, string icon, int count, float alpha)

@@ -32,7 +32,7 @@ public sealed class CardHighlight : Image
     {
         var card = view.card;
         var player = Fight.Of(world)?.player;
-        var affordable = player != null && !card.copyOfCard.unPlayable && (card.card.isMulticast || card.copyOfCard.energyCost <= player.currentEnergy);
+        var affordable = player != null && !card.copyOfCard.unPlayable && (card.card.isMulticast || card.copyOfCard.energyCost <= FactTimeline.TableOf(player.fight).energy);
         var t = (float)world.clock.unscaledTime;
         if (view.shineVisible) color = new Color(255, 214, 120, (byte)(190 + 60 * MathF.Sin(t * 6f)));
         else if (card.currentState == CardInPlay.State.INHAND && affordable && Fight.Of(world)?.turn?.currentState == GameManager.GameState.PLAYERTURN)

@@ -153,21 +153,25 @@ public sealed class CombatantHud : GameObject, IDrawable
     }
 
     /// <summary>
-    /// The statuses shown in the row, in list order, then power and toughness when not zero. A status at 0
-    /// whose effect goes by its amount says nothing and is left out; the warlock's soul shards are shown
-    /// by the energy orb, not again in the row.
+    /// The statuses shown in the row with their amounts, as of the facts shown so far: in list order, then power
+    /// and toughness when not zero. A status at 0 whose effect goes by its amount says nothing and is left out; the
+    /// warlock's soul shards are shown by the energy orb, not again in the row.
     /// </summary>
-    public static IEnumerable<CharacterBuffDebuff> ShownStatuses(Character c)
+    public static IEnumerable<Vitals.Status> ShownStatuses(Character c)
     {
-        foreach (var b in c.buffDebuffs)
+        foreach (var s in FactTimeline.StatusesOf(c))
         {
-            if (!b.IsAlive || b.icon.Length == 0) continue;
+            var b = s.status;
+            if (b == c.power || b == c.toughness)
+            {
+                if (s.amount != 0) yield return s;
+                continue;
+            }
+            if (b.icon.Length == 0) continue;
             if (b.type == CharacterBuffDebuff.Type.SOULSHARD && c is PlayerManager { playerClass: Card.Class.WARLOCK }) continue;
-            if (b.X == 0 && GoesByAmount(b)) continue;
-            yield return b;
+            if (s.amount == 0 && GoesByAmount(b)) continue;
+            yield return s;
         }
-        if (c.power.X != 0) yield return c.power;
-        if (c.toughness.X != 0) yield return c.toughness;
     }
 
     /// <summary>Whether a status does as much as its amount: its text names the amount, or it is a resource that is counted.</summary>
@@ -203,7 +207,7 @@ public sealed class CombatantHud : GameObject, IDrawable
             last[c] = now;
 
             // A status that showed its effect since its icon was last in the row flashes (not one that just came).
-            foreach (var b in ShownStatuses(c))
+            foreach (var (b, _) in ShownStatuses(c))
             {
                 var wasInRow = !inRow.Add(b);
                 if (shownSince.Remove(b) && wasInRow) procFlash[b] = 0.5f;
@@ -371,7 +375,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     void DrawStatuses(IRenderer r, Character c, float fade, float time)
     {
         var i = 0;
-        foreach (var b in ShownStatuses(c))
+        foreach (var (b, amount) in ShownStatuses(c))
         {
             var rect = StatusRect(c, i++);
             var debuff = b.IsDebuff();
@@ -388,9 +392,9 @@ public sealed class CombatantHud : GameObject, IDrawable
             }
             if (sprite != null) BoardArt.DrawSprite(r, sprite, rect.Center, rect.width, new Color(g, g, g).Fade(fade));
             else r.FillCircle(rect.Center, rect.width / 2f, (debuff ? BoardArt.damageRed : new Color(110, 200, 110)).Fade(fade));
-            if (b.X != 0 || b.type is not (CharacterBuffDebuff.Type.POWER or CharacterBuffDebuff.Type.TOUGHNESS))
+            if (amount != 0 || b.type is not (CharacterBuffDebuff.Type.POWER or CharacterBuffDebuff.Type.TOUGHNESS))
             {
-                var count = b.X < 0 ? "-" + Number(-b.X) : Number(b.X);
+                var count = amount < 0 ? "-" + Number(-amount) : Number(amount);
                 BoardArt.CenteredText(r, count, new Vector2(rect.Right - 6f, rect.Bottom - 8f), 22f, (debuff ? new Color(255, 170, 160) : Color.white).Fade(fade), shadow: 2f);
             }
         }
@@ -398,21 +402,22 @@ public sealed class CombatantHud : GameObject, IDrawable
 
     void DrawIntention(IRenderer r, Enemy e, float fade, float time)
     {
-        if (!e.intentionShown || e.isDead) return;
+        var intention = FactTimeline.IntentionOf(e);
+        if (!intention.shown || e.isDead) return;
         var bob = MathF.Sin(time * 2.2f + e.id) * 5f;
         var at = e.Position + new Vector2(0, -e.IntentionLift + bob);
-        var known = e.intentionIcon >= 0 && e.intentionIcon < intentionNames.Length;
-        var kind = known ? intentionNames[e.intentionIcon] : "QUESTIONMARK";
+        var known = intention.icon >= 0 && intention.icon < intentionNames.Length;
+        var kind = known ? intentionNames[intention.icon] : "QUESTIONMARK";
         r.SetBlendMode(BlendMode.Additive);
         r.FillCircle(at, 44f, new Color(255, 120, 80, (byte)(28 * fade)));
         r.SetBlendMode(BlendMode.Alpha);
         var attack = kind.StartsWith("ATTACK", StringComparison.Ordinal);
         var tint = attack ? new Color(255, 150, 130) : kind.Contains("ARMOR", StringComparison.Ordinal) ? new Color(140, 210, 255) : new Color(235, 220, 170);
         icons ??= new BoardArt.Icons(world);
-        var icon = icons.Get("Intentions/", typeof(EnemyAttack.IntentionType), known ? e.intentionIcon : (int)EnemyAttack.IntentionType.QUESTIONMARK);
+        var icon = icons.Get("Intentions/", typeof(EnemyAttack.IntentionType), known ? intention.icon : (int)EnemyAttack.IntentionType.QUESTIONMARK);
         BoardArt.DrawSprite(r, icon, at, 78f, tint.Fade(fade));
-        if (e.intentionText.Length > 0)
-            BoardArt.CenteredText(r, e.intentionText, at + new Vector2(46f, 22f), 40f, Color.white.Fade(fade), face: FontFace.Title, shadow: 3f);
+        if (intention.text.Length > 0)
+            BoardArt.CenteredText(r, intention.text, at + new Vector2(46f, 22f), 40f, Color.white.Fade(fade), face: FontFace.Title, shadow: 3f);
     }
 
     /// <summary>The damage the shown intentions will deal in all, read from their forecast numbers ("7", "4x3").</summary>
@@ -421,8 +426,8 @@ public sealed class CombatantHud : GameObject, IDrawable
         var total = 0;
         foreach (var e in enemies)
         {
-            if (e.isDead || !e.intentionShown) continue;
-            total += ForecastTotal(e.intentionText);
+            if (e.isDead || FactTimeline.IntentionOf(e) is not { shown: true } intention) continue;
+            total += ForecastTotal(intention.text);
         }
         return total;
     }

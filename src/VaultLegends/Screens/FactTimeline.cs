@@ -27,9 +27,14 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     readonly Action<SpriteRig, TrackEntry, string> onPoseEvent;
     readonly Action<TrackEntry> onPoseEnd;
 
-    // The combatants' health and armour as last shown.
-    readonly Dictionary<Character, (int health, int armour, int max)> shownVitals = [];
+    // The combatants and the player's side as last shown.
+    readonly Dictionary<Character, Vitals.Of> shown = [];
+    Vitals.Table table;
+    bool tableShown;
     readonly List<Character> gone = [];
+
+    /// <summary>The timeline of <paramref name="fight"/> while it is still showing what was resolved, else none.</summary>
+    static FactTimeline? Showing(Fight? fight) => fight?.presentation is FactTimeline { busy: true } t ? t : null;
 
     /// <summary>
     /// <paramref name="c"/>'s health, armour and maximum as the window shows them now: while its fight's timeline
@@ -38,21 +43,80 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     public static (int health, int armour, int max) VitalsOf(Character c)
     {
         ArgumentNullException.ThrowIfNull(c);
-        if (c.fight.presentation is FactTimeline { busy: true } t && t.shownVitals.TryGetValue(c, out var v)) return v;
+        if (Showing(c.fight) is { } t && t.shown.TryGetValue(c, out var v)) return (v.health, v.armour, v.maxHealth);
         return (c.currentHealth, c.currentArmor, c.GetMaxHealth());
+    }
+
+    /// <summary><paramref name="c"/>'s statuses (power and toughness last) and their amounts as the window shows them now.</summary>
+    public static IEnumerable<Vitals.Status> StatusesOf(Character c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (Showing(c.fight) is { } t && t.shown.TryGetValue(c, out var v))
+        {
+            foreach (var s in v.statuses) yield return s;
+            yield break;
+        }
+        foreach (var b in c.buffDebuffs)
+        {
+            if (b.IsAlive) yield return new Vitals.Status(b, b.X);
+        }
+        yield return new Vitals.Status(c.power, c.power.X);
+        yield return new Vitals.Status(c.toughness, c.toughness.X);
+    }
+
+    /// <summary><paramref name="e"/>'s intention as the window shows it now.</summary>
+    public static Vitals.Intention IntentionOf(Enemy e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (Showing(e.fight) is { } t && t.shown.TryGetValue(e, out var v)) return v.intention;
+        return Fight.IntentionNow(e);
+    }
+
+    /// <summary>The player's energy, piles, turn and gold as the window shows them now.</summary>
+    public static Vitals.Table TableOf(Fight fight)
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        return Showing(fight) is { tableShown: true } t ? t.table : fight.TableNow();
     }
 
     void Show(Vitals v)
     {
-        foreach (var o in v.combatants) shownVitals[o.who] = (o.health, o.armour, o.maxHealth);
+        foreach (var o in v.combatants) shown[o.who] = o;
+        table = v.table;
+        tableShown = true;
         // One that fell is no longer counted: from now on it shows as it stands.
         gone.Clear();
-        foreach (var c in shownVitals.Keys)
+        foreach (var c in shown.Keys)
         {
             if (c.isDead && Array.FindIndex(v.combatants, o => o.who == c) < 0) gone.Add(c);
         }
-        foreach (var c in gone) shownVitals.Remove(c);
+        foreach (var c in gone) shown.Remove(c);
     }
+
+    /// <summary>Plays facts at normal speed.</summary>
+    public const float NormalSpeed = 1f;
+
+    /// <summary>Shows everything at once: no beat waits and no pose holds what follows.</summary>
+    public const float Instant = float.PositiveInfinity;
+
+    float playbackSpeed = NormalSpeed;
+
+    /// <summary>
+    /// How fast beats and poses are played: 1 normal, higher faster, <see cref="Instant"/> all at once. The rules
+    /// do not depend on it; only when the window shows what they reported.
+    /// </summary>
+    public float speed
+    {
+        get => playbackSpeed;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The playback speed must be above 0.");
+            playbackSpeed = value;
+            if (pose != null && !float.IsPositiveInfinity(value)) pose.timeScale = value;
+        }
+    }
+
+    bool instant => float.IsPositiveInfinity(playbackSpeed);
 
     /// <summary>The longest an enemy's pose may hold the fight before its blow is shown anyway, in seconds.</summary>
     public const float LongestPose = 3f;
@@ -106,8 +170,9 @@ public sealed class FactTimeline : GameObject, IFightPresentation
             switch (fact)
             {
                 case Beat b:
+                    if (instant) break;
                     if (b.seconds <= 0f) waitFrame = world.clock.frameCount;
-                    else waitUntil = world.clock.time + b.seconds;
+                    else waitUntil = world.clock.time + b.seconds / playbackSpeed;
                     break;
                 case EnemyMoved m:
                     StartPose(m);
@@ -130,10 +195,13 @@ public sealed class FactTimeline : GameObject, IFightPresentation
         var entry = body.SetAnimation(0, m.animation, false);
         if (entry == null) return;
         body.AddAnimation(0, m.enemy.GetIdleAnimString(), true);
+        // At once: the pose plays as it would, but what follows does not wait for its blow.
+        if (instant) return;
+        entry.timeScale = playbackSpeed;
         posing = m.enemy;
         pose = entry;
         landed = false;
-        poseDeadline = world.clock.time + LongestPose;
+        poseDeadline = world.clock.time + LongestPose / playbackSpeed;
         body.AnimationEvent += onPoseEvent;
         // A pose cut off before its impact (a reaction plays another) still lets the blow be shown then.
         entry.End += onPoseEnd;

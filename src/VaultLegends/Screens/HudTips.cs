@@ -93,7 +93,7 @@ public static class HudTips
 
     static ZoomPanel.Item Pile(Fight fight, bool draw, LanguageManager languages)
     {
-        var count = draw ? fight.deck.library.Count : fight.deck.discardPile.Count;
+        var count = draw ? FactTimeline.TableOf(fight).drawPile : FactTimeline.TableOf(fight).discardPile;
         var text = languages.FormatStaticString(draw ? "tipDrawPile" : "tipDiscardPile", count);
         if (count > 0) text += " " + languages.GetStaticString("tipPileLook");
         return new ZoomPanel.Item(draw ? "Interface/deck" : "Interface/discard", languages.GetStaticString(draw ? "tipDrawPileTitle" : "tipDiscardPileTitle"),

@@ -151,7 +151,7 @@ public sealed class ZoomPanel : FadeGroup
         {
             if (e.isDead) continue;
             // The intention floats above the body: pointing at it explains it too.
-            if (Contains(CombatantHud.BodyRect(e), pointer) || e.intentionShown && Contains(CombatantHud.IntentionRect(e), pointer)) return e;
+            if (Contains(CombatantHud.BodyRect(e), pointer) || FactTimeline.IntentionOf(e).shown && Contains(CombatantHud.IntentionRect(e), pointer)) return e;
         }
         return null;
     }
@@ -247,7 +247,7 @@ public sealed class ZoomPanel : FadeGroup
         var intentionsBottom = TopBarBottom;
         foreach (var e in who.fight.board.enemyList)
         {
-            if (e.isDead || !e.intentionShown) continue;
+            if (e.isDead || !FactTimeline.IntentionOf(e).shown) continue;
             var r = CombatantHud.IntentionRect(e);
             intentionsTop = MathF.Min(intentionsTop, r.y);
             intentionsBottom = MathF.Max(intentionsBottom, r.Bottom);
@@ -310,8 +310,8 @@ public sealed class ZoomPanel : FadeGroup
     public static IEnumerable<Item> StatusItems(Character who)
     {
         var languages = who.fight.catalogue.languages;
-        if (who is Enemy enemy && enemy.nextAttack is { } move && enemy.intentionShown) yield return IntentionItem(enemy, move, languages);
-        foreach (var b in CombatantHud.ShownStatuses(who)) yield return StatusItem(b, languages);
+        if (who is Enemy enemy && FactTimeline.IntentionOf(enemy) is { shown: true, move: { } move }) yield return IntentionItem(enemy, move, languages);
+        foreach (var (b, _) in CombatantHud.ShownStatuses(who)) yield return StatusItem(b, languages);
     }
 
     /// <summary>
@@ -327,7 +327,7 @@ public sealed class ZoomPanel : FadeGroup
             var more = Math.Max(0, Fluffy.SleepTurns - sleeper.turnCounter);
             return new Item("Intentions/" + move.intentionType, languages.GetStaticString("intentionAsleepTitle"), Color.white, languages.GetTextFromString(languages.FormatStaticString("intentionAsleep", more)));
         }
-        var (hit, times) = ShownHits(enemy.intentionText);
+        var (hit, times) = ShownHits(FactTimeline.IntentionOf(enemy).text);
         var lines = new List<string>();
         var damageSaid = false;
         foreach (var e in move.effects)
@@ -435,7 +435,7 @@ public sealed class ZoomPanel : FadeGroup
         at = Clamp(at, w, h);
         foreach (var e in board.enemyList)
         {
-            if (e.isDead || !e.intentionShown) continue;
+            if (e.isDead || !FactTimeline.IntentionOf(e).shown) continue;
             if (!Overlaps(at, w, h, CombatantHud.IntentionRect(e))) continue;
             at = Clamp(at with { Y = CombatantHud.IntentionRect(e).Bottom + Margin + h / 2f }, w, h);
         }

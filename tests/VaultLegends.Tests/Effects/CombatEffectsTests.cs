@@ -160,7 +160,7 @@ public class CombatEffectsTests
         var thorn = f.player.GetBuffDebuffFromType(S.THORN)!;
         Assert.NotNull(f.world.sprites.Get("BuffDebuffs/THORN"));
         var proc = fx.Shapes.ToArray().Single(s => s.kind == Vfx.PROC);
-        var index = VaultLegends.Screens.CombatantHud.ShownStatuses(f.player).ToList().IndexOf(thorn);
+        var index = VaultLegends.Screens.CombatantHud.ShownStatuses(f.player).Select(s => s.status).ToList().IndexOf(thorn);
         Assert.Equal(VaultLegends.Screens.CombatantHud.StatusRect(f.player, index).Center, fx.TransformPoint(proc.position));
         Assert.NotNull(proc.sprite);
         Assert.Equal(0, fx.statusTextsShown);

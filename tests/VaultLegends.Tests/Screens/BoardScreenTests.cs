@@ -195,7 +195,7 @@ public class BoardScreenTests
         var covered = 0;
         foreach (var who in new Character[] { enemy, fight.player })
         {
-            var shown = CombatantHud.ShownStatuses(who).ToList();
+            var shown = CombatantHud.ShownStatuses(who).Select(s => s.status).ToList();
             for (var i = 0; i < shown.Count; i++)
             {
                 var icon = CombatantHud.StatusRect(who, i);
@@ -736,7 +736,7 @@ public class BoardScreenTests
         player.ApplyBuffDebuff(CharacterBuffDebuff.Type.DEMONIC, 3);
         player.ApplyBuffDebuff(CharacterBuffDebuff.Type.HOARDER, 0);
         host.StepSeconds(0.3f);
-        Assert.Equal([CharacterBuffDebuff.Type.DEMONIC, CharacterBuffDebuff.Type.HOARDER], CombatantHud.ShownStatuses(player).Select(b => b.type));
+        Assert.Equal([CharacterBuffDebuff.Type.DEMONIC, CharacterBuffDebuff.Type.HOARDER], CombatantHud.ShownStatuses(player).Select(s => s.status.type));
         // The shards are counted once, by the orb (a text and its shadow are one place).
         var places = host.renderer.textBoxes.Where(t => t.text == "13").Select(t => (int)(t.box.Center.X / 20f)).Distinct();
         Assert.Single(places);

@@ -421,7 +421,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     static Vector2? StatusIcon(Character c, CharacterBuffDebuff b)
     {
         var i = 0;
-        foreach (var shown in CombatantHud.ShownStatuses(c))
+        foreach (var (shown, _) in CombatantHud.ShownStatuses(c))
         {
             if (shown == b) return CombatantHud.StatusRect(c, i).Center;
             i++;
@@ -484,7 +484,7 @@ public sealed class CombatEffects : GameObject, IDrawable
 
     void UpdateEmbers()
     {
-        var lit = Fight.Of(world)?.player is { currentEnergy: > 0 };
+        var lit = Fight.Of(world) is { player: not null } f && Screens.FactTimeline.TableOf(f).energy > 0;
         if (embers == null)
         {
             if (!lit) return;
