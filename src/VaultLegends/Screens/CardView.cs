@@ -137,7 +137,7 @@ public sealed class CardView : UiElement
                 if (fight.presentation is FactTimeline timeline)
                 {
                     heldTimeline = timeline;
-                    timeline.Hold();
+                    timeline.Hold(card);
                 }
                 else HoldQueue();
                 break;
@@ -215,7 +215,7 @@ public sealed class CardView : UiElement
             locksHeld--;
             fight.master?.Unlock();
         }
-        heldTimeline?.Release();
+        heldTimeline?.Release(card);
         heldTimeline = null;
     }
 

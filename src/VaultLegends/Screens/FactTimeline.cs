@@ -76,7 +76,7 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     public static Vitals.Table TableOf(Fight fight)
     {
         ArgumentNullException.ThrowIfNull(fight);
-        return Showing(fight) is { tableShown: true } t ? t.table : fight.TableNow();
+        return Showing(fight) is { } t ? t.ShownTable() : fight.TableNow();
     }
 
     void Show(Vitals v)
@@ -135,14 +135,37 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     public bool busy => next < facts.Count || Waiting || posing != null || holds > 0;
 
     int holds;
+    // The cards made and being shown while they hold the board: the window files them to their pile only after.
+    readonly List<CardInPlay> heldCards = [];
 
     /// <summary>
     /// A view keeps the board from its next entry while it shows what the player must read (a card made and shown
-    /// before it is filed), without holding the facts that follow: cards given together are shown together.
+    /// before it is filed), without holding the facts that follow: cards given together are shown together. Until
+    /// it lets go, the pile counts leave <paramref name="shown"/> out, as it is not in its pile yet on the screen.
     /// </summary>
-    public void Hold() => holds++;
+    public void Hold(CardInPlay? shown = null)
+    {
+        holds++;
+        if (shown != null) heldCards.Add(shown);
+    }
 
-    public void Release() => holds = Math.Max(0, holds - 1);
+    public void Release(CardInPlay? shown = null)
+    {
+        holds = Math.Max(0, holds - 1);
+        if (shown != null) heldCards.Remove(shown);
+    }
+
+    /// <summary>The shown table, less the cards still being shown before they reach their pile.</summary>
+    Vitals.Table ShownTable()
+    {
+        var t = tableShown ? table : fight.TableNow();
+        foreach (var c in heldCards)
+        {
+            if (fight.deck.library.Contains(c.card)) t = t with { drawPile = Math.Max(0, t.drawPile - 1) };
+            else if (fight.deck.discardPile.Contains(c.card)) t = t with { discardPile = Math.Max(0, t.discardPile - 1) };
+        }
+        return t;
+    }
 
     bool Waiting => world.clock.time < waitUntil || world.clock.frameCount == waitFrame;
 

@@ -201,6 +201,36 @@ public class EffectQueueTests
         Assert.Empty(facts.OfType<Beat>());
     }
 
+    [Theory]
+    [InlineData(1f, 0.3, 0.35)]
+    [InlineData(2f, 0.15, 0.2)]
+    [InlineData(VaultLegends.Screens.FactTimeline.Instant, 0.0, 0.0)]
+    public void The_timeline_plays_the_pauses_between_hits_at_its_speed_and_shows_the_energy_paid_as_the_play_begins(float speed, double shortest, double longest)
+    {
+        var f = new CombatFixture().WithDeck("Guard", "Guard", "Guard", "Guard");
+        f.frameSeconds = 0.05f;
+        var log = new List<string>();
+        var enemy = f.AddEnemy(new ThornyEnemy("imp", 99, log));
+        f.Start();
+        var timeline = new VaultLegends.Screens.FactTimeline("Timeline", f.fight) { speed = speed };
+        var hits = new List<(double at, int energyShown)>();
+        f.fight.facts.Heard += fact =>
+        {
+            if (fact is HealthStruck h && h.who == enemy) hits.Add((f.world.clock.time, VaultLegends.Screens.FactTimeline.TableOf(f.fight).energy));
+        };
+        var triple = Give(f, Attack("2", repeat: 3));
+        f.RunUntil(() => f.Idle && !timeline.busy);
+        var energy = f.player.currentEnergy;
+        triple.PlayCard(enemy);
+        f.RunUntil(() => f.Idle && !timeline.busy);
+        Assert.Equal(3, hits.Count);
+        for (var i = 1; i < 3; i++) Assert.InRange(hits[i].at - hits[i - 1].at, shortest - 1e-6, longest + 1e-6);
+        // The cost is shown paid from the first hit on, never before the play.
+        Assert.All(hits, h => Assert.Equal(energy - triple.copyOfCard.energyCost, h.energyShown));
+        Assert.Throws<ArgumentOutOfRangeException>(() => timeline.speed = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => timeline.speed = float.NaN);
+    }
+
     [Fact]
     public void Same_random_hits_the_enemy_of_the_random_effect_of_its_own_entry_only()
     {

@@ -84,6 +84,7 @@ public class HandTests
         var timeline = new VaultLegends.Screens.FactTimeline("Timeline", f.fight);
         var slug = CombatFixture.CardNamed("Slug");
         // As an enemy's move gives them, while its entry resolves.
+        var piles = VaultLegends.Screens.FactTimeline.TableOf(f.fight);
         f.fight.facts.resolving = true;
         f.board.CreateNewCardAndShuffleToDiscard(slug, 2, 0);
         f.board.CreateNewCardAndShuffleToLibrary(slug, 2, 1);
@@ -97,7 +98,12 @@ public class HandTests
         f.Step(3);
         Assert.True(shown.Min(v => v.localPosition.X) < -50f && shown.Max(v => v.localPosition.X) > 50f, "the two cards are side by side");
         Assert.True(timeline.busy);
+        // The piles count them once they reach them on the screen, not while they are read.
+        var shownPiles = VaultLegends.Screens.FactTimeline.TableOf(f.fight);
+        Assert.Equal((piles.drawPile, piles.discardPile), (shownPiles.drawPile, shownPiles.discardPile));
         var frames = f.RunUntil(() => !timeline.busy && f.Idle, 600);
+        shownPiles = VaultLegends.Screens.FactTimeline.TableOf(f.fight);
+        Assert.Equal((piles.drawPile + 1, piles.discardPile + 1), (shownPiles.drawPile, shownPiles.discardPile));
         Assert.InRange(frames * f.frameSeconds, 0.5, 4.0);
         f.Step(30);
         Assert.DoesNotContain(f.board.cardsInPlay, c => c.card.name == "Slug");

@@ -64,6 +64,45 @@ public class EnemyMotionTests
         Assert.Same(enemy.skeletonAnimation.animations["Idle"], enemy.skeletonAnimation.GetCurrent(0)!.animation);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    [InlineData(FactTimeline.Instant)]
+    public void What_a_move_does_is_shown_with_its_blow_at_its_impact_played_at_the_timeline_speed(float speed)
+    {
+        var (arena, enemy) = Attacker("Attack");
+        var exposed = new CardEffect { effectType = CardEffect.EffectType.BUFFDEBUFF, targetType = CardEffect.TargetType.PICKEDTARGET, value = "2", repeatAmount = 1, buffDebuffType = CharacterBuffDebuff.Type.EXPOSED };
+        enemy.nextAttack!.effects = [Hit(4), exposed];
+        enemy.UpdateIntention();
+        var timeline = new FactTimeline("Timeline", arena.fight) { speed = speed };
+        var impact = float.IsPositiveInfinity(speed) ? 0f : Impact(enemy, "Attack") / speed;
+        static bool Exposed(Character c) => FactTimeline.StatusesOf(c).Any(s => s.status.type == CharacterBuffDebuff.Type.EXPOSED && s.amount == 2);
+
+        arena.board.ResolveEnemyAttack(enemy);
+        arena.Step(1, Frame);
+        // The rules are through: the blow is dealt, the status given, the intention gone.
+        Assert.Equal(76, arena.player.currentHealth);
+        Assert.Contains(arena.player.buffDebuffs, b => b.type == CharacterBuffDebuff.Type.EXPOSED);
+        Assert.False(enemy.intentionShown);
+        var shownAt = -1f;
+        for (var t = Frame; t < 3f && shownAt < 0f; t += Frame)
+        {
+            if (ShownHealth(arena) < 80) shownAt = t;
+            else
+            {
+                // Until the blow is shown, the window still shows the intention and no status.
+                Assert.True(FactTimeline.IntentionOf(enemy).shown);
+                Assert.Equal("4", FactTimeline.IntentionOf(enemy).text);
+                Assert.False(Exposed(arena.player));
+                arena.Step(1, Frame);
+            }
+        }
+        Assert.InRange(shownAt, impact - 0.001f, impact + 3 * Frame);
+        Assert.True(Exposed(arena.player));
+        Assert.False(FactTimeline.IntentionOf(enemy).shown);
+        Assert.Equal(0f, CombatantHud.IncomingDamage([enemy]));
+    }
+
     [Fact]
     public void A_pose_cut_off_or_whose_enemy_falls_holds_the_board_no_longer_and_a_fight_not_shown_plays_its_moves_at_once()
     {

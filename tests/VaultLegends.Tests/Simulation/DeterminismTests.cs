@@ -29,10 +29,14 @@ public class DeterminismTests
     }
 
     [Theory]
-    [InlineData(Card.Class.WARRIOR, "Act1_5", 3)]
-    [InlineData(Card.Class.WARLOCK, "Act1_3", 11)]
-    [InlineData(Card.Class.WARLOCK, "Act1_5", 8)]
-    public void A_fight_on_the_board_with_its_effects_and_sound_plays_exactly_as_the_bare_headless_fight(Card.Class playerClass, string encounter, int seed)
+    [InlineData(Card.Class.WARRIOR, "Act1_5", 3, FactTimeline.NormalSpeed)]
+    [InlineData(Card.Class.WARLOCK, "Act1_3", 11, FactTimeline.NormalSpeed)]
+    [InlineData(Card.Class.WARLOCK, "Act1_5", 8, FactTimeline.NormalSpeed)]
+    [InlineData(Card.Class.WARRIOR, "Act1_5", 3, 0.5f)]
+    [InlineData(Card.Class.WARLOCK, "Act1_5", 8, 3f)]
+    [InlineData(Card.Class.WARRIOR, "Act1_5", 3, FactTimeline.Instant)]
+    [InlineData(Card.Class.WARLOCK, "Act1_3", 11, FactTimeline.Instant)]
+    public void A_fight_on_the_board_with_its_effects_and_sound_plays_exactly_as_the_bare_headless_fight_at_any_playback_speed(Card.Class playerClass, string encounter, int seed, float speed)
     {
         var bare = new FightTrace();
         var r = HeadlessFight.Run(catalogue, playerClass, encounter, seed, 60, bare);
@@ -52,6 +56,7 @@ public class DeterminismTests
             request = new FightRequest(encounter, playerClass, seed), trace = shown,
         });
         var fight = view.fight;
+        Assert.IsType<FactTimeline>(fight.presentation).speed = speed;
         var auto = new AutoPlayer(seed);
         for (var frame = 0; frame < 60 * 60 * 10 && !Over(fight); frame++)
         {
