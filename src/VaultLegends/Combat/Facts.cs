@@ -126,7 +126,8 @@ public sealed record BossEntered(Enemies.Enemy boss) : Fact;
 /// </summary>
 public sealed record Vitals(Vitals.Of[] combatants, Vitals.Table table) : Fact
 {
-    public readonly record struct Of(Character who, int health, int armour, int maxHealth, Status[] statuses, Intention intention);
+    /// <summary>One combatant as shown; <c>uiShown</c>: an enemy's bar, name, intention and statuses are up (not while it hides or once it fell).</summary>
+    public readonly record struct Of(Character who, int health, int armour, int maxHealth, Status[] statuses, Intention intention, bool uiShown);
 
     /// <summary>A status in its bearer's row (power and toughness last) with its amount.</summary>
     public readonly record struct Status(CharacterBuffDebuff status, int amount);

@@ -265,7 +265,7 @@ public sealed class Fight
         statuses[n++] = new Vitals.Status(c.power, c.power.X);
         statuses[n++] = new Vitals.Status(c.toughness, c.toughness.X);
         if (n < statuses.Length) Array.Resize(ref statuses, n);
-        return new Vitals.Of(c, c.currentHealth, c.currentArmor, c.GetMaxHealth(), statuses, IntentionNow(c));
+        return new Vitals.Of(c, c.currentHealth, c.currentArmor, c.GetMaxHealth(), statuses, IntentionNow(c), c is not Enemy e || e.uiColliderShown);
     }
 
     /// <summary>An enemy's intention as it stands now (none for the player).</summary>

@@ -331,7 +331,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         }
     }
 
-    float Fade(Character c, float alpha) => c.isDead ? 0f : c is Enemy e ? (e.uiColliderShown ? 1f : 0f) * (EnemyBodies.Of(world)?.UiAlpha(e) ?? 1f) * alpha : alpha;
+    float Fade(Character c, float alpha) => !FactTimeline.Standing(c) ? 0f : c is Enemy e ? (FactTimeline.UiShown(e) ? 1f : 0f) * (EnemyBodies.Of(world)?.UiAlpha(e) ?? 1f) * alpha : alpha;
 
     void DrawStatusRows(IRenderer r, float alpha)
     {
@@ -403,7 +403,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     void DrawIntention(IRenderer r, Enemy e, float fade, float time)
     {
         var intention = FactTimeline.IntentionOf(e);
-        if (!intention.shown || e.isDead) return;
+        if (!intention.shown || !FactTimeline.Standing(e)) return;
         var bob = MathF.Sin(time * 2.2f + e.id) * 5f;
         var at = e.Position + new Vector2(0, -e.IntentionLift + bob);
         var known = intention.icon >= 0 && intention.icon < intentionNames.Length;
@@ -426,7 +426,7 @@ public sealed class CombatantHud : GameObject, IDrawable
         var total = 0;
         foreach (var e in enemies)
         {
-            if (e.isDead || FactTimeline.IntentionOf(e) is not { shown: true } intention) continue;
+            if (!FactTimeline.Standing(e) || FactTimeline.IntentionOf(e) is not { shown: true } intention) continue;
             total += ForecastTotal(intention.text);
         }
         return total;

@@ -71,7 +71,8 @@ public sealed class EnemyBodies : GameObject
     public bool IsEntering(Enemy e) => bodies.TryGetValue(e, out var b) && b.entering;
 
     /// <summary>How much of the enemy's bars and intention show: none before it has arrived on the screen.</summary>
-    public float UiAlpha(Enemy e) => bodies.TryGetValue(e, out var b) && (b.awaiting || b.leaving) ? 0f : 1f;
+    // A splitting parent keeps its bar and intention while it trembles, until its body goes.
+    public float UiAlpha(Enemy e) => bodies.TryGetValue(e, out var b) && b.awaiting ? 0f : 1f;
 
     /// <summary>The phoenix's egg as drawn: whether it shows, its shells' opacity, and whether its glow burns.</summary>
     public (bool shown, float outer, float inner, bool glow) EggOf(Enemy e) =>

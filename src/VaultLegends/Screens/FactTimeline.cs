@@ -47,6 +47,25 @@ public sealed class FactTimeline : GameObject, IFightPresentation
         return (c.currentHealth, c.currentArmor, c.GetMaxHealth());
     }
 
+    /// <summary>
+    /// Whether the window still shows <paramref name="c"/> standing: one the rules have felled by a later blow of the
+    /// entry being shown stands until that blow is shown.
+    /// </summary>
+    public static bool Standing(Character c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (Showing(c.fight) is { } t && t.shown.ContainsKey(c)) return true;
+        return !c.isDead;
+    }
+
+    /// <summary>Whether <paramref name="e"/>'s bar, name, intention and statuses are up as the window shows it now.</summary>
+    public static bool UiShown(Enemy e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (Showing(e.fight) is { } t && t.shown.TryGetValue(e, out var v)) return v.uiShown;
+        return e.uiColliderShown;
+    }
+
     /// <summary><paramref name="c"/>'s statuses (power and toughness last) and their amounts as the window shows them now.</summary>
     public static IEnumerable<Vitals.Status> StatusesOf(Character c)
     {
@@ -69,7 +88,8 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     {
         ArgumentNullException.ThrowIfNull(e);
         if (Showing(e.fight) is { } t && t.shown.TryGetValue(e, out var v)) return v.intention;
-        return Fight.IntentionNow(e);
+        // One that has left the fight (split, fled) means nothing more, though its body may still be shown going.
+        return e.IsPresent ? Fight.IntentionNow(e) : default;
     }
 
     /// <summary>The player's energy, piles, turn and gold as the window shows them now.</summary>
@@ -84,11 +104,11 @@ public sealed class FactTimeline : GameObject, IFightPresentation
         foreach (var o in v.combatants) shown[o.who] = o;
         table = v.table;
         tableShown = true;
-        // One that fell is no longer counted: from now on it shows as it stands.
+        // One that fell, split or fled is no longer counted: from now on it shows as it stands.
         gone.Clear();
         foreach (var c in shown.Keys)
         {
-            if (c.isDead && Array.FindIndex(v.combatants, o => o.who == c) < 0) gone.Add(c);
+            if (!c.IsPresent && Array.FindIndex(v.combatants, o => o.who == c) < 0) gone.Add(c);
         }
         foreach (var c in gone) shown.Remove(c);
     }
@@ -122,9 +142,12 @@ public sealed class FactTimeline : GameObject, IFightPresentation
     public const float LongestPose = 3f;
     double poseDeadline;
 
-    public FactTimeline(string name, Fight fight) : base(name)
+    public FactTimeline(string name, Fight fight) : base(name, fight.stage)
     {
         this.fight = fight;
+        // First under the fight's stage: it plays what the fight's frame resolved before the bodies move, so a pose
+        // starts moving in the frame its move was resolved, as it did when the rules set it themselves.
+        SetAsFirstSibling();
         onPoseEvent = OnPoseEvent;
         onPoseEnd = _ => landed = true;
         fight.facts.kept = facts;
@@ -171,6 +194,9 @@ public sealed class FactTimeline : GameObject, IFightPresentation
 
     protected override void Update() => Play();
 
+    // Again once the bodies have moved this frame: a blow a pose landed is shown in the frame it lands.
+    protected override void LateUpdate() => Play();
+
     /// <summary>Shows every fact whose moment has come.</summary>
     public void Play()
     {
@@ -202,6 +228,11 @@ public sealed class FactTimeline : GameObject, IFightPresentation
                     break;
                 case Vitals v:
                     Show(v);
+                    fight.facts.Play(fact);
+                    break;
+                case EnemySplit split:
+                    // The split is its move played: its intention goes as it starts to tremble, not once its halves land.
+                    if (shown.TryGetValue(split.enemy, out var parent)) shown[split.enemy] = parent with { intention = default };
                     fight.facts.Play(fact);
                     break;
                 default:

@@ -232,6 +232,26 @@ public class EffectQueueTests
     }
 
     [Fact]
+    public void An_enemy_felled_by_a_later_hit_of_a_card_stands_on_the_board_until_that_hit_is_shown()
+    {
+        var f = new CombatFixture().WithDeck("Guard", "Guard", "Guard", "Guard");
+        f.frameSeconds = 0.05f;
+        var enemy = f.AddEnemy(new ThornyEnemy("imp", 3, []));
+        f.Start();
+        var timeline = new VaultLegends.Screens.FactTimeline("Timeline", f.fight);
+        var double2 = Give(f, Attack("2", repeat: 2));
+        f.RunUntil(() => f.Idle && !timeline.busy);
+        double2.PlayCard(enemy);
+        f.Step();
+        // The rules have felled it; the window has shown the first hit only.
+        Assert.True(enemy.isDead);
+        Assert.Equal(1, VaultLegends.Screens.FactTimeline.VitalsOf(enemy).health);
+        Assert.True(VaultLegends.Screens.FactTimeline.Standing(enemy));
+        f.RunUntil(() => !timeline.busy);
+        Assert.False(VaultLegends.Screens.FactTimeline.Standing(enemy));
+    }
+
+    [Fact]
     public void Same_random_hits_the_enemy_of_the_random_effect_of_its_own_entry_only()
     {
         var log = new List<string>();

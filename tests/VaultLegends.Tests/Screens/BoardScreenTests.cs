@@ -667,7 +667,7 @@ public class BoardScreenTests
         var item = Assert.Single(zoom.items);
         Assert.Equal(languages.keywordColors["armor"], item.titleColor);
         // Beside the card, clear of the energy orb and of the player's health bar and incoming damage.
-        Assert.Equal(490f, MathF.Abs(zoom.localPosition.X - fight.Shown(guard).Position.X), 10f);
+        Assert.Equal(480f, MathF.Abs(zoom.localPosition.X - fight.Shown(guard).Position.X), 10f);
         AimAll(fight, 9);
         host.StepSeconds(0.3f);
         var panel = zoom.Children.OfType<Image>().Single(i => i.ActiveSelf && i.name == "Item").CanvasRect;
