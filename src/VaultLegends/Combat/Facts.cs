@@ -89,6 +89,12 @@ public sealed record EnemyMoved(Enemies.Enemy enemy, string animation) : Fact;
 
 // ---- the enemies' bodies ----
 
+/// <summary>An enemy was put at its <c>place</c> (made, summoned or split off): its body stands there.</summary>
+public sealed record EnemyPlaced(Enemies.Enemy enemy) : Fact;
+
+/// <summary>An enemy stood up on the board: its body's idle loop <paramref name="idle"/> begins, <paramref name="phase"/> seconds in.</summary>
+public sealed record EnemyStood(Enemies.Enemy enemy, string idle, float phase) : Fact;
+
 /// <summary>A blow reached an enemy (its armour or a ward may have taken it): its body shakes.</summary>
 public sealed record EnemyShaken(Enemies.Enemy enemy) : Fact;
 

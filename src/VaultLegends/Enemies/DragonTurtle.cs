@@ -45,7 +45,7 @@ public sealed class DragonTurtle(Fight fight) : Enemy(fight), IStanceSwitcher
 
     static readonly string[] poses = ["IdleOffensive", "IdleDefensive", "TransitionToDefensive"];
 
-    protected override IReadOnlyList<string> Poses => poses;
+    public override IReadOnlyList<string> Poses => poses;
 
     protected override void OnCreated()
     {

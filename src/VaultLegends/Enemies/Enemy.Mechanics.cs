@@ -109,7 +109,7 @@ public partial class Enemy
     // ---- body ----
 
     /// <summary>The poses the kind's rules name beyond the shared ones (asleep, curled, a stance ...): its body knows them by these names.</summary>
-    protected virtual IReadOnlyList<string> Poses => [];
+    public virtual IReadOnlyList<string> Poses => [];
 
     /// <summary>The body takes a pose the kind's rules name; with <paramref name="thenIdle"/> it rests in its idle pose after.</summary>
     protected void Pose(string animation, bool loop, bool thenIdle = false)

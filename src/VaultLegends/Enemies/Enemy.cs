@@ -30,7 +30,7 @@ public partial class Enemy : Character
 
     /// <summary>
     /// Where it stands, in world units from the enemies' origin: what the rules keep of its position (the summoners place
-    /// beside it, the slot-keeping kinds compare slots). Its body is drawn there.
+    /// beside it, the slot-keeping kinds compare slots). The window draws its body there (<see cref="EnemyPlaced"/>).
     /// </summary>
     public Vector2 place
     {
@@ -38,7 +38,7 @@ public partial class Enemy : Character
         set
         {
             placed = value;
-            localPosition = value * PixelsPerUnit;
+            if (fight.facts.Listening) fight.facts.Report(new EnemyPlaced(this));
         }
     }
 
@@ -68,17 +68,17 @@ public partial class Enemy : Character
 
     public enum Arrival { LAYOUT, SUMMONED, SPLIT }
 
-    /// <summary>The animated body: track 0 plays the idle loop, the attack animations and "Death".</summary>
-    public SpriteRig? skeletonAnimation;
-    /// <summary>The enemy has an animated body: moves play its attack animation and hits shake it. Clearing it removes the body.</summary>
-    public bool hasBody
-    {
-        get => skeletonAnimation != null;
-        set
-        {
-            if (!value) RemoveBody();
-        }
-    }
+    /// <summary>
+    /// It has a body to pose: its moves report their pose (<see cref="EnemyMoved"/>) and its idle loop starts at a
+    /// seeded moment. Without one it plays its moves at once and the window draws no body for it.
+    /// </summary>
+    public bool hasBody = true;
+
+    /// <summary>How far into its idle loop its body starts, in seconds: a seeded draw, so the same seed breathes alike.</summary>
+    public float idlePhase;
+
+    /// <summary>It has stood up on the board (its idle loop began at <see cref="idlePhase"/>); a body the window makes later starts there.</summary>
+    public bool standing;
 
     public Enemy(Fight fight) : this("Enemy", fight)
     {
@@ -87,22 +87,6 @@ public partial class Enemy : Character
     /// <summary>An enemy of <paramref name="fight"/>; its body stands among the fight's enemies (<see cref="Fight.EnemyRoot"/>).</summary>
     public Enemy(string name, Fight fight) : base(name, (fight ?? throw new ArgumentNullException(nameof(fight))).EnemyRoot)
     {
-        skeletonAnimation = new SpriteRig("Body", this);
-        // Content names animations in title case.
-        var rig = skeletonAnimation.animations;
-        rig["Idle"] = RigAnimations.breathing;
-        foreach (var (moveAnimation, animation) in RigAnimations.MoveAnimations) rig[moveAnimation] = animation;
-        rig["Death"] = RigAnimations.death;
-        rig["Hit"] = RigAnimations.hit;
-        rig["Spawn"] = RigAnimations.spawn;
-    }
-
-    /// <summary>An enemy without a body plays its moves at once.</summary>
-    public void RemoveBody()
-    {
-        if (skeletonAnimation == null) return;
-        Destroy(skeletonAnimation);
-        skeletonAnimation = null;
     }
 
     // ---- creation ----
@@ -130,21 +114,7 @@ public partial class Enemy : Character
         effectSizeMultiplier = d.effectSizeMultiplier;
         isFlying = d.flying;
         isBoss = IsBossOf(fight, d);
-        if (skeletonAnimation is { } body)
-        {
-            if (isFlying) body.animations["Idle"] = RigAnimations.hover;
-            if (body.layers.Count == 0 && fight.showFaces && world.resources != null)
-            {
-                var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
-                var drawn = BodySize * (isBoss ? BossScale : 1f);
-                body.AddLayer("Body", world.sprites.Get(art), new Vector2(drawn, drawn));
-            }
-        }
         BindMoves();
-        if (skeletonAnimation is { } rig)
-        {
-            foreach (var pose in Poses) rig.animations[pose] = KindAnimations.Named(pose);
-        }
     }
 
     /// <summary>In a boss fight, an enemy of the layout's strongest kind (by base health); never a minion made later.</summary>
@@ -229,10 +199,11 @@ public partial class Enemy : Character
         hub.AddObserver(ObserverManager.EventType.ENDOFENEMYTURN, this, DecideAtEndOfEnemyTurn);
 
         board?.enemyList.Add(this);
-        if (skeletonAnimation is { } body)
+        if (hasBody)
         {
-            body.SetAnimation(0, GetIdleAnimString(), true);
-            body.Advance(fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy));
+            idlePhase = fight.random.Range(0f, 5f, RandomManager.RandomType.Enemy);
+            standing = true;
+            if (fight.facts.Listening) fight.facts.Report(new EnemyStood(this, GetIdleAnimString(), idlePhase));
         }
         hub.Post(ObserverManager.EventType.ONENEMYSPAWN, this);
     }
@@ -428,38 +399,4 @@ public partial class Enemy : Character
         Leave();
         if (fight.facts.Listening) fight.facts.Report(new EnemyFell(this));
     }
-}
-
-/// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
-static class KindAnimations
-{
-    /// <summary>A resting loop: asleep, curled, fainted, or in a stance; a plain breath for any other name.</summary>
-    public static RigAnimation Loop(string name) => Copy(name, name switch
-    {
-        "sleeping" => RigAnimations.sleeping,
-        "idleCurled" => RigAnimations.curled,
-        "idleFaint" => RigAnimations.faint,
-        "idleOffensive" => RigAnimations.idleOffensive,
-        "idleDefensive" => RigAnimations.idleDefensive,
-        _ => RigAnimations.breathe,
-    });
-
-    /// <summary>The pose a kind names (<c>IdleCurled</c>, <c>WakeUp</c> ...): a resting loop for an idle or sleep, else a one-off change.</summary>
-    public static RigAnimation Named(string name)
-    {
-        var inner = char.ToLowerInvariant(name[0]) + name[1..];
-        return name.StartsWith("Idle", StringComparison.Ordinal) || name == "Sleeping" ? Loop(inner) : Once(inner);
-    }
-
-    /// <summary>A one-off change of pose without an impact moment: waking with a start, drawing into a shell, hatching.</summary>
-    public static RigAnimation Once(string name) => Copy(name, name switch
-    {
-        "wakeUp" => RigAnimations.wakeUp,
-        "transitionToDefensive" => RigAnimations.toDefensive,
-        "reborn" => RigAnimations.reborn,
-        _ => RigAnimations.spawn,
-    });
-
-    // A copy of its own, so a kind may add events to it.
-    static RigAnimation Copy(string name, RigAnimation motion) => new(name, motion.duration, motion.apply);
 }

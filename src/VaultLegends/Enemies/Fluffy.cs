@@ -27,7 +27,7 @@ public sealed class Fluffy(Fight fight) : Enemy(fight)
 
     static readonly string[] poses = ["Sleeping", "WakeUp"];
 
-    protected override IReadOnlyList<string> Poses => poses;
+    public override IReadOnlyList<string> Poses => poses;
 
     public override string GetIdleAnimString() => isSleeping ? "Sleeping" : "Idle";
 

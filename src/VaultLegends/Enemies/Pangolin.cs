@@ -28,7 +28,7 @@ public sealed class Pangolin(Fight fight) : Enemy(fight), IInterruptible
 
     static readonly string[] poses = ["IdleCurled", "IdleFaint"];
 
-    protected override IReadOnlyList<string> Poses => poses;
+    public override IReadOnlyList<string> Poses => poses;
 
     protected override void OnCreated()
     {

@@ -242,7 +242,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     {
         if (text != null) Float(c, text, color, heal: false);
         hitShake[c] = 0.3f;
-        if (c is Enemy e) e.skeletonAnimation?.SetAnimation(1, "Hit", false);
+        if (c is Enemy e) EnemyBodies.Of(world)?.RigOf(e)?.SetAnimation(1, "Hit", false);
         else if (c is PlayerManager) presenter?.PlayerHit(heavy);
         presenter?.Shake(heavy ? 14f : 7f);
     }

@@ -111,7 +111,7 @@ public sealed class CreaturePoses : GameObject
                     turtle.SwitchToDefenseMode();
                     break;
                 default:
-                    if (sequences.Contains(pose) || e.skeletonAnimation is not { } rig) break;
+                    if (sequences.Contains(pose) || EnemyBodies.Of(world)?.RigOf(e) is not { } rig) break;
                     // The motion only: its impact is shown but tells the rules nothing.
                     rig.eventHandler = null;
                     rig.SetAnimation(0, pose, false);

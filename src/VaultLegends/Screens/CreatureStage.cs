@@ -100,7 +100,7 @@ public sealed class CreatureStage : GameObject
     {
         foreach (var (e, w) in watched)
         {
-            if (e.skeletonAnimation is { } rig && w.handler != null) rig.AnimationEvent -= w.handler;
+            if (EnemyBodies.Of(world)?.RigOf(e) is { } rig && w.handler != null) rig.AnimationEvent -= w.handler;
         }
         Destroy(titleCanvas);
     }
@@ -122,7 +122,7 @@ public sealed class CreatureStage : GameObject
         return enemies;
     }
 
-    static SpriteRig? BodyOf(Character c) => c is Enemy e ? e.skeletonAnimation : c.GetComponentInChildren<SpriteRig>();
+    static SpriteRig? BodyOf(Character c) => c is Enemy e ? EnemyBodies.Of(e.world)?.RigOf(e) : c.GetComponentInChildren<SpriteRig>();
 
     /// <summary>The drawn body's box at its current pose, in canvas pixels.</summary>
     static Rect Box(SpriteRig rig) => rig.Bounds;
@@ -250,7 +250,7 @@ public sealed class CreatureStage : GameObject
 
     void Follow(Enemy e, float dt)
     {
-        var rig = e.skeletonAnimation;
+        var rig = EnemyBodies.Of(world)?.RigOf(e);
         if (!Shown(rig)) return;
         if (!watched.TryGetValue(e, out var w))
         {
@@ -502,7 +502,7 @@ public sealed class CreatureStage : GameObject
         var hovered = fight.board.hoveredCharacter;
         foreach (var e in Enemies())
         {
-            var rig = e.skeletonAnimation;
+            var rig = EnemyBodies.Of(world)?.RigOf(e);
             if (!Shown(rig)) continue;
             if (e.isGlowing || e == hovered) TargetMark(r, rig!, e.Position, alpha);
             Shadow(r, rig!, e.Position, e.isFlying, alpha);
@@ -554,7 +554,7 @@ public sealed class CreatureStage : GameObject
         DrawFog(r, alpha);
         foreach (var e in Enemies())
         {
-            var rig = e.skeletonAnimation;
+            var rig = EnemyBodies.Of(world)?.RigOf(e);
             if (!Shown(rig)) continue;
             DrawAuras(r, e, rig!, alpha);
         }
@@ -703,7 +703,7 @@ public sealed class CreatureStage : GameObject
     {
         foreach (var e in Enemies())
         {
-            if (!e.isBoss || e.skeletonAnimation?.GetCurrent(2) is not { } entry) continue;
+            if (!e.isBoss || EnemyBodies.Of(world)?.RigOf(e)?.GetCurrent(2) is not { } entry) continue;
             if (entry.animation.name is not ("entranceRise" or "entranceDescent")) continue;
             var t = entry.trackTime;
             var a = t < 0.3f ? 0f : t < 0.9f ? (t - 0.3f) / 0.6f : t < 2.7f ? 1f : 1f - (t - 2.7f) / 0.6f;

@@ -14,7 +14,9 @@ namespace VaultLegends.Screens;
 /// The rules have already moved on when these play; where the player must see one before the next entry
 /// (an entrance, a split, a hatching) it holds the master lock while it plays, and gives it back when it ends,
 /// when its enemy goes or when the board goes. A body of an enemy that has left the fight is taken off the board
-/// here, once its fade is over.
+/// here, once its fade is over. Each enemy's rig is made here when the fight places it (or when a view first asks
+/// for it), stands at its rule's <c>place</c>, and plays its idle loop and every pose from the facts; a fight
+/// nobody watches makes none.
 /// </summary>
 public sealed class EnemyBodies : GameObject
 {
@@ -37,6 +39,8 @@ public sealed class EnemyBodies : GameObject
         public bool entering;
         public bool eggShown, eggGlow, eggGlowLit;
         public float eggOuter, eggInner;
+        public SpriteRig? rig;
+        public bool dressed, stood;
     }
 
     /// <summary>The event at the end of the phoenix's rebirth, when it stands whole again.</summary>
@@ -67,6 +71,64 @@ public sealed class EnemyBodies : GameObject
         return b;
     }
 
+    /// <summary>
+    /// The enemy's animated body (track 0 the idle loop, the move poses and "Death"), made the first time it is asked
+    /// for, standing at its place; none for an enemy without a body or one whose body is gone.
+    /// </summary>
+    public SpriteRig? RigOf(Enemy e)
+    {
+        if (!e.IsAlive) return null;
+        var b = Of(e);
+        e.localPosition = e.place * Enemy.PixelsPerUnit;
+        if (b.rig == null)
+        {
+            if (!e.hasBody) return null;
+            b.rig = NewRig(e);
+        }
+        else if (!b.rig.IsAlive)
+        {
+            return null;
+        }
+        if (!b.dressed && e.definition is { } d) Dress(b.rig, e, d);
+        b.dressed |= e.definition != null;
+        if (!b.stood && e.standing) Stand(b, e.GetIdleAnimString(), e.idlePhase);
+        return b.rig;
+    }
+
+    static SpriteRig NewRig(Enemy e)
+    {
+        var rig = new SpriteRig("Body", e);
+        // Content names animations in title case.
+        var animations = rig.animations;
+        animations["Idle"] = RigAnimations.breathing;
+        foreach (var (moveAnimation, animation) in RigAnimations.MoveAnimations) animations[moveAnimation] = animation;
+        animations["Death"] = RigAnimations.death;
+        animations["Hit"] = RigAnimations.hit;
+        animations["Spawn"] = RigAnimations.spawn;
+        foreach (var pose in e.Poses) animations[pose] = KindAnimations.Named(pose);
+        return rig;
+    }
+
+    /// <summary>The kind's look: a flyer hovers; its art, larger for a boss, when faces are shown.</summary>
+    void Dress(SpriteRig rig, Enemy e, EnemyDefinition d)
+    {
+        if (e.isFlying) rig.animations["Idle"] = RigAnimations.hover;
+        if (rig.layers.Count == 0 && fight.showFaces && world.resources != null)
+        {
+            var art = d.art.Length > 0 ? d.art : "Enemies/" + d.kind;
+            var drawn = Enemy.BodySize * (e.isBoss ? Enemy.BossScale : 1f);
+            rig.AddLayer("Body", world.sprites.Get(art), new Vector2(drawn, drawn));
+        }
+    }
+
+    void Stand(Body b, string idle, float phase)
+    {
+        b.stood = true;
+        if (b.rig is not { IsAlive: true } rig) return;
+        rig.SetAnimation(0, idle, true);
+        rig.Advance(phase);
+    }
+
     /// <summary>Whether a boss's entrance is still holding the first turn.</summary>
     public bool IsEntering(Enemy e) => bodies.TryGetValue(e, out var b) && b.entering;
 
@@ -83,6 +145,12 @@ public sealed class EnemyBodies : GameObject
     {
         switch (fact)
         {
+            case EnemyPlaced p:
+                RigOf(p.enemy);
+                break;
+            case EnemyStood stood:
+                RigOf(stood.enemy);
+                break;
             case EnemySummoned s:
                 Hide(s.enemy);
                 break;
@@ -95,18 +163,24 @@ public sealed class EnemyBodies : GameObject
     void Hide(Enemy e)
     {
         Of(e).awaiting = true;
-        if (e.skeletonAnimation is { } rig) rig.alpha = 0f;
+        if (RigOf(e) is { } rig) rig.alpha = 0f;
     }
 
     void OnFact(Fact fact)
     {
         switch (fact)
         {
+            case EnemyPlaced p:
+                RigOf(p.enemy);
+                break;
+            case EnemyStood stood:
+                RigOf(stood.enemy);
+                break;
             case EnemyShaken s:
                 Shake(s.enemy);
                 break;
             case EnemyFell f:
-                f.enemy.skeletonAnimation?.SetAnimation(0, "Death", false);
+                RigOf(f.enemy)?.SetAnimation(0, "Death", false);
                 StartSequence(FadeOut(f.enemy));
                 break;
             case EnemySummoned s:
@@ -116,10 +190,10 @@ public sealed class EnemyBodies : GameObject
                 Split(split.enemy, split.halves);
                 break;
             case EnemyVanished v:
-                v.enemy.skeletonAnimation?.SetActive(false);
+                RigOf(v.enemy)?.SetActive(false);
                 break;
             case EggLaid egg:
-                egg.phoenix.skeletonAnimation?.SetAnimation(0, "Death", false);
+                RigOf(egg.phoenix)?.SetAnimation(0, "Death", false);
                 Of(egg.phoenix).eggShown = true;
                 StartSequence(EggFadeIn(egg.phoenix));
                 break;
@@ -129,7 +203,7 @@ public sealed class EnemyBodies : GameObject
             case BossEntered boss:
                 Enter(boss.boss);
                 break;
-            case EnemyPosed pose when pose.enemy.skeletonAnimation is { } rig:
+            case EnemyPosed pose when RigOf(pose.enemy) is { } rig:
                 if (pose.then is { } idle)
                 {
                     rig.SetAnimation(0, pose.animation, false);
@@ -147,7 +221,7 @@ public sealed class EnemyBodies : GameObject
 
     void Shake(Enemy e)
     {
-        if (e.skeletonAnimation == null) return;
+        if (RigOf(e) == null) return;
         var b = Of(e);
         if (b.shakeRest.Z == -999f) b.shakeRest = new Vector3(b.offset, 0f);
         StartSequence(DamageAnimation(b));
@@ -199,7 +273,7 @@ public sealed class EnemyBodies : GameObject
     void Arrive(Enemy e)
     {
         Of(e).awaiting = false;
-        if (e.skeletonAnimation is not { } rig) return;
+        if (RigOf(e) is not { } rig) return;
         rig.alpha = 0.25f;
         StartSequence(FadeIn(rig));
     }
@@ -218,7 +292,7 @@ public sealed class EnemyBodies : GameObject
         var b = Of(parent);
         b.leaving = true;
         foreach (var h in halves) Hide(h);
-        if (parent.skeletonAnimation == null)
+        if (RigOf(parent) == null)
         {
             foreach (var h in halves) Arrive(h);
             Destroy(parent);
@@ -248,7 +322,7 @@ public sealed class EnemyBodies : GameObject
                 if (b.offset.X > rest.X + 0.3f) b.pingPong2 = false;
             }
             alpha -= dt * parent.FadeRate;
-            if (parent.skeletonAnimation is { } body) body.alpha = Math.Max(0f, alpha);
+            if (RigOf(parent) is { } body) body.alpha = Math.Max(0f, alpha);
             if (alpha <= 0.5f && !placed)
             {
                 placed = true;
@@ -267,9 +341,9 @@ public sealed class EnemyBodies : GameObject
     void FlyOut(SplittingEnemy parent, Enemy half)
     {
         Arrive(half);
-        if (half.skeletonAnimation is not { } rig) return;
+        if (RigOf(half) is not { } rig) return;
         // On the screen the half flies out of the parent's body to its place.
-        var from = parent.localPosition - half.localPosition;
+        var from = (parent.place - half.place) * Enemy.PixelsPerUnit;
         rig.animations.TryAdd("SplitArrive", RigAnimations.Arrive("splitArrive", new Vector2(from.X, 0f)));
         rig.SetAnimation(2, "SplitArrive", false);
     }
@@ -297,7 +371,7 @@ public sealed class EnemyBodies : GameObject
     {
         var b = Of(phoenix);
         StartSequence(EggFadeOut(b));
-        if (phoenix.skeletonAnimation is not { } rig) return;
+        if (RigOf(phoenix) is not { } rig) return;
         if (!rig.animations.ContainsKey("Reborn"))
         {
             var reborn = KindAnimations.Named("Reborn");
@@ -344,7 +418,7 @@ public sealed class EnemyBodies : GameObject
     /// </summary>
     void Enter(Enemy boss)
     {
-        if (!fight.showFaces || boss.skeletonAnimation is not { layers.Count: > 0 } rig) return;
+        if (!fight.showFaces || RigOf(boss) is not { layers.Count: > 0 } rig) return;
         if (rig.SetAnimation(2, boss.isFlying ? RigAnimations.entranceDescent.name : RigAnimations.entranceRise.name, false) == null) return;
         var b = Of(boss);
         b.entering = true;
@@ -394,7 +468,7 @@ public sealed class EnemyBodies : GameObject
         }
         foreach (var e in Shown())
         {
-            if (e.skeletonAnimation is not { } rig) continue;
+            if (RigOf(e) is not { } rig) continue;
             var b = Of(e);
             if (e.isGlowing)
             {
@@ -443,4 +517,38 @@ public sealed class EnemyBodies : GameObject
         bodies.Clear();
         if (world.Get<EnemyBodies>() == this) world.Set<EnemyBodies>(null);
     }
+}
+
+/// <summary>Body animations the special kinds play by name, made per enemy from the rig's built-in poses.</summary>
+static class KindAnimations
+{
+    /// <summary>A resting loop: asleep, curled, fainted, or in a stance; a plain breath for any other name.</summary>
+    public static RigAnimation Loop(string name) => Copy(name, name switch
+    {
+        "sleeping" => RigAnimations.sleeping,
+        "idleCurled" => RigAnimations.curled,
+        "idleFaint" => RigAnimations.faint,
+        "idleOffensive" => RigAnimations.idleOffensive,
+        "idleDefensive" => RigAnimations.idleDefensive,
+        _ => RigAnimations.breathe,
+    });
+
+    /// <summary>The pose a kind names (<c>IdleCurled</c>, <c>WakeUp</c> ...): a resting loop for an idle or sleep, else a one-off change.</summary>
+    public static RigAnimation Named(string name)
+    {
+        var inner = char.ToLowerInvariant(name[0]) + name[1..];
+        return name.StartsWith("Idle", StringComparison.Ordinal) || name == "Sleeping" ? Loop(inner) : Once(inner);
+    }
+
+    /// <summary>A one-off change of pose without an impact moment: waking with a start, drawing into a shell, hatching.</summary>
+    public static RigAnimation Once(string name) => Copy(name, name switch
+    {
+        "wakeUp" => RigAnimations.wakeUp,
+        "transitionToDefensive" => RigAnimations.toDefensive,
+        "reborn" => RigAnimations.reborn,
+        _ => RigAnimations.spawn,
+    });
+
+    // A copy of its own, so a kind may add events to it.
+    static RigAnimation Copy(string name, RigAnimation motion) => new(name, motion.duration, motion.apply);
 }

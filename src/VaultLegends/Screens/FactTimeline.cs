@@ -244,7 +244,7 @@ public sealed class FactTimeline : GameObject, IFightPresentation
 
     void StartPose(EnemyMoved m)
     {
-        var body = m.enemy.skeletonAnimation;
+        var body = EnemyBodies.Of(world)?.RigOf(m.enemy);
         if (body == null || !m.enemy.IsAlive) return;
         var entry = body.SetAnimation(0, m.animation, false);
         if (entry == null) return;
@@ -268,7 +268,7 @@ public sealed class FactTimeline : GameObject, IFightPresentation
 
     void EndPose()
     {
-        if (posing?.skeletonAnimation is { } body) body.AnimationEvent -= onPoseEvent;
+        if (posing != null && EnemyBodies.Of(world)?.RigOf(posing) is { } body) body.AnimationEvent -= onPoseEvent;
         if (pose != null) pose.End -= onPoseEnd;
         posing = null;
         pose = null;

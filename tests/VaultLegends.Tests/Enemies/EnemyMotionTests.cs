@@ -19,16 +19,20 @@ public class EnemyMotionTests
     static CardEffect Hit(int value) =>
         new() { effectType = CardEffect.EffectType.DAMAGE, targetType = CardEffect.TargetType.PICKEDTARGET, value = value.ToString(), repeatAmount = 1 };
 
-    static (Arena arena, Enemy enemy) Attacker(string animation)
+    static (Arena arena, Enemy enemy) Attacker(string animation, bool shown = true)
     {
         var arena = new Arena(hp: 80);
+        if (shown) _ = new EnemyBodies("Bodies", arena.fight);
         var enemy = arena.AddEnemy();
         enemy.nextAttack = new EnemyAttack { effects = [Hit(4)], animationName = animation };
         return (arena, enemy);
     }
 
+    /// <summary>The enemy's body as the window draws it.</summary>
+    static SpriteRig Rig(Enemy enemy) => EnemyBodies.Of(enemy.world)!.RigOf(enemy)!;
+
     static float Impact(Enemy enemy, string animation) =>
-        enemy.skeletonAnimation!.animations[animation].events.Single(e => e.name == RigAnimations.AttackConnect).time;
+        Rig(enemy).animations[animation].events.Single(e => e.name == RigAnimations.AttackConnect).time;
 
     public static TheoryData<string> MoveAnimations => [.. RigAnimations.MoveAnimations.Select(m => m.name)];
 
@@ -42,7 +46,7 @@ public class EnemyMotionTests
         var (arena, enemy) = Attacker(animation);
         var timeline = new FactTimeline("Timeline", arena.fight);
         var impact = Impact(enemy, animation);
-        Assert.InRange(impact, 0.1f, enemy.skeletonAnimation!.animations[animation].duration - 0.05f);
+        Assert.InRange(impact, 0.1f, Rig(enemy).animations[animation].duration - 0.05f);
 
         arena.board.ResolveEnemyAttack(enemy);
         arena.Step(1, Frame);
@@ -61,7 +65,7 @@ public class EnemyMotionTests
         Assert.InRange(shownAt, impact - 0.001f, impact + 3 * Frame);
         Assert.InRange(busyUntil, impact - 2 * Frame, impact + 2 * Frame);
         Assert.Equal(0, arena.LockCount);
-        Assert.Same(enemy.skeletonAnimation.animations["Idle"], enemy.skeletonAnimation.GetCurrent(0)!.animation);
+        Assert.Same(Rig(enemy).animations["Idle"], Rig(enemy).GetCurrent(0)!.animation);
     }
 
     [Theory]
@@ -113,7 +117,7 @@ public class EnemyMotionTests
         arena.Step(5, Frame);
         Assert.True(timeline.busy);
         Assert.Equal(80, ShownHealth(arena));
-        enemy.skeletonAnimation!.SetAnimation(0, "Idle", true);
+        Rig(enemy).SetAnimation(0, "Idle", true);
         arena.Step(1, Frame);
         Assert.False(timeline.busy);
         Assert.Equal(76, ShownHealth(arena));
@@ -129,7 +133,7 @@ public class EnemyMotionTests
         Assert.Equal(72, ShownHealth(arena));
 
         // Without a window the move lands as it is resolved, and nothing holds the board.
-        var (bare, other) = Attacker("Cast");
+        var (bare, other) = Attacker("Cast", shown: false);
         bare.board.ResolveEnemyAttack(other);
         bare.Step(1, Frame);
         Assert.Equal(76, bare.player.currentHealth);
@@ -148,9 +152,9 @@ public class EnemyMotionTests
         Assert.Equal(kind, boss.definition!.kind);
         Assert.Equal(descends, boss.isFlying);
         Assert.False(EnemyBodies.Of(view.fight.world)!.IsEntering(boss));
-        Assert.Equal(descends ? "entranceDescent" : "entranceRise", boss.skeletonAnimation!.GetCurrent(2)!.animation.name);
-        Assert.True(boss.skeletonAnimation.layers[0].rect.width > Enemy.BodySize);
-        Assert.All(view.board.enemyList.Where(e => e != boss), e => Assert.Equal(Enemy.BodySize, e.skeletonAnimation!.layers[0].rect.width));
+        Assert.Equal(descends ? "entranceDescent" : "entranceRise", Rig(boss).GetCurrent(2)!.animation.name);
+        Assert.True(Rig(boss).layers[0].rect.width > Enemy.BodySize);
+        Assert.All(view.board.enemyList.Where(e => e != boss), e => Assert.Equal(Enemy.BodySize, Rig(e).layers[0].rect.width));
         host.StepSeconds(1f);
         Assert.Equal(0, view.fight.master.lockCount);
     }
@@ -213,9 +217,9 @@ public class EnemyMotionTests
         Assert.DoesNotContain(enemy, arena.board.enemyList);
         // The window shows the fall after the pause, and the body goes once it has faded.
         arena.Step((int)(0.3f / Frame), Frame);
-        Assert.NotEqual(RigAnimations.death.name, enemy.skeletonAnimation!.GetCurrent(0)?.animation.name);
+        Assert.NotEqual(RigAnimations.death.name, Rig(enemy).GetCurrent(0)?.animation.name);
         arena.Step((int)(0.3f / Frame), Frame);
-        Assert.Equal(RigAnimations.death.name, enemy.skeletonAnimation!.GetCurrent(0)!.animation.name);
+        Assert.Equal(RigAnimations.death.name, Rig(enemy).GetCurrent(0)!.animation.name);
         Assert.True(enemy.IsAlive);
         arena.Step((int)(EnemyBodies.FallSeconds / Frame) + 2, Frame);
         Assert.False(enemy.IsAlive);
@@ -230,18 +234,18 @@ public class EnemyMotionTests
         // Sleep, then a start on waking, then the ordinary breath.
         var fluffy = (Fluffy)arena.AddEnemy("Fluffy");
         arena.Step(2, Frame);
-        Assert.Equal("sleeping", fluffy.skeletonAnimation!.GetCurrent(0)!.animation.name);
+        Assert.Equal("sleeping", Rig(fluffy).GetCurrent(0)!.animation.name);
         fluffy.LoseHealth(1, arena.player, true, false);
-        Assert.Equal("wakeUp", fluffy.skeletonAnimation.GetCurrent(0)!.animation.name);
+        Assert.Equal("wakeUp", Rig(fluffy).GetCurrent(0)!.animation.name);
         arena.Step(60, Frame);
-        Assert.Same(fluffy.skeletonAnimation.animations["Idle"], fluffy.skeletonAnimation.GetCurrent(0)!.animation);
+        Assert.Same(Rig(fluffy).animations["Idle"], Rig(fluffy).GetCurrent(0)!.animation);
 
         // The stance breaks into the shell and rests there.
         var turtle = (DragonTurtle)arena.AddEnemy("DragonTurtle");
         arena.Step(2, Frame);
         turtle.SwitchToDefenseMode();
         arena.Step(80, Frame);
-        Assert.Same(turtle.skeletonAnimation!.animations["IdleDefensive"], turtle.skeletonAnimation.GetCurrent(0)!.animation);
+        Assert.Same(Rig(turtle).animations["IdleDefensive"], Rig(turtle).GetCurrent(0)!.animation);
 
         // The egg hatches and the hatching gives its lock back.
         var phoenix = (DarkPhoenix)arena.AddEnemy("DarkPhoenix");
@@ -253,7 +257,7 @@ public class EnemyMotionTests
         arena.Step(150, Frame);
         Assert.True(phoenix.isReborn);
         Assert.Equal(0, arena.LockCount);
-        Assert.Same(RigAnimations.hover, phoenix.skeletonAnimation!.GetCurrent(0)!.animation);
+        Assert.Same(RigAnimations.hover, Rig(phoenix).GetCurrent(0)!.animation);
 
         // A split: the halves fly out to their places and the parent goes, its lock with it.
         var large = (KubirohLarge)arena.AddEnemy("KubirohLarge");
@@ -270,8 +274,8 @@ public class EnemyMotionTests
         Assert.All(halves, h =>
         {
             Assert.Equal(Enemy.Arrival.SPLIT, h.arrival);
-            Assert.True(h.skeletonAnimation!.GetCurrent(2)!.IsComplete);
-            Assert.Equal(0f, h.skeletonAnimation.Pose.offset.X, 1f);
+            Assert.True(Rig(h).GetCurrent(2)!.IsComplete);
+            Assert.Equal(0f, Rig(h).Pose.offset.X, 1f);
         });
     }
 }

@@ -3,6 +3,7 @@ using VaultLegends.Combatants;
 using VaultLegends.Enemies;
 using VaultLegends.Engine;
 using VaultLegends.Run;
+using VaultLegends.Screens;
 using VaultLegends.Tests.CombatantRules;
 using VaultLegends.Tests.Fixtures;
 
@@ -228,12 +229,13 @@ public class EnemyTests
     public void Every_enemy_and_encounter_of_the_content_reads_and_builds()
     {
         var arena = new Arena();
+        var bodies = new EnemyBodies("Bodies", arena.fight);
         Assert.NotEmpty(arena.fight.catalogue.encounters);
         foreach (var layout in arena.fight.catalogue.encounters.Values)
         {
             var built = layout.Build(arena.fight);
             Assert.NotEmpty(built);
-            Assert.All(built, e => Assert.NotNull(e.skeletonAnimation!.layers[0].sprite));
+            Assert.All(built, e => Assert.NotNull(bodies.RigOf(e)!.layers[0].sprite));
         }
     }
 

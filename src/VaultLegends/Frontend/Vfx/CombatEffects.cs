@@ -137,7 +137,7 @@ public sealed class CombatEffects : GameObject, IDrawable
     public static Vector2 EffectPoint(Character c)
     {
         var offset = c.effectOffset * Enemy.PixelsPerUnit;
-        var rig = c is Enemy e ? e.skeletonAnimation : c.GetComponentInChildren<SpriteRig>();
+        var rig = c is Enemy e ? EnemyBodies.Of(c.world)?.RigOf(e) : c.GetComponentInChildren<SpriteRig>();
         if (rig is { IsAlive: true, layers.Count: > 0 })
         {
             var middle = rig.TransformPoint(rig.layers[0].rect.Center);
