@@ -140,6 +140,26 @@ public class EnemyMotionTests
         Assert.Empty(bare.board.effectQueue);
     }
 
+    [Fact]
+    public void The_window_makes_each_body_where_its_enemy_stands_breathing_from_its_seeded_moment_and_an_unwatched_fight_makes_none()
+    {
+        var arena = new Arena();
+        _ = new EnemyBodies("Bodies", arena.fight);
+        var enemy = arena.AddEnemy();
+        var idle = Rig(enemy).GetCurrent(0)!;
+        Assert.Same(Rig(enemy).animations["Idle"], idle.animation);
+        Assert.Equal(enemy.idlePhase, idle.trackTime, 3);
+        // Moved by a rule (a slot, a summoner): the body stands at its new place at once.
+        enemy.place = new System.Numerics.Vector2(3.4f, 0.5f);
+        Assert.Equal(arena.fight.EnemyRoot.Position + enemy.place * Enemy.PixelsPerUnit, Rig(enemy).Position);
+
+        // Nobody watching: the same seeded draw is made, and no body at all.
+        var bare = new Arena();
+        var unseen = bare.AddEnemy();
+        Assert.Equal(enemy.idlePhase, unseen.idlePhase);
+        Assert.Null(unseen.GetComponentInChildren<SpriteRig>());
+    }
+
     [Theory]
     [InlineData("Act1_16", "KubirohLarge", false)]
     [InlineData("Act3_15", "DarkPhoenix", true)]
