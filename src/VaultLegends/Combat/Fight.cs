@@ -231,9 +231,20 @@ public sealed class Fight
     {
         if (!facts.Listening) return;
         var enemies = board.enemyList;
-        var all = new Vitals.Of[1 + enemies.Count];
+        // One that fled is out of the list but on the board until it vanishes: shown as it stands, meaning nothing more.
+        var fled = 0;
+        foreach (var e in layoutEnemies)
+        {
+            if (Fled(e)) fled++;
+        }
+        var all = new Vitals.Of[1 + enemies.Count + fled];
         all[0] = VitalsNow(player);
         for (var i = 0; i < enemies.Count; i++) all[i + 1] = VitalsNow(enemies[i]);
+        var n = 1 + enemies.Count;
+        foreach (var e in layoutEnemies)
+        {
+            if (Fled(e)) all[n++] = VitalsNow(e) with { intention = default };
+        }
         facts.Report(new Vitals(all, TableNow()));
     }
 
@@ -251,6 +262,8 @@ public sealed class Fight
 
     /// <summary>Starts what was made so far, as a pause or the next frame would (between two entries started in one frame).</summary>
     internal void StartNewObjects() => RunStarts();
+
+    bool Fled(Enemy e) => !e.isDead && e.IsPresent && !board.enemyList.Contains(e);
 
     /// <summary>What the board shows of <paramref name="c"/> as it stands now.</summary>
     public static Vitals.Of VitalsNow(Character c)
