@@ -1,3 +1,5 @@
+using VaultLegends.Combatants;
+
 namespace VaultLegends.Combat;
 
 /// <summary>
@@ -49,4 +51,26 @@ public abstract class RuleUnit : IRuleLifetime
 
     /// <summary>Subscribes the unit's reactions; runs once, in the start pass after the unit was made.</summary>
     protected virtual void Start() { }
+
+    /// <summary>The hub of the unit's fight, the one place its reactions are subscribed.</summary>
+    protected abstract ObserverManager Hub { get; }
+
+    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
+    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
+
+    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
+
+    protected void Subscribe(ReactionKey key, Action handler) => Hub.AddObserver(key, this, handler);
+
+    protected void Subscribe(ReactionKey key, Action<int> handler) => Hub.AddObserver(key, this, handler);
+
+    protected void Subscribe(ReactionKey key, Action<Character> handler) => Hub.AddObserver(key, this, handler);
+
 }

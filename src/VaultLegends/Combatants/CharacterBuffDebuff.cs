@@ -74,7 +74,7 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
 
     /// <summary>The fight of the bearer.</summary>
     protected Fight fight => character.fight;
-    protected ObserverManager Hub => fight.hub;
+    protected override ObserverManager Hub => fight.hub;
 
     // ---- templates and creation ----
 
@@ -181,23 +181,6 @@ public class CharacterBuffDebuff : RuleUnit, IQueuedReaction
 
     // ---- helpers for kinds ----
 
-    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ReactionKey key, Action handler) => Hub.AddObserver(key, this, handler);
-
-    protected void Subscribe(ReactionKey key, Action<int> handler) => Hub.AddObserver(key, this, handler);
-
-    protected void Subscribe(ReactionKey key, Action<Character> handler) => Hub.AddObserver(key, this, handler);
 
     /// <summary>A run-time effect with the given value.</summary>
     public static CardEffect Effect(CardEffect.EffectType effectType, CardEffect.TargetType targetType, int value,

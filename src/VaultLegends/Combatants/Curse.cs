@@ -45,7 +45,7 @@ public class Curse : RuleUnit, IQueuedReaction
     /// <summary>The holder.</summary>
     public PlayerManager player { get; private set; } = null!;
     protected Fight fight => player.fight;
-    protected ObserverManager Hub => fight.hub;
+    protected override ObserverManager Hub => fight.hub;
 
     /// <summary>Alive while held, and only while its holder is.</summary>
     public override bool IsAlive => base.IsAlive && player.IsPresent;
@@ -108,17 +108,6 @@ public class Curse : RuleUnit, IQueuedReaction
         procCount++;
     }
 
-    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
 
     /// <summary>Curses queue their effects at the back of the queue, procing when they resolve.</summary>
     protected void Queue(CardEffect[] effects) =>

@@ -75,7 +75,7 @@ public class Relic : RuleUnit, IQueuedReaction
 
     /// <summary>The fight the relic's holder is in.</summary>
     protected Fight fight => player.fight;
-    protected ObserverManager Hub => fight.hub;
+    protected override ObserverManager Hub => fight.hub;
     /// <summary>The holder; none for a unit made only to be asked (<see cref="AskHeldOnMap"/>).</summary>
     public PlayerManager player { get; private set; } = null!;
 
@@ -191,17 +191,6 @@ public class Relic : RuleUnit, IQueuedReaction
 
     // ---- helpers for kinds ----
 
-    /// <summary>Reacts to an event with a method of the kind (a typed handler, no name to bind).</summary>
-    protected void Subscribe(ObserverManager.EventType eventType, Action handler) => Hub.AddObserver(eventType, this, handler);
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<int> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<int> handler) => Hub.AddObserver(eventType, stage, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, Action<Character> handler) => Hub.AddObserver(eventType, this, handler);
-
-    protected void Subscribe(ObserverManager.EventType eventType, ObserverManager.Stage stage, Action<Character> handler) => Hub.AddObserver(eventType, stage, this, handler);
 
     /// <summary>Queues a reaction at the front of the queue, procing this relic when it resolves.</summary>
     protected void Queue(CardEffect[] effects, Character? target = null) =>

@@ -66,6 +66,9 @@ public class ObserverManagerTests
 
     sealed class PlainListener(List<string> log) : RuleUnit
     {
+        // The test subscribes it to its own hub.
+        protected override ObserverManager Hub => throw new NotSupportedException();
+
         public void Heard() => log.Add("plain");
     }
 
