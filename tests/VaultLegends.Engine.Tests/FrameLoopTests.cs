@@ -105,8 +105,8 @@ public class FrameLoopTests
     }
 }
 
-/// <summary>Plain starts queued beside objects run in the next start pass in the order they came.</summary>
-public class StartLaterTests
+/// <summary>Objects start in the next start pass in the order they were made; one made by a start, in the same pass.</summary>
+public class StartPassTests
 {
     sealed class Starter(string name, List<string> log, Action? onStart = null) : GameObject(name)
     {
@@ -118,35 +118,18 @@ public class StartLaterTests
     }
 
     [Fact]
-    public void Plain_starts_keep_their_place_among_objects_and_what_a_start_queues_runs_in_the_same_pass()
+    public void Objects_start_in_the_order_made_and_one_destroyed_before_its_start_never_starts()
     {
         var world = new World();
         var log = new List<string>();
         _ = new Starter("a", log);
-        world.StartLater(() => log.Add("p1"));
-        _ = new Starter("b", log, () => world.StartLater(() => log.Add("p3")));
-        world.StartLater(() => log.Add("p2"));
+        _ = new Starter("b", log, () => _ = new Starter("made by b", log));
         var gone = new Starter("gone", log);
+        _ = new Starter("c", log);
         GameObject.Destroy(gone);
         world.StartNewObjects();
-        Assert.Equal(["a", "p1", "b", "p2", "p3"], log);
+        Assert.Equal(["a", "b", "c", "made by b"], log);
         world.Step(0.016f);
-        Assert.Equal(5, log.Count);
-    }
-
-    [Fact]
-    public void A_plain_start_not_ready_waits_in_its_place_like_an_inactive_object()
-    {
-        var world = new World();
-        var log = new List<string>();
-        var ready = false;
-        world.StartLater(() => log.Add("waits"), () => ready);
-        world.StartLater(() => log.Add("p1"));
-        world.StartNewObjects();
-        Assert.Equal(["p1"], log);
-        world.StartLater(() => log.Add("p2"));
-        ready = true;
-        world.StartNewObjects();
-        Assert.Equal(["p1", "waits", "p2"], log);
+        Assert.Equal(4, log.Count);
     }
 }

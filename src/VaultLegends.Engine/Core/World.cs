@@ -24,10 +24,8 @@ public sealed partial class World
     public event Action? LateFrame;
 
     internal readonly List<GameObject> persistentRoots = [];
-    // Objects made and not started yet, and the plain starts queued beside them, in the order they came.
-    readonly List<Pending> pendingStart = [];
-
-    readonly record struct Pending(GameObject? obj, Action? start, Func<bool>? ready = null);
+    // Objects made and not started yet, in the order they came.
+    readonly List<GameObject> pendingStart = [];
     readonly List<GameObject> destroyQueue = [];
     // The objects a frame visits that override Update and LateUpdate, in tree order (the rest need no
     // call). Kept from frame to frame until the tree changes: most frames create, move, hide and destroy nothing.
@@ -35,7 +33,7 @@ public sealed partial class World
     readonly List<GameObject> lateBuffer = [];
     int treeVersion;
     int collectedVersion = -1;
-    readonly List<Pending> startBuffer = [];
+    readonly List<GameObject> startBuffer = [];
     internal Screen? buildingScreen;
 
     public World()
@@ -79,7 +77,7 @@ public sealed partial class World
         var target = buildingScreen ?? screens.ActiveScreen;
         obj.AttachInitial(parent, target);
         if (parent == null) RootList(target).Add(obj);
-        pendingStart.Add(new Pending(obj, null));
+        pendingStart.Add(obj);
         TreeChanged();
     }
 
@@ -192,23 +190,6 @@ public sealed partial class World
     /// </summary>
     public void StartNewObjects() => RunPendingStarts();
 
-    /// <summary>
-    /// Queues <paramref name="start"/> to run in the next start pass, in its place among the objects made before
-    /// and after it: an owner of plain objects (not objects of the world) starts them in the same order as the
-    /// world's own.
-    /// </summary>
-    public void StartLater(Action start) => StartLater(start, null);
-
-    /// <summary>
-    /// The same for a plain object that may start only once <paramref name="ready"/> says so: until then it waits in
-    /// its place, as an object of the world waits while it is inactive.
-    /// </summary>
-    public void StartLater(Action start, Func<bool>? ready)
-    {
-        ArgumentNullException.ThrowIfNull(start);
-        pendingStart.Add(new Pending(null, start, ready));
-    }
-
     bool startingObjects;
 
     // A wait that ends at once starts what was made, unless it is itself inside a start pass.
@@ -242,30 +223,12 @@ public sealed partial class World
             startBuffer.Clear();
             startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var p in startBuffer)
+            foreach (var o in startBuffer)
             {
-                if (p.start is { } start)
-                {
-                    if (p.ready?.Invoke() == false)
-                    {
-                        pendingStart.Add(p);
-                        continue;
-                    }
-                    try
-                    {
-                        start();
-                    }
-                    catch (Exception e)
-                    {
-                        ReportException(e, "Start of " + (start.Target?.GetType().Name ?? "a plain object") + " failed");
-                    }
-                    continue;
-                }
-                var o = p.obj!;
                 if (!o.IsAlive) continue;
                 if (!o.ActiveInHierarchy)
                 {
-                    pendingStart.Add(p);
+                    pendingStart.Add(o);
                     continue;
                 }
                 SafeCall(o, static x => x.RunStart(), "Start");
@@ -277,9 +240,9 @@ public sealed partial class World
 
     bool AllInactive()
     {
-        foreach (var p in pendingStart)
+        foreach (var o in pendingStart)
         {
-            if (p.start != null ? p.ready?.Invoke() != false : p.obj!.IsAlive && p.obj.ActiveInHierarchy) return false;
+            if (o.IsAlive && o.ActiveInHierarchy) return false;
         }
         return true;
     }
@@ -374,12 +337,7 @@ public sealed partial class World
         o.destroyRequested = true;
         scheduler.StopAll(o);
         scheduler.CancelDelayed(o);
-        for (var i = 0; i < pendingStart.Count; i++)
-        {
-            if (pendingStart[i].obj != o) continue;
-            pendingStart.RemoveAt(i);
-            break;
-        }
+        pendingStart.Remove(o);
         try
         {
             o.RunDestroyed();
