@@ -85,17 +85,7 @@ public sealed class CombatantHud : GameObject, IDrawable
     {
         drawn.Clear();
         if (Fight.Of(world)?.player is { IsAlive: true } p) drawn.Add(p);
-        if (Fight.Of(world)?.board is { } board)
-        {
-            foreach (var c in board.fight.stage.Children)
-            {
-                if (c.name != "Enemies") continue;
-                foreach (var e in c.Children)
-                {
-                    if (e is Enemy enemy && enemy.IsAlive) drawn.Add(enemy);
-                }
-            }
-        }
+        if (Fight.Of(world) is { } fight) EnemyBodies.AddOnBoard(fight, drawn);
         return drawn;
     }
 

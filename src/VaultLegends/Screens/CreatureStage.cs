@@ -111,14 +111,7 @@ public sealed class CreatureStage : GameObject
     List<Enemy> Enemies()
     {
         enemies.Clear();
-        foreach (var c in fight.stage.Children)
-        {
-            if (c.name != "Enemies") continue;
-            foreach (var e in c.Children)
-            {
-                if (e is Enemy { IsAlive: true } enemy) enemies.Add(enemy);
-            }
-        }
+        EnemyBodies.AddOnBoard(fight, enemies);
         return enemies;
     }
 

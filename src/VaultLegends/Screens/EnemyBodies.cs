@@ -494,15 +494,26 @@ public sealed class EnemyBodies : GameObject
     List<Enemy> Shown()
     {
         shown.Clear();
+        AddOnBoard(fight, shown);
+        return shown;
+    }
+
+    /// <summary>
+    /// Adds the enemies standing on <paramref name="fight"/>'s board, the fading ones included, in the order they stand
+    /// under the enemies' root: what the bars, the shadows and the bodies draw.
+    /// </summary>
+    public static void AddOnBoard<T>(Fight fight, List<T> into) where T : Character
+    {
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(into);
         foreach (var c in fight.stage.Children)
         {
             if (c.name != "Enemies") continue;
             foreach (var o in c.Children)
             {
-                if (o is Enemy { IsAlive: true } e) shown.Add(e);
+                if (o is Enemy { IsAlive: true } e && e is T t) into.Add(t);
             }
         }
-        return shown;
     }
 
     protected override void OnDestroy()
